@@ -1,0 +1,1 @@
+Console.WriteLine(Raylib_cs.Raylib.GetRandomValue(0,0));

@@ -1,0 +1,1 @@
+namespace Kolpo.Engine; public static class EngineInfo { public const string Name = "Kolpo engine"; }

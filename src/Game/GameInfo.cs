@@ -1,0 +1,1 @@
+namespace Kolpo.Game; public static class GameInfo { public const string Name = "Kolpo"; }
