@@ -1,0 +1,1 @@
+public class SmokeDesktop { [Fact] public void Builds() => Assert.True(true); }

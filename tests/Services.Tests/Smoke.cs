@@ -1,0 +1,1 @@
+public class SmokeServices { [Fact] public void Builds() => Assert.True(true); }
