@@ -1,0 +1,90 @@
+using Kolpo.Services.Storage;
+using Microsoft.AspNetCore.Identity;
+
+namespace Kolpo.Services.Accounts;
+
+/// <summary>
+/// Registration, sign-in and sessions, shared by the back-end, the web login endpoint and the
+/// relay. Passwords are checked against PBKDF2 hashes; sign-in failures carry one message whether
+/// or not the account exists; attempts are limited per user name and per client address.
+/// </summary>
+public sealed class AccountService : IDisposable
+{
+    public const string InvalidCredentials = "Invalid user name or password";
+    public const string TooManyAttempts = "Too many attempts, try again later";
+
+    private readonly IAccountStore store;
+    private readonly TimeProvider clock;
+    private readonly TimeSpan sessionLifetime;
+    private readonly PasswordHasher<Account> hasher = new();
+    private readonly AttemptLimiter perName;
+    private readonly AttemptLimiter perAddress;
+    private readonly string unknownUserHash;
+
+    public AccountService(IAccountStore store, ServiceSettings settings, TimeProvider? clock = null)
+    {
+        this.store = store;
+        this.clock = clock ?? TimeProvider.System;
+        sessionLifetime = settings.SessionLifetime;
+        perName = new AttemptLimiter(settings.SignInsPerNamePerMinute);
+        perAddress = new AttemptLimiter(settings.SignInsPerAddressPerMinute);
+        unknownUserHash = hasher.HashPassword(null!, Guid.NewGuid().ToString());
+    }
+
+    public IAccountStore Store => store;
+
+    public AccountOutcome Register(string? userName, string? password, string? email, string clientAddress)
+    {
+        if (!perAddress.TryTake(clientAddress)) return AccountOutcome.Fail("TooManyAttempts", TooManyAttempts);
+        if (!AccountRules.IsUserName(userName))
+            return AccountOutcome.Fail("InvalidUserName", $"User names are 1 to {AccountRules.MaxUserName} letters, digits, '_', '-' or '.'");
+        if (!AccountRules.IsPassword(password))
+            return AccountOutcome.Fail("InvalidPassword", $"Passwords are {AccountRules.MinPassword} to {AccountRules.MaxPassword} characters");
+        if (!AccountRules.IsEmail(email)) return AccountOutcome.Fail("InvalidEmail", "The e-mail address is not valid");
+        var account = store.CreateAccount(userName!, email!, hasher.HashPassword(null!, password!));
+        if (account == null) return AccountOutcome.Fail("NameTaken", "That user name is taken");
+        return WithSession(account);
+    }
+
+    public AccountOutcome SignIn(string? userName, string? password, string clientAddress)
+    {
+        var account = Check(userName, password, clientAddress, out var limited);
+        if (limited) return AccountOutcome.Fail("TooManyAttempts", TooManyAttempts);
+        return account == null ? AccountOutcome.Fail("InvalidCredentials", InvalidCredentials) : WithSession(account);
+    }
+
+    /// <summary>Checks a user name and password without making a session.</summary>
+    public Account? Check(string? userName, string? password, string clientAddress, out bool limited)
+    {
+        limited = !perAddress.TryTake(clientAddress) || !perName.TryTake((userName ?? "").ToLowerInvariant());
+        if (limited) return null;
+        var account = AccountRules.IsUserName(userName) ? store.FindAccount(userName!) : null;
+        if (string.IsNullOrEmpty(password) || password.Length > AccountRules.MaxPassword) return null;
+        var result = hasher.VerifyHashedPassword(account!, account?.PasswordHash ?? unknownUserHash, password);
+        if (account == null || result == PasswordVerificationResult.Failed) return null;
+        if (result == PasswordVerificationResult.SuccessRehashNeeded) store.SetPasswordHash(account.Id, hasher.HashPassword(account, password));
+        return account;
+    }
+
+    private AccountOutcome WithSession(Account account)
+    {
+        string token = SessionTokens.NewToken();
+        var expires = clock.GetUtcNow() + sessionLifetime;
+        store.CreateSession(SessionTokens.Digest(token), account.Id, expires);
+        return new AccountOutcome(account, token, expires, null, null);
+    }
+
+    /// <summary>The account of a live session token, or null.</summary>
+    public Account? FromSession(string? token)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > 128) return null;
+        var id = store.FindSession(SessionTokens.Digest(token), clock.GetUtcNow());
+        return id is long value ? store.FindAccount(value) : null;
+    }
+
+    public void Dispose()
+    {
+        perName.Dispose();
+        perAddress.Dispose();
+    }
+}

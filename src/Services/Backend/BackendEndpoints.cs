@@ -1,0 +1,68 @@
+using System.Text.Json;
+using Kolpo.Services.Accounts;
+using Kolpo.Services.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace Kolpo.Services.Backend;
+
+/// <summary>The game back-end: accounts, statistics, cloud functions, leaderboard and friends, as JSON.</summary>
+public static class BackendEndpoints
+{
+    public sealed record Credentials(string? UserName, string? Password, string? Email);
+    public sealed record DisplayNameRequest(string? DisplayName);
+    public sealed record FriendRequest(string? UserName);
+
+    public static void Map(IEndpointRouteBuilder app, AccountService accounts, Func<int> relayPort)
+    {
+        var store = accounts.Store;
+        app.MapGet("/api/health", () => Results.Json(new { service = "kolpo", relayPort = relayPort() }));
+
+        app.MapPost("/api/register", (Credentials body, HttpContext context) =>
+            ApiResults.FromOutcome(accounts.Register(body.UserName, body.Password, body.Email ?? "", ApiResults.Address(context))));
+
+        app.MapPost("/api/login", (Credentials body, HttpContext context) =>
+            ApiResults.FromOutcome(accounts.SignIn(body.UserName, body.Password, ApiResults.Address(context))));
+
+        app.MapPost("/api/displayname", (DisplayNameRequest body, HttpContext context) => Authorized(context, accounts, caller =>
+        {
+            if (!AccountRules.IsDisplayName(body.DisplayName))
+                return ApiResults.Error(400, "InvalidDisplayName", $"Display names are 1 to {AccountRules.MaxDisplayName} characters");
+            store.SetDisplayName(caller.Id, body.DisplayName!.Trim());
+            return Results.Json(new { displayName = body.DisplayName.Trim() });
+        }));
+
+        app.MapGet("/api/statistics", (HttpContext context) => Authorized(context, accounts, caller =>
+            Results.Json(new { statistics = store.GetStatistics(caller.Id).Select(s => new { name = s.Name, value = s.Value }) })));
+
+        app.MapPost("/api/cloud/{name}", (string name, JsonElement argument, HttpContext context) =>
+            Authorized(context, accounts, caller => CloudFunctions.Run(name, argument, caller, store)));
+
+        app.MapGet("/api/leaderboard/{statistic}", (string statistic, int? start, int? max, HttpContext context) =>
+            Authorized(context, accounts, _ =>
+            {
+                int from = Math.Max(0, start ?? 0), count = Math.Clamp(max ?? 10, 1, 100);
+                var rows = store.Leaderboard(statistic, from, count);
+                return Results.Json(new { entries = rows.Select(r => new { position = r.Position, userName = r.UserName, displayName = r.DisplayName, value = r.Value }) });
+            }));
+
+        app.MapGet("/api/friends", (HttpContext context) => Authorized(context, accounts, caller =>
+            Results.Json(new { friends = store.Friends(caller.Id).Select(f => new { userName = f.UserName, displayName = f.ShownName }) })));
+
+        app.MapPost("/api/friends", (FriendRequest body, HttpContext context) => Authorized(context, accounts, caller =>
+        {
+            var friend = AccountRules.IsUserName(body.UserName) ? store.FindAccount(body.UserName!) : null;
+            if (friend == null) return ApiResults.Error(404, "UnknownUser", "No player with that user name");
+            if (friend.Id == caller.Id) return ApiResults.Error(400, "SelfFriend", "You cannot add yourself as a friend");
+            if (!store.AddFriend(caller.Id, friend.Id)) return ApiResults.Error(409, "AlreadyFriend", "That player is already your friend");
+            return Results.Json(new { userName = friend.UserName, displayName = friend.ShownName });
+        }));
+    }
+
+    private static IResult Authorized(HttpContext context, AccountService accounts, Func<Account, IResult> action)
+    {
+        var caller = ApiResults.Caller(context, accounts);
+        return caller == null ? ApiResults.Unauthorized() : action(caller);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Text.Json;
+using Kolpo.Services.Storage;
+using Microsoft.AspNetCore.Http;
+
+namespace Kolpo.Services.Backend;
+
+/// <summary>The server-side functions the game may call by name.</summary>
+internal static class CloudFunctions
+{
+    public static IResult Run(string name, JsonElement argument, Account caller, IAccountStore store) => name switch
+    {
+        "UpdatePlayerStats" => UpdatePlayerStats(argument, caller, store),
+        "SetonlineState" => SetOnlineState(argument, caller, store),
+        _ => ApiResults.Error(404, "UnknownFunction", "No such cloud function"),
+    };
+
+    /// <summary>
+    /// Writes "pkill" as sent unless it would decrease; "level" and "curr" are derived here as one
+    /// fifth and one tenth of it, whatever the client sent for them.
+    /// </summary>
+    private static IResult UpdatePlayerStats(JsonElement argument, Account caller, IAccountStore store)
+    {
+        if (argument.ValueKind != JsonValueKind.Object || !argument.TryGetProperty("pkill", out var kills)
+            || kills.ValueKind != JsonValueKind.Number || !kills.TryGetInt32(out int pkill) || pkill < 0)
+            return ApiResults.Error(400, "InvalidArgument", "pkill must be a whole number of zero or more");
+        var values = new[] { new StatisticValue("pkill", pkill), new StatisticValue("level", pkill / 5), new StatisticValue("curr", pkill / 10) };
+        if (!store.SetStatistics(caller.Id, values, guard: "pkill"))
+            return ApiResults.Error(409, "StatisticDecrease", "pkill may not decrease");
+        return Results.Json(new { functionName = "UpdatePlayerStats", result = new { pkill, level = pkill / 5, curr = pkill / 10 } });
+    }
+
+    private static IResult SetOnlineState(JsonElement argument, Account caller, IAccountStore store)
+    {
+        if (argument.ValueKind != JsonValueKind.Object || !argument.TryGetProperty("OnlineState", out var state)
+            || state.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            return ApiResults.Error(400, "InvalidArgument", "OnlineState must be true or false");
+        store.SetOnline(caller.Id, state.GetBoolean());
+        return Results.Json(new { functionName = "SetonlineState", result = new { OnlineState = state.GetBoolean() } });
+    }
+}

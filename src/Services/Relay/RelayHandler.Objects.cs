@@ -1,0 +1,124 @@
+using Kolpo.Engine.Online;
+using Kolpo.Engine.Online.Wire;
+
+namespace Kolpo.Services.Relay;
+
+/// <summary>Networked objects, remote calls and pose streams of the relay.</summary>
+internal sealed partial class RelayHandler
+{
+    private bool ReadInstantiate(ref WireReader r, RelayActor actor)
+    {
+        int viewId = r.Int();
+        string template = r.String(WireLimits.MaxNameBytes);
+        var position = r.Vector();
+        var rotation = r.Rotation();
+        var extra = r.Values();
+        if (!r.Complete) return false;
+        var room = actor.Room;
+        if (room == null) { Refuse(actor, WireOp.Instantiate, RelayCode.NotInRoom); return true; }
+        if (!NetworkTemplates.IsAllowed(template) || WireLimits.OwnerOfView(viewId) != actor.ActorNumber
+            || viewId % WireLimits.ViewsPerActor == 0 || room.Views.ContainsKey(viewId))
+        {
+            log($"relay: refused instantiate of '{Printable(template)}' as view {viewId} by actor {actor.ActorNumber}");
+            Refuse(actor, WireOp.Instantiate, RelayCode.NotAllowed);
+            return true;
+        }
+        if (room.Cache.Count >= settings.RelayCacheEntriesPerRoom) { Refuse(actor, WireOp.Instantiate, RelayCode.CacheFull); return true; }
+        room.Views[viewId] = actor.ActorNumber;
+        var bytes = writer.Reset(WireOp.Instantiated).Int(viewId).Int(actor.ActorNumber).String(template, WireLimits.MaxNameBytes)
+            .Vector(position).Rotation(rotation).Values(extra).ToArray();
+        room.Cache.Add(new CachedMessage(actor.ActorNumber, viewId, bytes));
+        SendOthers(room, actor, bytes);
+        return true;
+    }
+
+    private bool ReadDestroy(ref WireReader r, RelayActor actor)
+    {
+        int viewId = r.Int();
+        if (!r.Complete) return false;
+        var room = actor.Room;
+        if (room == null) { Refuse(actor, WireOp.Destroy, RelayCode.NotInRoom); return true; }
+        if (!room.ViewExists(viewId)) { Refuse(actor, WireOp.Destroy, RelayCode.NotFound); return true; }
+        bool sceneView = viewId < WireLimits.SceneViewLimit;
+        bool allowed = sceneView ? room.MasterActor == actor.ActorNumber : room.Views[viewId] == actor.ActorNumber;
+        if (!allowed)
+        {
+            log($"relay: refused destroy of view {viewId} by actor {actor.ActorNumber}, who may not destroy it");
+            Refuse(actor, WireOp.Destroy, RelayCode.NotAllowed);
+            return true;
+        }
+        room.Cache.RemoveAll(c => c.ViewId == viewId);
+        var bytes = writer.Reset(WireOp.Destroyed).Int(viewId).ToArray();
+        if (sceneView)
+        {
+            room.DestroyedSceneViews.Add(viewId);
+            room.Cache.Add(new CachedMessage(0, viewId, bytes));
+        }
+        else room.Views.Remove(viewId);
+        SendOthers(room, actor, bytes);
+        return true;
+    }
+
+    private bool ReadCall(ref WireReader r, RelayActor actor, ReadOnlySpan<byte> data)
+    {
+        int viewId = r.Int();
+        var target = (RemoteTarget)r.Byte();
+        int targetActor = r.Int();
+        int tail = 1 + 4 + 1 + 4;
+        r.String(WireLimits.MaxNameBytes);
+        r.Values();
+        if (!r.Complete || target > RemoteTarget.Player) return false;
+        var room = actor.Room;
+        if (room == null) { Refuse(actor, WireOp.RemoteCall, RelayCode.NotInRoom); return true; }
+        if (!room.ViewExists(viewId)) { Refuse(actor, WireOp.RemoteCall, RelayCode.NotFound); return true; }
+        // The sender is stamped here from the connection; the client never names it.
+        writer.Reset(WireOp.RemoteCallFrom).Int(actor.ActorNumber).Int(viewId);
+        var message = Concat(writer.Span, data[tail..]);
+        switch (target)
+        {
+            case RemoteTarget.Player:
+                if (room.Members.TryGetValue(targetActor, out var to)) Send(to, message);
+                else Refuse(actor, WireOp.RemoteCall, RelayCode.NotFound);
+                break;
+            case RemoteTarget.AllBuffered:
+                if (room.Cache.Count < settings.RelayCacheEntriesPerRoom)
+                    room.Cache.Add(new CachedMessage(actor.ActorNumber, viewId, message.ToArray()));
+                else Refuse(actor, WireOp.RemoteCall, RelayCode.CacheFull);
+                SendOthers(room, actor, message);
+                break;
+            default:
+                SendOthers(room, actor, message);
+                break;
+        }
+        return true;
+    }
+
+    private bool ReadPose(ref WireReader r, RelayActor actor, ReadOnlySpan<byte> data)
+    {
+        int viewId = r.Int();
+        r.Vector();
+        r.Rotation();
+        r.Floats();
+        if (!r.Complete) return false;
+        var room = actor.Room;
+        if (room == null || !room.ViewExists(viewId)) return true;
+        bool owner = viewId < WireLimits.SceneViewLimit ? room.MasterActor == actor.ActorNumber : room.Views[viewId] == actor.ActorNumber;
+        if (!owner) { stats.AddRefused(); return true; }
+        Span<byte> message = stackalloc byte[data.Length];
+        data.CopyTo(message);
+        message[0] = (byte)WireOp.PoseFrom;
+        SendOthers(room, actor, message, RelayServer.PoseChannel);
+        return true;
+    }
+
+    private static Span<byte> Concat(ReadOnlySpan<byte> head, ReadOnlySpan<byte> tail)
+    {
+        var bytes = new byte[head.Length + tail.Length];
+        head.CopyTo(bytes);
+        tail.CopyTo(bytes.AsSpan(head.Length));
+        return bytes;
+    }
+
+    private static string Printable(string text) =>
+        new(text.Take(WireLimits.MaxNameBytes).Select(c => char.IsControl(c) ? '?' : c).ToArray());
+}

@@ -1,0 +1,204 @@
+using Kolpo.Engine.Online.Wire;
+using LiteNetLib;
+
+namespace Kolpo.Services.Relay;
+
+/// <summary>Room requests of the relay. Called under the relay's lock.</summary>
+internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats stats, Action<string> log)
+{
+    private readonly Dictionary<(string Version, string Name), RelayRoom> rooms = new();
+    private readonly List<RelayRoom> roomOrder = new();
+    private readonly WireWriter writer = new();
+    private long roomCounter;
+
+    public void Connected(RelayActor actor) => actor.Peer.Tag = actor;
+
+    public void Disconnected(NetPeer peer)
+    {
+        if (peer.Tag is RelayActor actor) LeaveRoom(actor, notify: false);
+        peer.Tag = null;
+    }
+
+    public void Receive(NetPeer peer, ReadOnlySpan<byte> data)
+    {
+        if (peer.Tag is not RelayActor actor) return;
+        if (!actor.Bucket.TryTake()) { stats.AddRateLimited(); return; }
+        var r = new WireReader(data);
+        var op = (WireOp)r.Byte();
+        bool ok = op switch
+        {
+            WireOp.JoinRandom => r.Complete && Do(() => JoinRandom(actor)),
+            WireOp.CreateRoom or WireOp.JoinOrCreate => ReadCreate(ref r, actor, op == WireOp.JoinOrCreate),
+            WireOp.JoinRoom => ReadJoin(ref r, actor),
+            WireOp.LeaveRoom => r.Complete && Do(() => LeaveRoom(actor, notify: true)),
+            WireOp.SetRoomFlags => ReadFlags(ref r, actor),
+            WireOp.LoadLevel => ReadLoad(ref r, actor),
+            WireOp.Instantiate => ReadInstantiate(ref r, actor),
+            WireOp.Destroy => ReadDestroy(ref r, actor),
+            WireOp.RemoteCall => ReadCall(ref r, actor, data),
+            WireOp.Pose => ReadPose(ref r, actor, data),
+            _ => false,
+        };
+        if (!ok) stats.AddMalformed();
+    }
+
+    private static bool Do(Action action) { action(); return true; }
+
+    private void Send(RelayActor to, ReadOnlySpan<byte> bytes, byte channel = RelayServer.ReliableChannel)
+    {
+        to.Peer.Send(bytes, channel, channel == RelayServer.ReliableChannel ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+        stats.AddDelivered(1);
+    }
+
+    private void SendOthers(RelayRoom room, RelayActor except, ReadOnlySpan<byte> bytes, byte channel = RelayServer.ReliableChannel)
+    {
+        foreach (var member in room.Members.Values)
+            if (member != except) Send(member, bytes, channel);
+    }
+
+    private void Refuse(RelayActor actor, WireOp op, RelayCode code)
+    {
+        stats.AddRefused();
+        Send(actor, writer.Reset(WireOp.Refused).Byte((byte)op).Byte((byte)code).Span);
+    }
+
+    private void Fail(RelayActor actor, WireOp reply, RelayCode code) =>
+        Send(actor, writer.Reset(reply).Byte((byte)code).Span);
+
+    private bool ReadCreate(ref WireReader r, RelayActor actor, bool joinOrCreate)
+    {
+        string name = r.String(WireLimits.MaxNameBytes);
+        int max = r.Byte();
+        bool open = r.Bool(), visible = r.Bool();
+        var expected = r.Strings(WireLimits.MaxExpectedUsers);
+        if (!r.Complete) return false;
+        var reply = joinOrCreate ? WireOp.JoinFailed : WireOp.CreateFailed;
+        if (actor.Room != null) { Fail(actor, reply, RelayCode.AlreadyInRoom); return true; }
+        if (max == 0) max = WireLimits.MaxPlayersPerRoom;
+        if (max > WireLimits.MaxPlayersPerRoom || (joinOrCreate && string.IsNullOrWhiteSpace(name)))
+        {
+            Fail(actor, reply, RelayCode.Invalid);
+            return true;
+        }
+        if (name.Length == 0) name = "room-" + (++roomCounter).ToString("x6") + "-" + Random.Shared.Next(0x10000).ToString("x4");
+        if (rooms.TryGetValue((actor.GameVersion, name), out var existing))
+        {
+            if (joinOrCreate) TryJoin(actor, existing, WireOp.JoinFailed);
+            else Fail(actor, WireOp.CreateFailed, RelayCode.NameTaken);
+            return true;
+        }
+        var room = new RelayRoom(name, actor.GameVersion, max, open, visible, expected.Distinct(StringComparer.OrdinalIgnoreCase).ToList());
+        rooms[(room.GameVersion, room.Name)] = room;
+        roomOrder.Add(room);
+        Enter(actor, room);
+        return true;
+    }
+
+    private bool ReadJoin(ref WireReader r, RelayActor actor)
+    {
+        string name = r.String(WireLimits.MaxNameBytes);
+        if (!r.Complete) return false;
+        if (actor.Room != null) Fail(actor, WireOp.JoinFailed, RelayCode.AlreadyInRoom);
+        else if (!rooms.TryGetValue((actor.GameVersion, name), out var room)) Fail(actor, WireOp.JoinFailed, RelayCode.NotFound);
+        else TryJoin(actor, room, WireOp.JoinFailed);
+        return true;
+    }
+
+    private void TryJoin(RelayActor actor, RelayRoom room, WireOp failReply)
+    {
+        if (!room.IsOpen) Fail(actor, failReply, RelayCode.Closed);
+        else if (!room.HasPlaceFor(actor.VerifiedUserId)) Fail(actor, failReply, RelayCode.Full);
+        else Enter(actor, room);
+    }
+
+    private void JoinRandom(RelayActor actor)
+    {
+        if (actor.Room != null) { Fail(actor, WireOp.JoinRandomFailed, RelayCode.AlreadyInRoom); return; }
+        var room = roomOrder.FirstOrDefault(x => x.GameVersion == actor.GameVersion && x.IsOpen && x.IsVisible && x.HasPlaceFor(actor.VerifiedUserId));
+        if (room == null) Fail(actor, WireOp.JoinRandomFailed, RelayCode.NoMatch);
+        else Enter(actor, room);
+    }
+
+    private void Enter(RelayActor actor, RelayRoom room)
+    {
+        actor.Room = room;
+        actor.ActorNumber = room.NextActor++;
+        if (room.Members.Count == 0) room.MasterActor = actor.ActorNumber;
+        room.Members[actor.ActorNumber] = actor;
+
+        writer.Reset(WireOp.Joined).String(room.Name, WireLimits.MaxNameBytes).Int(actor.ActorNumber).Byte((byte)room.MaxPlayers)
+            .Bool(room.IsOpen).Bool(room.IsVisible).Int(room.MasterActor).Int(room.SceneIndex).Byte((byte)room.Members.Count);
+        foreach (var m in room.Members.Values)
+            writer.Int(m.ActorNumber).String(m.NickName, WireLimits.MaxNameBytes).String(m.VerifiedUserId ?? "", WireLimits.MaxNameBytes);
+        writer.Strings(room.ExpectedUsers, WireLimits.MaxExpectedUsers);
+        Send(actor, writer.Span);
+
+        writer.Reset(WireOp.PlayerEntered).Int(actor.ActorNumber).String(actor.NickName, WireLimits.MaxNameBytes)
+            .String(actor.VerifiedUserId ?? "", WireLimits.MaxNameBytes);
+        SendOthers(room, actor, writer.Span);
+
+        foreach (var cached in room.Cache) Send(actor, cached.Bytes);
+    }
+
+    private void LeaveRoom(RelayActor actor, bool notify)
+    {
+        var room = actor.Room;
+        if (room == null)
+        {
+            if (notify) Refuse(actor, WireOp.LeaveRoom, RelayCode.NotInRoom);
+            return;
+        }
+        room.Members.Remove(actor.ActorNumber);
+        actor.Room = null;
+        if (notify) Send(actor, writer.Reset(WireOp.Left).Span);
+        if (room.Members.Count == 0)
+        {
+            rooms.Remove((room.GameVersion, room.Name));
+            roomOrder.Remove(room);
+            return;
+        }
+        foreach (var view in room.Views.Where(v => v.Value == actor.ActorNumber).Select(v => v.Key).ToList())
+        {
+            room.Views.Remove(view);
+            SendOthers(room, actor, writer.Reset(WireOp.Destroyed).Int(view).Span);
+        }
+        room.Cache.RemoveAll(c => c.SenderActor == actor.ActorNumber || WireLimits.OwnerOfView(c.ViewId) == actor.ActorNumber);
+        SendOthers(room, actor, writer.Reset(WireOp.PlayerLeft).Int(actor.ActorNumber).Span);
+        if (room.MasterActor == actor.ActorNumber)
+        {
+            room.MasterActor = room.Members.Keys.First();
+            SendOthers(room, actor, writer.Reset(WireOp.MasterChanged).Int(room.MasterActor).Span);
+        }
+    }
+
+    private bool ReadFlags(ref WireReader r, RelayActor actor)
+    {
+        bool open = r.Bool(), visible = r.Bool();
+        if (!r.Complete) return false;
+        if (MasterRoom(actor, WireOp.SetRoomFlags) is not { } room) return true;
+        room.IsOpen = open;
+        room.IsVisible = visible;
+        SendOthers(room, actor, writer.Reset(WireOp.RoomFlags).Bool(open).Bool(visible).Span);
+        return true;
+    }
+
+    private bool ReadLoad(ref WireReader r, RelayActor actor)
+    {
+        int index = r.Int();
+        if (!r.Complete || index < 0) return false;
+        if (MasterRoom(actor, WireOp.LoadLevel) is not { } room) return true;
+        room.SceneIndex = index;
+        room.DestroyedSceneViews.Clear();
+        room.Cache.RemoveAll(c => c.ViewId < WireLimits.SceneViewLimit);
+        SendOthers(room, actor, writer.Reset(WireOp.LevelLoad).Int(index).Span);
+        return true;
+    }
+
+    /// <summary>The actor's room when the actor is its master; refuses and returns null otherwise.</summary>
+    private RelayRoom? MasterRoom(RelayActor actor, WireOp op)
+    {
+        if (actor.Room == null) { Refuse(actor, op, RelayCode.NotInRoom); return null; }
+        if (actor.Room.MasterActor != actor.ActorNumber) { Refuse(actor, op, RelayCode.NotAllowed); return null; }
+        return actor.Room;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Net;
+using Kolpo.Engine.Online.Wire;
+using Kolpo.Services.Accounts;
+using LiteNetLib;
+
+namespace Kolpo.Services.Relay;
+
+/// <summary>
+/// The room relay over UDP. Every packet is handled under one lock, so each room sees one total
+/// order of events. Packets above the size cap, malformed packets and packets over the
+/// per-connection rate are dropped before anything is built from them.
+/// </summary>
+public sealed class RelayServer : IDisposable
+{
+    internal const byte ReliableChannel = 0;
+    internal const byte PoseChannel = 1;
+
+    private readonly ServiceSettings settings;
+    private readonly AccountService accounts;
+    private readonly NetManager manager;
+    private readonly RelayHandler handler;
+    private readonly object gate = new();
+    private readonly Action<string> log;
+
+    public RelayServer(ServiceSettings settings, AccountService accounts, Action<string>? log = null)
+    {
+        this.settings = settings;
+        this.accounts = accounts;
+        this.log = log ?? (_ => { });
+        var listener = new EventBasedNetListener();
+        manager = new NetManager(listener)
+        {
+            ChannelsCount = 2,
+            UnsyncedEvents = true,
+            UnconnectedMessagesEnabled = false,
+            BroadcastReceiveEnabled = false,
+            NatPunchEnabled = false,
+            IPv6Enabled = false,
+            AutoRecycle = true,
+            DisconnectTimeout = 10000,
+            UpdateTime = 5,
+        };
+        handler = new RelayHandler(settings, Stats, this.log);
+        listener.ConnectionRequestEvent += OnConnectionRequest;
+        listener.PeerDisconnectedEvent += (peer, info) => { lock (gate) handler.Disconnected(peer); };
+        listener.NetworkReceiveEvent += OnReceive;
+    }
+
+    public RelayStats Stats { get; } = new();
+    public int Port => manager.LocalPort;
+    public int ConnectedCount => manager.ConnectedPeersCount;
+
+    public void Start(string bindAddress, int port)
+    {
+        if (!manager.Start(IPAddress.Parse(bindAddress), IPAddress.IPv6Any, port))
+            throw new InvalidOperationException($"the relay could not bind {bindAddress}:{port}");
+    }
+
+    private void OnConnectionRequest(ConnectionRequest request)
+    {
+        var data = request.Data;
+        var payload = data.AvailableBytes <= WireLimits.MaxMessageBytes
+            ? ConnectPayload.Decode(data.RawData.AsSpan(data.Position, data.AvailableBytes)) : null;
+        if (payload == null || payload.AppKey != settings.RelayAppKey || manager.ConnectedPeersCount >= settings.RelayMaxConnections)
+        {
+            Stats.AddRejectedConnection();
+            request.Reject();
+            return;
+        }
+        string? verified = null;
+        if (payload.UserId.Length > 0 && payload.SessionToken.Length > 0)
+        {
+            var account = accounts.FromSession(payload.SessionToken);
+            if (account != null && string.Equals(account.UserName, payload.UserId, StringComparison.OrdinalIgnoreCase))
+                verified = account.UserName;
+        }
+        var peer = request.Accept();
+        string nick = payload.NickName.Length > 0 ? payload.NickName : "Guest" + peer.Id;
+        lock (gate) handler.Connected(new RelayActor(peer, payload.GameVersion, nick, verified, settings.RelayMessagesPerSecond));
+    }
+
+    private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
+    {
+        Stats.AddReceived();
+        if (reader.AvailableBytes > WireLimits.MaxMessageBytes || reader.AvailableBytes == 0)
+        {
+            Stats.AddOversized();
+            return;
+        }
+        lock (gate) handler.Receive(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes));
+        manager.TriggerUpdate();
+    }
+
+    public void Dispose()
+    {
+        manager.Stop(true);
+    }
+}

@@ -1,0 +1,37 @@
+namespace Kolpo.Services.Storage;
+
+/// <summary>
+/// Everything the back-end keeps. The SQLite form serves one machine; a PostgreSQL form of the
+/// same interface lets several back-end processes share one database.
+/// </summary>
+public interface IAccountStore
+{
+    /// <summary>Creates an account; null when the user name is taken (names compare without case).</summary>
+    Account? CreateAccount(string userName, string email, string passwordHash);
+    Account? FindAccount(string userName);
+    Account? FindAccount(long id);
+    void SetDisplayName(long accountId, string displayName);
+    void SetPasswordHash(long accountId, string passwordHash);
+
+    void CreateSession(string tokenHash, long accountId, DateTimeOffset expires);
+    /// <summary>The account of a session that has not expired at <paramref name="now"/>.</summary>
+    long? FindSession(string tokenHash, DateTimeOffset now);
+    int DeleteExpiredSessions(DateTimeOffset now);
+
+    IReadOnlyList<StatisticValue> GetStatistics(long accountId);
+    /// <summary>
+    /// Writes the values in one transaction, unless the new value of <paramref name="guard"/>
+    /// is below the stored one; returns false (and writes nothing) in that case.
+    /// </summary>
+    bool SetStatistics(long accountId, IReadOnlyList<StatisticValue> values, string? guard);
+
+    void SetOnline(long accountId, bool online);
+    bool IsOnline(long accountId);
+
+    /// <summary>Players holding the statistic, highest first, ties in account creation order.</summary>
+    IReadOnlyList<LeaderboardRow> Leaderboard(string statistic, int start, int max);
+
+    IReadOnlyList<Account> Friends(long accountId);
+    /// <summary>Adds a friend; false when already a friend.</summary>
+    bool AddFriend(long accountId, long friendId);
+}

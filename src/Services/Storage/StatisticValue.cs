@@ -1,0 +1,4 @@
+namespace Kolpo.Services.Storage;
+
+/// <summary>A named integer statistic of one player.</summary>
+public sealed record StatisticValue(string Name, int Value);
