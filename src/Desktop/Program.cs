@@ -1,1 +1,3 @@
-Console.WriteLine(Raylib_cs.Raylib.GetRandomValue(0,0));
+using Kolpo.Desktop;
+
+return GameMain.Run(args);

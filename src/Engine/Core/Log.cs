@@ -1,0 +1,80 @@
+namespace Kolpo.Engine;
+
+/// <summary>
+/// The debug log: info, warning and error lines, to the console, a log file, and a short history
+/// kept in memory for the screen and for tests.
+/// </summary>
+public sealed class Log
+{
+    public enum Level { Info, Warning, Error }
+
+    public readonly record struct Line(Level Level, string Text);
+
+    private readonly object gate = new();
+    private readonly Queue<Line> recent = new();
+    private readonly HashSet<string> once = new();
+    private StreamWriter? file;
+
+    /// <summary>How many lines the history keeps.</summary>
+    public int Keep { get; set; } = 200;
+
+    /// <summary>Also write to the console (off in tests).</summary>
+    public bool ToConsole { get; set; } = true;
+
+    public event Action<Line>? Written;
+
+    public void Info(string text) => Write(Level.Info, text);
+    public void Warning(string text) => Write(Level.Warning, text);
+    public void Error(string text) => Write(Level.Error, text);
+
+    /// <summary>Writes a line only the first time this key is seen.</summary>
+    public void ErrorOnce(string key, string text)
+    {
+        lock (gate) if (!once.Add(key)) return;
+        Error(text);
+    }
+
+    public IReadOnlyList<Line> Recent { get { lock (gate) return recent.ToArray(); } }
+
+    public bool Contains(string fragment)
+    {
+        lock (gate) foreach (var l in recent) if (l.Text.Contains(fragment, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    public void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            lock (gate)
+            {
+                file?.Dispose();
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+        }
+        catch (Exception e) { Warning($"log file unavailable: {e.Message}"); }
+    }
+
+    public void Close()
+    {
+        lock (gate) { file?.Dispose(); file = null; }
+    }
+
+    private void Write(Level level, string text)
+    {
+        var line = new Line(level, text);
+        lock (gate)
+        {
+            recent.Enqueue(line);
+            while (recent.Count > Keep) recent.Dequeue();
+            string stamped = $"{DateTime.Now:HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {text}";
+            if (ToConsole)
+            {
+                if (level == Level.Info) Console.Out.WriteLine(stamped); else Console.Error.WriteLine(stamped);
+            }
+            try { file?.WriteLine(stamped); } catch (IOException) { }
+        }
+        Written?.Invoke(line);
+    }
+}

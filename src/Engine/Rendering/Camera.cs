@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Kolpo.Engine;
+
+/// <summary>
+/// A camera: perspective (field of view in degrees, vertical) or orthographic (half height in
+/// units), clip planes, depth (the highest enabled depth draws the screen) and a viewport rectangle
+/// in 0..1 screen fractions for minimaps.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView = 60f;
+    public float NearClip = 0.3f;
+    public float FarClip = 1000f;
+    public bool Orthographic;
+    public float OrthographicSize = 5f;
+    public float Depth;
+    /// <summary>x, y, width, height as fractions of the screen (y from the top).</summary>
+    public Vector4 Viewport = new(0, 0, 1, 1);
+    public Vector4 Background = new(0.19f, 0.3f, 0.47f, 1f);
+
+    /// <summary>The enabled camera on an object tagged "MainCamera", else the enabled camera with the highest depth.</summary>
+    public static Camera? Main(Runtime rt)
+    {
+        var tagged = rt.Objects.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        if (tagged != null && tagged.IsLive) return tagged;
+        Camera? best = null;
+        foreach (var c in rt.Objects.FindComponents<Camera>())
+            if (c.IsLive && (best == null || c.Depth > best.Depth)) best = c;
+        return best;
+    }
+
+    /// <summary>A world ray from the camera through a screen point (pixels, y down from the top).</summary>
+    public (Vector3 origin, Vector3 direction) ScreenPointToRay(Vector2 screen, int screenWidth, int screenHeight)
+    {
+        float vw = Viewport.Z * screenWidth, vh = Viewport.W * screenHeight;
+        float nx = ((screen.X - Viewport.X * screenWidth) / vw) * 2f - 1f;
+        float ny = 1f - ((screen.Y - Viewport.Y * screenHeight) / vh) * 2f;
+        float aspect = vw / MathF.Max(vh, 1f);
+        var t = Transform;
+        if (Orthographic)
+        {
+            var origin = t.Position + t.Right * (nx * OrthographicSize * aspect) + t.Up * (ny * OrthographicSize);
+            return (origin, t.Forward);
+        }
+        float tan = MathF.Tan(FieldOfView * 0.5f * Maths.Deg2Rad);
+        var dir = Vector3.Normalize(new Vector3(nx * tan * aspect, ny * tan, 1f));
+        return (t.Position, t.TransformDirection(dir));
+    }
+
+    /// <summary>The screen point of a world point (pixels, y down), and its depth in front of the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight)
+    {
+        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        float vw = Viewport.Z * screenWidth, vh = Viewport.W * screenHeight;
+        float aspect = vw / MathF.Max(vh, 1f);
+        float nx, ny;
+        if (Orthographic) { nx = local.X / (OrthographicSize * aspect); ny = local.Y / OrthographicSize; }
+        else
+        {
+            float tan = MathF.Tan(FieldOfView * 0.5f * Maths.Deg2Rad);
+            float z = MathF.Max(local.Z, 1e-4f);
+            nx = local.X / (z * tan * aspect); ny = local.Y / (z * tan);
+        }
+        return new Vector3(Viewport.X * screenWidth + (nx + 1f) * 0.5f * vw, Viewport.Y * screenHeight + (1f - ny) * 0.5f * vh, local.Z);
+    }
+}

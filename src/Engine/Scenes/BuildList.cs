@@ -1,0 +1,27 @@
+namespace Kolpo.Engine;
+
+/// <summary>
+/// A mode's ordered scenes; moves go by index within it. <see cref="Available"/> false marks a
+/// mode the launcher shows as not built yet.
+/// </summary>
+public sealed class BuildList
+{
+    public BuildList(string id, string title, IReadOnlyList<SceneEntry> scenes)
+    {
+        Id = id;
+        Title = title;
+        Scenes = scenes;
+    }
+
+    public string Id { get; }
+    public string Title { get; }
+    public IReadOnlyList<SceneEntry> Scenes { get; }
+    public int StartIndex { get; init; }
+    public bool Available { get; init; } = true;
+
+    /// <summary>Runs when the list is launched from the launcher (a fresh run of the mode).</summary>
+    public Action<Runtime>? OnLaunch { get; init; }
+
+    public int Count => Scenes.Count;
+    public override string ToString() => Id;
+}

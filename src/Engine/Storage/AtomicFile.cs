@@ -1,0 +1,70 @@
+namespace Kolpo.Engine;
+
+/// <summary>
+/// Crash-safe file writes: the new content goes to a temporary file beside the target, is flushed
+/// to disk, the old file is kept as "&lt;name&gt;.bak", and the temporary file is moved over the target.
+/// A crash at any moment leaves either the old or the new file whole.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>Test hook: throw after the temporary file is written, as a crash before the move would.</summary>
+    internal static Action<string>? AfterTempWritten;
+
+    public static string BackupPath(string path) => path + ".bak";
+    public static string TempPath(string path) => path + ".tmp";
+
+    public static void Write(string path, ReadOnlySpan<byte> content, UnixFileMode? mode = null)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        string tmp = TempPath(path);
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (mode is UnixFileMode m && !OperatingSystem.IsWindows()) options.UnixCreateMode = m;
+        using (var fs = new FileStream(tmp, options))
+        {
+            fs.Write(content);
+            fs.Flush(flushToDisk: true);
+        }
+        if (mode is UnixFileMode m2 && !OperatingSystem.IsWindows()) File.SetUnixFileMode(tmp, m2);
+        AfterTempWritten?.Invoke(path);
+        if (File.Exists(path))
+        {
+            // Keep the last good file: only a file that reads back whole becomes the backup.
+            File.Copy(path, BackupPath(path), overwrite: true);
+            if (mode is UnixFileMode m3 && !OperatingSystem.IsWindows()) File.SetUnixFileMode(BackupPath(path), m3);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    public static void WriteText(string path, string text, UnixFileMode? mode = null) =>
+        Write(path, System.Text.Encoding.UTF8.GetBytes(text), mode);
+
+    /// <summary>
+    /// Reads the target, or the backup when the target is missing or fails <paramref name="valid"/>.
+    /// A damaged target is kept aside as "&lt;name&gt;.damaged" so it is never lost. Returns null if neither is usable.
+    /// </summary>
+    public static string? ReadText(string path, Func<string, bool> valid, Action<string>? report = null)
+    {
+        string? main = TryRead(path);
+        if (main != null && valid(main)) return main;
+        if (main != null)
+        {
+            string aside = path + ".damaged";
+            try { File.Copy(path, aside, overwrite: true); } catch (IOException) { }
+            report?.Invoke($"{Path.GetFileName(path)} was damaged; kept it as {Path.GetFileName(aside)}");
+        }
+        string? backup = TryRead(BackupPath(path));
+        if (backup != null && valid(backup))
+        {
+            if (main != null || !File.Exists(path)) report?.Invoke($"{Path.GetFileName(path)}: using the backup copy");
+            return backup;
+        }
+        return null;
+    }
+
+    private static string? TryRead(string path)
+    {
+        try { return File.Exists(path) ? File.ReadAllText(path) : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+}

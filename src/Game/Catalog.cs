@@ -1,0 +1,25 @@
+using Kolpo.Engine;
+
+namespace Kolpo.Game;
+
+/// <summary>
+/// Every build list of the game, one per mode, and the launcher that starts them.
+/// </summary>
+public static class Catalog
+{
+    public const string LauncherId = "launcher";
+
+    /// <summary>The lists in launcher order. Each mode's scenes come from its own folder.</summary>
+    public static IReadOnlyList<BuildList> Lists() => new[]
+    {
+        Scenes.LauncherScenes.List(),
+        Scenes.DemoScenes.List(),
+    };
+
+    /// <summary>Registers every list with a run and records class-wide state for fresh runs.</summary>
+    public static void Install(Runtime rt)
+    {
+        ClassWideState.Capture(typeof(Catalog).Assembly, "Kolpo.Game");
+        foreach (var list in Lists()) rt.Scenes.Register(list, list.Id == LauncherId);
+    }
+}

@@ -1,1 +1,0 @@
-namespace Kolpo.Game; public static class GameInfo { public const string Name = "Kolpo"; }

@@ -1,0 +1,38 @@
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Shell;
+
+/// <summary>
+/// The launcher's menu model: the modes in order; digit keys 1-9 and 0 start them, Escape quits.
+/// The window draws it.
+/// </summary>
+public sealed class LauncherMenu : Behaviour
+{
+    public readonly record struct Entry(string Id, string Title, bool Available);
+
+    public List<Entry> Entries { get; } = new();
+
+    public override void OnWake()
+    {
+        Entries.Clear();
+        foreach (var list in Scenes.Lists)
+            if (list.Id != Catalog.LauncherId) Entries.Add(new Entry(list.Id, list.Title, list.Available));
+    }
+
+    public override void OnFrame()
+    {
+        for (int i = 0; i < Entries.Count && i < 10; i++)
+        {
+            var key = i == 9 ? Key.Alpha0 : Key.Alpha1 + i;
+            if (Input.GetKeyDown(key)) Launch(i);
+        }
+        if (Input.GetKeyDown(Key.Escape)) Platform.Quit();
+    }
+
+    /// <summary>Starts the entry at an index; a mode not built yet stays put.</summary>
+    public bool Launch(int index)
+    {
+        if (index < 0 || index >= Entries.Count || !Entries[index].Available) return false;
+        return Scenes.Launch(Entries[index].Id);
+    }
+}
