@@ -1,0 +1,112 @@
+using Kolpo.Engine;
+
+namespace Kolpo.Engine.Tests.Core;
+
+[Collection("atomic file hook")]
+public class PreferencesTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "kolpo-prefs-" + Guid.NewGuid().ToString("N"));
+    private string PrefsPath => Path.Combine(dir, Preferences.FileName);
+    private static Log QuietLog() => new() { ToConsole = false };
+
+    public void Dispose()
+    {
+        AtomicFile.AfterTempWritten = null;
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void KeysNeverWrittenReadZeroOrEmptyAndTypesStayApart()
+    {
+        Directory.CreateDirectory(dir);
+        var p = new Preferences(PrefsPath, QuietLog());
+        Assert.Equal(0, p.GetInt("single"));
+        Assert.Equal("", p.GetString("LocalInfo"));
+        p.SetFloat("x", 1.5f);
+        Assert.Equal(0, p.GetInt("x"));
+        Assert.True(p.HasKey("x"));
+        p.DeleteKey("x");
+        Assert.False(p.HasKey("x"));
+    }
+
+    [Fact]
+    public void ValuesSurviveAReload()
+    {
+        Directory.CreateDirectory(dir);
+        var p = new Preferences(PrefsPath, QuietLog());
+        p.SetInt("PlayerCond1", 2);
+        p.SetFloat("PlayerX", 3.25f);
+        p.SetString("LocalInfo", "ana");
+        p.Flush();
+        var q = new Preferences(PrefsPath, QuietLog());
+        Assert.Equal(2, q.GetInt("PlayerCond1"));
+        Assert.Equal(3.25f, q.GetFloat("PlayerX"));
+        Assert.Equal("ana", q.GetString("LocalInfo"));
+    }
+
+    [Fact]
+    public void ACrashBetweenTheTemporaryFileAndTheMoveKeepsTheLastGoodValues()
+    {
+        Directory.CreateDirectory(dir);
+        var p = new Preferences(PrefsPath, QuietLog());
+        p.SetInt("save", 4);
+        p.Flush();
+        p.SetInt("save", 5);
+        AtomicFile.AfterTempWritten = _ => throw new IOException("power cut");
+        p.Flush();
+        AtomicFile.AfterTempWritten = null;
+        Assert.True(p.Dirty);
+        var q = new Preferences(PrefsPath, QuietLog());
+        Assert.Equal(4, q.GetInt("save"));
+        q.SetInt("save", 6);
+        q.Flush(); // the stale temporary file is simply written over
+        Assert.Equal(6, new Preferences(PrefsPath, QuietLog()).GetInt("save"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("\0\0\0\0\0\0")]
+    [InlineData("          ")]
+    [InlineData("{\"save\": {\"int\": 4")]
+    public void ADamagedFileIsKeptAsideAndTheBackupUsed(string damage)
+    {
+        Directory.CreateDirectory(dir);
+        var p = new Preferences(PrefsPath, QuietLog());
+        p.SetInt("save", 1);
+        p.Flush();
+        p.SetInt("save", 2);
+        p.Flush(); // the backup now holds 1
+        File.WriteAllText(PrefsPath, damage);
+        var log = QuietLog();
+        var q = new Preferences(PrefsPath, log);
+        Assert.Equal(1, q.GetInt("save"));
+        Assert.True(File.Exists(PrefsPath + ".damaged"));
+        Assert.True(log.Contains("damaged"));
+    }
+
+    [Fact]
+    public void DeleteAllClearsTheCredentialsToo()
+    {
+        var rt = new Runtime(new RuntimeOptions { DataDir = dir, LogToConsole = false });
+        rt.Credentials.Set("LocalInfo1", "secret");
+        rt.Prefs.SetString("LocalInfo", "ana");
+        rt.Prefs.DeleteAll();
+        Assert.Equal("", rt.Credentials.Get("LocalInfo1"));
+        Assert.False(rt.Prefs.HasKey("LocalInfo"));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(dir, CredentialStore.FileName)));
+        Assert.DoesNotContain("secret", File.ReadAllText(Path.Combine(dir, "kolpo.log")));
+    }
+
+    [Theory]
+    [InlineData("data.json", true)]
+    [InlineData("../data.json", false)]
+    [InlineData("a/b", false)]
+    [InlineData("..", false)]
+    [InlineData("", false)]
+    public void OnlyBareFileNamesAreAccepted(string name, bool ok)
+    {
+        var folder = new DataFolder(dir);
+        Assert.Equal(ok, folder.PathFor(name, out _) != null);
+    }
+}

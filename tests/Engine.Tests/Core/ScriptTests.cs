@@ -1,0 +1,59 @@
+using Kolpo.Engine;
+
+namespace Kolpo.Engine.Tests.Core;
+
+public class ScriptTests
+{
+    private sealed class KeyCounter : Behaviour
+    {
+        public override void OnFrame()
+        {
+            if (Input.GetKeyDown(Key.N)) Prefs.SetInt("presses", Prefs.GetInt("presses") + 1);
+            if (Input.GetKeyDown(Key.Return)) Scenes.LoadRelative(1);
+        }
+    }
+
+    private static Fixture Make() => new(rt => rt.Make("counter").With<KeyCounter>());
+
+    [Fact]
+    public void AScriptPressesChecksAndMovesScenes()
+    {
+        var f = Make();
+        var player = new ScriptPlayer(f.Rt, f.Host.StepFrame);
+        var ok = player.Play(InputScript.Parse("""
+            # two presses, then the next scene
+            tap N
+            wait 2
+            tap N
+            at 10
+            expect pref presses 2
+            expect scene 0
+            tap Return
+            wait 2
+            expect scene 1
+            """));
+        Assert.True(ok, string.Join("\n", player.Failures));
+        Assert.Equal(12, player.Frame);
+    }
+
+    [Fact]
+    public void AFailedCheckSaysWhatDiffered()
+    {
+        var f = Make();
+        var player = new ScriptPlayer(f.Rt, f.Host.StepFrame);
+        Assert.False(player.Play(InputScript.Parse("wait 1\nexpect scene 1")));
+        Assert.Contains("expected scene 1, found 0", player.Failures.Single());
+    }
+
+    [Theory]
+    [InlineData("jump 3", "unknown command")]
+    [InlineData("press NoSuchKey", "unknown key")]
+    [InlineData("wait soon", "not a whole number")]
+    [InlineData("expect colour red", "unknown check")]
+    public void BadScriptsAreRefusedWithTheLine(string text, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse("wait 1\n" + text));
+        Assert.Contains("line 2", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+}
