@@ -18,6 +18,31 @@ public sealed class Camera : Component
     /// <summary>x, y, width, height as fractions of the screen (y from the top).</summary>
     public Vector4 Viewport = new(0, 0, 1, 1);
     public Vector4 Background = new(0.19f, 0.3f, 0.47f, 1f);
+    public CameraClear Clear = CameraClear.Sky;
+    /// <summary>Layers drawn by this camera, one bit per layer (all by default).</summary>
+    public int CullingMask = -1;
+
+    /// <summary>Covers the whole screen.</summary>
+    public bool IsFullScreen => Viewport.X <= 0f && Viewport.Y <= 0f && Viewport.Z >= 1f && Viewport.W >= 1f;
+
+    public bool DrawsLayer(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
+
+    /// <summary>
+    /// The cameras that draw a frame, in order: the main camera over the whole screen, then every
+    /// other live camera with a smaller viewport (minimaps, insets) by rising depth.
+    /// </summary>
+    public static List<Camera> DrawOrder(Runtime rt, List<Camera>? into = null)
+    {
+        into ??= new List<Camera>();
+        into.Clear();
+        var main = Main(rt);
+        if (main != null) into.Add(main);
+        int first = into.Count;
+        foreach (var c in rt.Objects.FindComponents<Camera>())
+            if (c.IsLive && c != main && !c.IsFullScreen) into.Add(c);
+        into.Sort(first, into.Count - first, Comparer<Camera>.Create(static (a, b) => a.Depth.CompareTo(b.Depth)));
+        return into;
+    }
 
     /// <summary>The enabled camera on an object tagged "MainCamera", else the enabled camera with the highest depth.</summary>
     public static Camera? Main(Runtime rt)

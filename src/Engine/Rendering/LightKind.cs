@@ -1,0 +1,3 @@
+namespace Kolpo.Engine;
+
+public enum LightKind { Directional, Point, Spot }
