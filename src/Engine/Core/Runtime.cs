@@ -16,6 +16,7 @@ public sealed partial class Runtime
     private readonly List<Component> pendingComponentDestroy = new();
     private readonly List<SceneObject> deferredObjects = new();
     private readonly RuntimeOptions options;
+    private Action<Exception>? reportQueueFailure;
     private long nextSerial = 1;
     private int deferDepth;
     private float stepAccumulator;
@@ -95,7 +96,7 @@ public sealed partial class Runtime
         if (HasQuit) return;
         Time.BeginFrame(unscaledDelta);
         Input.Sample(unscaledDelta);
-        MainThread.Drain(e => Log.Error($"a main-thread task failed: {e}"));
+        MainThread.Drain(reportQueueFailure ??= e => Log.Error($"a main-thread task failed: {e}"));
         foreach (var s in systems) Guard(s, Hook.BeforeFrame);
         RunCreations();
 
