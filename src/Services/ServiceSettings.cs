@@ -8,8 +8,8 @@ namespace Kolpo.Services;
 /// </summary>
 public sealed class ServiceSettings
 {
-    public const int DefaultHttpPort = 47810;
-    public const int DefaultRelayPort = 47811;
+    public const int DefaultHttpPort = Engine.Online.OnlineSettings.DefaultHttpPort;
+    public const int DefaultRelayPort = Engine.Online.OnlineSettings.DefaultRelayPort;
 
     public string BindAddress { get; set; } = "127.0.0.1";
     public int HttpPort { get; set; } = DefaultHttpPort;

@@ -1,0 +1,48 @@
+namespace Kolpo.Engine.Online;
+
+/// <summary>
+/// Where the online services are. Empty addresses mean "find them": the default loopback
+/// address is tried, and the game may start its own embedded services when nothing answers.
+/// Environment: KOLPO_BACKEND (http://host:port/), KOLPO_WEBLOGIN (http://host:port/),
+/// KOLPO_RELAY (host:port), KOLPO_RELAY_KEY.
+/// </summary>
+public sealed record OnlineSettings
+{
+    public const int DefaultHttpPort = 47810;
+    public const int DefaultRelayPort = 47811;
+
+    /// <summary>Base address of the game back-end, e.g. http://127.0.0.1:47810/.</summary>
+    public Uri? BackendAddress { get; init; }
+    /// <summary>Base address of the web login endpoint (the form paths are fixed).</summary>
+    public Uri? WebLoginAddress { get; init; }
+    public string? RelayHost { get; init; }
+    public int RelayPort { get; init; }
+    /// <summary>Connection key of the relay (the multiplayer application id).</summary>
+    public string RelayAppKey { get; init; } = "kolpo";
+    /// <summary>Where local services are looked for when no address is set.</summary>
+    public Uri ProbeAddress { get; init; } = new($"http://127.0.0.1:{DefaultHttpPort}/");
+    public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
+    public TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromMilliseconds(600);
+
+    public bool IsConfigured => BackendAddress != null && RelayHost != null && RelayPort > 0;
+
+    /// <summary>The same services at one HTTP base address and one relay port.</summary>
+    public OnlineSettings At(Uri httpAddress, string relayHost, int relayPort) =>
+        this with { BackendAddress = httpAddress, WebLoginAddress = WebLoginAddress ?? httpAddress, RelayHost = relayHost, RelayPort = relayPort };
+
+    public static OnlineSettings FromEnvironment()
+    {
+        var settings = new OnlineSettings();
+        if (Uri.TryCreate(Environment.GetEnvironmentVariable("KOLPO_BACKEND"), UriKind.Absolute, out var backend))
+            settings = settings with { BackendAddress = backend };
+        if (Uri.TryCreate(Environment.GetEnvironmentVariable("KOLPO_WEBLOGIN"), UriKind.Absolute, out var web))
+            settings = settings with { WebLoginAddress = web };
+        var relay = Environment.GetEnvironmentVariable("KOLPO_RELAY");
+        int colon = relay?.LastIndexOf(':') ?? -1;
+        if (colon > 0 && int.TryParse(relay![(colon + 1)..], out int port))
+            settings = settings with { RelayHost = relay[..colon], RelayPort = port };
+        var key = Environment.GetEnvironmentVariable("KOLPO_RELAY_KEY");
+        if (!string.IsNullOrEmpty(key)) settings = settings with { RelayAppKey = key };
+        return settings;
+    }
+}

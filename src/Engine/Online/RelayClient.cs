@@ -1,0 +1,140 @@
+using System.Net;
+using Kolpo.Engine.Online.Wire;
+using LiteNetLib;
+
+namespace Kolpo.Engine.Online;
+
+/// <summary>
+/// Client of the room relay over UDP. Requests return at once; what the relay answers reaches the
+/// events on the main thread through the queue. A remote call to all (buffered or not) also runs
+/// on this client at once, inside the send; so do the local copy of an instantiate and a destroy.
+/// </summary>
+public sealed partial class RelayClient : IDisposable
+{
+    internal const byte ReliableChannel = 0;
+    internal const byte PoseChannel = 1;
+
+    private readonly MainThreadQueue queue;
+    private readonly NetManager manager;
+    private readonly WireWriter writer = new();
+    private NetPeer? peer;
+    private bool connecting;
+
+    public RelayClient(MainThreadQueue queue, OnlineSettings settings)
+    {
+        this.queue = queue;
+        Settings = settings;
+        var listener = new EventBasedNetListener();
+        manager = new NetManager(listener)
+        {
+            ChannelsCount = 2,
+            UnsyncedEvents = true,
+            AutoRecycle = true,
+            IPv6Enabled = false,
+            DisconnectTimeout = 10000,
+            UpdateTime = 5,
+        };
+        listener.PeerConnectedEvent += p => queue.Post(() => OnConnected(p));
+        listener.PeerDisconnectedEvent += (p, info) => queue.Post(() => OnDisconnected(p, info.Reason.ToString()));
+        listener.NetworkReceiveEvent += (p, reader, channel, method) =>
+        {
+            var bytes = reader.GetRemainingBytes();
+            queue.Post(() => Dispatch(bytes));
+        };
+    }
+
+    public OnlineSettings Settings { get; set; }
+    public string GameVersion { get; private set; } = "";
+    public string NickName { get; set; } = "";
+    /// <summary>The user id sent for authentication; verified by the relay only with <see cref="AuthToken"/>.</summary>
+    public string UserId { get; set; } = "";
+    /// <summary>A back-end session token proving <see cref="UserId"/>; without one the client is a guest.</summary>
+    public string AuthToken { get; set; } = "";
+    /// <summary>When on, the master's level loads take the room along.</summary>
+    public bool AutomaticallySyncScene { get; set; }
+    public bool IsConnected { get; private set; }
+    public bool InRoom => CurrentRoom != null;
+    public RelayRoomState? CurrentRoom { get; private set; }
+    public RoomPlayer? LocalPlayer { get; private set; }
+    public bool IsMasterClient => CurrentRoom != null && LocalPlayer != null && CurrentRoom.MasterActorNumber == LocalPlayer.ActorNumber;
+
+    public event Action? ConnectedToMaster;
+    public event Action<string>? Disconnected;
+    public event Action? JoinedRoom;
+    public event Action<RelayFailure>? JoinRandomFailed;
+    public event Action<RelayFailure>? CreateRoomFailed;
+    public event Action<RelayFailure>? JoinRoomFailed;
+    public event Action? LeftRoom;
+    public event Action<RoomPlayer>? PlayerEntered;
+    public event Action<RoomPlayer>? PlayerLeft;
+    public event Action<RoomPlayer>? MasterClientSwitched;
+    public event Action? RoomFlagsChanged;
+    /// <summary>Load this build index; dispatch is paused until <see cref="IsMessageQueueRunning"/> is set again.</summary>
+    public event Action<int>? LevelLoadRequested;
+    public event Action<NetworkedObject>? ObjectInstantiated;
+    public event Action<int>? ObjectDestroyed;
+    public event Action<RemoteCall>? RemoteCallReceived;
+    public event Action<PoseUpdate>? PoseReceived;
+    public event Action<RelayFailure>? Refused;
+    /// <summary>Log lines of the client (refusals, ignored messages).</summary>
+    public event Action<string>? Log;
+
+    /// <summary>Connects with the settings, nickname, user id and token; a no-op while connected or connecting.</summary>
+    public bool Connect(string gameVersion)
+    {
+        if (IsConnected || connecting) return false;
+        if (Settings.RelayHost == null || Settings.RelayPort <= 0) throw new InvalidOperationException("no relay address is set");
+        GameVersion = gameVersion;
+        if (!manager.IsRunning) manager.Start();
+        var payload = new ConnectPayload(Settings.RelayAppKey, gameVersion, NickName, UserId, AuthToken).Encode();
+        var address = IPAddress.TryParse(Settings.RelayHost, out var ip)
+            ? ip : Dns.GetHostAddresses(Settings.RelayHost).First(a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork);
+        connecting = true;
+        peer = manager.Connect(new IPEndPoint(address, Settings.RelayPort), payload);
+        return true;
+    }
+
+    public void Disconnect()
+    {
+        if (peer == null) return;
+        manager.DisconnectPeer(peer);
+    }
+
+    private void OnConnected(NetPeer connected)
+    {
+        if (connected != peer) return;
+        connecting = false;
+        IsConnected = true;
+        ConnectedToMaster?.Invoke();
+    }
+
+    private void OnDisconnected(NetPeer lost, string cause)
+    {
+        if (lost != peer) return;
+        peer = null;
+        connecting = false;
+        bool wasInRoom = InRoom;
+        IsConnected = false;
+        ClearRoom();
+        held.Clear();
+        messagesPaused = false;
+        if (wasInRoom) LeftRoom?.Invoke();
+        Disconnected?.Invoke(cause);
+    }
+
+    private void Send(WireWriter message, byte channel = ReliableChannel)
+    {
+        var target = peer;
+        if (target == null || !IsConnected) return;
+        if (message.Length > WireLimits.MaxMessageBytes) throw new ArgumentException($"message larger than {WireLimits.MaxMessageBytes} bytes");
+        target.Send(message.Span, channel, channel == ReliableChannel ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+        manager.TriggerUpdate();
+    }
+
+    private void Say(string line) => Log?.Invoke(line);
+
+    public void Dispose()
+    {
+        manager.Stop(true);
+    }
+}

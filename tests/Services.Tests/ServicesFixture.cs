@@ -1,0 +1,44 @@
+using Kolpo.Engine;
+using Kolpo.Engine.Online;
+using Kolpo.Services;
+
+namespace Kolpo.Services.Tests;
+
+/// <summary>Services on loopback ports chosen at start, with a fresh data folder, one per test class.</summary>
+public class ServicesFixture : IAsyncLifetime
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "kolpo-tests-" + Guid.NewGuid().ToString("n"));
+
+    public ServiceHost Host { get; private set; } = null!;
+    public ManualClock Clock { get; } = new();
+    protected virtual ServiceSettings Settings() => new()
+    {
+        HttpPort = 0,
+        RelayPort = 0,
+        DataFolder = folder,
+        SignInsPerAddressPerMinute = 100_000,
+    };
+
+    public OnlineSettings Online => new OnlineSettings().At(Host.HttpAddress, Host.RelayHost, Host.RelayPort);
+
+    public async Task InitializeAsync() => Host = await ServiceHost.StartAsync(Settings(), clock: Clock);
+
+    public async Task DisposeAsync()
+    {
+        await Host.DisposeAsync();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    public static string NewName(string prefix = "p") => prefix + Guid.NewGuid().ToString("n")[..10];
+
+    public BackendClient Backend(MainThreadQueue queue) => new(Host.HttpAddress, queue);
+
+    /// <summary>Registers a fresh account and returns its signed-in client.</summary>
+    public BackendClient SignedIn(MainThreadQueue queue, string? name = null)
+    {
+        var client = Backend(queue);
+        client.Register(name ?? NewName(), "password1", "", _ => { }, e => throw new InvalidOperationException(e.ErrorReport));
+        Wait.Until(queue, () => client.IsSignedIn);
+        return client;
+    }
+}

@@ -1,1 +1,0 @@
-public class SmokeServices { [Fact] public void Builds() => Assert.True(true); }
