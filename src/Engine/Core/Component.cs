@@ -9,6 +9,7 @@ public abstract class Component
 {
     private bool enabled = true;
     internal bool woken, live, destroyed, destroyRequested;
+    internal float destroyAt = float.PositiveInfinity;
 
     public SceneObject Owner { get; internal set; } = null!;
     public Transform Transform => Owner.Transform;
@@ -65,6 +66,7 @@ public abstract class Component
     internal void ResetEngineState()
     {
         woken = live = destroyed = destroyRequested = false;
+        destroyAt = float.PositiveInfinity;
     }
 
     public override string ToString() => $"{Owner?.Name}:{GetType().Name}";

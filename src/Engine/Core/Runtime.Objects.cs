@@ -13,7 +13,7 @@ public sealed partial class Runtime
     {
         var o = new SceneObject(this, name, nextSerial++);
         Objects.Add(o);
-        if (deferDepth > 0) deferredObjects.Add(o);
+        if (deferDepth > 0 && deferredSet.Add(o)) deferredObjects.Add(o);
         if (parent != null) o.Transform.SetParent(parent, keepWorld: false);
         else o.RefreshHierarchy();
         return o;
@@ -33,6 +33,7 @@ public sealed partial class Runtime
             {
                 var batch = deferredObjects.ToArray();
                 deferredObjects.Clear();
+                deferredSet.Clear();
                 foreach (var o in batch) o.FinishBuildSelf();
             }
         }
@@ -179,7 +180,7 @@ public sealed partial class Runtime
 
     internal void ComponentAdded(Component c)
     {
-        if (deferDepth > 0 && !deferredObjects.Contains(c.Owner)) deferredObjects.Add(c.Owner);
+        if (deferDepth > 0 && deferredSet.Add(c.Owner)) deferredObjects.Add(c.Owner);
     }
 
     // ---------------------------------------------------------------- destroying
@@ -201,19 +202,11 @@ public sealed partial class Runtime
     public void Destroy(Component? c, float delay = 0f)
     {
         if (c == null || c.IsDestroyed) return;
-        if (delay <= 0f)
-        {
-            if (!c.destroyRequested) { c.destroyRequested = true; pendingComponentDestroy.Add(c); }
-            return;
-        }
-        Sequences.Start(c.Owner.Components.OfType<Behaviour>().FirstOrDefault() ?? throw new InvalidOperationException("a delayed component destroy needs a behaviour on the object"),
-            DestroyLater(c, delay));
-    }
-
-    private IEnumerator<Wait> DestroyLater(Component c, float delay)
-    {
-        yield return Wait.Seconds(delay);
-        Destroy(c);
+        float at = Time.FrameTime + MathF.Max(0f, delay);
+        if (c.destroyRequested && at >= c.destroyAt) return;
+        if (!c.destroyRequested) pendingComponentDestroy.Add(c);
+        c.destroyRequested = true;
+        c.destroyAt = at;
     }
 
     /// <summary>Destroys at once, outside the frame (hosts and tests).</summary>
@@ -228,17 +221,21 @@ public sealed partial class Runtime
     {
         if (pendingComponentDestroy.Count > 0)
         {
-            var list = pendingComponentDestroy.ToArray();
-            pendingComponentDestroy.Clear();
-            foreach (var c in list)
+            float nowC = Time.FrameTime;
+            bool anyC = false;
+            for (int i = 0; i < pendingComponentDestroy.Count; i++)
             {
+                var c = pendingComponentDestroy[i];
+                if (!c.IsDestroyed && c.destroyAt > nowC) continue;
+                pendingComponentDestroy.RemoveAt(i--);
                 if (c.IsDestroyed) continue;
+                anyC = true;
                 if (c.live) { c.live = false; c.HandleIdle(); }
                 c.destroyed = true;
                 if (c.woken) c.HandleDestroyed();
                 c.Owner.RemoveComponent(c);
             }
-            CompactRoles();
+            if (anyC) CompactRoles();
         }
         if (pendingDestroy.Count == 0) return;
         float now = Time.FrameTime;

@@ -15,6 +15,8 @@ public sealed partial class Runtime
     private readonly List<SceneObject> pendingDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
     private readonly List<SceneObject> deferredObjects = new();
+    private readonly HashSet<SceneObject> deferredSet = new();
+    private float lastPrefsWrite = float.NegativeInfinity;
     private readonly RuntimeOptions options;
     private Action<Exception>? reportQueueFailure;
     private long nextSerial = 1;
@@ -68,6 +70,9 @@ public sealed partial class Runtime
     public int StepsLastFrame { get; private set; }
 
     internal bool BuildingDeferred => deferDepth > 0;
+
+    /// <summary>Least real time between two preference writes while values keep changing.</summary>
+    public const float PrefsWriteInterval = 1f;
 
     // ---------------------------------------------------------------- systems
 
@@ -137,7 +142,12 @@ public sealed partial class Runtime
         if (Platform.QuitRequested) { DoQuit(); return; }
         bool loading = Scenes.LoadPending;
         Scenes.ApplyPending();
-        if (loading || Prefs.Dirty) Prefs.Flush();
+        // Preferences are written on scene change, and otherwise at most once a second while they change.
+        if (loading || Prefs.Dirty && Time.UnscaledNow - lastPrefsWrite >= PrefsWriteInterval)
+        {
+            Prefs.Flush();
+            lastPrefsWrite = Time.UnscaledNow;
+        }
     }
 
     private void RunStep()
