@@ -1,0 +1,4 @@
+namespace Kolpo.Engine;
+
+/// <summary>The mouse button of a pointer event.</summary>
+public enum PointerButton { Left, Right, Middle }

@@ -1,0 +1,327 @@
+using System.Numerics;
+
+namespace Kolpo.Engine;
+
+/// <summary>
+/// Routes the pointer and keys to widgets, once a frame before creations (so it works at time
+/// scale 0): press, release and click for the left, right and middle buttons, enter and exit,
+/// drag and the wheel go to the topmost live widget under the pointer that is a raycast target
+/// and whose hit filters accept the point, then up its parents to the nearest object that acts
+/// on the pointer (a control, a stick, a scroll view, or a behaviour that is an
+/// <see cref="IPointerListener"/>). A release goes to the object the press went to; a click
+/// follows when the release is over that same object. The host feeds typed characters with
+/// <see cref="TypeText"/>; the window draws <see cref="DrawList"/> and <see cref="Overlay"/>.
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    private static readonly Key[] EditKeys =
+        { Key.Backspace, Key.Delete, Key.LeftArrow, Key.RightArrow, Key.Home, Key.End, Key.Return, Key.KeypadEnter, Key.Escape };
+
+    private readonly List<Widget> live = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly SceneObject?[] pressed = new SceneObject?[3];
+    private readonly System.Text.StringBuilder typed = new();
+    private readonly List<UiDrawItem> items = new();
+    private SceneObject? hovered;
+
+    public Overlay Overlay { get; private set; } = null!;
+
+    /// <summary>The entry field being typed into, or null.</summary>
+    public InputField? Focused { get; private set; }
+
+    /// <summary>An entry field has the keyboard: button and stick keys are ignored meanwhile.</summary>
+    public bool TextEntryActive => Focused != null;
+
+    /// <summary>The object under the pointer that acts on it, as of this frame's routing.</summary>
+    public SceneObject? Hovered => hovered;
+
+    /// <summary>Some widget that is a raycast target lies under the pointer (game code ignores such clicks).</summary>
+    public bool PointerOverWidget { get; private set; }
+
+    /// <summary>Every live widget, in no particular order.</summary>
+    public IReadOnlyList<Widget> LiveWidgets => live;
+
+    protected internal override void Attached() => Overlay = new Overlay(Runtime);
+
+    /// <summary>Typed characters from the host, for the focused entry field (control characters are ignored).</summary>
+    public void TypeText(string text) => typed.Append(text);
+
+    public void TypeCharacter(char c) => typed.Append(c);
+
+    internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
+    internal void Unregister(Canvas c) => canvases.Remove(c);
+
+    internal void Register(Widget w) { if (!live.Contains(w)) live.Add(w); }
+
+    internal void Unregister(Widget w)
+    {
+        live.Remove(w);
+        if (w.IsHovered) w.IsHovered = false;
+    }
+
+    internal void SetFocus(InputField? field)
+    {
+        var old = Focused;
+        if (old == field) return;
+        Focused = field;
+        old?.FocusChanged(false);
+        if (field != null && Focused == field) field.FocusChanged(true);
+    }
+
+    // ---------------------------------------------------------------- the frame
+
+    protected internal override void BeforeFrame()
+    {
+        var input = Runtime.Input;
+        var screen = Layout.ScreenOf(Runtime);
+        Overlay.BeginPass();
+        if (input.GetMouseButtonDown(0)) Overlay.PressPosition = input.PointerPosition;
+
+        foreach (var w in live.ToArray()) if (w is ScrollView sv && sv.IsLive) sv.LayoutRows(screen);
+
+        TypeInto(input);
+        RoutePointer(input, screen);
+        RouteKeys(input);
+    }
+
+    protected internal override void EndFrame() => Overlay.EndPass();
+
+    protected internal override void SceneUnloaded()
+    {
+        Array.Clear(pressed);
+        hovered = null;
+        Focused = null;
+        typed.Clear();
+    }
+
+    private void TypeInto(InputState input)
+    {
+        var field = Focused;
+        if (field != null && !field.IsLive) { SetFocus(null); field = null; }
+        if (field != null)
+        {
+            if (typed.Length > 0) field.Type(typed.ToString());
+            foreach (var k in EditKeys)
+                if (input.GetKeyDown(k) && Focused == field) field.EditKey(k);
+        }
+        typed.Clear();
+    }
+
+    private void RoutePointer(InputState input, Vector2 screen)
+    {
+        var p = input.PointerPosition;
+        var hit = HitTest(p, screen, out var openList);
+        PointerOverWidget = hit != null || openList != null;
+        var target = openList?.Owner ?? (hit == null ? null : ReceiverOf(hit.Owner));
+
+        if (target != hovered)
+        {
+            var e = Event(input, PointerButton.Left);
+            if (hovered.Exists()) Each(hovered!, w => w.IsHovered = false, l => l.PointerExited(e));
+            hovered = target;
+            if (target != null) Each(target, w => w.IsHovered = true, l => l.PointerEntered(e));
+        }
+
+        for (int b = 0; b < 3; b++)
+        {
+            var button = (PointerButton)b;
+            if (input.GetMouseButtonDown(b))
+            {
+                var e = Event(input, button);
+                if (b == 0 && OpenDropdownTakes(p, screen))
+                {
+                    pressed[b] = null;
+                }
+                else
+                {
+                    pressed[b] = target;
+                    if (b == 0 && Focused != null && (target == null || target.GetComponent<InputField>() != Focused)) SetFocus(null);
+                    if (target != null) Each(target, w => { w.IsPressed = true; w.Pressed(e); }, l => l.PointerPressed(e));
+                }
+            }
+            var held = pressed[b];
+            if (held != null && input.GetMouseButton(b) && input.PointerDelta != Vector2.Zero && held.ActiveInHierarchy)
+            {
+                var e = Event(input, button);
+                Each(held, w => w.Dragged(e), l => l.PointerDragged(e));
+            }
+            if (input.GetMouseButtonUp(b) && pressed[b] is { } from)
+            {
+                pressed[b] = null;
+                var e = Event(input, button);
+                if (from.ActiveInHierarchy)
+                {
+                    Each(from, w => { w.IsPressed = false; w.Released(e); }, l => l.PointerReleased(e));
+                    // The release may have hidden or moved things: ask again what is under the pointer.
+                    var now = HitTest(p, screen, out var list2);
+                    var over = list2?.Owner ?? (now == null ? null : ReceiverOf(now.Owner));
+                    if (over == from && from.ActiveInHierarchy) Each(from, w => w.Clicked(e), l => l.PointerClicked(e));
+                }
+                else foreach (var w in from.Components) if (w is Widget ww) ww.IsPressed = false;
+            }
+        }
+
+        if (input.ScrollDelta != 0f && hit != null)
+        {
+            for (var t = hit.Owner.Transform; t != null; t = t.Parent)
+            {
+                var sv = t.Owner.GetComponent<ScrollView>();
+                if (sv != null && sv.IsLive) { sv.Scrolled(input.ScrollDelta); break; }
+            }
+        }
+    }
+
+    /// <summary>An open dropdown takes a press: on an option it chooses it; elsewhere off the dropdown it closes.</summary>
+    private bool OpenDropdownTakes(Vector2 p, Vector2 screen)
+    {
+        foreach (var w in live.ToArray())
+        {
+            if (w is not Dropdown d || !d.IsOpen || !d.IsLive) continue;
+            var r = d.ScreenRect(screen);
+            if (r.Contains(p)) return false; // its own click closes it
+            int i = d.OptionAt(r, p);
+            d.Choose(i);
+            return true;
+        }
+        return false;
+    }
+
+    private void RouteKeys(InputState input)
+    {
+        bool keys = !TextEntryActive;
+        foreach (var w in live.ToArray())
+        {
+            if (!w.IsLive) continue;
+            if (w is Button b && b.Keys.Count > 0)
+            {
+                if (!b.HeldByKey)
+                {
+                    if (keys && b.Interactable && AnyDown(input, b.Keys)) b.KeyWentDown();
+                }
+                else if (!AnyHeld(input, b.Keys)) b.KeyWentUp();
+            }
+            else if (w is Joystick j) j.Update(input, keys);
+        }
+    }
+
+    private static bool AnyDown(InputState input, List<Key> keys)
+    {
+        foreach (var k in keys) if (input.GetKeyDown(k)) return true;
+        return false;
+    }
+
+    private static bool AnyHeld(InputState input, List<Key> keys)
+    {
+        foreach (var k in keys) if (input.GetKey(k)) return true;
+        return false;
+    }
+
+    private PointerInput Event(InputState input, PointerButton b) =>
+        new(input.PointerPosition, input.PointerDelta, b, b == PointerButton.Left ? Overlay.PressPosition : input.PointerPosition);
+
+    /// <summary>Runs an action on each live widget of an object and each live pointer listener on it.</summary>
+    private static void Each(SceneObject o, Action<Widget> widget, Action<IPointerListener> listener)
+    {
+        foreach (var c in o.Components.ToArray())
+        {
+            if (!c.IsLive) continue;
+            if (c is Widget w) widget(w);
+            if (c is IPointerListener l)
+            {
+                try { listener(l); }
+                catch (Exception ex) { c.Runtime.LogFailure(c, "a pointer event", ex); }
+            }
+        }
+    }
+
+    private static SceneObject? ReceiverOf(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            foreach (var c in t.Owner.Components)
+                if (c.IsLive && (c is Widget { TakesPointer: true } || c is IPointerListener)) return t.Owner;
+            if (t.Owner.GetComponent<Canvas>() != null && t.Parent?.Owner.GetComponentInParent<Canvas>() == null) break;
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- hits and drawing
+
+    /// <summary>
+    /// The topmost live raycast-target widget of a screen canvas under a point, or null.
+    /// </summary>
+    public Widget? HitTest(Vector2 point, Vector2 screen) => HitTest(point, screen, out _);
+
+    private Widget? HitTest(Vector2 point, Vector2 screen, out Dropdown? openList)
+    {
+        openList = null;
+        foreach (var w in live)
+            if (w is Dropdown { IsOpen: true, IsLive: true } d)
+            {
+                var r = d.ScreenRect(screen);
+                if (d.OptionAt(r, point) >= 0) { openList = d; return null; }
+            }
+        var list = DrawList(screen);
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var it = list[i];
+            if (it.Canvas is { IsWorld: true }) continue;
+            var w = it.Widget;
+            if (!w.RaycastTarget || !w.IsLive || !w.Owner.ActiveInHierarchy) continue;
+            if (!it.Rect.Contains(point)) continue;
+            if (it.Clip is { } clip && !clip.Contains(point)) continue;
+            if (!FiltersAccept(w.Owner, point)) continue;
+            return w;
+        }
+        return null;
+    }
+
+    private static bool FiltersAccept(SceneObject o, Vector2 point)
+    {
+        foreach (var c in o.Components)
+            if (c is IHitFilter f && c.IsLive && !f.AcceptsHit(point)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Every live widget to draw for a window of the given size, back to front: canvases by
+    /// sort order then creation, and within a canvas in hierarchy order (an object's widgets
+    /// before its children). The list is reused by the next call.
+    /// </summary>
+    public IReadOnlyList<UiDrawItem> DrawList(Vector2 screen)
+    {
+        items.Clear();
+        var roots = new List<Canvas>();
+        foreach (var c in canvases)
+        {
+            if (!c.IsLive) continue;
+            var parent = c.Owner.Transform.Parent;
+            if (parent != null && parent.Owner.GetComponentInParent<Canvas>() != null) continue;
+            roots.Add(c);
+        }
+        roots.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.OrderKey.CompareTo(b.OrderKey));
+        foreach (var c in roots)
+            Visit(c.Owner, c.RootRect(screen), c.ScaleFactor(screen), null, c, root: true);
+        return items;
+    }
+
+    public IReadOnlyList<UiDrawItem> DrawList(int width, int height) => DrawList(new Vector2(width, height));
+
+    private static readonly RectBox FillParent = new RectBox().Stretch();
+
+    private void Visit(SceneObject o, UiRect parentRect, float scale, UiRect? clip, Canvas canvas, bool root)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var rect = root ? parentRect : (o.GetComponent<RectBox>() ?? FillParent).Within(parentRect, scale);
+        bool clips = false;
+        foreach (var c in o.Components)
+        {
+            if (c is not Widget w || !w.IsLive) continue;
+            items.Add(new UiDrawItem(w, rect, clip, canvas));
+            if (w is ScrollView) clips = true;
+        }
+        var childClip = clips ? (clip is { } cl ? cl.Intersect(rect) : rect) : clip;
+        foreach (var child in o.Transform.Children)
+            Visit(child.Owner, rect, scale, childClip, canvas, root: false);
+    }
+}
