@@ -11,7 +11,7 @@ public sealed class RawRelayPeer : IDisposable
     private readonly NetManager manager;
     private readonly NetPeer peer;
 
-    public RawRelayPeer(int port, string nick = "raw", string appKey = "kolpo")
+    public RawRelayPeer(int port, string gameVersion, string nick = "raw", string appKey = "kolpo")
     {
         var listener = new EventBasedNetListener();
         listener.NetworkReceiveEvent += (_, reader, _, _) => Received.Enqueue(reader.GetRemainingBytes());
@@ -19,7 +19,7 @@ public sealed class RawRelayPeer : IDisposable
         manager = new NetManager(listener) { ChannelsCount = 2, UnsyncedEvents = true, IPv6Enabled = false, AutoRecycle = true };
         manager.Start();
         peer = manager.Connect(new IPEndPoint(IPAddress.Loopback, port),
-            new ConnectPayload(appKey, "0.0.0", nick, "", "").Encode());
+            new ConnectPayload(appKey, gameVersion, nick, "", "").Encode());
         var deadline = Environment.TickCount64 + 5000;
         while (!Connected && Environment.TickCount64 < deadline) Thread.Sleep(1);
         if (!Connected) throw new TimeoutException("raw peer did not connect");

@@ -39,6 +39,8 @@ public sealed class RelayServer : IDisposable
             AutoRecycle = true,
             DisconnectTimeout = 10000,
             UpdateTime = 5,
+            // Reassembly stops well above the message cap, so a fragmented flood cannot make it allocate much.
+            MaxFragmentsCount = 4,
         };
         handler = new RelayHandler(settings, Stats, this.log);
         listener.ConnectionRequestEvent += OnConnectionRequest;

@@ -1,0 +1,73 @@
+using System.Net;
+using System.Net.Sockets;
+using Kolpo.Engine;
+using Kolpo.Engine.Online;
+
+namespace Kolpo.Services.Tests;
+
+public class LocatorTests
+{
+    private static int FreeTcpPort()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+
+    private static int FreeUdpPort()
+    {
+        using var udp = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)udp.Client.LocalEndPoint!).Port;
+    }
+
+    [Fact]
+    public async Task With_nothing_configured_or_answering_the_game_starts_its_own_services_and_a_second_window_finds_them()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "kolpo-embedded-" + Guid.NewGuid().ToString("n"));
+        int httpPort = FreeTcpPort(), relayPort = FreeUdpPort();
+        var settings = new OnlineSettings { ProbeAddress = new Uri($"http://127.0.0.1:{httpPort}/"), ProbeTimeout = TimeSpan.FromMilliseconds(300) };
+        await using var embedded = new EmbeddedServices(folder, httpPort, relayPort);
+        try
+        {
+            var queue = new MainThreadQueue();
+            Assert.Null(await OnlineServiceLocator.ProbeAsync(settings));
+
+            OnlineSettings? first = null;
+            new OnlineServiceLocator(queue, embedded).Locate(settings, s => first = s, e => throw new Exception(e));
+            Wait.Until(queue, () => first != null, "embedded services");
+            Assert.Equal(httpPort, first!.BackendAddress!.Port);
+            Assert.Equal(relayPort, first.RelayPort);
+
+            OnlineSettings? second = null;
+            new OnlineServiceLocator(queue).Locate(settings, s => second = s, e => throw new Exception(e));
+            Wait.Until(queue, () => second != null, "the running services");
+            Assert.Equal((first.BackendAddress, first.RelayPort), (second!.BackendAddress, second.RelayPort));
+
+            using var client = new RelayClient(queue, second) { NickName = "w2" };
+            client.Connect("0.0.0");
+            Wait.Until(queue, () => client.IsConnected);
+
+            string? failure = null;
+            new OnlineServiceLocator(queue).Locate(settings with { ProbeAddress = new Uri($"http://127.0.0.1:{FreeTcpPort()}/") }, _ => { }, e => failure = e);
+            Wait.Until(queue, () => failure != null);
+        }
+        finally
+        {
+            await embedded.DisposeAsync();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void Configured_addresses_are_used_as_they_stand()
+    {
+        var configured = new OnlineSettings().At(new Uri("http://example.invalid:1/"), "example.invalid", 9);
+        var queue = new MainThreadQueue();
+        OnlineSettings? found = null;
+        new OnlineServiceLocator(queue).Locate(configured, s => found = s, e => throw new Exception(e));
+        Wait.Until(queue, () => found != null);
+        Assert.Equal(configured, found);
+    }
+}
