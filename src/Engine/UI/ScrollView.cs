@@ -4,9 +4,9 @@ namespace Kolpo.Engine;
 
 /// <summary>
 /// A list area: the shown children of <see cref="Content"/> (the scroll view's own object when
-/// none is set) are stacked as rows from the top, in child order, each as wide as the area and as
-/// tall as its own <see cref="RectBox.Size"/> height (<see cref="RowHeight"/> when that is 0),
-/// moved up by <see cref="ScrollOffset"/>. Widgets below the scroll view are clipped to its
+/// none is set) are stacked as rows from the top, in child order, each as wide as the area and
+/// <see cref="RowHeight"/> tall (with a row height of 0, as tall as its own box's height), moved up
+/// by <see cref="ScrollOffset"/>. Widgets below the scroll view are clipped to its
 /// rectangle. The mouse wheel over it and a drag on it scroll.
 /// </summary>
 public sealed class ScrollView : Widget
@@ -66,7 +66,7 @@ public sealed class ScrollView : Widget
         foreach (var row in Rows)
         {
             var box = row.GetComponent<RectBox>() ?? row.Add<RectBox>();
-            float h = box.Size.Y > 0f ? box.Size.Y : RowHeight;
+            float h = RowHeight > 0f ? RowHeight : MathF.Max(box.Size.Y, 0f);
             if (rows.Count > 0) total += Spacing;
             total += h;
             rows.Add((box, h));
@@ -79,8 +79,8 @@ public sealed class ScrollView : Widget
             box.AnchorMin = new Vector2(0f, 0f);
             box.AnchorMax = new Vector2(1f, 0f);
             box.Pivot = new Vector2(0.5f, 0f);
-            box.Size = new Vector2(box.Size.X, h);
-            box.AnchoredPosition = new Vector2(box.AnchoredPosition.X, y - offset);
+            box.Size = new Vector2(0f, h);
+            box.AnchoredPosition = new Vector2(0f, y - offset);
             y += h + Spacing;
         }
         rows.Clear();

@@ -1,0 +1,184 @@
+using Kolpo.Engine;
+
+namespace Kolpo.Engine.Tests.UI;
+
+public class HoldAndStickTests
+{
+    /// <summary>A long-press counter on a widget object: the pointer's press starts it, its release stops it.</summary>
+    private sealed class LongPress : Behaviour, IPointerListener
+    {
+        public bool pointerDown;
+        public float pointerDownTimer;
+        public float requiredHoldTime = 0.5f;
+        public UiEvent onLongClick = new();
+        public Image? fillImage;
+
+        public void PointerPressed(PointerInput e) => pointerDown = true;
+        public void PointerReleased(PointerInput e) => Reset();
+
+        public override void OnFrame()
+        {
+            if (!pointerDown) return;
+            pointerDownTimer += Time.UnscaledDeltaTime;
+            if (pointerDownTimer >= requiredHoldTime) { onLongClick.Invoke(Runtime); Reset(); }
+            if (fillImage != null) fillImage.FillAmount = pointerDownTimer / requiredHoldTime;
+        }
+
+        private void Reset()
+        {
+            pointerDown = false;
+            pointerDownTimer = 0f;
+            if (fillImage != null) fillImage.FillAmount = 0f;
+        }
+    }
+
+    [Fact]
+    public void A_long_press_fires_once_per_hold_and_an_early_release_resets_it()
+    {
+        var f = new UiFixture();
+        var panel = f.Rt.Make("menu").Attach<Panel>();
+        var fill = f.Widget<Image>("fill", 0, 0, 100, 10, set: i => i.Fill = FillOrigin.Left);
+        var hold = f.Widget<LongPress>("hold", 0, 20, 100, 100, set: h => { h.fillImage = fill; h.onLongClick.Bind(panel, "Hit"); });
+        hold.Owner.Attach<Image>();
+        f.Step();
+
+        f.Press(50, 50);
+        f.Step(10);
+        Assert.True(hold.pointerDown);
+        Assert.InRange(fill.FillAmount, 0.3f, 0.5f);
+        f.Release();
+        Assert.False(hold.pointerDown);
+        Assert.Equal(0f, fill.FillAmount);
+        Assert.Empty(panel.Journal);
+
+        f.Press(50, 50);
+        f.Step(60);
+        Assert.Equal(new[] { "click" }, panel.Journal);
+        f.Release();
+        Assert.Single(panel.Journal);
+    }
+
+    [Fact]
+    public void A_hold_button_sets_a_flag_on_press_and_clears_it_on_release_by_pointer_or_key()
+    {
+        var f = new UiFixture();
+        var car = f.Rt.Make("car").Attach<Panel>();
+        f.Widget<Button>("fire", 0, 0, 100, 100, set: b =>
+        {
+            b.OnDown.Bind(car, "firedown");
+            b.OnUp.Bind(car, "fireup");
+            b.Keys.Add(Key.Space);
+        });
+        f.Step();
+        f.Press(50, 50);
+        Assert.True(car.holding);
+        f.Step(3);
+        f.Release();
+        Assert.False(car.holding);
+        int fired = car.Journal.Count;
+        Assert.True(fired >= 4);
+
+        f.Rt.Input.Press(Key.Space);
+        f.Step(5);
+        Assert.True(car.holding);
+        f.Release(Key.Space);
+        Assert.False(car.holding);
+        Assert.True(car.Journal.Count >= fired + 5);
+    }
+
+    [Fact]
+    public void A_key_press_is_a_down_and_a_click_and_its_release_an_up()
+    {
+        var f = new UiFixture();
+        var panel = f.Rt.Make("menu").Attach<Panel>();
+        f.Widget<Button>("jump", 0, 0, 10, 10, set: b =>
+        {
+            b.Keys.AddRange(new[] { Key.J, Key.K });
+            b.OnDown.Bind(panel, "Down"); b.OnUp.Bind(panel, "Up"); b.OnClick.Bind(panel, "Hit");
+        });
+        f.Step();
+        f.Rt.Input.Press(Key.J);
+        f.Step();
+        f.Rt.Input.Press(Key.K);
+        f.Step();
+        f.Release(Key.J); // K still holds it
+        Assert.Equal(new[] { "down", "click" }, panel.Journal);
+        f.Release(Key.K);
+        Assert.Equal(new[] { "down", "click", "up" }, panel.Journal);
+    }
+
+    [Fact]
+    public void A_stick_follows_a_drag_inside_its_area_and_returns_to_rest_on_release()
+    {
+        var f = new UiFixture();
+        var stick = f.Widget<Joystick>("drive", 100, 100, 200, 200, set: j => { j.HorizontalAxis = "Horizontal"; j.VerticalAxis = "Vertical"; });
+        f.Step();
+        f.Press(200, 200); // the centre
+        Assert.Equal((0f, 0f), (stick.Horizontal, stick.Vertical));
+        f.Drag(250, 200);
+        Assert.Equal((0.5f, 0f), (stick.Horizontal, stick.Vertical));
+        f.Drag(200, 100); // up to the top edge
+        Assert.Equal((0f, 1f), (stick.Horizontal, stick.Vertical));
+        f.Drag(600, 600); // far out: kept on the unit circle
+        Assert.Equal(1f, stick.Direction.Length(), 3);
+        Assert.True(stick.Horizontal > 0 && stick.Vertical < 0);
+        Assert.Equal(stick.Horizontal, f.Rt.Input.GetAxisRaw("Horizontal"), 3);
+        f.Release();
+        Assert.Equal((0f, 0f), (stick.Horizontal, stick.Vertical));
+        Assert.Equal(0f, f.Rt.Input.GetAxisRaw("Horizontal"));
+    }
+
+    [Theory]
+    [InlineData(JoystickKeys.Wasd, new[] { Key.D }, 1f, 0f)]
+    [InlineData(JoystickKeys.Wasd, new[] { Key.S }, 0f, -1f)]
+    [InlineData(JoystickKeys.Wasd, new[] { Key.RightArrow }, 0f, 0f)]
+    [InlineData(JoystickKeys.Arrows, new[] { Key.LeftArrow, Key.UpArrow }, -0.70710677f, 0.70710677f)]
+    [InlineData(JoystickKeys.Both, new[] { Key.A, Key.RightArrow }, 0f, 0f)]
+    public void A_stick_given_keys_is_driven_by_them(JoystickKeys keys, Key[] held, float h, float v)
+    {
+        var f = new UiFixture();
+        var stick = f.Widget<Joystick>("aim", 0, 0, 100, 100, set: j => { j.Keys = keys; j.HorizontalAxis = "aimx"; });
+        foreach (var k in held) f.Rt.Input.Press(k);
+        f.Step();
+        Assert.Equal(h, stick.Horizontal, 4);
+        Assert.Equal(v, stick.Vertical, 4);
+        Assert.Equal(h, f.Rt.Input.GetAxis("aimx"), 4);
+        foreach (var k in held) f.Rt.Input.Release(k);
+        f.Step();
+        Assert.Equal((0f, 0f), (stick.Horizontal, stick.Vertical));
+    }
+
+    [Fact]
+    public void Stick_keys_wait_while_an_entry_field_is_typed_into_and_a_hidden_stick_rests()
+    {
+        var f = new UiFixture();
+        var stick = f.Widget<Joystick>("drive", 0, 0, 100, 100, set: j => { j.Keys = JoystickKeys.Wasd; j.HorizontalAxis = "Horizontal"; });
+        f.Widget<InputField>("chat", 200, 0, 200, 30);
+        f.Step();
+        f.Click(250, 10);
+        f.Rt.Input.Press(Key.D);
+        f.Step();
+        Assert.Equal(0f, stick.Horizontal);
+        f.Tap(Key.Return);
+        f.Step();
+        Assert.Equal(1f, stick.Horizontal);
+
+        stick.ScriptHold(0.5f, 0.5f);
+        stick.Owner.SetActive(false);
+        Assert.Equal(0f, stick.Horizontal);
+        Assert.Equal(0f, f.Rt.Input.Virtual("Horizontal"));
+    }
+
+    [Fact]
+    public void A_script_hold_keeps_the_stick_until_changed()
+    {
+        var f = new UiFixture();
+        var stick = f.Widget<Joystick>("drive", 0, 0, 100, 100);
+        ((IJoystickTarget)stick).ScriptHold(-0.25f, 2f);
+        f.Step(3);
+        Assert.Equal(1f, stick.Direction.Length(), 3);
+        stick.ScriptHold(0, 0);
+        f.Step();
+        Assert.Equal(0f, stick.Horizontal);
+    }
+}

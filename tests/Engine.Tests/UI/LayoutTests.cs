@@ -1,0 +1,62 @@
+using System.Numerics;
+using Kolpo.Engine;
+
+namespace Kolpo.Engine.Tests.UI;
+
+public class LayoutTests
+{
+    // anchorMin, anchorMax, pivot, position, size in a 200 x 100 parent at (100, 50) -> x, y, w, h
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 10f, 5f, 30f, 20f, 110f, 55f, 30f, 20f)] // top-left corner
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 40f, 20f, 180f, 90f, 40f, 20f)] // centred
+    [InlineData(1f, 1f, 1f, 1f, 1f, 1f, -10f, -10f, 20f, 20f, 270f, 120f, 20f, 20f)] // bottom-right, pulled in
+    [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, 0f, 0f, 100f, 50f, 200f, 100f)] // stretched
+    [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, -20f, -10f, 110f, 55f, 180f, 90f)] // stretched with a margin
+    [InlineData(0f, 0f, 1f, 0f, 0.5f, 0f, 0f, 30f, 0f, 25f, 100f, 80f, 200f, 25f)] // a row across the top
+    public void A_box_sits_in_its_parent_by_anchors_pivot_position_and_size(
+        float aminX, float aminY, float amaxX, float amaxY, float px, float py, float x, float y, float w, float h,
+        float ex, float ey, float ew, float eh)
+    {
+        var box = new RectBox { AnchorMin = new(aminX, aminY), AnchorMax = new(amaxX, amaxY), Pivot = new(px, py), AnchoredPosition = new(x, y), Size = new(w, h) };
+        Assert.Equal(new UiRect(ex, ey, ew, eh), box.Within(new UiRect(100, 50, 200, 100), 1f));
+    }
+
+    [Fact]
+    public void Children_sit_inside_parents_and_a_scaled_canvas_scales_with_the_window()
+    {
+        var f = new UiFixture();
+        var panel = f.Box("panel", 100, 100, 400, 200);
+        var child = f.Box("child", 10, 20, 50, 30, panel);
+        Assert.Equal(new UiRect(110, 120, 50, 30), child.GetComponent<RectBox>()!.ScreenRect(1280, 720));
+        // Twice the reference size: everything doubles.
+        Assert.Equal(new UiRect(220, 240, 100, 60), child.GetComponent<RectBox>()!.ScreenRect(2560, 1440));
+        // A pixel canvas keeps sizes whatever the window.
+        f.Canvas.GetComponent<Canvas>()!.Mode = CanvasMode.ScreenPixels;
+        Assert.Equal(new UiRect(110, 120, 50, 30), child.GetComponent<RectBox>()!.ScreenRect(2560, 1440));
+    }
+
+    [Fact]
+    public void Widgets_draw_in_hierarchy_order_and_hidden_objects_draw_nothing()
+    {
+        var f = new UiFixture();
+        var back = f.Widget<Image>("back", 0, 0, 100, 100);
+        var label = f.Widget<Text>("label", 0, 0, 50, 20, back.Owner);
+        var front = f.Widget<Image>("front", 0, 0, 100, 100);
+        var late = f.Rt.Make("late").With<Canvas>(c => c.SortOrder = -1).AddChild("under");
+        late.Attach<Image>();
+        f.Step();
+        var drawn = f.Ui.DrawList(1280, 720).Select(i => i.Widget.Name).ToList();
+        Assert.Equal(new[] { "under", "back", "label", "front" }, drawn);
+        back.Owner.SetActive(false);
+        Assert.Equal(new[] { "under", "front" }, f.Ui.DrawList(1280, 720).Select(i => i.Widget.Name));
+    }
+
+    [Fact]
+    public void A_widget_without_a_box_gets_one()
+    {
+        var f = new UiFixture();
+        var img = f.Rt.Make("img", parent: f.Canvas).Attach<Image>();
+        Assert.NotNull(img.GetComponent<RectBox>());
+        Assert.Same(img.GetComponent<RectBox>(), img.Box);
+    }
+}
