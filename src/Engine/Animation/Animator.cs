@@ -258,9 +258,9 @@ public sealed class Animator : Component
             float pFrom = l.PreviousNormalized;
             l.PreviousNormalized += dt * SpeedOf(prev) / prev.Length;
             l.FadeElapsed += dt;
-            if (l.FadeElapsed >= l.FadeLength) l.Previous = null;
             FireEvents(prev, pFrom, l.PreviousNormalized, false, l, generation);
             if (l.Generation != generation) return;
+            if (l.FadeElapsed >= l.FadeLength) l.Previous = null;
         }
 
         float speed = SpeedOf(state);

@@ -197,14 +197,17 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void CrossFadeMovesAtOnceAndEndsItsFade()
+    public void CrossFadeMovesAtOnceAndTheOldStateFinishesItsEventsDuringTheFade()
     {
-        var (_, host, anim, _) = Make(Brawler());
-        anim.CrossFade("wak 0", 0.25f);
-        Assert.Equal("wak 0", anim.StateName);
+        var (_, host, anim, log) = Make(Brawler());
+        anim.Play("mair");
+        host.Step(6); // 0.2 of the strike, its hit event is at 0.5
+        anim.CrossFade("kaj", 0.25f);
+        Assert.Equal("kaj", anim.StateName);
         Assert.True(anim.IsInTransition);
         host.Step(20);
         Assert.False(anim.IsInTransition);
+        Assert.Equal(new[] { "mair" }, log.Calls);
     }
 
     [Fact]
