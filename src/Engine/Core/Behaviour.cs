@@ -53,6 +53,7 @@ public abstract class Behaviour : Component
     public Log Log => Runtime.Log;
     public RandomSource Random => Runtime.Random;
     public Platform Platform => Runtime.Platform;
+    public PhysicsWorld Physics => Runtime.Use<PhysicsWorld>();
     public Overlay Overlay => Runtime.Use<UiSystem>().Overlay;
 
     public bool Created => created;

@@ -1,11 +1,60 @@
+using System.Numerics;
+
 namespace Kolpo.Engine;
 
-/// <summary>A shape of a scene object that takes part in contacts and ray casts.</summary>
+/// <summary>
+/// A shape of a scene object that takes part in contacts and ray casts. It follows its object's
+/// world transform; size, centre and the trigger flag may change at any time. A collider belongs
+/// to the nearest live <see cref="RigidBody"/> on its object or above it, if any.
+/// </summary>
 public abstract class Collider : Component
 {
+    internal WorldShape shape;
+    internal int slot = -1;
+    internal int seenVersion = int.MinValue;
+    internal int bodyEpoch = -1;
+    internal bool shapeDirty = true;
+    internal RigidBody? body;
+    internal PhysicsWorld? world;
+    internal Vector3 lastCenter;
+    internal bool swept;
+    internal Vector3 sweepFrom;
+
     /// <summary>A trigger reports overlaps and does not block.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>0 keeps nothing of the approach speed, 1 bounces back fully (the larger of both sides counts).</summary>
+    public float Bounciness { get; set; }
+
+    /// <summary>Sliding friction against other solids (the average of both sides counts).</summary>
+    public float Friction { get; set; } = 0.4f;
+
     /// <summary>The object of this collider.</summary>
     public SceneObject Object => Owner;
+
+    /// <summary>The layer of the collider's object.</summary>
+    public int Layer => Owner.Layer;
+
+    /// <summary>The rigid body this collider moves with (on its object or a parent), or null.</summary>
+    public RigidBody? AttachedBody => world != null ? world.BodyOf(this) : GetComponentInParent<RigidBody>();
+
+    /// <summary>World bounds as last placed by the physics world.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds { get { world?.Refresh(this); return (shape.Min, shape.Max); } }
+
+    /// <summary>Marks the shape for rebuilding after a size or centre change.</summary>
+    protected void Changed() => shapeDirty = true;
+
+    /// <summary>Builds the world shape from the current transform.</summary>
+    internal abstract WorldShape Place();
+
+    protected internal override void HandleLive() => Runtime.Use<PhysicsWorld>().Add(this);
+
+    protected internal override void HandleIdle() => world?.Remove(this);
+
+    protected internal override void HandleCopied(Component original)
+    {
+        slot = -1; world = null; body = null; shapeDirty = true; seenVersion = int.MinValue; bodyEpoch = -1;
+    }
+
+    internal static Vector3 Scale(Transform t) => Vector3.Abs(t.LossyScale);
 }

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Kolpo.Engine;
+
+/// <summary>
+/// A bounding-volume tree over item bounds, rebuilt top-down (median split on the longest axis)
+/// into reused arrays. Leaves hold up to four items.
+/// </summary>
+internal sealed class Bvh
+{
+    internal struct Node
+    {
+        public Vector3 Min, Max;
+        public int Start, Count; // leaf: items[Start..Start+Count); inner: Count == 0, children Start and Start+1
+    }
+
+    private const int LeafSize = 4;
+    internal Node[] Nodes = new Node[16];
+    internal int[] Items = new int[8];
+    internal int NodeCount;
+    private Vector3[] mins = new Vector3[8], maxs = new Vector3[8], centres = new Vector3[8];
+    private int[] stack = new int[128];
+
+    public int ItemCount { get; private set; }
+
+    public void Build(ReadOnlySpan<Vector3> itemMins, ReadOnlySpan<Vector3> itemMaxs)
+    {
+        int n = itemMins.Length;
+        ItemCount = n;
+        if (Items.Length < n)
+        {
+            int cap = Math.Max(n, Items.Length * 2);
+            Array.Resize(ref Items, cap); Array.Resize(ref mins, cap); Array.Resize(ref maxs, cap); Array.Resize(ref centres, cap);
+        }
+        if (Nodes.Length < 2 * n + 1) Array.Resize(ref Nodes, Math.Max(2 * n + 1, Nodes.Length * 2));
+        for (int i = 0; i < n; i++)
+        {
+            Items[i] = i; mins[i] = itemMins[i]; maxs[i] = itemMaxs[i];
+            centres[i] = (Clamp(itemMins[i]) + Clamp(itemMaxs[i])) * 0.5f;
+        }
+        NodeCount = 1;
+        if (n == 0) { Nodes[0] = new Node { Min = Vector3.Zero, Max = Vector3.Zero, Start = 0, Count = 0 }; return; }
+        Split(0, 0, n);
+    }
+
+    private static Vector3 Clamp(Vector3 v) => Vector3.Clamp(v, new Vector3(-1e7f), new Vector3(1e7f));
+
+    private void Split(int node, int start, int count)
+    {
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        var cmin = min; var cmax = max;
+        for (int i = start; i < start + count; i++)
+        {
+            int it = Items[i];
+            min = Vector3.Min(min, mins[it]); max = Vector3.Max(max, maxs[it]);
+            cmin = Vector3.Min(cmin, centres[it]); cmax = Vector3.Max(cmax, centres[it]);
+        }
+        ref var nd = ref Nodes[node];
+        nd.Min = min; nd.Max = max;
+        var ext = cmax - cmin;
+        if (count <= LeafSize || ext.X + ext.Y + ext.Z < 1e-9f)
+        {
+            nd.Start = start; nd.Count = count;
+            return;
+        }
+        int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
+        int half = count / 2;
+        Select(start, start + count - 1, start + half, axis);
+        int left = NodeCount;
+        NodeCount += 2;
+        nd.Start = left; nd.Count = 0;
+        Split(left, start, half);
+        Split(left + 1, start + half, count - half);
+    }
+
+    private float Key(int item, int axis) { var c = centres[item]; return axis == 0 ? c.X : axis == 1 ? c.Y : c.Z; }
+
+    /// <summary>Partial sort so that Items[k] holds the median along the axis (quickselect).</summary>
+    private void Select(int lo, int hi, int k, int axis)
+    {
+        while (hi > lo)
+        {
+            float pivot = Key(Items[(lo + hi) >> 1], axis);
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (Key(Items[i], axis) < pivot) i++;
+                while (Key(Items[j], axis) > pivot) j--;
+                if (i <= j) { (Items[i], Items[j]) = (Items[j], Items[i]); i++; j--; }
+            }
+            if (k <= j) hi = j; else if (k >= i) lo = i; else return;
+        }
+    }
+
+    /// <summary>Appends every item whose bounds overlap the box to <paramref name="into"/>; returns the new count.</summary>
+    public int Query(Vector3 min, Vector3 max, ref int[] into, int count)
+    {
+        if (ItemCount == 0) return count;
+        int sp = 0;
+        stack[sp++] = 0;
+        while (sp > 0)
+        {
+            ref var nd = ref Nodes[stack[--sp]];
+            if (nd.Min.X > max.X || nd.Max.X < min.X || nd.Min.Y > max.Y || nd.Max.Y < min.Y || nd.Min.Z > max.Z || nd.Max.Z < min.Z) continue;
+            if (nd.Count > 0)
+            {
+                for (int i = nd.Start; i < nd.Start + nd.Count; i++)
+                {
+                    int it = Items[i];
+                    var a = mins[it]; var b = maxs[it];
+                    if (a.X > max.X || b.X < min.X || a.Y > max.Y || b.Y < min.Y || a.Z > max.Z || b.Z < min.Z) continue;
+                    if (count == into.Length) Array.Resize(ref into, into.Length * 2);
+                    into[count++] = it;
+                }
+            }
+            else
+            {
+                if (sp + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
+                stack[sp++] = nd.Start; stack[sp++] = nd.Start + 1;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>A traversal stack for ray walks (not re-entrant).</summary>
+    internal int[] Stack { get => stack; set => stack = value; }
+}

@@ -1,0 +1,267 @@
+using System.Numerics;
+
+namespace Kolpo.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private enum Event { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionStay, CollisionExit }
+
+    private ContactPair[] found = new ContactPair[64], current = new ContactPair[64], next = new ContactPair[64], leaving = new ContactPair[16];
+    private int foundCount, currentCount, leavingCount;
+    private int[] candidates = new int[64];
+    private readonly Stack<Collision> collisionPool = new();
+    private bool delivering;
+
+    /// <summary>Pairs in touch after the last step (triggers and solids).</summary>
+    public int ContactCount => currentCount;
+
+    private void FindPairs()
+    {
+        foundCount = 0;
+        int n = colliders.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = colliders[i];
+            int count = tree.Query(boundsMin[i], boundsMax[i], ref candidates, 0);
+            for (int k = 0; k < count; k++)
+            {
+                int j = candidates[k];
+                if (j <= i) continue;
+                TestPair(a, colliders[j]);
+            }
+        }
+        found.AsSpan(0, foundCount).Sort(new PairOrder());
+    }
+
+    private void TestPair(Collider a, Collider b)
+    {
+        if (a.Owner == b.Owner) return;
+        var ba = a.body; var bb = b.body;
+        if (ba != null && ba == bb) return;
+        if (Ignores(a.Layer, b.Layer)) return;
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        if (!trigger && !(ba is { IsKinematic: false }) && !(bb is { IsKinematic: false })) return;
+        if (a.OrderKey > b.OrderKey) { (a, b) = (b, a); (ba, bb) = (bb, ba); }
+        bool hit = ShapeTests.Contact(a.shape, b.shape, out var normal, out var depth, out var point);
+        if (!hit && trigger)
+        {
+            if (a.swept) hit = ShapeTests.Overlaps(SweptShape(a), b.shape);
+            if (!hit && b.swept) hit = ShapeTests.Overlaps(a.shape, SweptShape(b));
+        }
+        if (!hit) return;
+        if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
+        ref var p = ref found[foundCount++];
+        p = default;
+        p.A = a; p.B = b; p.KeyA = a.OrderKey; p.KeyB = b.OrderKey; p.Trigger = trigger;
+        p.Normal = normal; p.Depth = depth; p.Point = point;
+        p.RelativeVelocity = (ba?.ContactVelocity ?? Vector3.Zero) - (bb?.ContactVelocity ?? Vector3.Zero);
+    }
+
+    private static WorldShape SweptShape(Collider c) => WorldShape.Capsule(c.sweepFrom, c.shape.Center, c.shape.Thickness);
+
+    // ------------------------------------------------------------------ solid contacts
+
+    private void Solve()
+    {
+        for (int iter = 0; iter < SolverIterations; iter++)
+        {
+            for (int i = 0; i < foundCount; i++)
+            {
+                ref var p = ref found[i];
+                if (p.Trigger) continue;
+                var ba = Dynamic(p.A); var bb = Dynamic(p.B);
+                float ia = ba?.InverseMass ?? 0f, ib = bb?.InverseMass ?? 0f;
+                if (ia + ib <= 0f) continue;
+                var va = p.A.body?.ContactVelocity ?? Vector3.Zero;
+                var vb = p.B.body?.ContactVelocity ?? Vector3.Zero;
+                var n = p.Normal;
+                var rel = vb - va;
+                float vn = Vector3.Dot(rel, n);
+                float e = MathF.Max(p.A.Bounciness, p.B.Bounciness);
+                float j = -(1f + (iter == 0 ? e : 0f)) * vn / (ia + ib);
+                float old = p.NormalImpulse;
+                p.NormalImpulse = MathF.Max(old + j, 0f);
+                j = p.NormalImpulse - old;
+                var impulse = n * j;
+                // Friction against the sliding direction, bounded by the normal impulse so far.
+                var tangent = rel - n * vn;
+                float ts = tangent.Length();
+                if (ts > 1e-6f)
+                {
+                    float mu = (p.A.Friction + p.B.Friction) * 0.5f;
+                    float jt = MathF.Min(ts / (ia + ib), mu * p.NormalImpulse);
+                    impulse -= tangent / ts * jt;
+                }
+                if (ba != null) ba.Velocity -= impulse * ia * ba.FreeAxes;
+                if (bb != null) bb.Velocity += impulse * ib * bb.FreeAxes;
+            }
+        }
+        // Push overlapping bodies apart, shared by inverse mass.
+        const float slop = 0.005f, share = 0.8f;
+        for (int i = 0; i < foundCount; i++)
+        {
+            ref var p = ref found[i];
+            if (p.Trigger || p.Depth <= slop) continue;
+            var ba = Dynamic(p.A); var bb = Dynamic(p.B);
+            float ia = ba?.InverseMass ?? 0f, ib = bb?.InverseMass ?? 0f;
+            if (ia + ib <= 0f) continue;
+            var push = p.Normal * ((p.Depth - slop) * share / (ia + ib));
+            if (ba != null) ba.Transform.Position -= push * ia * ba.FreeAxes;
+            if (bb != null) bb.Transform.Position += push * ib * bb.FreeAxes;
+        }
+    }
+
+    private static RigidBody? Dynamic(Collider c) => c.body is { IsKinematic: false } b ? b : null;
+
+    // ------------------------------------------------------------------ delivery
+
+    private void Deliver()
+    {
+        // Merge the pairs found now with those in touch before: gone ones leave, new ones enter.
+        if (next.Length < foundCount) Array.Resize(ref next, Math.Max(foundCount, next.Length * 2));
+        int nextCount = 0, i = 0, j = 0;
+        leavingCount = 0;
+        while (i < currentCount || j < foundCount)
+        {
+            int cmp = i >= currentCount ? 1 : j >= foundCount ? -1 : ContactPair.Compare(current[i], found[j]);
+            if (cmp < 0)
+            {
+                if (!current[i].Dead)
+                {
+                    if (leavingCount == leaving.Length) Array.Resize(ref leaving, leaving.Length * 2);
+                    leaving[leavingCount++] = current[i];
+                }
+                i++;
+            }
+            else if (cmp == 0)
+            {
+                var p = found[j++];
+                ref var before = ref current[i++];
+                p.Entered = !before.Dead;
+                p.ForA = before.ForA; p.ForB = before.ForB;
+                next[nextCount++] = p;
+            }
+            else next[nextCount++] = found[j++];
+        }
+        (current, next) = (next, current);
+        currentCount = nextCount;
+        Array.Clear(next);
+
+        delivering = true;
+        try
+        {
+            for (int k = 0; k < leavingCount; k++)
+            {
+                ref var p = ref leaving[k];
+                Send(ref p, p.Trigger ? Event.TriggerExit : Event.CollisionExit);
+                Release(ref p);
+            }
+            Array.Clear(leaving, 0, leavingCount);
+            for (int k = 0; k < currentCount; k++)
+            {
+                ref var p = ref current[k];
+                if (p.Dead) continue;
+                if (!p.Trigger) UpdateCollisions(ref p);
+                if (!p.Entered)
+                {
+                    p.Entered = true;
+                    Send(ref p, p.Trigger ? Event.TriggerEnter : Event.CollisionEnter);
+                    if (p.Dead) continue;
+                }
+                Send(ref p, p.Trigger ? Event.TriggerStay : Event.CollisionStay);
+            }
+        }
+        finally { delivering = false; }
+        CompactCurrent();
+    }
+
+    private void UpdateCollisions(ref ContactPair p)
+    {
+        p.ForA ??= Rent(p.B);
+        p.ForB ??= Rent(p.A);
+        p.ForA.RigidBody = p.B.body; p.ForB.RigidBody = p.A.body;
+        p.ForA.RelativeVelocity = p.RelativeVelocity; p.ForB.RelativeVelocity = -p.RelativeVelocity;
+        p.ForA.Impulse = -p.Normal * p.NormalImpulse; p.ForB.Impulse = p.Normal * p.NormalImpulse;
+        p.ForA.Set(new ContactPoint(p.Point, -p.Normal, -p.Depth));
+        p.ForB.Set(new ContactPoint(p.Point, p.Normal, -p.Depth));
+    }
+
+    private Collision Rent(Collider other)
+    {
+        if (collisionPool.TryPop(out var c)) { c.Collider = other; return c; }
+        return new Collision(other);
+    }
+
+    private void Release(ref ContactPair p)
+    {
+        if (p.ForA != null) { collisionPool.Push(p.ForA); p.ForA = null; }
+        if (p.ForB != null) { collisionPool.Push(p.ForB); p.ForB = null; }
+    }
+
+    /// <summary>A collider that stops being live leaves every pair it was in: both sides get their exit now.</summary>
+    private void SendLeaveExits(Collider c)
+    {
+        bool any = false;
+        for (int k = 0; k < currentCount; k++)
+        {
+            ref var p = ref current[k];
+            if (p.Dead || (p.A != c && p.B != c)) continue;
+            p.Dead = true;
+            any = true;
+            if (p.Entered)
+            {
+                if (!p.Trigger && p.ForA == null) UpdateCollisions(ref p);
+                Send(ref p, p.Trigger ? Event.TriggerExit : Event.CollisionExit);
+            }
+            Release(ref p);
+        }
+        if (any && !delivering) CompactCurrent();
+    }
+
+    private void CompactCurrent()
+    {
+        int w = 0;
+        for (int k = 0; k < currentCount; k++)
+            if (!current[k].Dead) current[w++] = current[k];
+        Array.Clear(current, w, currentCount - w);
+        currentCount = w;
+    }
+
+    private void Send(ref ContactPair p, Event e)
+    {
+        var a = p.A; var b = p.B;
+        var forA = p.ForA; var forB = p.ForB;
+        SendSide(a, b, e, forA);
+        SendSide(b, a, e, forB);
+    }
+
+    private void SendSide(Collider self, Collider other, Event e, Collision? collision)
+    {
+        SendTo(self.Owner, other, e, collision);
+        var body = self.body;
+        if (body != null && body.Owner != self.Owner && !body.IsDestroyed) SendTo(body.Owner, other, e, collision);
+    }
+
+    private void SendTo(SceneObject target, Collider other, Event e, Collision? collision)
+    {
+        if (target.IsDestroyed) return;
+        var list = target.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.Enabled || b.IsDestroyed) continue;
+            try
+            {
+                switch (e)
+                {
+                    case Event.TriggerEnter: b.OnTriggerEnter(other); break;
+                    case Event.TriggerStay: b.OnTriggerStay(other); break;
+                    case Event.TriggerExit: b.OnTriggerExit(other); break;
+                    case Event.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                    case Event.CollisionStay: b.OnCollisionStay(collision!); break;
+                    case Event.CollisionExit: b.OnCollisionExit(collision!); break;
+                }
+            }
+            catch (Exception ex) { Runtime.LogFailure(b, e.ToString().Insert(0, "On"), ex); }
+        }
+    }
+}

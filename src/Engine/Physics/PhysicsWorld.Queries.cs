@@ -1,0 +1,198 @@
+using System.Numerics;
+
+namespace Kolpo.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private RayHit[] allHits = new RayHit[16];
+    private int[] overlapBuffer = new int[64];
+    private int[] rayStack = new int[128];
+
+    /// <summary>
+    /// The nearest collider along a ray within <paramref name="maxDistance"/>, on a layer in
+    /// <paramref name="layerMask"/>; triggers count unless <paramref name="hitTriggers"/> is false.
+    /// A collider that contains the origin is not reported.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = -1, bool hitTriggers = true)
+    {
+        SyncIfStale();
+        return Cast(origin, direction, maxDistance, layerMask, hitTriggers, null, -1, out hit);
+    }
+
+    /// <summary>True when a ray strikes anything (see <see cref="Raycast(Vector3, Vector3, out RayHit, float, int, bool)"/>).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool hitTriggers = true) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers);
+
+    /// <summary>A ray from a camera through a screen point (pixels, y down), against the platform's screen size.</summary>
+    public bool ScreenRaycast(Camera camera, Vector2 screenPoint, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = -1, bool hitTriggers = true)
+    {
+        var (o, d) = camera.ScreenPointToRay(screenPoint, Runtime.Platform.ScreenWidth, Runtime.Platform.ScreenHeight);
+        return Raycast(o, d, out hit, maxDistance, layerMask, hitTriggers);
+    }
+
+    /// <summary>
+    /// Every collider along a ray, nearest first, into <paramref name="results"/>; returns how many
+    /// were written (the nearest ones when there are more than fit).
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, RayHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = -1, bool hitTriggers = true)
+    {
+        SyncIfStale();
+        if (!Prepare(ref direction)) return 0;
+        int found = 0;
+        var invD = Inverse(direction);
+        int sp = 0;
+        rayStack[sp++] = 0;
+        if (tree.ItemCount == 0) return 0;
+        while (sp > 0)
+        {
+            ref var nd = ref tree.Nodes[rayStack[--sp]];
+            if (!ShapeTests.RayAabb(origin, invD, nd.Min, nd.Max, maxDistance)) continue;
+            if (nd.Count == 0) { Push(ref sp, nd.Start); continue; }
+            for (int k = nd.Start; k < nd.Start + nd.Count; k++)
+            {
+                var c = colliders[tree.Items[k]];
+                if (!Accepts(c, layerMask, hitTriggers)) continue;
+                if (!ShapeTests.Ray(c.shape, origin, direction, maxDistance, out float t, out var n)) continue;
+                if (found == allHits.Length) Array.Resize(ref allHits, allHits.Length * 2);
+                allHits[found++] = new RayHit { Collider = c, Distance = t, Point = origin + direction * t, Normal = n };
+            }
+        }
+        // Nearest first; equal distances in creation order.
+        for (int a = 1; a < found; a++)
+        {
+            var h = allHits[a];
+            int b = a - 1;
+            while (b >= 0 && (allHits[b].Distance > h.Distance || allHits[b].Distance == h.Distance && allHits[b].Collider.OrderKey > h.Collider.OrderKey))
+            { allHits[b + 1] = allHits[b]; b--; }
+            allHits[b + 1] = h;
+        }
+        int written = Math.Min(found, results.Length);
+        Array.Copy(allHits, results, written);
+        Array.Clear(allHits, 0, found);
+        return written;
+    }
+
+    /// <summary>Colliders overlapping a sphere, in creation order, into <paramref name="results"/>; returns how many were written.</summary>
+    public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = -1, bool hitTriggers = true) =>
+        Overlap(WorldShape.Capsule(center, center, radius), results, layerMask, hitTriggers, null);
+
+    /// <summary>Colliders overlapping a box (half extents, rotation), in creation order.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Collider[] results, int layerMask = -1, bool hitTriggers = true) =>
+        Overlap(WorldShape.Box(center, rotation, halfExtents), results, layerMask, hitTriggers, null);
+
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = -1, bool hitTriggers = true)
+    {
+        SyncIfStale();
+        var s = WorldShape.Capsule(center, center, radius);
+        int count = tree.Query(s.Min, s.Max, ref overlapBuffer, 0);
+        for (int k = 0; k < count; k++)
+        {
+            var c = colliders[overlapBuffer[k]];
+            if (Accepts(c, layerMask, hitTriggers) && ShapeTests.Overlaps(s, c.shape)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A point drawn uniformly inside a sphere, from the run's random source.</summary>
+    public Vector3 RandomPointInSphere(Vector3 center, float radius)
+    {
+        var r = Runtime.Random;
+        float u = r.Value, cosT = r.Range(-1f, 1f), phi = r.Range(0f, MathF.PI * 2f);
+        float sinT = MathF.Sqrt(MathF.Max(0f, 1f - cosT * cosT));
+        float dist = radius * MathF.Cbrt(u);
+        return center + new Vector3(sinT * MathF.Cos(phi), cosT, sinT * MathF.Sin(phi)) * dist;
+    }
+
+    internal int Overlap(in WorldShape s, Collider[] results, int layerMask, bool hitTriggers, Collider? except)
+    {
+        SyncIfStale();
+        int count = tree.Query(s.Min, s.Max, ref overlapBuffer, 0);
+        int written = 0;
+        for (int k = 0; k < count; k++)
+        {
+            var c = colliders[overlapBuffer[k]];
+            if (c == except || !Accepts(c, layerMask, hitTriggers) || !ShapeTests.Overlaps(s, c.shape)) continue;
+            // Insertion by creation order keeps the result independent of the tree's layout.
+            int at = Math.Min(written, results.Length);
+            while (at > 0 && results[at - 1].OrderKey > c.OrderKey) at--;
+            if (at >= results.Length) continue;
+            int last = Math.Min(written, results.Length - 1);
+            for (int m = last; m > at; m--) results[m] = results[m - 1];
+            results[at] = c;
+            if (written < results.Length) written++;
+        }
+        return written;
+    }
+
+    /// <summary>Solid contacts of a shape against every solid collider it may touch (not triggers, not those of one body).</summary>
+    internal int SolidContacts(in WorldShape s, int layer, Collider self, Span<(Vector3 normal, float depth)> into)
+    {
+        SyncIfStale();
+        int count = tree.Query(s.Min, s.Max, ref overlapBuffer, 0);
+        int written = 0;
+        for (int k = 0; k < count && written < into.Length; k++)
+        {
+            var c = colliders[overlapBuffer[k]];
+            if (c == self || c.IsTrigger || Ignores(layer, c.Layer)) continue;
+            if (self.body != null && c.body == self.body) continue;
+            if (ShapeTests.Contact(c.shape, s, out var n, out var d, out _)) into[written++] = (n, d);
+        }
+        return written;
+    }
+
+    private bool CastForBody(RigidBody body, int layer, Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit) =>
+        Cast(origin, direction, maxDistance, -1, false, body, layer, out hit);
+
+    private bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers,
+        RigidBody? exceptBody, int ownLayer, out RayHit hit)
+    {
+        hit = default;
+        if (!Prepare(ref direction) || tree.ItemCount == 0 || !(maxDistance > 0f)) return false;
+        var invD = Inverse(direction);
+        float best = maxDistance;
+        bool any = false;
+        int sp = 0;
+        rayStack[sp++] = 0;
+        while (sp > 0)
+        {
+            ref var nd = ref tree.Nodes[rayStack[--sp]];
+            if (!ShapeTests.RayAabb(origin, invD, nd.Min, nd.Max, best)) continue;
+            if (nd.Count == 0) { Push(ref sp, nd.Start); continue; }
+            for (int k = nd.Start; k < nd.Start + nd.Count; k++)
+            {
+                var c = colliders[tree.Items[k]];
+                if (!Accepts(c, layerMask, hitTriggers)) continue;
+                if (exceptBody != null && (c.body == exceptBody || Ignores(ownLayer, c.Layer))) continue;
+                if (!ShapeTests.Ray(c.shape, origin, direction, best, out float t, out var n)) continue;
+                if (any && t == best && c.OrderKey > hit.Collider!.OrderKey) continue;
+                best = t; any = true;
+                hit = new RayHit { Collider = c, Distance = t, Point = origin + direction * t, Normal = n };
+            }
+        }
+        return any;
+    }
+
+    private void Push(ref int sp, int first)
+    {
+        if (sp + 2 > rayStack.Length) Array.Resize(ref rayStack, rayStack.Length * 2);
+        rayStack[sp++] = first; rayStack[sp++] = first + 1;
+    }
+
+    private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
+        (layerMask & (1 << c.Layer)) != 0 && (hitTriggers || !c.IsTrigger);
+
+    private static bool Prepare(ref Vector3 direction)
+    {
+        float len = direction.Length();
+        if (!(len > 1e-12f) || float.IsInfinity(len)) return false;
+        direction /= len;
+        return true;
+    }
+
+    private static Vector3 Inverse(Vector3 d) => new(1f / NonZero(d.X), 1f / NonZero(d.Y), 1f / NonZero(d.Z));
+
+    private static float NonZero(float v) => MathF.Abs(v) < 1e-20f ? (v < 0 ? -1e-20f : 1e-20f) : v;
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+
+namespace Kolpo.Engine;
+
+/// <summary>
+/// The physics of a run: colliders, rigid bodies, contacts, the layer matrix and queries. Each
+/// physics step, after the step roles, it moves the bodies, resolves solid contacts and delivers
+/// contact roles (with <see cref="GameTime.InStep"/> still true). Reach it with
+/// <c>runtime.Use&lt;PhysicsWorld&gt;()</c> or a behaviour's <c>Physics</c>.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private readonly List<Collider> colliders = new();
+    private readonly List<RigidBody> bodies = new();
+    private readonly uint[] ignored = new uint[32];
+    private readonly Bvh tree = new();
+    private Vector3[] boundsMin = new Vector3[16], boundsMax = new Vector3[16];
+    private bool treeDirty = true;
+    private int epoch;
+    private long stepCount;
+    private long syncedStamp = -1;
+
+    /// <summary>Acceleration of every body that uses gravity; (0, -9.81, 0) unless changed.</summary>
+    public Vector3 Gravity { get; set; } = DefaultGravity;
+
+    /// <summary>Solver passes per step over the solid contacts.</summary>
+    public int SolverIterations { get; set; } = 6;
+
+    /// <summary>The plane physics (circles and boxes in the x-y plane), stepped with this world.</summary>
+    public PlaneWorld Plane { get; } = new();
+
+    public int ColliderCount => colliders.Count;
+    public int BodyCount => bodies.Count;
+
+    // ------------------------------------------------------------------ layers
+
+    /// <summary>Makes colliders on the two layers pass through each other and ignore each other's volumes.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA); CheckLayer(layerB);
+        if (ignore) { ignored[layerA] |= 1u << layerB; ignored[layerB] |= 1u << layerA; }
+        else { ignored[layerA] &= ~(1u << layerB); ignored[layerB] &= ~(1u << layerA); }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA); CheckLayer(layerB);
+        return (ignored[layerA] & (1u << layerB)) != 0;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), "layers are 0-31");
+    }
+
+    internal bool Ignores(int layerA, int layerB) => (ignored[layerA] & (1u << layerB)) != 0;
+
+    /// <summary>Leaving a build list restores the layer matrix and gravity, so a mode's settings do not leak into another.</summary>
+    protected internal override void ListChanged()
+    {
+        Array.Clear(ignored);
+        Gravity = DefaultGravity;
+        Plane.Gravity = PlaneWorld.DefaultGravity;
+    }
+
+    // ------------------------------------------------------------------ membership
+
+    internal void Add(Collider c)
+    {
+        if (c.world == this && c.slot >= 0) return;
+        c.world = this;
+        c.slot = colliders.Count;
+        colliders.Add(c);
+        c.shapeDirty = true;
+        Refresh(c);
+        c.lastCenter = c.shape.Center;
+        treeDirty = true;
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.world != this || c.slot < 0) return;
+        int slot = c.slot;
+        int last = colliders.Count - 1;
+        if (slot != last) { colliders[slot] = colliders[last]; colliders[slot].slot = slot; }
+        colliders.RemoveAt(last);
+        c.slot = -1;
+        treeDirty = true;
+        SendLeaveExits(c);
+    }
+
+    internal void AddBody(RigidBody b)
+    {
+        if (b.index >= 0) return;
+        b.index = bodies.Count;
+        bodies.Add(b);
+        epoch++;
+    }
+
+    internal void RemoveBody(RigidBody b)
+    {
+        if (b.index < 0) return;
+        int i = b.index, last = bodies.Count - 1;
+        // Keep registration order (determinism): shift rather than swap.
+        bodies.RemoveAt(i);
+        for (int k = i; k < last; k++) bodies[k].index = k;
+        b.index = -1;
+        epoch++;
+    }
+
+    internal RigidBody? BodyOf(Collider c)
+    {
+        if (c.bodyEpoch != epoch || c.seenVersion != c.Transform.Version) Refresh(c);
+        return c.body;
+    }
+
+    /// <summary>Re-places a collider if it or its transform changed since it was last placed.</summary>
+    internal void Refresh(Collider c)
+    {
+        int version = c.Transform.Version;
+        if (!c.shapeDirty && c.seenVersion == version && c.bodyEpoch == epoch) return;
+        if (c.bodyEpoch != epoch || c.seenVersion != version)
+        {
+            c.body = null;
+            for (var t = c.Transform; t != null; t = t.Parent)
+            {
+                var b = t.Owner.GetComponent<RigidBody>();
+                if (b != null && b.IsLive) { c.body = b; break; }
+            }
+            c.bodyEpoch = epoch;
+        }
+        if (c.shapeDirty || c.seenVersion != version)
+        {
+            c.shape = c.Place();
+            treeDirty = true;
+        }
+        c.seenVersion = version;
+        c.shapeDirty = false;
+    }
+
+    /// <summary>Brings every collider up to date with its transform and rebuilds the broadphase if needed.</summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < colliders.Count; i++) Refresh(colliders[i]);
+        if (treeDirty) RebuildTree();
+        syncedStamp = Stamp;
+    }
+
+    private long Stamp => Runtime.Time.FrameCount * 100_000L + stepCount;
+
+    /// <summary>Queries see transforms as of the current frame or step.</summary>
+    private void SyncIfStale()
+    {
+        if (syncedStamp != Stamp || treeDirty) SyncTransforms();
+    }
+
+    private void RebuildTree()
+    {
+        int n = colliders.Count;
+        if (boundsMin.Length < n) { Array.Resize(ref boundsMin, n * 2); Array.Resize(ref boundsMax, n * 2); }
+        for (int i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            var min = c.shape.Min; var max = c.shape.Max;
+            if (c.swept)
+            {
+                float r = c.shape.Thickness;
+                min = Vector3.Min(min, c.sweepFrom - new Vector3(r));
+                max = Vector3.Max(max, c.sweepFrom + new Vector3(r));
+            }
+            boundsMin[i] = min; boundsMax[i] = max;
+        }
+        tree.Build(boundsMin.AsSpan(0, n), boundsMax.AsSpan(0, n));
+        treeDirty = false;
+    }
+
+    // ------------------------------------------------------------------ the step
+
+    protected internal override void Step(float dt)
+    {
+        stepCount++;
+        SyncTransforms();
+        for (int i = 0; i < bodies.Count; i++) Integrate(bodies[i], dt);
+        MeasureBodies();
+        for (int i = 0; i < bodies.Count; i++) StopFastBody(bodies[i]);
+        PlaceAfterMoves();
+        FindPairs();
+        Solve();
+        Deliver();
+        for (int i = 0; i < colliders.Count; i++) { colliders[i].lastCenter = colliders[i].shape.Center; }
+        syncedStamp = -1;
+        Plane.Step(dt, Runtime);
+    }
+
+    private void Integrate(RigidBody b, float dt)
+    {
+        var t = b.Transform;
+        var pos = t.Position;
+        b.stepStart = pos;
+        if (b.IsKinematic)
+        {
+            b.kinematicVelocity = Vector3.Zero;
+            if (b.targetPosition is Vector3 target) { b.kinematicVelocity = (target - pos) / dt; t.Position = target; }
+            if (b.targetRotation is Quaternion rot) t.Rotation = rot;
+            b.targetPosition = null; b.targetRotation = null;
+            b.force = b.impulse = Vector3.Zero;
+            return;
+        }
+        var v = b.Velocity + b.impulse / b.Mass + b.force / b.Mass * dt;
+        if (b.UseGravity) v += Gravity * dt;
+        v *= Maths.Clamp(1f - b.Drag * dt, 0f, 1f);
+        v *= b.FreeAxes;
+        var w = b.AngularVelocity * Maths.Clamp(1f - b.AngularDrag * dt, 0f, 1f);
+        w *= b.FreeTurns;
+        b.Velocity = v; b.AngularVelocity = w;
+        b.force = b.impulse = Vector3.Zero;
+        if (b.targetPosition is Vector3 tp) { t.Position = tp; b.targetPosition = null; }
+        else if (v != Vector3.Zero) t.Position = pos + v * dt;
+        if (b.targetRotation is Quaternion tr) { t.Rotation = tr; b.targetRotation = null; }
+        else
+        {
+            float angle = w.Length() * dt;
+            if (angle > 1e-9f) t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / w.Length(), angle) * t.Rotation);
+        }
+    }
+
+    /// <summary>Thinnest solid collider of each body, for the fast-body check.</summary>
+    private void MeasureBodies()
+    {
+        for (int i = 0; i < bodies.Count; i++) { bodies[i].thickness = float.MaxValue; bodies[i].solidLayer = -1; }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var b = c.body;
+            if (b == null || c.IsTrigger) continue;
+            b.thickness = MathF.Min(b.thickness, c.shape.Thickness);
+            b.solidLayer = c.Layer;
+        }
+    }
+
+    /// <summary>A dynamic solid body moving further than half its thickness in a step stops at the first solid on its way.</summary>
+    private void StopFastBody(RigidBody b)
+    {
+        if (b.IsKinematic || b.solidLayer < 0) return;
+        var pos = b.Transform.Position;
+        var move = pos - b.stepStart;
+        float dist = move.Length();
+        if (dist <= b.thickness * 0.5f) return;
+        var dir = move / dist;
+        if (CastForBody(b, b.solidLayer, b.stepStart, dir, dist + b.thickness, out var hit))
+        {
+            float keep = MathF.Max(0f, hit.Distance - b.thickness);
+            if (keep < dist) b.Transform.Position = b.stepStart + dir * keep;
+        }
+    }
+
+    private void PlaceAfterMoves()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            Refresh(c);
+            c.swept = false;
+            var b = c.body;
+            if (b == null) continue;
+            var moved = b.Transform.Position - b.stepStart;
+            float d2 = moved.LengthSquared();
+            float th = c.shape.Thickness;
+            if (d2 > th * th * 0.25f)
+            {
+                c.swept = true;
+                c.sweepFrom = c.shape.Center - moved;
+                treeDirty = true;
+            }
+        }
+        if (treeDirty) RebuildTree();
+    }
+}
