@@ -20,7 +20,6 @@ public static class GameMain
         Catalog.Install(rt);
         if (options.Headless || options.ListScenes)
             return new HeadlessHost(rt).Run(options, Console.Out, Console.Error);
-        Console.Error.WriteLine("the window is not available in this build; use --headless");
-        return 2;
+        return WindowHost.Run(rt, options, Console.Error);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Shell;
 
@@ -16,5 +17,50 @@ public static class DemoScenes
             rt.Make("Main Camera", tag: "MainCamera").At(0, 2, -6).With<Camera>();
             rt.Make("turntable").With<FrameSpinner>(s => s.degreesPerFrame = 1f);
         }),
+        new SceneEntry("demo lights", BuildLights),
     };
+
+    /// <summary>Every shape under a sun and coloured point lights, with a sky, effects and a HUD.</summary>
+    private static void BuildLights(Runtime rt)
+    {
+        var sky = rt.Use<SceneLighting>().Sky;
+        sky.SetFloat(SceneLighting.Exposure, 1.1f);
+        sky.SetFloat(SceneLighting.Rotation, 30f);
+        rt.Make("Main Camera", tag: "MainCamera").At(0f, 3.2f, -9f).Turned(14f, 0f, 0f).With<Camera>(c => c.FieldOfView = 55f);
+        rt.Make("Sun").Turned(40f, -35f, 0f).With<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 0.9f; l.Color = new Vector4(1f, 0.95f, 0.85f, 1f); });
+        rt.Make("Warm light").At(-3f, 1.5f, 0f).With<Light>(l => { l.Kind = LightKind.Point; l.Range = 6f; l.Intensity = 1.6f; l.Color = new Vector4(1f, 0.5f, 0.2f, 1f); });
+        rt.Make("Cool light").At(3f, 1.5f, 1f).With<Light>(l => { l.Kind = LightKind.Point; l.Range = 6f; l.Intensity = 1.6f; l.Color = new Vector4(0.3f, 0.6f, 1f, 1f); });
+        rt.Make("Ground").With<MeshRenderer>(r =>
+        {
+            r.Shape = Primitive.Plane;
+            r.Material = new Material(new Vector4(0.55f, 0.6f, 0.5f, 1f), "ground") { Texture = TextureKind.Checker, TextureScale = new Vector2(4f, 4f) };
+        }).Scaled(2f);
+        var shapes = new[] { Primitive.Cube, Primitive.Sphere, Primitive.Capsule, Primitive.Cylinder, Primitive.Cone };
+        var colors = new[] { new Vector4(0.9f, 0.3f, 0.3f, 1f), new Vector4(0.95f, 0.8f, 0.3f, 1f), new Vector4(0.3f, 0.8f, 0.4f, 1f), new Vector4(0.3f, 0.5f, 0.95f, 1f), new Vector4(0.8f, 0.4f, 0.9f, 1f) };
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            var shape = shapes[i];
+            var color = colors[i];
+            float y = shape is Primitive.Capsule or Primitive.Cylinder ? 1f : 0.5f;
+            rt.Make(shape.ToString()).At(-4f + i * 2f, y, 1f).With<MeshRenderer>(r =>
+            {
+                r.Shape = shape;
+                r.Material = new Material(color, shape.ToString()) { Texture = i == 0 ? TextureKind.Stripes : i == 1 ? TextureKind.Noise : TextureKind.None };
+            }).With<FrameSpinner>(s => s.degreesPerFrame = 0.6f);
+        }
+        rt.Make("Sign").At(0f, 2.6f, 3f).Scaled(3f, 1f, 1f).With<MeshRenderer>(r =>
+        {
+            r.Shape = Primitive.Quad;
+            r.Material = new Material(new Vector4(0.2f, 0.2f, 0.25f, 1f), "sign") { Emission = new Vector4(0.1f, 0.3f, 0.5f, 1f), Texture = TextureKind.Stripes };
+        });
+        rt.Make("Sparks").At(-3f, 0.2f, -1.5f).With<ParticleEffect>(p => { p.StartColor = new Vector4(1f, 0.7f, 0.2f, 1f); p.Rate = 40f; p.Size = 0.18f; p.Gravity = -3f; p.Speed = 3f; });
+        rt.Make("Beam").With<LineTrail>(l => { l.Beam(new Vector3(2f, 0.3f, -2f), new Vector3(4f, 2.5f, 2f)); l.Width = 0.06f; l.Color = new Vector4(0.4f, 1f, 1f, 1f); l.EndColor = new Vector4(0.1f, 0.4f, 1f, 0.6f); });
+        rt.Make("Blast").At(3.2f, 0.8f, -1.2f).With<Explosion>(e => { e.Radius = 1.4f; e.Duration = 1.5f; e.Color = new Vector4(1f, 0.5f, 0.1f, 0.9f); });
+        rt.Make("Map Camera").At(0f, 20f, 0f).Turned(90f, 0f, 0f).With<Camera>(c =>
+        {
+            c.Orthographic = true; c.OrthographicSize = 7f; c.Depth = 1f;
+            c.Viewport = new Vector4(0.78f, 0.02f, 0.2f, 0.26f);
+            c.Clear = CameraClear.SolidColor; c.Background = new Vector4(0.1f, 0.12f, 0.16f, 1f);
+        });
+    }
 }

@@ -1,0 +1,42 @@
+using Kolpo.Engine;
+using Kolpo.Game.Shell;
+using Raylib_cs;
+
+namespace Kolpo.Desktop;
+
+/// <summary>
+/// Draws the launcher's menu: the game's name, one entry per mode (number keys 1-9 and 0 start
+/// them; modes not built yet are disabled with "coming later"), and Quit.
+/// </summary>
+internal static class LauncherView
+{
+    public static void Draw(Runtime rt, LauncherMenu menu, int width, int height, bool interactive)
+    {
+        Raylib.DrawRectangleGradientV(0, 0, width, height, new Color(18, 26, 48, 255), new Color(58, 34, 64, 255));
+        for (int i = 0; i < 14; i++)
+        {
+            int x = (int)((i * 97 + rt.Time.FrameCount * 0.3f) % (width + 200)) - 100;
+            Raylib.DrawCircle(x, height - 40 - i * 23 % 120, 30 + i % 4 * 12, new Color(255, 255, 255, 10));
+        }
+        WindowGui.Centered("KOLPO", 36, 72, WindowGui.Ink, width);
+        WindowGui.Centered("choose a mode", 114, 20, WindowGui.Faint, width);
+
+        var entries = menu.Entries;
+        int rows = entries.Count + 1;
+        float rowH = Math.Clamp((height - 230f) / Math.Max(rows, 1), 26f, 46f);
+        float bw = Math.Min(560f, width - 40f), x0 = (width - bw) / 2f, y = 150f;
+        int font = rowH >= 40 ? 22 : 18;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            string number = i < 9 ? (i + 1).ToString() : i == 9 ? "0" : " ";
+            var r = new Rectangle(x0, y, bw, rowH - 6);
+            if (WindowGui.Button(r, $"{number}   {e.Title}", e.Available, interactive, font, e.Available ? null : "coming later"))
+                menu.Launch(i);
+            y += rowH;
+        }
+        if (WindowGui.Button(new Rectangle(x0, y + 6, bw, rowH - 6), "Quit", true, interactive, font, "Esc"))
+            rt.Platform.Quit();
+        WindowGui.Centered("F10 returns here from any scene   |   F11 full screen", height - 28, 16, WindowGui.Faint, width);
+    }
+}

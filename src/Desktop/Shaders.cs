@@ -1,0 +1,131 @@
+namespace Kolpo.Desktop;
+
+/// <summary>The GLSL programs of the window: lit shapes and the sky dome.</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 worldPos;
+        out vec2 uv;
+        out vec3 normal;
+        void main() {
+            worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            uv = vertexTexCoord;
+            normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        #define MAX_LIGHTS 8
+        in vec3 worldPos;
+        in vec2 uv;
+        in vec3 normal;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform int texKind;
+        uniform vec4 texTransform;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform int quality;
+        uniform int lightCount;
+        uniform vec4 lightPos[MAX_LIGHTS];
+        uniform vec4 lightColor[MAX_LIGHTS];
+        uniform vec4 lightSpot[MAX_LIGHTS];
+        uniform vec3 viewPos;
+        uniform vec4 fog;
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+
+        float pattern(vec2 p) {
+            if (texKind == 1) return mod(floor(p.x * 8.0) + floor(p.y * 8.0), 2.0) < 1.0 ? 1.0 : 0.55;
+            if (texKind == 2) return fract(p.y * 8.0) < 0.5 ? 1.0 : 0.5;
+            if (texKind == 3) {
+                vec2 c = floor(p * 24.0);
+                vec2 f = smoothstep(0.0, 1.0, fract(p * 24.0));
+                float a = mix(hash(c), hash(c + vec2(1, 0)), f.x);
+                float b = mix(hash(c + vec2(0, 1)), hash(c + vec2(1, 1)), f.x);
+                return 0.55 + 0.45 * mix(a, b, f.y);
+            }
+            return 1.0;
+        }
+
+        void main() {
+            vec3 n = normalize(normal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 base = colDiffuse.rgb * pattern(uv * texTransform.xy + texTransform.zw);
+            vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
+            vec3 spec = vec3(0.0);
+            if (quality > 0) {
+                vec3 v = normalize(viewPos - worldPos);
+                spec += sunColor * pow(max(dot(n, normalize(-sunDir + v)), 0.0), 32.0) * 0.25;
+                for (int i = 0; i < lightCount; i++) {
+                    vec3 to = lightPos[i].xyz - worldPos;
+                    float d = length(to);
+                    float reach = clamp(1.0 - d / lightPos[i].w, 0.0, 1.0);
+                    vec3 l = to / max(d, 0.0001);
+                    if (lightSpot[i].w > -1.5 && dot(-l, lightSpot[i].xyz) < lightSpot[i].w) reach = 0.0;
+                    light += lightColor[i].rgb * max(dot(n, l), 0.0) * reach;
+                    spec += lightColor[i].rgb * pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * reach * 0.25;
+                }
+            }
+            vec3 c = base * light + spec + emission;
+            if (fog.w > 0.0) {
+                float f = exp(-pow(length(viewPos - worldPos) * fog.w, 2.0));
+                c = mix(fog.rgb, c, clamp(f, 0.0, 1.0));
+            }
+            finalColor = vec4(c, colDiffuse.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 dir;
+        void main() {
+            dir = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 dir;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec3 ground;
+        uniform float exposure;
+        uniform float rotation;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform float sunSize;
+        uniform float stars;
+        out vec4 finalColor;
+
+        float hash(vec3 p) { return fract(sin(dot(p, vec3(12.9898, 78.233, 45.164))) * 43758.5453); }
+
+        void main() {
+            vec3 d = normalize(dir);
+            float s = sin(rotation), c = cos(rotation);
+            vec3 r = vec3(c * d.x - s * d.z, d.y, s * d.x + c * d.z);
+            vec3 col = d.y >= 0.0 ? mix(horizon, zenith, pow(d.y, 0.5)) : mix(horizon, ground, min(-d.y * 6.0, 1.0));
+            if (stars > 0.0 && d.y > 0.0 && hash(floor(r * 180.0)) > 1.0 - stars * 0.02) col += vec3(0.9);
+            if (sunSize > 0.0) {
+                float a = dot(d, -sunDir);
+                col += sunColor * smoothstep(cos(sunSize * 1.2), cos(sunSize), a);
+                col += sunColor * pow(max(a, 0.0), 64.0) * 0.25;
+            }
+            finalColor = vec4(col * exposure, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,195 @@
+using Kolpo.Engine;
+using Kolpo.Game.Shell;
+using Raylib_cs;
+
+namespace Kolpo.Desktop;
+
+/// <summary>
+/// The game in a desktop window: opens it, feeds the engine's input from the keyboard and mouse,
+/// runs a frame, draws the scene, the UI, the launcher and the test advertisement, and plays the
+/// sound. F10 returns to the launcher, F11 toggles full screen; the window size is remembered.
+/// Runs with a script, a frame count or a screenshot use fixed 1/60 s frames and no live input.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const float FixedFrame = 1f / 60f;
+    private readonly Runtime rt;
+    private ShapeLibrary? shapes;
+    private SceneDrawer? scene;
+    private AdOverlay? ad;
+    private bool open, focused = true, minimized;
+    private int targetFps = -1;
+
+    public WindowHost(Runtime runtime) { rt = runtime; }
+
+    /// <summary>Real keyboard and mouse are fed to the engine; off for scripted and counted runs.</summary>
+    public bool Interactive { get; private set; }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Shapes drawn in the last frame.</summary>
+    public int ShapesDrawn => scene?.DrawnLastFrame ?? 0;
+
+    /// <summary>Opens the window; false (with a line on <paramref name="error"/>) where no display can be opened.</summary>
+    public bool Open(bool interactive, TextWriter error)
+    {
+        Interactive = interactive;
+        var (w, h) = WindowSettings.Load(rt.Prefs);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (interactive) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(w, h, "Kolpo");
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("no window could be opened (is a display present?); use --headless");
+            return false;
+        }
+        open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        if (!interactive) Raylib.SetTargetFPS(0);
+        shapes = new ShapeLibrary();
+        scene = new SceneDrawer(shapes);
+        ad = new AdOverlay(rt.Ads);
+        rt.Platform.LaunchLinks = interactive;
+        UpdateScreenSize();
+        return true;
+    }
+
+    /// <summary>One frame: input, the engine's frame, drawing.</summary>
+    public void StepFrame(float seconds)
+    {
+        if (Interactive) HandleWindowKeys();
+        UpdateScreenSize();
+        if (Interactive)
+        {
+            if (ad!.Showing) rt.Input.ReleaseAll();
+            else KeyMap.Feed(rt.Input);
+        }
+        rt.Frame(seconds);
+        if (rt.HasQuit) return;
+        scene!.Advance(rt);
+        ad!.Advance(rt.Time.UnscaledDeltaTime);
+        Draw(null);
+        if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.UndecoratedWindow))
+            WindowSettings.Save(rt.Prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F10) && rt.Scenes.Launcher != null) rt.Scenes.ReturnToLauncher();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        bool f = Raylib.IsWindowFocused();
+        if (f != focused) { focused = f; rt.NotifyFocus(f); }
+        bool m = Raylib.IsWindowMinimized();
+        if (m != minimized) { minimized = m; rt.NotifyPause(m); }
+        int fps = rt.Time.TargetFrameRate;
+        if (fps != targetFps) { targetFps = fps; Raylib.SetTargetFPS(fps > 0 ? fps : 60); }
+    }
+
+    private void UpdateScreenSize()
+    {
+        rt.Platform.ScreenWidth = Raylib.GetScreenWidth();
+        rt.Platform.ScreenHeight = Raylib.GetScreenHeight();
+    }
+
+    /// <summary>Draws the current state; with a path, also saves the frame as an image there.</summary>
+    public bool Draw(string? capture)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        scene!.Draw(rt, w, h);
+        var menu = rt.Objects.FindComponent<LauncherMenu>();
+        if (menu != null && menu.IsLive) LauncherView.Draw(rt, menu, w, h, Interactive && !ad!.Showing);
+        ad!.Draw(w, h, Interactive);
+        bool saved = true;
+        if (capture != null) saved = Capture(capture);
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    private bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+        if (ok) rt.Log.Info($"screenshot saved to {full}");
+        else rt.Log.Error($"could not save a screenshot to {full}");
+        return ok;
+    }
+
+    /// <summary>Runs until the game quits or the window is closed.</summary>
+    public void RunInteractive()
+    {
+        while (!rt.HasQuit)
+        {
+            if (Raylib.WindowShouldClose()) { rt.DoQuit(); break; }
+            StepFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+        }
+    }
+
+    /// <summary>
+    /// The command line's windowed work: launch, then a script, a frame count and a screenshot, or
+    /// play until quit. Returns the exit code.
+    /// </summary>
+    public static int Run(Runtime rt, HostOptions o, TextWriter error)
+    {
+        bool counted = o.Script != null || o.Frames != null || o.Screenshot != null;
+        using var host = new WindowHost(rt);
+        if (!host.Open(!counted, error)) return 2;
+        if (o.List != null)
+        {
+            if (!rt.Scenes.Launch(o.List, o.Scene)) { error.WriteLine($"cannot start list \"{o.List}\" at {o.Scene}"); return 2; }
+        }
+        else if (rt.Scenes.Launcher != null) rt.Scenes.ReturnToLauncher();
+        if (!counted)
+        {
+            host.RunInteractive();
+            return 0;
+        }
+        host.StepFrame(FixedFrame);
+        int code = 0;
+        if (o.Script != null)
+        {
+            InputScript script;
+            try { script = InputScript.Load(o.Script); }
+            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"script {o.Script}: {e.Message}");
+                return 2;
+            }
+            var player = new ScriptPlayer(rt, () => host.StepFrame(FixedFrame)) { Screenshot = p => host.Draw(p) };
+            if (!player.Play(script))
+            {
+                foreach (var f in player.Failures) error.WriteLine(f);
+                code = 1;
+            }
+        }
+        int frames = o.Frames ?? (o.Script == null ? 30 : 0);
+        for (int i = 0; i < frames && !rt.HasQuit; i++) host.StepFrame(FixedFrame);
+        if (o.Screenshot != null && !rt.HasQuit && !host.Draw(o.Screenshot)) code = Math.Max(code, 1);
+        var errors = rt.Log.Recent.Where(l => l.Level == Log.Level.Error).ToList();
+        if (code == 0 && errors.Count > 0 && o.Script != null)
+        {
+            foreach (var l in errors) error.WriteLine(l.Text);
+            code = 1;
+        }
+        if (!rt.HasQuit) rt.DoQuit();
+        return code;
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        shapes?.Dispose();
+        Raylib.CloseWindow();
+    }
+}
