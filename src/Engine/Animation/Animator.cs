@@ -34,6 +34,12 @@ public sealed class Animator : Component
     /// </summary>
     public bool KeepStateOnHide;
 
+    /// <summary>
+    /// The object whose behaviours receive the events: the animator's own object when null. Set it
+    /// when the animator sits on a model below the object that carries the game class.
+    /// </summary>
+    public SceneObject? EventTarget;
+
     /// <summary>A stable number for a state or parameter name, for code that keeps names as numbers.</summary>
     public static int NameHash(string name)
     {
@@ -382,7 +388,8 @@ public sealed class Animator : Component
     private void Dispatch(AnimState state, AnimEvent e)
     {
         bool any = false;
-        var comps = Owner.Components;
+        var target = EventTarget is { IsDestroyed: false } t ? t : Owner;
+        var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
@@ -399,7 +406,7 @@ public sealed class Animator : Component
             catch (Exception ex) { Runtime.LogFailure(b, $"animation event {e.Method}", ex); }
         }
         if (!any)
-            Warn("event:" + e.Method, $"animation event \"{e.Method}\" of state \"{state.Name}\" on \"{Owner.Path}\": no behaviour there has that method; skipped");
+            Warn("event:" + e.Method, $"animation event \"{e.Method}\" of state \"{state.Name}\" on \"{target.Path}\": no behaviour there has that method; skipped");
     }
 
     // ---------------------------------------------------------------- binding

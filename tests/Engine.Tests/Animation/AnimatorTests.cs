@@ -86,6 +86,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void EventsGoToTheEventTargetAndNamesWorkAsHashes()
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var hero = rt.Make("prota").With<EventLog>();
+        var anim = rt.Make("model", parent: hero).Attach<Animator>(a =>
+        {
+            a.Controller = Brawler();
+            a.EventTarget = hero;
+        });
+        anim.SetTrigger(Animator.NameHash("hit"));
+        new HeadlessHost(rt).Step(20);
+        Assert.Equal(new[] { "mair" }, hero.GetComponent<EventLog>()!.Calls);
+        anim.Play(Animator.NameHash("mora"));
+        Assert.True(anim.IsInState("mora"));
+        anim.SetInteger(Animator.NameHash("combo"), 2);
+        Assert.Equal(2, anim.GetInteger("combo"));
+    }
+
+    [Fact]
     public void AnEventThatChangesStateStopsTheRestOfThePass()
     {
         var c = new AnimatorController()
