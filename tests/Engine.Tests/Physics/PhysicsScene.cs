@@ -46,9 +46,10 @@ internal sealed class PhysicsScene
 internal sealed class ContactLog : Behaviour
 {
     public readonly List<string> Lines = new();
-    public static readonly List<string> Shared = new();
+    /// <summary>Also written here as "object: role other", to check the order across objects.</summary>
+    public List<string>? Sink;
 
-    private void Note(string line) { Lines.Add(line); Shared.Add(Name + ": " + line); }
+    private void Note(string line) { Lines.Add(line); Sink?.Add(Name + ": " + line); }
 
     public override void OnTriggerEnter(Collider other) => Note("enter " + other.Name);
     public override void OnTriggerStay(Collider other) => Note("stay " + other.Name);

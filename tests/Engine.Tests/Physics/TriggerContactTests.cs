@@ -164,12 +164,13 @@ public class TriggerContactTests
     public void EventsGoInCreationOrderAndAFailingRoleDoesNotStopTheOthers()
     {
         var s = new PhysicsScene();
-        ContactLog.Shared.Clear();
-        var a = s.Ball("a", Vector3.Zero, trigger: true); a.Add<ContactLog>();
-        var b = s.Ball("b", new Vector3(0.3f, 0, 0)); b.Add<Thrower>(); b.Add<ContactLog>();
-        var c = s.Ball("c", new Vector3(-0.3f, 0, 0)); c.Add<ContactLog>();
+        var all = new List<string>();
+        var a = s.Ball("a", Vector3.Zero, trigger: true); a.Add<ContactLog>().Sink = all;
+        var b = s.Ball("b", new Vector3(0.3f, 0, 0)); b.Add<Thrower>(); b.Add<ContactLog>().Sink = all;
+        var c = s.Ball("c", new Vector3(-0.3f, 0, 0)); c.Add<ContactLog>().Sink = all;
         s.Steps(1);
-        Assert.Equal(new[] { "a: enter b", "b: enter a", "a: stay b", "b: stay a", "a: enter c", "c: enter a", "a: stay c", "c: stay a" }, ContactLog.Shared);
+        Assert.Equal(new[] { "a: enter b", "b: enter a", "a: stay b", "b: stay a", "a: enter c", "c: enter a", "a: stay c", "c: stay a" }, all);
+        Assert.Contains(s.Rt.Log.Recent, l => l.Text.Contains("Thrower") && l.Text.Contains("OnTriggerEnter"));
     }
 
     private sealed class Thrower : Behaviour
