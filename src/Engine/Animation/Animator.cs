@@ -14,6 +14,7 @@ public sealed class Animator : Component
     private float[] velocities = Array.Empty<float>();
     private Layer[] layers = Array.Empty<Layer>();
     private bool resetOnLive;
+    private int binds;
 
     /// <summary>The state machine; setting another one starts it over from its defaults.</summary>
     public AnimatorController? Controller
@@ -245,11 +246,12 @@ public sealed class Animator : Component
     {
         Bind();
         if (bound == null || dt <= 0f) return;
-        var c = bound;
-        for (int i = 0; i < layers.Length; i++)
+        int b = binds;
+        var current = layers;
+        for (int i = 0; i < current.Length; i++)
         {
-            if (bound != c) return; // an event swapped the controller
-            AdvanceLayer(layers[i], dt);
+            if (binds != b || bound == null) return; // an event swapped the controller or rebound
+            AdvanceLayer(current[i], dt);
         }
     }
 
@@ -258,6 +260,7 @@ public sealed class Animator : Component
         var state = l.State;
         if (state == null) return;
         int generation = l.Generation;
+        int b = binds;
 
         if (l.Previous is { } prev)
         {
@@ -265,7 +268,7 @@ public sealed class Animator : Component
             l.PreviousNormalized += dt * SpeedOf(prev) / prev.Length;
             l.FadeElapsed += dt;
             FireEvents(prev, pFrom, l.PreviousNormalized, false, l, generation);
-            if (l.Generation != generation) return;
+            if (l.Generation != generation || binds != b || bound == null) return;
             if (l.FadeElapsed >= l.FadeLength) l.Previous = null;
         }
 
@@ -278,7 +281,7 @@ public sealed class Animator : Component
         l.Seconds += dt * MathF.Abs(speed);
         l.Fresh = false;
         FireEvents(state, from, to, fresh, l, generation);
-        if (l.Generation != generation) return;
+        if (l.Generation != generation || binds != b || bound == null) return;
 
         var next = PickTransition(l, state, from, to, fresh);
         if (next == null) return;
@@ -320,13 +323,14 @@ public sealed class Animator : Component
     private bool FirePass(AnimState s, int pass, float from, float to, bool inclusive, Layer l, int generation)
     {
         var events = s.Events;
+        int b = binds;
         for (int i = 0; i < events.Count; i++)
         {
             float t = pass + events[i].Time;
             if (t > to) break;
             if (t < from || t == from && !inclusive) continue;
             Dispatch(s, events[i]);
-            if (l.Generation != generation || l.Previous != s && l.State != s) return false;
+            if (l.Generation != generation || l.Previous != s && l.State != s || binds != b || bound == null) return false;
         }
         return true;
     }
@@ -415,6 +419,7 @@ public sealed class Animator : Component
     {
         if (bound == controller && (bound != null || layers.Length == 0)) return;
         bound = controller;
+        binds++;
         if (bound == null) { values = velocities = Array.Empty<float>(); layers = Array.Empty<Layer>(); return; }
         var ps = bound.Parameters;
         values = new float[ps.Count];

@@ -10,6 +10,7 @@ public sealed class EventLog : Behaviour
     public void fire(int shots) => Calls.Add($"fire {shots}");
     public void tok() => Calls.Add("tok");
     public void swap() => GetComponent<Animator>()!.Play("darainna");
+    public void rebuild() => GetComponent<Animator>()!.Controller = new AnimatorController().Add(new AnimState("other", 1f));
 }
 
 public class AnimatorTests
@@ -116,6 +117,18 @@ public class AnimatorTests
         host.Step(60);
         Assert.Equal("darainna", anim.StateName);
         Assert.DoesNotContain("mair", log.Calls);
+    }
+
+    [Fact]
+    public void AnEventThatSwapsTheControllerEndsTheFrameOfTheOldOne()
+    {
+        var c = new AnimatorController()
+            .Add(new AnimState("mair", 0.1f).On(0.1f, "rebuild").On(0.2f, "mair").Go("mair", t => t.AtEnd()));
+        var (rt, host, anim, log) = Make(c);
+        host.Step(10);
+        Assert.Equal("other", anim.StateName);
+        Assert.Empty(log.Calls);
+        Assert.DoesNotContain(rt.Log.Recent, l => l.Level == Log.Level.Error);
     }
 
     [Fact]
