@@ -22,6 +22,8 @@ public sealed class UiSystem : EngineSystem
     private readonly SceneObject?[] pressed = new SceneObject?[3];
     private readonly System.Text.StringBuilder typed = new();
     private readonly List<UiDrawItem> items = new();
+    private readonly List<Canvas> roots = new();
+    private readonly List<Widget> scratch = new();
     private SceneObject? hovered;
 
     public Overlay Overlay { get; private set; } = null!;
@@ -77,7 +79,7 @@ public sealed class UiSystem : EngineSystem
         Overlay.BeginPass();
         if (input.GetMouseButtonDown(0)) Overlay.PressPosition = input.PointerPosition;
 
-        foreach (var w in live.ToArray()) if (w is ScrollView sv && sv.IsLive) sv.LayoutRows(screen);
+        foreach (var w in Snapshot()) if (w is ScrollView sv && sv.IsLive) sv.LayoutRows(screen);
 
         TypeInto(input);
         RoutePointer(input, screen);
@@ -140,7 +142,7 @@ public sealed class UiSystem : EngineSystem
                 }
             }
             var held = pressed[b];
-            if (held != null && input.GetMouseButton(b) && input.PointerDelta != Vector2.Zero && held.ActiveInHierarchy)
+            if (held != null && input.GetMouseButton(b) && !input.GetMouseButtonDown(b) && input.PointerDelta != Vector2.Zero && held.ActiveInHierarchy)
             {
                 var e = Event(input, button);
                 Each(held, w => w.Dragged(e), l => l.PointerDragged(e));
@@ -174,7 +176,7 @@ public sealed class UiSystem : EngineSystem
     /// <summary>An open dropdown takes a press: on an option it chooses it; elsewhere off the dropdown it closes.</summary>
     private bool OpenDropdownTakes(Vector2 p, Vector2 screen)
     {
-        foreach (var w in live.ToArray())
+        foreach (var w in Snapshot())
         {
             if (w is not Dropdown d || !d.IsOpen || !d.IsLive) continue;
             var r = d.ScreenRect(screen);
@@ -189,7 +191,7 @@ public sealed class UiSystem : EngineSystem
     private void RouteKeys(InputState input)
     {
         bool keys = !TextEntryActive;
-        foreach (var w in live.ToArray())
+        foreach (var w in Snapshot())
         {
             if (!w.IsLive) continue;
             if (w is Button b && b.Keys.Count > 0)
@@ -202,6 +204,14 @@ public sealed class UiSystem : EngineSystem
             }
             else if (w is Joystick j) j.Update(input, keys);
         }
+    }
+
+    /// <summary>The live widgets as of now, safe against events that show or hide widgets.</summary>
+    private List<Widget> Snapshot()
+    {
+        scratch.Clear();
+        scratch.AddRange(live);
+        return scratch;
     }
 
     private static bool AnyDown(InputState input, List<Key> keys)
@@ -291,7 +301,7 @@ public sealed class UiSystem : EngineSystem
     public IReadOnlyList<UiDrawItem> DrawList(Vector2 screen)
     {
         items.Clear();
-        var roots = new List<Canvas>();
+        roots.Clear();
         foreach (var c in canvases)
         {
             if (!c.IsLive) continue;
