@@ -92,6 +92,7 @@ public sealed class AudioSource : Component
     protected internal override void HandleLive()
     {
         if (PlayOnEnable && Clip != null) Play();
+        else Runtime.Use<AudioSystem>().CheckAtNextFrame(this); // fields may still be set right after adding
     }
 
     protected internal override void HandleIdle() => Stop();

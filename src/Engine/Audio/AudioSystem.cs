@@ -13,6 +13,7 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioVoice> voices = new();
     private readonly List<AudioVoice> ended = new();
     private readonly List<AudioListener> listeners = new();
+    private readonly List<AudioSource> pendingStart = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private float globalVolume = 1f;
     private int maxVoices = 32, maxPerClip = 8;
@@ -113,7 +114,21 @@ public sealed class AudioSystem : EngineSystem
         ended.Add(v);
     }
 
-    protected internal override void BeforeFrame() => ended.Clear();
+    internal void CheckAtNextFrame(AudioSource s) => pendingStart.Add(s);
+
+    /// <summary>
+    /// Clears the ended list, then starts sources that became live before their fields were set
+    /// (added outside scene data, then given a clip and play-on-enable).
+    /// </summary>
+    protected internal override void BeforeFrame()
+    {
+        ended.Clear();
+        if (pendingStart.Count == 0) return;
+        var list = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (var s in list)
+            if (s.IsLive && s.PlayOnEnable && s.Clip != null && !s.IsPlaying) s.Play();
+    }
 
     /// <summary>Moves every voice on by the frame's real time; voices that reach the end of a clip they do not loop end.</summary>
     protected internal override void AfterFrame()

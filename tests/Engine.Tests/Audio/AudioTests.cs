@@ -51,6 +51,17 @@ public class AudioTests
     }
 
     [Fact]
+    public void ASourceGivenItsClipRightAfterBeingAddedStillPlaysOnEnable()
+    {
+        var (rt, host, _) = Make();
+        var music = rt.Make("m").Attach<AudioSource>(s => { s.Clip = Song; s.PlayOnEnable = true; });
+        var quiet = rt.Make("q").Attach<AudioSource>(s => s.Clip = Song);
+        host.Step(1);
+        Assert.True(music.IsPlaying);
+        Assert.False(quiet.IsPlaying);
+    }
+
+    [Fact]
     public void VoicesEndAtTheEndOfTheirClipUnlessTheyLoopAndRunAtTimeScaleZero()
     {
         var (rt, host, audio) = Make();
