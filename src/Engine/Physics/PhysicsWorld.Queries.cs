@@ -136,7 +136,7 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < count && written < into.Length; k++)
         {
             var c = colliders[overlapBuffer[k]];
-            if (c == self || c.IsTrigger || Ignores(layer, c.Layer)) continue;
+            if (c == self || c.Owner == self.Owner || c.IsTrigger || Ignores(layer, c.Layer)) continue;
             if (self.body != null && c.body == self.body) continue;
             if (ShapeTests.Contact(c.shape, s, out var n, out var d, out _)) into[written++] = (n, d);
         }

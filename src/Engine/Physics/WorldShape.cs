@@ -27,6 +27,13 @@ internal struct WorldShape
         _ => 1f,
     };
 
+    public readonly WorldShape Moved(Vector3 by)
+    {
+        var s = this;
+        s.A += by; s.B += by; s.Center += by; s.Min += by; s.Max += by;
+        return s;
+    }
+
     public static WorldShape Capsule(Vector3 a, Vector3 b, float r)
     {
         var s = new WorldShape { Kind = ShapeKind.Capsule, A = a, B = b, Radius = r, Center = (a + b) * 0.5f, Rotation = Quaternion.Identity };
