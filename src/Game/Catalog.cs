@@ -1,4 +1,5 @@
 using Kolpo.Engine;
+using Kolpo.Game.Shell;
 
 namespace Kolpo.Game;
 
@@ -9,10 +10,20 @@ public static class Catalog
 {
     public const string LauncherId = "launcher";
 
-    /// <summary>The lists in launcher order. Each mode's scenes come from its own folder.</summary>
+    /// <summary>The lists in launcher order. Each mode's scenes come from its own file in scenes/.</summary>
     public static IReadOnlyList<BuildList> Lists() => new[]
     {
         Scenes.LauncherScenes.List(),
+        Scenes.StoryScenes.List(),
+        Scenes.DroneScenes.List(),
+        Scenes.MagicScenes.List(),
+        Scenes.RunnerScenes.List(),
+        Scenes.ShooterScenes.List(),
+        Scenes.BallScenes.List(),
+        Scenes.SpinnerScenes.List(),
+        Scenes.VehicleScenes.List(),
+        Scenes.BikeScenes.List(),
+        Scenes.OnlineScenes.List(),
         Scenes.DemoScenes.List(),
     };
 
@@ -20,6 +31,7 @@ public static class Catalog
     public static void Install(Runtime rt)
     {
         ClassWideState.Capture(typeof(Catalog).Assembly, "Kolpo.Game");
+        FileManager.Use(rt);
         foreach (var list in Lists()) rt.Scenes.Register(list, list.Id == LauncherId);
     }
 }

@@ -1,0 +1,31 @@
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Common;
+
+/// <summary>
+/// The idle counter of the title and back screens: a key going down or a touch on the screen
+/// sets it to 0.1; otherwise it grows by 0.1 a frame and past 30 it restarts and the caller shows
+/// the video placement.
+/// </summary>
+public static class IdleAdTimer
+{
+    public const float Step = 0.1f;
+    public const float Limit = 30f;
+
+    /// <summary>Advances the counter by one frame; true when the advertisement is due.</summary>
+    public static bool Tick(InputState input, ref float timer)
+    {
+        if (input.AnyKeyDown || input.TouchCount > 0)
+        {
+            timer = Step;
+            return false;
+        }
+        timer += Step;
+        if (timer > Limit)
+        {
+            timer = 0f;
+            return true;
+        }
+        return false;
+    }
+}

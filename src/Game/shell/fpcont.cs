@@ -1,0 +1,33 @@
+using System.Globalization;
+using System.Numerics;
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Shell;
+
+/// <summary>The frame-rate overlay: a smoothed frame time drawn as whole frames a second at the right edge.</summary>
+public sealed class fpcont : Behaviour
+{
+    public float deltaTime;
+
+    /// <summary>The text of the last overlay pass.</summary>
+    public string Shown { get; private set; } = "";
+
+    public override void OnFrame() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
+
+    public override void OnOverlay()
+    {
+        int w = Platform.ScreenWidth, h = Platform.ScreenHeight;
+        var style = new OverlayStyle(h * 2 / 50, new Vector4(0.98f, 0.75f, 0f, 1f), TextAlignment.LowerRight);
+        var rect = new UiRect(0, 0, w, h / 4);
+        Shown = RateText(deltaTime);
+        Runtime.Use<UiSystem>().Overlay.Label(rect, Shown, style);
+    }
+
+    /// <summary>"{1:0.} fps" of the milliseconds and the rate.</summary>
+    public static string RateText(float deltaTime)
+    {
+        float msec = deltaTime * 1000f;
+        float fps = 1f / deltaTime;
+        return string.Format(CultureInfo.InvariantCulture, "{1:0.} fps", msec, fps);
+    }
+}

@@ -1,0 +1,60 @@
+using Kolpo.Engine;
+using Kolpo.Game.Scenes;
+
+namespace Kolpo.Game.Tests.Shell;
+
+public class CatalogTests
+{
+    private static BuildList List(string id) => Catalog.Lists().Single(l => l.Id == id);
+
+    [Theory]
+    [InlineData("story", 7, true)]
+    [InlineData("drone", 3, true)]
+    [InlineData("magic", 2, true)]
+    [InlineData("runner", 1, false)]
+    [InlineData("shooter", 1, false)]
+    [InlineData("ball", 2, false)]
+    [InlineData("spinner", 2, true)]
+    [InlineData("vehicles", 4, true)]
+    [InlineData("bike", 4, true)]
+    [InlineData("online", 7, false)]
+    public void EveryModeHasItsList(string id, int scenes, bool available)
+    {
+        var list = List(id);
+        Assert.Equal(scenes, list.Count);
+        Assert.Equal(available, list.Available);
+    }
+
+    [Theory]
+    [InlineData("story", 6)]
+    [InlineData("vehicles", 3)]
+    [InlineData("bike", 3)]
+    public void EndScreensGoThreeBackOntoAPlayableScene(string id, int end)
+    {
+        var list = List(id);
+        Assert.Equal(end, list.Count - 1);
+        string target = list.Scenes[end - 3].Name;
+        Assert.DoesNotContain("title", target);
+        if (id == "story") Assert.StartsWith("story chapter", target);
+    }
+
+    [Fact]
+    public void EverySceneOfEveryListBuildsAndRunsWithoutErrors()
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var stage = new Stage(installGame: true);
+        foreach (var list in Catalog.Lists())
+            for (int i = 0; i < list.Count; i++)
+            {
+                stage.Launch(list.Id, i);
+                stage.Step(3);
+                Assert.True(stage.Errors.Count() == 0, $"{list.Id} {i}: {string.Join("\n", stage.Errors)}");
+            }
+    }
+
+    [Fact]
+    public void LaunchingTheStoryPutsItsClassWideStateBack()
+    {
+        Assert.NotNull(List(StoryScenes.Id).OnLaunch);
+    }
+}

@@ -1,1 +1,0 @@
-public class SmokeGame { [Fact] public void Builds() => Assert.True(true); }
