@@ -17,6 +17,9 @@ public sealed class Joystick : Widget, IJoystickTarget
 
     public Joystick() { Color = new Vector4(1f, 1f, 1f, 0.4f); }
 
+    /// <summary>The handle's colour; <see cref="Widget.Color"/> is the area's.</summary>
+    public Vector4 HandleColor = new(1f, 1f, 1f, 0.8f);
+
     public JoystickKeys Keys = JoystickKeys.None;
     public string? HorizontalAxis;
     public string? VerticalAxis;

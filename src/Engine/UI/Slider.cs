@@ -14,6 +14,10 @@ public sealed class Slider : Control
 
     public UiEvent<float> OnValueChanged { get; private set; } = new();
 
+    /// <summary>Colours of the filled part of the track and of the handle; <see cref="Widget.Color"/> is the track.</summary>
+    public System.Numerics.Vector4 FillColor = new(0.25f, 0.55f, 0.9f, 1f);
+    public System.Numerics.Vector4 HandleColor = System.Numerics.Vector4.One;
+
     /// <summary>Values grow upward instead of to the right.</summary>
     public bool Vertical;
 

@@ -5,6 +5,9 @@ public sealed class Toggle : Control, IClickTarget
 {
     private bool isOn;
 
+    /// <summary>The colour of the check mark drawn while on; <see cref="Widget.Color"/> is the box.</summary>
+    public System.Numerics.Vector4 CheckColor = new(0.1f, 0.1f, 0.1f, 1f);
+
     public UiEvent<bool> OnValueChanged { get; private set; } = new();
 
     public bool IsOn

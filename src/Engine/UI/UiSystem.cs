@@ -81,9 +81,11 @@ public sealed class UiSystem : EngineSystem
 
         foreach (var w in Snapshot()) if (w is ScrollView sv && sv.IsLive) sv.LayoutRows(screen);
 
+        // Keys typed into a field this frame (its closing Return too) work no button or stick.
+        bool typing = Focused != null;
         TypeInto(input);
         RoutePointer(input, screen);
-        RouteKeys(input);
+        RouteKeys(input, typing);
     }
 
     protected internal override void EndFrame() => Overlay.EndPass();
@@ -188,9 +190,9 @@ public sealed class UiSystem : EngineSystem
         return false;
     }
 
-    private void RouteKeys(InputState input)
+    private void RouteKeys(InputState input, bool typing)
     {
-        bool keys = !TextEntryActive;
+        bool keys = !typing && !TextEntryActive;
         foreach (var w in Snapshot())
         {
             if (!w.IsLive) continue;

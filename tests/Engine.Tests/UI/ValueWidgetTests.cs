@@ -84,6 +84,8 @@ public class ValueWidgetTests
     {
         var f = new UiFixture();
         var name = f.Widget<InputField>("name", 100, 100, 200, 30);
+        var panel = f.Rt.Make("login").Attach<Panel>();
+        f.Widget<Button>("submit", 400, 100, 100, 30, set: b => { b.Keys.Add(Key.Return); b.Keys.Add(Key.K); b.OnClick.Bind(panel, "Hit"); });
         var ended = new List<string>();
         var changed = new List<string>();
         name.OnEndEdit.AddListener(ended.Add);
@@ -96,6 +98,7 @@ public class ValueWidgetTests
         f.Step();
         f.Tap(Key.Backspace);
         f.Ui.TypeText("k");
+        f.Rt.Input.Press(Key.K); f.Step(); f.Rt.Input.Release(Key.K);
         f.Tap(Key.Home);
         f.Ui.TypeText("_");
         f.Step();
@@ -106,6 +109,9 @@ public class ValueWidgetTests
         f.Tap(Key.Return);
         Assert.False(name.IsFocused);
         Assert.Equal(new[] { "_jack" }, ended);
+        Assert.Empty(panel.Journal); // neither the typed "k" nor the closing Return pressed the button
+        f.Tap(Key.Return);
+        Assert.Equal(new[] { "click" }, panel.Journal);
         f.Ui.TypeText("ignored");
         f.Step();
         Assert.Equal("_jack", name.Text);
