@@ -17,11 +17,13 @@ internal sealed class SceneDrawer
     private readonly ShapeLibrary shapes;
     private readonly List<EngineCamera> cameras = new();
     private readonly List<MeshRenderer> renderers = new();
-    private readonly List<(MeshRenderer r, float depth)> clear = new();
+    private readonly List<(MeshRenderer r, Vector4 color, float depth)> clear = new();
     private readonly List<Light> lights = new();
     private readonly List<ParticleEffect> effects = new();
     private readonly List<LineTrail> lines = new();
     private readonly List<Explosion> explosions = new();
+    private readonly List<Animator> animators = new();
+    private readonly Dictionary<SceneObject, Animator> posed = new();
     private readonly Vector4[] lightPos = new Vector4[MaxLights], lightColor = new Vector4[MaxLights], lightSpot = new Vector4[MaxLights];
 
     public SceneDrawer(ShapeLibrary shapes) { this.shapes = shapes; }
@@ -48,6 +50,9 @@ internal sealed class SceneDrawer
         rt.Objects.FindComponents(effects.Emptied());
         rt.Objects.FindComponents(lines.Emptied());
         rt.Objects.FindComponents(explosions.Emptied());
+        posed.Clear();
+        foreach (var a in rt.Objects.FindComponents(animators.Emptied()))
+            if (a.IsLive && a.Pose != null) posed[a.Owner] = a;
         SetSceneUniforms(rt, lighting);
         foreach (var cam in cameras) DrawCamera(rt, cam, lighting, width, height);
         Rlgl.Viewport(0, 0, width, height);
@@ -157,13 +162,14 @@ internal sealed class SceneDrawer
         {
             if (!r.IsLive || !cam.DrawsLayer(r.Owner.Layer)) continue;
             var c = r.Material.DrawColor();
-            if (c.W < 0.999f) { clear.Add((r, Vector3.Dot(r.Transform.Position - camPos, fwd))); continue; }
+            if (PoseOf(r.Owner, out _)?.Pose?.Tint is { } tint) c = Vector4.Lerp(c, tint with { W = c.W }, 0.6f * Maths.Clamp01(tint.W));
+            if (c.W < 0.999f) { clear.Add((r, c, Vector3.Dot(r.Transform.Position - camPos, fwd))); continue; }
             DrawRenderer(r, c);
         }
         if (clear.Count == 0) return;
         clear.Sort(static (a, b) => b.depth.CompareTo(a.depth));
         Rlgl.DisableDepthMask();
-        foreach (var (r, _) in clear) DrawRenderer(r, r.Material.DrawColor());
+        foreach (var (r, c, _) in clear) DrawRenderer(r, c);
         Rlgl.EnableDepthMask();
     }
 
@@ -176,8 +182,53 @@ internal sealed class SceneDrawer
         Raylib.SetShaderValue(s, shapes.LitLoc("texKind"), (int)m.Texture, ShaderUniformDataType.Int);
         if (m.Texture != TextureKind.None)
             Raylib.SetShaderValue(s, shapes.LitLoc("texTransform"), new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
-        shapes.Draw(r.Shape, Handedness.World(r.Transform));
+        shapes.Draw(r.Shape, Handedness.World(r.Transform) * PoseMatrix(r.Owner));
         DrawnLastFrame++;
+    }
+
+    /// <summary>The nearest object at or above <paramref name="o"/> whose animator gives a pose hint.</summary>
+    private Animator? PoseOf(SceneObject o, out SceneObject? below)
+    {
+        below = null;
+        if (posed.Count == 0) return null;
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            if (posed.TryGetValue(t.Owner, out var a)) return a;
+            below = t.Owner;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The pose hint's extra placement for a renderer (Raylib space, applied after its own): the
+    /// swing of the named child, then the pulse and lean (or fall) about the animator's object.
+    /// </summary>
+    private Matrix4x4 PoseMatrix(SceneObject o)
+    {
+        var a = PoseOf(o, out _);
+        if (a?.Pose is not { } hint) return Matrix4x4.Identity;
+        float time = a.PoseTime;
+        var m = Matrix4x4.Identity;
+        if (hint.SwingChild != null && hint.Swing != 0f)
+        {
+            for (var t = o.Transform; t != null && t != a.Transform; t = t.Parent)
+            {
+                if (t.Owner.Name != hint.SwingChild) continue;
+                var turn = t.Rotation * Maths.Euler(hint.SwingAt(time), 0f, 0f) * Quaternion.Inverse(t.Rotation);
+                m = About(t.Position, turn, 1f);
+                break;
+            }
+        }
+        var at = a.Transform;
+        var tilt = at.Rotation * hint.Tilt * Quaternion.Inverse(at.Rotation);
+        return m * About(at.Position, tilt, hint.ScaleAt(time));
+    }
+
+    /// <summary>Scales and turns about a world point (engine space in, Raylib space out).</summary>
+    private static Matrix4x4 About(Vector3 pivot, Quaternion turn, float scale)
+    {
+        var p = Handedness.Point(pivot);
+        return Matrix4x4.CreateTranslation(-p) * Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Handedness.Turn(turn)) * Matrix4x4.CreateTranslation(p);
     }
 
     private void DrawLines(EngineCamera cam)

@@ -66,7 +66,11 @@ public sealed class WindowHost : IDisposable
         if (Interactive)
         {
             if (ad!.Showing) rt.Input.ReleaseAll();
-            else KeyMap.Feed(rt.Input);
+            else
+            {
+                KeyMap.Feed(rt.Input);
+                FeedTyping();
+            }
         }
         rt.Frame(seconds);
         if (rt.HasQuit) return;
@@ -75,6 +79,14 @@ public sealed class WindowHost : IDisposable
         Draw(null);
         if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.UndecoratedWindow))
             WindowSettings.Save(rt.Prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Characters typed since the last frame go to the focused entry field.</summary>
+    private void FeedTyping()
+    {
+        var ui = rt.GetSystem<UiSystem>();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (ui != null && c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) ui.TypeText(char.ConvertFromUtf32(c));
     }
 
     private void HandleWindowKeys()
@@ -102,6 +114,7 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         scene!.Draw(rt, w, h);
+        UiDrawer.Draw(rt, w, h);
         var menu = rt.Objects.FindComponent<LauncherMenu>();
         if (menu != null && menu.IsLive) LauncherView.Draw(rt, menu, w, h, Interactive && !ad!.Showing);
         ad!.Draw(w, h, Interactive);

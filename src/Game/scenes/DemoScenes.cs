@@ -56,6 +56,35 @@ public static class DemoScenes
         rt.Make("Sparks").At(-3f, 0.2f, -1.5f).With<ParticleEffect>(p => { p.StartColor = new Vector4(1f, 0.7f, 0.2f, 1f); p.Rate = 40f; p.Size = 0.18f; p.Gravity = -3f; p.Speed = 3f; });
         rt.Make("Beam").With<LineTrail>(l => { l.Beam(new Vector3(2f, 0.3f, -2f), new Vector3(4f, 2.5f, 2f)); l.Width = 0.06f; l.Color = new Vector4(0.4f, 1f, 1f, 1f); l.EndColor = new Vector4(0.1f, 0.4f, 1f, 0.6f); });
         rt.Make("Blast").At(3.2f, 0.8f, -1.2f).With<Explosion>(e => { e.Radius = 1.4f; e.Duration = 1.5f; e.Color = new Vector4(1f, 0.5f, 0.1f, 0.9f); });
+        var hud = rt.Make("HUD").With<Canvas>();
+        static void Box(SceneObject o, float ax, float ay, float x, float y, float w, float h) =>
+            o.Attach<RectBox>().Place(new Vector2(ax, ay), new Vector2(x, y), new Vector2(w, h));
+        var title = hud.AddChild("Title");
+        Box(title, 0f, 0f, 24f, 20f, 520f, 40f);
+        title.With<Text>(t => { t.Value = "Demo: lights, sky and controls"; t.FontSize = 28; t.Color = Vector4.One; });
+        var health = hud.AddChild("Health");
+        Box(health, 0f, 0f, 24f, 70f, 260f, 22f);
+        health.With<Image>(i => i.Color = new Vector4(0f, 0f, 0f, 0.5f));
+        health.AddChild("Fill").With<RectBox>(b => b.Stretch()).With<Image>(i => { i.Color = new Vector4(0.3f, 0.9f, 0.4f, 1f); i.Fill = FillOrigin.Left; i.FillAmount = 0.7f; });
+        var exposure = hud.AddChild("Exposure");
+        Box(exposure, 0f, 0f, 24f, 104f, 260f, 26f);
+        exposure.With<Slider>(sl => { sl.MinValue = 0f; sl.MaxValue = 2f; sl.Value = 1.1f; sl.Color = new Vector4(1f, 0.8f, 0.3f, 1f); sl.OnValueChanged.AddListener(v => sky.SetFloat(SceneLighting.Exposure, v)); });
+        var quality = hud.AddChild("Quality");
+        Box(quality, 0f, 0f, 24f, 142f, 200f, 32f);
+        quality.With<Dropdown>(d => { d.Options.AddRange(new[] { "Fast", "Good", "Best" }); d.Value = 2; d.FontSize = 18; d.OnValueChanged.AddListener(v => rt.Platform.QualityLevel = v); });
+        var name = hud.AddChild("Name");
+        Box(name, 0f, 0f, 236f, 142f, 220f, 32f);
+        name.With<InputField>(f => { f.Placeholder = "your name"; f.FontSize = 18; });
+        var fire = hud.AddChild("Fire");
+        Box(fire, 1f, 1f, -40f, -40f, 150f, 64f);
+        fire.With<Button>(b => { b.Color = new Vector4(0.85f, 0.3f, 0.25f, 0.9f); b.Keys.Add(Key.Space); });
+        fire.AddChild("Label").With<RectBox>(b => b.Stretch()).With<Text>(t => { t.Value = "FIRE"; t.FontSize = 26; t.Alignment = TextAlignment.MiddleCenter; t.Color = Vector4.One; });
+        var stick = hud.AddChild("Stick");
+        Box(stick, 0f, 1f, 40f, -40f, 170f, 170f);
+        stick.With<Joystick>(j => { j.Keys = JoystickKeys.Arrows; j.HorizontalAxis = "Horizontal"; j.VerticalAxis = "Vertical"; });
+        var plate = rt.Make("Name Plate").At(0f, 2.3f, 1f).With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(200f, 40f); c.WorldUnitsPerPixel = 0.008f; });
+        plate.AddChild("Backing").With<RectBox>(b => b.Stretch()).With<Image>(i => { i.Sprite = SpriteKind.Rounded; i.Color = new Vector4(0f, 0f, 0f, 0.55f); });
+        plate.AddChild("Label").With<RectBox>(b => b.Stretch()).With<Text>(t => { t.Value = "capsule"; t.FontSize = 24; t.Alignment = TextAlignment.MiddleCenter; t.Color = Vector4.One; });
         rt.Make("Map Camera").At(0f, 20f, 0f).Turned(90f, 0f, 0f).With<Camera>(c =>
         {
             c.Orthographic = true; c.OrthographicSize = 7f; c.Depth = 1f;

@@ -1,0 +1,290 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Raylib_cs;
+using EngineImage = Kolpo.Engine.Image;
+using EngineCamera = Kolpo.Engine.Camera;
+
+namespace Kolpo.Desktop;
+
+/// <summary>
+/// Draws the UI models: every widget of <see cref="UiSystem.DrawList(int, int)"/> back to front
+/// (world canvases as name plates over their object, facing the viewer), open dropdown lists on
+/// top, then the overlay pass's commands.
+/// </summary>
+internal static class UiDrawer
+{
+    private static readonly List<(Dropdown d, UiRect r, float scale)> openLists = new();
+
+    /// <summary>Widgets drawn in the last frame.</summary>
+    public static int DrawnLastFrame { get; private set; }
+
+    public static void Draw(Runtime rt, int width, int height)
+    {
+        DrawnLastFrame = 0;
+        var ui = rt.GetSystem<UiSystem>();
+        if (ui == null) return;
+        var screen = new Vector2(width, height);
+        openLists.Clear();
+        var cam = EngineCamera.Main(rt);
+        UiRect? scissor = null;
+        foreach (var item in ui.DrawList(screen))
+        {
+            float scale = item.Canvas?.ScaleFactor(screen) ?? 1f;
+            var rect = item.Rect;
+            var clip = item.Clip;
+            if (item.Canvas is { IsWorld: true } wc)
+            {
+                if (!Plate(wc, cam, width, height, out var origin, out float s)) continue;
+                rect = Place(rect, origin, s);
+                if (clip is { } c) clip = Place(c, origin, s);
+                scale = s;
+            }
+            if (clip != scissor)
+            {
+                if (scissor != null) Raylib.EndScissorMode();
+                scissor = clip;
+                if (clip is { } c) Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            }
+            DrawWidget(rt, item.Widget, rect, scale);
+            DrawnLastFrame++;
+        }
+        if (scissor != null) Raylib.EndScissorMode();
+        foreach (var (d, r, s) in openLists) DrawOptions(d, r, s);
+        DrawOverlay(ui.Overlay.Commands);
+    }
+
+    /// <summary>Where a world canvas's panel lands on screen: its top-left corner and pixels per canvas pixel.</summary>
+    private static bool Plate(Canvas canvas, EngineCamera? cam, int width, int height, out Vector2 origin, out float scale)
+    {
+        origin = default; scale = 0f;
+        if (cam == null) return false;
+        var t = canvas.Transform;
+        var centre = cam.WorldToScreenPoint(t.Position, width, height);
+        if (centre.Z <= cam.NearClip) return false;
+        float probe = canvas.WorldUnitsPerPixel * 100f * MathF.Max(t.LossyScale.X, 1e-4f);
+        var side = cam.WorldToScreenPoint(t.Position + cam.Transform.Right * probe, width, height);
+        scale = Vector2.Distance(new Vector2(side.X, side.Y), new Vector2(centre.X, centre.Y)) / 100f;
+        if (scale < 0.02f) return false;
+        origin = new Vector2(centre.X, centre.Y) - canvas.WorldSize * 0.5f * scale;
+        return true;
+    }
+
+    private static UiRect Place(UiRect r, Vector2 origin, float s) => new(origin.X + r.X * s, origin.Y + r.Y * s, r.Width * s, r.Height * s);
+
+    private static Rectangle Rec(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static void DrawWidget(Runtime rt, Widget w, UiRect r, float scale)
+    {
+        var color = w.DrawColor;
+        switch (w)
+        {
+            case EngineImage img:
+                if (img.Fill == FillOrigin.Radial) Radial(r, img.FillAmount, color);
+                else Sprite(img.Sprite, img.FilledRect(r), color);
+                break;
+            case Text t:
+                Label(t.Value, r, Font(t.FontSize, scale), t.Alignment, color);
+                break;
+            case Button:
+                Raylib.DrawRectangleRounded(Rec(r), 0.2f, 6, Colors.From(color));
+                break;
+            case Toggle tg:
+            {
+                float side = MathF.Min(r.Width, r.Height);
+                var box = new UiRect(r.X, r.Y + (r.Height - side) / 2, side, side);
+                Raylib.DrawRectangleRec(Rec(box), Colors.From(color));
+                Raylib.DrawRectangleLinesEx(Rec(box), MathF.Max(1f, side * 0.08f), new Color(60, 60, 70, 255));
+                if (tg.IsOn) Cross(Inset(box, side * 0.22f), new Vector4(0.15f, 0.55f, 0.25f, 1f), tick: true);
+                break;
+            }
+            case Slider sl: DrawSlider(sl, r, color); break;
+            case Dropdown dd:
+                Raylib.DrawRectangleRounded(Rec(r), 0.15f, 6, Colors.From(color));
+                Raylib.DrawRectangleRoundedLinesEx(Rec(r), 0.15f, 6, 1f, new Color(90, 90, 100, 255));
+                Label(dd.Caption, Inset(r, 8f * scale) with { Width = r.Width - 34f * scale }, Font(dd.FontSize, scale), TextAlignment.MiddleLeft, new Vector4(0.1f, 0.1f, 0.1f, 1f));
+                Arrow(new UiRect(r.Right - 22f * scale, r.Y + r.Height * 0.35f, 12f * scale, r.Height * 0.3f), new Vector4(0.2f, 0.2f, 0.2f, 1f), down: true);
+                if (dd.IsOpen) openLists.Add((dd, r, scale));
+                break;
+            case InputField f: DrawField(rt, f, r, color, scale); break;
+            case ScrollView:
+                Raylib.DrawRectangleRec(Rec(r), Colors.From(color));
+                break;
+            case Joystick j:
+            {
+                var c = r.Center;
+                float radius = MathF.Min(r.Width, r.Height) * 0.5f;
+                Raylib.DrawCircleV(c, radius, Colors.From(color));
+                Raylib.DrawCircleLinesV(c, radius, Colors.From(color with { W = MathF.Min(1f, color.W * 2f) }));
+                var handle = c + j.HandleOffset(r);
+                Raylib.DrawCircleV(handle, radius * 0.42f, Colors.From(new Vector4(1f, 1f, 1f, MathF.Min(1f, color.W + 0.35f))));
+                break;
+            }
+            default:
+                Raylib.DrawRectangleRec(Rec(r), Colors.From(color));
+                break;
+        }
+    }
+
+    private static int Font(int size, float scale) => Math.Max(8, (int)MathF.Round(size * scale));
+
+    private static UiRect Inset(UiRect r, float by) => new(r.X + by, r.Y + by, MathF.Max(0f, r.Width - 2 * by), MathF.Max(0f, r.Height - 2 * by));
+
+    private static void DrawSlider(Slider s, UiRect r, Vector4 color)
+    {
+        float t = Maths.Clamp01(s.NormalizedValue);
+        var track = s.Vertical ? new UiRect(r.Center.X - r.Width * 0.15f, r.Y, r.Width * 0.3f, r.Height) : new UiRect(r.X, r.Center.Y - r.Height * 0.15f, r.Width, r.Height * 0.3f);
+        Raylib.DrawRectangleRounded(Rec(track), 0.5f, 6, new Color(40, 44, 52, 200));
+        var fill = s.Vertical ? new UiRect(track.X, track.Bottom - track.Height * t, track.Width, track.Height * t) : track with { Width = track.Width * t };
+        Raylib.DrawRectangleRounded(Rec(fill), 0.5f, 6, Colors.From(color));
+        var knob = s.Vertical ? new Vector2(r.Center.X, r.Bottom - r.Height * t) : new Vector2(r.X + r.Width * t, r.Center.Y);
+        float radius = (s.Vertical ? r.Width : r.Height) * 0.45f;
+        Raylib.DrawCircleV(knob, radius, Color.RayWhite);
+        Raylib.DrawCircleLinesV(knob, radius, new Color(80, 80, 90, 255));
+    }
+
+    private static void DrawField(Runtime rt, InputField f, UiRect r, Vector4 color, float scale)
+    {
+        Raylib.DrawRectangleRec(Rec(r), Colors.From(color));
+        Raylib.DrawRectangleLinesEx(Rec(r), f.IsFocused ? 2f : 1f, f.IsFocused ? new Color(60, 120, 220, 255) : new Color(120, 120, 130, 255));
+        int size = Font(f.FontSize, scale);
+        var inner = Inset(r, 6f * scale);
+        bool empty = f.Text.Length == 0;
+        string shown = empty ? f.Placeholder : f.DisplayText;
+        var ink = empty ? new Vector4(0.55f, 0.55f, 0.6f, 1f) : f.TextColor;
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        Label(shown, inner, size, TextAlignment.MiddleLeft, ink);
+        if (f.IsFocused && (int)(rt.Time.UnscaledNow * 2f) % 2 == 0)
+        {
+            string before = f.DisplayText[..Math.Clamp(f.CaretPosition, 0, f.DisplayText.Length)];
+            float x = inner.X + (before.Length == 0 ? 0 : Raylib.MeasureText(before, size)) + 1;
+            Raylib.DrawLineEx(new Vector2(x, inner.Center.Y - size * 0.6f), new Vector2(x, inner.Center.Y + size * 0.6f), MathF.Max(1f, scale * 1.5f), Colors.From(f.TextColor));
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private static void DrawOptions(Dropdown d, UiRect r, float scale)
+    {
+        var mouse = Raylib.GetMousePosition();
+        for (int i = 0; i < d.Options.Count; i++)
+        {
+            var row = Dropdown.OptionRect(r, i);
+            var face = i == d.Value ? new Color(205, 220, 245, 255) : row.Contains(mouse) ? new Color(230, 236, 248, 255) : new Color(250, 250, 252, 255);
+            Raylib.DrawRectangleRec(Rec(row), face);
+            Raylib.DrawRectangleLinesEx(Rec(row), 1f, new Color(170, 170, 180, 255));
+            Label(d.Options[i], Inset(row, 8f * scale), Font(d.FontSize, scale), TextAlignment.MiddleLeft, new Vector4(0.1f, 0.1f, 0.1f, 1f));
+        }
+    }
+
+    private static void DrawOverlay(IReadOnlyList<OverlayCommand> commands)
+    {
+        foreach (var c in commands)
+        {
+            switch (c.Kind)
+            {
+                case OverlayCommandKind.Label:
+                    Label(c.Text ?? "", c.Rect, Math.Max(8, c.Style.FontSize), c.Style.Alignment, c.Style.Color);
+                    break;
+                case OverlayCommandKind.Box:
+                    Raylib.DrawRectangleRec(Rec(c.Rect), Colors.From(c.Color));
+                    break;
+                case OverlayCommandKind.Picture:
+                    Sprite(c.Sprite, c.Rect, c.Color);
+                    break;
+                case OverlayCommandKind.Button:
+                {
+                    var face = c.Pressed ? new Color(40, 56, 90, 235) : c.Hovered ? new Color(76, 106, 160, 235) : new Color(56, 78, 118, 235);
+                    Raylib.DrawRectangleRounded(Rec(c.Rect), 0.2f, 6, face);
+                    if (c.Text != null) Label(c.Text, c.Rect, Math.Max(8, c.Style.FontSize), TextAlignment.MiddleCenter, c.Style.Color);
+                    else Sprite(c.Sprite, Inset(c.Rect, MathF.Min(c.Rect.Width, c.Rect.Height) * 0.15f), c.Color);
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>A text placed in a rectangle by its alignment (lines split at line breaks).</summary>
+    public static void Label(string text, UiRect r, int size, TextAlignment align, Vector4 color)
+    {
+        if (text.Length == 0) return;
+        var lines = text.Split('\n');
+        float lineH = size * 1.15f;
+        float total = lines.Length * lineH - (lineH - size);
+        int row = (int)align / 3, col = (int)align % 3;
+        float y = row == 0 ? r.Y : row == 1 ? r.Y + (r.Height - total) / 2 : r.Bottom - total;
+        var ink = Colors.From(color);
+        foreach (var line in lines)
+        {
+            float w = Raylib.MeasureText(line, size);
+            float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - w) / 2 : r.Right - w;
+            Raylib.DrawText(line, (int)x, (int)y, size, ink);
+            y += lineH;
+        }
+    }
+
+    public static void Sprite(SpriteKind kind, UiRect r, Vector4 color)
+    {
+        var c = Colors.From(color);
+        switch (kind)
+        {
+            case SpriteKind.Solid: Raylib.DrawRectangleRec(Rec(r), c); break;
+            case SpriteKind.Rounded: Raylib.DrawRectangleRounded(Rec(r), 0.3f, 6, c); break;
+            case SpriteKind.Circle: Raylib.DrawEllipse((int)r.Center.X, (int)r.Center.Y, r.Width / 2, r.Height / 2, c); break;
+            case SpriteKind.Ring:
+            {
+                float outer = MathF.Min(r.Width, r.Height) / 2;
+                Raylib.DrawRing(r.Center, outer * 0.72f, outer, 0f, 360f, 36, c);
+                break;
+            }
+            case SpriteKind.Frame: Raylib.DrawRectangleLinesEx(Rec(r), MathF.Max(1f, MathF.Min(r.Width, r.Height) * 0.06f), c); break;
+            case SpriteKind.Checker:
+            {
+                float cell = MathF.Max(4f, MathF.Min(r.Width, r.Height) / 6f);
+                var dark = Colors.From(color * new Vector4(0.6f, 0.6f, 0.6f, 1f));
+                for (float y = r.Y, j = 0; y < r.Bottom; y += cell, j++)
+                    for (float x = r.X, i = 0; x < r.Right; x += cell, i++)
+                        Raylib.DrawRectangleRec(new Rectangle(x, y, MathF.Min(cell, r.Right - x), MathF.Min(cell, r.Bottom - y)), (i + j) % 2 == 0 ? c : dark);
+                break;
+            }
+            case SpriteKind.Stripes:
+            {
+                float band = MathF.Max(3f, r.Height / 8f);
+                var dark = Colors.From(color * new Vector4(0.6f, 0.6f, 0.6f, 1f));
+                for (float y = r.Y, j = 0; y < r.Bottom; y += band, j++)
+                    Raylib.DrawRectangleRec(new Rectangle(r.X, y, r.Width, MathF.Min(band, r.Bottom - y)), j % 2 == 0 ? c : dark);
+                break;
+            }
+            case SpriteKind.Gradient:
+                Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, c, Colors.From(color with { W = 0f }));
+                break;
+            case SpriteKind.Arrow: Arrow(r, color, down: false); break;
+            case SpriteKind.Cross: Cross(r, color, tick: false); break;
+        }
+    }
+
+    private static void Arrow(UiRect r, Vector4 color, bool down)
+    {
+        var c = Colors.From(color);
+        if (down) Raylib.DrawTriangle(new Vector2(r.X, r.Y), new Vector2(r.Center.X, r.Bottom), new Vector2(r.Right, r.Y), c);
+        else Raylib.DrawTriangle(new Vector2(r.X, r.Y), new Vector2(r.X, r.Bottom), new Vector2(r.Right, r.Center.Y), c);
+    }
+
+    private static void Cross(UiRect r, Vector4 color, bool tick)
+    {
+        var c = Colors.From(color);
+        float thick = MathF.Max(2f, MathF.Min(r.Width, r.Height) * 0.16f);
+        if (tick)
+        {
+            Raylib.DrawLineEx(new Vector2(r.X, r.Center.Y), new Vector2(r.X + r.Width * 0.4f, r.Bottom), thick, c);
+            Raylib.DrawLineEx(new Vector2(r.X + r.Width * 0.4f, r.Bottom), new Vector2(r.Right, r.Y), thick, c);
+            return;
+        }
+        Raylib.DrawLineEx(r.Min, r.Max, thick, c);
+        Raylib.DrawLineEx(new Vector2(r.Right, r.Y), new Vector2(r.X, r.Bottom), thick, c);
+    }
+
+    private static void Radial(UiRect r, float amount, Vector4 color)
+    {
+        float radius = MathF.Min(r.Width, r.Height) / 2;
+        Raylib.DrawCircleSector(r.Center, radius, -90f, -90f + 360f * Maths.Clamp01(amount), 48, Colors.From(color));
+    }
+}
