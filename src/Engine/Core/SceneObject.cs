@@ -172,7 +172,7 @@ public sealed class SceneObject
     /// <summary>Wakes every component the first time the object is active.</summary>
     internal void Wake()
     {
-        if (woken || !activeInHierarchy) return;
+        if (!activeInHierarchy) return;
         woken = true;
         for (int i = 0; i < components.Count; i++) WakeComponent(components[i]);
     }

@@ -119,4 +119,16 @@ public class FrameOrderTests
         f.Step(2);
         Assert.Equal(new[] { "disable", "enable", "disable" }, journal);
     }
+
+    [Fact]
+    public void AComponentAddedDuringABuildToAnAwakeObjectWakesToo()
+    {
+        var journal = new List<string>();
+        var f = new Fixture();
+        var kept = f.Rt.Make("kept");
+        f.Rt.Deferred(() => kept.Attach<Recorder>(r => r.Journal = journal));
+        Assert.Equal(new[] { "wake", "enable" }, journal);
+        f.Step();
+        Assert.Contains("create", journal);
+    }
 }
