@@ -35,14 +35,14 @@ public sealed class Button : Control, IClickTarget
 
     internal void KeyWentDown()
     {
-        HeldByKey = true;
+        HeldByKey = IsPressed = true;
         OnDown.Invoke(Runtime);
         OnClick.Invoke(Runtime);
     }
 
     internal void KeyWentUp()
     {
-        HeldByKey = false;
+        HeldByKey = IsPressed = false;
         OnUp.Invoke(Runtime);
     }
 

@@ -20,6 +20,7 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Widget> live = new();
     private readonly List<Canvas> canvases = new();
     private readonly SceneObject?[] pressed = new SceneObject?[3];
+    private readonly Vector2[] pressAt = new Vector2[3];
     private readonly System.Text.StringBuilder typed = new();
     private readonly List<UiDrawItem> items = new();
     private readonly List<Canvas> roots = new();
@@ -77,7 +78,9 @@ public sealed class UiSystem : EngineSystem
         var input = Runtime.Input;
         var screen = Layout.ScreenOf(Runtime);
         Overlay.BeginPass();
-        if (input.GetMouseButtonDown(0)) Overlay.PressPosition = input.PointerPosition;
+        for (int b = 0; b < 3; b++)
+            if (input.GetMouseButtonDown(b)) pressAt[b] = input.PointerPosition;
+        Overlay.PressPosition = pressAt[0];
 
         foreach (var w in Snapshot()) if (w is ScrollView sv && sv.IsLive) sv.LayoutRows(screen);
 
@@ -229,7 +232,7 @@ public sealed class UiSystem : EngineSystem
     }
 
     private PointerInput Event(InputState input, PointerButton b) =>
-        new(input.PointerPosition, input.PointerDelta, b, b == PointerButton.Left ? Overlay.PressPosition : input.PointerPosition);
+        new(input.PointerPosition, input.PointerDelta, b, pressAt[(int)b]);
 
     /// <summary>Runs an action on each live widget of an object and each live pointer listener on it.</summary>
     private static void Each(SceneObject o, Action<Widget> widget, Action<IPointerListener> listener)
