@@ -29,7 +29,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     public int SolverIterations { get; set; } = 6;
 
     /// <summary>The plane physics (circles and boxes in the x-y plane), stepped with this world.</summary>
-    public PlaneWorld Plane { get; } = new();
+    public PlaneWorld Plane { get; }
+
+    public PhysicsWorld() { Plane = new PlaneWorld(this); }
 
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;
@@ -191,7 +193,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         Deliver();
         for (int i = 0; i < colliders.Count; i++) { colliders[i].lastCenter = colliders[i].shape.Center; }
         syncedStamp = -1;
-        Plane.Step(dt, Runtime);
+        Plane.Step(dt);
     }
 
     private void Integrate(RigidBody b, float dt)
