@@ -17,6 +17,7 @@ public sealed class WindowHost : IDisposable
     private ShapeLibrary? shapes;
     private SceneDrawer? scene;
     private AdOverlay? ad;
+    private SoundOutput? sound;
     private bool open, focused = true, minimized;
     private int targetFps = -1;
 
@@ -53,6 +54,7 @@ public sealed class WindowHost : IDisposable
         shapes = new ShapeLibrary();
         scene = new SceneDrawer(shapes);
         ad = new AdOverlay(rt.Ads);
+        sound = new SoundOutput(rt, enabled: interactive || Environment.GetEnvironmentVariable("KOLPO_SOUND") == "1");
         rt.Platform.LaunchLinks = interactive;
         UpdateScreenSize();
         return true;
@@ -76,6 +78,7 @@ public sealed class WindowHost : IDisposable
         if (rt.HasQuit) return;
         scene!.Advance(rt);
         ad!.Advance(rt.Time.UnscaledDeltaTime);
+        sound!.Update();
         Draw(null);
         if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.UndecoratedWindow))
             WindowSettings.Save(rt.Prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -202,6 +205,7 @@ public sealed class WindowHost : IDisposable
     {
         if (!open) return;
         open = false;
+        sound?.Dispose();
         shapes?.Dispose();
         Raylib.CloseWindow();
     }
