@@ -7,6 +7,23 @@ internal static class Layout
 {
     private static readonly RectBox FillParent = new RectBox().Stretch();
 
+    /// <summary>The object's box: one the scene added wins over one a widget added for itself.</summary>
+    public static RectBox? BoxOf(SceneObject o)
+    {
+        RectBox? found = null;
+        foreach (var c in o.Components)
+            if (c is RectBox b && !b.IsDestroyed && (found == null || found.Automatic)) found = b;
+        return found;
+    }
+
+    /// <summary>The box a widget object gets when the scene gave it none.</summary>
+    public static RectBox AddAutomaticBox(SceneObject o)
+    {
+        var box = new RectBox { Automatic = true };
+        o.AddComponent(box);
+        return box;
+    }
+
     public static Vector2 ScreenOf(Runtime rt) => new(rt.Platform.ScreenWidth, rt.Platform.ScreenHeight);
 
     /// <summary>The canvas an object's widgets belong to: the nearest one on it or above it.</summary>
@@ -21,12 +38,12 @@ internal static class Layout
             if (o.Transform.Parent != null && CanvasOf(o.Transform.Parent.Owner) is not null)
             {
                 var pr = RectOf(o.Transform.Parent.Owner, screen, out scale);
-                return (o.GetComponent<RectBox>() ?? FillParent).Within(pr, scale);
+                return (BoxOf(o) ?? FillParent).Within(pr, scale);
             }
             scale = canvas.ScaleFactor(screen);
             return canvas.RootRect(screen);
         }
-        var box = o.GetComponent<RectBox>() ?? FillParent;
+        var box = BoxOf(o) ?? FillParent;
         var parent = o.Transform.Parent;
         if (parent == null)
         {

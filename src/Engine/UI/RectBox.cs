@@ -18,6 +18,16 @@ public sealed class RectBox : Component
     public Vector2 AnchoredPosition;
     public Vector2 Size = new(100, 100);
 
+    /// <summary>Added by a widget for itself; a box the scene adds later replaces it.</summary>
+    internal bool Automatic;
+
+    protected internal override void HandleWake()
+    {
+        if (Automatic) return;
+        foreach (var c in Owner.Components)
+            if (c is RectBox { Automatic: true } auto && !auto.IsDestroyed) Runtime.Destroy(auto);
+    }
+
     /// <summary>Fills the parent: anchors at the corners, no extra size.</summary>
     public RectBox Stretch()
     {

@@ -65,7 +65,7 @@ public sealed class ScrollView : Widget
         float total = 0f;
         foreach (var row in Rows)
         {
-            var box = row.GetComponent<RectBox>() ?? row.Add<RectBox>();
+            var box = Layout.BoxOf(row) ?? Layout.AddAutomaticBox(row);
             float h = RowHeight > 0f ? RowHeight : MathF.Max(box.Size.Y, 0f);
             if (rows.Count > 0) total += Spacing;
             total += h;

@@ -327,7 +327,7 @@ public sealed class UiSystem : EngineSystem
     private void Visit(SceneObject o, UiRect parentRect, float scale, UiRect? clip, Canvas canvas, bool root)
     {
         if (!o.ActiveInHierarchy) return;
-        var rect = root ? parentRect : (o.GetComponent<RectBox>() ?? FillParent).Within(parentRect, scale);
+        var rect = root ? parentRect : (Layout.BoxOf(o) ?? FillParent).Within(parentRect, scale);
         bool clips = false;
         foreach (var c in o.Components)
         {

@@ -21,7 +21,7 @@ public abstract class Widget : Component
     public bool IsPressed { get; internal set; }
 
     /// <summary>The widget's rectangle component (added on first use when missing).</summary>
-    public RectBox Box => box is { IsDestroyed: false } ? box : box = GetComponent<RectBox>() ?? Owner.Add<RectBox>();
+    public RectBox Box => box is { IsDestroyed: false, Automatic: false } ? box : box = Layout.BoxOf(Owner) ?? Layout.AddAutomaticBox(Owner);
 
     public Canvas? Canvas => Layout.CanvasOf(Owner);
 
@@ -45,7 +45,7 @@ public abstract class Widget : Component
 
     protected internal override void HandleWake()
     {
-        if (GetComponent<RectBox>() == null) Owner.Add<RectBox>();
+        if (Layout.BoxOf(Owner) == null) Layout.AddAutomaticBox(Owner);
     }
 
     protected internal override void HandleLive() => Runtime.Use<UiSystem>().Register(this);

@@ -52,11 +52,19 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_widget_without_a_box_gets_one()
+    public void A_widget_without_a_box_gets_one_and_a_box_added_after_the_widget_replaces_it()
     {
         var f = new UiFixture();
         var img = f.Rt.Make("img", parent: f.Canvas).Attach<Image>();
         Assert.NotNull(img.GetComponent<RectBox>());
         Assert.Same(img.GetComponent<RectBox>(), img.Box);
+
+        var late = f.Rt.Make("late", parent: f.Canvas);
+        var b = late.Attach<Button>();
+        late.Attach<RectBox>().Place(Vector2.Zero, new Vector2(5, 5), new Vector2(10, 10));
+        Assert.Equal(new UiRect(5, 5, 10, 10), b.CurrentRect);
+        f.Step();
+        Assert.Single(late.GetComponents<RectBox>());
+        Assert.Equal(new UiRect(5, 5, 10, 10), b.Box.CurrentRect);
     }
 }
