@@ -275,12 +275,12 @@ public sealed partial class Runtime
             if (!root.KeepAcrossLoads && !root.IsDestroyed) DestroyTree(root);
         foreach (var o in pendingDestroy.ToArray()) if (o.IsDestroyed) pendingDestroy.Remove(o);
         CompactRoles();
-        foreach (var s in systems) s.SceneUnloaded();
+        for (int si = 0; si < systems.Count; si++) systems[si].SceneUnloaded();
     }
 
     internal void NotifyListChanged()
     {
-        foreach (var s in systems) s.ListChanged();
+        for (int si = 0; si < systems.Count; si++) systems[si].ListChanged();
     }
 
     internal void BuildScene(SceneEntry entry)

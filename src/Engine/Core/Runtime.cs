@@ -102,7 +102,7 @@ public sealed partial class Runtime
         Time.BeginFrame(unscaledDelta);
         Input.Sample(unscaledDelta);
         MainThread.Drain(reportQueueFailure ??= e => Log.Error($"a main-thread task failed: {e}"));
-        foreach (var s in systems) Guard(s, Hook.BeforeFrame);
+        for (int si = 0; si < systems.Count; si++) Guard(systems[si], Hook.BeforeFrame);
         RunCreations();
 
         // Physics steps on scaled time, catch-up capped.
@@ -132,10 +132,10 @@ public sealed partial class Runtime
         RunRole(frameRoles, static b => b.OnFrame(), "OnFrame");
         Sequences.Resume(stepStage: false);
         Calls.Fire();
-        foreach (var s in systems) Guard(s, Hook.AfterFrame);
+        for (int si = 0; si < systems.Count; si++) Guard(systems[si], Hook.AfterFrame);
         RunRole(lateRoles, static b => b.OnLateFrame(), "OnLateFrame");
         RunRole(overlayRoles, static b => b.OnOverlay(), "OnOverlay");
-        foreach (var s in systems) Guard(s, Hook.EndFrame);
+        for (int si = 0; si < systems.Count; si++) Guard(systems[si], Hook.EndFrame);
 
         ApplyDestroys();
         Input.EndFrame();
@@ -156,7 +156,7 @@ public sealed partial class Runtime
         Input.InStep = true;
         Time.AdvanceStep();
         RunRole(stepRoles, static b => b.OnStep(), "OnStep");
-        foreach (var s in systems) Guard(s, Hook.Step);
+        for (int si = 0; si < systems.Count; si++) Guard(systems[si], Hook.Step);
         Sequences.Resume(stepStage: true);
         Input.InStep = false;
         Time.InStep = false;
@@ -245,8 +245,8 @@ public sealed partial class Runtime
 
     private void ForEachLive(Action<Behaviour> act, RoleSet role, string name)
     {
-        foreach (var o in Objects.All)
-            foreach (var c in o.Components)
+        foreach (var o in Objects.All.ToArray())
+            foreach (var c in o.Components.ToArray())
                 if (c is Behaviour b && b.live && (RoleSets.Of(b.GetType()) & role) != 0)
                     Invoke(b, act, name);
     }
