@@ -7,7 +7,7 @@ namespace Kolpo.Desktop;
 /// The test advertisement: a full-window overlay with a countdown and a skip button. It ends as
 /// finished when the countdown runs out, skipped when the button (or Escape) is used.
 /// </summary>
-internal sealed class AdOverlay
+public sealed class AdOverlay
 {
     public const float Length = 5f;
     private readonly Advertising ads;

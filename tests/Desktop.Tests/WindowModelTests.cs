@@ -1,0 +1,52 @@
+using System.Numerics;
+using Kolpo.Engine;
+
+namespace Kolpo.Desktop.Tests;
+
+public class WindowModelTests
+{
+    [Theory]
+    [InlineData(0, 0, 1280, 720)]
+    [InlineData(100, 5000, 1280, 720)]
+    [InlineData(100000, 900, 1280, 720)]
+    [InlineData(1600, 900, 1600, 900)]
+    public void Window_size_is_remembered_and_nonsense_falls_back(int w, int h, int ew, int eh)
+    {
+        var prefs = new Preferences(null, new Log { ToConsole = false });
+        if (w != 0) { prefs.SetInt(WindowSettings.WidthKey, w); prefs.SetInt(WindowSettings.HeightKey, h); }
+        Assert.Equal((ew, eh), WindowSettings.Load(prefs));
+    }
+
+    [Fact]
+    public void Mirrored_turns_agree_with_mirrored_points()
+    {
+        var q = Maths.Euler(30f, 70f, -20f);
+        var v = new Vector3(1f, 2f, 3f);
+        var turnedThenMirrored = Handedness.Point(Vector3.Transform(v, q));
+        var mirroredThenTurned = Vector3.Transform(Handedness.Point(v), Handedness.Turn(q));
+        Assert.True(Vector3.Distance(turnedThenMirrored, mirroredThenTurned) < 1e-4f);
+        // The engine's forward (+Z) is Raylib's -Z.
+        Assert.Equal(new Vector3(0, 0, -1), Handedness.Point(Maths.Forward));
+    }
+
+    [Theory]
+    [InlineData(false, AdResult.Finished)]
+    [InlineData(true, AdResult.Skipped)]
+    public void Test_advertisement_reports_once_how_it_ended(bool skip, AdResult expected)
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var overlay = new AdOverlay(rt.Ads);
+        rt.Ads.Initialize("test", testMode: true);
+        var results = new List<AdResult>();
+        rt.Ads.Show("rewardedVideo", results.Add);
+        Assert.True(overlay.Showing);
+        Assert.False(rt.Ads.IsReady("rewardedVideo"));
+        if (skip) overlay.Skip();
+        else for (int i = 0; i < 10; i++) overlay.Advance(AdOverlay.Length / 9f);
+        overlay.Skip();
+        rt.Frame(0.016f);
+        Assert.Equal(new[] { expected }, results);
+        Assert.False(overlay.Showing);
+        Assert.True(rt.Ads.IsReady("rewardedVideo"));
+    }
+}
