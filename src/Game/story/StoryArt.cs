@@ -1,0 +1,96 @@
+using System.Numerics;
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Story;
+
+/// <summary>
+/// The stand-in art of the story mode: animation controllers with the parameters and states the
+/// story classes use, each state with a pose the window can draw.
+/// </summary>
+public static class StoryArt
+{
+    /// <summary>The hero's parameters: bools first, then floats.</summary>
+    public static readonly string[] HeroBools =
+        { "equip", "attacking", "blocking", "aiming", "combo", "forward", "backward", "siting", "hurt", "jump", "slide", "sliding", "falling", "lock" };
+    public static readonly string[] HeroFloats = { "attackrate", "moveford", "moveback", "spinemove" };
+
+    /// <summary>The bool-driven states of the hero, in priority order, with the bool that holds each.</summary>
+    private static readonly (string state, string when, PoseHint pose)[] HeroStates =
+    {
+        ("jump", "jump", PoseHint.Leaning(-15f)),
+        ("slide", "slide", PoseHint.Leaning(40f)),
+        ("combo", "combo", new PoseHint { Pulse = 0.15f, Rate = 4f, Tint = new Vector4(1f, 0.8f, 0.2f, 1f) }),
+        ("strike", "attacking", PoseHint.Swinging("sword", 70f, 3f)),
+        ("block", "blocking", PoseHint.Tinted(0.4f, 0.6f, 1f)),
+        ("aim", "aiming", PoseHint.Leaning(-5f)),
+        ("sit", "siting", new PoseHint { Lean = 20f, Pulse = -0.1f }),
+        ("walk", "forward", PoseHint.Leaning(8f)),
+        ("back", "backward", PoseHint.Leaning(-8f)),
+    };
+
+    public static AnimatorController Hero()
+    {
+        var c = new AnimatorController("hero");
+        foreach (var b in HeroBools) c.Bool(b);
+        foreach (var f in HeroFloats) c.Float(f);
+        c.Trigger("betha");
+        c.State("idle", 1f, loop: true).Default("idle");
+        foreach (var (state, when, pose) in HeroStates)
+            c.State(state, 0.6f, loop: true, s => { s.Posed(pose); s.Go("idle", t => t.WhenNot(when)); });
+        c.State("react", 0.5f, set: s => s.Posed(PoseHint.Tinted(1f, 0.5f, 0.2f)).Go("idle", t => t.AtEnd()));
+        c.State("fall", 0.8f, set: s => s.Posed(PoseHint.Leaning(60f)).Go("idle", t => t.AtEnd()));
+        c.State("betha", 0.4f, set: s => s.Posed(PoseHint.Tinted(1f, 0.3f, 0.3f)).Go("idle", t => t.AtEnd()));
+        c.State("dead", 1f, set: s => s.Posed(PoseHint.Down()));
+        // Into a bool state from idle and from the other bool states (never out of "dead").
+        foreach (var (state, when, _) in HeroStates)
+        {
+            c.Find("idle")!.Go(state, t => t.When(when));
+            foreach (var (other, _, _) in HeroStates)
+                if (other != state) c.Find(other)!.Go(state, t => t.When(when));
+        }
+        return c;
+    }
+
+    /// <summary>The six stance bools of the brawlers and the spin bool, with the pose of each.</summary>
+    private static readonly (string name, PoseHint pose)[] Stances =
+    {
+        ("run", PoseHint.Leaning(15f)),
+        ("chasing", PoseHint.Leaning(8f)),
+        ("bloking", PoseHint.Tinted(0.4f, 0.6f, 1f)),
+        ("isattak", PoseHint.Swinging("pol", 50f, 2f)),
+        ("kick", new PoseHint { Lean = -20f, Tint = new Vector4(1f, 0.4f, 0.2f, 1f) }),
+        ("fut", PoseHint.Down()),
+        ("rot", new PoseHint { Pulse = 0.2f, Rate = 5f }),
+    };
+
+    /// <summary>A brawler: "darainna" (idle), a state per stance bool, and "Death" that nothing leaves.</summary>
+    public static AnimatorController Brawler()
+    {
+        var c = new AnimatorController("brawler");
+        foreach (var (name, _) in Stances) c.Bool(name);
+        c.State("darainna", 1f, loop: true).Default("darainna");
+        foreach (var (name, pose) in Stances)
+            c.State(name, 0.5f, loop: true, s => { s.Posed(pose); s.Go("darainna", t => t.WhenNot(name)); });
+        c.State("Death", 1f, set: s => s.Posed(new PoseHint { Fallen = true, Tint = new Vector4(0.25f, 0.25f, 0.25f, 1f) }));
+        foreach (var (name, _) in Stances)
+        {
+            c.Find("darainna")!.Go(name, t => t.When(name));
+            foreach (var (other, _) in Stances)
+                if (other != name) c.Find(other)!.Go(name, t => t.When(name));
+        }
+        return c;
+    }
+
+    /// <summary>A foe whose health lives in a pool: idle, flinches that end by themselves, and death states that stay.</summary>
+    public static AnimatorController PoolFoe()
+    {
+        var c = new AnimatorController("pool foe");
+        c.Trigger("betha");
+        c.State("idle", 1f, loop: true).Default("idle");
+        foreach (var flinch in new[] { "betha", "fut", "kickreact" })
+            c.State(flinch, 0.4f, set: s => s.Posed(PoseHint.Tinted(1f, 0.3f, 0.3f)).Go("idle", t => t.AtEnd()));
+        foreach (var death in new[] { "dead", "die", "mora", "sas", "gas" })
+            c.State(death, 1f, set: s => s.Posed(PoseHint.Down()));
+        return c;
+    }
+}

@@ -1,0 +1,58 @@
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Story.Combat;
+
+/// <summary>A hero weapon hit box: a foe's body leaving it lowers that foe's health, found by the body's object name.</summary>
+public sealed class PlayerHit : Behaviour
+{
+    public Animator? anim;
+    public AudioSource? sound;
+    public AudioClip? audio;
+
+    public override void OnCreate()
+    {
+        anim = GetComponent<Animator>();
+        Input.CursorLocked = true;
+        var capsule = GetComponent<CapsuleCollider>();
+        if (capsule != null) capsule.IsTrigger = true;
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        switch (other.Object.Name)
+        {
+            case "velmorachan":
+                uchanhealth.uchanhealt -= 30;
+                break;
+            case "knight":
+                if (knithealth.knithealt >= 0)
+                {
+                    knithealth.knithealt -= 20;
+                    Sounds.OneShot(sound, audio);
+                }
+                break;
+            case "kala":
+                if (enemyhealth1.health1 >= 0) enemyhealth1.health1 -= 30;
+                break;
+            case "ant":
+                chanhealth.chanhealt -= 20;
+                Sounds.OneShot(sound, audio);
+                anim?.Play("betha");
+                anim?.SetTrigger("betha");
+                break;
+            case "mala":
+                LowerNamed<enemyhealth2>("mala", e => e.health2 -= 50);
+                break;
+            case "pala":
+            case "pala(Clone)":
+                LowerNamed<enemyhealth3>(other.Object.Name, e => e.health3 -= 50);
+                break;
+        }
+    }
+
+    private void LowerNamed<T>(string name, Action<T> lower) where T : class
+    {
+        var target = Find(name)?.GetComponent<T>();
+        if (target != null) lower(target);
+    }
+}

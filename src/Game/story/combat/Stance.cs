@@ -1,0 +1,66 @@
+using System.Numerics;
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Story.Combat;
+
+/// <summary>
+/// What the navigation-mesh brawlers share: the six stance bools of their animation controller
+/// (setting one alone sets the other five false), the turn toward a quarry, and the flat offset.
+/// </summary>
+public static class Stance
+{
+    public const string Run = "run", Chasing = "chasing", Blocking = "bloking", Attack = "isattak", Kick = "kick", Fallen = "fut";
+    public static readonly string[] All = { Run, Chasing, Blocking, Attack, Kick, Fallen };
+
+    /// <summary>Sets one stance bool true and the other five false.</summary>
+    public static void Alone(Animator? anim, string stance)
+    {
+        if (anim == null) return;
+        foreach (var s in All) anim.SetBool(s, s == stance);
+    }
+
+    /// <summary>Sets all six stance bools false.</summary>
+    public static void Clear(Animator? anim)
+    {
+        if (anim == null) return;
+        foreach (var s in All) anim.SetBool(s, false);
+    }
+
+    /// <summary>The offset from the foe to the quarry with the vertical part 0.</summary>
+    public static Vector3 Flat(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        d.Y = 0f;
+        return d;
+    }
+
+    /// <summary>Turns the foe toward facing along a direction by a spherical interpolation factor.</summary>
+    public static void Face(Transform t, Vector3 direction, float factor)
+    {
+        if (direction.LengthSquared() < 1e-12f) return;
+        t.Rotation = Maths.Slerp(t.Rotation, Maths.LookRotation(direction), factor);
+    }
+
+    /// <summary>The slider's value, or the health itself when the foe has no slider.</summary>
+    public static float Reading(Slider? slider, float health) => slider != null && !slider.IsDestroyed ? slider.Value : health;
+
+    /// <summary>
+    /// One frame of the 250-frame melee cycle of <see cref="fight"/>: attack 1-200 and kick 201-250
+    /// (the kick box <paramref name="pol"/> shown) while hurt at most 5, block at 4 and 5, fallen at 6.
+    /// </summary>
+    public static void FightCycle(ref int i, int hurt, Animator? anim, SceneObject? pol, Action fallen)
+    {
+        i++;
+        if (i <= 200 && hurt <= 5) { Alone(anim, Attack); pol?.SetActive(false); }
+        if (i >= 201 && i <= 250 && hurt <= 5) { Alone(anim, Kick); pol?.SetActive(true); }
+        else pol?.SetActive(false);
+        if (hurt is 4 or 5) { Alone(anim, Blocking); pol?.SetActive(false); }
+        if (hurt == 6)
+        {
+            Alone(anim, Fallen);
+            fallen();
+            pol?.SetActive(false);
+        }
+        if (i >= 250) i = 0;
+    }
+}

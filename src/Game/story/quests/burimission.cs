@@ -1,0 +1,85 @@
+using System.Numerics;
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Story.Quests;
+
+/// <summary>
+/// The drone world's mission director on "mission": every 2 s it shows the current stage's
+/// enemy container and text, moves the minimap pointer, unlocks a facility every two stages and
+/// advances when the container is empty, storing the stage as "saveland". Once every container
+/// is cleared it holds there.
+/// </summary>
+public sealed class burimission : Behaviour
+{
+    public const float Period = 2f;
+
+    public List<SceneObject?> enem = new();
+    public List<SceneObject?> missiontext = new();
+    public List<SceneObject?> faci = new();
+    public SceneObject? pointer;
+    public List<SceneObject?> p1 = new();
+    public SceneObject? pointloc;
+    public SceneObject? player;
+    public int i;
+    public int counter;
+
+    public override void OnCreate()
+    {
+        CallRepeating(nameof(missionsets), 0f, Period);
+        foreach (var f in faci) f?.SetActive(false);
+    }
+
+    public void missionsets()
+    {
+        if (counter > 0)
+        {
+            Stages.Show(enem, 0, false);
+            Stages.Show(missiontext, 0, false);
+        }
+        if (i >= enem.Count) return;
+        if (counter == i)
+        {
+            Stages.Show(enem, i, true);
+            Stages.Show(missiontext, i, true);
+            var spot = Stages.At(p1, i);
+            if (pointer != null && spot != null) pointer.Transform.Position = spot.Transform.Position;
+            for (int f = 0; f <= i / 2 && f < faci.Count; f++) faci[f]?.SetActive(true);
+        }
+        else
+        {
+            Stages.Show(enem, i, false);
+            Stages.Show(missiontext, i, false);
+        }
+        if (Stages.Cleared(enem[i]))
+        {
+            Stages.Show(missiontext, i, false);
+            Stages.Show(enem, i, false);
+            i++;
+            counter = i;
+            Log.Info($"stage {i}");
+            Prefs.SetInt(StoryVocabulary.DroneStage, i);
+        }
+    }
+
+    public override void OnStep()
+    {
+        if (pointloc == null || player == null) return;
+        var p = player.Transform.Position;
+        pointloc.Transform.Position = new Vector3(p.X * 0.0625f, p.Z / 33f, 0f);
+    }
+
+    /// <summary>The Load button: back to the stored stage (brought within the stages there are), near its container.</summary>
+    public void Load()
+    {
+        counter = i = Stages.Clamp(Prefs.GetInt(StoryVocabulary.DroneStage), enem.Count);
+        Time.TimeScale = 1f;
+        if (player == null || enem.Count == 0) return;
+        var container = Stages.At(enem, Math.Min(i, enem.Count - 1));
+        if (container == null) return;
+        player.Transform.Position = container.Transform.Position +
+            new Vector3(Random.Range(-177, 177), Random.Range(-33, 33), Random.Range(-177, 177));
+    }
+
+    /// <summary>Does nothing; buttons may be bound to it.</summary>
+    public void hok() { }
+}
