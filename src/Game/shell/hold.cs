@@ -23,6 +23,18 @@ public sealed class hold : Behaviour, IPointerListener
         Log.Info("OnPointerUp");
     }
 
+    /// <summary>A key working the same button: down as a pointer press unless one is already held.</summary>
+    public void KeyDown()
+    {
+        if (!pointerDown) PointerPressed(default);
+    }
+
+    /// <summary>A key released: up as a pointer release while a press is held.</summary>
+    public void KeyUp()
+    {
+        if (pointerDown) PointerReleased(default);
+    }
+
     public void Reset()
     {
         pointerDown = false;
