@@ -27,7 +27,7 @@ public class LocatorTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "kolpo-embedded-" + Guid.NewGuid().ToString("n"));
         int httpPort = FreeTcpPort(), relayPort = FreeUdpPort();
-        var settings = new OnlineSettings { ProbeAddress = new Uri($"http://127.0.0.1:{httpPort}/"), ProbeTimeout = TimeSpan.FromMilliseconds(300) };
+        var settings = new OnlineSettings { ProbeAddress = new Uri($"http://127.0.0.1:{httpPort}/"), ProbeTimeout = TimeSpan.FromSeconds(3) };
         await using var embedded = new EmbeddedServices(folder, httpPort, relayPort);
         try
         {

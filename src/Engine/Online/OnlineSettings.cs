@@ -22,7 +22,7 @@ public sealed record OnlineSettings
     /// <summary>Where local services are looked for when no address is set.</summary>
     public Uri ProbeAddress { get; init; } = new($"http://127.0.0.1:{DefaultHttpPort}/");
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
-    public TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromMilliseconds(600);
+    public TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromSeconds(1.5);
 
     public bool IsConfigured => BackendAddress != null && RelayHost != null && RelayPort > 0;
 

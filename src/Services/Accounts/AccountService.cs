@@ -78,8 +78,7 @@ public sealed class AccountService : IDisposable
     public Account? FromSession(string? token)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 128) return null;
-        var id = store.FindSession(SessionTokens.Digest(token), clock.GetUtcNow());
-        return id is long value ? store.FindAccount(value) : null;
+        return store.FindSession(SessionTokens.Digest(token), clock.GetUtcNow());
     }
 
     public void Dispose()

@@ -15,7 +15,7 @@ public interface IAccountStore
 
     void CreateSession(string tokenHash, long accountId, DateTimeOffset expires);
     /// <summary>The account of a session that has not expired at <paramref name="now"/>.</summary>
-    long? FindSession(string tokenHash, DateTimeOffset now);
+    Account? FindSession(string tokenHash, DateTimeOffset now);
     int DeleteExpiredSessions(DateTimeOffset now);
 
     IReadOnlyList<StatisticValue> GetStatistics(long accountId);

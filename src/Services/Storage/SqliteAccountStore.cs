@@ -48,7 +48,6 @@ public sealed class SqliteAccountStore : IAccountStore
     {
         var c = new SqliteConnection(connectionString);
         c.Open();
-        Exec(c, "PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
         return c;
     }
 
@@ -115,12 +114,15 @@ public sealed class SqliteAccountStore : IAccountStore
         cmd.ExecuteNonQuery();
     }
 
-    public long? FindSession(string tokenHash, DateTimeOffset now)
+    public Account? FindSession(string tokenHash, DateTimeOffset now)
     {
         using var c = Open();
-        using var cmd = Command(c, "SELECT account_id FROM sessions WHERE token_hash = $t AND expires > $now",
-            ("$t", tokenHash), ("$now", now.ToUnixTimeMilliseconds()));
-        return cmd.ExecuteScalar() is long id ? id : null;
+        using var cmd = Command(c, """
+            SELECT a.id, a.user_name, a.email, a.password_hash, a.display_name FROM sessions s JOIN accounts a ON a.id = s.account_id
+            WHERE s.token_hash = $t AND s.expires > $now
+            """, ("$t", tokenHash), ("$now", now.ToUnixTimeMilliseconds()));
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? ReadAccount(r) : null;
     }
 
     public int DeleteExpiredSessions(DateTimeOffset now)
