@@ -18,7 +18,7 @@ public static class StoryScenes
         new SceneEntry("story title", rt => SceneKit.TitleScreen(rt, "Kolpo", "The story: a hero on foot, quests and foes")),
         new SceneEntry("story splash", rt => SceneKit.SplashScreen(rt, "Kolpo")),
         new SceneEntry("story instructions", Instructions),
-        new SceneEntry("story chapter 1", rt => Chapter(rt, "story chapter 1", "the first story chapter: the village, the hero and the first quests")),
+        StoryChapterScenes.FirstChapter(),
         new SceneEntry("story chapter 2", rt => Chapter(rt, "story chapter 2", "the second story chapter")),
         new SceneEntry("story chapter 3", rt => Chapter(rt, "story chapter 3", "the third story chapter")),
         new SceneEntry("story end", rt => SceneKit.EndScreen(rt, "The end", "Thanks for playing")),

@@ -10,7 +10,7 @@ namespace Kolpo.Game.Story.Combat;
 /// </summary>
 public sealed class JASE : Behaviour
 {
-    public const float Range = 50f, RunBand = 4f, MeleeBand = 1f;
+    public const float Range = 50f;
     public const int Damage = 15;
 
     public SceneObject? player;
@@ -54,33 +54,7 @@ public sealed class JASE : Behaviour
         if (hurt > 5f) hurt = 0f;
     }
 
-    private void Step(Vector3 hero)
-    {
-        if (Vector3.Distance(hero, Transform.Position) >= Range)
-        {
-            anim?.SetBool(Stance.Chasing, false);
-            anim?.Play("darainna");
-            pol?.SetActive(false);
-            return;
-        }
-        direction = Stance.Flat(Transform.Position, hero);
-        Stance.Face(Transform, direction, 0.1f);
-        float len = direction.Length();
-        if (len > RunBand)
-        {
-            agent?.SetDestination(hero);
-            Stance.Alone(anim, Stance.Run);
-            pol?.SetActive(false);
-            Transform.Translate(0f, 0f, 0.06f);
-        }
-        else if (len > MeleeBand)
-        {
-            agent?.SetDestination(hero);
-            Stance.Alone(anim, Stance.Chasing);
-            pol?.SetActive(false);
-        }
-        else Melee();
-    }
+    private void Step(Vector3 hero) => Stance.Chase(Transform, anim, agent, pol, hero, Range, 0.06f, ref direction, Melee);
 
     /// <summary>Attack 1-200 and kick 201-250 while hurt at most 3; block from 3 to 4; fallen above 4 once <see cref="hurts"/> is set.</summary>
     public void Melee()

@@ -63,4 +63,38 @@ public static class Stance
         }
         if (i >= 250) i = 0;
     }
+
+    /// <summary>
+    /// The chase of <see cref="phase"/> and <see cref="JASE"/>: out of range the foe idles
+    /// ("darainna"); beyond 4 it runs along the navigation mesh with a push of its own; from 1 to 4
+    /// it closes in; within 1 it runs its melee step. The kick box is hidden while it moves.
+    /// </summary>
+    public static void Chase(Transform self, Animator? anim, NavAgent? agent, SceneObject? pol, Vector3 hero, float range, float push,
+        ref Vector3 direction, Action melee)
+    {
+        if (Vector3.Distance(hero, self.Position) >= range)
+        {
+            anim?.SetBool(Chasing, false);
+            anim?.Play("darainna");
+            pol?.SetActive(false);
+            return;
+        }
+        direction = Flat(self.Position, hero);
+        Face(self, direction, 0.1f);
+        float len = direction.Length();
+        if (len > 4f)
+        {
+            agent?.SetDestination(hero);
+            Alone(anim, Run);
+            pol?.SetActive(false);
+            self.Translate(0f, 0f, push);
+        }
+        else if (len > 1f)
+        {
+            agent?.SetDestination(hero);
+            Alone(anim, Chasing);
+            pol?.SetActive(false);
+        }
+        else melee();
+    }
 }

@@ -9,7 +9,7 @@ namespace Kolpo.Game.Story.Combat;
 /// </summary>
 public sealed class phase : Behaviour
 {
-    public const float Range = 20f, RunBand = 4f, MeleeBand = 1f;
+    public const float Range = 20f;
     public const int Damage = 15;
 
     public SceneObject? player;
@@ -52,33 +52,7 @@ public sealed class phase : Behaviour
         if (hurt >= 7f) hurt = 0f;
     }
 
-    private void Step(Vector3 hero)
-    {
-        if (Vector3.Distance(hero, Transform.Position) >= Range)
-        {
-            anim?.SetBool(Stance.Chasing, false);
-            anim?.Play("darainna");
-            pol?.SetActive(false);
-            return;
-        }
-        direction = Stance.Flat(Transform.Position, hero);
-        Stance.Face(Transform, direction, 0.1f);
-        float len = direction.Length();
-        if (len > RunBand)
-        {
-            agent?.SetDestination(hero);
-            Stance.Alone(anim, Stance.Run);
-            pol?.SetActive(false);
-            Transform.Translate(0f, 0f, 0.06f);
-        }
-        else if (len > MeleeBand)
-        {
-            agent?.SetDestination(hero);
-            Stance.Alone(anim, Stance.Chasing);
-            pol?.SetActive(false);
-        }
-        else Melee();
-    }
+    private void Step(Vector3 hero) => Stance.Chase(Transform, anim, agent, pol, hero, Range, 0.06f, ref direction, Melee);
 
     /// <summary>Attack 1-200, kick 201-250, spin 251-320 while hurt at most 3; block above 3; fallen above 5.</summary>
     public void Melee()
