@@ -17,7 +17,7 @@ internal sealed class SceneDrawer
     private readonly ShapeLibrary shapes;
     private readonly List<EngineCamera> cameras = new();
     private readonly List<MeshRenderer> renderers = new();
-    private readonly List<(MeshRenderer r, Vector4 color, float depth)> clear = new();
+    private readonly List<(MeshRenderer r, Vector4 color, float depth, bool small)> clear = new();
     private readonly List<Light> lights = new();
     private readonly List<ParticleEffect> effects = new();
     private readonly List<LineTrail> lines = new();
@@ -26,7 +26,17 @@ internal sealed class SceneDrawer
     private readonly Dictionary<SceneObject, Animator> posed = new();
     private readonly Vector4[] lightPos = new Vector4[MaxLights], lightColor = new Vector4[MaxLights], lightSpot = new Vector4[MaxLights];
 
+    private Matrix4x4 view;
+    private float cullX, cullY, pixelsPerUnit, depthNear, depthFar;
+    private bool ortho;
+    private Vector3 lastEmission = new(-1f);
+    private int lastTexKind = -1;
+    private Vector4 lastTexTransform = new(-1f);
+
     public SceneDrawer(ShapeLibrary shapes) { this.shapes = shapes; }
+
+    /// <summary>Shapes left out in the last frame because they lay outside every camera's view.</summary>
+    public int CulledLastFrame { get; private set; }
 
     /// <summary>Shapes drawn in the last frame (a capsule counts once).</summary>
     public int DrawnLastFrame { get; private set; }
@@ -41,7 +51,8 @@ internal sealed class SceneDrawer
 
     public void Draw(Runtime rt, int width, int height)
     {
-        DrawnLastFrame = 0;
+        DrawnLastFrame = CulledLastFrame = 0;
+        lastEmission = new Vector3(-1f); lastTexKind = -1; lastTexTransform = new Vector4(-1f);
         EngineCamera.DrawOrder(rt, cameras);
         if (cameras.Count == 0) return;
         var lighting = rt.Use<SceneLighting>();
@@ -69,8 +80,9 @@ internal sealed class SceneDrawer
         // GL viewports count from the bottom.
         Rlgl.Viewport(x, height - y - h, w, h);
         var t = cam.Transform;
-        var view = Handedness.View(t);
+        view = Handedness.View(t);
         float aspect = w / (float)h;
+        SetCulling(cam, aspect, h);
         var proj = cam.Orthographic
             ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, cam.FarClip)
             : Raymath.MatrixPerspective(cam.FieldOfView * Maths.Deg2Rad, aspect, MathF.Max(cam.NearClip, 0.01f), cam.FarClip);
@@ -92,6 +104,49 @@ internal sealed class SceneDrawer
 
         Raylib.EndMode3D();
         Raylib.EndScissorMode();
+    }
+
+    private void SetCulling(EngineCamera cam, float aspect, int heightPx)
+    {
+        ortho = cam.Orthographic;
+        depthNear = cam.NearClip;
+        depthFar = cam.FarClip;
+        if (ortho)
+        {
+            cullY = cam.OrthographicSize;
+            cullX = cam.OrthographicSize * aspect;
+            pixelsPerUnit = heightPx / (2f * MathF.Max(cam.OrthographicSize, 1e-3f));
+        }
+        else
+        {
+            float tan = MathF.Tan(cam.FieldOfView * 0.5f * Maths.Deg2Rad);
+            cullY = tan;
+            cullX = tan * aspect;
+            pixelsPerUnit = heightPx / (2f * MathF.Max(tan, 1e-3f));
+        }
+    }
+
+    /// <summary>
+    /// Whether a sphere (engine space) may be seen by the current camera, and its radius on screen
+    /// in pixels.
+    /// </summary>
+    private bool InView(Vector3 centre, float radius, out float screenRadius)
+    {
+        var p = Vector3.Transform(Handedness.Point(centre), view);
+        float d = -p.Z;
+        screenRadius = 0f;
+        if (d < depthNear - radius || d > depthFar + radius) return false;
+        if (ortho)
+        {
+            screenRadius = radius * pixelsPerUnit;
+            return MathF.Abs(p.X) <= cullX + radius && MathF.Abs(p.Y) <= cullY + radius;
+        }
+        // Distance of the centre beyond each side plane of the view pyramid.
+        float sx = (MathF.Abs(p.X) - d * cullX) / MathF.Sqrt(1f + cullX * cullX);
+        float sy = (MathF.Abs(p.Y) - d * cullY) / MathF.Sqrt(1f + cullY * cullY);
+        if (sx > radius || sy > radius) return false;
+        screenRadius = d <= 1e-3f ? float.MaxValue : radius * pixelsPerUnit / d;
+        return true;
     }
 
     private void DrawSky(Vector3 eye, EngineCamera cam, SceneLighting lighting)
@@ -161,28 +216,37 @@ internal sealed class SceneDrawer
         foreach (var r in renderers)
         {
             if (!r.IsLive || !cam.DrawsLayer(r.Owner.Layer)) continue;
+            var scale = r.Transform.LossyScale;
+            float reach = ShapeLibrary.Reach(r.Shape) * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            // Poses may swell or tip an object: leave room for that.
+            if (posed.Count > 0) reach = reach * 1.5f + 0.5f;
+            if (!InView(r.Transform.Position, reach, out float px)) { CulledLastFrame++; continue; }
+            bool small = px < 20f;
             var c = r.Material.DrawColor();
             if (PoseOf(r.Owner, out _)?.Pose?.Tint is { } tint) c = Vector4.Lerp(c, tint with { W = c.W }, 0.6f * Maths.Clamp01(tint.W));
-            if (c.W < 0.999f) { clear.Add((r, c, Vector3.Dot(r.Transform.Position - camPos, fwd))); continue; }
-            DrawRenderer(r, c);
+            if (c.W < 0.999f) { clear.Add((r, c, Vector3.Dot(r.Transform.Position - camPos, fwd), small)); continue; }
+            DrawRenderer(r, c, small);
         }
         if (clear.Count == 0) return;
         clear.Sort(static (a, b) => b.depth.CompareTo(a.depth));
         Rlgl.DisableDepthMask();
-        foreach (var (r, c, _) in clear) DrawRenderer(r, c);
+        foreach (var (r, c, _, small) in clear) DrawRenderer(r, c, small);
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawRenderer(MeshRenderer r, Vector4 color)
+    private void DrawRenderer(MeshRenderer r, Vector4 color, bool small)
     {
         var m = r.Material;
         var s = shapes.Lit;
         shapes.SetLitColor(Colors.From(color));
-        Raylib.SetShaderValue(s, shapes.LitLoc("emission"), Colors.Rgb(m.DrawEmission()), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, shapes.LitLoc("texKind"), (int)m.Texture, ShaderUniformDataType.Int);
-        if (m.Texture != TextureKind.None)
-            Raylib.SetShaderValue(s, shapes.LitLoc("texTransform"), new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
-        shapes.Draw(r.Shape, Handedness.World(r.Transform) * PoseMatrix(r.Owner));
+        // Uniforms are set only when they change from the last shape's.
+        var emission = Colors.Rgb(m.DrawEmission());
+        if (emission != lastEmission) { lastEmission = emission; Raylib.SetShaderValue(s, shapes.LitLoc("emission"), emission, ShaderUniformDataType.Vec3); }
+        int kind = (int)m.Texture;
+        if (kind != lastTexKind) { lastTexKind = kind; Raylib.SetShaderValue(s, shapes.LitLoc("texKind"), kind, ShaderUniformDataType.Int); }
+        var tex = new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y);
+        if (m.Texture != TextureKind.None && tex != lastTexTransform) { lastTexTransform = tex; Raylib.SetShaderValue(s, shapes.LitLoc("texTransform"), tex, ShaderUniformDataType.Vec4); }
+        shapes.Draw(r.Shape, Handedness.World(r.Transform) * PoseMatrix(r.Owner), small);
         DrawnLastFrame++;
     }
 

@@ -11,7 +11,7 @@ namespace Kolpo.Desktop;
 /// </summary>
 internal sealed unsafe class ShapeLibrary : IDisposable
 {
-    private readonly Mesh cube, sphere, cylinder, shortCylinder, cone, plane, quad, dome;
+    private readonly Mesh cube, sphere, smallSphere, cylinder, smallCylinder, shortCylinder, cone, plane, quad, dome;
     public readonly Shader Lit, Sky;
     public Material LitMaterial, SkyMaterial;
     public readonly Texture2D Dot;
@@ -21,6 +21,8 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     {
         cube = Raylib.GenMeshCube(1f, 1f, 1f);
         sphere = Raylib.GenMeshSphere(0.5f, 14, 18);
+        smallSphere = Raylib.GenMeshSphere(0.5f, 6, 8);
+        smallCylinder = Raylib.GenMeshCylinder(0.5f, 2f, 8);
         cylinder = Raylib.GenMeshCylinder(0.5f, 2f, 18);
         shortCylinder = Raylib.GenMeshCylinder(0.5f, 1f, 18);
         cone = Raylib.GenMeshCone(0.5f, 1f, 18);
@@ -53,19 +55,37 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     private static readonly Matrix4x4 HalfDown = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
     private static readonly Matrix4x4 QuadFacing = Matrix4x4.CreateRotationX(MathF.PI / 2f);
 
-    /// <summary>Draws a shape with the lit material at a world matrix (row-vector, Raylib space).</summary>
-    public void Draw(Primitive shape, Matrix4x4 world)
+    /// <summary>
+    /// How far a shape reaches from its object's position at scale 1: the radius of the sphere
+    /// around it, for culling and detail.
+    /// </summary>
+    public static float Reach(Primitive shape) => shape switch
     {
+        Primitive.Cube => 0.87f,
+        Primitive.Sphere => 0.5f,
+        Primitive.Capsule or Primitive.Cylinder => 1.12f,
+        Primitive.Cone => 0.71f,
+        Primitive.Plane => 7.08f,
+        _ => 0.71f,
+    };
+
+    /// <summary>
+    /// Draws a shape with the lit material at a world matrix (row-vector, Raylib space); round
+    /// shapes that are small on screen use coarser meshes.
+    /// </summary>
+    public void Draw(Primitive shape, Matrix4x4 world, bool small = false)
+    {
+        var ball = small ? smallSphere : sphere;
         switch (shape)
         {
             case Primitive.Cube: Submit(cube, world); break;
-            case Primitive.Sphere: Submit(sphere, world); break;
-            case Primitive.Cylinder: Submit(cylinder, CylinderBase * world); break;
+            case Primitive.Sphere: Submit(ball, world); break;
+            case Primitive.Cylinder: Submit(small ? smallCylinder : cylinder, CylinderBase * world); break;
             case Primitive.Cone: Submit(cone, HalfDown * world); break;
             case Primitive.Capsule:
                 Submit(shortCylinder, HalfDown * world);
-                Submit(sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * world);
-                Submit(sphere, HalfDown * world);
+                Submit(ball, Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * world);
+                Submit(ball, HalfDown * world);
                 break;
             case Primitive.Plane:
                 Rlgl.DisableBackfaceCulling();
@@ -86,7 +106,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in new[] { cube, sphere, cylinder, shortCylinder, cone, plane, quad, dome }) Raylib.UnloadMesh(m);
+        foreach (var m in new[] { cube, sphere, smallSphere, cylinder, smallCylinder, shortCylinder, cone, plane, quad, dome }) Raylib.UnloadMesh(m);
         Raylib.UnloadTexture(Dot);
         Raylib.UnloadShader(Lit);
         Raylib.UnloadShader(Sky);
