@@ -64,6 +64,8 @@ public sealed class ServiceHost : IAsyncDisposable
             {
                 var error = context.Features.Get<IExceptionHandlerFeature>()?.Error;
                 context.Response.StatusCode = error is BadHttpRequestException bad ? bad.StatusCode : 500;
+                // The type and route only: request bodies may hold passwords.
+                log?.Invoke($"back-end: {context.Request.Path} failed with {error?.GetType().Name}");
                 return context.Response.WriteAsJsonAsync(new ErrorReply("ServerError", "The request failed"));
             },
         });

@@ -155,4 +155,28 @@ public class RelayRoomTests(ServicesFixture services) : RelayTestBase(services),
         Wait.Until(Queue, () => b.InRoom && a.CurrentRoom!.PlayerCount == 2);
         Assert.Equal(friend, a.CurrentRoom!.Player(2)!.UserId);
     }
+
+    [Fact]
+    public void A_nickname_set_once_connected_reaches_the_room_and_a_token_alone_verifies_its_account()
+    {
+        string user = ServicesFixture.NewName("u");
+        var session = Services.SignedIn(Queue, user).Session!;
+        var a = InNewRoom("a", new RoomOptions(4), "names");
+        var lobby = new RelayClient(Queue, Services.Online) { AuthToken = session.Token };
+        try
+        {
+            lobby.ConnectedToMaster += () => { lobby.NickName = user; lobby.UserId = user; };
+            lobby.Connect(Version);
+            Wait.Until(Queue, () => lobby.IsConnected);
+            lobby.JoinRoom("names");
+            Wait.Until(Queue, () => lobby.InRoom && a.CurrentRoom!.PlayerCount == 2);
+            Assert.Equal($"#02 '{user}'", a.CurrentRoom!.Player(2)!.ToString());
+            Assert.Equal(user, lobby.LocalPlayer!.UserId);
+
+            lobby.NickName = "renamed";
+            Assert.Equal("#02 'renamed'", lobby.LocalPlayer.ToString());
+            Wait.Until(Queue, () => a.CurrentRoom.Player(2)!.NickName == "renamed");
+        }
+        finally { lobby.Dispose(); }
+    }
 }

@@ -111,6 +111,7 @@ public sealed partial class RelayClient
             case WireOp.RemoteCallFrom: OnRemoteCall(ref r); break;
             case WireOp.PoseFrom: OnPose(ref r); break;
             case WireOp.Refused: OnRefused(ref r); break;
+            case WireOp.PlayerRenamed: OnPlayerRenamed(ref r); break;
             default: Say("relay: unknown message ignored"); break;
         }
     }

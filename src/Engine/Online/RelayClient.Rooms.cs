@@ -153,6 +153,14 @@ public sealed partial class RelayClient
         PlayerEntered?.Invoke(player);
     }
 
+    private void OnPlayerRenamed(ref WireReader r)
+    {
+        int number = r.Int();
+        string nick = r.String(WireLimits.MaxNameBytes);
+        if (!r.Complete || CurrentRoom?.Player(number) is not { } player) return;
+        CurrentRoom.Add(player with { NickName = nick });
+    }
+
     private void OnPlayerLeft(ref WireReader r)
     {
         int number = r.Int();

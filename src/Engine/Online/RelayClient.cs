@@ -45,8 +45,29 @@ public sealed partial class RelayClient : IDisposable
 
     public OnlineSettings Settings { get; set; }
     public string GameVersion { get; private set; } = "";
-    public string NickName { get; set; } = "";
-    /// <summary>The user id sent for authentication; verified by the relay only with <see cref="AuthToken"/>.</summary>
+    private string nickName = "", connectNickName = "";
+
+    /// <summary>The name others see; a change while connected reaches the relay and the room.</summary>
+    public string NickName
+    {
+        get => nickName;
+        set
+        {
+            value ??= "";
+            if (value == nickName) return;
+            nickName = value;
+            if (IsConnected && value.Length > 0) Send(writer.Reset(WireOp.SetNickName).String(value, WireLimits.MaxNameBytes));
+            if (CurrentRoom != null && LocalPlayer != null && value.Length > 0)
+            {
+                LocalPlayer = LocalPlayer with { NickName = value };
+                CurrentRoom.Add(LocalPlayer);
+            }
+        }
+    }
+    /// <summary>
+    /// The user id sent for authentication at connect; verified by the relay only with
+    /// <see cref="AuthToken"/> (empty with a token: the token's account).
+    /// </summary>
     public string UserId { get; set; } = "";
     /// <summary>A back-end session token proving <see cref="UserId"/>; without one the client is a guest.</summary>
     public string AuthToken { get; set; } = "";
@@ -90,6 +111,7 @@ public sealed partial class RelayClient : IDisposable
         var address = IPAddress.TryParse(Settings.RelayHost, out var ip)
             ? ip : Dns.GetHostAddresses(Settings.RelayHost).First(a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork);
         connecting = true;
+        connectNickName = NickName;
         peer = manager.Connect(new IPEndPoint(address, Settings.RelayPort), payload);
         return true;
     }
@@ -105,6 +127,7 @@ public sealed partial class RelayClient : IDisposable
         if (connected != peer) return;
         connecting = false;
         IsConnected = true;
+        if (NickName.Length > 0 && NickName != connectNickName) Send(writer.Reset(WireOp.SetNickName).String(NickName, WireLimits.MaxNameBytes));
         ConnectedToMaster?.Invoke();
     }
 

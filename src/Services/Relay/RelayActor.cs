@@ -7,7 +7,7 @@ internal sealed class RelayActor(NetPeer peer, string gameVersion, string nickNa
 {
     public NetPeer Peer { get; } = peer;
     public string GameVersion { get; } = gameVersion;
-    public string NickName { get; } = nickName;
+    public string NickName { get; set; } = nickName;
     /// <summary>Set only when the client proved it with a back-end session token.</summary>
     public string? VerifiedUserId { get; } = verifiedUserId;
     public RateBucket Bucket { get; } = new(messagesPerSecond);

@@ -37,6 +37,7 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
             WireOp.Destroy => ReadDestroy(ref r, actor),
             WireOp.RemoteCall => ReadCall(ref r, actor, data),
             WireOp.Pose => ReadPose(ref r, actor, data),
+            WireOp.SetNickName => ReadNickName(ref r, actor),
             _ => false,
         };
         if (!ok) stats.AddMalformed();
@@ -169,6 +170,16 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
             room.MasterActor = room.Members.Keys.First();
             SendOthers(room, actor, writer.Reset(WireOp.MasterChanged).Int(room.MasterActor).Span);
         }
+    }
+
+    private bool ReadNickName(ref WireReader r, RelayActor actor)
+    {
+        string nick = r.String(WireLimits.MaxNameBytes);
+        if (!r.Complete || nick.Length == 0) return false;
+        actor.NickName = nick;
+        if (actor.Room != null)
+            SendOthers(actor.Room, actor, writer.Reset(WireOp.PlayerRenamed).Int(actor.ActorNumber).String(nick, WireLimits.MaxNameBytes).Span);
+        return true;
     }
 
     private bool ReadFlags(ref WireReader r, RelayActor actor)

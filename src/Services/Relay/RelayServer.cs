@@ -70,10 +70,11 @@ public sealed class RelayServer : IDisposable
             return;
         }
         string? verified = null;
-        if (payload.UserId.Length > 0 && payload.SessionToken.Length > 0)
+        if (payload.SessionToken.Length > 0)
         {
+            // The token names its account; a claimed user id must be that account's (or empty).
             var account = accounts.FromSession(payload.SessionToken);
-            if (account != null && string.Equals(account.UserName, payload.UserId, StringComparison.OrdinalIgnoreCase))
+            if (account != null && (payload.UserId.Length == 0 || string.Equals(account.UserName, payload.UserId, StringComparison.OrdinalIgnoreCase)))
                 verified = account.UserName;
         }
         var peer = request.Accept();

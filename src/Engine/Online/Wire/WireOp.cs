@@ -15,6 +15,7 @@ public enum WireOp : byte
     Destroy = 9,
     RemoteCall = 10,
     Pose = 11,
+    SetNickName = 12,
 
     // relay to client
     Joined = 64,
@@ -32,4 +33,5 @@ public enum WireOp : byte
     RemoteCallFrom = 76,
     PoseFrom = 77,
     Refused = 78,
+    PlayerRenamed = 79,
 }
