@@ -33,6 +33,7 @@ public sealed partial class RelayClient : IDisposable
             IPv6Enabled = false,
             DisconnectTimeout = 10000,
             UpdateTime = 5,
+            UseNativeSockets = true,
         };
         listener.PeerConnectedEvent += p => queue.Post(() => OnConnected(p));
         listener.PeerDisconnectedEvent += (p, info) => queue.Post(() => OnDisconnected(p, info.Reason.ToString()));

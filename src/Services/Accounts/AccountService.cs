@@ -20,6 +20,7 @@ public sealed class AccountService : IDisposable
     private readonly AttemptLimiter perName;
     private readonly AttemptLimiter perAddress;
     private readonly string unknownUserHash;
+    private DateTimeOffset lastSweep;
 
     public AccountService(IAccountStore store, ServiceSettings settings, TimeProvider? clock = null)
     {
@@ -69,7 +70,13 @@ public sealed class AccountService : IDisposable
     private AccountOutcome WithSession(Account account)
     {
         string token = SessionTokens.NewToken();
-        var expires = clock.GetUtcNow() + sessionLifetime;
+        var now = clock.GetUtcNow();
+        if (now - lastSweep > TimeSpan.FromMinutes(10))
+        {
+            lastSweep = now;
+            store.DeleteExpiredSessions(now);
+        }
+        var expires = now + sessionLifetime;
         store.CreateSession(SessionTokens.Digest(token), account.Id, expires);
         return new AccountOutcome(account, token, expires, null, null);
     }

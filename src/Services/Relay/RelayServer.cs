@@ -39,6 +39,7 @@ public sealed class RelayServer : IDisposable
             AutoRecycle = true,
             DisconnectTimeout = 10000,
             UpdateTime = 5,
+            UseNativeSockets = true,
             // Reassembly stops well above the message cap, so a fragmented flood cannot make it allocate much.
             MaxFragmentsCount = 4,
         };
