@@ -301,4 +301,23 @@ public class SceneFlowTests
         t.Step(1);
         Assert.True(t.Runtime.HasQuit);
     }
+
+    [Fact]
+    public void SandboxButtonsLeaveAtFullSpeedAndPastEitherEndGoToTheLauncher()
+    {
+        Action<Runtime> nav = rt => rt.Make("nav").With<ShellNav>();
+        var s = new Stage().Open(nav, nav);
+        s.Runtime.Time.TimeScale = 0f;
+        s.Find<ShellNav>().next();
+        s.Step(1);
+        Assert.Equal((1, 1f), (s.Scene, s.Runtime.Time.TimeScale));
+        s.Find<ShellNav>().next();
+        s.Step(1);
+        Assert.Equal("launcher", s.ListId);
+        s.Runtime.Scenes.Launch("test");
+        s.Step(1);
+        s.Find<ShellNav>().prev();
+        s.Step(1);
+        Assert.Equal("launcher", s.ListId);
+    }
 }
