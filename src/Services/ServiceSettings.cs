@@ -14,7 +14,7 @@ public sealed class ServiceSettings
     public string BindAddress { get; set; } = "127.0.0.1";
     public int HttpPort { get; set; } = DefaultHttpPort;
     public int RelayPort { get; set; } = DefaultRelayPort;
-    /// <summary>Folder of the SQLite database; empty means "kolpo-data" under the working folder.</summary>
+    /// <summary>Folder of the SQLite database; empty means "kolpo/services" in the user's local data folder.</summary>
     public string DataFolder { get; set; } = "";
     /// <summary>Connection key the relay expects from clients (the multiplayer application id).</summary>
     public string RelayAppKey { get; set; } = "kolpo";
@@ -30,7 +30,9 @@ public sealed class ServiceSettings
     public int RelayMaxConnections { get; set; } = 1024;
 
     public string ResolvedDataFolder =>
-        Path.GetFullPath(string.IsNullOrWhiteSpace(DataFolder) ? Path.Combine(Environment.CurrentDirectory, "kolpo-data") : DataFolder);
+        Path.GetFullPath(string.IsNullOrWhiteSpace(DataFolder)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "kolpo", "services")
+            : DataFolder);
 
     public static ServiceSettings FromArgs(string[] args)
     {
