@@ -67,6 +67,8 @@ public sealed class NavGrid : Component
     }
 
     internal float HeightOf(int index) => heights[index];
+    internal bool[] BlockedCells => blocked;
+    internal float[] Heights => heights;
     internal bool BlockedAt(int index) => blocked[index];
 
     private int Index(int x, int z) => Contains(x, z) ? x + z * Width : -1;

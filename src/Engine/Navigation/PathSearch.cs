@@ -2,13 +2,14 @@ using System.Numerics;
 
 namespace Kolpo.Engine;
 
-/// <summary>A* over a grid's walkable cells (eight neighbours, no corner cutting) into reused buffers.</summary>
+/// <summary>A* (estimate weighted by 1.2) over a grid's walkable cells, eight neighbours, no corner cutting, into reused buffers.</summary>
 internal sealed class PathSearch
 {
     private const float Diagonal = 1.41421356f;
     private readonly NavGrid grid;
     private readonly float[] g;
-    private readonly int[] parent, seen, closed;
+    private static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 }, Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
+    private readonly int[] parent, state, heapAt;
     private int[] heap = new int[256];
     private float[] heapKey = new float[256];
     private int heapCount, stamp;
@@ -19,7 +20,7 @@ internal sealed class PathSearch
     {
         this.grid = grid;
         int n = grid.CellCount;
-        g = new float[n]; parent = new int[n]; seen = new int[n]; closed = new int[n];
+        g = new float[n]; parent = new int[n]; state = new int[n]; heapAt = new int[n];
     }
 
     public bool Find(Vector3 from, Vector3 to, List<Vector3> corners)
@@ -33,34 +34,50 @@ internal sealed class PathSearch
         bool goalOpen = grid.IsWalkable(gx, gz);
         stamp++;
         heapCount = 0;
-        g[start] = 0f; parent[start] = -1; seen[start] = stamp;
-        Push(start, Estimate(start, gx, gz));
+        int open = stamp * 2, done = stamp * 2 + 1;
+        var blocked = grid.BlockedCells;
+        var heights = grid.Heights;
+        float stepHeight = grid.StepHeight;
+        int depth = grid.Depth;
+        g[start] = 0f; parent[start] = -1; state[start] = open;
+        Push(start, Estimate(start % w, start / w, gx, gz));
         int best = start;
-        float bestH = Estimate(start, gx, gz);
+        float bestH = Estimate(start % w, start / w, gx, gz);
         bool reached = false;
         while (heapCount > 0)
         {
             int c = Pop();
-            if (closed[c] == stamp) continue;
-            closed[c] = stamp;
+            state[c] = done;
             if (c == goal) { reached = true; best = c; break; }
-            float h = Estimate(c, gx, gz);
-            if (h < bestH || h == bestH && g[c] < g[best]) { bestH = h; best = c; }
             int cx = c % w, cz = c / w;
-            for (int dz = -1; dz <= 1; dz++)
-                for (int dx = -1; dx <= 1; dx++)
+            float h = Estimate(cx, cz, gx, gz);
+            if (h < bestH || h == bestH && g[c] < g[best]) { bestH = h; best = c; }
+            float gc = g[c], hc = heights[c];
+            for (int k = 0; k < 8; k++)
+            {
+                int dx = Dx[k], dz = Dz[k];
+                int nx = cx + dx, nz = cz + dz;
+                if ((uint)nx >= (uint)w || (uint)nz >= (uint)depth) continue;
+                int nb = nx + nz * w;
+                if (blocked[nb] || state[nb] == done || MathF.Abs(heights[nb] - hc) > stepHeight) continue;
+                bool diagonal = k >= 4;
+                if (diagonal && (blocked[nx + cz * w] || blocked[cx + nz * w])) continue;
+                float ng = gc + (diagonal ? Diagonal : 1f);
+                // The estimate counts a fifth extra: paths stay within 20% of the shortest before they are
+                // straightened, and far fewer cells are opened on open ground.
+                float f = ng + Estimate(nx, nz, gx, gz) * 1.2f;
+                if (state[nb] == open)
                 {
-                    if (dx == 0 && dz == 0) continue;
-                    int nx = cx + dx, nz = cz + dz;
-                    if (!grid.Contains(nx, nz)) continue;
-                    int nb = nx + nz * w;
-                    if (grid.BlockedAt(nb) || closed[nb] == stamp || !grid.StepOk(c, nb)) continue;
-                    if (dx != 0 && dz != 0 && (grid.BlockedAt(cx + dx + cz * w) || grid.BlockedAt(cx + nz * w))) continue;
-                    float ng = g[c] + (dx != 0 && dz != 0 ? Diagonal : 1f);
-                    if (seen[nb] == stamp && ng >= g[nb]) continue;
-                    seen[nb] = stamp; g[nb] = ng; parent[nb] = c;
-                    Push(nb, ng + Estimate(nb, gx, gz));
+                    if (ng >= g[nb]) continue;
+                    g[nb] = ng; parent[nb] = c;
+                    Decrease(nb, f);
                 }
+                else
+                {
+                    state[nb] = open; g[nb] = ng; parent[nb] = c;
+                    Push(nb, f);
+                }
+            }
         }
         cells.Clear();
         for (int c = best; c >= 0; c = parent[c]) cells.Add(c);
@@ -89,9 +106,9 @@ internal sealed class PathSearch
 
     private Vector3 Centre(int cell) => grid.CellCentre(cell % grid.Width, cell / grid.Width);
 
-    private float Estimate(int cell, int gx, int gz)
+    private static float Estimate(int x, int z, int gx, int gz)
     {
-        int dx = Math.Abs(cell % grid.Width - gx), dz = Math.Abs(cell / grid.Width - gz);
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
     }
 
@@ -118,14 +135,20 @@ internal sealed class PathSearch
     private void Push(int cell, float key)
     {
         if (heapCount == heap.Length) { Array.Resize(ref heap, heap.Length * 2); Array.Resize(ref heapKey, heapKey.Length * 2); }
-        int i = heapCount++;
+        Up(heapCount++, cell, key);
+    }
+
+    private void Decrease(int cell, float key) => Up(heapAt[cell], cell, key);
+
+    private void Up(int i, int cell, float key)
+    {
         while (i > 0)
         {
             int up = (i - 1) >> 1;
             if (heapKey[up] <= key) break;
-            heap[i] = heap[up]; heapKey[i] = heapKey[up]; i = up;
+            heap[i] = heap[up]; heapKey[i] = heapKey[up]; heapAt[heap[i]] = i; i = up;
         }
-        heap[i] = cell; heapKey[i] = key;
+        heap[i] = cell; heapKey[i] = key; heapAt[cell] = i;
     }
 
     private int Pop()
@@ -133,6 +156,7 @@ internal sealed class PathSearch
         int top = heap[0];
         int cell = heap[--heapCount];
         float key = heapKey[heapCount];
+        if (heapCount == 0) return top;
         int i = 0;
         while (true)
         {
@@ -141,9 +165,9 @@ internal sealed class PathSearch
             int r = l + 1;
             int m = r < heapCount && heapKey[r] < heapKey[l] ? r : l;
             if (heapKey[m] >= key) break;
-            heap[i] = heap[m]; heapKey[i] = heapKey[m]; i = m;
+            heap[i] = heap[m]; heapKey[i] = heapKey[m]; heapAt[heap[i]] = i; i = m;
         }
-        if (heapCount > 0) { heap[i] = cell; heapKey[i] = key; }
+        heap[i] = cell; heapKey[i] = key; heapAt[cell] = i;
         return top;
     }
 }

@@ -4,7 +4,7 @@ namespace Kolpo.Engine;
 
 /// <summary>
 /// A bounding-volume tree over item bounds, rebuilt top-down (median split on the longest axis)
-/// into reused arrays. Leaves hold up to four items.
+/// into reused arrays. Leaves hold up to eight items.
 /// </summary>
 internal sealed class Bvh
 {
@@ -14,7 +14,7 @@ internal sealed class Bvh
         public int Start, Count; // leaf: items[Start..Start+Count); inner: Count == 0, children Start and Start+1
     }
 
-    private const int LeafSize = 4;
+    private const int LeafSize = 8;
     internal Node[] Nodes = new Node[16];
     internal int[] Items = new int[8];
     internal int NodeCount;
@@ -41,6 +41,27 @@ internal sealed class Bvh
         NodeCount = 1;
         if (n == 0) { Nodes[0] = new Node { Min = Vector3.Zero, Max = Vector3.Zero, Start = 0, Count = 0 }; return; }
         Split(0, 0, n);
+    }
+
+    /// <summary>Updates the bounds of the same items in place (children come after their parents).</summary>
+    public void Refit(ReadOnlySpan<Vector3> itemMins, ReadOnlySpan<Vector3> itemMaxs)
+    {
+        for (int i = 0; i < ItemCount; i++) { mins[i] = itemMins[i]; maxs[i] = itemMaxs[i]; }
+        for (int n = NodeCount - 1; n >= 0; n--)
+        {
+            ref var nd = ref Nodes[n];
+            if (nd.Count > 0)
+            {
+                var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+                for (int i = nd.Start; i < nd.Start + nd.Count; i++) { int it = Items[i]; min = Vector3.Min(min, mins[it]); max = Vector3.Max(max, maxs[it]); }
+                nd.Min = min; nd.Max = max;
+            }
+            else if (ItemCount > 0)
+            {
+                ref var l = ref Nodes[nd.Start]; ref var r = ref Nodes[nd.Start + 1];
+                nd.Min = Vector3.Min(l.Min, r.Min); nd.Max = Vector3.Max(l.Max, r.Max);
+            }
+        }
     }
 
     private static Vector3 Clamp(Vector3 v) => Vector3.Clamp(v, new Vector3(-1e7f), new Vector3(1e7f));

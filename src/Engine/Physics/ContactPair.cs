@@ -25,7 +25,31 @@ internal struct ContactPair
     }
 }
 
-internal readonly struct PairOrder : IComparer<ContactPair>
+/// <summary>Sorts pairs without allocating: insertion sort for short or nearly sorted runs, quicksort above.</summary>
+internal static class PairSort
 {
-    public int Compare(ContactPair x, ContactPair y) => ContactPair.Compare(x, y);
+    public static void Sort(ContactPair[] a, int count) => Sort(a, 0, count - 1);
+
+    private static void Sort(ContactPair[] a, int lo, int hi)
+    {
+        while (hi - lo > 16)
+        {
+            var pivot = a[(lo + hi) >> 1];
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (ContactPair.Compare(a[i], pivot) < 0) i++;
+                while (ContactPair.Compare(a[j], pivot) > 0) j--;
+                if (i <= j) { (a[i], a[j]) = (a[j], a[i]); i++; j--; }
+            }
+            if (j - lo < hi - i) { Sort(a, lo, j); lo = i; } else { Sort(a, i, hi); hi = j; }
+        }
+        for (int i = lo + 1; i <= hi; i++)
+        {
+            var x = a[i];
+            int k = i - 1;
+            while (k >= lo && ContactPair.Compare(a[k], x) > 0) { a[k + 1] = a[k]; k--; }
+            a[k + 1] = x;
+        }
+    }
 }

@@ -19,18 +19,20 @@ public sealed partial class PhysicsWorld
     {
         foundCount = 0;
         int n = colliders.Count;
+        // Only triggers and colliders of dynamic bodies look for partners: two still solids never meet.
         for (int i = 0; i < n; i++)
         {
             var a = colliders[i];
+            if (!Seeks(a)) continue;
             int count = tree.Query(boundsMin[i], boundsMax[i], ref candidates, 0);
             for (int k = 0; k < count; k++)
             {
                 int j = candidates[k];
-                if (j <= i) continue;
+                if (j == i || j < i && Seeks(colliders[j])) continue;
                 TestPair(a, colliders[j]);
             }
         }
-        found.AsSpan(0, foundCount).Sort(new PairOrder());
+        PairSort.Sort(found, foundCount);
     }
 
     private void TestPair(Collider a, Collider b)
@@ -56,6 +58,8 @@ public sealed partial class PhysicsWorld
         p.Normal = normal; p.Depth = depth; p.Point = point;
         p.RelativeVelocity = (ba?.ContactVelocity ?? Vector3.Zero) - (bb?.ContactVelocity ?? Vector3.Zero);
     }
+
+    private static bool Seeks(Collider c) => c.IsTrigger || c.body is { IsKinematic: false };
 
     private static WorldShape SweptShape(Collider c) => WorldShape.Capsule(c.sweepFrom, c.shape.Center, c.shape.Thickness);
 

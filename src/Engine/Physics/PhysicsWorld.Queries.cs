@@ -7,6 +7,7 @@ public sealed partial class PhysicsWorld
     private RayHit[] allHits = new RayHit[16];
     private int[] overlapBuffer = new int[64];
     private int[] rayStack = new int[128];
+    private float[] rayEntry = new float[128];
 
     /// <summary>
     /// The nearest collider along a ray within <paramref name="maxDistance"/>, on a layer in
@@ -53,7 +54,9 @@ public sealed partial class PhysicsWorld
             if (nd.Count == 0) { Push(ref sp, nd.Start); continue; }
             for (int k = nd.Start; k < nd.Start + nd.Count; k++)
             {
-                var c = colliders[tree.Items[k]];
+                int item = tree.Items[k];
+                if (!ShapeTests.RayAabb(origin, invD, boundsMin[item], boundsMax[item], maxDistance)) continue;
+                var c = colliders[item];
                 if (!Accepts(c, layerMask, hitTriggers)) continue;
                 if (!ShapeTests.Ray(c.shape, origin, direction, maxDistance, out float t, out var n)) continue;
                 if (found == allHits.Length) Array.Resize(ref allHits, allHits.Length * 2);
@@ -154,16 +157,32 @@ public sealed partial class PhysicsWorld
         var invD = Inverse(direction);
         float best = maxDistance;
         bool any = false;
+        var nodes = tree.Nodes;
+        if (float.IsPositiveInfinity(ShapeTests.RayAabbEntry(origin, invD, nodes[0].Min, nodes[0].Max, best))) return false;
         int sp = 0;
-        rayStack[sp++] = 0;
+        rayStack[sp] = 0; rayEntry[sp++] = 0f;
         while (sp > 0)
         {
-            ref var nd = ref tree.Nodes[rayStack[--sp]];
-            if (!ShapeTests.RayAabb(origin, invD, nd.Min, nd.Max, best)) continue;
-            if (nd.Count == 0) { Push(ref sp, nd.Start); continue; }
+            --sp;
+            if (rayEntry[sp] > best) continue;
+            ref var nd = ref nodes[rayStack[sp]];
+            if (nd.Count == 0)
+            {
+                // Near child last, so that it is opened first and its hits cut the far one short.
+                int l = nd.Start, r = nd.Start + 1;
+                float tl = ShapeTests.RayAabbEntry(origin, invD, nodes[l].Min, nodes[l].Max, best);
+                float tr = ShapeTests.RayAabbEntry(origin, invD, nodes[r].Min, nodes[r].Max, best);
+                if (tl > tr) { (l, r) = (r, l); (tl, tr) = (tr, tl); }
+                if (sp + 2 > rayStack.Length) { Array.Resize(ref rayStack, rayStack.Length * 2); Array.Resize(ref rayEntry, rayEntry.Length * 2); }
+                if (!float.IsPositiveInfinity(tr)) { rayStack[sp] = r; rayEntry[sp++] = tr; }
+                if (!float.IsPositiveInfinity(tl)) { rayStack[sp] = l; rayEntry[sp++] = tl; }
+                continue;
+            }
             for (int k = nd.Start; k < nd.Start + nd.Count; k++)
             {
-                var c = colliders[tree.Items[k]];
+                int item = tree.Items[k];
+                if (ShapeTests.RayAabbEntry(origin, invD, boundsMin[item], boundsMax[item], best) > best) continue;
+                var c = colliders[item];
                 if (!Accepts(c, layerMask, hitTriggers)) continue;
                 if (exceptBody != null && (c.body == exceptBody || Ignores(ownLayer, c.Layer))) continue;
                 if (!ShapeTests.Ray(c.shape, origin, direction, best, out float t, out var n)) continue;

@@ -17,7 +17,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly uint[] ignored = new uint[32];
     private readonly Bvh tree = new();
     private Vector3[] boundsMin = new Vector3[16], boundsMax = new Vector3[16];
-    private bool treeDirty = true;
+    private bool treeDirty = true, membershipChanged = true;
+    private int refits;
     private int epoch;
     private long stepCount;
     private long syncedStamp = -1;
@@ -78,7 +79,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.shapeDirty = true;
         Refresh(c);
         c.lastCenter = c.shape.Center;
-        treeDirty = true;
+        treeDirty = membershipChanged = true;
     }
 
     internal void Remove(Collider c)
@@ -89,7 +90,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (slot != last) { colliders[slot] = colliders[last]; colliders[slot].slot = slot; }
         colliders.RemoveAt(last);
         c.slot = -1;
-        treeDirty = true;
+        treeDirty = membershipChanged = true;
         SendLeaveExits(c);
     }
 
@@ -174,7 +175,15 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             boundsMin[i] = min; boundsMax[i] = max;
         }
-        tree.Build(boundsMin.AsSpan(0, n), boundsMax.AsSpan(0, n));
+        // Moves only refit the bounds; the tree is rebuilt when colliders come or go, and now and then
+        // so that its splits keep up with where things have moved.
+        if (membershipChanged || tree.ItemCount != n || ++refits >= 25)
+        {
+            tree.Build(boundsMin.AsSpan(0, n), boundsMax.AsSpan(0, n));
+            refits = 0;
+            membershipChanged = false;
+        }
+        else tree.Refit(boundsMin.AsSpan(0, n), boundsMax.AsSpan(0, n));
         treeDirty = false;
     }
 

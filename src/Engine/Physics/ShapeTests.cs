@@ -114,6 +114,7 @@ internal static class ShapeTests
 
     private static bool BoxBox(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth, out Vector3 point)
     {
+        if (a.Rotation.IsIdentity && b.Rotation.IsIdentity) return AlignedBoxes(a, b, out normal, out depth, out point);
         Span<Vector3> ax = stackalloc Vector3[3];
         Span<Vector3> bx = stackalloc Vector3[3];
         Axes(a.Rotation, ax);
@@ -158,6 +159,21 @@ internal static class ShapeTests
             v += bx[k] * (Vector3.Dot(bx[k], normal) > 0 ? -hk : hk);
         }
         point = v + normal * (depth * 0.5f);
+        return true;
+    }
+
+    private static bool AlignedBoxes(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        var d = b.Center - a.Center;
+        var overlap = a.Half + b.Half - Vector3.Abs(d);
+        normal = default; depth = 0; point = default;
+        if (overlap.X < 0f || overlap.Y < 0f || overlap.Z < 0f) return false;
+        if (overlap.X <= overlap.Y && overlap.X <= overlap.Z) { depth = overlap.X; normal = new Vector3(d.X < 0 ? -1 : 1, 0, 0); }
+        else if (overlap.Y <= overlap.Z) { depth = overlap.Y; normal = new Vector3(0, d.Y < 0 ? -1 : 1, 0); }
+        else { depth = overlap.Z; normal = new Vector3(0, 0, d.Z < 0 ? -1 : 1); }
+        // The middle of the overlapping region, on the contact plane.
+        var lo = Vector3.Max(a.Min, b.Min); var hi = Vector3.Min(a.Max, b.Max);
+        point = (lo + hi) * 0.5f;
         return true;
     }
 
@@ -296,6 +312,18 @@ internal static class ShapeTests
         var ln = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
         n = Vector3.Transform(dd > 0 ? -ln : ln, s.Rotation);
         return true;
+    }
+
+    /// <summary>Entry distance of a ray into a box (0 when inside), or +infinity when it misses within <paramref name="maxT"/>.</summary>
+    public static float RayAabbEntry(Vector3 o, Vector3 invD, Vector3 min, Vector3 max, float maxT)
+    {
+        var t1 = (min - o) * invD;
+        var t2 = (max - o) * invD;
+        var tmin = Vector3.Min(t1, t2);
+        var tmax = Vector3.Max(t1, t2);
+        float near = MathF.Max(MathF.Max(tmin.X, tmin.Y), MathF.Max(tmin.Z, 0f));
+        float far = MathF.Min(MathF.Min(tmax.X, tmax.Y), MathF.Min(tmax.Z, maxT));
+        return near <= far ? near : float.PositiveInfinity;
     }
 
     public static bool RayAabb(Vector3 o, Vector3 invD, Vector3 min, Vector3 max, float maxT)

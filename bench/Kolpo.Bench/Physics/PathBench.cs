@@ -1,0 +1,52 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Kolpo.Engine;
+
+namespace Kolpo.Bench.Physics;
+
+/// <summary>
+/// A* from corner to corner of a 256 x 256 grid with one cell in eight blocked at random; the
+/// switchback case adds seven walls across the grid with gaps at alternating ends, so that the
+/// search has to open nearly every cell.
+/// </summary>
+[MemoryDiagnoser]
+public class PathBench
+{
+    private NavGrid open = null!, switchback = null!;
+    private readonly List<Vector3> corners = new(256);
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        open = Make(walls: false);
+        switchback = Make(walls: true);
+    }
+
+    private static NavGrid Make(bool walls)
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var grid = rt.Make("nav").Attach<NavGrid>(g => { g.Flat = true; g.CellSize = 1f; g.Width = 256; g.Depth = 256; });
+        var rnd = new Random(11);
+        for (int i = 0; i < 256 * 256 / 8; i++) grid.SetBlocked(rnd.Next(256), rnd.Next(256), true);
+        if (walls)
+            for (int w = 1; w < 8; w++)
+                for (int x = 0; x < 256; x++)
+                    if (w % 2 == 0 ? x > 10 : x < 245) grid.SetBlocked(x, w * 32, true);
+        for (int x = 0; x < 4; x++) for (int z = 0; z < 4; z++) { grid.SetBlocked(x, z, false); grid.SetBlocked(255 - x, 255 - z, false); }
+        return grid;
+    }
+
+    [Benchmark]
+    public int OpenGround()
+    {
+        open.FindPath(new Vector3(0.5f, 0, 0.5f), new Vector3(255.5f, 0, 255.5f), corners);
+        return corners.Count;
+    }
+
+    [Benchmark]
+    public int Switchbacks()
+    {
+        switchback.FindPath(new Vector3(0.5f, 0, 0.5f), new Vector3(255.5f, 0, 255.5f), corners);
+        return corners.Count;
+    }
+}
