@@ -326,14 +326,6 @@ internal static class ShapeTests
         return near <= far ? near : float.PositiveInfinity;
     }
 
-    public static bool RayAabb(Vector3 o, Vector3 invD, Vector3 min, Vector3 max, float maxT)
-    {
-        var t1 = (min - o) * invD;
-        var t2 = (max - o) * invD;
-        var tmin = Vector3.Min(t1, t2);
-        var tmax = Vector3.Max(t1, t2);
-        float near = MathF.Max(MathF.Max(tmin.X, tmin.Y), MathF.Max(tmin.Z, 0f));
-        float far = MathF.Min(MathF.Min(tmax.X, tmax.Y), MathF.Min(tmax.Z, maxT));
-        return near <= far;
-    }
+    public static bool RayAabb(Vector3 o, Vector3 invD, Vector3 min, Vector3 max, float maxT) =>
+        !float.IsPositiveInfinity(RayAabbEntry(o, invD, min, max, maxT));
 }
