@@ -46,7 +46,7 @@ public static class ShellDemoScenes
     {
         var camera = SceneKit.MainCamera(rt, 0, 4, -12).Turned(15, 0, 0);
         if (sun) rt.Make("sun").Turned(45, -30, 0).With<Light>(l => l.Kind = LightKind.Directional);
-        var ground = Shape(rt, "ground", Primitive.Plane, Mat(0.45f, 0.55f, 0.4f, "ground", TextureKind.Checker), 0, 0, 0).Scaled(4f);
+        var ground = Shape(rt, "ground", Primitive.Plane, Mat(0.45f, 0.55f, 0.4f, "ground", TextureKind.Checker), 0, 0, 0).Scaled(4f).With<PlaneCollider>();
         rt.Make("fps").With<fpcont>();
         var canvas = SceneKit.Canvas(rt);
         SceneKit.Label(canvas, "title", title, Vector2.Zero, new Vector2(20, 20), new Vector2(700, 36), 26, TextAlignment.UpperLeft);
@@ -95,7 +95,7 @@ public static class ShellDemoScenes
     public static void Weather(Runtime rt)
     {
         Frame(rt, "Weather", "The sky darkens to nothing, picks a new sky, brightens and after a second starts again (fast here).\n" +
-            "A prop sways, a hub pumps its arms, cubes that fall far are brought back, a storm loops through its waypoints.");
+            "A prop sways, a hub pumps its arms, cubes falling past the edge are brought back from far below, a storm loops through its waypoints.");
         rt.Make("weather").With<dynamic_weather>(w =>
         {
             w.skys.Add(Sky("clear", new Vector4(0.22f, 0.45f, 0.85f, 1), new Vector4(0.75f, 0.85f, 0.95f, 1), 0f));
@@ -109,9 +109,9 @@ public static class ShellDemoScenes
         var arms = new List<SceneObject> { hub };
         for (int i = 1; i <= 4; i++) arms.Add(Shape(rt, $"arm{i}", Primitive.Cube, Mat(0.9f, 0.7f, 0.2f, "arm"), -1.5f + i * 0.6f, 1, 3).Scaled(0.3f));
         rt.Make("pump").With<mmo>(m => { m.bahu = arms; m.t = 20f; m.points.AddRange(new[] { 1700f, 3200f, 3250f }); m.speed = 3f; });
-        var road = rt.Make("recycler").At(5, 0, 4).With<getpos>();
+        var road = rt.Make("recycler").At(24, 0, 8).With<getpos>();     // past the ground's edge: the cubes fall far
         for (int i = 0; i < 3; i++)
-            Shape(rt, $"faller{i}", Primitive.Cube, Mat(0.3f, 0.6f, 0.9f, "faller"), 5 + i, 11, 4, road).Scaled(0.5f)
+            Shape(rt, $"faller{i}", Primitive.Cube, Mat(0.3f, 0.6f, 0.9f, "faller"), 24, 11 + i * 300, 8, road).Scaled(1.5f)
                 .With<SphereCollider>(c => c.Radius = 0.3f).With<RigidBody>(b => b.Drag = 0f);
         var points = new List<SceneObject> { rt.Make("w1").At(-6, 1, -3), rt.Make("w2").At(6, 1, -3), rt.Make("w3").At(0, 1, 6) };
         Shape(rt, "storm", Primitive.Sphere, Mat(0.5f, 0.5f, 0.55f, "cloud"), -6, 1, -3).With<stormway>(w => { w.target = points; w.speed = 4f; });
@@ -235,16 +235,19 @@ public static class ShellDemoScenes
     /// <summary>The character showcase, the texture picker, a pushable ball, a box that takes hits and click logging.</summary>
     public static void Showcase(Runtime rt)
     {
-        var stage = Frame(rt, "Showcase", "Space: next weapon; End: next outfit. The picker on the left sets the ground's map.\n" +
+        var stage = Frame(rt, "Showcase", "Space: next weapon; End: next outfit. The picker on the left (or 1 to 4) sets the ground's map.\n" +
             "Left and right arrows push the ball. Hit the box (X) three times to make it disappear. Clicks on the panel are logged.");
         var canvas = stage.Canvas;
         var ground = stage.Ground.Material;
-        rt.Make("picker").With<MapChanger>(m =>
+        var picker = rt.Make("picker").Attach<MapChanger>(m =>
         {
             m.texes = new List<SpriteKind> { SpriteKind.Frame, SpriteKind.Checker, SpriteKind.Stripes, SpriteKind.Circle, SpriteKind.Solid };
             m.mattexes = new List<TextureKind> { TextureKind.Checker, TextureKind.Stripes, TextureKind.Noise, TextureKind.None };
             m.targetmat = ground;
         });
+        for (int i = 0; i < 4; i++)
+            SceneKit.Button(canvas, $"map{i + 1}", $"Map {i + 1}", picker, nameof(MapChanger.pick), Vector2.Zero, new Vector2(200, 120 + 144 * i), Key.Alpha1 + i)
+                .OnClick.Bindings[0].Argument = i;
         var figure = rt.Make("figure").At(0, 0, 2);
         var body = Shape(rt, "body", Primitive.Capsule, Mat(0.8f, 0.7f, 0.6f, "skin"), 0, 1, 2, figure);
         var controller = new AnimatorController("showcase").Add(new AnimState("idle", 1f, loop: true)).Add(new AnimState("wave", 1f, loop: true));
@@ -274,10 +277,10 @@ public static class ShellDemoScenes
         Shape(rt, "ball", Primitive.Sphere, Mat(0.9f, 0.9f, 0.2f, "ball"), -3, 0.5f, 0)
             .With<SphereCollider>(c => c.Radius = 0.5f).With<RigidBody>().With<Example>(e => e.m_Speed = 20f);
         var box = Shape(rt, "target box", Primitive.Cube, Mat(0.6f, 0.4f, 0.2f, "box"), 3, 0.5f, 0).Attach<ShootableBox>();
-        SceneKit.Button(canvas, "hit", "Hit the box", box, nameof(ShootableBox.Damage), new Vector2(0.5f, 1f), new Vector2(0, -40), Key.X)
+        SceneKit.Button(canvas, "hit", "Hit the box", box, nameof(ShootableBox.Damage), new Vector2(0.5f, 1f), new Vector2(0, -100), Key.X)
             .OnClick.Bindings[0].Argument = 1;
         var panel = canvas.AddChild("click panel");
-        panel.Attach<RectBox>().Place(new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(220, 50));
+        panel.Attach<RectBox>().Place(new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(220, 50));
         panel.Attach<Image>(i => i.Color = SceneKit.Panel);
         panel.With<ClickableObject>().With<IgnoreUiRaycastWhenInactive>();
         SceneKit.Label(panel, "text", "click me (any button)", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 50), 16);

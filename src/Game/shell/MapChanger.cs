@@ -34,6 +34,12 @@ public sealed class MapChanger : Behaviour
         }
     }
 
+    /// <summary>Chooses entry <paramref name="index"/> as a click on its button would (for keys).</summary>
+    public void pick(int index)
+    {
+        if (index >= 0 && index < 4) selected = index;
+    }
+
     /// <summary>The side of a button: a 7.5th of the screen height, at most 256 pixels.</summary>
     public static float ButtonSide(int screenHeight) => MathF.Min(screenHeight / 7.5f, 256f);
 

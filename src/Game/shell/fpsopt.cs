@@ -29,7 +29,7 @@ public sealed class fpsopt : Behaviour
         if (grapval == 0) Apply(RenderingPath.VertexLit, 130);
         else if (grapval == 1) Apply(RenderingPath.Default, 100);
         else if (grapval == 2) Apply(RenderingPath.Default, 70);
-        Platform.QualityLevel = grapval;
+        SetQuality();
         if (grap != null) grapval = grap.Value;
     }
 
@@ -37,10 +37,16 @@ public sealed class fpsopt : Behaviour
     {
         if (cam != null) camPath = path;
         Time.TargetFrameRate = frameRate;
-        Platform.QualityLevel = grapval;
+        SetQuality();
     }
 
-    public void Setquality() => Platform.QualityLevel = grapval;
+    public void Setquality() => SetQuality();
+
+    /// <summary>Sets the quality level; setting the level it already has changes nothing, so it is skipped.</summary>
+    private void SetQuality()
+    {
+        if (Platform.QualityLevel != grapval) Platform.QualityLevel = grapval;
+    }
 
     public void terrain_opt()
     {
