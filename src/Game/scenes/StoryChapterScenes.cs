@@ -167,7 +167,7 @@ public static class StoryChapterScenes
             .With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(new Vector4(0.3f, 0.25f, 0.2f, 1f), "beast"); });
 
         var guard = Brawler<JASE>(rt, "guard", new Vector3(0f, 1f, 24f), 100, foes, (j, hero2, pol, bar) => { j.player = hero2; j.pol = pol; j.hol = j.Owner; j.healthSlider = bar; });
-        var runner = Brawler<chase2>(rt, "runner", new Vector3(-30f, 1f, 40f), 100, foes, (c, hero2, pol, bar) => { c.player = hero2; c.pol = pol; c.hol = c.Owner; c.healthSlider = bar; });
+        var runner = Brawler<chase2>(rt, "runner", new Vector3(-20f, 1f, 28f), 100, foes, (c, hero2, pol, bar) => { c.player = hero2; c.pol = pol; c.hol = c.Owner; c.healthSlider = bar; });
         var brute = Brawler<JASE>(rt, "brute", new Vector3(30f, 1f, 30f), 160, foes, (j, hero2, pol, bar) => { j.player = hero2; j.pol = pol; j.hol = j.Owner; j.healthSlider = bar; });
         var ruins = rt.Make("ruins").At(30f, 0f, -25f);
         foreach (var (x, z, h) in new[] { (-2f, 0f, 2.5f), (1.5f, 1f, 1.5f), (0f, -2f, 3f) })

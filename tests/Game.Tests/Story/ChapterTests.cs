@@ -1,0 +1,139 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Scenes;
+using Kolpo.Game.Story.Combat;
+using Kolpo.Game.Story.Quests;
+
+namespace Kolpo.Game.Tests.Story;
+
+/// <summary>The first chapter's scene data, played through with the hero's own keys.</summary>
+public class ChapterTests
+{
+    private sealed class Play
+    {
+        public readonly StoryRig Rig = new(StoryChapterScenes.BuildFirstChapter);
+        public SceneObject Hero => Rig.Object("prota");
+        public mission Stages => Rig.Find<mission>();
+        public bool Shown(string path) => Rig.Runtime.Objects.FindPath("canvas/hud/" + path)!.ActiveInHierarchy;
+
+        /// <summary>Puts the hero some way from an object, facing it, and waits for the world to settle.</summary>
+        public void Before(string name, float distance)
+        {
+            var target = Rig.Object(name).Transform.Position;
+            var from = target + new Vector3(0f, 0f, -distance);
+            Hero.Transform.Position = new Vector3(from.X, 1f, from.Z);
+            Hero.Transform.Rotation = Quaternion.Identity;
+            Rig.Step(2);
+        }
+
+        public void Hold(Key key, int frames)
+        {
+            Rig.Runtime.Input.Press(key);
+            Rig.Step(frames);
+            Rig.Runtime.Input.Release(key);
+            Rig.Step(2);
+        }
+
+        /// <summary>Shoots arrows at a stage foe until it is down.</summary>
+        public void ShootDown(string name)
+        {
+            var foe = Rig.Object(name);
+            for (int volley = 0; volley < 10 && foe.Exists() && foe.ActiveInHierarchy && !Down(foe); volley++)
+            {
+                Before(name, 8f);
+                Hold(StoryChapterScenes.BowKey, 6);
+            }
+            Assert.True(Down(foe), $"{name} is still up");
+            Rig.Step();
+        }
+
+        private static bool Down(SceneObject foe) => foe.GetComponent<JASE>()?.die ?? foe.GetComponent<chase2>()!.die;
+
+        public void Visit(string name)
+        {
+            Before(name, 0.5f);
+            Rig.Step(3);
+        }
+    }
+
+    [Fact]
+    public void TheFiveStagesCanBePlayedThroughAndEachShowsItsText()
+    {
+        var p = new Play();
+        Assert.Empty(p.Rig.Stage.Errors);
+        Assert.False(p.Shown("stage1"));
+        p.Visit("gate");
+        Assert.True(p.Shown("stage1"));
+        p.ShootDown("guard");
+        Assert.False(p.Shown("stage1"));
+        Assert.True(p.Shown("find1"));
+        p.Visit("buri");
+        Assert.True(p.Shown("stage2"));
+        Assert.Equal(2, p.Rig.Runtime.Prefs.GetInt("PlayerCond1"));
+        p.ShootDown("runner");
+        Assert.False(p.Shown("stage2"));
+        p.Visit("buri");
+        Assert.True(p.Shown("stage3"));
+        p.ShootDown("brute");
+        Assert.False(p.Shown("stage3"));
+        p.Visit("buri");
+        Assert.True(p.Shown("stage4"));
+        Assert.Equal(4, p.Stages.checkcond);
+        p.Visit("sheron");
+        Assert.False(p.Shown("stage4"));
+        Assert.True(p.Shown("stage5"));
+        p.ShootDown("chief");
+        Assert.False(p.Shown("stage5"));
+        Assert.Equal(5, p.Stages.checkcond);
+        Assert.Equal(5, p.Rig.Runtime.Prefs.GetInt("PlayerCond4"));
+        Assert.Empty(p.Rig.Stage.Errors);
+    }
+
+    [Fact]
+    public void TheHerosBladeCutsThePoolFoesAndTheirBarsFollow()
+    {
+        var p = new Play();
+        for (int n = 0; n < 3; n++)
+        {
+            p.Before("knight", 1f);
+            p.Hold(StoryChapterScenes.StrikeKey, 4);
+        }
+        Assert.Equal(400 - 3 * 20, knithealth.knithealt);
+        p.Rig.Seconds(1.1f);
+        Assert.Equal(340f, p.Rig.Object("knight").GetComponentInChildren<Slider>()!.Value);
+        for (int n = 0; n < 10; n++)
+        {
+            p.Before("fire imp", 0.9f);
+            p.Hold(StoryChapterScenes.StrikeKey, 4);
+        }
+        Assert.Equal(0f, agnihealth.i);                // ten cuts of the "wepon" edge, 2 each
+        Assert.Equal("mora", p.Rig.Object("fire imp").GetComponent<Animator>()!.StateName);
+    }
+
+    [Fact]
+    public void TheCampsUnlockTheMissileOnceBothAreCleared()
+    {
+        var p = new Play();
+        var camps = p.Rig.Find<Firstmission>();
+        var missile = p.Rig.Runtime.Objects.FindPath("canvas/missile")!;
+        foreach (var name in new[] { "west camp", "east camp" })
+            foreach (var child in p.Rig.Object(name).Transform.Children.ToArray()) p.Rig.Runtime.DestroyNow(child.Owner);
+        p.Rig.Step(10);
+        Assert.Equal(7, camps.counter);
+        Assert.Equal(7, p.Rig.Runtime.Prefs.GetInt("sav"));
+        p.Hold(StoryChapterScenes.MissileKey, 2);
+        Assert.NotNull(p.Rig.Runtime.Objects.FindByName("Cone 1(Clone)"));
+        Assert.True(missile.ActiveSelf);
+        Assert.Empty(p.Rig.Stage.Errors);
+    }
+
+    [Fact]
+    public void EscapeOpensTheChapterMenuAndThePausePanels()
+    {
+        var p = new Play();
+        p.Rig.Stage.Tap(Key.Escape);
+        p.Rig.Step();
+        Assert.True(p.Rig.Runtime.Objects.FindPath("canvas/chapter menu")!.ActiveSelf);
+        Assert.True(p.Rig.Runtime.Objects.FindPath("canvas/pause")!.ActiveSelf);
+    }
+}
