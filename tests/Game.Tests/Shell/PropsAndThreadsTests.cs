@@ -84,6 +84,29 @@ public class PropsAndThreadsTests
     }
 
     [Fact]
+    public void ColourBoxChangesOnlyWhenCapsLeavesAndNeverToTheLastColour()
+    {
+        SceneObject caps = null!, other = null!;
+        var red = new Vector4(1, 0, 0, 1);
+        var shared = new Material(Vector4.One, "shared");
+        var s = new Stage().Open(rt =>
+        {
+            Volume(rt, "box").With<MeshRenderer>(m => m.Material = shared).With<randomcolor>(r => r.colors.AddRange(new[] { red, Vector4.Zero }));
+            rt.Make("twin").With<MeshRenderer>(m => m.Material = shared);
+            caps = Walker(rt, ObjectNames.Caps, x: -20);
+            other = Walker(rt, "capsule", x: 20);
+        });
+        var box = s.Object("box").GetComponent<MeshRenderer>()!;
+        MoveTo(s, other, 0f);
+        MoveTo(s, other, 20f);
+        MoveTo(s, caps, 0f);
+        Assert.Equal(Vector4.One, box.Material.Color);         // entering does nothing
+        MoveTo(s, caps, -20f);
+        Assert.Equal(red, box.Material.Color);
+        Assert.Equal(Vector4.One, s.Object("twin").GetComponent<MeshRenderer>()!.Material.Color);
+    }
+
+    [Fact]
     public void KeyLatchListensOnlyWhileTheHeroIsInside()
     {
         SceneObject hero = null!;
