@@ -48,8 +48,21 @@ public sealed class NavAgent : Component
 
     public NavGrid? Grid => Runtime.GetSystem<NavigationSystem>()?.GridAt(Transform.Position);
 
+    /// <summary>
+    /// Heads for a point. Asking again for a point in the same cell as the last one (game code that
+    /// chases a target every frame) moves the end of the path without a new search.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
+        var grid = Grid;
+        if (HasPath && !planNeeded && PathComplete && grid != null && grid.CellOf(target) == grid.CellOf(Destination)
+            && grid.IsWalkable(target) && grid.CanWalkStraight(corners[^2], target))
+        {
+            Destination = target;
+            corners[^1] = new Vector3(target.X, grid.HeightAt(target), target.Z);
+            RemainingDistance = Remaining(Transform.Position);
+            return true;
+        }
         Destination = target;
         planNeeded = true;
         if (!IsLive) return true;

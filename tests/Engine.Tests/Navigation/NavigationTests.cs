@@ -109,6 +109,29 @@ public class NavigationTests
         Assert.Equal(8f, walker.Transform.Position.X, 1);
     }
 
+    private sealed class Chaser : Behaviour
+    {
+        public Transform Target = null!;
+        public override void OnFrame()
+        {
+            Target.Position += new Vector3(1f, 0, 0) * Time.DeltaTime;
+            GetComponent<NavAgent>()!.SetDestination(Target.Position);
+        }
+    }
+
+    [Fact]
+    public void AChaserAskingEveryFrameCatchesAMovingTargetRoundTheWall()
+    {
+        var (s, _) = Yard();
+        var target = s.Make("target", new Vector3(-8, 0, 5));
+        var walker = s.Make("walker", new Vector3(0, 0, -5));
+        walker.Attach<NavAgent>(a => a.StoppingDistance = 1f);
+        walker.Attach<Chaser>(c => c.Target = target.Transform);
+        Assert.True(s.Host.StepUntil(() => Vector3.Distance(walker.Transform.Position, target.Transform.Position) < 1.3f, 600));
+        var p = walker.Transform.Position;
+        Assert.False(MathF.Abs(p.X) < 5.2f && MathF.Abs(p.Z) < 0.7f);
+    }
+
     public static TheoryData<int[], float, float, float, float, int> Paths => new()
     {
         // blocked cells (x, z pairs), from, to, expected corners
