@@ -41,8 +41,8 @@ public sealed class InputScript
 
     public static Key ParseKey(string word, int line)
     {
-        if (Enum.TryParse<Key>(word, ignoreCase: true, out var k) && k != Key.None) return k;
         if (word.Length == 1 && char.IsDigit(word[0])) return Key.Alpha0 + (word[0] - '0');
+        if (!char.IsDigit(word[0]) && Enum.TryParse<Key>(word, ignoreCase: true, out var k) && k != Key.None) return k;
         throw new FormatException($"line {line}: unknown key \"{word}\"");
     }
 

@@ -56,4 +56,13 @@ public class ScriptTests
         Assert.Contains("line 2", e.Message);
         Assert.Contains(message, e.Message);
     }
+
+    [Theory]
+    [InlineData("2", Key.Alpha2)]
+    [InlineData("t", Key.T)]
+    [InlineData("LeftArrow", Key.LeftArrow)]
+    public void KeysAreReadByName(string word, Key key) => Assert.Equal(key, InputScript.ParseKey(word, 1));
+
+    [Fact]
+    public void KeyNumbersAreNotKeys() => Assert.Throws<FormatException>(() => InputScript.ParseKey("42", 1));
 }
