@@ -12,6 +12,19 @@ public class FuzzTests(ServicesFixture services) : RelayTestBase(services), ICla
     private static readonly string[] Paths = ["api/login", "api/register", "api/cloud/UpdatePlayerStats", "api/friends", "velmora/loginfo.php", "velmora/register.php"];
     private static readonly string[] Types = ["application/json", "application/x-www-form-urlencoded", "text/plain", "multipart/form-data; boundary=x"];
 
+    /// <summary>Writes bytes that are not HTTP at all to the HTTP port; the server answers or hangs up.</summary>
+    private async Task RawHttpGarbage(byte[] bytes)
+    {
+        using var tcp = new TcpClient();
+        await tcp.ConnectAsync(IPAddress.Loopback, Services.Host.HttpAddress.Port);
+        var stream = tcp.GetStream();
+        await stream.WriteAsync(bytes.AsMemory(0, Math.Min(bytes.Length, 512)));
+        await stream.WriteAsync("\r\n\r\n"u8.ToArray());
+        using var timeout = new CancellationTokenSource(1000);
+        try { _ = await stream.ReadAsync(new byte[256], timeout.Token); }
+        catch (Exception e) when (e is OperationCanceledException or IOException) { }
+    }
+
     [Fact]
     public async Task Random_bytes_at_the_relay_and_the_http_endpoints_leave_every_service_answering()
     {
@@ -41,6 +54,7 @@ public class FuzzTests(ServicesFixture services) : RelayTestBase(services), ICla
                 Assert.True((int)reply.StatusCode < 500, $"{reply.StatusCode} from random bytes");
                 Assert.NotEqual("1", await reply.Content.ReadAsStringAsync());
             }
+            if (sent % 16 == 1) await RawHttpGarbage(bytes);
             Queue.Drain();
         }
         Queue.Drain();
