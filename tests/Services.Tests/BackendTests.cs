@@ -61,6 +61,24 @@ public class BackendTests(ServicesFixture services) : IClassFixture<ServicesFixt
         Assert.Equal("NameTaken", Fails<BackendSession>((ok, fail) => services.Backend(queue).Register(name, "password2", "", ok, fail)).Code);
     }
 
+    [Fact]
+    public void Neither_passwords_nor_session_tokens_are_stored_in_the_clear()
+    {
+        var client = services.Backend(queue);
+        BackendSession? session = null;
+        client.Register(ServicesFixture.NewName(), "Unusual-Pass-4711", "", s => session = s, e => throw new Exception(e.ErrorReport));
+        Wait.Until(queue, () => session != null);
+        var stored = string.Concat(Directory.GetFiles(services.DataFolder).Select(f =>
+        {
+            using var file = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(file, System.Text.Encoding.Latin1);
+            return reader.ReadToEnd();
+        }));
+        Assert.Contains(session!.UserName, stored);
+        Assert.DoesNotContain("Unusual-Pass-4711", stored);
+        Assert.DoesNotContain(session.Token, stored);
+    }
+
     [Theory]
     [InlineData("", "password1", "", "InvalidUserName")]
     [InlineData("bad name!", "password1", "", "InvalidUserName")]

@@ -10,6 +10,7 @@ public class ServicesFixture : IAsyncLifetime
     private readonly string folder = Path.Combine(Path.GetTempPath(), "kolpo-tests-" + Guid.NewGuid().ToString("n"));
 
     public ServiceHost Host { get; private set; } = null!;
+    public string DataFolder => folder;
     public ManualClock Clock { get; } = new();
     protected virtual ServiceSettings Settings() => new()
     {
