@@ -29,9 +29,6 @@ internal sealed class SceneDrawer
     private Matrix4x4 view;
     private float cullX, cullY, pixelsPerUnit, depthNear, depthFar;
     private bool ortho;
-    private Vector3 lastEmission = new(-1f);
-    private int lastTexKind = -1;
-    private Vector4 lastTexTransform = new(-1f);
 
     public SceneDrawer(ShapeLibrary shapes) { this.shapes = shapes; }
 
@@ -52,7 +49,6 @@ internal sealed class SceneDrawer
     public void Draw(Runtime rt, int width, int height)
     {
         DrawnLastFrame = CulledLastFrame = 0;
-        lastEmission = new Vector3(-1f); lastTexKind = -1; lastTexTransform = new Vector4(-1f);
         EngineCamera.DrawOrder(rt, cameras);
         if (cameras.Count == 0) return;
         var lighting = rt.Use<SceneLighting>();
@@ -227,26 +223,20 @@ internal sealed class SceneDrawer
             if (c.W < 0.999f) { clear.Add((r, c, Vector3.Dot(r.Transform.Position - camPos, fwd), small)); continue; }
             DrawRenderer(r, c, small);
         }
+        shapes.Flush();
         if (clear.Count == 0) return;
         clear.Sort(static (a, b) => b.depth.CompareTo(a.depth));
         Rlgl.DisableDepthMask();
-        foreach (var (r, c, _, small) in clear) DrawRenderer(r, c, small);
+        // See-through shapes one by one, far to near.
+        foreach (var (r, c, _, small) in clear) { DrawRenderer(r, c, small); shapes.Flush(); }
         Rlgl.EnableDepthMask();
     }
 
     private void DrawRenderer(MeshRenderer r, Vector4 color, bool small)
     {
         var m = r.Material;
-        var s = shapes.Lit;
-        shapes.SetLitColor(Colors.From(color));
-        // Uniforms are set only when they change from the last shape's.
-        var emission = Colors.Rgb(m.DrawEmission());
-        if (emission != lastEmission) { lastEmission = emission; Raylib.SetShaderValue(s, shapes.LitLoc("emission"), emission, ShaderUniformDataType.Vec3); }
-        int kind = (int)m.Texture;
-        if (kind != lastTexKind) { lastTexKind = kind; Raylib.SetShaderValue(s, shapes.LitLoc("texKind"), kind, ShaderUniformDataType.Int); }
-        var tex = new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y);
-        if (m.Texture != TextureKind.None && tex != lastTexTransform) { lastTexTransform = tex; Raylib.SetShaderValue(s, shapes.LitLoc("texTransform"), tex, ShaderUniformDataType.Vec4); }
-        shapes.Draw(r.Shape, Handedness.World(r.Transform) * PoseMatrix(r.Owner), small);
+        shapes.Add(r.Shape, Handedness.World(r.Transform) * PoseMatrix(r.Owner), small, color, m.Texture,
+            new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), Colors.Rgb(m.DrawEmission()));
         DrawnLastFrame++;
     }
 

@@ -3,22 +3,31 @@ namespace Kolpo.Desktop;
 /// <summary>The GLSL programs of the window: lit shapes and the sky dome.</summary>
 internal static class Shaders
 {
+    /// <summary>
+    /// Shapes are drawn in instanced batches. Each instance's placement is an affine matrix whose
+    /// unused bottom row carries the instance colour; it is put back to (0, 0, 0, 1) here.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 worldPos;
         out vec2 uv;
         out vec3 normal;
+        out vec4 tint;
         void main() {
-            worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            mat4 model = instanceTransform;
+            tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec3 s = vec3(dot(model[0].xyz, model[0].xyz), dot(model[1].xyz, model[1].xyz), dot(model[2].xyz, model[2].xyz));
+            normal = normalize(mat3(model) * (vertexNormal / max(s, vec3(1e-8))));
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            worldPos = world.xyz;
             uv = vertexTexCoord;
-            normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -28,7 +37,7 @@ internal static class Shaders
         in vec3 worldPos;
         in vec2 uv;
         in vec3 normal;
-        uniform vec4 colDiffuse;
+        in vec4 tint;
         uniform vec3 emission;
         uniform int texKind;
         uniform vec4 texTransform;
@@ -62,7 +71,7 @@ internal static class Shaders
         void main() {
             vec3 n = normalize(normal);
             if (!gl_FrontFacing) n = -n;
-            vec3 base = colDiffuse.rgb * pattern(uv * texTransform.xy + texTransform.zw);
+            vec3 base = tint.rgb * pattern(uv * texTransform.xy + texTransform.zw);
             vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
             vec3 spec = vec3(0.0);
             if (quality > 0) {
@@ -83,7 +92,7 @@ internal static class Shaders
                 float f = exp(-pow(length(viewPos - worldPos) * fog.w, 2.0));
                 c = mix(fog.rgb, c, clamp(f, 0.0, 1.0));
             }
-            finalColor = vec4(c, colDiffuse.a);
+            finalColor = vec4(c, tint.a);
         }
         """;
 

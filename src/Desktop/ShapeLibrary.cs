@@ -6,30 +6,44 @@ using Material = Raylib_cs.Material;
 namespace Kolpo.Desktop;
 
 /// <summary>
-/// The GPU side of the primitives: one mesh per shape in unit size (engine conventions), the lit
-/// shader and the sky shader, loaded once per window.
+/// The GPU side of the primitives: meshes in unit size (engine conventions; coarser round ones for
+/// shapes small on screen), the lit shader and the sky shader, loaded once per window. Shapes are
+/// gathered into instanced batches by mesh and surface (texture, its placement, emission) and
+/// drawn with one call per batch; the instance colour rides in each placement matrix.
 /// </summary>
 internal sealed unsafe class ShapeLibrary : IDisposable
 {
-    private readonly Mesh cube, sphere, smallSphere, cylinder, smallCylinder, shortCylinder, cone, plane, quad, dome;
+    private enum Part { Cube, Sphere, SmallSphere, Cylinder, SmallCylinder, ShortCylinder, SmallShortCylinder, Cone, SmallCone, Plane, Quad }
+
+    private readonly record struct BatchKey(Part Part, int Texture, Vector4 TexTransform, Vector3 Emission);
+
+    private readonly Mesh[] meshes;
+    private readonly Mesh dome;
     public readonly Shader Lit, Sky;
     public Material LitMaterial, SkyMaterial;
     public readonly Texture2D Dot;
     private readonly Dictionary<string, int> litLocations = new(), skyLocations = new();
+    private readonly Dictionary<BatchKey, List<Matrix4x4>> batches = new();
+    private readonly List<BatchKey> order = new();
+    private Matrix4x4[] upload = new Matrix4x4[256];
 
     public ShapeLibrary()
     {
-        cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        sphere = Raylib.GenMeshSphere(0.5f, 14, 18);
-        smallSphere = Raylib.GenMeshSphere(0.5f, 6, 8);
-        smallCylinder = Raylib.GenMeshCylinder(0.5f, 2f, 8);
-        cylinder = Raylib.GenMeshCylinder(0.5f, 2f, 18);
-        shortCylinder = Raylib.GenMeshCylinder(0.5f, 1f, 18);
-        cone = Raylib.GenMeshCone(0.5f, 1f, 18);
-        plane = Raylib.GenMeshPlane(10f, 10f, 1, 1);
-        quad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        meshes = new Mesh[Enum.GetValues<Part>().Length];
+        meshes[(int)Part.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
+        meshes[(int)Part.Sphere] = MeshBuilder.Sphere(0.5f, 14, 20);
+        meshes[(int)Part.SmallSphere] = MeshBuilder.Sphere(0.5f, 6, 8);
+        meshes[(int)Part.Cylinder] = MeshBuilder.Cylinder(0.5f, 2f, 20);
+        meshes[(int)Part.SmallCylinder] = MeshBuilder.Cylinder(0.5f, 2f, 8);
+        meshes[(int)Part.ShortCylinder] = MeshBuilder.Cylinder(0.5f, 1f, 20);
+        meshes[(int)Part.SmallShortCylinder] = MeshBuilder.Cylinder(0.5f, 1f, 8);
+        meshes[(int)Part.Cone] = MeshBuilder.Cone(0.5f, 1f, 20);
+        meshes[(int)Part.SmallCone] = MeshBuilder.Cone(0.5f, 1f, 8);
+        meshes[(int)Part.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
+        meshes[(int)Part.Quad] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         dome = Raylib.GenMeshSphere(1f, 16, 24);
         Lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        Lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Lit, "instanceTransform");
         Sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         LitMaterial = Raylib.LoadMaterialDefault();
         LitMaterial.Shader = Lit;
@@ -40,6 +54,9 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         Raylib.UnloadImage(img);
     }
 
+    /// <summary>Batches drawn since the window opened, for figures.</summary>
+    public long DrawCalls { get; private set; }
+
     public int LitLoc(string name) => Loc(Lit, litLocations, name);
     public int SkyLoc(string name) => Loc(Sky, skyLocations, name);
 
@@ -49,10 +66,9 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         return loc;
     }
 
-    public void SetLitColor(Color c) => LitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c;
-
     private static readonly Matrix4x4 CylinderBase = Matrix4x4.CreateTranslation(0f, -1f, 0f);
     private static readonly Matrix4x4 HalfDown = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+    private static readonly Matrix4x4 HalfUp = Matrix4x4.CreateTranslation(0f, 0.5f, 0f);
     private static readonly Matrix4x4 QuadFacing = Matrix4x4.CreateRotationX(MathF.PI / 2f);
 
     /// <summary>
@@ -70,43 +86,68 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     };
 
     /// <summary>
-    /// Draws a shape with the lit material at a world matrix (row-vector, Raylib space); round
-    /// shapes that are small on screen use coarser meshes.
+    /// Adds a shape at a world matrix (row-vector, Raylib space) to the batches of its surface;
+    /// round shapes that are small on screen use coarser meshes.
     /// </summary>
-    public void Draw(Primitive shape, Matrix4x4 world, bool small = false)
+    public void Add(Primitive shape, Matrix4x4 world, bool small, Vector4 color, TextureKind texture, Vector4 texTransform, Vector3 emission)
     {
-        var ball = small ? smallSphere : sphere;
+        int tex = (int)texture;
+        var tt = texture == TextureKind.None ? Vector4.Zero : texTransform;
+        var ball = small ? Part.SmallSphere : Part.Sphere;
         switch (shape)
         {
-            case Primitive.Cube: Submit(cube, world); break;
-            case Primitive.Sphere: Submit(ball, world); break;
-            case Primitive.Cylinder: Submit(small ? smallCylinder : cylinder, CylinderBase * world); break;
-            case Primitive.Cone: Submit(cone, HalfDown * world); break;
+            case Primitive.Cube: Put(Part.Cube, world); break;
+            case Primitive.Sphere: Put(ball, world); break;
+            case Primitive.Cylinder: Put(small ? Part.SmallCylinder : Part.Cylinder, CylinderBase * world); break;
+            case Primitive.Cone: Put(small ? Part.SmallCone : Part.Cone, HalfDown * world); break;
             case Primitive.Capsule:
-                Submit(shortCylinder, HalfDown * world);
-                Submit(ball, Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * world);
-                Submit(ball, HalfDown * world);
+                Put(small ? Part.SmallShortCylinder : Part.ShortCylinder, HalfDown * world);
+                Put(ball, HalfUp * world);
+                Put(ball, HalfDown * world);
                 break;
-            case Primitive.Plane:
-                Rlgl.DisableBackfaceCulling();
-                Submit(plane, world);
-                Rlgl.EnableBackfaceCulling();
-                break;
-            case Primitive.Quad:
-                Rlgl.DisableBackfaceCulling();
-                Submit(quad, QuadFacing * world);
-                Rlgl.EnableBackfaceCulling();
-                break;
+            case Primitive.Plane: Put(Part.Plane, world); break;
+            case Primitive.Quad: Put(Part.Quad, QuadFacing * world); break;
+        }
+
+        void Put(Part part, Matrix4x4 m)
+        {
+            var key = new BatchKey(part, tex, tt, emission);
+            if (!batches.TryGetValue(key, out var list)) batches[key] = list = new List<Matrix4x4>();
+            if (list.Count == 0) order.Add(key);
+            // The affine matrix's unused last column carries the colour to the shader.
+            m.M14 = color.X; m.M24 = color.Y; m.M34 = color.Z; m.M44 = color.W;
+            list.Add(Matrix4x4.Transpose(m));
         }
     }
 
-    private void Submit(Mesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, LitMaterial, Handedness.ToRaylib(world));
+    /// <summary>Draws every gathered batch and empties them.</summary>
+    public void Flush()
+    {
+        var s = Lit;
+        foreach (var key in order)
+        {
+            var list = batches[key];
+            Raylib.SetShaderValue(s, LitLoc("emission"), key.Emission, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, LitLoc("texKind"), key.Texture, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(s, LitLoc("texTransform"), key.TexTransform, ShaderUniformDataType.Vec4);
+            if (upload.Length < list.Count) upload = new Matrix4x4[Math.Max(list.Count, upload.Length * 2)];
+            list.CopyTo(upload);
+            bool twoSided = key.Part is Part.Plane or Part.Quad;
+            if (twoSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMeshInstanced(meshes[(int)key.Part], LitMaterial, upload, list.Count);
+            if (twoSided) Rlgl.EnableBackfaceCulling();
+            DrawCalls++;
+            list.Clear();
+        }
+        order.Clear();
+    }
 
     public void DrawDome(Matrix4x4 world) => Raylib.DrawMesh(dome, SkyMaterial, Handedness.ToRaylib(world));
 
     public void Dispose()
     {
-        foreach (var m in new[] { cube, sphere, smallSphere, cylinder, smallCylinder, shortCylinder, cone, plane, quad, dome }) Raylib.UnloadMesh(m);
+        foreach (var m in meshes) Raylib.UnloadMesh(m);
+        Raylib.UnloadMesh(dome);
         Raylib.UnloadTexture(Dot);
         Raylib.UnloadShader(Lit);
         Raylib.UnloadShader(Sky);
