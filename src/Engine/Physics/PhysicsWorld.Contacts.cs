@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private int[] candidates = new int[64];
     private readonly Stack<Collision> collisionPool = new();
     private bool delivering;
+    private readonly HashSet<(SceneObject, SceneObject)> stayedThisStep = new();
 
     /// <summary>Pairs in touch after the last step (triggers and solids).</summary>
     public int ContactCount => currentCount;
@@ -152,6 +153,7 @@ public sealed partial class PhysicsWorld
         Array.Clear(next);
 
         delivering = true;
+        stayedThisStep.Clear();
         try
         {
             for (int k = 0; k < leavingCount; k++)
@@ -206,19 +208,27 @@ public sealed partial class PhysicsWorld
     private void SendLeaveExits(Collider c)
     {
         bool any = false;
-        for (int k = 0; k < currentCount; k++)
+        // Contact calls report the step length as their time step, in a step or not.
+        var time = Runtime.Time;
+        bool wasInStep = time.InStep;
+        time.InStep = true;
+        try
         {
-            ref var p = ref current[k];
-            if (p.Dead || (p.A != c && p.B != c)) continue;
-            p.Dead = true;
-            any = true;
-            if (p.Entered)
+            for (int k = 0; k < currentCount; k++)
             {
-                if (!p.Trigger && p.ForA == null) UpdateCollisions(ref p);
-                Send(ref p, p.Trigger ? Event.TriggerExit : Event.CollisionExit);
+                ref var p = ref current[k];
+                if (p.Dead || (p.A != c && p.B != c)) continue;
+                p.Dead = true;
+                any = true;
+                if (p.Entered)
+                {
+                    if (!p.Trigger && p.ForA == null) UpdateCollisions(ref p);
+                    Send(ref p, p.Trigger ? Event.TriggerExit : Event.CollisionExit);
+                }
+                Release(ref p);
             }
-            Release(ref p);
         }
+        finally { time.InStep = wasInStep; }
         if (any && !delivering) CompactCurrent();
     }
 
@@ -249,6 +259,8 @@ public sealed partial class PhysicsWorld
     private void SendTo(SceneObject target, Collider other, Event e, Collision? collision)
     {
         if (target.IsDestroyed) return;
+        // One trigger stay per step for each object and each other body (or bodiless object) in touch with it.
+        if (e == Event.TriggerStay && !stayedThisStep.Add((target, other.body?.Owner ?? other.Owner))) return;
         var list = target.Components;
         for (int i = 0; i < list.Count; i++)
         {

@@ -72,6 +72,24 @@ public class TriggerContactTests
         Assert.Equal("", foeLog.Take());
     }
 
+    private sealed class StepTimer : Behaviour
+    {
+        public float Seen = -1f;
+        public override void OnTriggerExit(Collider other) => Seen = Time.DeltaTime;
+    }
+
+    [Fact]
+    public void AnExitOnHideReportsTheStepLengthAsItsTimeStep()
+    {
+        var (s, vol, _, ball, _) = Pair();
+        var timer = vol.Add<StepTimer>();
+        ball.Transform.Position = Vector3.Zero;
+        s.Steps(1);
+        ball.SetActive(false); // outside any step
+        Assert.Equal(0.02f, timer.Seen);
+        Assert.False(s.Rt.Time.InStep);
+    }
+
     [Fact]
     public void ShowingInsideAVolumeEntersOnTheNextStep()
     {
@@ -101,6 +119,25 @@ public class TriggerContactTests
         Assert.Equal("enter vol, stay vol", riderLog.Take());
         Assert.Equal("enter vol, stay vol", handLog.Take());
         Assert.Equal("enter hand, stay hand", volLog.Take());
+    }
+
+    [Fact]
+    public void StayComesOncePerStepForEachOverlappingBody()
+    {
+        var s = new PhysicsScene();
+        var hero = s.Make("prota", Vector3.Zero)
+            .With<SphereCollider>(c => { c.Radius = 2f; c.IsTrigger = true; })
+            .With<CapsuleCollider>()
+            .With<RigidBody>(b => b.IsKinematic = true);
+        var log = hero.Add<ContactLog>();
+        var npc = s.Make("npc", new Vector3(1, 0, 0)).With<BoxCollider>().With<SphereCollider>(c => { c.Radius = 1.5f; c.IsTrigger = true; });
+        var arm = s.Ball("arm", new Vector3(1.5f, 0, 0), radius: 0.3f);
+        arm.Transform.SetParent(npc.Transform);
+        npc.With<RigidBody>(b => b.IsKinematic = true);
+        s.Steps(1);
+        log.Take();
+        s.Steps(3);
+        Assert.Equal("stay npc, stay npc, stay npc", log.Take());
     }
 
     [Fact]
