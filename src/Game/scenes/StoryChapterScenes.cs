@@ -35,7 +35,7 @@ public static class StoryChapterScenes
         World(rt);
         var canvas = SceneKit.Canvas(rt);
         var hud = Hud(canvas);
-        var camera = SceneKit.MainCamera(rt, 0f, 4f, -7f);
+        var camera = SceneKit.MainCamera(rt, 0f, 3.6f, -5.5f);
         var respawn = rt.Make("respawn point").At(0f, 2f, 0f);
 
         // The hero first, so its objects exist for everything that refers to it.
@@ -58,7 +58,7 @@ public static class StoryChapterScenes
             p.headback = Marker(hero, "headback", 0f, 1.7f, 0f);
             p.eyefronty = Marker(hero, "eyefronty", 0f, 1.4f, 8f);
             p.fps = Marker(hero, "fps", 0.7f, 1.9f, -1.6f);
-            p.val = Marker(hero, "val", 0f, 3f, -7f);
+            p.val = Marker(hero, "val", 0f, 2.6f, -5.5f);
             p.weapon = new SceneObject?[]
             {
                 Blade(hero, "sword", new Vector3(0.45f, 0.1f, 0.9f), new Vector3(0.12f, 0.12f, 1.3f)),
@@ -155,7 +155,7 @@ public static class StoryChapterScenes
         foreach (var side in new[] { -2.2f, 2.2f })
             gate.Child("post", p => p.At(side, 0f, 0f).Scaled(0.4f, 3f, 0.4f).With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(Stone, "post"); }));
         gate.Child("lintel", l => l.At(0f, 1.6f, 0f).Scaled(4.8f, 0.4f, 0.4f).With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(Stone, "lintel"); }));
-        NamePlate(gate, "The gate", 2.3f);
+        NamePlate(gate, "The gate", 2.6f, 18);
 
         Npc(rt, StoryVocabulary.Buri, "Buri", new Vector3(-5f, 1f, 4f), Friendly);
         Npc(rt, StoryVocabulary.Sheron, "Sheron", new Vector3(10f, 1f, -10f), new Vector4(0.9f, 0.6f, 0.9f, 1f));
@@ -216,14 +216,14 @@ public static class StoryChapterScenes
         return bar.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = max; s.Value = max; s.Interactable = false; s.Color = new Vector4(0.9f, 0.2f, 0.2f, 1f); });
     }
 
-    private static void NamePlate(SceneObject owner, string label, float height)
+    private static void NamePlate(SceneObject owner, string label, float height, int fontSize = 28)
     {
         var plate = owner.AddChild("name plate").At(0f, height, 0f)
             .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(300f, 40f); c.WorldUnitsPerPixel = 0.01f; });
         plate.Attach<RectBox>().Stretch();
         var t = plate.AddChild("label");
         t.Attach<RectBox>().Stretch();
-        t.Attach<Text>(x => { x.Value = label; x.FontSize = 28; x.Alignment = TextAlignment.MiddleCenter; x.Color = Ink; });
+        t.Attach<Text>(x => { x.Value = label; x.FontSize = fontSize; x.Alignment = TextAlignment.MiddleCenter; x.Color = Ink; });
     }
 
     private static void Npc(Runtime rt, string name, string label, Vector3 at, Vector4 color)
@@ -231,7 +231,7 @@ public static class StoryChapterScenes
         var npc = rt.Make(name).At(at)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Capsule; m.Material = new Material(color, name); })
             .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 1.2f; c.Height = 2f; });
-        NamePlate(npc, label, 1.6f);
+        NamePlate(npc, label, 1.6f, 20);
     }
 
     // ------------------------------------------------------------------ the camps of "missionz"
@@ -260,6 +260,7 @@ public static class StoryChapterScenes
         {
             var (name, at, count) = camps[c];
             var camp = rt.Make(name).At(at);
+            if (c > 0) camp.Hidden();              // each camp shows when its stage comes
             containers.Add(camp);
             for (int k = 0; k < count; k++)
             {
@@ -274,7 +275,9 @@ public static class StoryChapterScenes
                 var bar = HealthBar(brawler, 100);
                 brawler.With<fight>(f => { f.player = hero; f.pol = pol; f.hol = brawler; f.healthSlider = bar; });
             }
-            texts.Add(HudText(hud.root, $"camp{c + 1}", lines[c], new Vector2(0.5f, 0f), new Vector2(0f, 96f), 18));
+            var text = HudText(hud.root, $"camp{c + 1}", lines[c], new Vector2(0.5f, 0f), new Vector2(0f, 96f), 18);
+            if (c > 0) text.SetActive(false);
+            texts.Add(text);
         }
         var places = new List<SceneObject?>();
         for (int k = 0; k <= camps.Length; k++) places.Add(rt.Make($"camp place {k + 1}").At(0f, 1f - Firstmission.Drop.Y, 0f));
@@ -361,9 +364,9 @@ public static class StoryChapterScenes
     private static Template AmmunitionBox() => new("ammunition box", o =>
     {
         o.Tag = StoryVocabulary.Pal;
-        o.Scaled(0.6f);
+        o.Scaled(0.4f);
         o.With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.3f, 0.7f, 0.3f, 1f), "ammunition"); })
-            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2f, 20f, 2f); });
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 30f, 3f); });
     });
 
     // ------------------------------------------------------------------ the screen
@@ -384,21 +387,21 @@ public static class StoryChapterScenes
         string[] stages =
         {
             "Stage 1: beat the guard behind the gate",
-            "Stage 2: catch the runner in the north-west (bow [I] or slide [Shift])",
+            "Stage 2: catch the runner in the north-west (bow [I])",
             "Stage 3: beat the brute in the north-east",
             "Stage 4: the ruins in the south-east are clear: tell Sheron",
             "Stage 5: beat the chief in the far south",
         };
         var stageTexts = new List<SceneObject?>();
-        for (int k = 0; k < stages.Length; k++) stageTexts.Add(HudText(hud, $"stage{k + 1}", stages[k], top, new Vector2(0f, 20f), 22));
+        for (int k = 0; k < stages.Length; k++) stageTexts.Add(HudText(hud, $"stage{k + 1}", stages[k], top, new Vector2(0f, 20f), 19));
         string[] finds = { "The guard is down: go back to Buri", "Go back to Buri", "Go back to Buri", "Go to Sheron" };
         var findTexts = new List<SceneObject?>();
-        for (int k = 0; k < finds.Length; k++) findTexts.Add(HudText(hud, $"find{k + 1}", finds[k], top, new Vector2(0f, 52f), 20));
+        for (int k = 0; k < finds.Length; k++) findTexts.Add(HudText(hud, $"find{k + 1}", finds[k], top, new Vector2(0f, 52f), 18));
         SceneKit.Label(hud, "route", "Walk through the gate to begin; after each foe go back to Buri, after the ruins to Sheron. The glue puddle holds a prize.",
             new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1200f, 24f), 15);
 
         var menu = canvas.AddChild("chapter menu");
-        menu.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 190f), new Vector2(520f, 140f));
+        menu.Attach<RectBox>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(500f, 150f));
         menu.Attach<Image>(i => i.Color = SceneKit.Panel);
         SceneKit.Label(menu, "heading", "Chapter menu [Escape]", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(500f, 26f), 20);
         SceneKit.Label(menu, "controls",
@@ -415,7 +418,7 @@ public static class StoryChapterScenes
     }
 
     private static SceneObject HudText(SceneObject parent, string name, string value, Vector2 anchor, Vector2 at, int size) =>
-        SceneKit.Label(parent, name, value, anchor, at, new Vector2(900f, 28f), size).Owner;
+        SceneKit.Label(parent, name, value, anchor, at, new Vector2(540f, 28f), size).Owner;
 
     private sealed record ControlParts(Joystick move, Joystick aim, Joystick jump, SceneObject combo, SceneObject missile);
 
@@ -436,7 +439,8 @@ public static class StoryChapterScenes
         return new ControlParts(move, aim, jump, combo, missile);
     }
 
-    private static Vector2 Column(int i) => new(-90f, -200f + i * 50f);
+    /// <summary>The button block on the right, above the aim stick: two columns of four.</summary>
+    private static Vector2 Column(int i) => new(i < 4 ? -90f : -260f, -105f + (i % 4) * 48f);
 
     private static Joystick Stick(SceneObject canvas, string name, string label, Vector2 anchor, Vector2 at, JoystickKeys keys, float size = 180f)
     {
