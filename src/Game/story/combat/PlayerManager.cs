@@ -9,12 +9,7 @@ namespace Kolpo.Game.Story.Combat;
 /// </summary>
 public sealed class PlayerManager : Behaviour
 {
-    public const float Start = 500f;
-    public const float Max = 1000f;
-    public const float RegenBelow = 200f;
-    public const float RegenStep = 10f;
-
-    public static float health = Start;
+    public static float health = 500f;
     public Slider? healthBar;
     public Animator? anim;
 
@@ -31,11 +26,11 @@ public sealed class PlayerManager : Behaviour
         if (health <= 0f) anim?.Play("dead");
         increase();
         if (health < 0f) health = 0f;
-        if (health > Max) health = Max;
+        if (health > 1000f) health = 1000f;
     }
 
     public void increase()
     {
-        if (health > 0f && health < RegenBelow) health += RegenStep;
+        if (health > 0f && health < 200f) health += 10f;
     }
 }

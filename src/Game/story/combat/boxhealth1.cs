@@ -5,9 +5,7 @@ namespace Kolpo.Game.Story.Combat;
 /// <summary>A class-wide health kept within 0..100 every frame: "wepon" bodies entering take 2; at 0 it plays "mora" every frame.</summary>
 public sealed class boxhealth1 : Behaviour
 {
-    public const int Full = 100;
-
-    public static int Elechealth = Full;
+    public static int Elechealth = 100;
     public Animator? op;
     public Slider? healthBar;
 
@@ -18,7 +16,7 @@ public sealed class boxhealth1 : Behaviour
         PoolSlider.Show(healthBar, Elechealth);
         if (Elechealth <= 0) op?.Play("mora");
         if (Elechealth < 0) Elechealth = 0;
-        if (Elechealth > Full) Elechealth = Full;
+        if (Elechealth > 100) Elechealth = 100;
     }
 
     public override void OnTriggerEnter(Collider other)

@@ -8,10 +8,8 @@ namespace Kolpo.Game.Story.Combat;
 /// </summary>
 public sealed class janhealth : Behaviour
 {
-    public const int Full = 1000;
-
     public Animator? anim;
-    public static int health3 = Full;
+    public static int health3 = 1000;
     public Slider? bar;
 
     public override void OnCreate()
@@ -33,7 +31,7 @@ public sealed class janhealth : Behaviour
     public void regen()
     {
         health3 += 15;
-        if (health3 > Full) health3 = Full;
+        if (health3 > 1000) health3 = 1000;
     }
 
     public override void OnTriggerEnter(Collider other)
