@@ -179,4 +179,20 @@ public class RelayRoomTests(ServicesFixture services) : RelayTestBase(services),
         }
         finally { lobby.Dispose(); }
     }
+
+    [Fact]
+    public void A_room_description_larger_than_one_packet_reaches_the_joiner()
+    {
+        string Long(int i) => i.ToString("00") + new string('n', 62);
+        var expected = Enumerable.Range(0, 16).Select(i => "expected" + i + new string('e', 50)).ToList();
+        var first = Client(Long(0));
+        first.CreateRoom("big", new RoomOptions(32), expected);
+        Wait.Until(Queue, () => first.InRoom);
+        var clients = Enumerable.Range(1, 9).Select(i => Client(Long(i))).ToList();
+        foreach (var c in clients) c.JoinRoom("big");
+        Wait.Until(Queue, () => clients.All(c => c.InRoom) && first.CurrentRoom!.PlayerCount == 10);
+        var last = clients[^1].CurrentRoom!;
+        Assert.Equal(Enumerable.Range(0, 10).Select(Long), last.Players.Select(p => p.NickName).Order());
+        Assert.Equal(expected, last.ExpectedUsers);
+    }
 }

@@ -40,8 +40,9 @@ public sealed class RelayServer : IDisposable
             DisconnectTimeout = 10000,
             UpdateTime = 5,
             UseNativeSockets = true,
-            // Reassembly stops well above the message cap, so a fragmented flood cannot make it allocate much.
-            MaxFragmentsCount = 4,
+            // Reassembly stops at about 8 KB (the largest room description fits), so a fragmented
+            // flood cannot make the relay allocate much; messages above the cap are dropped after it.
+            MaxFragmentsCount = 8,
         };
         handler = new RelayHandler(settings, Stats, this.log);
         listener.ConnectionRequestEvent += OnConnectionRequest;
@@ -91,7 +92,16 @@ public sealed class RelayServer : IDisposable
             Stats.AddOversized();
             return;
         }
-        lock (gate) handler.Receive(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes));
+        try
+        {
+            lock (gate) handler.Receive(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes));
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or TooBigPacketException)
+        {
+            // A fault in one message must not stop the relay; the message is lost, the rest goes on.
+            Stats.AddMalformed();
+            log($"relay: message from peer {peer.Id} failed: {e.GetType().Name}");
+        }
         manager.TriggerUpdate();
     }
 
