@@ -47,8 +47,7 @@ public sealed class JASE : Behaviour
         {
             // A foe found dead counts as down, whatever health the last hit left.
             die = true;
-            anim?.Play("Death");
-            if (!dying) { dying = true; StartSequence(van()); }
+            Stance.DeadFrame(this, anim, ref dying, van);
         }
         else if (player != null) Step(player.Transform.Position);
         if (hurt > 5f) hurt = 0f;
@@ -102,10 +101,6 @@ public sealed class JASE : Behaviour
     public void mar() => Sounds.OneShot(sound, mair);
     public void painy() => Sounds.OneShot(sound, pain);
 
-    public IEnumerator<Wait> van()
-    {
-        yield return Wait.Seconds(2f);
-        hol?.SetActive(false);
-        Destroy(hol);
-    }
+    /// <summary>The death sequence: 2 s later the body is hidden and destroyed.</summary>
+    public IEnumerator<Wait> van() => Stance.Vanish(this, hol, 2f);
 }

@@ -97,4 +97,24 @@ public static class Stance
         }
         else melee();
     }
+
+    /// <summary>
+    /// The dead frame of a brawler: "Death" plays every such frame, and the death sequence
+    /// starts on the first one only.
+    /// </summary>
+    public static void DeadFrame(Behaviour foe, Animator? anim, ref bool dying, Func<IEnumerator<Wait>> death)
+    {
+        anim?.Play("Death");
+        if (dying) return;
+        dying = true;
+        foe.StartSequence(death());
+    }
+
+    /// <summary>The death sequence: after the wait the body is hidden and destroyed.</summary>
+    public static IEnumerator<Wait> Vanish(Behaviour foe, SceneObject? body, float wait)
+    {
+        yield return Wait.Seconds(wait);
+        body?.SetActive(false);
+        foe.Destroy(body);
+    }
 }

@@ -45,8 +45,7 @@ public sealed class chase2 : Behaviour
         if (Stance.Reading(healthSlider, currentHealth) <= 0f)
         {
             die = true;
-            anim?.Play("Death");
-            if (!dying) { dying = true; StartSequence(van()); }
+            Stance.DeadFrame(this, anim, ref dying, van);
         }
         else if (player != null) Step(player.Transform.Position);
         if (hurt >= 7) hurt = 0;
@@ -106,12 +105,7 @@ public sealed class chase2 : Behaviour
     }
 
     /// <summary>The death sequence: 5 s later the body is hidden and destroyed.</summary>
-    public IEnumerator<Wait> van()
-    {
-        yield return Wait.Seconds(5f);
-        hol?.SetActive(false);
-        Destroy(hol);
-    }
+    public IEnumerator<Wait> van() => Stance.Vanish(this, hol, 5f);
 
     public IEnumerator<Wait> van2()
     {

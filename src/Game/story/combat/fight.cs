@@ -47,8 +47,7 @@ public sealed class fight : Behaviour
     {
         if (Stance.Reading(healthSlider, currentHealth) <= 0f)
         {
-            anim?.Play("Death");
-            if (!dying) { dying = true; StartSequence(van()); }
+            Stance.DeadFrame(this, anim, ref dying, van);
         }
         else if (player != null)
         {
@@ -138,12 +137,7 @@ public sealed class fight : Behaviour
     }
 
     /// <summary>The death sequence: 2 s later the body is hidden and destroyed.</summary>
-    public IEnumerator<Wait> van()
-    {
-        yield return Wait.Seconds(2f);
-        hol?.SetActive(false);
-        Destroy(hol);
-    }
+    public IEnumerator<Wait> van() => Stance.Vanish(this, hol, 2f);
 
     /// <summary>The recovery: 15 s later the hurt counter rises by one.</summary>
     public IEnumerator<Wait> van2()

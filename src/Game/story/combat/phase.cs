@@ -45,8 +45,7 @@ public sealed class phase : Behaviour
         {
             // A foe found dead counts as down, whatever health the last hit left.
             die = true;
-            anim?.Play("Death");
-            if (!dying) { dying = true; StartSequence(van()); }
+            Stance.DeadFrame(this, anim, ref dying, van);
         }
         else if (player != null) Step(player.Transform.Position);
         if (hurt >= 7f) hurt = 0f;
@@ -105,12 +104,8 @@ public sealed class phase : Behaviour
         if (d > 5f && d < 7f) Sounds.OneShot(sound, kotha2);
     }
 
-    public IEnumerator<Wait> van()
-    {
-        yield return Wait.Seconds(2f);
-        hol?.SetActive(false);
-        Destroy(hol);
-    }
+    /// <summary>The death sequence: 2 s later the body is hidden and destroyed.</summary>
+    public IEnumerator<Wait> van() => Stance.Vanish(this, hol, 2f);
 
     /// <summary>A recovery: 2 s later the hurt counter rises by 0.1 (one starts on every frame of the fall).</summary>
     public IEnumerator<Wait> van2()
