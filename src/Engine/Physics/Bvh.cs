@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kolpo.Engine;
 
 /// <summary>
-/// A bounding-volume tree over item bounds, rebuilt top-down (median split on the longest axis)
+/// A bounding-volume tree over item bounds, rebuilt top-down (binned surface-area split on the longest axis)
 /// into reused arrays. Leaves hold up to eight items.
 /// </summary>
 internal sealed class Bvh
@@ -85,13 +85,56 @@ internal sealed class Bvh
             return;
         }
         int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
-        int half = count / 2;
+        int half = BestSplit(start, count, axis, cmin, ext);
         Select(start, start + count - 1, start + half, axis);
         int left = NodeCount;
         NodeCount += 2;
         nd.Start = left; nd.Count = 0;
         Split(left, start, half);
         Split(left + 1, start + half, count - half);
+    }
+
+    private const int Bins = 12;
+    private readonly int[] binCount = new int[Bins];
+    private readonly Vector3[] binMin = new Vector3[Bins], binMax = new Vector3[Bins];
+
+    /// <summary>
+    /// How many items go left: the cheapest of the bin boundaries along the axis by surface area
+    /// (items times box area on each side), or the median when the centres do not spread.
+    /// </summary>
+    private int BestSplit(int start, int count, int axis, Vector3 cmin, Vector3 ext)
+    {
+        float lo = axis == 0 ? cmin.X : axis == 1 ? cmin.Y : cmin.Z;
+        float span = axis == 0 ? ext.X : axis == 1 ? ext.Y : ext.Z;
+        if (span < 1e-6f) return count / 2;
+        for (int b = 0; b < Bins; b++) { binCount[b] = 0; binMin[b] = new Vector3(float.MaxValue); binMax[b] = new Vector3(float.MinValue); }
+        for (int i = start; i < start + count; i++)
+        {
+            int it = Items[i];
+            int b = Math.Min((int)((Key(it, axis) - lo) / span * Bins), Bins - 1);
+            binCount[b]++;
+            binMin[b] = Vector3.Min(binMin[b], Clamp(mins[it]));
+            binMax[b] = Vector3.Max(binMax[b], Clamp(maxs[it]));
+        }
+        float best = float.MaxValue;
+        int bestLeft = count / 2;
+        for (int cut = 1; cut < Bins; cut++)
+        {
+            int nl = 0, nr = 0;
+            Vector3 lmin = new(float.MaxValue), lmax = new(float.MinValue), rmin = lmin, rmax = lmax;
+            for (int b = 0; b < cut; b++) if (binCount[b] > 0) { nl += binCount[b]; lmin = Vector3.Min(lmin, binMin[b]); lmax = Vector3.Max(lmax, binMax[b]); }
+            for (int b = cut; b < Bins; b++) if (binCount[b] > 0) { nr += binCount[b]; rmin = Vector3.Min(rmin, binMin[b]); rmax = Vector3.Max(rmax, binMax[b]); }
+            if (nl == 0 || nr == 0) continue;
+            float cost = nl * Area(lmin, lmax) + nr * Area(rmin, rmax);
+            if (cost < best) { best = cost; bestLeft = nl; }
+        }
+        return bestLeft;
+    }
+
+    private static float Area(Vector3 min, Vector3 max)
+    {
+        var d = max - min;
+        return d.X * d.Y + d.Y * d.Z + d.Z * d.X;
     }
 
     private float Key(int item, int axis) { var c = centres[item]; return axis == 0 ? c.X : axis == 1 ? c.Y : c.Z; }
