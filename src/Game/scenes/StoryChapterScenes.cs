@@ -313,6 +313,13 @@ public static class StoryChapterScenes
             .With<Animator>(a => a.Controller = StoryArt.PoolFoe());
         imp.With<agnihealth>(a => a.g = imp).With<blood>(b => b.blood1 = Trinket(imp, "blood", new Vector3(0f, 0.8f, 0f), new Vector3(0.4f, 0.4f, 0.4f), new Vector4(0.7f, 0f, 0f, 1f)));
         NamePlate(imp, "Fire imp", 1.4f);
+
+        var well = rt.Make("well").At(-10f, 0.5f, -6f).Scaled(1.6f, 1f, 1.6f)
+            .With<MeshRenderer>(m => { m.Shape = Primitive.Cylinder; m.Material = new Material(Stone, "well"); })
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.5f, 4f, 2.5f); });
+        var mark = Trinket(well, "blessing", new Vector3(0f, 1.6f, 0f), new Vector3(0.3f, 0.3f, 0.3f), new Vector4(0.4f, 1f, 0.6f, 1f));
+        well.With<regen>(r => r.check = mark);
+        NamePlate(well, "Well [hold X]", 2.2f, 20);
     }
 
     // ------------------------------------------------------------------ the hero's parts
@@ -405,8 +412,8 @@ public static class StoryChapterScenes
         menu.Attach<Image>(i => i.Color = SceneKit.Panel);
         SceneKit.Label(menu, "heading", "Chapter menu [Escape]", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(500f, 26f), 20);
         SceneKit.Label(menu, "controls",
-            "Move WASD, aim with the arrows, jump Space, slide Shift.\nStrike J, block K, combo U, bow I, shotgun O, sit C, missile M.\nLoad game F5, load the camps F6, delete the saved game F8.",
-            new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(500f, 80f), 15);
+            "Move WASD, aim with the arrows, jump Space, slide Shift.\nStrike J, block K, combo U, bow I, shotgun O, sit C, missile M.\nHold X at the well. Next chapter N.\nLoad game F5, load the camps F6, delete the saved game F8.",
+            new Vector2(0.5f, 0f), new Vector2(0f, 88f), new Vector2(500f, 96f), 15);
         return new HudParts(hud, health, ammo, stageTexts, findTexts, menu);
     }
 
