@@ -16,14 +16,14 @@ public sealed class PlaneWorld
     private readonly List<Collider2D> colliders = new();
     private readonly List<Body2D> bodies = new();
     private PlaneShape[] shapes = new PlaneShape[16];
-    private readonly List<(long, long)> touching = new(), touchingNow = new();
+    private readonly List<(long, long)> touching = new(), touchingNow = new(), previous = new();
     private Contact[] contacts = new Contact[16];
     private int contactCount;
     private int epoch, lastEpoch = -1;
 
     private struct Contact
     {
-        public Collider2D A, B; public Vector2 N; public float Depth; public Vector2 Point; public Vector2 Rel; public bool Begins;
+        public Collider2D A, B; public Vector2 N; public float Depth; public Vector2 Point; public Vector2 Rel; public (long, long) Key;
     }
 
     internal PlaneWorld(PhysicsWorld owner) { this.owner = owner; }
@@ -39,13 +39,42 @@ public sealed class PlaneWorld
     {
         if (colliders.Count == 0 && bodies.Count == 0) return;
         if (epoch != lastEpoch) { LinkBodies(); lastEpoch = epoch; }
-        foreach (var b in bodies) Integrate(b, dt);
         int n = colliders.Count;
         if (shapes.Length < n) Array.Resize(ref shapes, n * 2);
-        for (int i = 0; i < n; i++) shapes[i] = colliders[i].Place();
-        FindContacts(n);
-        Solve();
+        // A fast body moves in pieces no longer than half its thinnest shape, so it cannot skip one.
+        int pieces = Pieces(dt);
+        float h = dt / pieces;
+        contactCount = 0;
+        touchingNow.Clear();
+        for (int piece = 0; piece < pieces; piece++)
+        {
+            foreach (var b in bodies) Integrate(b, h, piece == 0);
+            for (int i = 0; i < n; i++) shapes[i] = colliders[i].Place();
+            int first = contactCount;
+            FindContacts(n);
+            Solve(first);
+        }
+        foreach (var b in bodies) b.force = b.impulse = Vector2.Zero;
+        touchingNow.Sort();
+        touching.Clear();
+        for (int i = 0; i < touchingNow.Count; i++)
+            if (i == 0 || touchingNow[i] != touchingNow[i - 1]) touching.Add(touchingNow[i]);
         Report();
+    }
+
+    private int Pieces(float dt)
+    {
+        int pieces = 1;
+        foreach (var c in colliders)
+        {
+            if (c.IsTrigger || Dynamic(c) is not { } b) continue;
+            var v = b.Velocity + b.impulse / b.Mass + Gravity * b.GravityScale * dt;
+            var shape = c.Place();
+            float thick = shape.IsCircle ? shape.R : MathF.Min(shape.Half.X, shape.Half.Y);
+            float move = v.Length() * dt;
+            if (thick > 1e-4f && move > thick * 0.5f) pieces = Math.Max(pieces, (int)MathF.Ceiling(move / (thick * 0.5f)));
+        }
+        return Math.Min(pieces, 64);
     }
 
     private void LinkBodies()
@@ -60,13 +89,12 @@ public sealed class PlaneWorld
         }
     }
 
-    private void Integrate(Body2D b, float dt)
+    private void Integrate(Body2D b, float dt, bool first)
     {
-        if (b.IsKinematic) { b.force = b.impulse = Vector2.Zero; return; }
-        var v = b.Velocity + b.impulse / b.Mass + (b.force / b.Mass + Gravity * b.GravityScale) * dt;
+        if (b.IsKinematic) return;
+        var v = b.Velocity + (first ? b.impulse / b.Mass : Vector2.Zero) + (b.force / b.Mass + Gravity * b.GravityScale) * dt;
         v *= Maths.Clamp(1f - b.Drag * dt, 0f, 1f);
         b.Velocity = v;
-        b.force = b.impulse = Vector2.Zero;
         if (v != Vector2.Zero) b.Position += v * dt;
         if (!b.FreezeRotation && b.AngularVelocity != 0f) b.Transform.Rotate(0f, 0f, b.AngularVelocity * dt, worldAxes: true);
     }
@@ -76,8 +104,6 @@ public sealed class PlaneWorld
 
     private void FindContacts(int n)
     {
-        contactCount = 0;
-        touchingNow.Clear();
         for (int i = 0; i < n; i++)
         {
             var a = colliders[i];
@@ -95,18 +121,15 @@ public sealed class PlaneWorld
                 contacts[contactCount++] = new Contact
                 {
                     A = a, B = b, N = normal, Depth = depth, Point = point,
-                    Rel = VelocityOf(a) - VelocityOf(b), Begins = touching.BinarySearch(key) < 0,
+                    Rel = VelocityOf(a) - VelocityOf(b), Key = key,
                 };
             }
         }
-        touchingNow.Sort();
-        touching.Clear();
-        touching.AddRange(touchingNow);
     }
 
-    private void Solve()
+    private void Solve(int first)
     {
-        for (int k = 0; k < contactCount; k++)
+        for (int k = first; k < contactCount; k++)
         {
             ref var c = ref contacts[k];
             Collider2D a = c.A, b = c.B;
@@ -132,16 +155,21 @@ public sealed class PlaneWorld
         }
     }
 
+    /// <summary>Pairs in touch now that were not at the end of the last step begin: both sides hear once, from the first contact.</summary>
     private void Report()
     {
         for (int k = 0; k < contactCount; k++)
         {
             var c = contacts[k];
-            if (!c.Begins) continue;
-            Collider2D a = c.A, b = c.B;
-            Send(a, b, c.Rel, c.Point, -c.N);
-            Send(b, a, -c.Rel, c.Point, c.N);
+            if (previous.BinarySearch(c.Key) >= 0) continue;
+            bool earlier = false;
+            for (int m = 0; m < k && !earlier; m++) earlier = contacts[m].Key == c.Key;
+            if (earlier) continue;
+            Send(c.A, c.B, c.Rel, c.Point, -c.N);
+            Send(c.B, c.A, -c.Rel, c.Point, c.N);
         }
+        previous.Clear();
+        previous.AddRange(touching);
     }
 
     private void Send(Collider2D self, Collider2D other, Vector2 rel, Vector2 point, Vector2 normal)

@@ -48,6 +48,22 @@ public class PlanePhysicsTests
         Assert.InRange(ball.Transform.Position.Y, -5.3f, -5.2f);
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(150f)]
+    [InlineData(600f)]
+    public void AFastBallDoesNotPassThroughAThinFloor(float speed)
+    {
+        var s = new PhysicsScene();
+        s.Make("Endbrake", new Vector3(0, -6, 0)).With<BoxCollider2D>(c => c.Size = new Vector2(30, 0.1f));
+        var ball = s.Make("ball", new Vector3(0, 3, 0)).With<CircleCollider2D>(c => c.Radius = 0.25f)
+            .With<Body2D>(b => { b.Velocity = new Vector2(0, -speed); b.GravityScale = 0f; });
+        var log = ball.Add<ContactLog>();
+        s.Steps(60);
+        Assert.Equal("hit2d Endbrake", log.Take());
+        Assert.True(ball.Transform.Position.Y > -6f);
+    }
+
     [Fact]
     public void ATurnedPaddleKicksAlongItsOwnUpAxis()
     {
