@@ -47,4 +47,17 @@ public static class DeathLoop
             gain(amount);
         }
     }
+
+    /// <summary>
+    /// A cut of a pool that its own class lowers: the pool loses <paramref name="loss"/>; at 0 or
+    /// below "mora" plays, <paramref name="hideNow"/> (if any) is hidden and a death sequence starts.
+    /// </summary>
+    public static void Cut(Behaviour owner, ref float pool, float loss, Animator? anim, SceneObject? hideNow, Func<IEnumerator<Wait>> death)
+    {
+        pool -= loss;
+        if (pool > 0f) return;
+        anim?.Play("mora");
+        hideNow?.SetActive(false);
+        owner.StartSequence(death());
+    }
 }

@@ -15,25 +15,12 @@ public sealed class commonhealth : Behaviour
 
     public override void OnTriggerExit(Collider other)
     {
-        if (!other.Object.CompareTag("wepon")) return;
-        i -= 1f;
-        if (i <= 0f)
-        {
-            anim?.Play("mora");
-            StartSequence(Example());
-        }
+        if (other.Object.CompareTag(StoryVocabulary.Weapon2)) DeathLoop.Cut(this, ref i, 1f, anim, null, Example);
     }
 
     public override void OnTriggerStay(Collider other)
     {
-        if (other.Object.Name != "damcaps") return;
-        i -= 1f;
-        if (i <= 0f)
-        {
-            anim?.Play("mora");
-            g?.SetActive(false);
-            StartSequence(Example());
-        }
+        if (other.Object.Name == "damcaps") DeathLoop.Cut(this, ref i, 1f, anim, g, Example);
     }
 
     /// <summary>The death sequence: hides <see cref="g"/> after 2 s and every 2 s after; the first cycle starts the refill.</summary>

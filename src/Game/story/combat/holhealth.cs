@@ -15,24 +15,12 @@ public sealed class holhealth : Behaviour
 
     public override void OnTriggerExit(Collider other)
     {
-        if (!other.Object.CompareTag("weapon")) return;
-        i -= 5f;
-        if (i <= 0f)
-        {
-            anim?.Play("mora");
-            StartSequence(Example());
-        }
+        if (other.Object.CompareTag(StoryVocabulary.WeaponLong)) DeathLoop.Cut(this, ref i, 5f, anim, null, Example);
     }
 
     public override void OnTriggerStay(Collider other)
     {
-        if (other.Object.Name != "damcaps") return;
-        i -= 1f;
-        if (i <= 0f)
-        {
-            anim?.Play("mora");
-            StartSequence(Example());
-        }
+        if (other.Object.Name == "damcaps") DeathLoop.Cut(this, ref i, 1f, anim, null, Example);
     }
 
     /// <summary>The death sequence: hides <see cref="g"/> after 7 s and every 7 s after; the first cycle starts the refill.</summary>
