@@ -20,6 +20,7 @@ public sealed class WindowHost : IDisposable
     private SoundOutput? sound;
     private bool open, focused = true, minimized;
     private int targetFps = -1;
+    private bool cursorLocked, cursorHidden;
 
     public WindowHost(Runtime runtime) { rt = runtime; }
 
@@ -100,6 +101,18 @@ public sealed class WindowHost : IDisposable
         if (f != focused) { focused = f; rt.NotifyFocus(f); }
         bool m = Raylib.IsWindowMinimized();
         if (m != minimized) { minimized = m; rt.NotifyPause(m); }
+        // The game's cursor flags: locked (relative movement, hidden) and shown or hidden.
+        if (rt.Input.CursorLocked != cursorLocked)
+        {
+            cursorLocked = rt.Input.CursorLocked;
+            if (cursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+        }
+        bool hide = !rt.Input.CursorVisible && !cursorLocked;
+        if (hide != cursorHidden)
+        {
+            cursorHidden = hide;
+            if (hide) Raylib.HideCursor(); else Raylib.ShowCursor();
+        }
         int fps = rt.Time.TargetFrameRate;
         if (fps != targetFps) { targetFps = fps; Raylib.SetTargetFPS(fps > 0 ? fps : 60); }
     }
