@@ -32,6 +32,9 @@ public sealed class NavGrid : Component
     public bool Flat;
 
     public bool IsBaked { get; private set; }
+
+    /// <summary>Bumped whenever a cell changes.</summary>
+    internal int Version { get; private set; }
     public int CellCount => Width * Depth;
 
     public (int X, int Z) CellOf(Vector3 p) =>
@@ -54,7 +57,7 @@ public sealed class NavGrid : Component
     public void SetBlocked(int x, int z, bool value)
     {
         EnsureBaked();
-        if (Contains(x, z)) blocked[x + z * Width] = value;
+        if (Contains(x, z) && blocked[x + z * Width] != value) { blocked[x + z * Width] = value; Version++; }
     }
 
     /// <summary>The ground height under a point (the cell's), or the origin's height off the grid.</summary>
@@ -84,6 +87,7 @@ public sealed class NavGrid : Component
         heights = new float[n];
         IsBaked = true;
         search = null;
+        Version++;
         if (Flat) { Array.Fill(heights, Origin.Y); return; }
         var world = Runtime.Use<PhysicsWorld>();
         world.SyncTransforms();

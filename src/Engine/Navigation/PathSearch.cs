@@ -13,6 +13,8 @@ internal sealed class PathSearch
     private int[] heap = new int[256];
     private float[] heapKey = new float[256];
     private int heapCount, stamp;
+    private readonly byte[] moves;
+    private int movesVersion = -1;
     private readonly List<int> cells = new();
     private readonly List<Vector3> points = new();
 
@@ -20,7 +22,7 @@ internal sealed class PathSearch
     {
         this.grid = grid;
         int n = grid.CellCount;
-        g = new float[n]; parent = new int[n]; state = new int[n]; heapAt = new int[n];
+        g = new float[n]; parent = new int[n]; state = new int[n]; heapAt = new int[n]; moves = new byte[n];
     }
 
     public bool Find(Vector3 from, Vector3 to, List<Vector3> corners)
@@ -35,10 +37,8 @@ internal sealed class PathSearch
         stamp++;
         heapCount = 0;
         int open = stamp * 2, done = stamp * 2 + 1;
-        var blocked = grid.BlockedCells;
-        var heights = grid.Heights;
-        float stepHeight = grid.StepHeight;
-        int depth = grid.Depth;
+        if (movesVersion != grid.Version) BuildMoves();
+        var moves = this.moves;
         g[start] = 0f; parent[start] = -1; state[start] = open;
         Push(start, Estimate(start % w, start / w, gx, gz));
         int best = start;
@@ -52,20 +52,16 @@ internal sealed class PathSearch
             int cx = c % w, cz = c / w;
             float h = Estimate(cx, cz, gx, gz);
             if (h < bestH || h == bestH && g[c] < g[best]) { bestH = h; best = c; }
-            float gc = g[c], hc = heights[c];
-            for (int k = 0; k < 8; k++)
+            float gc = g[c];
+            for (int mask = moves[c], k = 0; mask != 0; mask >>= 1, k++)
             {
-                int dx = Dx[k], dz = Dz[k];
-                int nx = cx + dx, nz = cz + dz;
-                if ((uint)nx >= (uint)w || (uint)nz >= (uint)depth) continue;
-                int nb = nx + nz * w;
-                if (blocked[nb] || state[nb] == done || MathF.Abs(heights[nb] - hc) > stepHeight) continue;
-                bool diagonal = k >= 4;
-                if (diagonal && (blocked[nx + cz * w] || blocked[cx + nz * w])) continue;
-                float ng = gc + (diagonal ? Diagonal : 1f);
+                if ((mask & 1) == 0) continue;
+                int nb = c + Dx[k] + Dz[k] * w;
+                if (state[nb] == done) continue;
+                float ng = gc + (k >= 4 ? Diagonal : 1f);
                 // The estimate counts a fifth extra: paths stay within 20% of the shortest before they are
                 // straightened, and far fewer cells are opened on open ground.
-                float f = ng + Estimate(nx, nz, gx, gz) * 1.2f;
+                float f = ng + Estimate(cx + Dx[k], cz + Dz[k], gx, gz) * 1.2f;
                 if (state[nb] == open)
                 {
                     if (ng >= g[nb]) continue;
@@ -102,6 +98,30 @@ internal sealed class PathSearch
             at = next;
         }
         return reached;
+    }
+
+    /// <summary>For each cell, a bit per neighbour that can be entered from it (open, within a step, no corner cut).</summary>
+    private void BuildMoves()
+    {
+        int w = grid.Width, d = grid.Depth;
+        var blocked = grid.BlockedCells;
+        for (int z = 0; z < d; z++)
+            for (int x = 0; x < w; x++)
+            {
+                int c = x + z * w, mask = 0;
+                if (!blocked[c])
+                    for (int k = 0; k < 8; k++)
+                    {
+                        int nx = x + Dx[k], nz = z + Dz[k];
+                        if ((uint)nx >= (uint)w || (uint)nz >= (uint)d) continue;
+                        int nb = nx + nz * w;
+                        if (blocked[nb] || !grid.StepOk(c, nb)) continue;
+                        if (k >= 4 && (blocked[nx + z * w] || blocked[x + nz * w])) continue;
+                        mask |= 1 << k;
+                    }
+                moves[c] = (byte)mask;
+            }
+        movesVersion = grid.Version;
     }
 
     private Vector3 Centre(int cell) => grid.CellCentre(cell % grid.Width, cell / grid.Width);
