@@ -412,7 +412,7 @@ public static class StoryChapterScenes
         menu.Attach<Image>(i => i.Color = SceneKit.Panel);
         SceneKit.Label(menu, "heading", "Chapter menu [Escape]", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(500f, 26f), 20);
         SceneKit.Label(menu, "controls",
-            "Move WASD, aim with the arrows, jump Space, slide Shift.\nStrike J, block K, combo U, bow I, shotgun O, sit C, missile M.\nHold X at the well. Next chapter N.\nLoad game F5, load the camps F6, delete the saved game F8.",
+            "Move WASD, aim with the arrows, jump Space, slide Shift.\nStrike J, block K, combo U, bow I, shotgun O, sit C, missile M.\nHold X at the well. Next chapter N. Escape frees the mouse.\nLoad game F5, load the camps F6, delete the saved game F8.",
             new Vector2(0.5f, 0f), new Vector2(0f, 88f), new Vector2(500f, 96f), 15);
         return new HudParts(hud, health, ammo, stageTexts, findTexts, menu);
     }

@@ -182,9 +182,12 @@ public class StageTests
     public void EscapeShowsTheMenuThenHidesItTwice()
     {
         var c = BuildChapter();
+        c.Story.Runtime.Input.CursorLocked = true;
         var seen = new List<bool>();
         for (int n = 0; n < 4; n++) { c.Story.Stage.Tap(Key.Escape); seen.Add(c.Menu.ActiveSelf); }
         Assert.Equal(new[] { true, false, false, true }, seen);
+        Assert.True(c.Story.Runtime.Input.CursorConfined);
+        Assert.False(c.Story.Runtime.Input.CursorLocked);   // confined, so the menu can be pointed at
     }
 
     // ------------------------------------------------------------------ the stage sequencers

@@ -47,7 +47,9 @@ public sealed class mission : Behaviour
     {
         if (Input.GetKeyDown(Key.Escape))
         {
+            // The cursor is confined to the window, which ends a lock (the foes lock it when they appear).
             Input.CursorConfined = true;
+            Input.CursorLocked = false;
             menu?.SetActive(showcond == 0);
             showcond++;
         }
