@@ -107,6 +107,22 @@ public class BodyTests
     }
 
     [Theory]
+    [InlineData(BodyConstraints.None, 90f)]
+    [InlineData(BodyConstraints.FreezeRotationY, 0f)]
+    [InlineData(BodyConstraints.FreezeRotationX | BodyConstraints.FreezeRotationZ, 90f)]
+    public void AngularVelocityTurnsTheBodyUnlessFrozen(BodyConstraints constraints, float expectedYaw)
+    {
+        var s = new PhysicsScene();
+        var o = s.Ball("top", Vector3.Zero).With<RigidBody>(b =>
+        {
+            b.UseGravity = false; b.AngularDrag = 0f; b.Constraints = constraints;
+            b.AngularVelocity = new Vector3(0, MathF.PI / 2f, 0); // a quarter turn a second
+        });
+        s.Steps(50);
+        Assert.Equal(expectedYaw, o.Transform.EulerAngles.Y, 0);
+    }
+
+    [Theory]
     [InlineData(ForceMode.Force, 1f, 2f, 0.01f)]          // 1 N on 2 kg for one step
     [InlineData(ForceMode.Acceleration, 1f, 2f, 0.02f)]
     [InlineData(ForceMode.Impulse, 1f, 2f, 0.5f)]
