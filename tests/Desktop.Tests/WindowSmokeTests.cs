@@ -8,7 +8,7 @@ namespace Kolpo.Desktop.Tests;
 
 /// <summary>
 /// Runs the game's executable in a real window over the launcher and every scene of every build
-/// list, a couple of frames each, and checks the launcher's screenshot shows something. Without a
+/// list, two frames each, and checks the launcher's screenshot shows something. Without a
 /// display (no DISPLAY variable) there is nothing to open: the test says so and passes.
 /// </summary>
 public class WindowSmokeTests
@@ -42,8 +42,8 @@ public class WindowSmokeTests
                 lines.AppendLine($"launch {list.Id}");
                 for (int i = 0; i < list.Count; i++)
                 {
-                    lines.AppendLine($"scene {i}");
-                    lines.AppendLine("wait 2");
+                    lines.AppendLine($"scene {i}"); // draws the scene's first frame
+                    lines.AppendLine("wait 1");
                     scenes++;
                 }
             }

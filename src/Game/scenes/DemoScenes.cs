@@ -48,6 +48,9 @@ public static class DemoScenes
                 r.Material = new Material(color, shape.ToString()) { Texture = i == 0 ? TextureKind.Stripes : i == 1 ? TextureKind.Noise : TextureKind.None };
             }).With<FrameSpinner>(s => s.degreesPerFrame = 0.6f);
         }
+        // The capsule sways: an animation state whose pose hint leans and pulses it.
+        var sway = new AnimatorController("sway").State("sway", 2f, loop: true, st => st.Posed(new PoseHint { Lean = 12f, Pulse = 0.06f, Rate = 0.5f }));
+        rt.Objects.FindByNameIncludingHidden(nameof(Primitive.Capsule))?.Attach<Animator>(a => a.Controller = sway);
         rt.Make("Sign").At(0f, 2.6f, 3f).Scaled(3f, 1f, 1f).With<MeshRenderer>(r =>
         {
             r.Shape = Primitive.Quad;
