@@ -44,10 +44,23 @@ internal static class KeyMap
         (Key.Mouse0, MouseButton.Left), (Key.Mouse1, MouseButton.Right), (Key.Mouse2, MouseButton.Middle),
     };
 
-    /// <summary>Copies this frame's keyboard and mouse into the engine's input model.</summary>
-    public static void Feed(InputState input)
+    /// <summary>Editing keys that repeat while held during text entry.</summary>
+    private static readonly (Key key, KeyboardKey raylib)[] Repeating =
+    {
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete),
+        (Key.LeftArrow, KeyboardKey.Left), (Key.RightArrow, KeyboardKey.Right),
+    };
+
+    /// <summary>
+    /// Copies this frame's keyboard and mouse into the engine's input model. While text is being
+    /// typed (<paramref name="textEntry"/>), held editing keys repeat as fresh presses.
+    /// </summary>
+    public static void Feed(InputState input, bool textEntry = false)
     {
         foreach (var (key, rk) in Keys) Apply(input, key, Raylib.IsKeyPressed(rk), Raylib.IsKeyReleased(rk), Raylib.IsKeyDown(rk));
+        if (textEntry)
+            foreach (var (key, rk) in Repeating)
+                if (Raylib.IsKeyPressedRepeat(rk)) { input.Release(key); input.Press(key); }
         foreach (var (key, mb) in Buttons) Apply(input, key, Raylib.IsMouseButtonPressed(mb), Raylib.IsMouseButtonReleased(mb), Raylib.IsMouseButtonDown(mb));
         input.MovePointer(Raylib.GetMousePosition());
         float wheel = Raylib.GetMouseWheelMove();

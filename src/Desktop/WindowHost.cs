@@ -71,7 +71,7 @@ public sealed class WindowHost : IDisposable
             if (ad!.Showing) rt.Input.ReleaseAll();
             else
             {
-                KeyMap.Feed(rt.Input);
+                KeyMap.Feed(rt.Input, rt.GetSystem<UiSystem>()?.TextEntryActive == true);
                 FeedTyping();
             }
         }
