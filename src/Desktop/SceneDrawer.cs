@@ -91,15 +91,23 @@ internal sealed class SceneDrawer
         Rlgl.MultMatrixf(Handedness.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        var eye = Handedness.Point(t.Position);
-        if (cam.Clear == CameraClear.Sky && !cam.Orthographic) DrawSky(eye, cam, lighting);
-        Raylib.SetShaderValue(shapes.Lit, shapes.LitLoc("viewPos"), eye, ShaderUniformDataType.Vec3);
-        DrawRenderers(cam, t);
-        DrawLines(cam);
-        DrawEffects(cam, t);
-
-        Raylib.EndMode3D();
-        Raylib.EndScissorMode();
+        try
+        {
+            var eye = Handedness.Point(t.Position);
+            if (cam.Clear == CameraClear.Sky && !cam.Orthographic) DrawSky(eye, cam, lighting);
+            Raylib.SetShaderValue(shapes.Lit, shapes.LitLoc("viewPos"), eye, ShaderUniformDataType.Vec3);
+            DrawRenderers(cam, t);
+            DrawLines(cam);
+            DrawEffects(cam, t);
+        }
+        finally
+        {
+            // Leave the 3D state however drawing ended, so the rest of the frame draws.
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndMode3D();
+            Raylib.EndScissorMode();
+        }
     }
 
     private void SetCulling(EngineCamera cam, float aspect, int heightPx)

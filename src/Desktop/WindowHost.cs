@@ -129,8 +129,8 @@ public sealed class WindowHost : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        scene!.Draw(rt, w, h);
-        UiDrawer.Draw(rt, w, h);
+        Guarded("scene", () => scene!.Draw(rt, w, h));
+        Guarded("UI", () => UiDrawer.Draw(rt, w, h));
         var menu = rt.Objects.FindComponent<LauncherMenu>();
         if (menu != null && menu.IsLive) LauncherView.Draw(rt, menu, w, h, Interactive && !ad!.Showing);
         ad!.Draw(w, h, Interactive);
@@ -139,6 +139,21 @@ public sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
         return saved;
     }
+
+    /// <summary>Runs a drawing pass; a failure (bad scene data) is logged once and the frame goes on.</summary>
+    private void Guarded(string pass, Action draw)
+    {
+        try { draw(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Raylib.EndScissorMode();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            string line = $"drawing the {pass} failed: {e.GetType().Name}: {e.Message}";
+            if (reported.Add(line)) rt.Log.Error(line + "\n" + e.StackTrace);
+        }
+    }
+
+    private readonly HashSet<string> reported = new();
 
     private bool Capture(string path)
     {
