@@ -271,8 +271,13 @@ public sealed partial class Runtime
     internal void UnloadScene()
     {
         Prefs.Flush();
-        foreach (var root in Objects.Roots.ToArray())
-            if (!root.KeepAcrossLoads && !root.IsDestroyed) DestroyTree(root);
+        Unloading = true;
+        try
+        {
+            foreach (var root in Objects.Roots.ToArray())
+                if (!root.KeepAcrossLoads && !root.IsDestroyed) DestroyTree(root);
+        }
+        finally { Unloading = false; }
         foreach (var o in pendingDestroy.ToArray()) if (o.IsDestroyed) pendingDestroy.Remove(o);
         CompactRoles();
         for (int si = 0; si < systems.Count; si++) systems[si].SceneUnloaded();

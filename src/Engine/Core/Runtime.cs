@@ -66,6 +66,9 @@ public sealed partial class Runtime
     /// <summary>True after a quit took effect; the host stops calling <see cref="Frame"/>.</summary>
     public bool HasQuit { get; private set; }
 
+    /// <summary>True while a scene's objects are being destroyed for the next scene.</summary>
+    public bool Unloading { get; private set; }
+
     /// <summary>Physics steps run in the last frame.</summary>
     public int StepsLastFrame { get; private set; }
 

@@ -220,7 +220,8 @@ public sealed partial class PhysicsWorld
                 if (p.Dead || (p.A != c && p.B != c)) continue;
                 p.Dead = true;
                 any = true;
-                if (p.Entered)
+                // A scene being unloaded takes both sides away together: nobody is told.
+                if (p.Entered && !Runtime.Unloading)
                 {
                     if (!p.Trigger && p.ForA == null) UpdateCollisions(ref p);
                     Send(ref p, p.Trigger ? Event.TriggerExit : Event.CollisionExit);
