@@ -1,4 +1,6 @@
 using Kolpo.Engine;
+using Kolpo.Engine.Online;
+using Kolpo.Services;
 using Kolpo.Game;
 
 namespace Kolpo.Desktop;
@@ -18,6 +20,8 @@ public static class GameMain
         }
         var rt = new Runtime(new RuntimeOptions { DataDir = options.DataDir ?? DataFolder.DefaultRoot(), Seed = options.Seed });
         Catalog.Install(rt);
+        // With no server configured and none answering, online play starts our own services here.
+        rt.Use<OnlineServices>().Embedded = new EmbeddedServices(Path.Combine(rt.Data!.Root, "services"));
         if (options.Headless || options.ListScenes)
             return new HeadlessHost(rt).Run(options, Console.Out, Console.Error);
         return WindowHost.Run(rt, options, Console.Error);
