@@ -188,45 +188,19 @@ public sealed class WindowHost : IDisposable
         bool counted = o.Script != null || o.Frames != null || o.Screenshot != null;
         using var host = new WindowHost(rt);
         if (!host.Open(!counted, error)) return 2;
-        if (o.List != null)
-        {
-            if (!rt.Scenes.Launch(o.List, o.Scene)) { error.WriteLine($"cannot start list \"{o.List}\" at {o.Scene}"); return 2; }
-        }
-        else if (rt.Scenes.Launcher != null) rt.Scenes.ReturnToLauncher();
+        if (!HeadlessHost.StartList(rt, o, error)) return 2;
         if (!counted)
         {
             host.RunInteractive();
             return 0;
         }
         host.StepFrame(FixedFrame);
-        int code = 0;
-        if (o.Script != null)
-        {
-            InputScript script;
-            try { script = InputScript.Load(o.Script); }
-            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"script {o.Script}: {e.Message}");
-                return 2;
-            }
-            var player = new ScriptPlayer(rt, () => host.StepFrame(FixedFrame)) { Screenshot = p => host.Draw(p) };
-            if (!player.Play(script))
-            {
-                foreach (var f in player.Failures) error.WriteLine(f);
-                code = 1;
-            }
-        }
+        int code = HeadlessHost.PlayScript(rt, o, () => host.StepFrame(FixedFrame), p => host.Draw(p), error);
+        if (code == 2) return code;
         int frames = o.Frames ?? (o.Script == null ? 30 : 0);
         for (int i = 0; i < frames && !rt.HasQuit; i++) host.StepFrame(FixedFrame);
         if (o.Screenshot != null && !rt.HasQuit && !host.Draw(o.Screenshot)) code = Math.Max(code, 1);
-        var errors = rt.Log.Recent.Where(l => l.Level == Log.Level.Error).ToList();
-        if (code == 0 && errors.Count > 0 && o.Script != null)
-        {
-            foreach (var l in errors) error.WriteLine(l.Text);
-            code = 1;
-        }
-        if (!rt.HasQuit) rt.DoQuit();
-        return code;
+        return HeadlessHost.Finish(rt, o, code, error);
     }
 
     public void Dispose()

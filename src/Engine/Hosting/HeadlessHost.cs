@@ -50,41 +50,58 @@ public sealed class HeadlessHost
     /// </summary>
     public int Run(HostOptions o, TextWriter output, TextWriter error)
     {
-        var scenes = Runtime.Scenes;
-        if (o.ListScenes) { output.Write(ListScenes(scenes)); return 0; }
-        if (o.List != null)
-        {
-            if (!scenes.Launch(o.List, o.Scene)) { error.WriteLine($"cannot start list \"{o.List}\" at {o.Scene}"); return 2; }
-        }
-        else if (scenes.Launcher != null) scenes.ReturnToLauncher();
+        if (o.ListScenes) { output.Write(ListScenes(Runtime.Scenes)); return 0; }
+        if (!StartList(Runtime, o, error)) return 2;
         StepFrame();
-        int code = 0;
-        if (o.Script != null)
-        {
-            InputScript script;
-            try { script = InputScript.Load(o.Script); }
-            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"script {o.Script}: {e.Message}");
-                return 2;
-            }
-            var player = new ScriptPlayer(Runtime, StepFrame);
-            if (!player.Play(script))
-            {
-                foreach (var f in player.Failures) error.WriteLine(f);
-                code = 1;
-            }
-        }
+        int code = PlayScript(Runtime, o, StepFrame, null, error);
+        if (code == 2) return code;
         if (o.Frames is int n) Step(n);
         if (o.Dump) output.Write(SceneDump.Write(Runtime));
-        var errors = Runtime.Log.Recent.Where(l => l.Level == Log.Level.Error).ToList();
+        return Finish(Runtime, o, code, error);
+    }
+
+    /// <summary>Launches the list the command line names, or the launcher.</summary>
+    public static bool StartList(Runtime rt, HostOptions o, TextWriter error)
+    {
+        if (o.List != null)
+        {
+            if (!rt.Scenes.Launch(o.List, o.Scene)) { error.WriteLine($"cannot start list \"{o.List}\" at {o.Scene}"); return false; }
+        }
+        else if (rt.Scenes.Launcher != null) rt.Scenes.ReturnToLauncher();
+        return true;
+    }
+
+    /// <summary>
+    /// Plays the command line's script, if any, through the host's own frame step. Returns 0, 1
+    /// for a failed check (printed), or 2 for a script that cannot be read.
+    /// </summary>
+    public static int PlayScript(Runtime rt, HostOptions o, Action stepFrame, Action<string>? screenshot, TextWriter error)
+    {
+        if (o.Script == null) return 0;
+        InputScript script;
+        try { script = InputScript.Load(o.Script); }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"script {o.Script}: {e.Message}");
+            return 2;
+        }
+        var player = new ScriptPlayer(rt, stepFrame) { Screenshot = screenshot };
+        if (player.Play(script)) return 0;
+        foreach (var f in player.Failures) error.WriteLine(f);
+        return 1;
+    }
+
+    /// <summary>Ends a run: a script run that logged errors fails; the run quits. Returns the exit code.</summary>
+    public static int Finish(Runtime rt, HostOptions o, int code, TextWriter error)
+    {
+        var errors = rt.Log.Recent.Where(l => l.Level == Log.Level.Error).ToList();
         if (code == 0 && errors.Count > 0 && o.Script != null)
         {
             // A script run should be clean: errors in the log fail it.
             foreach (var l in errors) error.WriteLine(l.Text);
             code = 1;
         }
-        if (!Runtime.HasQuit) Runtime.DoQuit();
+        if (!rt.HasQuit) rt.DoQuit();
         return code;
     }
 }
