@@ -7,7 +7,10 @@ public static class OneShotSpawn
 {
     public static void Fire(Behaviour spawner, Template? prefab, SceneObject? spawnpoint)
     {
-        if (spawner.IsDestroyed) return;
+        // The removal takes effect at the end of the frame: switched off now, a second body
+        // entering in the same step does not make a second copy.
+        if (spawner.IsDestroyed || !spawner.Enabled) return;
+        spawner.Enabled = false;
         if (prefab != null && spawnpoint != null)
             spawner.Instantiate(prefab, spawnpoint.Transform.Position, spawnpoint.Transform.Rotation);
         spawner.Destroy(spawner);

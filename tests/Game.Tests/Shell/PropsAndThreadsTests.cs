@@ -84,6 +84,26 @@ public class PropsAndThreadsTests
     }
 
     [Fact]
+    public void OneShotSpawnerFiresOnceWhenTwoBodiesEnterInTheSameStep()
+    {
+        SceneObject a = null!, b = null!;
+        var crate = new Template("crate", o => o.With<RigidBody>(r => r.UseGravity = false));
+        var s = new Stage().Open(rt =>
+        {
+            var point = rt.Make("point").At(0, 10, 0);
+            Volume(rt, "spawner").With<bolda>(c => { c.Spawnpoint = point; c.Prefab = crate; });
+            a = Walker(rt, "a", x: -20);
+            b = Walker(rt, "b", x: 20);
+        });
+        s.Step(2);
+        a.Transform.Position = new Vector3(-0.5f, 0, 0);
+        b.Transform.Position = new Vector3(0.5f, 0, 0);
+        s.Step(3);
+        Assert.Single(s.Runtime.Objects.All, o => o.Name == "crate(Clone)");
+        Assert.Null(s.Object("spawner").GetComponent<bolda>());
+    }
+
+    [Fact]
     public void ColourBoxChangesOnlyWhenCapsLeavesAndNeverToTheLastColour()
     {
         SceneObject caps = null!, other = null!;
