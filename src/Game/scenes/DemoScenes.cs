@@ -81,7 +81,7 @@ public static class DemoScenes
         var fire = hud.AddChild("Fire");
         Box(fire, 1f, 1f, -40f, -40f, 150f, 64f);
         fire.With<Button>(b => { b.Color = new Vector4(0.85f, 0.3f, 0.25f, 0.9f); b.Keys.Add(Key.Space); });
-        fire.AddChild("Label").With<RectBox>(b => b.Stretch()).With<Text>(t => { t.Value = "FIRE"; t.FontSize = 26; t.Alignment = TextAlignment.MiddleCenter; t.Color = Vector4.One; });
+        fire.AddChild("Label").With<RectBox>(b => b.Stretch()).With<Text>(t => { t.Value = "FIRE [Space]"; t.FontSize = 22; t.Alignment = TextAlignment.MiddleCenter; t.Color = Vector4.One; });
         var stick = hud.AddChild("Stick");
         Box(stick, 0f, 1f, 40f, -40f, 170f, 170f);
         stick.With<Joystick>(j => { j.Keys = JoystickKeys.Arrows; j.HorizontalAxis = "Horizontal"; j.VerticalAxis = "Vertical"; });
