@@ -14,7 +14,10 @@ public sealed class Adcontrol : Behaviour
     private readonly string playstore_id = AdPlacements.GameId;
     private readonly string video_ad = AdPlacements.Video;
     private SequenceHandle? running;
-    private float liveSince, liveUntil = float.PositiveInfinity;
+    private float offSince = float.PositiveInfinity;
+
+    /// <summary>The spans of game time in which this was switched off, oldest first, while they still matter.</summary>
+    private readonly List<(float from, float to)> offSpans = new();
 
     /// <summary>Attempts made so far.</summary>
     public int Attempts { get; private set; }
@@ -22,32 +25,45 @@ public sealed class Adcontrol : Behaviour
     public override void OnCreate()
     {
         Runtime.Ads.Initialize(playstore_id, testMode: true);
-        liveSince = Time.Now;
         running = StartSequence(videoad());
     }
 
     public override void OnEnable()
     {
         if (!Created) return;
-        if (liveUntil != float.PositiveInfinity && Time.Now - Delay > liveUntil) liveSince = Time.Now;
-        liveUntil = float.PositiveInfinity;
-        if (running is { IsRunning: false }) running = StartSequence(videoad());
+        if (running is { IsRunning: false })
+        {
+            // Hiding ended the sequence: the new one's own wait covers everything before now.
+            offSpans.Clear();
+            running = StartSequence(videoad());
+        }
+        else if (offSince != float.PositiveInfinity) offSpans.Add((offSince, Time.Now));
+        offSince = float.PositiveInfinity;
     }
 
-    public override void OnDisable() => liveUntil = Time.Now;
+    public override void OnDisable() => offSince = Time.Now;
 
     private IEnumerator<Wait> videoad()
     {
         yield return Wait.Seconds(Delay);
         while (true)
         {
-            float started = Time.Now - Delay;
-            if (Time.FrameDelta > 0f && started >= liveSince && started <= liveUntil)
+            if (Time.FrameDelta > 0f && WasOnAt(Time.Now - Delay))
             {
                 Attempts++;
                 AdPlacements.Show(Runtime.Ads, video_ad);
             }
             yield return Wait.NextFrame;
         }
+    }
+
+    /// <summary>Whether a frame at that game time would have started a wait of its own.</summary>
+    private bool WasOnAt(float started)
+    {
+        if (started > offSince) return false;
+        while (offSpans.Count > 0 && offSpans[0].to < started) offSpans.RemoveAt(0);
+        foreach (var (from, to) in offSpans)
+            if (started > from && started < to) return false;
+        return true;
     }
 }

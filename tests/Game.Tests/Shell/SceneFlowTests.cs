@@ -75,6 +75,25 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void DelayedAdvertisementSwitchedOffBrieflyGoesQuietTenSecondsLaterForAsLong()
+    {
+        var s = new Stage().Open(rt => rt.Make("ads").With<Adcontrol>());
+        var ad = s.Find<Adcontrol>();
+        s.Step(20 * 60);
+        ad.Enabled = false;                 // off for 5 s: what was started before still falls due
+        s.Step(5 * 60);
+        ad.Enabled = true;
+        int atOn = ad.Attempts;
+        s.Step(5 * 60 - 5);                 // up to 10 s after switching off, attempts go on
+        Assert.InRange(ad.Attempts - atOn, 5 * 60 - 10, 5 * 60 - 5);
+        int quietFrom = ad.Attempts;
+        s.Step(5 * 60 - 10);                // then nothing for the 5 s it was off
+        Assert.InRange(ad.Attempts - quietFrom, 0, 10);
+        s.Step(60);
+        Assert.InRange(ad.Attempts - quietFrom, 50, 70);
+    }
+
+    [Fact]
     public void SplashLoadsTheNextSceneOnIts201stFrameWhateverTheSceneSet()
     {
         Image? image = null;
