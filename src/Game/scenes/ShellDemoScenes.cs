@@ -205,6 +205,7 @@ public static class ShellDemoScenes
 
         var press = SceneKit.Button(canvas, "long press", "Hold", switcher, nameof(audmang.muzon), new Vector2(0, 0.5f), new Vector2(130, 148), Key.H);
         press.OnClick.Bindings.Clear();
+        press.PointerButtons.Clear();       // the pointer reaches the long press itself; the button carries its key
         var fill = press.Owner.AddChild("fill");
         fill.Attach<RectBox>().Stretch();
         var fillImage = fill.Attach<Image>(i => { i.Color = new Vector4(1, 1, 1, 0.35f); i.Fill = FillOrigin.Left; i.FillAmount = 0; });

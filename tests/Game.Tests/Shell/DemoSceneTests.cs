@@ -66,4 +66,21 @@ public class DemoSceneTests
         s.Step(1);
         Assert.Equal(1, s.Find<LongPressCounter>().presses);
     }
+
+    [Fact]
+    public void LongPressByThePointerFiresOnceAndLogsEachPressOnce()
+    {
+        var s = Demo("shell settings");
+        s.Step(1);
+        var r = s.Object("canvas/long press").GetComponent<RectBox>()!.CurrentRect;
+        s.Input.MovePointer(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        s.Step(1);
+        s.Input.Press(Key.Mouse0);
+        s.Step(100);
+        s.Input.Release(Key.Mouse0);
+        s.Step(1);
+        Assert.Equal(1, s.Find<LongPressCounter>().presses);
+        Assert.Single(s.Runtime.Log.Recent, l => l.Text == "OnPointerDown");
+        Assert.Single(s.Runtime.Log.Recent, l => l.Text == "OnPointerUp");
+    }
 }
