@@ -34,6 +34,7 @@ public static class StoryChapterScenes
     {
         World(rt);
         var canvas = SceneKit.Canvas(rt);
+        canvas.GetComponent<Canvas>()!.SortOrder = 1;   // the screen over the foes' name plates and health bars
         var hud = Hud(canvas);
         var camera = SceneKit.MainCamera(rt, 0f, 3.6f, -5.5f);
         var respawn = rt.Make("respawn point").At(0f, 2f, 0f);
@@ -432,8 +433,8 @@ public static class StoryChapterScenes
     private static ControlParts Controls(SceneObject canvas, SceneObject hero)
     {
         var move = Stick(canvas, "move stick", "Move [WASD]", new Vector2(0f, 1f), new Vector2(120f, -130f), JoystickKeys.Wasd);
-        var aim = Stick(canvas, "aim stick", "Aim [arrows]", new Vector2(1f, 1f), new Vector2(-120f, -130f), JoystickKeys.Arrows);
-        var jump = Stick(canvas, "jump stick", "Jump [Space] / slide [Shift]", new Vector2(1f, 1f), new Vector2(-330f, -110f), JoystickKeys.None, 110f);
+        var aim = Stick(canvas, "aim stick", "Aim [arrows]", new Vector2(1f, 1f), new Vector2(-120f, -100f), JoystickKeys.Arrows);
+        var jump = Stick(canvas, "jump stick", "Jump [Space] / slide [Shift]", new Vector2(1f, 1f), new Vector2(-360f, -110f), JoystickKeys.None, 110f);
         canvas.Runtime.Make("jump keys").With<KeyStick>(k => { k.stick = jump; k.up = JumpKey; k.down = SlideKey; });
         var right = new Vector2(1f, 0.5f);
         HoldButton(canvas, "strike", "Strike", StrikeKey, right, Column(0), hero, nameof(prota.attacKdown), nameof(prota.attacKup));
