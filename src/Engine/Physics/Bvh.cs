@@ -23,10 +23,24 @@ internal sealed class Bvh
 
     public int ItemCount { get; private set; }
 
+    private readonly WideBvh wide = new();
+    private bool wideStale = true;
+
+    /// <summary>The tree laid out for ray walks, brought up to date with the last build or refit.</summary>
+    public WideBvh Wide
+    {
+        get
+        {
+            if (wideStale) { wide.Build(this, mins, maxs); wideStale = false; }
+            return wide;
+        }
+    }
+
     public void Build(ReadOnlySpan<Vector3> itemMins, ReadOnlySpan<Vector3> itemMaxs)
     {
         int n = itemMins.Length;
         ItemCount = n;
+        wideStale = true;
         if (Items.Length < n)
         {
             int cap = Math.Max(n, Items.Length * 2);
@@ -46,6 +60,7 @@ internal sealed class Bvh
     /// <summary>Updates the bounds of the same items in place (children come after their parents).</summary>
     public void Refit(ReadOnlySpan<Vector3> itemMins, ReadOnlySpan<Vector3> itemMaxs)
     {
+        wideStale = true;
         for (int i = 0; i < ItemCount; i++) { mins[i] = itemMins[i]; maxs[i] = itemMaxs[i]; }
         for (int n = NodeCount - 1; n >= 0; n--)
         {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Kolpo.Engine;
 
@@ -159,36 +162,57 @@ public sealed partial class PhysicsWorld
         bool any = false;
         var nodes = tree.Nodes;
         if (float.IsPositiveInfinity(ShapeTests.RayAabbEntry(origin, invD, nodes[0].Min, nodes[0].Max, best))) return false;
+        var wide = tree.Wide;
+        var ray = new RaySlabs(origin, invD);
+        ref float nodeBounds = ref MemoryMarshal.GetArrayDataReference(wide.NodeBounds);
+        ref float groupBounds = ref MemoryMarshal.GetArrayDataReference(wide.GroupBounds);
         int sp = 0;
-        rayStack[sp] = 0; rayEntry[sp++] = 0f;
+        rayStack[sp] = wide.Root; rayEntry[sp++] = 0f;
         while (sp > 0)
         {
             --sp;
             if (rayEntry[sp] > best) continue;
-            ref var nd = ref nodes[rayStack[sp]];
-            if (nd.Count == 0)
+            int at = rayStack[sp];
+            if (at >= 0)
             {
-                // Near child last, so that it is opened first and its hits cut the far one short.
-                int l = nd.Start, r = nd.Start + 1;
-                float tl = ShapeTests.RayAabbEntry(origin, invD, nodes[l].Min, nodes[l].Max, best);
-                float tr = ShapeTests.RayAabbEntry(origin, invD, nodes[r].Min, nodes[r].Max, best);
-                if (tl > tr) { (l, r) = (r, l); (tl, tr) = (tr, tl); }
-                if (sp + 2 > rayStack.Length) { Array.Resize(ref rayStack, rayStack.Length * 2); Array.Resize(ref rayEntry, rayEntry.Length * 2); }
-                if (!float.IsPositiveInfinity(tr)) { rayStack[sp] = r; rayEntry[sp++] = tr; }
-                if (!float.IsPositiveInfinity(tl)) { rayStack[sp] = l; rayEntry[sp++] = tl; }
+                WideBvh.Slabs(ref Unsafe.Add(ref nodeBounds, at * 6 * WideBvh.Lanes), ray, out var near, out var far);
+                uint mask = Vector256.LessThanOrEqual(near, Vector256.MinNative(far, Vector256.Create(best))).ExtractMostSignificantBits();
+                mask &= (1u << wide.ChildCount[at]) - 1u;
+                if (sp + WideBvh.Lanes > rayStack.Length) { Array.Resize(ref rayStack, rayStack.Length * 2); Array.Resize(ref rayEntry, rayEntry.Length * 2); }
+                // Far children below near ones, so that the nearest is opened first and its hits cut the others short.
+                int bottom = sp;
+                for (; mask != 0; mask &= mask - 1)
+                {
+                    int lane = BitOperations.TrailingZeroCount(mask);
+                    float t = near.GetElement(lane);
+                    int child = wide.Children[at * WideBvh.Lanes + lane];
+                    int j = sp++;
+                    while (j > bottom && rayEntry[j - 1] < t) { rayStack[j] = rayStack[j - 1]; rayEntry[j] = rayEntry[j - 1]; j--; }
+                    rayStack[j] = child; rayEntry[j] = t;
+                }
                 continue;
             }
-            for (int k = nd.Start; k < nd.Start + nd.Count; k++)
+            int leaf = ~at;
+            for (int grp = wide.LeafFirst[leaf], endGroup = grp + wide.LeafGroups[leaf]; grp < endGroup; grp++)
             {
-                int item = tree.Items[k];
-                if (ShapeTests.RayAabbEntry(origin, invD, boundsMin[item], boundsMax[item], best) > best) continue;
-                var c = colliders[item];
-                if (!Accepts(c, layerMask, hitTriggers)) continue;
-                if (exceptBody != null && (c.body == exceptBody || Ignores(ownLayer, c.Layer))) continue;
-                if (!ShapeTests.Ray(c.shape, origin, direction, best, out float t, out var n)) continue;
-                if (any && t == best && c.OrderKey > hit.Collider!.OrderKey) continue;
-                best = t; any = true;
-                hit = new RayHit { Collider = c, Distance = t, Point = origin + direction * t, Normal = n };
+                WideBvh.Slabs(ref Unsafe.Add(ref groupBounds, grp * 6 * WideBvh.Lanes), ray, out var near, out var far);
+                uint mask = float.IsPositiveInfinity(best) ? uint.MaxValue
+                    : Vector256.LessThanOrEqual(near, Vector256.MinNative(far, Vector256.Create(best))).ExtractMostSignificantBits();
+                mask &= (1u << wide.GroupCount[grp]) - 1u;
+                for (; mask != 0; mask &= mask - 1)
+                {
+                    int lane = BitOperations.TrailingZeroCount(mask);
+                    // Hits earlier in the group may have brought the best distance in.
+                    float tn = near.GetElement(lane);
+                    if ((tn <= MathF.Min(far.GetElement(lane), best) ? tn : float.PositiveInfinity) > best) continue;
+                    var c = colliders[wide.GroupItems[grp * WideBvh.Lanes + lane]];
+                    if (!Accepts(c, layerMask, hitTriggers)) continue;
+                    if (exceptBody != null && (c.body == exceptBody || Ignores(ownLayer, c.Layer))) continue;
+                    if (!ShapeTests.Ray(c.shape, origin, direction, best, out float t, out var n)) continue;
+                    if (any && t == best && c.OrderKey > hit.Collider!.OrderKey) continue;
+                    best = t; any = true;
+                    hit = new RayHit { Collider = c, Distance = t, Point = origin + direction * t, Normal = n };
+                }
             }
         }
         return any;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kolpo.Engine;
 
@@ -315,6 +316,7 @@ internal static class ShapeTests
     }
 
     /// <summary>Entry distance of a ray into a box (0 when inside), or +infinity when it misses within <paramref name="maxT"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float RayAabbEntry(Vector3 o, Vector3 invD, Vector3 min, Vector3 max, float maxT)
     {
         var t1 = (min - o) * invD;

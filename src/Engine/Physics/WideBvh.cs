@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
+namespace Kolpo.Engine;
+
+/// <summary>
+/// The bounding-volume tree flattened for ray walks: each node holds up to eight children, whose
+/// boxes are tested against a ray together, and each leaf holds the boxes of its items in groups of
+/// eight. Built from a <see cref="Bvh"/> whenever its bounds change, into reused arrays.
+/// </summary>
+internal sealed class WideBvh
+{
+    public const int Lanes = 8;
+    private const int Floats = 6 * Lanes; // min x, y, z then max x, y, z, a lane each
+
+    /// <summary>Per node: the children's boxes; per child a node (>= 0) or a leaf (~leaf).</summary>
+    internal float[] NodeBounds = new float[Floats * 8];
+    internal int[] Children = new int[Lanes * 8];
+    internal byte[] ChildCount = new byte[8];
+    internal int NodeCount;
+
+    /// <summary>Per group of eight items: their boxes and indices; a leaf is a run of groups.</summary>
+    internal float[] GroupBounds = new float[Floats * 8];
+    internal int[] GroupItems = new int[Lanes * 8];
+    internal byte[] GroupCount = new byte[8];
+    internal int GroupTotal;
+    internal int[] LeafFirst = new int[8], LeafGroups = new int[8];
+    internal int LeafCount;
+
+    /// <summary>Where walks start: a node (>= 0) or a leaf (~leaf).</summary>
+    internal int Root;
+
+    public void Build(Bvh tree, Vector3[] itemMins, Vector3[] itemMaxs)
+    {
+        NodeCount = 0; GroupTotal = 0; LeafCount = 0;
+        Root = tree.Nodes[0].Count > 0 ? ~AddLeaf(tree, 0, itemMins, itemMaxs) : AddNode(tree, 0, itemMins, itemMaxs);
+    }
+
+    /// <summary>Collapses the binary subtree under <paramref name="inner"/> into one node of up to eight children.</summary>
+    private int AddNode(Bvh tree, int inner, Vector3[] itemMins, Vector3[] itemMaxs)
+    {
+        var nodes = tree.Nodes;
+        Span<int> open = stackalloc int[Lanes];
+        int n = 0;
+        open[n++] = nodes[inner].Start; open[n++] = nodes[inner].Start + 1;
+        while (n < Lanes)
+        {
+            // Open the inner child with the largest box.
+            int pick = -1; float bestArea = -1f;
+            for (int i = 0; i < n; i++)
+            {
+                ref var c = ref nodes[open[i]];
+                if (c.Count > 0) continue;
+                var d = c.Max - c.Min;
+                float area = d.X * d.Y + d.Y * d.Z + d.Z * d.X;
+                if (area > bestArea) { bestArea = area; pick = i; }
+            }
+            if (pick < 0) break;
+            int opened = open[pick];
+            open[pick] = nodes[opened].Start;
+            open[n++] = nodes[opened].Start + 1;
+        }
+        int me = NodeCount++;
+        if (ChildCount.Length < NodeCount)
+        {
+            int cap = NodeCount * 2;
+            Array.Resize(ref NodeBounds, cap * Floats); Array.Resize(ref Children, cap * Lanes); Array.Resize(ref ChildCount, cap);
+        }
+        ChildCount[me] = (byte)n;
+        for (int i = 0; i < Lanes; i++)
+            Put(NodeBounds, me * Floats, i, i < n ? nodes[open[i]].Min : Vector3.Zero, i < n ? nodes[open[i]].Max : Vector3.Zero);
+        for (int i = 0; i < n; i++)
+        {
+            int c = open[i];
+            // Into a local first: adding may grow the arrays.
+            int child = nodes[c].Count > 0 ? ~AddLeaf(tree, c, itemMins, itemMaxs) : AddNode(tree, c, itemMins, itemMaxs);
+            Children[me * Lanes + i] = child;
+        }
+        return me;
+    }
+
+    private int AddLeaf(Bvh tree, int node, Vector3[] itemMins, Vector3[] itemMaxs)
+    {
+        ref var nd = ref tree.Nodes[node];
+        int groups = (nd.Count + Lanes - 1) / Lanes;
+        int leaf = LeafCount++;
+        if (LeafFirst.Length < LeafCount) { Array.Resize(ref LeafFirst, LeafCount * 2); Array.Resize(ref LeafGroups, LeafCount * 2); }
+        if (GroupCount.Length < GroupTotal + groups)
+        {
+            int cap = (GroupTotal + groups) * 2;
+            Array.Resize(ref GroupBounds, cap * Floats); Array.Resize(ref GroupItems, cap * Lanes); Array.Resize(ref GroupCount, cap);
+        }
+        LeafFirst[leaf] = GroupTotal; LeafGroups[leaf] = groups;
+        for (int g = 0; g < groups; g++)
+        {
+            int grp = GroupTotal++;
+            int from = nd.Start + g * Lanes, count = Math.Min(Lanes, nd.Count - g * Lanes);
+            GroupCount[grp] = (byte)count;
+            for (int i = 0; i < Lanes; i++)
+            {
+                int item = i < count ? tree.Items[from + i] : -1;
+                GroupItems[grp * Lanes + i] = item;
+                Put(GroupBounds, grp * Floats, i, item >= 0 ? itemMins[item] : Vector3.Zero, item >= 0 ? itemMaxs[item] : Vector3.Zero);
+            }
+        }
+        return leaf;
+    }
+
+    private static void Put(float[] into, int at, int lane, Vector3 min, Vector3 max)
+    {
+        into[at + lane] = min.X; into[at + Lanes + lane] = min.Y; into[at + 2 * Lanes + lane] = min.Z;
+        into[at + 3 * Lanes + lane] = max.X; into[at + 4 * Lanes + lane] = max.Y; into[at + 5 * Lanes + lane] = max.Z;
+    }
+
+    /// <summary>
+    /// Slab test of a ray against the eight boxes at <paramref name="at"/>: per lane the entry
+    /// distance (0 when inside) and the exit distance (not capped).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Slabs(ref float boxes, in RaySlabs ray, out Vector256<float> near, out Vector256<float> far)
+    {
+        var minX = Vector256.LoadUnsafe(ref boxes);
+        var minY = Vector256.LoadUnsafe(ref boxes, Lanes);
+        var minZ = Vector256.LoadUnsafe(ref boxes, 2 * Lanes);
+        var maxX = Vector256.LoadUnsafe(ref boxes, 3 * Lanes);
+        var maxY = Vector256.LoadUnsafe(ref boxes, 4 * Lanes);
+        var maxZ = Vector256.LoadUnsafe(ref boxes, 5 * Lanes);
+        var ax = (minX - ray.Ox) * ray.Ix; var bx = (maxX - ray.Ox) * ray.Ix;
+        var ay = (minY - ray.Oy) * ray.Iy; var by = (maxY - ray.Oy) * ray.Iy;
+        var az = (minZ - ray.Oz) * ray.Iz; var bz = (maxZ - ray.Oz) * ray.Iz;
+        near = Vector256.MaxNative(Vector256.MaxNative(Vector256.MinNative(ax, bx), Vector256.MinNative(ay, by)),
+            Vector256.MaxNative(Vector256.MinNative(az, bz), Vector256<float>.Zero));
+        far = Vector256.MinNative(Vector256.MinNative(Vector256.MaxNative(ax, bx), Vector256.MaxNative(ay, by)), Vector256.MaxNative(az, bz));
+    }
+}
