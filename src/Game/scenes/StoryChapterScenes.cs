@@ -409,12 +409,13 @@ public static class StoryChapterScenes
             new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1200f, 24f), 15);
 
         var menu = canvas.AddChild("chapter menu");
-        menu.Attach<RectBox>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(500f, 150f));
+        // Between the move stick and the jump stick, above the route line, clear of the pause panels.
+        menu.Attach<RectBox>().Place(new Vector2(0.5f, 1f), new Vector2(-80f, -44f), new Vector2(480f, 170f));
         menu.Attach<Image>(i => i.Color = SceneKit.Panel);
-        SceneKit.Label(menu, "heading", "Chapter menu [Escape]", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(500f, 26f), 20);
+        SceneKit.Label(menu, "heading", "Chapter menu [Escape]", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(480f, 26f), 20);
         SceneKit.Label(menu, "controls",
             "Move WASD, aim with the arrows, jump Space, slide Shift.\nStrike J, block K, combo U, bow I, shotgun O, sit C, missile M.\nHold X at the well. Next chapter N. Escape frees the mouse.\nLoad game F5, load the camps F6, delete the saved game F8.",
-            new Vector2(0.5f, 0f), new Vector2(0f, 88f), new Vector2(500f, 96f), 15);
+            new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(480f, 100f), 15);
         return new HudParts(hud, health, ammo, stageTexts, findTexts, menu);
     }
 
