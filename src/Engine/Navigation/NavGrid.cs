@@ -144,19 +144,34 @@ public sealed class NavGrid : Component
     public bool CanWalkStraight(Vector3 a, Vector3 b)
     {
         EnsureBaked();
+        return WalkStraight(a, b);
+    }
+
+    /// <summary><see cref="CanWalkStraight"/> on a baked grid: samples a quarter cell apart, no corner cut, no step too high.</summary>
+    internal bool WalkStraight(Vector3 a, Vector3 b)
+    {
+        var blocked = this.blocked;
+        var heights = this.heights;
+        int w = Width, depth = Depth;
+        float ox = Origin.X, oz = Origin.Z, size = CellSize, step = StepHeight;
         var d = new Vector2(b.X - a.X, b.Z - a.Z);
         float len = d.Length();
-        int steps = Math.Max(1, (int)MathF.Ceiling(len / (CellSize * 0.25f)));
-        int lastX = int.MinValue, lastZ = int.MinValue;
+        int steps = Math.Max(1, (int)MathF.Ceiling(len / (size * 0.25f)));
+        int lastX = int.MinValue, lastZ = int.MinValue, last = -1;
         for (int s = 0; s <= steps; s++)
         {
             float t = (float)s / steps;
-            var (x, z) = CellOf(new Vector3(a.X + d.X * t, 0, a.Z + d.Y * t));
+            int x = (int)MathF.Floor((a.X + d.X * t - ox) / size), z = (int)MathF.Floor((a.Z + d.Y * t - oz) / size);
             if (x == lastX && z == lastZ) continue;
-            if (!IsWalkable(x, z)) return false;
-            if (lastX != int.MinValue && x != lastX && z != lastZ && (!IsWalkable(lastX, z) || !IsWalkable(x, lastZ))) return false;
-            if (lastX != int.MinValue && !StepOk(lastX + lastZ * Width, x + z * Width)) return false;
-            lastX = x; lastZ = z;
+            if ((uint)x >= (uint)w || (uint)z >= (uint)depth) return false;
+            int at = x + z * w;
+            if (blocked[at]) return false;
+            if (last >= 0)
+            {
+                if (x != lastX && z != lastZ && (blocked[lastX + z * w] || blocked[x + lastZ * w])) return false;
+                if (MathF.Abs(heights[at] - heights[last]) > step) return false;
+            }
+            lastX = x; lastZ = z; last = at;
         }
         return true;
     }

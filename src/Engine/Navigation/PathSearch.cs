@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kolpo.Engine;
 
@@ -7,11 +8,26 @@ internal sealed class PathSearch
 {
     private const float Diagonal = 1.41421356f;
     private readonly NavGrid grid;
-    private readonly float[] g;
     private static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 }, Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
-    private readonly int[] parent, state, heapAt;
-    private int[] heap = new int[256];
-    private float[] heapKey = new float[256];
+
+    /// <summary>Per-cell search state, together so that a neighbour costs one memory line.</summary>
+    private struct Node
+    {
+        public float G;
+        public int Parent;
+        public int Mark;   // 2 * stamp: open in this search; 2 * stamp + 1: done; anything else: unseen
+        public int HeapAt;
+    }
+
+    private struct Entry
+    {
+        public float Key;
+        public int Cell;
+    }
+
+    private readonly Node[] nodes;
+    private Entry[] heap = new Entry[256];
+    private readonly int[] offsets = new int[8];
     private int heapCount, stamp;
     private readonly byte[] moves;
     private int movesVersion = -1;
@@ -22,7 +38,7 @@ internal sealed class PathSearch
     {
         this.grid = grid;
         int n = grid.CellCount;
-        g = new float[n]; parent = new int[n]; state = new int[n]; heapAt = new int[n]; moves = new byte[n];
+        nodes = new Node[n]; moves = new byte[n];
     }
 
     public bool Find(Vector3 from, Vector3 to, List<Vector3> corners)
@@ -39,7 +55,11 @@ internal sealed class PathSearch
         int open = stamp * 2, done = stamp * 2 + 1;
         if (movesVersion != grid.Version) BuildMoves();
         var moves = this.moves;
-        g[start] = 0f; parent[start] = -1; state[start] = open;
+        var nodes = this.nodes;
+        var offsets = this.offsets;
+        for (int k = 0; k < 8; k++) offsets[k] = Dx[k] + Dz[k] * w;
+        ref var first = ref nodes[start];
+        first.G = 0f; first.Parent = -1; first.Mark = open;
         Push(start, Estimate(start % w, start / w, gx, gz));
         int best = start;
         float bestH = Estimate(start % w, start / w, gx, gz);
@@ -47,36 +67,38 @@ internal sealed class PathSearch
         while (heapCount > 0)
         {
             int c = Pop();
-            state[c] = done;
+            ref var cur = ref nodes[c];
+            cur.Mark = done;
             if (c == goal) { reached = true; best = c; break; }
             int cx = c % w, cz = c / w;
             float h = Estimate(cx, cz, gx, gz);
-            if (h < bestH || h == bestH && g[c] < g[best]) { bestH = h; best = c; }
-            float gc = g[c];
-            for (int mask = moves[c], k = 0; mask != 0; mask >>= 1, k++)
+            float gc = cur.G;
+            if (h < bestH || h == bestH && gc < nodes[best].G) { bestH = h; best = c; }
+            for (int mask = moves[c]; mask != 0; mask &= mask - 1)
             {
-                if ((mask & 1) == 0) continue;
-                int nb = c + Dx[k] + Dz[k] * w;
-                if (state[nb] == done) continue;
+                int k = BitOperations.TrailingZeroCount(mask);
+                int nb = c + offsets[k];
+                ref var next = ref nodes[nb];
+                if (next.Mark == done) continue;
                 float ng = gc + (k >= 4 ? Diagonal : 1f);
                 // The estimate counts a fifth extra: paths stay within 20% of the shortest before they are
                 // straightened, and far fewer cells are opened on open ground.
                 float f = ng + Estimate(cx + Dx[k], cz + Dz[k], gx, gz) * 1.2f;
-                if (state[nb] == open)
+                if (next.Mark == open)
                 {
-                    if (ng >= g[nb]) continue;
-                    g[nb] = ng; parent[nb] = c;
-                    Decrease(nb, f);
+                    if (ng >= next.G) continue;
+                    next.G = ng; next.Parent = c;
+                    Up(next.HeapAt, nb, f);
                 }
                 else
                 {
-                    state[nb] = open; g[nb] = ng; parent[nb] = c;
+                    next.Mark = open; next.G = ng; next.Parent = c;
                     Push(nb, f);
                 }
             }
         }
         cells.Clear();
-        for (int c = best; c >= 0; c = parent[c]) cells.Add(c);
+        for (int c = best; c >= 0; c = nodes[c].Parent) cells.Add(c);
         cells.Reverse();
         // Keep the cells where the direction turns, then pull the path straight between them.
         points.Clear();
@@ -93,7 +115,7 @@ internal sealed class PathSearch
         while (at < last)
         {
             int next = at + 1;
-            while (next < last && grid.CanWalkStraight(points[at], points[next + 1])) next++;
+            while (next < last && grid.WalkStraight(points[at], points[next + 1])) next++;
             corners.Add(points[next]);
             at = next;
         }
@@ -126,6 +148,7 @@ internal sealed class PathSearch
 
     private Vector3 Centre(int cell) => grid.CellCentre(cell % grid.Width, cell / grid.Width);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Estimate(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
@@ -154,40 +177,44 @@ internal sealed class PathSearch
 
     private void Push(int cell, float key)
     {
-        if (heapCount == heap.Length) { Array.Resize(ref heap, heap.Length * 2); Array.Resize(ref heapKey, heapKey.Length * 2); }
+        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
         Up(heapCount++, cell, key);
     }
 
-    private void Decrease(int cell, float key) => Up(heapAt[cell], cell, key);
-
     private void Up(int i, int cell, float key)
     {
+        var heap = this.heap;
+        var nodes = this.nodes;
         while (i > 0)
         {
             int up = (i - 1) >> 1;
-            if (heapKey[up] <= key) break;
-            heap[i] = heap[up]; heapKey[i] = heapKey[up]; heapAt[heap[i]] = i; i = up;
+            var parentEntry = heap[up];
+            if (parentEntry.Key <= key) break;
+            heap[i] = parentEntry; nodes[parentEntry.Cell].HeapAt = i; i = up;
         }
-        heap[i] = cell; heapKey[i] = key; heapAt[cell] = i;
+        heap[i] = new Entry { Key = key, Cell = cell }; nodes[cell].HeapAt = i;
     }
 
     private int Pop()
     {
-        int top = heap[0];
-        int cell = heap[--heapCount];
-        float key = heapKey[heapCount];
-        if (heapCount == 0) return top;
+        var heap = this.heap;
+        var nodes = this.nodes;
+        int top = heap[0].Cell;
+        var last = heap[--heapCount];
+        int count = heapCount;
+        if (count == 0) return top;
         int i = 0;
         while (true)
         {
             int l = 2 * i + 1;
-            if (l >= heapCount) break;
+            if (l >= count) break;
             int r = l + 1;
-            int m = r < heapCount && heapKey[r] < heapKey[l] ? r : l;
-            if (heapKey[m] >= key) break;
-            heap[i] = heap[m]; heapKey[i] = heapKey[m]; heapAt[heap[i]] = i; i = m;
+            int m = r < count && heap[r].Key < heap[l].Key ? r : l;
+            var child = heap[m];
+            if (child.Key >= last.Key) break;
+            heap[i] = child; nodes[child.Cell].HeapAt = i; i = m;
         }
-        heap[i] = cell; heapKey[i] = key; heapAt[cell] = i;
+        heap[i] = last; nodes[last.Cell].HeapAt = i;
         return top;
     }
 }
