@@ -40,6 +40,11 @@ public static class StoryArt
         c.State("react", 0.5f, set: s => s.Posed(PoseHint.Tinted(1f, 0.5f, 0.2f)).Go("idle", t => t.AtEnd()));
         c.State("fall", 0.8f, set: s => s.Posed(PoseHint.Leaning(60f)).Go("idle", t => t.AtEnd()));
         c.State("betha", 0.4f, set: s => s.Posed(PoseHint.Tinted(1f, 0.3f, 0.3f)).Go("idle", t => t.AtEnd()));
+        // The reactions to foes' weapons and hot hits.
+        c.State("fut", 0.5f, set: s => s.Posed(PoseHint.Leaning(-25f)).Go("idle", t => t.AtEnd()));
+        c.State("kickreact", 0.5f, set: s => s.Posed(PoseHint.Leaning(-35f)).Go("idle", t => t.AtEnd()));
+        c.State("drive", 0.6f, set: s => s.Posed(PoseHint.Leaning(30f)).Go("idle", t => t.AtEnd()));
+        c.State("hotegg", 0.8f, set: s => s.Posed(PoseHint.Tinted(1f, 0.5f, 0.1f)).Go("idle", t => t.AtEnd()));
         c.State("dead", 1f, set: s => s.Posed(PoseHint.Down()));
         // Into a bool state from idle and from the other bool states (never out of "dead").
         foreach (var (state, when, _) in HeroStates)

@@ -110,6 +110,22 @@ public class ChapterTests
         Assert.Equal("mora", p.Rig.Object("fire imp").GetComponent<Animator>()!.StateName);
     }
 
+    [Theory]
+    [InlineData("pol", "kickreact")]     // a brawler's kick box
+    [InlineData("thang", "fut")]
+    [InlineData("far", "drive")]
+    [InlineData("hotegg", "hotegg")]
+    public void TheHeroShowsItsReactionToAFoesWeapon(string weapon, string state)
+    {
+        var p = new Play();
+        var hero = p.Hero.GetComponent<Animator>()!;
+        p.Hero.GetComponent<reaction>()!.OnTriggerEnter(p.Rig.Body(weapon));
+        p.Rig.Step();
+        Assert.Equal(state, hero.StateName);
+        p.Rig.Seconds(1f);
+        Assert.Equal("idle", hero.StateName);         // the flinch ends by itself
+    }
+
     [Fact]
     public void TheCampsUnlockTheMissileOnceBothAreCleared()
     {
