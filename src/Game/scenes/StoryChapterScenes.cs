@@ -253,8 +253,8 @@ public static class StoryChapterScenes
         };
         string[] lines =
         {
-            "Camp: clear the west camp",
-            "Camp: clear the east camp",
+            "Camp: clear the west camp (south-west)",
+            "Camp: clear the east camp (far south-east)",
             "The watchtowers are yours", "The watchtowers are yours", "The watchtowers are yours", "The watchtowers are yours", "The watchtowers are yours",
         };
         for (int c = 0; c < camps.Length; c++)
@@ -263,6 +263,8 @@ public static class StoryChapterScenes
             var camp = rt.Make(name).At(at);
             if (c > 0) camp.Hidden();              // each camp shows when its stage comes
             containers.Add(camp);
+            // A sign beside the camp, not under it: the camp is cleared once it has no children left.
+            if (count > 0) NamePlate(rt.Make($"{name} sign").At(at + new Vector3(-3f, 0f, 0f)), char.ToUpperInvariant(name[0]) + name[1..], 2.5f);
             for (int k = 0; k < count; k++)
             {
                 var brawler = rt.Make($"{name} brawler {k + 1}", parent: camp).At(k * 2.5f, 1f, 0f)
