@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private int[] overlapBuffer = new int[64];
     private int[] rayStack = new int[128];
     private float[] rayEntry = new float[128];
+    private readonly float[] rayLanes = new float[2 * WideBvh.Lanes];
 
     /// <summary>
     /// The nearest collider along a ray within <paramref name="maxDistance"/>, on a layer in
@@ -166,6 +167,8 @@ public sealed partial class PhysicsWorld
         var ray = new RaySlabs(origin, invD);
         ref float nodeBounds = ref MemoryMarshal.GetArrayDataReference(wide.NodeBounds);
         ref float groupBounds = ref MemoryMarshal.GetArrayDataReference(wide.GroupBounds);
+        ref float laneNear = ref MemoryMarshal.GetArrayDataReference(rayLanes);
+        ref float laneFar = ref Unsafe.Add(ref laneNear, WideBvh.Lanes);
         int sp = 0;
         rayStack[sp] = wide.Root; rayEntry[sp++] = 0f;
         while (sp > 0)
@@ -178,13 +181,14 @@ public sealed partial class PhysicsWorld
                 WideBvh.Slabs(ref Unsafe.Add(ref nodeBounds, at * 6 * WideBvh.Lanes), ray, out var near, out var far);
                 uint mask = Vector256.LessThanOrEqual(near, Vector256.MinNative(far, Vector256.Create(best))).ExtractMostSignificantBits();
                 mask &= (1u << wide.ChildCount[at]) - 1u;
+                near.StoreUnsafe(ref laneNear);
                 if (sp + WideBvh.Lanes > rayStack.Length) { Array.Resize(ref rayStack, rayStack.Length * 2); Array.Resize(ref rayEntry, rayEntry.Length * 2); }
                 // Far children below near ones, so that the nearest is opened first and its hits cut the others short.
                 int bottom = sp;
                 for (; mask != 0; mask &= mask - 1)
                 {
                     int lane = BitOperations.TrailingZeroCount(mask);
-                    float t = near.GetElement(lane);
+                    float t = Unsafe.Add(ref laneNear, lane);
                     int child = wide.Children[at * WideBvh.Lanes + lane];
                     int j = sp++;
                     while (j > bottom && rayEntry[j - 1] < t) { rayStack[j] = rayStack[j - 1]; rayEntry[j] = rayEntry[j - 1]; j--; }
@@ -199,12 +203,15 @@ public sealed partial class PhysicsWorld
                 uint mask = float.IsPositiveInfinity(best) ? uint.MaxValue
                     : Vector256.LessThanOrEqual(near, Vector256.MinNative(far, Vector256.Create(best))).ExtractMostSignificantBits();
                 mask &= (1u << wide.GroupCount[grp]) - 1u;
+                if (mask == 0) continue;
+                near.StoreUnsafe(ref laneNear);
+                far.StoreUnsafe(ref laneFar);
                 for (; mask != 0; mask &= mask - 1)
                 {
                     int lane = BitOperations.TrailingZeroCount(mask);
                     // Hits earlier in the group may have brought the best distance in.
-                    float tn = near.GetElement(lane);
-                    if ((tn <= MathF.Min(far.GetElement(lane), best) ? tn : float.PositiveInfinity) > best) continue;
+                    float tn = Unsafe.Add(ref laneNear, lane);
+                    if ((tn <= MathF.Min(Unsafe.Add(ref laneFar, lane), best) ? tn : float.PositiveInfinity) > best) continue;
                     var c = colliders[wide.GroupItems[grp * WideBvh.Lanes + lane]];
                     if (!Accepts(c, layerMask, hitTriggers)) continue;
                     if (exceptBody != null && (c.body == exceptBody || Ignores(ownLayer, c.Layer))) continue;

@@ -13,6 +13,8 @@ internal sealed class WideBvh
 {
     public const int Lanes = 8;
     private const int Floats = 6 * Lanes; // min x, y, z then max x, y, z, a lane each
+    /// <summary>Subtrees with no more items than this become one leaf: two groups cost less than another node.</summary>
+    private const int SmallSubtree = 2 * Lanes;
 
     /// <summary>Per node: the children's boxes; per child a node (>= 0) or a leaf (~leaf).</summary>
     internal float[] NodeBounds = new float[Floats * 8];
@@ -34,7 +36,8 @@ internal sealed class WideBvh
     public void Build(Bvh tree, Vector3[] itemMins, Vector3[] itemMaxs)
     {
         NodeCount = 0; GroupTotal = 0; LeafCount = 0;
-        Root = tree.Nodes[0].Count > 0 ? ~AddLeaf(tree, 0, itemMins, itemMaxs) : AddNode(tree, 0, itemMins, itemMaxs);
+        var (from, count) = Range(tree.Nodes, 0);
+        Root = count <= SmallSubtree ? ~AddLeaf(tree, from, count, itemMins, itemMaxs) : AddNode(tree, 0, itemMins, itemMaxs);
     }
 
     /// <summary>Collapses the binary subtree under <paramref name="inner"/> into one node of up to eight children.</summary>
@@ -74,16 +77,26 @@ internal sealed class WideBvh
         {
             int c = open[i];
             // Into a local first: adding may grow the arrays.
-            int child = nodes[c].Count > 0 ? ~AddLeaf(tree, c, itemMins, itemMaxs) : AddNode(tree, c, itemMins, itemMaxs);
+            var (from, count) = Range(nodes, c);
+            int child = count <= SmallSubtree ? ~AddLeaf(tree, from, count, itemMins, itemMaxs) : AddNode(tree, c, itemMins, itemMaxs);
             Children[me * Lanes + i] = child;
         }
         return me;
     }
 
-    private int AddLeaf(Bvh tree, int node, Vector3[] itemMins, Vector3[] itemMaxs)
+    /// <summary>The items under a node: a subtree's items lie side by side.</summary>
+    private static (int From, int Count) Range(Bvh.Node[] nodes, int node)
     {
-        ref var nd = ref tree.Nodes[node];
-        int groups = (nd.Count + Lanes - 1) / Lanes;
+        int first = node, last = node;
+        while (nodes[first].Count == 0) first = nodes[first].Start;
+        while (nodes[last].Count == 0) last = nodes[last].Start + 1;
+        int from = nodes[first].Start;
+        return (from, nodes[last].Start + nodes[last].Count - from);
+    }
+
+    private int AddLeaf(Bvh tree, int start, int itemCount, Vector3[] itemMins, Vector3[] itemMaxs)
+    {
+        int groups = (itemCount + Lanes - 1) / Lanes;
         int leaf = LeafCount++;
         if (LeafFirst.Length < LeafCount) { Array.Resize(ref LeafFirst, LeafCount * 2); Array.Resize(ref LeafGroups, LeafCount * 2); }
         if (GroupCount.Length < GroupTotal + groups)
@@ -95,7 +108,7 @@ internal sealed class WideBvh
         for (int g = 0; g < groups; g++)
         {
             int grp = GroupTotal++;
-            int from = nd.Start + g * Lanes, count = Math.Min(Lanes, nd.Count - g * Lanes);
+            int from = start + g * Lanes, count = Math.Min(Lanes, itemCount - g * Lanes);
             GroupCount[grp] = (byte)count;
             for (int i = 0; i < Lanes; i++)
             {
