@@ -310,12 +310,15 @@ public static class StoryChapterScenes
         knight.With<knithealth>(k => k.roar = knightBar);
         NamePlate(knight, "Knight", 1.9f);
 
+        // The imp's trigger stays on the root; its death sequence hides the body (with its plate and
+        // blood), and the pool refills while the root lives on.
         var imp = rt.Make("fire imp").At(-9f, 0.8f, 8f).Scaled(0.8f)
-            .With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(new Vector4(1f, 0.45f, 0.1f, 1f), "imp") { Emission = new Vector4(0.4f, 0.1f, 0f, 1f) }; })
             .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.7f; })
             .With<Animator>(a => a.Controller = StoryArt.PoolFoe());
-        imp.With<agnihealth>(a => a.g = imp).With<blood>(b => b.blood1 = Trinket(imp, "blood", new Vector3(0f, 0.8f, 0f), new Vector3(0.4f, 0.4f, 0.4f), new Vector4(0.7f, 0f, 0f, 1f)));
-        NamePlate(imp, "Fire imp", 1.4f);
+        var impBody = imp.AddChild("body")
+            .With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(new Vector4(1f, 0.45f, 0.1f, 1f), "imp") { Emission = new Vector4(0.4f, 0.1f, 0f, 1f) }; });
+        imp.With<agnihealth>(a => a.g = impBody).With<blood>(b => b.blood1 = Trinket(impBody, "blood", new Vector3(0f, 0.8f, 0f), new Vector3(0.4f, 0.4f, 0.4f), new Vector4(0.7f, 0f, 0f, 1f)));
+        NamePlate(impBody, "Fire imp", 1.4f);
 
         var well = rt.Make("well").At(-10f, 0.5f, -6f).Scaled(1.6f, 1f, 1.6f)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Cylinder; m.Material = new Material(Stone, "well"); })

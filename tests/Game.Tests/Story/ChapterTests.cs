@@ -108,6 +108,11 @@ public class ChapterTests
         }
         Assert.Equal(0f, agnihealth.i);                // ten cuts of the "wepon" edge, 2 each
         Assert.Equal("mora", p.Rig.Object("fire imp").GetComponent<Animator>()!.StateName);
+        var body = p.Rig.Runtime.Objects.FindPath("fire imp/body")!;
+        p.Rig.Seconds(2.1f);
+        Assert.False(body.ActiveSelf);                 // the death sequence hides the body
+        p.Rig.Seconds(0.3f);
+        Assert.Equal(20f, agnihealth.i);               // and the pool refills for the imp's next life
     }
 
     [Theory]
