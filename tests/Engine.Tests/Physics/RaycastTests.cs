@@ -101,4 +101,44 @@ public class RaycastTests
         }
         Assert.InRange(inner, 400, 600); // an eighth of the volume lies within half the radius
     }
+
+    /// <summary>
+    /// A crowded field (many shapes, a heap of them at one spot, some moved after the first casts):
+    /// the nearest hit always agrees with the first of all hits, which walks the tree another way.
+    /// </summary>
+    [Fact]
+    public void NearestHitAgreesWithAllHitsInACrowdedField()
+    {
+        var s = new PhysicsScene();
+        var rnd = new Random(3);
+        float R(float a, float b) => a + (float)rnd.NextDouble() * (b - a);
+        var moved = new List<SceneObject>();
+        for (int i = 0; i < 400; i++)
+        {
+            var at = i < 40 ? new Vector3(5, 1, 5) : new Vector3(R(-60, 60), R(0, 8), R(-60, 60));
+            var o = i % 3 == 0 ? s.Box("b" + i, at, new Vector3(R(0.5f, 4), R(0.5f, 4), R(0.5f, 4)))
+                : i % 3 == 1 ? s.Ball("s" + i, at, R(0.3f, 2))
+                : s.Make("c" + i, at).With<CapsuleCollider>(c => { c.Radius = R(0.2f, 1f); c.Height = R(1, 5); });
+            o.Transform.Rotation = Maths.Euler(R(0, 90), R(0, 360), 0);
+            if (i % 7 == 0) moved.Add(o);
+        }
+        var all = new RayHit[512];
+        for (int round = 0; round < 2; round++)
+        {
+            for (int r = 0; r < 300; r++)
+            {
+                var origin = new Vector3(R(-70, 70), R(-1, 9), R(-70, 70));
+                var dir = r % 10 == 0 ? -Vector3.UnitY : new Vector3(R(-1, 1), R(-0.3f, 0.3f), R(-1, 1));
+                float max = r % 4 == 0 ? float.PositiveInfinity : R(5, 120);
+                bool hit = s.World.Raycast(origin, dir, out var h, max);
+                int count = s.World.RaycastAll(origin, dir, all, max);
+                Assert.Equal(count > 0, hit);
+                if (!hit) continue;
+                Assert.Same(all[0].Collider, h.Collider);
+                Assert.Equal(all[0].Distance, h.Distance);
+            }
+            foreach (var o in moved) o.Transform.Position += new Vector3(R(-20, 20), 0, R(-20, 20));
+            s.World.SyncTransforms();
+        }
+    }
 }
