@@ -70,7 +70,7 @@ internal sealed class PathSearch
             ref var cur = ref nodes[c];
             cur.Mark = done;
             if (c == goal) { reached = true; best = c; break; }
-            int cx = c % w, cz = c / w;
+            int cz = c / w, cx = c - cz * w;
             float h = Estimate(cx, cz, gx, gz);
             float gc = cur.G;
             if (h < bestH || h == bestH && gc < nodes[best].G) { bestH = h; best = c; }
@@ -79,22 +79,16 @@ internal sealed class PathSearch
                 int k = BitOperations.TrailingZeroCount(mask);
                 int nb = c + offsets[k];
                 ref var next = ref nodes[nb];
-                if (next.Mark == done) continue;
+                int mark = next.Mark;
+                if (mark == done) continue;
                 float ng = gc + (k >= 4 ? Diagonal : 1f);
+                if (mark == open && ng >= next.G) continue;
                 // The estimate counts a fifth extra: paths stay within 20% of the shortest before they are
                 // straightened, and far fewer cells are opened on open ground.
                 float f = ng + Estimate(cx + Dx[k], cz + Dz[k], gx, gz) * 1.2f;
-                if (next.Mark == open)
-                {
-                    if (ng >= next.G) continue;
-                    next.G = ng; next.Parent = c;
-                    Up(next.HeapAt, nb, f);
-                }
-                else
-                {
-                    next.Mark = open; next.G = ng; next.Parent = c;
-                    Push(nb, f);
-                }
+                next.G = ng; next.Parent = c;
+                if (mark == open) Up(next.HeapAt, nb, f);
+                else { next.Mark = open; Push(nb, f); }
             }
         }
         cells.Clear();
