@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     private int[] overlapBuffer = new int[64];
     private int[] rayStack = new int[128];
     private float[] rayEntry = new float[128];
-    private readonly float[] rayLanes = new float[2 * WideBvh.Lanes];
+    private readonly float[] rayLanes = new float[3 * WideBvh.Lanes];
 
     /// <summary>
     /// The nearest collider along a ray within <paramref name="maxDistance"/>, on a layer in
@@ -165,10 +165,14 @@ public sealed partial class PhysicsWorld
         if (float.IsPositiveInfinity(ShapeTests.RayAabbEntry(origin, invD, nodes[0].Min, nodes[0].Max, best))) return false;
         var wide = tree.Wide;
         var ray = new RaySlabs(origin, invD);
+        var filter = new RayFilter(layerMask, hitTriggers, exceptBody, ownLayer);
         ref float nodeBounds = ref MemoryMarshal.GetArrayDataReference(wide.NodeBounds);
-        ref float groupBounds = ref MemoryMarshal.GetArrayDataReference(wide.GroupBounds);
         ref float laneNear = ref MemoryMarshal.GetArrayDataReference(rayLanes);
-        ref float laneFar = ref Unsafe.Add(ref laneNear, WideBvh.Lanes);
+        if (wide.Root < 0)
+        {
+            CastLeaf(wide, ~wide.Root, ray, filter, origin, direction, ref best, ref any, ref hit);
+            return any;
+        }
         int sp = 0;
         rayStack[sp] = wide.Root; rayEntry[sp++] = 0f;
         while (sp > 0)
@@ -176,53 +180,66 @@ public sealed partial class PhysicsWorld
             --sp;
             if (rayEntry[sp] > best) continue;
             int at = rayStack[sp];
-            if (at >= 0)
+            WideBvh.Slabs(ref Unsafe.Add(ref nodeBounds, at * 6 * WideBvh.Lanes), ray, out var near, out var far);
+            uint mask = Vector256.LessThanOrEqual(near, Vector256.MinNative(far, Vector256.Create(best))).ExtractMostSignificantBits();
+            mask &= (1u << wide.ChildCount[at]) - 1u;
+            near.StoreUnsafe(ref laneNear);
+            if (sp + WideBvh.Lanes > rayStack.Length) { Array.Resize(ref rayStack, rayStack.Length * 2); Array.Resize(ref rayEntry, rayEntry.Length * 2); }
+            // Leaves are searched at once; far nodes go below near ones, so that the nearest is opened
+            // first and its hits cut the others short.
+            int bottom = sp;
+            for (; mask != 0; mask &= mask - 1)
             {
-                WideBvh.Slabs(ref Unsafe.Add(ref nodeBounds, at * 6 * WideBvh.Lanes), ray, out var near, out var far);
-                uint mask = Vector256.LessThanOrEqual(near, Vector256.MinNative(far, Vector256.Create(best))).ExtractMostSignificantBits();
-                mask &= (1u << wide.ChildCount[at]) - 1u;
-                near.StoreUnsafe(ref laneNear);
-                if (sp + WideBvh.Lanes > rayStack.Length) { Array.Resize(ref rayStack, rayStack.Length * 2); Array.Resize(ref rayEntry, rayEntry.Length * 2); }
-                // Far children below near ones, so that the nearest is opened first and its hits cut the others short.
-                int bottom = sp;
-                for (; mask != 0; mask &= mask - 1)
+                int lane = BitOperations.TrailingZeroCount(mask);
+                int child = wide.Children[at * WideBvh.Lanes + lane];
+                if (child < 0)
                 {
-                    int lane = BitOperations.TrailingZeroCount(mask);
-                    float t = Unsafe.Add(ref laneNear, lane);
-                    int child = wide.Children[at * WideBvh.Lanes + lane];
-                    int j = sp++;
-                    while (j > bottom && rayEntry[j - 1] < t) { rayStack[j] = rayStack[j - 1]; rayEntry[j] = rayEntry[j - 1]; j--; }
-                    rayStack[j] = child; rayEntry[j] = t;
+                    if (Unsafe.Add(ref laneNear, lane) <= best) CastLeaf(wide, ~child, ray, filter, origin, direction, ref best, ref any, ref hit);
+                    continue;
                 }
-                continue;
-            }
-            int leaf = ~at;
-            for (int grp = wide.LeafFirst[leaf], endGroup = grp + wide.LeafGroups[leaf]; grp < endGroup; grp++)
-            {
-                WideBvh.Slabs(ref Unsafe.Add(ref groupBounds, grp * 6 * WideBvh.Lanes), ray, out var near, out var far);
-                uint mask = float.IsPositiveInfinity(best) ? uint.MaxValue
-                    : Vector256.LessThanOrEqual(near, Vector256.MinNative(far, Vector256.Create(best))).ExtractMostSignificantBits();
-                mask &= (1u << wide.GroupCount[grp]) - 1u;
-                if (mask == 0) continue;
-                near.StoreUnsafe(ref laneNear);
-                far.StoreUnsafe(ref laneFar);
-                for (; mask != 0; mask &= mask - 1)
-                {
-                    int lane = BitOperations.TrailingZeroCount(mask);
-                    // Hits earlier in the group may have brought the best distance in.
-                    float tn = Unsafe.Add(ref laneNear, lane);
-                    if ((tn <= MathF.Min(Unsafe.Add(ref laneFar, lane), best) ? tn : float.PositiveInfinity) > best) continue;
-                    var c = colliders[wide.GroupItems[grp * WideBvh.Lanes + lane]];
-                    if (!Accepts(c, layerMask, hitTriggers)) continue;
-                    if (exceptBody != null && (c.body == exceptBody || Ignores(ownLayer, c.Layer))) continue;
-                    if (!ShapeTests.Ray(c.shape, origin, direction, best, out float t, out var n)) continue;
-                    if (any && t == best && c.OrderKey > hit.Collider!.OrderKey) continue;
-                    best = t; any = true;
-                    hit = new RayHit { Collider = c, Distance = t, Point = origin + direction * t, Normal = n };
-                }
+                float t = Unsafe.Add(ref laneNear, lane);
+                int j = sp++;
+                while (j > bottom && rayEntry[j - 1] < t) { rayStack[j] = rayStack[j - 1]; rayEntry[j] = rayEntry[j - 1]; j--; }
+                rayStack[j] = child; rayEntry[j] = t;
             }
         }
         return any;
+    }
+
+    /// <summary>What a ray cast lets through: layers, triggers, and for a body's own sweep its colliders and ignored layers.</summary>
+    private readonly record struct RayFilter(int LayerMask, bool HitTriggers, RigidBody? ExceptBody, int OwnLayer);
+
+    private void CastLeaf(WideBvh wide, int leaf, in RaySlabs ray, in RayFilter filter, Vector3 origin, Vector3 direction,
+        ref float best, ref bool any, ref RayHit hit)
+    {
+        ref float groupBounds = ref MemoryMarshal.GetArrayDataReference(wide.GroupBounds);
+        // Past the lanes of the node being opened, which are still being read.
+        ref float laneNear = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(rayLanes), WideBvh.Lanes);
+        ref float laneFar = ref Unsafe.Add(ref laneNear, WideBvh.Lanes);
+        for (int grp = wide.LeafFirst[leaf], endGroup = grp + wide.LeafGroups[leaf]; grp < endGroup; grp++)
+        {
+            WideBvh.Slabs(ref Unsafe.Add(ref groupBounds, grp * 6 * WideBvh.Lanes), ray, out var near, out var far);
+            uint mask = float.IsPositiveInfinity(best) ? uint.MaxValue
+                : Vector256.LessThanOrEqual(near, Vector256.MinNative(far, Vector256.Create(best))).ExtractMostSignificantBits();
+            mask &= (1u << wide.GroupCount[grp]) - 1u;
+            if (mask == 0) continue;
+            near.StoreUnsafe(ref laneNear);
+            far.StoreUnsafe(ref laneFar);
+            for (; mask != 0; mask &= mask - 1)
+            {
+                int lane = BitOperations.TrailingZeroCount(mask);
+                // Hits earlier in the group may have brought the best distance in.
+                float tn = Unsafe.Add(ref laneNear, lane);
+                if ((tn <= MathF.Min(Unsafe.Add(ref laneFar, lane), best) ? tn : float.PositiveInfinity) > best) continue;
+                var c = colliders[wide.GroupItems[grp * WideBvh.Lanes + lane]];
+                if (!Accepts(c, filter.LayerMask, filter.HitTriggers)) continue;
+                if (filter.ExceptBody != null && (c.body == filter.ExceptBody || Ignores(filter.OwnLayer, c.Layer))) continue;
+                if (!ShapeTests.Ray(c.shape, origin, direction, best, out float t, out var n)) continue;
+                if (any && t == best && c.OrderKey > hit.Collider!.OrderKey) continue;
+                best = t; any = true;
+                hit = new RayHit { Collider = c, Distance = t, Point = origin + direction * t, Normal = n };
+            }
+        }
     }
 
     private void Push(ref int sp, int first)
