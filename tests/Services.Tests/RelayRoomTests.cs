@@ -190,7 +190,7 @@ public class RelayRoomTests(ServicesFixture services) : RelayTestBase(services),
         Wait.Until(Queue, () => first.InRoom);
         var clients = Enumerable.Range(1, 9).Select(i => Client(Long(i))).ToList();
         foreach (var c in clients) c.JoinRoom("big");
-        Wait.Until(Queue, () => clients.All(c => c.InRoom) && first.CurrentRoom!.PlayerCount == 10);
+        Wait.Until(Queue, () => clients.All(c => c.InRoom && c.CurrentRoom!.PlayerCount == 10) && first.CurrentRoom!.PlayerCount == 10);
         var last = clients[^1].CurrentRoom!;
         Assert.Equal(Enumerable.Range(0, 10).Select(Long), last.Players.Select(p => p.NickName).Order());
         Assert.Equal(expected, last.ExpectedUsers);
