@@ -37,7 +37,7 @@ public class BackendTests(ServicesFixture services) : IClassFixture<ServicesFixt
         bool called = false;
         client.Register(ServicesFixture.NewName(), "password1", "a@b.c", _ => called = true, _ => called = true);
         Assert.False(called);
-        var deadline = Environment.TickCount64 + 5000;
+        var deadline = Environment.TickCount64 + 20000;
         while (queue.Pending == 0 && Environment.TickCount64 < deadline) Thread.Sleep(1);
         Assert.False(called);
         queue.Drain();

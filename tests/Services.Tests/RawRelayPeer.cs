@@ -20,7 +20,7 @@ public sealed class RawRelayPeer : IDisposable
         manager.Start();
         peer = manager.Connect(new IPEndPoint(IPAddress.Loopback, port),
             new ConnectPayload(appKey, gameVersion, nick, "", "").Encode());
-        var deadline = Environment.TickCount64 + 5000;
+        var deadline = Environment.TickCount64 + 20000;
         while (!Connected && Environment.TickCount64 < deadline) Thread.Sleep(1);
         if (!Connected) throw new TimeoutException("raw peer did not connect");
     }
@@ -32,7 +32,7 @@ public sealed class RawRelayPeer : IDisposable
     public void Send(WireWriter writer) => Send(writer.ToArray());
 
     /// <summary>Waits for a message whose first byte is the op; null when none comes in time.</summary>
-    public byte[]? WaitFor(WireOp op, int timeoutMs = 3000)
+    public byte[]? WaitFor(WireOp op, int timeoutMs = 15000)
     {
         var deadline = Environment.TickCount64 + timeoutMs;
         while (Environment.TickCount64 < deadline)

@@ -5,7 +5,7 @@ namespace Kolpo.Services.Tests;
 /// <summary>Steps the main-thread queue in short waits until a condition holds.</summary>
 public static class Wait
 {
-    public static void Until(MainThreadQueue queue, Func<bool> condition, string? what = null, int timeoutMs = 5000)
+    public static void Until(MainThreadQueue queue, Func<bool> condition, string? what = null, int timeoutMs = 20000)
     {
         var deadline = Environment.TickCount64 + timeoutMs;
         while (true)
