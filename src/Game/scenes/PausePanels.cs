@@ -17,7 +17,10 @@ public static class PausePanels
     {
         var menu = rt.Make("pause-menu").Attach<mainmenu>();
         var pause = canvas.AddChild(ObjectNames.PauseMenu);
-        pause.Attach<RectBox>().Place(new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(260, 300));
+        // Side by side left of the middle and a little high, clear of the sticks, the right-hand buttons
+        // and the bottom menu of a chapter in a window of 1280 x 720 or larger.
+        var middle = new Vector2(0.5f, 0.5f);
+        pause.Attach<RectBox>().Place(middle, new Vector2(-265, -40), new Vector2(260, 300));
         pause.Attach<Image>(i => i.Color = SceneKit.Panel);
         SceneKit.Label(pause, "heading", "Paused [Escape]", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(240, 30), 20);
         var top = new Vector2(0.5f, 0f);
@@ -28,7 +31,7 @@ public static class PausePanels
 
         var panel = hero.Attach<save>(s => s.startpoint = hero);
         var side = canvas.AddChild("position-panel");
-        side.Attach<RectBox>().Place(new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(260, 300));
+        side.Attach<RectBox>().Place(middle, new Vector2(5, -40), new Vector2(260, 300));
         (string name, string label, string method, Key key)[] rows =
         {
             ("restart", "Restart", nameof(save.Playegame), Key.Alpha5),
