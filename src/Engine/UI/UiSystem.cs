@@ -19,7 +19,10 @@ public sealed class UiSystem : EngineSystem
 
     private readonly List<Widget> live = new();
     private readonly List<Canvas> canvases = new();
-    private readonly SceneObject?[] pressed = new SceneObject?[3];
+    private readonly PointerHold[] holds = { new(), new(), new() };
+    private readonly List<(Component part, PointerButton button)> lost = new();
+    private readonly List<Button> lostKeyHolds = new();
+    private readonly List<Component> releasing = new();
     private readonly Vector2[] pressAt = new Vector2[3];
     private readonly System.Text.StringBuilder typed = new();
     private readonly List<UiDrawItem> items = new();
@@ -60,7 +63,12 @@ public sealed class UiSystem : EngineSystem
     {
         live.Remove(w);
         if (w.IsHovered) w.IsHovered = false;
+        for (int b = 0; b < holds.Length; b++)
+            if (holds[b].Drop(w)) lost.Add((w, (PointerButton)b));
     }
+
+    /// <summary>A button held by a key stopped being live: its up comes at the next pass.</summary>
+    internal void LoseKeyHold(Button b) { if (!lostKeyHolds.Contains(b)) lostKeyHolds.Add(b); }
 
     internal void SetFocus(InputField? field)
     {
@@ -86,6 +94,7 @@ public sealed class UiSystem : EngineSystem
 
         // Keys typed into a field this frame (its closing Return too) work no button or stick.
         bool typing = Focused != null;
+        ReleaseLostPresses(input);
         TypeInto(input);
         RoutePointer(input, screen);
         RouteKeys(input, typing);
@@ -93,9 +102,10 @@ public sealed class UiSystem : EngineSystem
 
     protected internal override void EndFrame() => Overlay.EndPass();
 
+    // Presses survive a load: the parts on destroyed objects hear their release at the next pass,
+    // a press on a kept object is released as usual.
     protected internal override void SceneUnloaded()
     {
-        Array.Clear(pressed);
         hovered = null;
         Focused = null;
         typed.Clear();
@@ -135,36 +145,36 @@ public sealed class UiSystem : EngineSystem
             if (input.GetMouseButtonDown(b))
             {
                 var e = Event(input, button);
+                var hold = holds[b];
+                if (hold.Target != null) ReleaseParts(hold, e); // a release the host never reported
                 if (b == 0 && OpenDropdownTakes(p, screen))
                 {
-                    pressed[b] = null;
+                    hold.Begin(null);
                 }
                 else
                 {
-                    pressed[b] = target;
+                    hold.Begin(target);
                     if (b == 0 && Focused != null && (target == null || target.GetComponent<InputField>() != Focused)) SetFocus(null);
-                    if (target != null) Each(target, w => { w.IsPressed = true; w.Pressed(e); }, l => l.PointerPressed(e));
+                    foreach (var part in hold.Parts.ToArray())
+                        Deliver(part, live: true, w => { w.IsPressed = true; w.Pressed(e); }, l => l.PointerPressed(e));
                 }
             }
-            var held = pressed[b];
-            if (held != null && input.GetMouseButton(b) && !input.GetMouseButtonDown(b) && input.PointerDelta != Vector2.Zero && held.ActiveInHierarchy)
+            var held = holds[b];
+            if (held.Target != null && input.GetMouseButton(b) && !input.GetMouseButtonDown(b) && input.PointerDelta != Vector2.Zero)
             {
                 var e = Event(input, button);
-                Each(held, w => w.Dragged(e), l => l.PointerDragged(e));
+                foreach (var part in held.Parts.ToArray())
+                    Deliver(part, live: true, w => w.Dragged(e), l => l.PointerDragged(e));
             }
-            if (input.GetMouseButtonUp(b) && pressed[b] is { } from)
+            if (input.GetMouseButtonUp(b) && held.Target is { } from)
             {
-                pressed[b] = null;
                 var e = Event(input, button);
-                if (from.ActiveInHierarchy)
-                {
-                    Each(from, w => { w.IsPressed = false; w.Released(e); }, l => l.PointerReleased(e));
-                    // The release may have hidden or moved things: ask again what is under the pointer.
-                    var now = HitTest(p, screen, out var list2);
-                    var over = list2?.Owner ?? (now == null ? null : ReceiverOf(now.Owner));
-                    if (over == from && from.ActiveInHierarchy) Each(from, w => w.Clicked(e), l => l.PointerClicked(e));
-                }
-                else foreach (var w in from.Components) if (w is Widget ww) ww.IsPressed = false;
+                var parts = ReleaseParts(held, e);
+                // The release may have hidden or moved things: ask again what is under the pointer.
+                var now = HitTest(p, screen, out var list2);
+                var over = list2?.Owner ?? (now == null ? null : ReceiverOf(now.Owner));
+                if (over == from && from.ActiveInHierarchy)
+                    foreach (var part in parts) Deliver(part, live: true, w => w.Clicked(e), l => l.PointerClicked(e));
             }
         }
 
@@ -175,6 +185,53 @@ public sealed class UiSystem : EngineSystem
                 var sv = t.Owner.GetComponent<ScrollView>();
                 if (sv != null && sv.IsLive) { sv.Scrolled(input.ScrollDelta); break; }
             }
+        }
+    }
+
+    /// <summary>Ends a press: every part that heard it hears its release (no click).</summary>
+    private Component[] ReleaseParts(PointerHold hold, PointerInput e)
+    {
+        releasing.Clear();
+        hold.End(releasing);
+        var parts = releasing.ToArray();
+        foreach (var part in parts) Deliver(part, live: false, w => { w.IsPressed = false; w.Released(e); }, l => l.PointerReleased(e));
+        return parts;
+    }
+
+    /// <summary>
+    /// Parts of a press that stopped being live (hidden, switched off, destroyed, their scene
+    /// unloaded) or interactable since the last pass hear their release now, once and with no
+    /// click; so do buttons whose holding key was lost that way. Nothing more of that press or
+    /// key reaches them. Releases that lose further presses are delivered in this same pass.
+    /// </summary>
+    private void ReleaseLostPresses(InputState input)
+    {
+        for (int b = 0; b < holds.Length; b++)
+        {
+            releasing.Clear();
+            holds[b].DropLost(releasing);
+            foreach (var part in releasing) lost.Add((part, (PointerButton)b));
+        }
+        for (int i = 0; i < lost.Count; i++)
+        {
+            var (part, button) = lost[i];
+            var e = Event(input, button);
+            Deliver(part, live: false, w => { w.IsPressed = false; w.Released(e); }, l => l.PointerReleased(e));
+        }
+        lost.Clear();
+        for (int i = 0; i < lostKeyHolds.Count; i++) lostKeyHolds[i].KeyHoldLost();
+        lostKeyHolds.Clear();
+    }
+
+    /// <summary>Runs a pointer event on one part of a press: a widget, and a listener unless it is destroyed (or, with <paramref name="live"/>, not live).</summary>
+    private static void Deliver(Component c, bool live, Action<Widget> widget, Action<IPointerListener> listener)
+    {
+        if (live ? !c.IsLive : c.IsDestroyed && c is not Widget) return;
+        if (c is Widget w) widget(w);
+        if (c is IPointerListener l)
+        {
+            try { listener(l); }
+            catch (Exception ex) { c.Runtime.LogFailure(c, "a pointer event", ex); }
         }
     }
 
@@ -205,7 +262,7 @@ public sealed class UiSystem : EngineSystem
                 {
                     if (keys && b.Interactable && AnyDown(input, b.Keys)) b.KeyWentDown();
                 }
-                else if (!AnyHeld(input, b.Keys)) b.KeyWentUp();
+                else if (!AnyHeld(input, b.Keys) || !b.Interactable) b.KeyWentUp();
             }
             else if (w is Joystick j) j.Update(input, keys);
         }
