@@ -83,7 +83,7 @@ internal static class UiDrawer
                 else Sprite(img.Sprite, img.FilledRect(r), color);
                 break;
             case Text t:
-                Label(t.Value, r, Font(t.FontSize, scale), t.Alignment, color);
+                Label(t.Value, r, Font(t.FontSize, scale), t.Alignment, color, t.Wrap);
                 break;
             case Button:
                 Raylib.DrawRectangleRounded(Rec(r), 0.2f, 6, Colors.From(color));
@@ -101,7 +101,7 @@ internal static class UiDrawer
             case Dropdown dd:
                 Raylib.DrawRectangleRounded(Rec(r), 0.15f, 6, Colors.From(color));
                 Raylib.DrawRectangleRoundedLinesEx(Rec(r), 0.15f, 6, 1f, new Color(90, 90, 100, 255));
-                Label(dd.Caption, Inset(r, 8f * scale) with { Width = r.Width - 34f * scale }, Font(dd.FontSize, scale), TextAlignment.MiddleLeft, new Vector4(0.1f, 0.1f, 0.1f, 1f));
+                Label(dd.Caption, Inset(r, 8f * scale) with { Width = r.Width - 34f * scale }, Font(dd.FontSize, scale), TextAlignment.MiddleLeft, new Vector4(0.1f, 0.1f, 0.1f, 1f), wrap: false);
                 Arrow(new UiRect(r.Right - 22f * scale, r.Y + r.Height * 0.35f, 12f * scale, r.Height * 0.3f), new Vector4(0.2f, 0.2f, 0.2f, 1f), down: true);
                 if (dd.IsOpen) openLists.Add((dd, r, scale));
                 break;
@@ -152,7 +152,7 @@ internal static class UiDrawer
         string shown = empty ? f.Placeholder : f.DisplayText;
         var ink = empty ? new Vector4(0.55f, 0.55f, 0.6f, 1f) : f.TextColor;
         Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
-        Label(shown, inner, size, TextAlignment.MiddleLeft, ink);
+        Label(shown, inner, size, TextAlignment.MiddleLeft, ink, wrap: false);
         if (f.IsFocused && (int)(rt.Time.UnscaledNow * 2f) % 2 == 0)
         {
             string before = f.DisplayText[..Math.Clamp(f.CaretPosition, 0, f.DisplayText.Length)];
@@ -171,7 +171,7 @@ internal static class UiDrawer
             var face = i == d.Value ? new Color(205, 220, 245, 255) : row.Contains(mouse) ? new Color(230, 236, 248, 255) : new Color(250, 250, 252, 255);
             Raylib.DrawRectangleRec(Rec(row), face);
             Raylib.DrawRectangleLinesEx(Rec(row), 1f, new Color(170, 170, 180, 255));
-            Label(d.Options[i], Inset(row, 8f * scale), Font(d.FontSize, scale), TextAlignment.MiddleLeft, new Vector4(0.1f, 0.1f, 0.1f, 1f));
+            Label(d.Options[i], Inset(row, 8f * scale), Font(d.FontSize, scale), TextAlignment.MiddleLeft, new Vector4(0.1f, 0.1f, 0.1f, 1f), wrap: false);
         }
     }
 
@@ -202,23 +202,17 @@ internal static class UiDrawer
         }
     }
 
-    /// <summary>A text placed in a rectangle by its alignment (lines split at line breaks).</summary>
-    public static void Label(string text, UiRect r, int size, TextAlignment align, Vector4 color)
+    /// <summary>
+    /// A text placed in a rectangle by its alignment (<see cref="TextLayout"/>): lines split at
+    /// line breaks and, with <paramref name="wrap"/>, at spaces within the rectangle's width.
+    /// Field and list captions pass false: they stay on one line.
+    /// </summary>
+    public static void Label(string text, UiRect r, int size, TextAlignment align, Vector4 color, bool wrap = true)
     {
         if (text.Length == 0) return;
-        var lines = text.Split('\n');
-        float lineH = size * 1.15f;
-        float total = lines.Length * lineH - (lineH - size);
-        int row = (int)align / 3, col = (int)align % 3;
-        float y = row == 0 ? r.Y : row == 1 ? r.Y + (r.Height - total) / 2 : r.Bottom - total;
         var ink = Colors.From(color);
-        foreach (var line in lines)
-        {
-            float w = Raylib.MeasureText(line, size);
-            float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - w) / 2 : r.Right - w;
-            Raylib.DrawText(line, (int)x, (int)y, size, ink);
-            y += lineH;
-        }
+        foreach (var (line, at) in TextLayout.Place(text, r, size, align, s => Raylib.MeasureText(s, size), wrap))
+            if (line.Length > 0) Raylib.DrawText(line, (int)at.X, (int)at.Y, size, ink);
     }
 
     public static void Sprite(SpriteKind kind, UiRect r, Vector4 color)
