@@ -8,8 +8,9 @@ namespace Kolpo.Desktop;
 
 /// <summary>
 /// Draws the UI models: every widget of <see cref="UiSystem.DrawList(int, int)"/> back to front
-/// (world canvases as name plates over their object, facing the viewer), open dropdown lists on
-/// top, then the overlay pass's commands.
+/// (world canvases as name plates over their object: facing the viewer, or, with
+/// <see cref="Canvas.FaceCamera"/> off, in their object's own orientation), open dropdown lists
+/// on top, then the overlay pass's commands.
 /// </summary>
 internal static class UiDrawer
 {
@@ -25,32 +26,59 @@ internal static class UiDrawer
         if (ui == null) return;
         var screen = new Vector2(width, height);
         openLists.Clear();
-        var cam = EngineCamera.Main(rt);
-        UiRect? scissor = null;
-        foreach (var item in ui.DrawList(screen))
-        {
-            float scale = item.Canvas?.ScaleFactor(screen) ?? 1f;
-            var rect = item.Rect;
-            var clip = item.Clip;
-            if (item.Canvas is { IsWorld: true } wc)
-            {
-                if (!Plate(wc, cam, width, height, out var origin, out float s)) continue;
-                rect = Place(rect, origin, s);
-                if (clip is { } c) clip = Place(c, origin, s);
-                scale = s;
-            }
-            if (clip != scissor)
-            {
-                if (scissor != null) Raylib.EndScissorMode();
-                scissor = clip;
-                if (clip is { } c) Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
-            }
-            DrawWidget(rt, item.Widget, rect, scale);
-            DrawnLastFrame++;
-        }
-        if (scissor != null) Raylib.EndScissorMode();
+        DrawItems(rt, ui.DrawList(screen), screen, EngineCamera.Main(rt), width, height);
         foreach (var (d, r, s) in openLists) DrawOptions(d, r, s);
         DrawOverlay(ui.Overlay.Commands);
+    }
+
+    private static void DrawItems(Runtime rt, IReadOnlyList<UiDrawItem> items, Vector2 screen, EngineCamera? cam, int width, int height)
+    {
+        UiRect? scissor = null;
+        Canvas? panel = null; // the turned world canvas being drawn in 3D, if any
+        try
+        {
+            foreach (var item in items)
+            {
+                var oriented = cam != null && item.Canvas is { IsWorld: true, FaceCamera: false } ? item.Canvas : null;
+                if (oriented != panel)
+                {
+                    if (scissor != null) { Raylib.EndScissorMode(); scissor = null; }
+                    if (panel != null) WorldPanel.End(width, height);
+                    panel = oriented;
+                    if (panel != null) WorldPanel.Begin(panel, cam!, width, height);
+                }
+                if (panel != null)
+                {
+                    // Canvas pixels on the object's plane; screen clipping does not apply to a turned panel.
+                    DrawWidget(rt, item.Widget, item.Rect, 1f, clips: false);
+                    DrawnLastFrame++;
+                    continue;
+                }
+                float scale = item.Canvas?.ScaleFactor(screen) ?? 1f;
+                var rect = item.Rect;
+                var clip = item.Clip;
+                if (item.Canvas is { IsWorld: true } wc)
+                {
+                    if (!Plate(wc, cam, width, height, out var origin, out float s)) continue;
+                    rect = Place(rect, origin, s);
+                    if (clip is { } c) clip = Place(c, origin, s);
+                    scale = s;
+                }
+                if (clip != scissor)
+                {
+                    if (scissor != null) Raylib.EndScissorMode();
+                    scissor = clip;
+                    if (clip is { } c) Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                }
+                DrawWidget(rt, item.Widget, rect, scale, clips: true);
+                DrawnLastFrame++;
+            }
+        }
+        finally
+        {
+            if (scissor != null) Raylib.EndScissorMode();
+            if (panel != null) WorldPanel.End(width, height);
+        }
     }
 
     /// <summary>Where a world canvas's panel lands on screen: its top-left corner and pixels per canvas pixel.</summary>
@@ -73,7 +101,7 @@ internal static class UiDrawer
 
     private static Rectangle Rec(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    private static void DrawWidget(Runtime rt, Widget w, UiRect r, float scale)
+    private static void DrawWidget(Runtime rt, Widget w, UiRect r, float scale, bool clips)
     {
         var color = w.DrawColor;
         switch (w)
@@ -105,7 +133,7 @@ internal static class UiDrawer
                 Arrow(new UiRect(r.Right - 22f * scale, r.Y + r.Height * 0.35f, 12f * scale, r.Height * 0.3f), new Vector4(0.2f, 0.2f, 0.2f, 1f), down: true);
                 if (dd.IsOpen) openLists.Add((dd, r, scale));
                 break;
-            case InputField f: DrawField(rt, f, r, color, scale); break;
+            case InputField f: DrawField(rt, f, r, color, scale, clips); break;
             case ScrollView:
                 Raylib.DrawRectangleRec(Rec(r), Colors.From(color));
                 break;
@@ -142,7 +170,7 @@ internal static class UiDrawer
         Raylib.DrawCircleLinesV(knob, radius, new Color(80, 80, 90, 255));
     }
 
-    private static void DrawField(Runtime rt, InputField f, UiRect r, Vector4 color, float scale)
+    private static void DrawField(Runtime rt, InputField f, UiRect r, Vector4 color, float scale, bool clips)
     {
         Raylib.DrawRectangleRec(Rec(r), Colors.From(color));
         Raylib.DrawRectangleLinesEx(Rec(r), f.IsFocused ? 2f : 1f, f.IsFocused ? new Color(60, 120, 220, 255) : new Color(120, 120, 130, 255));
@@ -151,7 +179,7 @@ internal static class UiDrawer
         bool empty = f.Text.Length == 0;
         string shown = empty ? f.Placeholder : f.DisplayText;
         var ink = empty ? new Vector4(0.55f, 0.55f, 0.6f, 1f) : f.TextColor;
-        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        if (clips) Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
         Label(shown, inner, size, TextAlignment.MiddleLeft, ink, wrap: false);
         if (f.IsFocused && (int)(rt.Time.UnscaledNow * 2f) % 2 == 0)
         {
@@ -159,7 +187,7 @@ internal static class UiDrawer
             float x = inner.X + (before.Length == 0 ? 0 : Raylib.MeasureText(before, size)) + 1;
             Raylib.DrawLineEx(new Vector2(x, inner.Center.Y - size * 0.6f), new Vector2(x, inner.Center.Y + size * 0.6f), MathF.Max(1f, scale * 1.5f), Colors.From(f.TextColor));
         }
-        Raylib.EndScissorMode();
+        if (clips) Raylib.EndScissorMode();
     }
 
     private static void DrawOptions(Dropdown d, UiRect r, float scale)
