@@ -50,7 +50,7 @@ internal static class UiDrawer
                 if (panel != null)
                 {
                     // Canvas pixels on the object's plane; screen clipping does not apply to a turned panel.
-                    DrawWidget(rt, item.Widget, item.Rect, 1f, clips: false);
+                    DrawWidget(rt, item.Widget, item.Rect, 1f, null, flat: false);
                     DrawnLastFrame++;
                     continue;
                 }
@@ -68,9 +68,9 @@ internal static class UiDrawer
                 {
                     if (scissor != null) Raylib.EndScissorMode();
                     scissor = clip;
-                    if (clip is { } c) Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                    if (clip is { } c) Scissor(c);
                 }
-                DrawWidget(rt, item.Widget, rect, scale, clips: true);
+                DrawWidget(rt, item.Widget, rect, scale, scissor, flat: true);
                 DrawnLastFrame++;
             }
         }
@@ -101,7 +101,10 @@ internal static class UiDrawer
 
     private static Rectangle Rec(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    private static void DrawWidget(Runtime rt, Widget w, UiRect r, float scale, bool clips)
+    private static void Scissor(UiRect c) => Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+
+    /// <summary>Draws one widget; <paramref name="scissor"/> is the clipping in force, <paramref name="flat"/> false on a turned world panel.</summary>
+    private static void DrawWidget(Runtime rt, Widget w, UiRect r, float scale, UiRect? scissor, bool flat)
     {
         var color = w.DrawColor;
         switch (w)
@@ -133,7 +136,7 @@ internal static class UiDrawer
                 Arrow(new UiRect(r.Right - 22f * scale, r.Y + r.Height * 0.35f, 12f * scale, r.Height * 0.3f), new Vector4(0.2f, 0.2f, 0.2f, 1f), down: true);
                 if (dd.IsOpen) openLists.Add((dd, r, scale));
                 break;
-            case InputField f: DrawField(rt, f, r, color, scale, clips); break;
+            case InputField f: DrawField(rt, f, r, color, scale, scissor, flat); break;
             case ScrollView:
                 Raylib.DrawRectangleRec(Rec(r), Colors.From(color));
                 break;
@@ -170,7 +173,7 @@ internal static class UiDrawer
         Raylib.DrawCircleLinesV(knob, radius, new Color(80, 80, 90, 255));
     }
 
-    private static void DrawField(Runtime rt, InputField f, UiRect r, Vector4 color, float scale, bool clips)
+    private static void DrawField(Runtime rt, InputField f, UiRect r, Vector4 color, float scale, UiRect? scissor, bool flat)
     {
         Raylib.DrawRectangleRec(Rec(r), Colors.From(color));
         Raylib.DrawRectangleLinesEx(Rec(r), f.IsFocused ? 2f : 1f, f.IsFocused ? new Color(60, 120, 220, 255) : new Color(120, 120, 130, 255));
@@ -179,7 +182,8 @@ internal static class UiDrawer
         bool empty = f.Text.Length == 0;
         string shown = empty ? f.Placeholder : f.DisplayText;
         var ink = empty ? new Vector4(0.55f, 0.55f, 0.6f, 1f) : f.TextColor;
-        if (clips) Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        // The field clips its text to itself within the clipping in force, which it then restores.
+        if (flat) Scissor(scissor is { } outer ? outer.Intersect(r) : r);
         Label(shown, inner, size, TextAlignment.MiddleLeft, ink, wrap: false);
         if (f.IsFocused && (int)(rt.Time.UnscaledNow * 2f) % 2 == 0)
         {
@@ -187,7 +191,11 @@ internal static class UiDrawer
             float x = inner.X + (before.Length == 0 ? 0 : Raylib.MeasureText(before, size)) + 1;
             Raylib.DrawLineEx(new Vector2(x, inner.Center.Y - size * 0.6f), new Vector2(x, inner.Center.Y + size * 0.6f), MathF.Max(1f, scale * 1.5f), Colors.From(f.TextColor));
         }
-        if (clips) Raylib.EndScissorMode();
+        if (flat)
+        {
+            Raylib.EndScissorMode();
+            if (scissor is { } outer) Scissor(outer);
+        }
     }
 
     private static void DrawOptions(Dropdown d, UiRect r, float scale)
