@@ -79,16 +79,7 @@ internal sealed class SceneDrawer
         view = Handedness.View(t);
         float aspect = w / (float)h;
         SetCulling(cam, aspect, h);
-        var proj = cam.Orthographic
-            ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, cam.FarClip)
-            : Raymath.MatrixPerspective(cam.FieldOfView * Maths.Deg2Rad, aspect, MathF.Max(cam.NearClip, 0.01f), cam.FarClip);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(proj);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Handedness.ToRaylib(view));
+        CameraMatrices.Load(CameraMatrices.Projection(cam, aspect), Handedness.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
         try

@@ -24,18 +24,9 @@ public static class WorldPanel
         int x = (int)(cam.Viewport.X * width), y = (int)(cam.Viewport.Y * height);
         int w = Math.Max(1, (int)(cam.Viewport.Z * width)), h = Math.Max(1, (int)(cam.Viewport.W * height));
         float aspect = w / (float)h;
-        var proj = cam.Orthographic
-            ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, cam.FarClip)
-            : Raymath.MatrixPerspective(cam.FieldOfView * Maths.Deg2Rad, aspect, MathF.Max(cam.NearClip, 0.01f), cam.FarClip);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, height - y - h, w, h); // GL viewports count from the bottom
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(proj);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Handedness.ToRaylib(Model(canvas) * Handedness.View(cam.Transform)));
+        CameraMatrices.Load(CameraMatrices.Projection(cam, aspect), Handedness.ToRaylib(Model(canvas) * Handedness.View(cam.Transform)));
         Rlgl.DisableBackfaceCulling(); // seen from behind, the panel shows its back
     }
 
