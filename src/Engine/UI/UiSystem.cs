@@ -25,6 +25,7 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Component> releasing = new();
     private readonly Vector2[] pressAt = new Vector2[3];
     private readonly System.Text.StringBuilder typed = new();
+    private readonly KeyRepeat repeat = new();
     private readonly List<UiDrawItem> items = new();
     private readonly List<Canvas> roots = new();
     private readonly List<Widget> scratch = new();
@@ -120,7 +121,9 @@ public sealed class UiSystem : EngineSystem
             if (typed.Length > 0) field.Type(typed.ToString());
             foreach (var k in EditKeys)
                 if (input.GetKeyDown(k) && Focused == field) field.EditKey(k);
+            if (repeat.Due(input, Runtime.Time.UnscaledNow) is Key again && Focused == field) field.EditKey(again);
         }
+        else repeat.Clear();
         typed.Clear();
     }
 

@@ -135,4 +135,31 @@ public class ValueWidgetTests
         Assert.Equal("secret", ended);
         Assert.False(f.Ui.TextEntryActive);
     }
+
+    [Fact]
+    public void A_held_editing_key_repeats_after_a_delay_even_while_paused()
+    {
+        var f = new UiFixture();
+        var name = f.Widget<InputField>("name", 100, 100, 200, 30);
+        f.Step();
+        f.Click(150, 110);
+        f.Ui.TypeText(new string('x', 60));
+        f.Step();
+        f.Rt.Time.TimeScale = 0f;
+
+        f.Rt.Input.Press(Key.Backspace);
+        f.Step(28);                           // under half a second: one deletion only
+        Assert.Equal(59, name.Text.Length);
+        f.Step(60);                           // a second more: about twenty repeats
+        Assert.InRange(name.Text.Length, 36, 42);
+        f.Rt.Input.Release(Key.Backspace);
+        int left = name.Text.Length;
+        f.Step(30);
+        Assert.Equal(left, name.Text.Length);
+
+        f.Tap(Key.LeftArrow);                 // a short tap moves once
+        f.Ui.TypeText("|");
+        f.Step();
+        Assert.Equal(new string('x', left - 1) + "|x", name.Text);
+    }
 }
