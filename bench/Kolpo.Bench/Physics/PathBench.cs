@@ -5,15 +5,19 @@ using Kolpo.Engine;
 namespace Kolpo.Bench.Physics;
 
 /// <summary>
-/// A* from corner to corner of a 256 x 256 grid with one cell in eight blocked at random; the
-/// switchback case adds seven walls across the grid with gaps at alternating ends, so that the
-/// search has to open nearly every cell.
+/// Path searches from corner to corner of a 256 x 256 grid with one cell in eight blocked at random;
+/// the switchback case adds seven walls across the grid with gaps at alternating ends, so that the
+/// way winds over the whole grid. The unreachable case asks for a cell walled in on the switchback
+/// grid; the changed case unblocks and blocks a cell before each search, so that the grid's search
+/// data is rebuilt every time.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PathBench
 {
     private NavGrid open = null!, switchback = null!;
     private readonly List<Vector3> corners = new(256);
+    private static readonly Vector3 From = new(0.5f, 0, 0.5f), To = new(255.5f, 0, 255.5f), Penned = new(128.5f, 0, 100.5f);
 
     [GlobalSetup]
     public void Setup()
@@ -29,9 +33,17 @@ public class PathBench
         var rnd = new Random(11);
         for (int i = 0; i < 256 * 256 / 8; i++) grid.SetBlocked(rnd.Next(256), rnd.Next(256), true);
         if (walls)
+        {
             for (int w = 1; w < 8; w++)
                 for (int x = 0; x < 256; x++)
                     if (w % 2 == 0 ? x > 10 : x < 245) grid.SetBlocked(x, w * 32, true);
+            for (int d = -2; d <= 2; d++)   // a closed pen round (128, 100)
+            {
+                grid.SetBlocked(128 + d, 98, true); grid.SetBlocked(128 + d, 102, true);
+                grid.SetBlocked(126, 100 + d, true); grid.SetBlocked(130, 100 + d, true);
+            }
+            grid.SetBlocked(128, 100, false);
+        }
         for (int x = 0; x < 4; x++) for (int z = 0; z < 4; z++) { grid.SetBlocked(x, z, false); grid.SetBlocked(255 - x, 255 - z, false); }
         return grid;
     }
@@ -39,14 +51,30 @@ public class PathBench
     [Benchmark]
     public int OpenGround()
     {
-        open.FindPath(new Vector3(0.5f, 0, 0.5f), new Vector3(255.5f, 0, 255.5f), corners);
+        open.FindPath(From, To, corners);
         return corners.Count;
     }
 
     [Benchmark]
     public int Switchbacks()
     {
-        switchback.FindPath(new Vector3(0.5f, 0, 0.5f), new Vector3(255.5f, 0, 255.5f), corners);
+        switchback.FindPath(From, To, corners);
+        return corners.Count;
+    }
+
+    [Benchmark]
+    public int SwitchbacksUnreachable()
+    {
+        switchback.FindPath(From, Penned, corners);
+        return corners.Count;
+    }
+
+    [Benchmark]
+    public int SwitchbacksAfterChange()
+    {
+        switchback.SetBlocked(200, 3, false);
+        switchback.SetBlocked(200, 3, true);
+        switchback.FindPath(From, To, corners);
         return corners.Count;
     }
 }

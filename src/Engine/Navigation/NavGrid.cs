@@ -140,6 +140,9 @@ public sealed class NavGrid : Component
         return search.Find(from, to, corners);
     }
 
+    /// <summary>The length of the last path found over the cells' centres, before it was straightened.</summary>
+    internal float LastPathCost => search?.LastCost ?? 0f;
+
     /// <summary>True when a straight walk between two points stays on walkable cells.</summary>
     public bool CanWalkStraight(Vector3 a, Vector3 b)
     {
@@ -147,34 +150,53 @@ public sealed class NavGrid : Component
         return WalkStraight(a, b);
     }
 
-    /// <summary><see cref="CanWalkStraight"/> on a baked grid: samples a quarter cell apart, no corner cut, no step too high.</summary>
+    /// <summary>
+    /// <see cref="CanWalkStraight"/> on a baked grid: every cell the segment passes through is open and
+    /// within a step of the one before; passing through a cell corner needs both cells beside it open.
+    /// </summary>
     internal bool WalkStraight(Vector3 a, Vector3 b)
     {
         var blocked = this.blocked;
         var heights = this.heights;
         int w = Width, depth = Depth;
-        float ox = Origin.X, oz = Origin.Z, size = CellSize, step = StepHeight;
-        var d = new Vector2(b.X - a.X, b.Z - a.Z);
-        float len = d.Length();
-        int steps = Math.Max(1, (int)MathF.Ceiling(len / (size * 0.25f)));
-        int lastX = int.MinValue, lastZ = int.MinValue, last = -1;
-        for (int s = 0; s <= steps; s++)
+        float ax = (a.X - Origin.X) / CellSize, az = (a.Z - Origin.Z) / CellSize;
+        float bx = (b.X - Origin.X) / CellSize, bz = (b.Z - Origin.Z) / CellSize;
+        int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
+        int endX = (int)MathF.Floor(bx), endZ = (int)MathF.Floor(bz);
+        if ((uint)x >= (uint)w || (uint)z >= (uint)depth || blocked[x + z * w]) return false;
+        float dx = bx - ax, dz = bz - az;
+        int sx = dx > 0 ? 1 : -1, sz = dz > 0 ? 1 : -1;
+        // Parameter along the segment (0 at a, 1 at b) where it crosses the next column and row line.
+        float stepX = dx != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity, stepZ = dz != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        float nextX = dx != 0 ? (sx > 0 ? x + 1 - ax : ax - x) * stepX : float.PositiveInfinity;
+        float nextZ = dz != 0 ? (sz > 0 ? z + 1 - az : az - z) * stepZ : float.PositiveInfinity;
+        int crossings = Math.Abs(endX - x) + Math.Abs(endZ - z);
+        int at = x + z * w;
+        while (crossings > 0)
         {
-            float t = (float)s / steps;
-            int x = (int)MathF.Floor((a.X + d.X * t - ox) / size), z = (int)MathF.Floor((a.Z + d.Y * t - oz) / size);
-            if (x == lastX && z == lastZ) continue;
-            if ((uint)x >= (uint)w || (uint)z >= (uint)depth) return false;
-            int at = x + z * w;
-            if (blocked[at]) return false;
-            if (last >= 0)
+            float gap = nextX - nextZ;
+            int nx = x, nz = z;
+            if (MathF.Abs(gap) <= CornerTolerance * (stepX < stepZ ? stepX : stepZ))
             {
-                if (x != lastX && z != lastZ && (blocked[lastX + z * w] || blocked[x + lastZ * w])) return false;
-                if (MathF.Abs(heights[at] - heights[last]) > step) return false;
+                // Through a corner: both cells beside it must be open.
+                nx += sx; nz += sz;
+                if ((uint)nx >= (uint)w || (uint)nz >= (uint)depth) return false;
+                if (blocked[nx + z * w] || blocked[x + nz * w]) return false;
+                nextX += stepX; nextZ += stepZ; crossings -= 2;
             }
-            lastX = x; lastZ = z; last = at;
+            else if (gap < 0) { nx += sx; nextX += stepX; crossings--; }
+            else { nz += sz; nextZ += stepZ; crossings--; }
+            if ((uint)nx >= (uint)w || (uint)nz >= (uint)depth) return false;
+            int next = nx + nz * w;
+            if (blocked[next] || MathF.Abs(heights[next] - heights[at]) > StepHeight) return false;
+            x = nx; z = nz; at = next;
+            if (crossings < 0) break;
         }
         return true;
     }
+
+    /// <summary>How near a cell corner (in cells) a segment counts as passing through it.</summary>
+    private const float CornerTolerance = 1e-3f;
 
     internal bool StepOk(int from, int to) => MathF.Abs(heights[to] - heights[from]) <= StepHeight;
 

@@ -1,12 +1,22 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Kolpo.Engine;
 
-/// <summary>A* (estimate weighted by 1.2) over a grid's walkable cells, eight neighbours, no corner cutting, into reused buffers.</summary>
-internal sealed class PathSearch
+/// <summary>
+/// Weighted A* over a grid's walkable cells, eight neighbours, no corner cutting, into reused buffers.
+/// The estimate is the larger of the open-ground distance and a landmark bound (the difference of the
+/// walking distances from a few far-apart cells), so that long winding ways are followed without
+/// opening the ground beside them. Goals that cannot be reached are replaced, before the search, by the
+/// reachable cell nearest to them.
+/// </summary>
+internal sealed partial class PathSearch
 {
     private const float Diagonal = 1.41421356f;
+    /// <summary>Paths are at most this factor longer than the shortest before they are straightened.</summary>
+    internal const float Bound = 1.2f;
     private readonly NavGrid grid;
     private static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 }, Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
@@ -16,13 +26,37 @@ internal sealed class PathSearch
         public float G;
         public int Parent;
         public int Mark;   // 2 * stamp: open in this search; 2 * stamp + 1: done; anything else: unseen
-        public int HeapAt;
     }
 
     private struct Entry
     {
         public float Key;
         public int Cell;
+    }
+
+    /// <summary>The open-ground distance to the goal or the landmark bound, whichever is larger, weighted.</summary>
+    private struct GoalEstimate
+    {
+        public int Gx, Gz;
+        public ushort[] Marks;
+        public Vector128<ushort> GoalMarks;
+        public float MarkUnit;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Of(int cell, int x, int z)
+        {
+            int dx = Math.Abs(x - Gx), dz = Math.Abs(z - Gz);
+            float ground = Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+            var here = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(Marks), (nuint)(cell * LandmarkCount));
+            var gap = Vector128.Max(here, GoalMarks) - Vector128.Min(here, GoalMarks);
+            gap = Vector128.Max(gap, Vector128.Shuffle(gap, Vector128.Create((ushort)4, 5, 6, 7, 0, 1, 2, 3)));
+            gap = Vector128.Max(gap, Vector128.Shuffle(gap, Vector128.Create((ushort)2, 3, 0, 1, 6, 7, 4, 5)));
+            gap = Vector128.Max(gap, Vector128.Shuffle(gap, Vector128.Create((ushort)1, 0, 3, 2, 5, 4, 7, 6)));
+            // Stored distances are rounded to whole units: one unit less keeps the bound below the true
+            // distance, and the shrink by 1 + unit keeps it from falling by more than a move's cost per move.
+            float mark = (gap.GetElement(0) - 1) * MarkUnit;
+            return Math.Max(ground, mark) * Bound;
+        }
     }
 
     private readonly Node[] nodes;
@@ -34,11 +68,16 @@ internal sealed class PathSearch
     private readonly List<int> cells = new();
     private readonly List<Vector3> points = new();
 
+    /// <summary>The length of the last path over the cells' centres, before it was straightened.</summary>
+    internal float LastCost { get; private set; }
+
     public PathSearch(NavGrid grid)
     {
         this.grid = grid;
         int n = grid.CellCount;
         nodes = new Node[n]; moves = new byte[n];
+        regions = new int[n]; marks = new ushort[n * LandmarkCount];
+        queue = new int[n]; scratch = new float[n];
     }
 
     public bool Find(Vector3 from, Vector3 to, List<Vector3> corners)
@@ -46,53 +85,22 @@ internal sealed class PathSearch
         int w = grid.Width;
         int start = NearestWalkable(from);
         if (start < 0) return false;
+        if (movesVersion != grid.Version) Prepare();
         var (gx, gz) = grid.CellOf(to);
         gx = Math.Clamp(gx, 0, w - 1); gz = Math.Clamp(gz, 0, grid.Depth - 1);
         int goal = gx + gz * w;
-        bool goalOpen = grid.IsWalkable(gx, gz);
-        stamp++;
-        heapCount = 0;
-        int open = stamp * 2, done = stamp * 2 + 1;
-        if (movesVersion != grid.Version) BuildMoves();
-        var moves = this.moves;
-        var nodes = this.nodes;
-        var offsets = this.offsets;
-        for (int k = 0; k < 8; k++) offsets[k] = Dx[k] + Dz[k] * w;
-        ref var first = ref nodes[start];
-        first.G = 0f; first.Parent = -1; first.Mark = open;
-        Push(start, Estimate(start % w, start / w, gx, gz));
-        int best = start;
-        float bestH = Estimate(start % w, start / w, gx, gz);
-        bool reached = false;
-        while (heapCount > 0)
+        bool reached = !grid.BlockedAt(goal) && regions[goal] == regions[start];
+        int target = reached ? goal : NearestInRegion(to, gx, gz, regions[start]);
+        var estimate = new GoalEstimate
         {
-            int c = Pop();
-            ref var cur = ref nodes[c];
-            cur.Mark = done;
-            if (c == goal) { reached = true; best = c; break; }
-            int cz = c / w, cx = c - cz * w;
-            float h = Estimate(cx, cz, gx, gz);
-            float gc = cur.G;
-            if (h < bestH || h == bestH && gc < nodes[best].G) { bestH = h; best = c; }
-            for (int mask = moves[c]; mask != 0; mask &= mask - 1)
-            {
-                int k = BitOperations.TrailingZeroCount(mask);
-                int nb = c + offsets[k];
-                ref var next = ref nodes[nb];
-                int mark = next.Mark;
-                if (mark == done) continue;
-                float ng = gc + (k >= 4 ? Diagonal : 1f);
-                if (mark == open && ng >= next.G) continue;
-                // The estimate counts a fifth extra: paths stay within 20% of the shortest before they are
-                // straightened, and far fewer cells are opened on open ground.
-                float f = ng + Estimate(cx + Dx[k], cz + Dz[k], gx, gz) * 1.2f;
-                next.G = ng; next.Parent = c;
-                if (mark == open) Up(next.HeapAt, nb, f);
-                else { next.Mark = open; Push(nb, f); }
-            }
-        }
+            Gx = target % w, Gz = target / w, Marks = marks, MarkUnit = markUnit / (1f + markUnit),
+            GoalMarks = Vector128.LoadUnsafe(ref marks[0], (nuint)(target * LandmarkCount)),
+        };
+        if (!Run(start, target, ref estimate)) target = start;   // cannot happen: the target shares the start's region
+        LastCost = nodes[target].G;
+
         cells.Clear();
-        for (int c = best; c >= 0; c = nodes[c].Parent) cells.Add(c);
+        for (int c = target; c >= 0; c = nodes[c].Parent) cells.Add(c);
         cells.Reverse();
         // Keep the cells where the direction turns, then pull the path straight between them.
         points.Clear();
@@ -102,7 +110,7 @@ internal sealed class PathSearch
             int a = cells[i - 1], b = cells[i], c = cells[i + 1];
             if (b - a != c - b) points.Add(Centre(b));
         }
-        var end = reached && goalOpen ? new Vector3(to.X, grid.HeightOf(goal), to.Z) : Centre(best);
+        var end = reached ? new Vector3(to.X, grid.HeightOf(goal), to.Z) : Centre(target);
         points.Add(end);
         corners.Add(points[0]);
         int at = 0, last = points.Count - 1;
@@ -116,38 +124,64 @@ internal sealed class PathSearch
         return reached;
     }
 
-    /// <summary>For each cell, a bit per neighbour that can be entered from it (open, within a step, no corner cut).</summary>
-    private void BuildMoves()
+    /// <summary>
+    /// Searches from <paramref name="start"/> until <paramref name="target"/> is done (true) or every
+    /// reachable cell is (false). A cell is searched once: the estimate never falls by more than a move
+    /// costs, so with its weight the way found is at most <see cref="Bound"/> times the shortest.
+    /// </summary>
+    private bool Run(int start, int target, ref GoalEstimate estimate)
     {
-        int w = grid.Width, d = grid.Depth;
-        var blocked = grid.BlockedCells;
-        for (int z = 0; z < d; z++)
-            for (int x = 0; x < w; x++)
+        int w = grid.Width;
+        stamp++;
+        heapCount = 0;
+        int open = stamp * 2, done = stamp * 2 + 1;
+        var moves = this.moves;
+        var nodes = this.nodes;
+        var offsets = this.offsets;
+        for (int k = 0; k < 8; k++) offsets[k] = Dx[k] + Dz[k] * w;
+        ref var first = ref nodes[start];
+        first.G = 0f; first.Parent = -1; first.Mark = open;
+        int c = start;
+        float key = 0f;
+        while (true)
+        {
+            if (c < 0)
             {
-                int c = x + z * w, mask = 0;
-                if (!blocked[c])
-                    for (int k = 0; k < 8; k++)
-                    {
-                        int nx = x + Dx[k], nz = z + Dz[k];
-                        if ((uint)nx >= (uint)w || (uint)nz >= (uint)d) continue;
-                        int nb = nx + nz * w;
-                        if (blocked[nb] || !grid.StepOk(c, nb)) continue;
-                        if (k >= 4 && (blocked[nx + z * w] || blocked[x + nz * w])) continue;
-                        mask |= 1 << k;
-                    }
-                moves[c] = (byte)mask;
+                if (heapCount == 0) return false;
+                (key, c) = Pop();
             }
-        movesVersion = grid.Version;
+            ref var cur = ref nodes[c];
+            if (cur.Mark == done) { c = -1; continue; }   // a stale entry of a cell already done
+            cur.Mark = done;
+            if (c == target) return true;
+            int cz = c / w, cx = c - cz * w;
+            float gc = cur.G;
+            // The best neighbour that is no worse than this cell comes next in any case: it skips the queue.
+            int ahead = -1;
+            float aheadKey = key;
+            for (int mask = moves[c]; mask != 0; mask &= mask - 1)
+            {
+                int k = BitOperations.TrailingZeroCount(mask);
+                int nb = c + offsets[k];
+                ref var next = ref nodes[nb];
+                int mark = next.Mark;
+                if (mark == done) continue;
+                float ng = gc + (k >= 4 ? Diagonal : 1f);
+                if (mark == open && ng >= next.G) continue;
+                float f = ng + estimate.Of(nb, cx + Dx[k], cz + Dz[k]);
+                next.G = ng; next.Parent = c; next.Mark = open;
+                if (f <= aheadKey)
+                {
+                    if (ahead >= 0) Push(ahead, aheadKey);
+                    ahead = nb; aheadKey = f;
+                }
+                else Push(nb, f);
+            }
+            c = ahead; key = aheadKey;
+        }
     }
 
     private Vector3 Centre(int cell) => grid.CellCentre(cell % grid.Width, cell / grid.Width);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Estimate(int x, int z, int gx, int gz)
-    {
-        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
-    }
 
     private int NearestWalkable(Vector3 p)
     {
@@ -169,34 +203,29 @@ internal sealed class PathSearch
         return -1;
     }
 
+    /// <summary>Adds an entry; a cell improved later gets another entry, and the stale one is skipped when it comes up.</summary>
     private void Push(int cell, float key)
     {
-        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
-        Up(heapCount++, cell, key);
-    }
-
-    private void Up(int i, int cell, float key)
-    {
+        if (heapCount == this.heap.Length) Array.Resize(ref this.heap, this.heap.Length * 2);
         var heap = this.heap;
-        var nodes = this.nodes;
+        int i = heapCount++;
         while (i > 0)
         {
             int up = (i - 1) >> 1;
             var parentEntry = heap[up];
             if (parentEntry.Key <= key) break;
-            heap[i] = parentEntry; nodes[parentEntry.Cell].HeapAt = i; i = up;
+            heap[i] = parentEntry; i = up;
         }
-        heap[i] = new Entry { Key = key, Cell = cell }; nodes[cell].HeapAt = i;
+        heap[i] = new Entry { Key = key, Cell = cell };
     }
 
-    private int Pop()
+    private (float Key, int Cell) Pop()
     {
         var heap = this.heap;
-        var nodes = this.nodes;
-        int top = heap[0].Cell;
+        var top = heap[0];
         var last = heap[--heapCount];
         int count = heapCount;
-        if (count == 0) return top;
+        if (count == 0) return (top.Key, top.Cell);
         int i = 0;
         while (true)
         {
@@ -206,9 +235,9 @@ internal sealed class PathSearch
             int m = r < count && heap[r].Key < heap[l].Key ? r : l;
             var child = heap[m];
             if (child.Key >= last.Key) break;
-            heap[i] = child; nodes[child.Cell].HeapAt = i; i = m;
+            heap[i] = child; i = m;
         }
-        heap[i] = last; nodes[last.Cell].HeapAt = i;
-        return top;
+        heap[i] = last;
+        return (top.Key, top.Cell);
     }
 }

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Kolpo.Engine.Tests.Physics;
+
+namespace Kolpo.Engine.Tests.Navigation;
+
+/// <summary>
+/// Paths against a plain Dijkstra over the same moves (eight neighbours, no corner cutting): found
+/// whenever the goal can be reached, at most a fifth longer than the shortest, never through a blocked
+/// cell or corner, the same every time; an unreachable goal ends at the reachable cell nearest it.
+/// </summary>
+public class PathContractTests
+{
+    private const float Bound = 1.2f;
+    private static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 }, Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
+
+    public static TheoryData<string, int> Layouts => new()
+    {
+        { "random", 1 }, { "random", 2 }, { "random", 3 }, { "dense", 4 }, { "switchback", 5 }, { "pen", 6 },
+    };
+
+    private static bool[] Layout(string kind, int seed, int size)
+    {
+        var blocked = new bool[size * size];
+        var rnd = new Random(seed);
+        int share = kind == "dense" ? 3 : 8;   // one cell in three, or in eight, blocked at random
+        for (int i = 0; i < blocked.Length; i++) blocked[i] = rnd.Next(share) == 0;
+        if (kind == "switchback")
+            for (int w = 1; w < 6; w++)
+                for (int x = 0; x < size; x++)
+                    if (w % 2 == 0 ? x > 3 : x < size - 4) blocked[x + w * 8 * size] = true;
+        if (kind == "pen")
+            for (int d = -3; d <= 3; d++)
+            {
+                blocked[20 + d + 17 * size] = blocked[20 + d + 23 * size] = true;
+                blocked[17 + (20 + d) * size] = blocked[23 + (20 + d) * size] = true;
+            }
+        return blocked;
+    }
+
+    private static NavGrid Grid(bool[] blocked, int size)
+    {
+        var s = new PhysicsScene();
+        var grid = s.Make("nav", Vector3.Zero).Attach<NavGrid>(g => { g.Flat = true; g.CellSize = 1f; g.Width = size; g.Depth = size; });
+        for (int i = 0; i < blocked.Length; i++) if (blocked[i]) grid.SetBlocked(i % size, i / size, true);
+        return grid;
+    }
+
+    /// <summary>Walking distances from one cell to every cell (infinity where it cannot go).</summary>
+    private static float[] Dijkstra(bool[] blocked, int size, int from)
+    {
+        var dist = new float[blocked.Length];
+        Array.Fill(dist, float.PositiveInfinity);
+        var queue = new PriorityQueue<int, float>();
+        dist[from] = 0f;
+        queue.Enqueue(from, 0f);
+        while (queue.TryDequeue(out int c, out float d))
+        {
+            if (d > dist[c]) continue;
+            int x = c % size, z = c / size;
+            for (int k = 0; k < 8; k++)
+            {
+                int nx = x + Dx[k], nz = z + Dz[k];
+                if (!Open(blocked, size, nx, nz)) continue;
+                if (k >= 4 && (!Open(blocked, size, nx, z) || !Open(blocked, size, x, nz))) continue;
+                float nd = d + (k >= 4 ? MathF.Sqrt(2f) : 1f);
+                if (nd < dist[nx + nz * size]) { dist[nx + nz * size] = nd; queue.Enqueue(nx + nz * size, nd); }
+            }
+        }
+        return dist;
+    }
+
+    private static bool Open(bool[] blocked, int size, int x, int z) => x >= 0 && z >= 0 && x < size && z < size && !blocked[x + z * size];
+
+    /// <summary>Walks a segment in steps of a fiftieth of a cell: every cell open, and no step across a corner next to a blocked cell.</summary>
+    private static bool StaysOpen(bool[] blocked, int size, Vector3 a, Vector3 b)
+    {
+        int steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) * 50f));
+        int lastX = (int)MathF.Floor(a.X), lastZ = (int)MathF.Floor(a.Z);
+        for (int s = 0; s <= steps; s++)
+        {
+            var p = Vector3.Lerp(a, b, (float)s / steps);
+            int x = (int)MathF.Floor(p.X), z = (int)MathF.Floor(p.Z);
+            if (!Open(blocked, size, x, z)) return false;
+            if (x != lastX && z != lastZ && (!Open(blocked, size, x, lastZ) || !Open(blocked, size, lastX, z))) return false;
+            lastX = x; lastZ = z;
+        }
+        return true;
+    }
+
+    private static float Length(List<Vector3> corners)
+    {
+        float length = 0f;
+        for (int i = 1; i < corners.Count; i++) length += Vector3.Distance(corners[i - 1], corners[i]);
+        return length;
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void PathsKeepTheContractAgainstAPlainSearch(string kind, int seed)
+    {
+        const int size = 48;
+        var blocked = Layout(kind, seed, size);
+        var grid = Grid(blocked, size);
+        var again = Grid(blocked, size);   // a second grid of the same ground gives the same paths
+        var rnd = new Random(seed * 31);
+        var corners = new List<Vector3>();
+        var repeat = new List<Vector3>();
+        int reachable = 0, unreachable = 0;
+        for (int q = 0; q < 40; q++)
+        {
+            int start;
+            do start = rnd.Next(blocked.Length); while (blocked[start]);
+            int goal = q % 8 == 0 && kind == "pen" ? 20 + 20 * size : rnd.Next(blocked.Length);
+            var from = new Vector3(start % size + 0.5f, 0, start / size + 0.5f);
+            var to = new Vector3(goal % size + 0.3f, 0, goal / size + 0.6f);
+            var dist = Dijkstra(blocked, size, start);
+
+            bool complete = grid.FindPath(from, to, corners);
+            again.FindPath(from, to, repeat);
+            Assert.Equal(corners, repeat);
+            Assert.Equal(from, corners[0]);
+            for (int i = 1; i < corners.Count; i++) Assert.True(StaysOpen(blocked, size, corners[i - 1], corners[i]), $"{kind} {q}: segment {i} leaves the open cells");
+
+            if (!float.IsPositiveInfinity(dist[goal]))
+            {
+                reachable++;
+                Assert.True(complete);
+                Assert.Equal(to, corners[^1]);
+                AssertWithinBound(grid.LastPathCost, dist[goal], $"{kind} {q}");
+                // to sits 0.22 of a cell off its centre, which the reference does not walk
+                Assert.True(Length(corners) <= grid.LastPathCost + 0.25f, $"{kind} {q}: straightening made the path longer");
+            }
+            else
+            {
+                unreachable++;
+                Assert.False(complete);
+                int nearest = -1;
+                float best = float.MaxValue;
+                for (int c = 0; c < blocked.Length; c++)
+                {
+                    if (float.IsPositiveInfinity(dist[c])) continue;
+                    float d = Vector2.DistanceSquared(new Vector2(c % size + 0.5f, c / size + 0.5f), new Vector2(to.X, to.Z));
+                    if (d < best) { best = d; nearest = c; }
+                }
+                Assert.Equal(new Vector3(nearest % size + 0.5f, 0, nearest / size + 0.5f), corners[^1]);
+                AssertWithinBound(grid.LastPathCost, dist[nearest], $"{kind} {q}");
+                Assert.True(Length(corners) <= grid.LastPathCost + 0.01f, $"{kind} {q}: straightening made the path longer");
+            }
+        }
+        Assert.True(reachable > 0);
+        if (kind is "pen" or "dense") Assert.True(unreachable > 0);
+    }
+
+    /// <summary>Not shorter than the shortest (no move the reference would refuse), at most a fifth longer.</summary>
+    private static void AssertWithinBound(float found, float shortest, string what)
+    {
+        Assert.True(found >= shortest - 1e-3f, $"{what}: {found} is shorter than the shortest {shortest}");
+        Assert.True(found <= Bound * shortest + 1e-3f, $"{what}: {found} against the shortest {shortest}");
+    }
+
+    [Fact]
+    public void AGoalOffTheGridEndsAtTheNearestReachableCellOnTheEdge()
+    {
+        const int size = 12;
+        var blocked = new bool[size * size];
+        for (int z = 0; z < size; z++) blocked[size - 1 + z * size] = z != 3;   // the east column is closed but for one cell
+        var grid = Grid(blocked, size);
+        var corners = new List<Vector3>();
+        Assert.False(grid.FindPath(new Vector3(0.5f, 0, 0.5f), new Vector3(40f, 0, 9.5f), corners));
+        Assert.Equal(new Vector3(11.5f, 0, 3.5f), corners[^1]);
+    }
+}
