@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Kolpo.Engine;
 
@@ -26,6 +27,29 @@ internal sealed partial class PathSearch
         public float G;
         public int Parent;
         public int Mark;   // 2 * stamp: open in this search; 2 * stamp + 1: done; anything else: unseen
+        public byte Move;  // the move from the parent (8 at the start)
+    }
+
+    /// <summary>
+    /// For each move into a cell (8 per move): the moves out of it whose cell the parent also reaches
+    /// in one move, with that move. The parent has already offered such a cell a shorter way, so the
+    /// search skips them (the result is the same, with fewer cells looked at).
+    /// </summary>
+    private static readonly byte[] SkipOut = new byte[32], SkipVia = new byte[32], SkipCount = new byte[8], Back = new byte[8];
+
+    static PathSearch()
+    {
+        for (int kin = 0; kin < 8; kin++)
+            for (int j = 0; j < 8; j++)
+            {
+                int rx = Dx[kin] + Dx[j], rz = Dz[kin] + Dz[j];   // from the parent to the cell moved to
+                if (rx == 0 && rz == 0) { Back[kin] = (byte)(1 << j); continue; }
+                if (Math.Abs(rx) > 1 || Math.Abs(rz) > 1) continue;
+                int via = 0;
+                while (Dx[via] != rx || Dz[via] != rz) via++;
+                int at = kin * 4 + SkipCount[kin]++;
+                SkipOut[at] = (byte)j; SkipVia[at] = (byte)via;
+            }
     }
 
     private struct Entry
@@ -49,12 +73,17 @@ internal sealed partial class PathSearch
             float ground = Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
             var here = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(Marks), (nuint)(cell * LandmarkCount));
             var gap = Vector128.Max(here, GoalMarks) - Vector128.Min(here, GoalMarks);
-            gap = Vector128.Max(gap, Vector128.Shuffle(gap, Vector128.Create((ushort)4, 5, 6, 7, 0, 1, 2, 3)));
-            gap = Vector128.Max(gap, Vector128.Shuffle(gap, Vector128.Create((ushort)2, 3, 0, 1, 6, 7, 4, 5)));
-            gap = Vector128.Max(gap, Vector128.Shuffle(gap, Vector128.Create((ushort)1, 0, 3, 2, 5, 4, 7, 6)));
+            int most;
+            if (Sse41.IsSupported) most = (ushort)~Sse41.MinHorizontal(~gap).GetElement(0);
+            else
+            {
+                gap = Vector128.Max(gap, Vector128.Shuffle(gap, Vector128.Create((ushort)4, 5, 6, 7, 0, 1, 2, 3)));
+                gap = Vector128.Max(gap, Vector128.Shuffle(gap, Vector128.Create((ushort)2, 3, 0, 1, 6, 7, 4, 5)));
+                most = Vector128.Max(gap, Vector128.Shuffle(gap, Vector128.Create((ushort)1, 0, 3, 2, 5, 4, 7, 6))).GetElement(0);
+            }
             // Stored distances are rounded to whole units: one unit less keeps the bound below the true
             // distance, and the shrink by 1 + unit keeps it from falling by more than a move's cost per move.
-            float mark = (gap.GetElement(0) - 1) * MarkUnit;
+            float mark = (most - 1) * MarkUnit;
             return Math.Max(ground, mark) * Bound;
         }
     }
@@ -86,6 +115,7 @@ internal sealed partial class PathSearch
         int start = NearestWalkable(from);
         if (start < 0) return false;
         if (movesVersion != grid.Version) Prepare();
+        if (!float.IsFinite(to.X) || !float.IsFinite(to.Z)) { corners.Add(from); return false; }   // nowhere to go: stay
         var (gx, gz) = grid.CellOf(to);
         gx = Math.Clamp(gx, 0, w - 1); gz = Math.Clamp(gz, 0, grid.Depth - 1);
         int goal = gx + gz * w;
@@ -135,12 +165,16 @@ internal sealed partial class PathSearch
         stamp++;
         heapCount = 0;
         int open = stamp * 2, done = stamp * 2 + 1;
-        var moves = this.moves;
         var nodes = this.nodes;
-        var offsets = this.offsets;
         for (int k = 0; k < 8; k++) offsets[k] = Dx[k] + Dz[k] * w;
+        // The loop below reads arrays by reference: every index is a cell of the grid (moves never leave it) or a move number 0-7.
+        ref var node0 = ref MemoryMarshal.GetArrayDataReference(nodes);
+        ref byte moves0 = ref MemoryMarshal.GetArrayDataReference(moves);
+        ref int offsets0 = ref MemoryMarshal.GetArrayDataReference(offsets);
+        ref int dx0 = ref MemoryMarshal.GetArrayDataReference(Dx), dz0 = ref MemoryMarshal.GetArrayDataReference(Dz);
         ref var first = ref nodes[start];
-        first.G = 0f; first.Parent = -1; first.Mark = open;
+        first.G = 0f; first.Parent = -1; first.Mark = open; first.Move = 8;
+        if ((uint)target >= (uint)nodes.Length) return false;
         int c = start;
         float key = 0f;
         while (true)
@@ -150,7 +184,7 @@ internal sealed partial class PathSearch
                 if (heapCount == 0) return false;
                 (key, c) = Pop();
             }
-            ref var cur = ref nodes[c];
+            ref var cur = ref Unsafe.Add(ref node0, c);
             if (cur.Mark == done) { c = -1; continue; }   // a stale entry of a cell already done
             cur.Mark = done;
             if (c == target) return true;
@@ -159,17 +193,25 @@ internal sealed partial class PathSearch
             // The best neighbour that is no worse than this cell comes next in any case: it skips the queue.
             int ahead = -1;
             float aheadKey = key;
-            for (int mask = moves[c]; mask != 0; mask &= mask - 1)
+            int skip = 0, kin = cur.Move;
+            if (kin < 8)
+            {
+                int before = Unsafe.Add(ref moves0, cur.Parent);
+                skip = Back[kin];
+                for (int i = kin * 4, end = i + SkipCount[kin]; i < end; i++)
+                    if ((before >> SkipVia[i] & 1) != 0) skip |= 1 << SkipOut[i];
+            }
+            for (int mask = Unsafe.Add(ref moves0, c) & ~skip; mask != 0; mask &= mask - 1)
             {
                 int k = BitOperations.TrailingZeroCount(mask);
-                int nb = c + offsets[k];
-                ref var next = ref nodes[nb];
+                int nb = c + Unsafe.Add(ref offsets0, k);
+                ref var next = ref Unsafe.Add(ref node0, nb);
                 int mark = next.Mark;
                 if (mark == done) continue;
                 float ng = gc + (k >= 4 ? Diagonal : 1f);
                 if (mark == open && ng >= next.G) continue;
-                float f = ng + estimate.Of(nb, cx + Dx[k], cz + Dz[k]);
-                next.G = ng; next.Parent = c; next.Mark = open;
+                float f = ng + estimate.Of(nb, cx + Unsafe.Add(ref dx0, k), cz + Unsafe.Add(ref dz0, k));
+                next.G = ng; next.Parent = c; next.Mark = open; next.Move = (byte)k;
                 if (f <= aheadKey)
                 {
                     if (ahead >= 0) Push(ahead, aheadKey);
@@ -203,41 +245,48 @@ internal sealed partial class PathSearch
         return -1;
     }
 
-    /// <summary>Adds an entry; a cell improved later gets another entry, and the stale one is skipped when it comes up.</summary>
+    /// <summary>
+    /// Adds an entry to the queue (a heap of four children per entry); a cell improved later gets
+    /// another entry, and the stale one is skipped when it comes up.
+    /// </summary>
     private void Push(int cell, float key)
     {
-        if (heapCount == this.heap.Length) Array.Resize(ref this.heap, this.heap.Length * 2);
-        var heap = this.heap;
+        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        ref var heap0 = ref MemoryMarshal.GetArrayDataReference(heap);
         int i = heapCount++;
         while (i > 0)
         {
-            int up = (i - 1) >> 1;
-            var parentEntry = heap[up];
+            int up = (i - 1) >> 2;
+            var parentEntry = Unsafe.Add(ref heap0, up);
             if (parentEntry.Key <= key) break;
-            heap[i] = parentEntry; i = up;
+            Unsafe.Add(ref heap0, i) = parentEntry; i = up;
         }
-        heap[i] = new Entry { Key = key, Cell = cell };
+        Unsafe.Add(ref heap0, i) = new Entry { Key = key, Cell = cell };
     }
 
     private (float Key, int Cell) Pop()
     {
-        var heap = this.heap;
-        var top = heap[0];
-        var last = heap[--heapCount];
-        int count = heapCount;
+        ref var heap0 = ref MemoryMarshal.GetArrayDataReference(heap);
+        var top = heap0;
+        int count = --heapCount;
+        var last = Unsafe.Add(ref heap0, count);
         if (count == 0) return (top.Key, top.Cell);
         int i = 0;
         while (true)
         {
-            int l = 2 * i + 1;
-            if (l >= count) break;
-            int r = l + 1;
-            int m = r < count && heap[r].Key < heap[l].Key ? r : l;
-            var child = heap[m];
-            if (child.Key >= last.Key) break;
-            heap[i] = child; i = m;
+            int first = 4 * i + 1;
+            if (first >= count) break;
+            int m = first;
+            float mKey = Unsafe.Add(ref heap0, first).Key;
+            for (int j = first + 1, end = Math.Min(first + 4, count); j < end; j++)
+            {
+                float jKey = Unsafe.Add(ref heap0, j).Key;
+                if (jKey < mKey) { mKey = jKey; m = j; }
+            }
+            if (mKey >= last.Key) break;
+            Unsafe.Add(ref heap0, i) = Unsafe.Add(ref heap0, m); i = m;
         }
-        heap[i] = last;
+        Unsafe.Add(ref heap0, i) = last;
         return (top.Key, top.Cell);
     }
 }

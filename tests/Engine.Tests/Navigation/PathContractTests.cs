@@ -159,7 +159,7 @@ public class PathContractTests
     }
 
     [Fact]
-    public void AGoalOffTheGridEndsAtTheNearestReachableCellOnTheEdge()
+    public void AGoalOffTheGridEndsAtTheNearestReachableCellOnTheEdgeAndNoGoalAtAllStays()
     {
         const int size = 12;
         var blocked = new bool[size * size];
@@ -168,5 +168,7 @@ public class PathContractTests
         var corners = new List<Vector3>();
         Assert.False(grid.FindPath(new Vector3(0.5f, 0, 0.5f), new Vector3(40f, 0, 9.5f), corners));
         Assert.Equal(new Vector3(11.5f, 0, 3.5f), corners[^1]);
+        Assert.False(grid.FindPath(new Vector3(0.5f, 0, 0.5f), new Vector3(float.NaN, 0, 2f), corners));
+        Assert.Equal(new[] { new Vector3(0.5f, 0, 0.5f) }, corners);   // no goal to go to: the walker stays
     }
 }
