@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Kolpo.Engine;
 
 /// <summary>What the search reads from the grid, rebuilt after every change: moves, regions and landmarks.</summary>
@@ -64,7 +68,7 @@ internal sealed partial class PathSearch
                 int c = queue[head++];
                 for (int mask = moves[c]; mask != 0; mask &= mask - 1)
                 {
-                    int k = System.Numerics.BitOperations.TrailingZeroCount(mask);
+                    int k = BitOperations.TrailingZeroCount(mask);
                     int nb = c + Dx[k] + Dz[k] * w;
                     if (regions[nb] < 0) { regions[nb] = count; queue[tail++] = nb; }
                 }
@@ -115,8 +119,10 @@ internal sealed partial class PathSearch
         stamp++;
         int open = stamp * 2, done = stamp * 2 + 1;
         for (int k = 0; k < 8; k++) offsets[k] = Dx[k] + Dz[k] * w;
+        ref var node0 = ref MemoryMarshal.GetArrayDataReference(nodes);
+        ref byte moves0 = ref MemoryMarshal.GetArrayDataReference(moves);
         ref var first = ref nodes[from];
-        first.G = 0f; first.Parent = -1; first.Mark = open;
+        first.G = 0f; first.Parent = -1; first.Mark = open; first.Move = 8;
         Array.Clear(bucketCounts);
         buckets[0][0] = from; bucketCounts[0] = 1;
         for (int band = 0; bucketCounts[0] + bucketCounts[1] + bucketCounts[2] > 0; band++)
@@ -126,17 +132,18 @@ internal sealed partial class PathSearch
             for (int i = 0; i < bucketCounts[at]; i++)
             {
                 int c = list[i];
-                ref var cur = ref nodes[c];
+                ref var cur = ref Unsafe.Add(ref node0, c);
                 if (cur.Mark == done) continue;
                 cur.Mark = done;
-                for (int mask = moves[c]; mask != 0; mask &= mask - 1)
+                float gc = cur.G;
+                for (int mask = Unsafe.Add(ref moves0, c) & ~Skip(ref cur, ref moves0); mask != 0; mask &= mask - 1)
                 {
-                    int k = System.Numerics.BitOperations.TrailingZeroCount(mask);
+                    int k = BitOperations.TrailingZeroCount(mask);
                     int nb = c + offsets[k];
-                    ref var next = ref nodes[nb];
-                    float ng = cur.G + (k >= 4 ? Diagonal : 1f);
+                    ref var next = ref Unsafe.Add(ref node0, nb);
+                    float ng = gc + (k >= 4 ? Diagonal : 1f);
                     if (next.Mark == done || next.Mark == open && ng >= next.G) continue;
-                    next.G = ng; next.Parent = c; next.Mark = open;
+                    next.G = ng; next.Parent = c; next.Mark = open; next.Move = (byte)k;
                     int into = (int)ng % 3;
                     if (bucketCounts[into] == buckets[into].Length) Array.Resize(ref buckets[into], buckets[into].Length * 2);
                     buckets[into][bucketCounts[into]++] = nb;
@@ -150,7 +157,7 @@ internal sealed partial class PathSearch
     /// The cell of <paramref name="region"/> whose centre is nearest <paramref name="to"/> in x-z (equal
     /// distances: the lower row, then the lower column), searched ring by ring round the goal's cell.
     /// </summary>
-    private int NearestInRegion(System.Numerics.Vector3 to, int gx, int gz, int region)
+    private int NearestInRegion(Vector3 to, int gx, int gz, int region)
     {
         int w = grid.Width, d = grid.Depth;
         float u = (to.X - grid.Origin.X) / grid.CellSize, v = (to.Z - grid.Origin.Z) / grid.CellSize;

@@ -193,15 +193,7 @@ internal sealed partial class PathSearch
             // The best neighbour that is no worse than this cell comes next in any case: it skips the queue.
             int ahead = -1;
             float aheadKey = key;
-            int skip = 0, kin = cur.Move;
-            if (kin < 8)
-            {
-                int before = Unsafe.Add(ref moves0, cur.Parent);
-                skip = Back[kin];
-                for (int i = kin * 4, end = i + SkipCount[kin]; i < end; i++)
-                    if ((before >> SkipVia[i] & 1) != 0) skip |= 1 << SkipOut[i];
-            }
-            for (int mask = Unsafe.Add(ref moves0, c) & ~skip; mask != 0; mask &= mask - 1)
+            for (int mask = Unsafe.Add(ref moves0, c) & ~Skip(ref cur, ref moves0); mask != 0; mask &= mask - 1)
             {
                 int k = BitOperations.TrailingZeroCount(mask);
                 int nb = c + Unsafe.Add(ref offsets0, k);
@@ -221,6 +213,18 @@ internal sealed partial class PathSearch
             }
             c = ahead; key = aheadKey;
         }
+    }
+
+    /// <summary>The moves out of a cell that lead where its parent also leads in one move (see <see cref="SkipOut"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Skip(ref Node cur, ref byte moves0)
+    {
+        int kin = cur.Move;
+        if (kin >= 8) return 0;
+        int before = Unsafe.Add(ref moves0, cur.Parent), skip = Back[kin];
+        for (int i = kin * 4, end = i + SkipCount[kin]; i < end; i++)
+            if ((before >> SkipVia[i] & 1) != 0) skip |= 1 << SkipOut[i];
+        return skip;
     }
 
     private Vector3 Centre(int cell) => grid.CellCentre(cell % grid.Width, cell / grid.Width);
