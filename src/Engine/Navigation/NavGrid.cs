@@ -195,8 +195,8 @@ public sealed class NavGrid : Component
         return true;
     }
 
-    /// <summary>How near a cell corner (in cells) a segment counts as passing through it.</summary>
-    private const float CornerTolerance = 1e-3f;
+    /// <summary>How near a cell corner (in cells, along the segment) it counts as passing through it: a margin for rounding.</summary>
+    private const float CornerTolerance = 0.05f;
 
     internal bool StepOk(int from, int to) => MathF.Abs(heights[to] - heights[from]) <= StepHeight;
 

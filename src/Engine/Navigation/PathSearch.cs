@@ -31,24 +31,29 @@ internal sealed partial class PathSearch
     }
 
     /// <summary>
-    /// For each move into a cell (8 per move): the moves out of it whose cell the parent also reaches
-    /// in one move, with that move. The parent has already offered such a cell a shorter way, so the
-    /// search skips them (the result is the same, with fewer cells looked at).
+    /// For each move into a cell and each set of moves open from its parent (8 x 256): the moves out of
+    /// the cell to skip. Those are the move back, and the moves to cells the parent reaches in one open
+    /// move: the parent has already offered such a cell a strictly shorter way, so the result is the
+    /// same with fewer cells looked at.
     /// </summary>
-    private static readonly byte[] SkipOut = new byte[32], SkipVia = new byte[32], SkipCount = new byte[8], Back = new byte[8];
+    private static readonly byte[] SkipTable = new byte[8 * 256];
 
     static PathSearch()
     {
         for (int kin = 0; kin < 8; kin++)
-            for (int j = 0; j < 8; j++)
+            for (int before = 0; before < 256; before++)
             {
-                int rx = Dx[kin] + Dx[j], rz = Dz[kin] + Dz[j];   // from the parent to the cell moved to
-                if (rx == 0 && rz == 0) { Back[kin] = (byte)(1 << j); continue; }
-                if (Math.Abs(rx) > 1 || Math.Abs(rz) > 1) continue;
-                int via = 0;
-                while (Dx[via] != rx || Dz[via] != rz) via++;
-                int at = kin * 4 + SkipCount[kin]++;
-                SkipOut[at] = (byte)j; SkipVia[at] = (byte)via;
+                int skip = 0;
+                for (int j = 0; j < 8; j++)
+                {
+                    int rx = Dx[kin] + Dx[j], rz = Dz[kin] + Dz[j];   // from the parent to the cell moved to
+                    if (rx == 0 && rz == 0) { skip |= 1 << j; continue; }
+                    if (Math.Abs(rx) > 1 || Math.Abs(rz) > 1) continue;
+                    int via = 0;
+                    while (Dx[via] != rx || Dz[via] != rz) via++;
+                    if ((before >> via & 1) != 0) skip |= 1 << j;
+                }
+                SkipTable[kin << 8 | before] = (byte)skip;
             }
     }
 
@@ -132,16 +137,18 @@ internal sealed partial class PathSearch
         cells.Clear();
         for (int c = target; c >= 0; c = nodes[c].Parent) cells.Add(c);
         cells.Reverse();
-        // Keep the cells where the direction turns, then pull the path straight between them.
+        // Keep the first and last cells and those where the direction turns, then pull the path straight
+        // between them (from and to may lie off their cells' centres, where a line need not be clear).
         points.Clear();
         points.Add(from);
+        points.Add(Centre(start));
         for (int i = 1; i < cells.Count - 1; i++)
         {
             int a = cells[i - 1], b = cells[i], c = cells[i + 1];
             if (b - a != c - b) points.Add(Centre(b));
         }
-        var end = reached ? new Vector3(to.X, grid.HeightOf(goal), to.Z) : Centre(target);
-        points.Add(end);
+        if (target != start) points.Add(Centre(target));
+        if (reached) points.Add(new Vector3(to.X, grid.HeightOf(goal), to.Z));
         corners.Add(points[0]);
         int at = 0, last = points.Count - 1;
         while (at < last)
@@ -215,17 +222,10 @@ internal sealed partial class PathSearch
         }
     }
 
-    /// <summary>The moves out of a cell that lead where its parent also leads in one move (see <see cref="SkipOut"/>).</summary>
+    /// <summary>The moves out of a cell to skip (see <see cref="SkipTable"/>); none at the start.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Skip(ref Node cur, ref byte moves0)
-    {
-        int kin = cur.Move;
-        if (kin >= 8) return 0;
-        int before = Unsafe.Add(ref moves0, cur.Parent), skip = Back[kin];
-        for (int i = kin * 4, end = i + SkipCount[kin]; i < end; i++)
-            if ((before >> SkipVia[i] & 1) != 0) skip |= 1 << SkipOut[i];
-        return skip;
-    }
+    private static int Skip(ref Node cur, ref byte moves0) =>
+        cur.Move >= 8 ? 0 : SkipTable[cur.Move << 8 | Unsafe.Add(ref moves0, cur.Parent)];
 
     private Vector3 Centre(int cell) => grid.CellCentre(cell % grid.Width, cell / grid.Width);
 

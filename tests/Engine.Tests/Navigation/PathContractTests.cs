@@ -111,7 +111,7 @@ public class PathContractTests
             int start;
             do start = rnd.Next(blocked.Length); while (blocked[start]);
             int goal = q % 8 == 0 && kind == "pen" ? 20 + 20 * size : rnd.Next(blocked.Length);
-            var from = new Vector3(start % size + 0.5f, 0, start / size + 0.5f);
+            var from = new Vector3(start % size + 0.8f, 0, start / size + 0.15f);
             var to = new Vector3(goal % size + 0.3f, 0, goal / size + 0.6f);
             var dist = Dijkstra(blocked, size, start);
 
@@ -127,8 +127,8 @@ public class PathContractTests
                 Assert.True(complete);
                 Assert.Equal(to, corners[^1]);
                 AssertWithinBound(grid.LastPathCost, dist[goal], $"{kind} {q}");
-                // to sits 0.22 of a cell off its centre, which the reference does not walk
-                Assert.True(Length(corners) <= grid.LastPathCost + 0.25f, $"{kind} {q}: straightening made the path longer");
+                // from and to sit 0.46 and 0.22 of a cell off their centres, which the reference does not walk
+                Assert.True(Length(corners) <= grid.LastPathCost + 0.7f, $"{kind} {q}: straightening made the path longer");
             }
             else
             {
@@ -144,7 +144,7 @@ public class PathContractTests
                 }
                 Assert.Equal(new Vector3(nearest % size + 0.5f, 0, nearest / size + 0.5f), corners[^1]);
                 AssertWithinBound(grid.LastPathCost, dist[nearest], $"{kind} {q}");
-                Assert.True(Length(corners) <= grid.LastPathCost + 0.01f, $"{kind} {q}: straightening made the path longer");
+                Assert.True(Length(corners) <= grid.LastPathCost + 0.47f, $"{kind} {q}: straightening made the path longer");
             }
         }
         Assert.True(reachable > 0);
