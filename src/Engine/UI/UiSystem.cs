@@ -23,6 +23,7 @@ public sealed class UiSystem : EngineSystem
     private readonly List<(Component part, PointerButton button)> lost = new();
     private readonly List<Button> lostKeyHolds = new();
     private readonly List<Component> releasing = new();
+    private readonly List<Component> delivering = new();
     private readonly Vector2[] pressAt = new Vector2[3];
     private readonly System.Text.StringBuilder typed = new();
     private readonly KeyRepeat repeat = new();
@@ -158,7 +159,7 @@ public sealed class UiSystem : EngineSystem
                 {
                     hold.Begin(target);
                     if (b == 0 && Focused != null && (target == null || target.GetComponent<InputField>() != Focused)) SetFocus(null);
-                    foreach (var part in hold.Parts.ToArray())
+                    foreach (var part in Snapshot(hold.Parts))
                         Deliver(part, live: true, w => { w.IsPressed = true; w.Pressed(e); }, l => l.PointerPressed(e));
                 }
             }
@@ -166,7 +167,7 @@ public sealed class UiSystem : EngineSystem
             if (held.Target != null && input.GetMouseButton(b) && !input.GetMouseButtonDown(b) && input.PointerDelta != Vector2.Zero)
             {
                 var e = Event(input, button);
-                foreach (var part in held.Parts.ToArray())
+                foreach (var part in Snapshot(held.Parts))
                     Deliver(part, live: true, w => w.Dragged(e), l => l.PointerDragged(e));
             }
             if (input.GetMouseButtonUp(b) && held.Target is { } from)
@@ -191,14 +192,21 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    /// <summary>Ends a press: every part that heard it hears its release (no click).</summary>
-    private Component[] ReleaseParts(PointerHold hold, PointerInput e)
+    /// <summary>The parts of a press copied into a reused list, so handlers may change the press while they run.</summary>
+    private List<Component> Snapshot(IReadOnlyList<Component> parts)
     {
-        releasing.Clear();
-        hold.End(releasing);
-        var parts = releasing.ToArray();
-        foreach (var part in parts) Deliver(part, live: false, w => { w.IsPressed = false; w.Released(e); }, l => l.PointerReleased(e));
-        return parts;
+        delivering.Clear();
+        delivering.AddRange(parts);
+        return delivering;
+    }
+
+    /// <summary>Ends a press: every part that heard it hears its release (no click). The list returned is reused.</summary>
+    private List<Component> ReleaseParts(PointerHold hold, PointerInput e)
+    {
+        delivering.Clear();
+        hold.End(delivering);
+        foreach (var part in delivering) Deliver(part, live: false, w => { w.IsPressed = false; w.Released(e); }, l => l.PointerReleased(e));
+        return delivering;
     }
 
     /// <summary>
