@@ -5,7 +5,8 @@ namespace Kolpo.Engine;
 /// <summary>
 /// The walkable ground of a scene as a grid of square cells in the x-z plane, from
 /// <see cref="Origin"/> (the corner) over <see cref="Width"/> by <see cref="Depth"/> cells. It is
-/// baked from the scene's solid colliders the first time it is used (or by <see cref="Bake"/>): a
+/// baked from the scene's solid colliders at the end of its first live frame, or earlier when it is
+/// first used (or by <see cref="Bake"/>): a
 /// cell is walkable when a downward ray finds ground under its centre and no solid stands in the
 /// agent's column above it. Colliders of moving things (rigid bodies, character controllers,
 /// objects with agents) are not obstacles. Cells may also be set by hand with <see cref="SetBlocked"/>.
@@ -77,6 +78,17 @@ public sealed class NavGrid : Component
     private int Index(int x, int z) => Contains(x, z) ? x + z * Width : -1;
 
     internal void EnsureBaked() { if (!IsBaked) Bake(); }
+
+    /// <summary>
+    /// Bakes a grid nobody has used yet and readies its search, at the end of its first live frame,
+    /// so that cost falls in the frame a scene starts rather than when the first walker sets off.
+    /// </summary>
+    internal void ReadyFirstTime()
+    {
+        if (IsBaked) return;
+        Bake();
+        (search ??= new PathSearch(this)).EnsurePrepared();
+    }
 
     /// <summary>Reads the walkable cells from the scene's colliders as they stand now.</summary>
     public void Bake()

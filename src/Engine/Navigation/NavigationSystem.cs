@@ -1,6 +1,9 @@
 namespace Kolpo.Engine;
 
-/// <summary>Moves every live <see cref="NavAgent"/> once a frame, after the frame roles and before the late ones.</summary>
+/// <summary>
+/// Bakes each new grid at the end of its first live frame, and moves every live <see cref="NavAgent"/>
+/// once a frame, after the frame roles and before the late ones.
+/// </summary>
 public sealed class NavigationSystem : EngineSystem
 {
     private readonly List<NavGrid> grids = new();
@@ -24,6 +27,12 @@ public sealed class NavigationSystem : EngineSystem
 
     protected internal override void AfterFrame()
     {
+        for (int i = 0; i < grids.Count; i++)
+        {
+            var g = grids[i];
+            try { g.ReadyFirstTime(); }
+            catch (Exception e) { Runtime.Log.Error($"NavGrid on \"{g.Owner.Path}\" failed to bake: {e.Message}"); }
+        }
         float dt = Runtime.Time.FrameDelta;
         if (dt <= 0f) return;
         for (int i = 0; i < agents.Count; i++)

@@ -114,12 +114,15 @@ internal sealed partial class PathSearch
         queue = new int[n]; scratch = new float[n];
     }
 
+    /// <summary>Rebuilds the moves, regions and landmarks when the grid changed since they were built.</summary>
+    internal void EnsurePrepared() { if (movesVersion != grid.Version) Prepare(); }
+
     public bool Find(Vector3 from, Vector3 to, List<Vector3> corners)
     {
         int w = grid.Width;
         int start = NearestWalkable(from);
         if (start < 0) return false;
-        if (movesVersion != grid.Version) Prepare();
+        EnsurePrepared();
         if (!float.IsFinite(to.X) || !float.IsFinite(to.Z)) { corners.Add(from); return false; }   // nowhere to go: stay
         var (gx, gz) = grid.CellOf(to);
         gx = Math.Clamp(gx, 0, w - 1); gz = Math.Clamp(gz, 0, grid.Depth - 1);

@@ -28,6 +28,25 @@ public class NavigationTests
         public override void OnFrame() => Transform.Position += Push;
     }
 
+    /// <summary>Puts up a post when created, as scene code that places obstacles at the start does.</summary>
+    private sealed class PostBuilder : Behaviour
+    {
+        public override void OnCreate() =>
+            Runtime.Make("post").At(6, 1, -6).With<BoxCollider>(b => b.Size = new Vector3(1, 2, 1));
+    }
+
+    [Fact]
+    public void A_grid_nobody_used_is_baked_at_the_end_of_its_first_frame_with_what_creation_put_up()
+    {
+        var (s, grid) = Yard();
+        s.Make("builder", Vector3.Zero).Add<PostBuilder>();
+        Assert.False(grid.IsBaked);
+        s.Host.Step(1);
+        Assert.True(grid.IsBaked);
+        Assert.False(grid.IsWalkable(new Vector3(6, 0, -6)));
+        Assert.True(grid.IsWalkable(new Vector3(-6, 0, -6)));
+    }
+
     [Fact]
     public void TheGridMarksTheWallAndItsClearance()
     {
