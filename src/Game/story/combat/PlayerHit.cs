@@ -13,8 +13,7 @@ public sealed class PlayerHit : Behaviour
     {
         anim = GetComponent<Animator>();
         Input.CursorLocked = true;
-        var capsule = GetComponent<CapsuleCollider>();
-        if (capsule != null) capsule.IsTrigger = true;
+        HitBox.MakeCapsuleTrigger(this);
     }
 
     public override void OnTriggerExit(Collider other)

@@ -11,8 +11,7 @@ public sealed class PlayerHit1 : Behaviour
     {
         anim = GetComponent<Animator>();
         Input.CursorLocked = true;
-        var capsule = GetComponent<CapsuleCollider>();
-        if (capsule != null) capsule.IsTrigger = true;
+        HitBox.MakeCapsuleTrigger(this);
     }
 
     public override void OnTriggerEnter(Collider other)

@@ -17,8 +17,7 @@ public sealed class enemyhealth1 : Behaviour
     {
         PoolSlider.StartTick(this, nameof(ReduceHealth));
         anim1 = GetComponent<Animator>();
-        var capsule = GetComponent<CapsuleCollider>();
-        if (capsule != null) capsule.IsTrigger = true;
+        HitBox.MakeCapsuleTrigger(this);
     }
 
     public void ReduceHealth()

@@ -13,8 +13,7 @@ public sealed class girlhit : Behaviour
 
     public override void OnCreate()
     {
-        var capsule = GetComponent<CapsuleCollider>();
-        if (capsule != null) capsule.IsTrigger = true;
+        HitBox.MakeCapsuleTrigger(this);
     }
 
     public override void OnTriggerEnter(Collider other)

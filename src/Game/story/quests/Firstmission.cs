@@ -33,15 +33,7 @@ public sealed class Firstmission : Behaviour
             bool current = counter == i;
             Stages.Show(enem, i, current);
             Stages.Show(missiontext, i, current);
-            if (Stages.Cleared(enem[i]))
-            {
-                Stages.Show(missiontext, i, false);
-                Stages.Show(enem, i, false);
-                i++;
-                counter = i;
-                Log.Info($"stage {i}");
-                Prefs.SetInt(StoryVocabulary.FirstStage, i);
-            }
+            if (Stages.AdvanceIfCleared(this, enem, missiontext, ref i, StoryVocabulary.FirstStage)) counter = i;
         }
         if (counter > 0)
         {

@@ -16,4 +16,19 @@ public static class Stages
 
     /// <summary>A stored stage brought into 0..<paramref name="count"/>: the number of stages means every stage is done.</summary>
     public static int Clamp(int stored, int count) => Math.Clamp(stored, 0, Math.Max(0, count));
+
+    /// <summary>
+    /// When the foes of stage <paramref name="i"/> are cleared: hides them and the stage's text,
+    /// moves on one stage and stores it under <paramref name="key"/>. True when it moved on.
+    /// </summary>
+    public static bool AdvanceIfCleared(Behaviour by, IReadOnlyList<SceneObject?> foes, IReadOnlyList<SceneObject?> texts, ref int i, string key)
+    {
+        if (!Cleared(At(foes, i))) return false;
+        Show(texts, i, false);
+        Show(foes, i, false);
+        i++;
+        by.Log.Info($"stage {i}");
+        by.Prefs.SetInt(key, i);
+        return true;
+    }
 }

@@ -50,15 +50,7 @@ public sealed class burimission : Behaviour
             Stages.Show(enem, i, false);
             Stages.Show(missiontext, i, false);
         }
-        if (Stages.Cleared(enem[i]))
-        {
-            Stages.Show(missiontext, i, false);
-            Stages.Show(enem, i, false);
-            i++;
-            counter = i;
-            Log.Info($"stage {i}");
-            Prefs.SetInt(StoryVocabulary.DroneStage, i);
-        }
+        if (Stages.AdvanceIfCleared(this, enem, missiontext, ref i, StoryVocabulary.DroneStage)) counter = i;
     }
 
     public override void OnStep()
