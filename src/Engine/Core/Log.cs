@@ -4,9 +4,9 @@ namespace Kolpo.Engine;
 /// The debug log: info, warning and error lines, to the console, a log file, and a short history
 /// kept in memory for the screen and for tests.
 /// </summary>
-public sealed class Log
+public sealed partial class Log
 {
-    public enum Level { Info, Warning, Error }
+    public enum Level { Info, Warning, Error, Debug }
 
     public readonly record struct Line(Level Level, string Text);
 
