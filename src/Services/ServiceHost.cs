@@ -1,6 +1,7 @@
 using System.Net;
 using Kolpo.Services.Accounts;
 using Kolpo.Services.Backend;
+using Kolpo.Services.Logging;
 using Kolpo.Services.Relay;
 using Kolpo.Services.Storage;
 using Kolpo.Services.Web;
@@ -23,11 +24,15 @@ public sealed class ServiceHost : IAsyncDisposable
 {
     private readonly WebApplication web;
     private readonly AccountService accounts;
+    private readonly LogQueue logQueue;
+    private readonly TimeSpan shutdownTimeout;
 
-    private ServiceHost(WebApplication web, AccountService accounts, RelayServer relay, IAccountStore store, Uri httpAddress)
+    private ServiceHost(WebApplication web, AccountService accounts, RelayServer relay, IAccountStore store, Uri httpAddress, LogQueue logQueue, TimeSpan shutdownTimeout)
     {
         this.web = web;
         this.accounts = accounts;
+        this.logQueue = logQueue;
+        this.shutdownTimeout = shutdownTimeout;
         Relay = relay;
         Store = store;
         HttpAddress = httpAddress;
@@ -39,10 +44,11 @@ public sealed class ServiceHost : IAsyncDisposable
     public RelayServer Relay { get; }
     public IAccountStore Store { get; }
 
-    public static async Task<ServiceHost> StartAsync(ServiceSettings settings, Action<string>? log = null, TimeProvider? clock = null)
+    public static async Task<ServiceHost> StartAsync(ServiceSettings settings, Action<string>? sink = null, TimeProvider? clock = null)
     {
-        Directory.CreateDirectory(settings.ResolvedDataFolder);
-        var store = new SqliteAccountStore(Path.Combine(settings.ResolvedDataFolder, "kolpo.db"));
+        var logQueue = new LogQueue(sink ?? (_ => { }), settings.LogQueueLines);
+        Action<string>? log = sink == null ? null : logQueue.Write;
+        var store = new SqliteAccountStore(OwnerOnlyFiles.DatabaseIn(settings.ResolvedDataFolder, "kolpo.db"));
         store.DeleteExpiredSessions((clock ?? TimeProvider.System).GetUtcNow());
         var accounts = new AccountService(store, settings, clock);
         var relay = new RelayServer(settings, accounts, log);
@@ -80,17 +86,30 @@ public sealed class ServiceHost : IAsyncDisposable
             relay.Dispose();
             accounts.Dispose();
             await app.DisposeAsync();
+            await logQueue.DisposeAsync();
             throw;
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new ServiceHost(app, accounts, relay, store, new Uri(address.Replace("[::]", settings.BindAddress)));
+        return new ServiceHost(app, accounts, relay, store, new Uri(address.Replace("[::]", settings.BindAddress)), logQueue, settings.ShutdownTimeout);
     }
 
+    /// <summary>
+    /// Stops: the relay refuses new connections and tells its clients it is closing, the web
+    /// server finishes the requests in flight (for at most the shutdown timeout), then the store
+    /// and the log close.
+    /// </summary>
     public async ValueTask DisposeAsync()
     {
+        Relay.Close();
+        using (var timeout = new CancellationTokenSource(shutdownTimeout))
+        {
+            try { await web.StopAsync(timeout.Token); }
+            catch (OperationCanceledException) { }
+        }
         Relay.Dispose();
-        await web.StopAsync();
         await web.DisposeAsync();
         accounts.Dispose();
+        (Store as IDisposable)?.Dispose();
+        await logQueue.DisposeAsync();
     }
 }

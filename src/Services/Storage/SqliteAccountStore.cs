@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace Kolpo.Services.Storage;
 
 /// <summary>The account store in one SQLite file (WAL), with parameterised statements only.</summary>
-public sealed class SqliteAccountStore : IAccountStore
+public sealed class SqliteAccountStore : IAccountStore, IDisposable
 {
     private readonly string connectionString;
 
@@ -42,6 +42,13 @@ public sealed class SqliteAccountStore : IAccountStore
               added INTEGER NOT NULL,
               PRIMARY KEY(account_id, friend_id));
             """);
+    }
+
+    /// <summary>Closes the pooled connections, so the file is complete and free once the services stop.</summary>
+    public void Dispose()
+    {
+        using var c = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(c);
     }
 
     private SqliteConnection Open()
