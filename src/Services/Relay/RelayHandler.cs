@@ -14,6 +14,9 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
 
     public void Connected(RelayActor actor) => actor.Peer.Tag = actor;
 
+    public (int Entries, long Bytes) CacheOf(string gameVersion, string name) =>
+        rooms.TryGetValue((gameVersion, name), out var room) ? (room.Cache.Count, room.CacheBytes) : (0, 0);
+
     public void Disconnected(NetPeer peer)
     {
         if (peer.Tag is RelayActor actor)

@@ -66,6 +66,9 @@ public sealed class RelayServer : IDisposable
     /// <summary>Bytes cached by all rooms together.</summary>
     public long CacheBytes { get { lock (gate) return handler.CacheBytes; } }
 
+    /// <summary>Entries and bytes cached by one room (zeros when there is no such room).</summary>
+    internal (int Entries, long Bytes) CacheOf(string gameVersion, string room) { lock (gate) return handler.CacheOf(gameVersion, room); }
+
     public void Start(string bindAddress, int port)
     {
         TransportLog.Attach(this);
