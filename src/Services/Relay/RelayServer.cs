@@ -54,6 +54,12 @@ public sealed class RelayServer : IDisposable
     public int Port => manager.LocalPort;
     public int ConnectedCount => manager.ConnectedPeersCount;
 
+    /// <summary>The rooms held here, in the order they were made.</summary>
+    public IReadOnlyList<Storage.RoomEntry> RoomSnapshot()
+    {
+        lock (gate) return handler.RoomSnapshot();
+    }
+
     public void Start(string bindAddress, int port)
     {
         if (!manager.Start(IPAddress.Parse(bindAddress), IPAddress.IPv6Any, port))
