@@ -13,4 +13,6 @@ public enum RelayCode : byte
     NotAllowed = 8,
     NotInRoom = 9,
     CacheFull = 10,
+    /// <summary>The client's own: the room directory or the relay it named could not be reached.</summary>
+    Unreachable = 40,
 }

@@ -15,6 +15,7 @@ public static class RelayCodeText
         RelayCode.NotAllowed => "Not allowed",
         RelayCode.NotInRoom => "Not in a room",
         RelayCode.CacheFull => "The room keeps no more buffered calls",
+        RelayCode.Unreachable => "The online service could not be reached",
         _ => "Refused",
     };
 }
