@@ -69,6 +69,12 @@ public sealed class RelayServer : IDisposable
     /// <summary>Entries and bytes cached by one room (zeros when there is no such room).</summary>
     internal (int Entries, long Bytes) CacheOf(string gameVersion, string room) { lock (gate) return handler.CacheOf(gameVersion, room); }
 
+    /// <summary>The rooms held here, in the order they were made.</summary>
+    public IReadOnlyList<Storage.RoomEntry> RoomSnapshot()
+    {
+        lock (gate) return handler.RoomSnapshot();
+    }
+
     public void Start(string bindAddress, int port)
     {
         TransportLog.Attach(this);

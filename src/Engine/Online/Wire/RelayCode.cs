@@ -19,4 +19,6 @@ public enum RelayCode : byte
     Closing = 12,
     /// <summary>Sent as the reason of a disconnect: the client did not read what was sent to it.</summary>
     TooSlow = 13,
+    /// <summary>The client's own: the room directory or the relay it named could not be reached.</summary>
+    Unreachable = 40,
 }

@@ -18,6 +18,7 @@ public static class RelayCodeText
         RelayCode.Busy => "Too many requests, try again later",
         RelayCode.Closing => "The relay is shutting down",
         RelayCode.TooSlow => "The connection fell too far behind",
+        RelayCode.Unreachable => "The online service could not be reached",
         _ => "Refused",
     };
 }
