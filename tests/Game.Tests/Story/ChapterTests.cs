@@ -116,6 +116,72 @@ public class ChapterTests
     }
 
     [Theory]
+    [InlineData(-30f, false)]
+    [InlineData(-15f, false)]
+    [InlineData(0f, false)]
+    [InlineData(15f, false)]
+    [InlineData(30f, false)]
+    [InlineData(-30f, true)]
+    [InlineData(30f, true)]
+    public void AStrikeLandsOnAFoeOneUnitAheadFromThirtyDegreesLeftToThirtyRight(float bearing, bool backing)
+    {
+        var p = new Play();
+        var hero = new Vector3(0f, 1f, -20f);
+        p.Hero.Transform.Position = hero;
+        p.Hero.Transform.Rotation = Quaternion.Identity;
+        float rad = bearing * MathF.PI / 180f;
+        var ahead = hero + new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
+        if (!backing)
+        {
+            // The knight's pool falls as the sword's box leaves its body.
+            p.Rig.Object("knight").Transform.Position = ahead;
+            p.Rig.Step(2);
+            int before = knithealth.knithealt;
+            p.Hold(StoryChapterScenes.StrikeKey, 4);
+            Assert.Equal(before - 20, knithealth.knithealt);
+            return;
+        }
+        // The backward strike's box stays out until the next strike, so a foe hurt as a blade enters
+        // it shows the hit: the guard, backed away from while striking.
+        var guard = p.Rig.Object("guard");
+        guard.SetActive(true);
+        guard.Transform.Position = ahead + new Vector3(0f, 0f, -0.2f);
+        p.Rig.Runtime.Input.Press(Key.S);
+        p.Rig.Step(12);
+        var jase = guard.GetComponent<JASE>()!;
+        int was = jase.currentHealth;
+        p.Hold(StoryChapterScenes.StrikeKey, 4);
+        p.Rig.Runtime.Input.Release(Key.S);
+        Assert.True(jase.currentHealth < was, $"the backward strike missed at {bearing} degrees");
+    }
+
+    [Fact]
+    public void AFoeInMeleeStaysInTheCamerasView()
+    {
+        var p = new Play();
+        var hero = new Vector3(0f, 1f, -20f);
+        p.Hero.Transform.Position = hero;
+        p.Hero.Transform.Rotation = Quaternion.Identity;
+        var foe = p.Rig.Object("knight");
+        foe.Transform.Position = hero + new Vector3(0f, 0f, 1f);
+        p.Rig.Step(3);
+        var eye = Camera.Main(p.Rig.Runtime)!.Transform.Position;
+        var physics = p.Rig.Runtime.Use<PhysicsWorld>();
+        var hits = new RayHit[16];
+        // The line of sight to the foe's middle and to its head passes clear of the hero's body.
+        foreach (var aim in new[] { foe.Transform.Position, foe.Transform.Position + new Vector3(0f, 0.6f, 0f) })
+        {
+            var d = aim - eye;
+            int n = physics.RaycastAll(eye, Vector3.Normalize(d), hits, d.Length());
+            for (int i = 0; i < n; i++) Assert.NotEqual(p.Hero, hits[i].Object);
+        }
+        // And the foe is on the screen, not at its edge.
+        var onScreen = Camera.Main(p.Rig.Runtime)!.WorldToScreenPoint(foe.Transform.Position, 1280, 720);
+        Assert.InRange(onScreen.X, 1280 * 0.2f, 1280 * 0.8f);
+        Assert.InRange(onScreen.Y, 720 * 0.2f, 720 * 0.8f);
+    }
+
+    [Theory]
     [InlineData("pol", "kickreact")]     // a brawler's kick box
     [InlineData("thang", "fut")]
     [InlineData("far", "drive")]
