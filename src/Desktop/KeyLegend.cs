@@ -32,8 +32,9 @@ internal static class KeyLegend
     {
         var rows = new List<string>();
         string gap = new(' ', 3), row = "";
-        foreach (var c in captions)
+        foreach (var caption in captions)
         {
+            string c = PrintableText.Of(caption);
             string next = row.Length == 0 ? c : row + gap + c;
             if (row.Length > 0 && Raylib.MeasureText(next, Font) > width) { rows.Add(row); row = c; }
             else row = next;

@@ -253,9 +253,18 @@ internal static class UiDrawer
     public static void Label(string text, UiRect r, int size, TextAlignment align, Vector4 color, bool wrap = true)
     {
         if (text.Length == 0) return;
+        text = PrintableText.Of(text);
         var ink = Colors.From(color);
+        // Light ink gets a soft dark shadow, so it reads on a bright sky as on a dark panel.
+        bool shadow = color.X * 0.3f + color.Y * 0.59f + color.Z * 0.11f > 0.55f && color.W > 0.5f;
+        var shade = new Color(0, 0, 0, (int)(150 * color.W));
+        int off = Math.Max(1, size / 14);
         foreach (var (line, at) in TextLayout.Place(text, r, size, align, s => Raylib.MeasureText(s, size), wrap))
-            if (line.Length > 0) Raylib.DrawText(line, (int)at.X, (int)at.Y, size, ink);
+        {
+            if (line.Length == 0) continue;
+            if (shadow) Raylib.DrawText(line, (int)at.X + off, (int)at.Y + off, size, shade);
+            Raylib.DrawText(line, (int)at.X, (int)at.Y, size, ink);
+        }
     }
 
     public static void Sprite(SpriteKind kind, UiRect r, Vector4 color)

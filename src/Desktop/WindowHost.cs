@@ -62,11 +62,13 @@ public sealed class WindowHost : IDisposable
         }
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
+        DefaultFontFix.StraightenApostrophe();
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         if (!interactive) Raylib.SetTargetFPS(0);
         shapes = new ShapeLibrary();
         scene = new SceneDrawer(shapes);
         ad = new AdOverlay(rt.Ads);
+        rt.Scenes.SceneLoaded += (_, _) => ad.CloseBanner();   // a banner belongs to the scene that showed it
         sound = new SoundOutput(rt, enabled: interactive || Environment.GetEnvironmentVariable("KOLPO_SOUND") == "1");
         rt.Platform.LaunchLinks = interactive;
         UpdateScreenSize();
@@ -80,7 +82,7 @@ public sealed class WindowHost : IDisposable
         UpdateScreenSize();
         if (Interactive)
         {
-            if (ad!.Showing) rt.Input.ReleaseAll();
+            if (ad!.HoldsInput) rt.Input.ReleaseAll();
             else
             {
                 KeyMap.Feed(rt.Input, rt.GetSystem<UiSystem>()?.TextEntryActive == true);

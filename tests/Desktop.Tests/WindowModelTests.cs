@@ -53,6 +53,25 @@ public class WindowModelTests
         Assert.Equal(new Vector3(0, 0, -1), Handedness.Point(Maths.Forward));
     }
 
+    [Fact]
+    public void A_banner_is_an_edge_strip_that_leaves_the_game_its_input_and_room_for_a_video()
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var overlay = new AdOverlay(rt.Ads);
+        rt.Ads.Initialize("test", testMode: true);
+        var results = new List<AdResult>();
+        rt.Ads.Show("banner_add", results.Add);
+        rt.Frame(0.016f);
+        Assert.Equal("banner_add", overlay.Banner);
+        Assert.False(overlay.HoldsInput);
+        Assert.Equal(new[] { AdResult.Finished }, results);
+        Assert.True(rt.Ads.IsReady("video"));
+        rt.Ads.Show("video");
+        Assert.True(overlay.HoldsInput);                     // an interstitial still takes the whole window
+        overlay.CloseBanner();
+        Assert.Null(overlay.Banner);
+    }
+
     [Theory]
     [InlineData(false, AdResult.Finished)]
     [InlineData(true, AdResult.Skipped)]

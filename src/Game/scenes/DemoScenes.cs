@@ -98,7 +98,7 @@ public static class DemoScenes
         var stick = hud.AddChild("Stick");
         Box(stick, 0f, 1f, 40f, -40f, 170f, 170f);
         stick.With<Joystick>(j => { j.Keys = JoystickKeys.Arrows; j.HorizontalAxis = "Horizontal"; j.VerticalAxis = "Vertical"; });
-        ShellDemoScenes.NavButtons(rt, hud, top: true);
+        ShellDemoScenes.NavButtons(rt, hud, top: true, below: 200f);   // under the map
         var plate = rt.Make("Name Plate").At(0f, 2.3f, 1f).With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(200f, 40f); c.WorldUnitsPerPixel = 0.008f; });
         plate.AddChild("Backing").With<RectBox>(b => b.Stretch()).With<Image>(i => { i.Sprite = SpriteKind.Rounded; i.Color = new Vector4(0f, 0f, 0f, 0.55f); });
         plate.AddChild("Label").With<RectBox>(b => b.Stretch()).With<Text>(t => { t.Value = "capsule"; t.FontSize = 24; t.Alignment = TextAlignment.MiddleCenter; t.Color = Vector4.One; });

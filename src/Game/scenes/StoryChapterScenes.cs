@@ -37,7 +37,7 @@ public static class StoryChapterScenes
         canvas.GetComponent<Canvas>()!.SortOrder = 1;   // the screen over the foes' name plates and health bars
         var hud = Hud(canvas);
         // Raised and to the right of the hero, looking over his shoulder: a foe he fights stays in view.
-        var camera = SceneKit.MainCamera(rt, 2f, 3.8f, -3.5f);
+        var camera = SceneKit.MainCamera(rt, 2.6f, 4.2f, -4f);
         var respawn = rt.Make("respawn point").At(0f, 2f, 0f);
 
         // The hero first, so its objects exist for everything that refers to it.
@@ -57,10 +57,10 @@ public static class StoryChapterScenes
             p.joy1 = controls.aim;
             p.joy2 = controls.jump;
             p.camera = camera;
-            p.headback = Marker(hero, "headback", 0.4f, 0.6f, 2.5f);
+            p.headback = Marker(hero, "headback", 0.3f, 0.4f, 2.5f);
             p.eyefronty = Marker(hero, "eyefronty", 0f, 1.4f, 8f);
             p.fps = Marker(hero, "fps", 0.7f, 1.9f, -1.6f);
-            p.val = Marker(hero, "val", 2f, 2.8f, -3.5f);
+            p.val = Marker(hero, "val", 2.6f, 3.2f, -4f);
             p.weapon = new SceneObject?[]
             {
                 // The sword's sweep and the backward strike's: a box ahead of the hero that meets a foe one

@@ -156,6 +156,52 @@ public class ChapterTests
     }
 
     [Fact]
+    public void TheArrowKeysTurnTheHeroOnTheSpotAndTiltTheViewWithoutFlippingIt()
+    {
+        var p = new Play();
+        var start = new Vector3(0f, 1f, -20f);
+        p.Hero.Transform.Position = start;
+        p.Hero.Transform.Rotation = Quaternion.Identity;
+        p.Rig.Step(2);
+        var input = p.Rig.Runtime.Input;
+
+        // Left alone: the hero turns where he stands, gathering speed over the first frames.
+        input.Press(Key.LeftArrow);
+        p.Rig.Step(1);
+        float first = Turned(p.Hero);
+        p.Rig.Step(59);
+        input.Release(Key.LeftArrow);
+        p.Rig.Step(20);
+        Assert.InRange(first, 0.01f, 1f);
+        Assert.InRange(Turned(p.Hero), 60f, 150f);
+        Assert.True(Vector2.Distance(new(start.X, start.Z), new(p.Hero.Transform.Position.X, p.Hero.Transform.Position.Z)) < 0.05f);
+
+        // Up alone: the view tilts up a little more each frame, never past 50 degrees nor over the top,
+        // and the hero hardly turns meanwhile.
+        float facing = p.Hero.Transform.EulerAngles.Y;
+        var camera = Camera.Main(p.Rig.Runtime)!.Transform;
+        float last = 0f;
+        input.Press(Key.UpArrow);
+        for (int i = 0; i < 40; i++)
+        {
+            p.Rig.Step(1);
+            float up = MathF.Asin(Math.Clamp(camera.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+            Assert.InRange(up, -50f, 50f);
+            Assert.True(camera.Up.Y > 0f, "the view turned over");
+            if (i == 0) Assert.True(MathF.Abs(up - last) < 25f);
+            last = up;
+        }
+        Assert.True(last > 10f, $"the view looks up {last} degrees");
+        input.Release(Key.UpArrow);
+        p.Rig.Step(20);
+        Assert.True(MathF.Abs(Delta(facing, p.Hero.Transform.EulerAngles.Y)) < 1f);
+    }
+
+    private static float Turned(SceneObject hero) => MathF.Abs(Delta(0f, hero.Transform.EulerAngles.Y));
+
+    private static float Delta(float a, float b) => ((b - a) % 360f + 540f) % 360f - 180f;
+
+    [Fact]
     public void AFoeInMeleeStaysInTheCamerasView()
     {
         var p = new Play();
