@@ -97,6 +97,7 @@ public sealed class WindowHost : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F10) && rt.Scenes.Launcher != null) rt.Scenes.ReturnToLauncher();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugLineView.Enabled = !DebugLineView.Enabled;
         bool f = Raylib.IsWindowFocused();
         if (f != focused) { focused = f; rt.NotifyFocus(f); }
         bool m = Raylib.IsWindowMinimized();
