@@ -7,7 +7,8 @@ using EngineCamera = Kolpo.Engine.Camera;
 namespace Kolpo.Desktop;
 
 /// <summary>
-/// Draws the UI models: every widget of <see cref="UiSystem.DrawList(int, int)"/> back to front
+/// Draws the UI models: every widget of <see cref="UiSystem.DrawList(Vector2)"/> (the list the
+/// UI pass hit-tested against, unless something moved since) back to front
 /// (world canvases as name plates over their object: facing the viewer, or, with
 /// <see cref="Canvas.FaceCamera"/> off, in their object's own orientation), open dropdown lists
 /// on top, then the overlay pass's commands.
@@ -31,7 +32,7 @@ internal static class UiDrawer
         DrawOverlay(ui.Overlay.Commands);
     }
 
-    private static void DrawItems(Runtime rt, IReadOnlyList<UiDrawItem> items, Vector2 screen, EngineCamera? cam, int width, int height)
+    private static void DrawItems(Runtime rt, ListItems<UiDrawItem> items, Vector2 screen, EngineCamera? cam, int width, int height)
     {
         UiRect? scissor = null;
         Canvas? panel = null; // the turned world canvas being drawn in 3D, if any
@@ -211,7 +212,7 @@ internal static class UiDrawer
         }
     }
 
-    private static void DrawOverlay(IReadOnlyList<OverlayCommand> commands)
+    private static void DrawOverlay(ListItems<OverlayCommand> commands)
     {
         foreach (var c in commands)
         {

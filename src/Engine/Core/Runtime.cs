@@ -74,6 +74,15 @@ public sealed partial class Runtime
 
     internal bool BuildingDeferred => deferDepth > 0;
 
+    /// <summary>
+    /// Bumped whenever an object is re-parented or moved among its siblings, is shown or hidden in
+    /// the hierarchy, is destroyed, or gains or loses a component: lets systems keep what they
+    /// derive from the object tree until it changes.
+    /// </summary>
+    internal int TreeVersion { get; private set; }
+
+    internal void TreeChanged() => TreeVersion++;
+
     /// <summary>Least real time between two preference writes while values keep changing.</summary>
     public const float PrefsWriteInterval = 1f;
 

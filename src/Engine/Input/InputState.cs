@@ -50,7 +50,7 @@ public sealed class InputState
 
     public int TouchCount => touches.Count;
     public Touch GetTouch(int index) => touches[index];
-    public IReadOnlyList<Touch> Touches => touches;
+    public ListItems<Touch> Touches => new(touches);
 
     public bool CursorLocked { get; set; }
     public bool CursorConfined { get; set; }
