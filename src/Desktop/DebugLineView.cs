@@ -6,6 +6,8 @@ namespace Kolpo.Desktop;
 /// <summary>The development view: the frame's debug lines drawn over the scene. F3 switches it; KOLPO_DEV=1 starts with it on.</summary>
 public static class DebugLineView
 {
+    public const Key Toggle = Key.F3;
+
     public static bool Enabled { get; set; } = Environment.GetEnvironmentVariable("KOLPO_DEV") == "1";
 
     public static void Draw(Runtime rt, Kolpo.Engine.Camera cam)
