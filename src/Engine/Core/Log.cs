@@ -4,7 +4,7 @@ namespace Kolpo.Engine;
 /// The debug log: info, warning and error lines, to the console, a log file, and a short history
 /// kept in memory for the screen and for tests.
 /// </summary>
-public sealed partial class Log
+public sealed class Log
 {
     public enum Level { Info, Warning, Error, Debug }
 
@@ -22,6 +22,12 @@ public sealed partial class Log
     public bool ToConsole { get; set; } = true;
 
     public event Action<Line>? Written;
+
+    /// <summary>Whether debug lines are kept and written (off by default; KOLPO_DEBUG_LOG=1 turns it on).</summary>
+    public bool DebugEnabled { get; set; } = Environment.GetEnvironmentVariable("KOLPO_DEBUG_LOG") == "1";
+
+    /// <summary>A line for developers, such as one a game class writes every frame: dropped unless <see cref="DebugEnabled"/>.</summary>
+    public void Debug(string text) { if (DebugEnabled) Write(Level.Debug, text); }
 
     public void Info(string text) => Write(Level.Info, text);
     public void Warning(string text) => Write(Level.Warning, text);
@@ -71,7 +77,7 @@ public sealed partial class Log
             string stamped = $"{DateTime.Now:HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {text}";
             if (ToConsole)
             {
-                if (level == Level.Info) Console.Out.WriteLine(stamped); else Console.Error.WriteLine(stamped);
+                if (level is Level.Info or Level.Debug) Console.Out.WriteLine(stamped); else Console.Error.WriteLine(stamped);
             }
             try { file?.WriteLine(stamped); } catch (IOException) { }
         }
