@@ -112,6 +112,7 @@ public sealed class WindowHost : IDisposable
     {
         HostKeys.ReturnIfAsked(rt);
         if (rt.Input.GetKeyDown(HostKeys.FullScreen)) Raylib.ToggleBorderlessWindowed();
+        if (rt.Input.GetKeyDown(DebugLineView.Toggle)) DebugLineView.Enabled = !DebugLineView.Enabled;
         if (rt.Input.GetKeyDown(HostKeys.TouchControls))
         {
             Controls.Cycle();
