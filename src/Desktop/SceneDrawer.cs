@@ -132,6 +132,7 @@ internal sealed class SceneDrawer
             DrawGathered(t);
             if (!shadowed) DrawBlobs(rt);
             DrawLines(cam);
+            DebugLineView.Draw(rt, cam);
             DrawEffects(cam, t);
         }
         finally
