@@ -35,12 +35,7 @@ public static class Dressing
     }
 
     /// <summary>A build list whose scenes are dressed.</summary>
-    public static BuildList Dress(BuildList list) => new(list.Id, list.Title, list.Scenes.Select(Dress).ToArray())
-    {
-        StartIndex = list.StartIndex,
-        Available = list.Available,
-        OnLaunch = list.OnLaunch,
-    };
+    public static BuildList Dress(BuildList list) => list.MapScenes(Dress);
 
     /// <summary>The scene's object named <paramref name="name"/>, shown or hidden, or null.</summary>
     public static SceneObject? Named(this Runtime rt, string name) => rt.Objects.FindByNameIncludingHidden(name);
