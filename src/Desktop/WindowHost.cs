@@ -82,7 +82,11 @@ public sealed class WindowHost : IDisposable
         UpdateScreenSize();
         if (Interactive)
         {
-            if (ad!.HoldsInput) rt.Input.ReleaseAll();
+            if (ad!.HoldsInput)
+            {
+                rt.Input.ReleaseAll();
+                KeyMap.FeedHostKeys(rt.Input);   // F10, F11 and F9 still answer during a video
+            }
             else
             {
                 KeyMap.Feed(rt.Input, rt.GetSystem<UiSystem>()?.TextEntryActive == true);
