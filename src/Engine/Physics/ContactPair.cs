@@ -14,6 +14,7 @@ internal struct ContactPair
     public Vector3 Point;
     public float NormalImpulse;
     public Vector3 RelativeVelocity; // A's velocity minus B's
+    public int FirstPoint, PointCount; // this step's contact points, in the solver's list
     public Collision? ForA, ForB;
 
     public static int Compare(in ContactPair x, in ContactPair y)
