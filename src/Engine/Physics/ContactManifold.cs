@@ -35,23 +35,83 @@ internal static class ContactManifold
         return n;
     }
 
-    /// <summary>Corners of each box inside the other (within the margin), reduced to the four that span them best.</summary>
+    /// <summary>
+    /// The face of one box most square to the normal, cut by the sides of the other box's face
+    /// (its corners and the crossings of its edges), keeping the points at or below that face.
+    /// </summary>
     private static int Boxes(in WorldShape a, in WorldShape b, Vector3 n, Span<ManifoldPoint> into)
     {
-        Span<ManifoldPoint> all = stackalloc ManifoldPoint[16];
-        int count = 0;
-        float topA = Vector3.Dot(n, a.Center) + Reach(a, n);
-        float bottomB = Vector3.Dot(n, b.Center) - Reach(b, n);
-        for (int i = 0; i < 8; i++)
+        Span<Vector3> ax = stackalloc Vector3[3];
+        Span<Vector3> bx = stackalloc Vector3[3];
+        Axes(a.Rotation, ax); Axes(b.Rotation, bx);
+        int ia = Squarest(ax, n, out float fa), ib = Squarest(bx, n, out float fb);
+        // The reference face faces the other box; the incident face of the other box faces back.
+        bool onA = fa >= fb - 1e-3f;
+        ref readonly var r = ref onA ? ref a : ref b;
+        ref readonly var o = ref onA ? ref b : ref a;
+        var rx = onA ? ax : bx; var ox = onA ? bx : ax;
+        int ri = onA ? ia : ib;
+        var towards = onA ? n : -n;
+        var rn = Vector3.Dot(rx[ri], towards) >= 0f ? rx[ri] : -rx[ri];
+        var faceCentre = r.Center + rn * Half(r, ri);
+        int ui = (ri + 1) % 3, vi = (ri + 2) % 3;
+        Vector3 u = rx[ui], v = rx[vi];
+        float hu = Half(r, ui) + Margin, hv = Half(r, vi) + Margin;
+        int oi = Squarest(ox, rn, out _);
+        var on = Vector3.Dot(ox[oi], rn) > 0f ? -ox[oi] : ox[oi];
+        var oc = o.Center + on * Half(o, oi);
+        Vector3 ou = ox[(oi + 1) % 3] * Half(o, (oi + 1) % 3), ov = ox[(oi + 2) % 3] * Half(o, (oi + 2) % 3);
+        Span<Vector3> poly = stackalloc Vector3[8];
+        Span<Vector3> next = stackalloc Vector3[8];
+        poly[0] = oc - ou - ov; poly[1] = oc + ou - ov; poly[2] = oc + ou + ov; poly[3] = oc - ou + ov;
+        int count = 4;
+        count = ClipSide(poly, count, next, u, Vector3.Dot(u, faceCentre) + hu);
+        count = ClipSide(next, count, poly, -u, -Vector3.Dot(u, faceCentre) + hu);
+        count = ClipSide(poly, count, next, v, Vector3.Dot(v, faceCentre) + hv);
+        count = ClipSide(next, count, poly, -v, -Vector3.Dot(v, faceCentre) + hv);
+        Span<ManifoldPoint> all = stackalloc ManifoldPoint[8];
+        int kept = 0;
+        float face = Vector3.Dot(rn, faceCentre);
+        for (int k = 0; k < count; k++)
         {
-            var cb = Corner(b, i);
-            float pen = topA - Vector3.Dot(n, cb);
-            if (pen > -Margin && Inside(a, cb)) all[count++] = new ManifoldPoint { Point = cb + n * (pen * 0.5f), Depth = pen };
-            var ca = Corner(a, i);
-            pen = Vector3.Dot(n, ca) - bottomB;
-            if (pen > -Margin && Inside(b, ca)) all[count++] = new ManifoldPoint { Point = ca - n * (pen * 0.5f), Depth = pen };
+            float pen = face - Vector3.Dot(rn, poly[k]);
+            if (pen > -Margin) all[kept++] = new ManifoldPoint { Point = poly[k] + rn * (pen * 0.5f), Depth = pen };
         }
-        return Reduce(all[..count], n, into);
+        return Reduce(all[..kept], n, into);
+    }
+
+    /// <summary>Keeps the part of a polygon where dot(side, p) is at most limit.</summary>
+    private static int ClipSide(Span<Vector3> from, int count, Span<Vector3> to, Vector3 side, float limit)
+    {
+        int w = 0;
+        for (int k = 0; k < count; k++)
+        {
+            var p = from[k]; var q = from[(k + 1) % count];
+            float dp = Vector3.Dot(side, p) - limit, dq = Vector3.Dot(side, q) - limit;
+            if (dp <= 0f && w < to.Length) to[w++] = p;
+            if ((dp < 0f) != (dq < 0f) && dp != dq && w < to.Length) to[w++] = p + (q - p) * (dp / (dp - dq));
+        }
+        return w;
+    }
+
+    private static int Squarest(Span<Vector3> axes, Vector3 n, out float best)
+    {
+        int at = 0; best = -1f;
+        for (int i = 0; i < 3; i++)
+        {
+            float d = MathF.Abs(Vector3.Dot(axes[i], n));
+            if (d > best) { best = d; at = i; }
+        }
+        return at;
+    }
+
+    private static float Half(in WorldShape box, int axis) => axis == 0 ? box.Half.X : axis == 1 ? box.Half.Y : box.Half.Z;
+
+    private static void Axes(Quaternion q, Span<Vector3> axes)
+    {
+        axes[0] = Vector3.Transform(Vector3.UnitX, q);
+        axes[1] = Vector3.Transform(Vector3.UnitY, q);
+        axes[2] = Vector3.Transform(Vector3.UnitZ, q);
     }
 
     /// <summary>Both end spheres of a capsule lying on a box, when both touch it.</summary>
@@ -106,24 +166,5 @@ internal static class ContactManifold
         t1 = MathF.Abs(n.X) > 0.57f ? new Vector3(n.Y, -n.X, 0f) : new Vector3(0f, n.Z, -n.Y);
         t1 = Vector3.Normalize(t1);
         t2 = Vector3.Cross(n, t1);
-    }
-
-    private static float Reach(in WorldShape box, Vector3 n)
-    {
-        var l = Vector3.Transform(n, Quaternion.Conjugate(box.Rotation));
-        return MathF.Abs(l.X) * box.Half.X + MathF.Abs(l.Y) * box.Half.Y + MathF.Abs(l.Z) * box.Half.Z;
-    }
-
-    private static Vector3 Corner(in WorldShape box, int i)
-    {
-        var local = new Vector3((i & 1) != 0 ? box.Half.X : -box.Half.X, (i & 2) != 0 ? box.Half.Y : -box.Half.Y, (i & 4) != 0 ? box.Half.Z : -box.Half.Z);
-        return box.Center + Vector3.Transform(local, box.Rotation);
-    }
-
-    private static bool Inside(in WorldShape box, Vector3 p)
-    {
-        var l = Vector3.Abs(Vector3.Transform(p - box.Center, Quaternion.Conjugate(box.Rotation)));
-        var h = box.Half + new Vector3(Margin);
-        return l.X <= h.X && l.Y <= h.Y && l.Z <= h.Z;
     }
 }

@@ -211,6 +211,12 @@ public sealed partial class PhysicsWorld
                 if (p.Dead || (p.A != c && p.B != c)) continue;
                 p.Dead = true;
                 any = true;
+                // What rested on it may fall now.
+                if (!p.Trigger)
+                {
+                    if (p.A.body is { asleep: true } sa) Wake(sa);
+                    if (p.B.body is { asleep: true } sb) Wake(sb);
+                }
                 // A scene being unloaded takes both sides away together: nobody is told.
                 if (p.Entered && !Runtime.Unloading)
                 {

@@ -150,12 +150,22 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < n; i++)
         {
             var b = bodies[i];
-            if (b.asleep || b.IsKinematic || !groupRests[Root(i)]) continue;
+            b.fallingAsleep = !b.asleep && !b.IsKinematic && groupRests[Root(i)];
+            any |= b.fallingAsleep;
+        }
+        if (!any) return;
+        // Colliders are placed where the solver left their bodies, so that the next step sees them still.
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].body is { fallingAsleep: true }) { Refresh(colliders[i]); colliders[i].moved = false; }
+        for (int i = 0; i < n; i++)
+        {
+            var b = bodies[i];
+            if (!b.fallingAsleep) continue;
+            b.fallingAsleep = false;
             b.Sleep();
             b.sleepGroup = sleepGroups + Root(i);
-            any = true;
         }
-        if (any) sleepGroups = sleepGroups > int.MaxValue / 2 ? 0 : sleepGroups + n;
+        sleepGroups = sleepGroups > int.MaxValue / 2 ? 0 : sleepGroups + n;
     }
 
     private int Root(int i)

@@ -7,7 +7,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Closing speeds below this do not bounce, so resting bodies stay still.</summary>
     private const float BounceSpeed = 0.5f;
 
-    private ManifoldPoint[] points = new ManifoldPoint[256];
+    private ManifoldPoint[] points = new ManifoldPoint[256], lastPoints = new ManifoldPoint[256];
 
     /// <summary>
     /// Resolves the solid pairs: impulses at each contact point stop the bodies' approach, bounce
@@ -17,9 +17,16 @@ public sealed partial class PhysicsWorld
     private void Solve(float dt)
     {
         int used = 0;
+        // The pairs in touch before point into the last step's points: their impulses start this step's.
+        (points, lastPoints) = (lastPoints, points);
+        if (points.Length < lastPoints.Length) points = new ManifoldPoint[lastPoints.Length];
+        int before = 0;
         for (int i = 0; i < foundCount; i++)
         {
             ref var p = ref found[i];
+            int lastFirst = 0, lastCount = 0;
+            while (before < currentCount && ContactPair.Compare(current[before], p) < 0) before++;
+            if (before < currentCount && ContactPair.Compare(current[before], p) == 0) { lastFirst = current[before].FirstPoint; lastCount = current[before].PointCount; }
             p.PointCount = 0;
             if (p.Trigger) continue;
             var ba = Dynamic(p.A); var bb = Dynamic(p.B);
@@ -42,6 +49,12 @@ public sealed partial class PhysicsWorld
                 float vn = Vector3.Dot(PointVelocity(p.B, bb, c.ArmB) - PointVelocity(p.A, ba, c.ArmA), n);
                 // Touching points bounce; points just short of touching let the bodies close the gap this step.
                 c.Target = c.Depth < 0f ? c.Depth / dt : vn < -BounceSpeed ? -e * vn : 0f;
+                if (lastCount == count)
+                {
+                    ref readonly var last = ref lastPoints[lastFirst + k - used];
+                    c.Normal = last.Normal; c.Tangent1 = last.Tangent1; c.Tangent2 = last.Tangent2;
+                    Push(ba, bb, c, n * c.Normal + t1 * c.Tangent1 + t2 * c.Tangent2);
+                }
             }
             used += count;
         }

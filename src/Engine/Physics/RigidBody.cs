@@ -22,7 +22,7 @@ public sealed class RigidBody : Component
     internal Vector3 centerOfMass;
     internal Inertia inertia, inverseInertia;
     internal float volume;
-    internal bool asleep, touching, restless;
+    internal bool asleep, touching, restless, fallingAsleep;
     internal float restTime;
     internal int sleepGroup, sleptVersion;
     private bool useGravity = true, isKinematic;
