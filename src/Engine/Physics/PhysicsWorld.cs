@@ -274,7 +274,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         var dir = move / dist;
         if (CastForBody(b, b.solidLayer, b.stepStart, dir, dist + b.thickness, out var hit))
         {
-            float keep = MathF.Max(0f, hit.Distance - b.thickness);
+            // A little into the surface, so that the contact follows in this step.
+            float keep = MathF.Max(0f, hit.Distance - b.thickness * 0.95f);
             if (keep < dist) MoveBody(b, b.stepStart + dir * keep - pos);
         }
     }
