@@ -73,6 +73,7 @@ public sealed partial class PhysicsWorld
         p.ForA = p.ForB = null;
         p.Entered = p.Dead = false;
         p.NormalImpulse = 0f;
+        p.PointCount = 0;
         p.RelativeVelocity = Vector3.Zero;
     }
 
@@ -131,17 +132,17 @@ public sealed partial class PhysicsWorld
             }
             else if (cmp == 0)
             {
-                var p = found[j++];
+                ref var p = ref next[nextCount++];
+                p = found[j++];
                 ref var before = ref current[i++];
                 p.Entered = !before.Dead;
                 p.ForA = before.ForA; p.ForB = before.ForB;
-                next[nextCount++] = p;
             }
             else next[nextCount++] = found[j++];
         }
         (current, next) = (next, current);
+        Array.Clear(next, 0, currentCount);
         currentCount = nextCount;
-        Array.Clear(next);
 
         delivering = true;
         stayedThisStep.Clear();
@@ -233,7 +234,8 @@ public sealed partial class PhysicsWorld
     private void CompactCurrent()
     {
         int w = 0;
-        for (int k = 0; k < currentCount; k++)
+        while (w < currentCount && !current[w].Dead) w++;
+        for (int k = w; k < currentCount; k++)
             if (!current[k].Dead) current[w++] = current[k];
         Array.Clear(current, w, currentCount - w);
         currentCount = w;
@@ -259,7 +261,8 @@ public sealed partial class PhysicsWorld
         if (target.IsDestroyed) return;
         // One trigger stay per step for each object and each other body (or bodiless object) in touch with it.
         if (e == Event.TriggerStay && !stayedThisStep.Add((target, other.body?.Owner ?? other.Owner))) return;
-        var list = target.Components;
+        // The object's own list, read without going through its interface.
+        var list = (List<Component>)target.Components;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.Enabled || b.IsDestroyed) continue;

@@ -47,6 +47,12 @@ public sealed partial class PhysicsWorld
         WakeAll();
     }
 
+    private bool AnyAwake()
+    {
+        for (int i = 0; i < bodies.Count; i++) if (!bodies[i].asleep) return true;
+        return false;
+    }
+
     /// <summary>Sleeping bodies that were given a velocity, a force or a move, or were moved, wake.</summary>
     private void WakeDisturbed()
     {

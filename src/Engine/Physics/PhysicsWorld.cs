@@ -205,13 +205,20 @@ public sealed partial class PhysicsWorld : EngineSystem
         stepCount++;
         SyncTransforms();
         WakeDisturbed();
-        MeasureBodies();
-        for (int i = 0; i < bodies.Count; i++) Integrate(bodies[i], dt);
-        for (int i = 0; i < bodies.Count; i++) StopFastBody(bodies[i]);
+        // With every body asleep only moved colliders and the contact roles cost anything.
+        if (AnyAwake())
+        {
+            MeasureBodies();
+            for (int i = 0; i < bodies.Count; i++) if (!bodies[i].asleep) Integrate(bodies[i], dt);
+            for (int i = 0; i < bodies.Count; i++) StopFastBody(bodies[i]);
+        }
         PlaceAfterMoves();
         FindPairs();
-        Solve(dt);
-        UpdateSleep(dt);
+        if (AnyAwake())
+        {
+            Solve(dt);
+            UpdateSleep(dt);
+        }
         Deliver();
         for (int i = 0; i < colliders.Count; i++) { colliders[i].lastCenter = colliders[i].shape.Center; }
         syncedStamp = -1;
