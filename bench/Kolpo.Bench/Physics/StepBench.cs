@@ -14,7 +14,7 @@ namespace Kolpo.Bench.Physics;
 [MemoryDiagnoser]
 public class StepBench
 {
-    private Runtime rt = null!;
+    private Runtime rt = null!, unheard = null!;
     private World jitter = null!;
     private JitterScenes.TriggerFilter triggers = null!;
     private readonly Runtime empty = new(new RuntimeOptions { LogToConsole = false });
@@ -60,20 +60,9 @@ public class StepBench
     public void Setup()
     {
         var scene = Scene();
-        rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 3 });
+        rt = Ours(scene, listening: true);
+        unheard = Ours(scene, listening: false);
         var world = rt.Use<PhysicsWorld>();
-        world.AllowSleep = Sleeping;
-        rt.Make("ground").With<BoxCollider>(c => c.Size = new Vector3(200, 1, 200)).Transform.Position = new Vector3(0, -0.5f, 0);
-        int n = 0;
-        foreach (var p in scene)
-        {
-            var o = rt.Make("piece" + n++);
-            o.Transform.Position = p.At;
-            if (p.Kind == Kind.Box) o.With<BoxCollider>(c => { c.Size = p.Size; c.IsTrigger = p.Trigger; });
-            else o.With<SphereCollider>(c => { c.Radius = p.Size.X; c.IsTrigger = p.Trigger; });
-            if (p.Dynamic) o.With<RigidBody>(b => { b.Velocity = p.Velocity; b.Drag = 0.1f; b.AngularDrag = 1f; });
-            if (p.Dynamic || p.Trigger) o.Add<Counter>();
-        }
 
         jitter = JitterScenes.NewWorld(Sleeping);
         triggers = new JitterScenes.TriggerFilter();
@@ -86,10 +75,29 @@ public class StepBench
             if (p.Dynamic) JitterScenes.Dynamic(jitter, shape, p.At.X, p.At.Y, p.At.Z, p.Velocity.X, p.Velocity.Z);
             else JitterScenes.Static(jitter, shape, p.At.X, p.At.Y, p.At.Z);
         }
-        for (int i = 0; i < 1000; i++) { rt.Frame(0.02f); jitter.Step(0.02f, false); } // settle into steady state
+        for (int i = 0; i < 1000; i++) { rt.Frame(0.02f); unheard.Frame(0.02f); jitter.Step(0.02f, false); } // settle into steady state
         int jitterAsleep = 0;
         foreach (var b in jitter.RigidBodies) if (b.MotionType == Jitter2.Dynamics.MotionType.Dynamic && !b.IsActive) jitterAsleep++;
         Console.WriteLine($"// settled: ours {world.SleepingCount} of 200 asleep, {world.ContactCount} pairs in touch; Jitter2 {jitterAsleep} of 200 asleep");
+    }
+
+    /// <summary>Our world with the scene; with <paramref name="listening"/> every body and trigger has a behaviour hearing its stays.</summary>
+    private Runtime Ours(List<Piece> scene, bool listening)
+    {
+        var run = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 3 });
+        run.Use<PhysicsWorld>().AllowSleep = Sleeping;
+        run.Make("ground").With<BoxCollider>(c => c.Size = new Vector3(200, 1, 200)).Transform.Position = new Vector3(0, -0.5f, 0);
+        int n = 0;
+        foreach (var p in scene)
+        {
+            var o = run.Make("piece" + n++);
+            o.Transform.Position = p.At;
+            if (p.Kind == Kind.Box) o.With<BoxCollider>(c => { c.Size = p.Size; c.IsTrigger = p.Trigger; });
+            else o.With<SphereCollider>(c => { c.Radius = p.Size.X; c.IsTrigger = p.Trigger; });
+            if (p.Dynamic) o.With<RigidBody>(b => { b.Velocity = p.Velocity; b.Drag = 0.1f; b.AngularDrag = 1f; });
+            if (listening && (p.Dynamic || p.Trigger)) o.Add<Counter>();
+        }
+        return run;
     }
 
     [Benchmark]
@@ -104,6 +112,14 @@ public class StepBench
     {
         rt.Frame(0.02f);
         return rt.StepsLastFrame;
+    }
+
+    /// <summary>The same step with no behaviour hearing contacts: the physics alone, as Jitter2 reports none.</summary>
+    [Benchmark]
+    public int OneStepUnheard()
+    {
+        unheard.Frame(0.02f);
+        return unheard.StepsLastFrame;
     }
 
     [Benchmark(Baseline = true)]
