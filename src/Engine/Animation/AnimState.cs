@@ -34,8 +34,8 @@ public sealed class AnimState
     public PoseHint? Pose { get; set; }
 
     /// <summary>Sorted by time.</summary>
-    public IReadOnlyList<AnimEvent> Events => events;
-    public IReadOnlyList<AnimTransition> Transitions => transitions;
+    public ListItems<AnimEvent> Events => new(events);
+    public ListItems<AnimTransition> Transitions => new(transitions);
 
     public AnimState On(float normalizedTime, string method, object? argument = null)
     {

@@ -16,7 +16,7 @@ public sealed class AnimTransition
     }
 
     public string To { get; }
-    public IReadOnlyList<AnimCondition> Conditions => conditions;
+    public ListItems<AnimCondition> Conditions => new(conditions);
 
     /// <summary>Normalised time the source state must reach first, or null for none.</summary>
     public float? ExitTime { get; private set; }

@@ -12,7 +12,7 @@ public sealed class AnimationSystem : EngineSystem
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
 
     /// <summary>Animators that have been live and are not destroyed.</summary>
-    public IReadOnlyList<Animator> Animators => animators;
+    public ListItems<Animator> Animators => new(animators);
 
     internal void Register(Animator a)
     {

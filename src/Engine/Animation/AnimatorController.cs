@@ -27,9 +27,9 @@ public sealed class AnimatorController
     public AnimatorController(string name = "controller") { Name = name; }
 
     public string Name { get; }
-    public IReadOnlyList<AnimState> States => states;
-    public IReadOnlyList<AnimTransition> AnyStateTransitions => anyState;
-    public IReadOnlyList<AnimParameter> Parameters => parameters;
+    public ListItems<AnimState> States => new(states);
+    public ListItems<AnimTransition> AnyStateTransitions => new(anyState);
+    public ListItems<AnimParameter> Parameters => new(parameters);
 
     /// <summary>Number of layers: one more than the highest layer of any state.</summary>
     public int LayerCount { get; private set; } = 1;

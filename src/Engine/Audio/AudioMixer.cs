@@ -28,7 +28,7 @@ public sealed class AudioMixer
 
     public string Name { get; }
     public MixerGroup Master { get; }
-    public IReadOnlyList<MixerGroup> Groups => groups;
+    public ListItems<MixerGroup> Groups => new(groups);
     public IEnumerable<string> Parameters => exposed.Keys;
 
     /// <summary>Adds a group under <paramref name="parent"/> (the master group by default).</summary>

@@ -20,10 +20,10 @@ public sealed class AudioSystem : EngineSystem
     private long nextId = 1;
 
     /// <summary>Voices sounding or paused, oldest first. Read-only.</summary>
-    public IReadOnlyList<AudioVoice> Voices => voices;
+    public ListItems<AudioVoice> Voices => new(voices);
 
     /// <summary>Voices that ended or were stopped since the current (or last) frame began.</summary>
-    public IReadOnlyList<AudioVoice> EndedThisFrame => ended;
+    public ListItems<AudioVoice> EndedThisFrame => new(ended);
 
     /// <summary>0..1, over everything.</summary>
     public float GlobalVolume

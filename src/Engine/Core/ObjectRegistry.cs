@@ -12,15 +12,15 @@ public sealed class ObjectRegistry
     private readonly List<SceneObject> all = new();
     private bool allDirty;
 
-    public IReadOnlyList<SceneObject> Roots => roots;
+    public ListItems<SceneObject> Roots => new(roots);
 
     /// <summary>Every object not yet destroyed, in creation order.</summary>
-    public IReadOnlyList<SceneObject> All
+    public ListItems<SceneObject> All
     {
         get
         {
             if (allDirty) { all.RemoveAll(o => o.destroyed); allDirty = false; }
-            return all;
+            return new(all);
         }
     }
 

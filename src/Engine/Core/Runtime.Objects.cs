@@ -260,9 +260,11 @@ public sealed partial class Runtime
         Objects.Remove(o);
     }
 
+    private RoleList[]? allRoles;
+
     private void CompactRoles()
     {
-        foreach (var l in new[] { stepRoles, frameRoles, lateRoles, overlayRoles, quitRoles }) { l.MarkDestroyed(); l.Compact(); }
+        foreach (var l in allRoles ??= new[] { stepRoles, frameRoles, lateRoles, overlayRoles, quitRoles }) { l.MarkDestroyed(); l.Compact(); }
         pendingCreation.RemoveAll(static b => b.IsDestroyed);
     }
 

@@ -59,7 +59,7 @@ public sealed class SceneObject
     /// <summary>Kept when another scene loads.</summary>
     public bool KeepAcrossLoads { get; set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ListItems<Component> Components => new(components);
 
     public bool CompareTag(string t) => tag == t;
 
@@ -78,6 +78,7 @@ public sealed class SceneObject
         c.Owner = this;
         c.OrderKey = Serial * 1024 + components.Count;
         components.Add(c);
+        Runtime.TreeChanged();
         Runtime.ComponentAdded(c);
         if (activeInHierarchy && !Runtime.BuildingDeferred)
         {
@@ -163,6 +164,7 @@ public sealed class SceneObject
             return;
         }
         activeInHierarchy = should;
+        Runtime.TreeChanged();
         if (!should) HideCount++;
         if (should && !Runtime.BuildingDeferred) Wake();
         foreach (var c in components) RefreshLive(c);
@@ -200,7 +202,7 @@ public sealed class SceneObject
         foreach (var c in components.ToArray()) RefreshLive(c);
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c) { components.Remove(c); Runtime.TreeChanged(); }
 
     internal void MarkDestroyed()
     {
@@ -211,6 +213,7 @@ public sealed class SceneObject
         activeInHierarchy = false;
         HideCount++;
         destroyed = true;
+        Runtime.TreeChanged();
         foreach (var c in components)
         {
             if (c.destroyed) continue;

@@ -17,7 +17,7 @@ public sealed class Transform
 
     public SceneObject Owner { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => children;
+    public ListItems<Transform> Children => new(children);
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
@@ -60,6 +60,7 @@ public sealed class Transform
             if (Parent == null) return;
             Parent.children.Remove(this);
             Parent.children.Insert(Maths.Clamp(value, 0, Parent.children.Count), this);
+            Owner.Runtime.TreeChanged();
         }
     }
 
@@ -137,6 +138,7 @@ public sealed class Transform
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         Touch();
+        Owner.Runtime.TreeChanged();
         Owner.ParentChanged();
     }
 
@@ -164,6 +166,7 @@ public sealed class Transform
     {
         if (Parent != null) Parent.children.Remove(this);
         Parent = null;
+        Owner.Runtime.TreeChanged();
     }
 
     private void Touch()

@@ -44,7 +44,7 @@ public sealed class NavAgent : Component
     public float RemainingDistance { get; private set; }
 
     /// <summary>The corners of the current path, from where it was planned.</summary>
-    public IReadOnlyList<Vector3> Corners => corners;
+    public ListItems<Vector3> Corners => new(corners);
 
     public NavGrid? Grid => Runtime.GetSystem<NavigationSystem>()?.GridAt(Transform.Position);
 

@@ -17,7 +17,7 @@ public sealed class LineTrail : Component
     public Vector4 EndColor = Vector4.One;
     public float TrailSeconds;
 
-    public IReadOnlyList<Vector3> Points => points;
+    public ListItems<Vector3> Points => new(points);
     public int PointCount => points.Count;
 
     public void SetPoints(params Vector3[] world)

@@ -24,7 +24,7 @@ public sealed class ParticleEffect : Component
     public int MaxParticles = 500;
     public bool Emitting = true;
 
-    public IReadOnlyList<Particle> Particles => particles;
+    public ListItems<Particle> Particles => new(particles);
     public int ParticleCount => particles.Count;
 
     /// <summary>Emitting and shown.</summary>

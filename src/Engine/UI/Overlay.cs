@@ -16,7 +16,7 @@ public sealed class Overlay
     internal Overlay(Runtime runtime) { rt = runtime; }
 
     /// <summary>What the last finished overlay pass drew, in order.</summary>
-    public IReadOnlyList<OverlayCommand> Commands => finished;
+    public ListItems<OverlayCommand> Commands => new(finished);
 
     public int ScreenWidth => rt.Platform.ScreenWidth;
     public int ScreenHeight => rt.Platform.ScreenHeight;

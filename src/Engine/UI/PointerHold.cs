@@ -13,7 +13,7 @@ internal sealed class PointerHold
     /// <summary>The object the press went to, while some part of it still holds the press.</summary>
     public SceneObject? Target { get; private set; }
 
-    public IReadOnlyList<Component> Parts => parts;
+    public ListItems<Component> Parts => new(parts);
 
     public void Begin(SceneObject? target)
     {

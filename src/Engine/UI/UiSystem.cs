@@ -27,9 +27,9 @@ public sealed class UiSystem : EngineSystem
     private readonly Vector2[] pressAt = new Vector2[3];
     private readonly System.Text.StringBuilder typed = new();
     private readonly KeyRepeat repeat = new();
-    private readonly List<UiDrawItem> items = new();
-    private readonly List<Canvas> roots = new();
+    private readonly UiDrawList drawList = new();
     private readonly List<Widget> scratch = new();
+    private int liveVersion;
     private SceneObject? hovered;
 
     public Overlay Overlay { get; private set; } = null!;
@@ -47,7 +47,7 @@ public sealed class UiSystem : EngineSystem
     public bool PointerOverWidget { get; private set; }
 
     /// <summary>Every live widget, in no particular order.</summary>
-    public IReadOnlyList<Widget> LiveWidgets => live;
+    public ListItems<Widget> LiveWidgets => new(live);
 
     protected internal override void Attached() => Overlay = new Overlay(Runtime);
 
@@ -56,14 +56,15 @@ public sealed class UiSystem : EngineSystem
 
     public void TypeCharacter(char c) => typed.Append(c);
 
-    internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
-    internal void Unregister(Canvas c) => canvases.Remove(c);
+    internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); liveVersion++; }
+    internal void Unregister(Canvas c) { canvases.Remove(c); liveVersion++; }
 
-    internal void Register(Widget w) { if (!live.Contains(w)) live.Add(w); }
+    internal void Register(Widget w) { if (!live.Contains(w)) live.Add(w); liveVersion++; }
 
     internal void Unregister(Widget w)
     {
         live.Remove(w);
+        liveVersion++;
         if (w.IsHovered) w.IsHovered = false;
         for (int b = 0; b < holds.Length; b++)
             if (holds[b].Drop(w)) lost.Add((w, (PointerButton)b));
@@ -369,42 +370,14 @@ public sealed class UiSystem : EngineSystem
     /// <summary>
     /// Every live widget to draw for a window of the given size, back to front: canvases by
     /// sort order then creation, and within a canvas in hierarchy order (an object's widgets
-    /// before its children). The list is reused by the next call.
+    /// before its children). The pointer pass and the window share one list, built again only
+    /// when the screen size, the widgets, the object tree or a box changed; the next call may
+    /// change it.
     /// </summary>
-    public IReadOnlyList<UiDrawItem> DrawList(Vector2 screen)
-    {
-        items.Clear();
-        roots.Clear();
-        foreach (var c in canvases)
-        {
-            if (!c.IsLive) continue;
-            var parent = c.Owner.Transform.Parent;
-            if (parent != null && parent.Owner.GetComponentInParent<Canvas>() != null) continue;
-            roots.Add(c);
-        }
-        roots.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.OrderKey.CompareTo(b.OrderKey));
-        foreach (var c in roots)
-            Visit(c.Owner, c.RootRect(screen), c.ScaleFactor(screen), null, c, root: true);
-        return items;
-    }
+    public ListItems<UiDrawItem> DrawList(Vector2 screen) => new(drawList.For(screen, canvases, Runtime.TreeVersion, liveVersion));
 
-    public IReadOnlyList<UiDrawItem> DrawList(int width, int height) => DrawList(new Vector2(width, height));
+    public ListItems<UiDrawItem> DrawList(int width, int height) => DrawList(new Vector2(width, height));
 
-    private static readonly RectBox FillParent = new RectBox().Stretch();
-
-    private void Visit(SceneObject o, UiRect parentRect, float scale, UiRect? clip, Canvas canvas, bool root)
-    {
-        if (!o.ActiveInHierarchy) return;
-        var rect = root ? parentRect : (Layout.BoxOf(o) ?? FillParent).Within(parentRect, scale);
-        bool clips = false;
-        foreach (var c in o.Components)
-        {
-            if (c is not Widget w || !w.IsLive) continue;
-            items.Add(new UiDrawItem(w, rect, clip, canvas));
-            if (w is ScrollView) clips = true;
-        }
-        var childClip = clips ? (clip is { } cl ? cl.Intersect(rect) : rect) : clip;
-        foreach (var child in o.Transform.Children)
-            Visit(child.Owner, rect, scale, childClip, canvas, root: false);
-    }
+    /// <summary>Times the draw list was built rather than reused.</summary>
+    internal int DrawListBuilds => drawList.Builds;
 }

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Kolpo.Engine;
+
+/// <summary>
+/// The widgets to draw, back to front, kept between calls: the UI pass hit-tests against it and the
+/// window draws it. It is built again only when something it was built from changed: the screen
+/// size, the live widgets or canvases, the object tree (parents, child order, shown objects,
+/// components), or a value of a box or a root canvas it read.
+/// </summary>
+internal sealed class UiDrawList
+{
+    /// <summary>The values of one box as the list read them (no box: the object fills its parent).</summary>
+    private struct BoxRead
+    {
+        public RectBox? Box;
+        public Vector2 AnchorMin, AnchorMax, Pivot, Position, Size;
+
+        public static BoxRead Of(RectBox? b) => b == null ? default
+            : new BoxRead { Box = b, AnchorMin = b.AnchorMin, AnchorMax = b.AnchorMax, Pivot = b.Pivot, Position = b.AnchoredPosition, Size = b.Size };
+
+        public readonly bool Same(RectBox? b) => b == Box && (b == null
+            || b.AnchorMin == AnchorMin && b.AnchorMax == AnchorMax && b.Pivot == Pivot && b.AnchoredPosition == Position && b.Size == Size);
+    }
+
+    /// <summary>The values of a root canvas that place and order its widgets.</summary>
+    private struct CanvasRead
+    {
+        public Canvas Canvas;
+        public int SortOrder;
+        public CanvasMode Mode;
+        public Vector2 Reference, WorldSize;
+        public float Match;
+
+        public static CanvasRead Of(Canvas c) => new()
+        {
+            Canvas = c, SortOrder = c.SortOrder, Mode = c.Mode, Reference = c.ReferenceResolution, WorldSize = c.WorldSize, Match = c.MatchWidthOrHeight,
+        };
+
+        public readonly bool Same() => Canvas.SortOrder == SortOrder && Canvas.Mode == Mode && Canvas.ReferenceResolution == Reference
+            && Canvas.WorldSize == WorldSize && Canvas.MatchWidthOrHeight == Match;
+    }
+
+    private static readonly RectBox FillParent = new RectBox().Stretch();
+    private static readonly Comparison<Canvas> ByDrawOrder = static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.OrderKey.CompareTo(b.OrderKey);
+
+    private readonly List<UiDrawItem> items = new();
+    private readonly List<Canvas> roots = new();
+    private BoxRead[] boxes = new BoxRead[64];
+    private CanvasRead[] canvasReads = new CanvasRead[4];
+    private int boxCount, canvasCount;
+    private bool built;
+    private Vector2 builtScreen;
+    private int builtTree, builtLive;
+
+    /// <summary>Times the list was built (not reused): for tests and benchmarks.</summary>
+    public int Builds { get; private set; }
+
+    /// <summary>The list for a screen size, built again only if anything it was built from changed.</summary>
+    public List<UiDrawItem> For(Vector2 screen, List<Canvas> canvases, int treeVersion, int liveVersion)
+    {
+        if (built && screen == builtScreen && treeVersion == builtTree && liveVersion == builtLive && ReadsHold()) return items;
+        Build(screen, canvases);
+        built = true;
+        builtScreen = screen;
+        builtTree = treeVersion;
+        builtLive = liveVersion;
+        return items;
+    }
+
+    private bool ReadsHold()
+    {
+        for (int i = 0; i < canvasCount; i++) if (!canvasReads[i].Same()) return false;
+        for (int i = 0; i < boxCount; i++)
+        {
+            ref var b = ref boxes[i];
+            if (!b.Same(b.Box)) return false;
+        }
+        return true;
+    }
+
+    private void Build(Vector2 screen, List<Canvas> canvases)
+    {
+        Builds++;
+        items.Clear();
+        roots.Clear();
+        boxCount = canvasCount = 0;
+        foreach (var c in canvases)
+        {
+            if (!c.IsLive) continue;
+            var parent = c.Owner.Transform.Parent;
+            if (parent != null && parent.Owner.GetComponentInParent<Canvas>() != null) continue;
+            roots.Add(c);
+        }
+        roots.Sort(ByDrawOrder);
+        foreach (var c in roots)
+        {
+            if (canvasCount == canvasReads.Length) Array.Resize(ref canvasReads, canvasCount * 2);
+            canvasReads[canvasCount++] = CanvasRead.Of(c);
+            Visit(c.Owner, c.RootRect(screen), c.ScaleFactor(screen), null, c, root: true);
+        }
+    }
+
+    private void Visit(SceneObject o, UiRect parentRect, float scale, UiRect? clip, Canvas canvas, bool root)
+    {
+        if (!o.ActiveInHierarchy) return;
+        UiRect rect = parentRect;
+        if (!root)
+        {
+            var box = Layout.BoxOf(o);
+            if (boxCount == boxes.Length) Array.Resize(ref boxes, boxCount * 2);
+            boxes[boxCount++] = BoxRead.Of(box);
+            rect = (box ?? FillParent).Within(parentRect, scale);
+        }
+        bool clips = false;
+        foreach (var c in o.Components)
+        {
+            if (c is not Widget w || !w.IsLive) continue;
+            items.Add(new UiDrawItem(w, rect, clip, canvas));
+            if (w is ScrollView) clips = true;
+        }
+        var childClip = clips ? (clip is { } cl ? cl.Intersect(rect) : rect) : clip;
+        foreach (var child in o.Transform.Children)
+            Visit(child.Owner, rect, scale, childClip, canvas, root: false);
+    }
+}
