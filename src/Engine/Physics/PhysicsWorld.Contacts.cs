@@ -261,8 +261,7 @@ public sealed partial class PhysicsWorld
         if (target.IsDestroyed) return;
         // One trigger stay per step for each object and each other body (or bodiless object) in touch with it.
         if (e == Event.TriggerStay && !stayedThisStep.Add((target, other.body?.Owner ?? other.Owner))) return;
-        // The object's own list, read without going through its interface.
-        var list = (List<Component>)target.Components;
+        var list = target.Components;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.Enabled || b.IsDestroyed) continue;
