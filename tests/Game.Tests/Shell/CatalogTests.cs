@@ -31,7 +31,7 @@ public class CatalogTests
     {
         var s = new Stage(installGame: true).Launch(Catalog.LauncherId);
         var menus = s.Find<LauncherMenu>().Entries.Where(e => e.MenusOnly).Select(e => e.Id);
-        Assert.Equal(new[] { "drone", "magic", "spinner", "vehicles", "bike" }, menus);
+        Assert.Equal(new[] { "magic", "spinner", "vehicles", "bike" }, menus);
         // Each list's first scene, and every scene still to come, shows a player's title and a button.
         foreach (var list in Catalog.Lists().Where(l => l.Available && l.Id != Catalog.LauncherId))
             for (int i = 0; i < list.Count; i++)
