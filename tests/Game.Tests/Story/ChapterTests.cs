@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Scenes;
+using Kolpo.Game.Story;
 using Kolpo.Game.Story.Combat;
 using Kolpo.Game.Story.Quests;
 
@@ -113,6 +114,25 @@ public class ChapterTests
         Assert.False(body.ActiveSelf);                 // the death sequence hides the body
         p.Rig.Seconds(0.3f);
         Assert.Equal(20f, agnihealth.i);               // and the pool refills for the imp's next life
+    }
+
+    [Fact]
+    public void AnAmmunitionBoxCountsOnceForTheHeroHoweverOftenHisBladeOrShieldShowsInIt()
+    {
+        var p = new Play();
+        p.Before("knight", 12f);
+        var hero = p.Hero.GetComponent<prota>()!;
+        p.Rig.Runtime.Make("ammunition box", StoryVocabulary.Pal).At(p.Hero.Transform.Position)
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(4f, 4f, 4f); });
+        p.Rig.Step(3);
+        int counted = hero.count;
+        for (int strike = 0; strike < 3; strike++)
+        {
+            p.Hold(StoryChapterScenes.StrikeKey, 4);
+            p.Hold(StoryChapterScenes.BlockKey, 4);
+            p.Rig.Step(6);
+        }
+        Assert.Equal(counted, hero.count);
     }
 
     [Theory]
