@@ -113,7 +113,7 @@ public static class DesktopHeroScenes
             .With<NavAgent>(a => { a.Speed = 3.5f; a.BaseOffset = 1f; });
         var figure = Figure(hero);
         var rest = hero.AddChild("camera rest");
-        var shoulder = hero.AddChild("shoulder").At(0.7f, 0.9f, -1.6f);
+        var shoulder = hero.AddChild("shoulder").At(0.9f, 1.2f, -2.6f);
         hero.With<combat>(c =>
             {
                 c.player = hero;

@@ -345,8 +345,12 @@ public static class StoryChapterScenes
         var blade = hero.AddChild(name, tag: StoryVocabulary.Weapon).At(at).Scaled(size.X, size.Y, size.Z)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(Steel, name); })
             .With<BoxCollider>(b => b.IsTrigger = true)
+            // Bodies of their own: the blade's and the edge's contacts are neither the hero's (a pickup
+            // counts once, for the hero) nor, for the edge, the blade's.
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
             .With<PlayerHit>(h => { h.sound = hero.GetComponent<AudioSource>(); h.audio = AudioClip.Chirp("clang", 900f, 500f, 0.08f, gain: 0.4f); });
-        blade.AddChild("edge", tag: StoryVocabulary.Weapon2).With<BoxCollider>(b => b.IsTrigger = true);
+        blade.AddChild("edge", tag: StoryVocabulary.Weapon2).With<BoxCollider>(b => b.IsTrigger = true)
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         return blade;
     }
 
@@ -354,6 +358,7 @@ public static class StoryChapterScenes
         hero.AddChild(StoryVocabulary.Shield).At(0f, 0.2f, 0.6f).Scaled(1f, 1.3f, 0.15f)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.3f, 0.45f, 0.8f, 1f), "shield"); })
             .With<BoxCollider>(b => b.IsTrigger = true)
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
             .With<AudioSource>()
             .With<sheild>(s => { s.dhal = AudioClip.Tone("shield", 300f, 0.1f, decay: 0.08f); });
 
@@ -422,7 +427,7 @@ public static class StoryChapterScenes
         menu.Attach<Image>(i => i.Color = SceneKit.Panel);
         SceneKit.Label(menu, "heading", "Chapter menu [Escape]", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(480f, 26f), 20);
         SceneKit.Label(menu, "controls",
-            "W walks, S backs, A and D steer while walking; the arrows aim and turn.\nJump Space, slide Shift. Strike J, block K, combo U, bow I,\nshotgun O, sit C, missile M. Hold X at the well. Next chapter N.\nLoad game F5, load the camps F6, delete the saved game F8.",
+            "W walks, S backs, A/D steer while walking, arrows aim and turn.\nJump Space, slide Shift. Strike J, block K, combo U, bow I,\nshotgun O, sit C, missile M. Hold X at the well. Next chapter N.\nLoad game F5, load the camps F6, delete the saved game F8.",
             new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(480f, 100f), 15);
         return new HudParts(hud, health, ammo, stageTexts, findTexts, menu);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Scenes;
+using Kolpo.Game.Story;
 using Kolpo.Game.Story.Combat;
 using Kolpo.Game.Story.Quests;
 
@@ -115,6 +116,25 @@ public class ChapterTests
         Assert.Equal(20f, agnihealth.i);               // and the pool refills for the imp's next life
     }
 
+    [Fact]
+    public void AnAmmunitionBoxCountsOnceForTheHeroHoweverOftenHisBladeOrShieldShowsInIt()
+    {
+        var p = new Play();
+        p.Before("knight", 12f);
+        var hero = p.Hero.GetComponent<prota>()!;
+        p.Rig.Runtime.Make("ammunition box", StoryVocabulary.Pal).At(p.Hero.Transform.Position)
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(4f, 4f, 4f); });
+        p.Rig.Step(3);
+        int counted = hero.count;
+        for (int strike = 0; strike < 3; strike++)
+        {
+            p.Hold(StoryChapterScenes.StrikeKey, 4);
+            p.Hold(StoryChapterScenes.BlockKey, 4);
+            p.Rig.Step(6);
+        }
+        Assert.Equal(counted, hero.count);
+    }
+
     [Theory]
     [InlineData(-30f, false)]
     [InlineData(-15f, false)]
@@ -133,12 +153,16 @@ public class ChapterTests
         var ahead = hero + new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
         if (!backing)
         {
-            // The knight's pool falls as the sword's box leaves its body.
+            // The knight's pool falls as the sword's box leaves its body, and as the combo blade's does.
             p.Rig.Object("knight").Transform.Position = ahead;
             p.Rig.Step(2);
             int before = knithealth.knithealt;
             p.Hold(StoryChapterScenes.StrikeKey, 4);
             Assert.Equal(before - 20, knithealth.knithealt);
+            p.Rig.Find<prota>().i = prota.ComboOpen + 0.5f;     // the combo window is open
+            p.Rig.Step(2);
+            p.Hold(StoryChapterScenes.ComboKey, 4);
+            Assert.Equal(before - 40, knithealth.knithealt);
             return;
         }
         // The backward strike's box stays out until the next strike, so a foe hurt as a blade enters
