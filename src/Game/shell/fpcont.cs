@@ -12,6 +12,8 @@ public sealed class fpcont : Behaviour
     /// <summary>The text of the last overlay pass.</summary>
     public string Shown { get; private set; } = "";
 
+    private double shownRate = double.NaN;
+
     public override void OnFrame() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
 
     public override void OnOverlay()
@@ -19,7 +21,10 @@ public sealed class fpcont : Behaviour
         int w = Platform.ScreenWidth, h = Platform.ScreenHeight;
         var style = new OverlayStyle(h * 2 / 50, new Vector4(0.98f, 0.75f, 0f, 1f), TextAlignment.LowerRight);
         var rect = new UiRect(0, 0, w, h / 4);
-        Shown = RateText(deltaTime);
+        // The text changes with the whole rate it shows: a new string only when that changes.
+        float fps = 1f / deltaTime;
+        double rate = float.IsFinite(fps) ? Math.Round((double)fps, MidpointRounding.AwayFromZero) : double.NaN;
+        if (Shown.Length == 0 || rate != shownRate) { shownRate = rate; Shown = RateText(deltaTime); }
         Runtime.Use<UiSystem>().Overlay.Label(rect, Shown, style);
     }
 
