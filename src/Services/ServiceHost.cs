@@ -1,96 +1,136 @@
-using System.Net;
 using Kolpo.Services.Accounts;
 using Kolpo.Services.Backend;
+using Kolpo.Services.Cluster;
+using Kolpo.Services.Logging;
 using Kolpo.Services.Relay;
 using Kolpo.Services.Storage;
-using Kolpo.Services.Web;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Diagnostics;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Kolpo.Services;
 
 /// <summary>
-/// Runs the relay, the back-end and the web login endpoint in this process. Ports of 0 are
-/// chosen at start; the addresses in use are read back from the properties.
+/// Runs the services of one process, by role: all three (the relay, the back-end and the web
+/// login endpoint), the back-end alone (with the room directory), or a relay alone (registered in
+/// the directory). Ports of 0 are chosen at start; the addresses in use are read back from the properties.
 /// </summary>
 public sealed class ServiceHost : IAsyncDisposable
 {
-    private readonly WebApplication web;
-    private readonly AccountService accounts;
+    private readonly WebApplication? web;
+    private readonly Uri? httpAddress;
+    private readonly RelayServer? relay;
+    private bool stopped;
+    private LogQueue logQueue = null!;
+    private TimeSpan shutdownTimeout;
 
-    private ServiceHost(WebApplication web, AccountService accounts, RelayServer relay, IAccountStore store, Uri httpAddress)
+    private ServiceHost(string role, SqlAccountStore store, WebApplication? web, Uri? httpAddress, RelayServer? relay, RelayReporter? reporter, string relayHost)
     {
-        this.web = web;
-        this.accounts = accounts;
-        Relay = relay;
+        Role = role;
         Store = store;
-        HttpAddress = httpAddress;
+        this.web = web;
+        this.httpAddress = httpAddress;
+        this.relay = relay;
+        Reporter = reporter;
+        RelayHost = relayHost;
     }
 
-    public Uri HttpAddress { get; }
-    public string RelayHost => HttpAddress.Host;
+    public string Role { get; }
+    /// <summary>The HTTP base address (roles all and backend).</summary>
+    public Uri HttpAddress => httpAddress ?? throw new InvalidOperationException("a relay process serves no HTTP");
+    /// <summary>The relay (roles all and relay).</summary>
+    public RelayServer Relay => relay ?? throw new InvalidOperationException("a back-end process runs no relay");
+    public string RelayHost { get; }
     public int RelayPort => Relay.Port;
-    public RelayServer Relay { get; }
-    public IAccountStore Store { get; }
+    public SqlAccountStore Store { get; }
+    /// <summary>The directory entry of this relay (role relay), or null.</summary>
+    public RelayReporter? Reporter { get; }
 
-    public static async Task<ServiceHost> StartAsync(ServiceSettings settings, Action<string>? log = null, TimeProvider? clock = null)
+    /// <summary>
+    /// Starts the services of the settings' role. Log lines reach <paramref name="sink"/> through a
+    /// bounded queue written on a task of its own, so no network thread waits on the sink.
+    /// </summary>
+    public static async Task<ServiceHost> StartAsync(ServiceSettings settings, Action<string>? sink = null, TimeProvider? clock = null)
     {
-        Directory.CreateDirectory(settings.ResolvedDataFolder);
-        var store = new SqliteAccountStore(Path.Combine(settings.ResolvedDataFolder, "kolpo.db"));
-        store.DeleteExpiredSessions((clock ?? TimeProvider.System).GetUtcNow());
-        var accounts = new AccountService(store, settings, clock);
-        var relay = new RelayServer(settings, accounts, log);
-        relay.Start(settings.BindAddress, settings.RelayPort);
-
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory });
-        builder.Logging.ClearProviders();
-        builder.WebHost.ConfigureKestrel(k =>
+        string role = ServiceRoles.Parse(settings.Role);
+        clock ??= TimeProvider.System;
+        var logQueue = new LogQueue(sink ?? (_ => { }), settings.LogQueueLines);
+        Action<string>? log = sink == null ? null : logQueue.Write;
+        ServiceHost Made(ServiceHost host)
         {
-            k.Listen(IPAddress.Parse(settings.BindAddress), settings.HttpPort);
-            k.Limits.MaxRequestBodySize = 16 * 1024;
-            k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
-            k.AddServerHeader = false;
-        });
-        var app = builder.Build();
-        app.UseExceptionHandler(new ExceptionHandlerOptions
+            host.logQueue = logQueue;
+            host.shutdownTimeout = settings.ShutdownTimeout;
+            return host;
+        }
+        SqlAccountStore store;
+        try { store = AccountStores.Open(settings); }
+        catch
         {
-            ExceptionHandler = context =>
-            {
-                var error = context.Features.Get<IExceptionHandlerFeature>()?.Error;
-                context.Response.StatusCode = error is BadHttpRequestException bad ? bad.StatusCode : 500;
-                // The type and route only: request bodies may hold passwords.
-                log?.Invoke($"back-end: {context.Request.Path} failed with {error?.GetType().Name}");
-                return context.Response.WriteAsJsonAsync(new ErrorReply("ServerError", "The request failed"));
-            },
-        });
-        BackendEndpoints.Map(app, accounts, () => relay.Port);
-        WebLoginEndpoints.Map(app, accounts);
+            await logQueue.DisposeAsync();
+            throw;
+        }
+        RelayServer? relay = null;
+        RelayReporter? reporter = null;
         try
         {
-            await app.StartAsync();
+            store.DeleteExpiredSessions(clock.GetUtcNow());
+            var accounts = new AccountService(store, settings, clock);
+            if (role != ServiceRoles.Backend)
+            {
+                relay = new RelayServer(settings, accounts, log);
+                relay.Start(settings.BindAddress, settings.RelayPort);
+            }
+            if (role == ServiceRoles.Relay)
+            {
+                reporter = new RelayReporter(store, relay!, settings, clock, log ?? (_ => { }));
+                reporter.Start();
+                return Made(new ServiceHost(role, store, null, null, relay, reporter, reporter.Host));
+            }
+            var local = relay;
+            var (web, address) = await BackendWeb.StartAsync(settings, accounts, local == null ? null : () => local.Port, store, clock, log);
+            return Made(new ServiceHost(role, store, web, address, relay, null, address.Host));
         }
         catch
         {
-            relay.Dispose();
-            accounts.Dispose();
-            await app.DisposeAsync();
+            if (reporter != null) await reporter.AbandonAsync();
+            relay?.Dispose();
+            store.Dispose();
+            await logQueue.DisposeAsync();
             throw;
         }
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new ServiceHost(app, accounts, relay, store, new Uri(address.Replace("[::]", settings.BindAddress)));
+    }
+
+    /// <summary>Stops at once as a crash would: a relay's directory entry stays until it expires.</summary>
+    public async Task AbandonAsync()
+    {
+        if (stopped) return;
+        if (Reporter != null) await Reporter.AbandonAsync();
+        await StopAsync();
     }
 
     public async ValueTask DisposeAsync()
     {
-        Relay.Dispose();
-        await web.StopAsync();
-        await web.DisposeAsync();
-        accounts.Dispose();
+        if (stopped) return;
+        if (Reporter != null) await Reporter.DisposeAsync();
+        await StopAsync();
+    }
+
+    /// <summary>
+    /// The relay refuses new connections and tells its clients it is closing, the web server
+    /// finishes the requests in flight (for at most the shutdown timeout), then the store and the
+    /// log close.
+    /// </summary>
+    private async Task StopAsync()
+    {
+        stopped = true;
+        relay?.Close();
+        if (web != null)
+        {
+            using var timeout = new CancellationTokenSource(shutdownTimeout);
+            try { await web.StopAsync(timeout.Token); }
+            catch (OperationCanceledException) { }
+        }
+        relay?.Dispose();
+        if (web != null) await web.DisposeAsync();
+        Store.Dispose();
+        await logQueue.DisposeAsync();
     }
 }

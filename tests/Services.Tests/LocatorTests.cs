@@ -70,4 +70,16 @@ public class LocatorTests
         Wait.Until(queue, () => found != null);
         Assert.Equal(configured, found);
     }
+
+    [Fact]
+    public async Task A_configured_backend_without_a_relay_is_asked_where_its_relay_is()
+    {
+        using var db = Storage.TestDatabase.Sqlite();
+        await using var host = await ServiceHost.StartAsync(db.Settings(new ServiceSettings { HttpPort = 0, RelayPort = 0 }));
+        var found = await new OnlineServiceLocator(new MainThreadQueue()).FindAsync(new OnlineSettings { BackendAddress = host.HttpAddress });
+        Assert.Equal((host.HttpAddress, host.RelayHost, host.RelayPort, false), (found.BackendAddress, found.RelayHost, found.RelayPort, found.RoomDirectory));
+
+        await Assert.ThrowsAsync<InvalidOperationException>(() =>
+            new OnlineServiceLocator(new MainThreadQueue()).FindAsync(new OnlineSettings { BackendAddress = new Uri($"http://127.0.0.1:{FreeTcpPort()}/") }));
+    }
 }

@@ -16,6 +16,11 @@ public sealed record OnlineSettings
     /// <summary>Base address of the web login endpoint (the form paths are fixed).</summary>
     public Uri? WebLoginAddress { get; init; }
     public string? RelayHost { get; init; }
+    /// <summary>
+    /// Relays are found through the back-end's room directory (a cluster of relay processes):
+    /// the relay client asks the back-end where to connect before each room request.
+    /// </summary>
+    public bool RoomDirectory { get; init; }
     public int RelayPort { get; init; }
     /// <summary>Connection key of the relay (the multiplayer application id).</summary>
     public string RelayAppKey { get; init; } = "kolpo";
@@ -24,11 +29,15 @@ public sealed record OnlineSettings
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
     public TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromSeconds(1.5);
 
-    public bool IsConfigured => BackendAddress != null && RelayHost != null && RelayPort > 0;
+    public bool IsConfigured => BackendAddress != null && (RoomDirectory || (RelayHost != null && RelayPort > 0));
 
     /// <summary>The same services at one HTTP base address and one relay port.</summary>
     public OnlineSettings At(Uri httpAddress, string relayHost, int relayPort) =>
-        this with { BackendAddress = httpAddress, WebLoginAddress = WebLoginAddress ?? httpAddress, RelayHost = relayHost, RelayPort = relayPort };
+        this with { BackendAddress = httpAddress, WebLoginAddress = WebLoginAddress ?? httpAddress, RelayHost = relayHost, RelayPort = relayPort, RoomDirectory = false };
+
+    /// <summary>A back-end at the address that names the relays through its room directory.</summary>
+    public OnlineSettings WithDirectory(Uri httpAddress) =>
+        this with { BackendAddress = httpAddress, WebLoginAddress = WebLoginAddress ?? httpAddress, RelayHost = null, RelayPort = 0, RoomDirectory = true };
 
     public static OnlineSettings FromEnvironment()
     {

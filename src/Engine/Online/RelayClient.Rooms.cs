@@ -9,18 +9,21 @@ public sealed partial class RelayClient
     private bool messagesPaused;
     private bool flushPosted;
 
-    public void JoinRandomRoom() => SendOrFail(writer.Reset(WireOp.JoinRandom), f => JoinRandomFailed?.Invoke(f));
+    public void JoinRandomRoom() =>
+        Routed((d, token) => d.Random(token, GameVersion), _ => writer.Reset(WireOp.JoinRandom), f => JoinRandomFailed?.Invoke(f));
 
-    /// <summary>Creates a room; a null or empty name lets the relay choose one.</summary>
+    /// <summary>Creates a room; a null or empty name lets the relay (or the room directory) choose one.</summary>
     public void CreateRoom(string? name, RoomOptions options, IReadOnlyList<string>? expectedUsers = null) =>
-        SendOrFail(WriteCreate(WireOp.CreateRoom, name ?? "", options, expectedUsers), f => CreateRoomFailed?.Invoke(f));
+        Routed((d, token) => d.Place(token, GameVersion, name, options.MaxPlayers),
+            placed => WriteCreate(WireOp.CreateRoom, placed ?? name ?? "", options, expectedUsers), f => CreateRoomFailed?.Invoke(f));
 
     /// <summary>Joins the named room, or creates it reserving places for the expected user ids.</summary>
     public void JoinOrCreateRoom(string name, RoomOptions options, IReadOnlyList<string>? expectedUsers = null) =>
-        SendOrFail(WriteCreate(WireOp.JoinOrCreate, name, options, expectedUsers), f => JoinRoomFailed?.Invoke(f));
+        Routed((d, token) => d.Place(token, GameVersion, name, options.MaxPlayers),
+            _ => WriteCreate(WireOp.JoinOrCreate, name, options, expectedUsers), f => JoinRoomFailed?.Invoke(f));
 
     public void JoinRoom(string name) =>
-        SendOrFail(writer.Reset(WireOp.JoinRoom).String(name, WireLimits.MaxNameBytes), f => JoinRoomFailed?.Invoke(f));
+        Routed((d, token) => d.Find(token, GameVersion, name), _ => writer.Reset(WireOp.JoinRoom).String(name, WireLimits.MaxNameBytes), f => JoinRoomFailed?.Invoke(f));
 
     public void LeaveRoom()
     {

@@ -36,7 +36,11 @@ public sealed partial class RelayClient : IDisposable
             UseNativeSockets = true,
         };
         listener.PeerConnectedEvent += p => queue.Post(() => OnConnected(p));
-        listener.PeerDisconnectedEvent += (p, info) => queue.Post(() => OnDisconnected(p, info.Reason.ToString()));
+        listener.PeerDisconnectedEvent += (p, info) =>
+        {
+            string cause = Cause(info);
+            queue.Post(() => OnDisconnected(p, cause));
+        };
         listener.NetworkReceiveEvent += (p, reader, channel, method) =>
         {
             var bytes = reader.GetRemainingBytes();
@@ -81,6 +85,11 @@ public sealed partial class RelayClient : IDisposable
     public bool IsMasterClient => CurrentRoom != null && LocalPlayer != null && CurrentRoom.MasterActorNumber == LocalPlayer.ActorNumber;
 
     public event Action? ConnectedToMaster;
+    /// <summary>
+    /// The connection ended; the cause is the transport's reason ("RemoteConnectionClose",
+    /// "Timeout", "ConnectionRejected"...) or the relay's: "Closing" when it shuts down, "TooSlow"
+    /// when this client fell too far behind reading.
+    /// </summary>
     public event Action<string>? Disconnected;
     public event Action? JoinedRoom;
     public event Action<RelayFailure>? JoinRandomFailed;
@@ -101,41 +110,70 @@ public sealed partial class RelayClient : IDisposable
     /// <summary>Log lines of the client (refusals, ignored messages).</summary>
     public event Action<string>? Log;
 
-    /// <summary>Connects with the settings, nickname, user id and token; a no-op while connected or connecting.</summary>
+    /// <summary>
+    /// Connects with the settings, nickname, user id and token; a no-op while connected or
+    /// connecting. With a room directory the back-end names the relay first; when it cannot,
+    /// <see cref="Disconnected"/> says why.
+    /// </summary>
     public bool Connect(string gameVersion)
     {
         if (IsConnected || connecting) return false;
-        if (Settings.RelayHost == null || Settings.RelayPort <= 0) throw new InvalidOperationException("no relay address is set");
+        if (!Settings.RoomDirectory && (Settings.RelayHost == null || Settings.RelayPort <= 0)) throw new InvalidOperationException("no relay address is set");
         GameVersion = gameVersion;
         if (!manager.IsRunning) manager.Start();
-        var payload = new ConnectPayload(Settings.RelayAppKey, gameVersion, NickName, UserId, AuthToken).Encode();
-        var address = IPAddress.TryParse(Settings.RelayHost, out var ip)
-            ? ip : Dns.GetHostAddresses(Settings.RelayHost).First(a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork);
+        connecting = true;
+        if (Settings.RoomDirectory)
+            Ask((d, token) => d.AnyRelay(token), where => { if (connecting && peer == null) ConnectTo(where.EndPoint); },
+                failure => { connecting = false; Disconnected?.Invoke(failure.Message); });
+        else ConnectTo(RoomDirectoryClient.Resolve(Settings.RelayHost!, Settings.RelayPort).GetAwaiter().GetResult());
+        return true;
+    }
+
+    private void ConnectTo(IPEndPoint relay)
+    {
+        var payload = new ConnectPayload(Settings.RelayAppKey, GameVersion, NickName, UserId, AuthToken).Encode();
         connecting = true;
         connectNickName = NickName;
-        peer = manager.Connect(new IPEndPoint(address, Settings.RelayPort), payload);
-        return true;
+        relayEndPoint = relay;
+        peer = manager.Connect(relay, payload);
     }
 
     public void Disconnect()
     {
-        if (peer == null) return;
+        if (peer == null) { connecting = false; return; }
         manager.DisconnectPeer(peer);
+    }
+
+    /// <summary>
+    /// The transport's reason, or the relay's own when it closed the connection with one
+    /// (<see cref="RelayCode.Closing"/>, <see cref="RelayCode.TooSlow"/>).
+    /// </summary>
+    private static string Cause(DisconnectInfo info)
+    {
+        var data = info.AdditionalData;
+        if (info.Reason == DisconnectReason.RemoteConnectionClose && data != null && data.AvailableBytes == 1
+            && (RelayCode)data.PeekByte() is RelayCode.Closing or RelayCode.TooSlow)
+            return ((RelayCode)data.PeekByte()).ToString();
+        return info.Reason.ToString();
     }
 
     private void OnConnected(NetPeer connected)
     {
         if (connected != peer) return;
         connecting = false;
+        bool moved = IsConnected;
         IsConnected = true;
         if (NickName.Length > 0 && NickName != connectNickName) Send(writer.Reset(WireOp.SetNickName).String(NickName, WireLimits.MaxNameBytes));
-        ConnectedToMaster?.Invoke();
+        if (moved) FinishMove();
+        else ConnectedToMaster?.Invoke();
     }
 
     private void OnDisconnected(NetPeer lost, string cause)
     {
         if (lost != peer) return;
+        FailMove();
         peer = null;
+        relayEndPoint = null;
         connecting = false;
         bool wasInRoom = InRoom;
         IsConnected = false;
@@ -149,7 +187,7 @@ public sealed partial class RelayClient : IDisposable
     private void Send(WireWriter message, byte channel = ReliableChannel)
     {
         var target = peer;
-        if (target == null || !IsConnected) return;
+        if (target == null || !IsConnected || connecting) return;
         if (message.Length > WireLimits.MaxMessageBytes) throw new ArgumentException($"message larger than {WireLimits.MaxMessageBytes} bytes");
         target.Send(message.Span, channel, channel == ReliableChannel ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
         manager.TriggerUpdate();
@@ -160,5 +198,6 @@ public sealed partial class RelayClient : IDisposable
     public void Dispose()
     {
         manager.Stop(true);
+        directory?.Dispose();
     }
 }

@@ -6,9 +6,9 @@ namespace Kolpo.Services.Accounts;
 /// <summary>
 /// Registration, sign-in and sessions, shared by the back-end, the web login endpoint and the
 /// relay. Passwords are checked against PBKDF2 hashes; sign-in failures carry one message whether
-/// or not the account exists; attempts are limited per user name and per client address.
+/// or not the account exists; attempts are limited per user name and per client address, in the store.
 /// </summary>
-public sealed class AccountService : IDisposable
+public sealed class AccountService
 {
     public const string InvalidCredentials = "Invalid user name or password";
     public const string TooManyAttempts = "Too many attempts, try again later";
@@ -17,8 +17,8 @@ public sealed class AccountService : IDisposable
     private readonly TimeProvider clock;
     private readonly TimeSpan sessionLifetime;
     private readonly PasswordHasher<Account> hasher = new();
-    private readonly AttemptLimiter perName;
-    private readonly AttemptLimiter perAddress;
+    private readonly StoredAttemptLimiter perName;
+    private readonly StoredAttemptLimiter perAddress;
     private readonly string unknownUserHash;
     private DateTimeOffset lastSweep;
 
@@ -27,8 +27,8 @@ public sealed class AccountService : IDisposable
         this.store = store;
         this.clock = clock ?? TimeProvider.System;
         sessionLifetime = settings.SessionLifetime;
-        perName = new AttemptLimiter(settings.SignInsPerNamePerMinute);
-        perAddress = new AttemptLimiter(settings.SignInsPerAddressPerMinute);
+        perName = new StoredAttemptLimiter(store, "name", settings.SignInsPerNamePerMinute, this.clock);
+        perAddress = new StoredAttemptLimiter(store, "address", settings.SignInsPerAddressPerMinute, this.clock);
         unknownUserHash = hasher.HashPassword(null!, Guid.NewGuid().ToString());
     }
 
@@ -75,6 +75,7 @@ public sealed class AccountService : IDisposable
         {
             lastSweep = now;
             store.DeleteExpiredSessions(now);
+            store.DeleteAttemptsBefore(now - perName.Window - perAddress.Window);
         }
         var expires = now + sessionLifetime;
         store.CreateSession(SessionTokens.Digest(token), account.Id, expires);
@@ -86,11 +87,5 @@ public sealed class AccountService : IDisposable
     {
         if (string.IsNullOrEmpty(token) || token.Length > 128) return null;
         return store.FindSession(SessionTokens.Digest(token), clock.GetUtcNow());
-    }
-
-    public void Dispose()
-    {
-        perName.Dispose();
-        perAddress.Dispose();
     }
 }

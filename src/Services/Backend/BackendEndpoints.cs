@@ -14,10 +14,14 @@ public static class BackendEndpoints
     public sealed record DisplayNameRequest(string? DisplayName);
     public sealed record FriendRequest(string? UserName);
 
-    public static void Map(IEndpointRouteBuilder app, AccountService accounts, Func<int> relayPort)
+    /// <summary>
+    /// Maps the routes. The health reply names the relay port of this process, or says that
+    /// relays are found through the room directory (<paramref name="directory"/>).
+    /// </summary>
+    public static void Map(IEndpointRouteBuilder app, AccountService accounts, Func<int> relayPort, bool directory = false)
     {
         var store = accounts.Store;
-        app.MapGet("/api/health", () => Results.Json(new { service = "kolpo", relayPort = relayPort() }));
+        app.MapGet("/api/health", () => Results.Json(new { service = "kolpo", relayPort = relayPort(), directory }));
 
         app.MapPost("/api/register", (Credentials body, HttpContext context) =>
             ApiResults.FromOutcome(accounts.Register(body.UserName, body.Password, body.Email ?? "", ApiResults.Address(context))));
@@ -60,7 +64,7 @@ public static class BackendEndpoints
         }));
     }
 
-    private static IResult Authorized(HttpContext context, AccountService accounts, Func<Account, IResult> action)
+    internal static IResult Authorized(HttpContext context, AccountService accounts, Func<Account, IResult> action)
     {
         var caller = ApiResults.Caller(context, accounts);
         return caller == null ? ApiResults.Unauthorized() : action(caller);

@@ -1,8 +1,8 @@
 namespace Kolpo.Services.Storage;
 
 /// <summary>
-/// Everything the back-end keeps. The SQLite form serves one machine; a PostgreSQL form of the
-/// same interface lets several back-end processes share one database.
+/// Everything the back-end keeps. <see cref="SqliteAccountStore"/> serves one machine;
+/// <see cref="PostgresAccountStore"/> lets several back-end and relay processes share one database.
 /// </summary>
 public interface IAccountStore
 {
@@ -17,6 +17,15 @@ public interface IAccountStore
     /// <summary>The account of a session that has not expired at <paramref name="now"/>.</summary>
     Account? FindSession(string tokenHash, DateTimeOffset now);
     int DeleteExpiredSessions(DateTimeOffset now);
+
+    /// <summary>
+    /// Takes one attempt for the key if fewer than <paramref name="limit"/> were taken in the
+    /// sliding <paramref name="window"/> before <paramref name="now"/> (counted in sixths of it);
+    /// false, and nothing taken, when the window is used up. Holds across processes.
+    /// </summary>
+    bool TryTakeAttempt(string key, int limit, TimeSpan window, DateTimeOffset now);
+    /// <summary>Forgets attempts taken before <paramref name="before"/>.</summary>
+    int DeleteAttemptsBefore(DateTimeOffset before);
 
     IReadOnlyList<StatisticValue> GetStatistics(long accountId);
     /// <summary>

@@ -1,0 +1,80 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Kolpo.Engine.Online.Wire;
+
+namespace Kolpo.Engine.Online;
+
+/// <summary>
+/// Asks the back-end's room directory which relay to use: any relay (the least loaded), where a
+/// room is to be made, where a named room is, and where a random room is. Signed in with the
+/// session token; a refusal comes back as the relay's own failure codes.
+/// </summary>
+internal sealed class RoomDirectoryClient(Uri backend, TimeSpan timeout) : IDisposable
+{
+    private readonly HttpClient http = new() { BaseAddress = backend, Timeout = timeout };
+
+    public Task<RelayAddress> AnyRelay(string token) => Ask(HttpMethod.Get, "api/directory/relay", null, token);
+
+    public Task<RelayAddress> Place(string token, string gameVersion, string? name, int maxPlayers) =>
+        Ask(HttpMethod.Post, "api/directory/place", new { gameVersion, name = name ?? "", maxPlayers }, token);
+
+    public Task<RelayAddress> Find(string token, string gameVersion, string name) =>
+        Ask(HttpMethod.Get, $"api/directory/room?gameVersion={Uri.EscapeDataString(gameVersion)}&name={Uri.EscapeDataString(name)}", null, token);
+
+    public Task<RelayAddress> Random(string token, string gameVersion) =>
+        Ask(HttpMethod.Get, $"api/directory/random?gameVersion={Uri.EscapeDataString(gameVersion)}", null, token);
+
+    private async Task<RelayAddress> Ask(HttpMethod method, string path, object? body, string token)
+    {
+        using var request = new HttpRequestMessage(method, path);
+        if (body != null) request.Content = JsonContent.Create(body, body.GetType());
+        if (token.Length > 0) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        try
+        {
+            using var response = await http.SendAsync(request);
+            var text = await response.Content.ReadAsStringAsync();
+            using var doc = JsonDocument.Parse(text.Length > 0 ? text : "{}");
+            var root = doc.RootElement;
+            if (response.IsSuccessStatusCode)
+            {
+                string host = root.GetProperty("host").GetString()!;
+                int port = root.GetProperty("port").GetInt32();
+                string? room = root.TryGetProperty("room", out var r) && r.ValueKind == JsonValueKind.String ? r.GetString() : null;
+                return new RelayAddress(await Resolve(host, port), room);
+            }
+            string code = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("error", out var e) ? e.GetString() ?? "" : "";
+            string message = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("message", out var m) ? m.GetString() ?? "" : "";
+            throw new RelayDirectoryException(code switch
+            {
+                "NotFound" => RelayFailure.Of(RelayCode.NotFound),
+                "NoMatch" => RelayFailure.Of(RelayCode.NoMatch),
+                _ => new RelayFailure(RelayCode.Unreachable, message.Length > 0 ? message : $"The room directory answered {(int)response.StatusCode}"),
+            });
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or KeyNotFoundException
+            or InvalidOperationException or FormatException or System.Net.Sockets.SocketException)
+        {
+            throw new RelayDirectoryException(new RelayFailure(RelayCode.Unreachable, "The room directory could not be reached: " + e.Message));
+        }
+    }
+
+    /// <summary>The IPv4 end point of a relay host name or address.</summary>
+    public static async Task<IPEndPoint> Resolve(string host, int port)
+    {
+        if (IPAddress.TryParse(host, out var ip)) return new IPEndPoint(ip, port);
+        var addresses = await Dns.GetHostAddressesAsync(host);
+        return new IPEndPoint(addresses.First(a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork), port);
+    }
+
+    public void Dispose() => http.Dispose();
+}
+
+/// <summary>Where the directory sent the client: the relay, and the room's name when it chose one.</summary>
+internal sealed record RelayAddress(IPEndPoint EndPoint, string? Room);
+
+internal sealed class RelayDirectoryException(RelayFailure failure) : Exception(failure.Message)
+{
+    public RelayFailure Failure { get; } = failure;
+}

@@ -1,0 +1,65 @@
+using System.Net;
+using Kolpo.Services.Accounts;
+using Kolpo.Services.Cluster;
+using Kolpo.Services.Storage;
+using Kolpo.Services.Web;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Diagnostics;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Kolpo.Services.Backend;
+
+/// <summary>The HTTP side of a service process: the back-end, the web login endpoint and, in a cluster, the room directory.</summary>
+internal static class BackendWeb
+{
+    /// <summary>
+    /// Starts on the settings' bind address and port. <paramref name="relayPort"/> is the relay in
+    /// this process (role all); null means the back-end answers from <paramref name="directory"/> instead.
+    /// </summary>
+    public static async Task<(WebApplication Web, Uri Address)> StartAsync(ServiceSettings settings, AccountService accounts,
+        Func<int>? relayPort, IRoomDirectory directory, TimeProvider clock, Action<string>? log)
+    {
+        var forwarded = TrustedProxies.Options(settings.TrustedProxies);
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory });
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Listen(IPAddress.Parse(settings.BindAddress), settings.HttpPort);
+            k.Limits.MaxRequestBodySize = 16 * 1024;
+            k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            k.AddServerHeader = false;
+        });
+        var app = builder.Build();
+        if (forwarded != null) app.UseForwardedHeaders(forwarded);
+        app.UseExceptionHandler(new ExceptionHandlerOptions
+        {
+            ExceptionHandler = context =>
+            {
+                var error = context.Features.Get<IExceptionHandlerFeature>()?.Error;
+                context.Response.StatusCode = error is BadHttpRequestException bad ? bad.StatusCode : 500;
+                // The type and route only: request bodies may hold passwords.
+                log?.Invoke($"back-end: {context.Request.Path} failed with {error?.GetType().Name}");
+                return context.Response.WriteAsJsonAsync(new ErrorReply("ServerError", "The request failed"));
+            },
+        });
+        BackendEndpoints.Map(app, accounts, relayPort ?? (() => 0), directory: relayPort == null);
+        WebLoginEndpoints.Map(app, accounts);
+        if (relayPort == null) DirectoryEndpoints.Map(app, accounts, directory, settings, clock);
+        try
+        {
+            await app.StartAsync();
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return (app, new Uri(address.Replace("[::]", settings.BindAddress)));
+    }
+}

@@ -1,0 +1,55 @@
+using System.Security.Cryptography;
+using System.Text;
+using Kolpo.Engine.Online.Wire;
+using Kolpo.Services.Accounts;
+using Kolpo.Services.Backend;
+using Kolpo.Services.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace Kolpo.Services.Cluster;
+
+/// <summary>
+/// The room directory as the game asks it: which relay to connect to, where to make a room and
+/// where a room is. Signed-in players only. Every reply names a relay as host and port.
+/// </summary>
+public static class DirectoryEndpoints
+{
+    public sealed record PlaceRequest(string? GameVersion, string? Name, int MaxPlayers);
+
+    public static void Map(IEndpointRouteBuilder app, AccountService accounts, IRoomDirectory directory, ServiceSettings settings, TimeProvider clock)
+    {
+        app.MapGet("/api/directory/relay", (HttpContext context) => BackendEndpoints.Authorized(context, accounts, _ =>
+            Reply(directory.LeastLoadedRelay(clock.GetUtcNow()), null, 503, "NoRelay", "No relay is running")));
+
+        app.MapPost("/api/directory/place", (PlaceRequest body, HttpContext context) => BackendEndpoints.Authorized(context, accounts, _ =>
+        {
+            string name = body.Name ?? "";
+            if (!IsName(body.GameVersion, allowEmpty: false) || !IsName(name, allowEmpty: true)
+                || body.MaxPlayers < 0 || body.MaxPlayers > WireLimits.MaxPlayersPerRoom)
+                return ApiResults.Error(400, "InvalidArgument", $"A game version, a room name of at most {WireLimits.MaxNameBytes} bytes and 0 to {WireLimits.MaxPlayersPerRoom} players");
+            if (name.Length == 0) name = "room-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(6)).ToLowerInvariant();
+            int max = body.MaxPlayers == 0 ? WireLimits.MaxPlayersPerRoom : body.MaxPlayers;
+            var now = clock.GetUtcNow();
+            var placed = directory.PlaceRoom(body.GameVersion!, name, max, now, now + settings.RoomPlacementLifetime);
+            return Reply(placed?.Relay, name, 503, "NoRelay", "No relay is running");
+        }));
+
+        app.MapGet("/api/directory/room", (string? gameVersion, string? name, HttpContext context) => BackendEndpoints.Authorized(context, accounts, _ =>
+            !IsName(gameVersion, false) || !IsName(name, false)
+                ? ApiResults.Error(400, "InvalidArgument", "A game version and a room name")
+                : Reply(directory.FindRoom(gameVersion!, name!, clock.GetUtcNow()), name, 404, "NotFound", "No such room")));
+
+        app.MapGet("/api/directory/random", (string? gameVersion, HttpContext context) => BackendEndpoints.Authorized(context, accounts, _ =>
+            !IsName(gameVersion, false)
+                ? ApiResults.Error(400, "InvalidArgument", "A game version")
+                : Reply(directory.FindRandomRoom(gameVersion!, clock.GetUtcNow()), null, 404, "NoMatch", "No open room has a free place")));
+    }
+
+    private static bool IsName(string? text, bool allowEmpty) =>
+        text != null && (allowEmpty || text.Length > 0) && Encoding.UTF8.GetByteCount(text) <= WireLimits.MaxNameBytes && !text.Any(char.IsControl);
+
+    private static IResult Reply(RelayEntry? relay, string? room, int status, string code, string message) =>
+        relay == null ? ApiResults.Error(status, code, message) : Results.Json(new { host = relay.Host, port = relay.Port, room });
+}

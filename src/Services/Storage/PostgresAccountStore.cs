@@ -1,0 +1,63 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace Kolpo.Services.Storage;
+
+/// <summary>
+/// The store in a PostgreSQL database (Npgsql), shared by several back-end and relay processes.
+/// Writers of the same key wait for each other on a transaction-scoped advisory lock.
+/// </summary>
+public sealed class PostgresAccountStore : SqlAccountStore
+{
+    private readonly NpgsqlDataSource source;
+
+    public PostgresAccountStore(string connectionString)
+    {
+        source = NpgsqlDataSource.Create(connectionString);
+        try { Migrate(); }
+        catch { source.Dispose(); throw; }
+    }
+
+    protected override DbConnection Open() => source.OpenConnection();
+
+    protected override DbTransaction BeginWrite(DbConnection connection, string? lockKey)
+    {
+        var tx = connection.BeginTransaction();
+        if (lockKey != null) Exec(connection, tx, "SELECT pg_advisory_xact_lock(hashtextextended(@k, 0))", ("@k", lockKey));
+        return tx;
+    }
+
+    protected override string UserNameMatches => "lower(a.user_name) = lower(@u)";
+    protected override string UserNameConflict => "((lower(user_name)))";
+    protected override string FriendOrder => "seq";
+
+    // Step 1: accounts, sessions, statistics and friends.
+    protected override string AccountsSchema => """
+        CREATE TABLE accounts(
+          id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+          user_name TEXT NOT NULL,
+          email TEXT NOT NULL,
+          password_hash TEXT NOT NULL,
+          display_name TEXT NOT NULL DEFAULT '',
+          online INTEGER NOT NULL DEFAULT 0);
+        CREATE UNIQUE INDEX accounts_user_name ON accounts((lower(user_name)));
+        CREATE TABLE sessions(
+          token_hash TEXT PRIMARY KEY,
+          account_id BIGINT NOT NULL REFERENCES accounts(id),
+          expires BIGINT NOT NULL);
+        CREATE TABLE statistics(
+          account_id BIGINT NOT NULL REFERENCES accounts(id),
+          name TEXT NOT NULL,
+          value INTEGER NOT NULL,
+          PRIMARY KEY(account_id, name));
+        CREATE INDEX statistics_rank ON statistics(name, value DESC, account_id);
+        CREATE TABLE friends(
+          seq BIGINT GENERATED ALWAYS AS IDENTITY,
+          account_id BIGINT NOT NULL REFERENCES accounts(id),
+          friend_id BIGINT NOT NULL REFERENCES accounts(id),
+          added BIGINT NOT NULL,
+          PRIMARY KEY(account_id, friend_id));
+        """;
+
+    public override void Dispose() => source.Dispose();
+}
