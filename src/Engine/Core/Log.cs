@@ -67,7 +67,7 @@ public sealed class Log
         lock (gate) { file?.Dispose(); file = null; }
     }
 
-    private static readonly string[] LevelNames = { "INFO ", "WARNING ", "ERROR " };
+    private static readonly string[] LevelNames = { "INFO ", "WARNING ", "ERROR ", "DEBUG " };
 
     private static void Stamp(TextWriter to, ReadOnlySpan<char> time, string level, string text)
     {
@@ -85,16 +85,12 @@ public sealed class Log
             while (recent.Count > Keep) recent.Dequeue();
             if (ToConsole || file != null)
             {
-<<<<<<< HEAD
                 // "HH:mm:ss.fff LEVEL text", written in pieces so that a line builds no string.
                 Span<char> stamp = stackalloc char[16];
                 DateTime.Now.TryFormat(stamp, out int n, "HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture);
                 var name = LevelNames[(int)level];
-                if (ToConsole) Stamp(level == Level.Info ? Console.Out : Console.Error, stamp[..n], name, text);
+                if (ToConsole) Stamp(level is Level.Info or Level.Debug ? Console.Out : Console.Error, stamp[..n], name, text);
                 try { if (file != null) Stamp(file, stamp[..n], name, text); } catch (IOException) { }
-=======
-                if (level is Level.Info or Level.Debug) Console.Out.WriteLine(stamped); else Console.Error.WriteLine(stamped);
->>>>>>> main
             }
         }
         Written?.Invoke(line);
