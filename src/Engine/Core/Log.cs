@@ -6,7 +6,7 @@ namespace Kolpo.Engine;
 /// </summary>
 public sealed class Log
 {
-    public enum Level { Info, Warning, Error }
+    public enum Level { Info, Warning, Error, Debug }
 
     public readonly record struct Line(Level Level, string Text);
 
@@ -22,6 +22,12 @@ public sealed class Log
     public bool ToConsole { get; set; } = true;
 
     public event Action<Line>? Written;
+
+    /// <summary>Whether debug lines are kept and written (off by default; KOLPO_DEBUG_LOG=1 turns it on).</summary>
+    public bool DebugEnabled { get; set; } = Environment.GetEnvironmentVariable("KOLPO_DEBUG_LOG") == "1";
+
+    /// <summary>A line for developers, such as one a game class writes every frame: dropped unless <see cref="DebugEnabled"/>.</summary>
+    public void Debug(string text) { if (DebugEnabled) Write(Level.Debug, text); }
 
     public void Info(string text) => Write(Level.Info, text);
     public void Warning(string text) => Write(Level.Warning, text);
@@ -61,6 +67,15 @@ public sealed class Log
         lock (gate) { file?.Dispose(); file = null; }
     }
 
+    private static readonly string[] LevelNames = { "INFO ", "WARNING ", "ERROR ", "DEBUG " };
+
+    private static void Stamp(TextWriter to, ReadOnlySpan<char> time, string level, string text)
+    {
+        to.Write(time);
+        to.Write(level);
+        to.WriteLine(text);
+    }
+
     private void Write(Level level, string text)
     {
         var line = new Line(level, text);
@@ -68,12 +83,15 @@ public sealed class Log
         {
             recent.Enqueue(line);
             while (recent.Count > Keep) recent.Dequeue();
-            string stamped = $"{DateTime.Now:HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {text}";
-            if (ToConsole)
+            if (ToConsole || file != null)
             {
-                if (level == Level.Info) Console.Out.WriteLine(stamped); else Console.Error.WriteLine(stamped);
+                // "HH:mm:ss.fff LEVEL text", written in pieces so that a line builds no string.
+                Span<char> stamp = stackalloc char[16];
+                DateTime.Now.TryFormat(stamp, out int n, "HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture);
+                var name = LevelNames[(int)level];
+                if (ToConsole) Stamp(level is Level.Info or Level.Debug ? Console.Out : Console.Error, stamp[..n], name, text);
+                try { if (file != null) Stamp(file, stamp[..n], name, text); } catch (IOException) { }
             }
-            try { file?.WriteLine(stamped); } catch (IOException) { }
         }
         Written?.Invoke(line);
     }

@@ -21,6 +21,16 @@ public sealed class Camera : Component
     public CameraClear Clear = CameraClear.Sky;
     /// <summary>Layers drawn by this camera, one bit per layer (all by default).</summary>
     public int CullingMask = -1;
+    /// <summary>How the view is lit; the window draws it as a tier (<see cref="TierAt"/>).</summary>
+    public RenderPath RenderingPath = RenderPath.Default;
+
+    /// <summary>The tier the window draws this camera in at a quality level (0-2).</summary>
+    public RenderTier TierAt(int quality) => RenderingPath switch
+    {
+        RenderPath.VertexLit => RenderTier.Low,
+        RenderPath.Deferred => RenderTier.HighShadowed,
+        _ => quality <= 0 ? RenderTier.Low : quality == 1 ? RenderTier.High : RenderTier.HighShadowed,
+    };
 
     /// <summary>Covers the whole screen.</summary>
     public bool IsFullScreen => Viewport.X <= 0f && Viewport.Y <= 0f && Viewport.Z >= 1f && Viewport.W >= 1f;
@@ -44,14 +54,18 @@ public sealed class Camera : Component
         return into;
     }
 
-    /// <summary>The enabled camera on an object tagged "MainCamera", else the enabled camera with the highest depth.</summary>
+    /// <summary>
+    /// The live camera on an object tagged "MainCamera"; else the live full-screen camera with the
+    /// highest depth (the first made among equals). A camera with a smaller viewport (a minimap)
+    /// never becomes the main camera.
+    /// </summary>
     public static Camera? Main(Runtime rt)
     {
         var tagged = rt.Objects.FindWithTag("MainCamera")?.GetComponent<Camera>();
         if (tagged != null && tagged.IsLive) return tagged;
         Camera? best = null;
         foreach (var c in rt.Objects.FindComponents<Camera>())
-            if (c.IsLive && (best == null || c.Depth > best.Depth)) best = c;
+            if (c.IsLive && c.IsFullScreen && (best == null || c.Depth > best.Depth)) best = c;
         return best;
     }
 
