@@ -16,7 +16,7 @@ namespace Kolpo.Game.Scenes;
 /// </summary>
 public static class DesktopHeroScenes
 {
-    public const string Name = "story chapter 2";
+    public const string Name = "story desktop hero";
 
     public const Key NextPageKey = Key.PageDown, PrevPageKey = Key.PageUp;
 
@@ -236,7 +236,7 @@ public static class DesktopHeroScenes
         Shape(body.AddChild("saddle").At(0f, 1.75f, -0.1f).Scaled(0.7f, 0.12f, 0.7f), Primitive.Cube, new Vector4(0.3f, 0.15f, 0.1f, 1f));
         NamePlate(horse, "Horse [G mount, H get off]", 2.1f);
         // The rider's view while mounted, over his shoulder, turned by the mouse.
-        horse.AddChild("aimeye").At(0f, 2.4f, -3.2f)
+        horse.AddChild("aimeye").At(0f, 3f, -5.5f)
             .With<Camera>(c => { c.Enabled = false; c.FieldOfView = 70f; })
             .With<mcon>(m => m.player = hero);
         horse.With<HorseGait>(g => { g.rider = hero.GetComponent<combat>(); g.figure = hero.Transform.Find("figure"); g.body = body.Transform; g.panel = hud.riding; });
