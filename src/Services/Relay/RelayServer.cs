@@ -81,7 +81,16 @@ public sealed class RelayServer : IDisposable
         if (payload.SessionToken.Length > 0)
         {
             // The token names its account; a claimed user id must be that account's (or empty).
-            var account = accounts.FromSession(payload.SessionToken);
+            Storage.Account? account;
+            try { account = accounts.FromSession(payload.SessionToken); }
+            catch (System.Data.Common.DbException e)
+            {
+                // The shared store is away: refuse rather than let a signed-in player in as a guest.
+                log($"relay: session check failed ({e.GetType().Name}); connection refused");
+                Stats.AddRejectedConnection();
+                request.Reject();
+                return;
+            }
             if (account != null && (payload.UserId.Length == 0 || string.Equals(account.UserName, payload.UserId, StringComparison.OrdinalIgnoreCase)))
                 verified = account.UserName;
         }
