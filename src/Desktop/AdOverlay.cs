@@ -4,12 +4,16 @@ using Raylib_cs;
 namespace Kolpo.Desktop;
 
 /// <summary>
-/// The test advertisement: a full-window overlay with a countdown and a skip button. It ends as
-/// finished when the countdown runs out, skipped when the button (or Escape) is used.
+/// The test advertisements. A video (an interstitial or a rewarded video) is a full-window overlay
+/// with a countdown and a skip button that holds the game's input; it ends as finished when the
+/// countdown runs out, skipped when the button (or Escape) is used. A banner is a strip along the
+/// window's bottom edge that leaves the game playable: it counts as shown at once and stays until
+/// its close button is used or the scene changes.
 /// </summary>
 public sealed class AdOverlay
 {
     public const float Length = 5f;
+    public const int BannerHeight = 50;
     private readonly Advertising ads;
 
     public AdOverlay(Advertising ads)
@@ -18,12 +22,27 @@ public sealed class AdOverlay
         ads.Presenter = Begin;
     }
 
+    /// <summary>The video on screen, or null.</summary>
     public string? Placement { get; private set; }
     public float Remaining { get; private set; }
     public bool Showing => Placement != null;
 
+    /// <summary>The banner along the bottom edge, or null.</summary>
+    public string? Banner { get; private set; }
+
+    /// <summary>A full-window video is up: the game hears no keys or pointer meanwhile.</summary>
+    public bool HoldsInput => Showing;
+
+    public static bool IsBanner(string placement) => placement.StartsWith("banner", StringComparison.Ordinal);
+
     private void Begin(string placement)
     {
+        if (IsBanner(placement))
+        {
+            Banner = placement;
+            ads.Complete(AdResult.Finished);
+            return;
+        }
         Placement = placement;
         Remaining = Length;
     }
@@ -38,6 +57,8 @@ public sealed class AdOverlay
 
     public void Skip() { if (Showing) End(AdResult.Skipped); }
 
+    public void CloseBanner() => Banner = null;
+
     private void End(AdResult result)
     {
         Placement = null;
@@ -46,6 +67,7 @@ public sealed class AdOverlay
 
     public void Draw(int width, int height, bool interactive)
     {
+        if (Banner != null) DrawBanner(width, height, interactive);
         if (!Showing) return;
         Raylib.DrawRectangle(0, 0, width, height, new Color(8, 10, 16, 245));
         WindowGui.Centered("Test advertisement", height / 2 - 80, 40, WindowGui.Ink, width);
@@ -53,5 +75,15 @@ public sealed class AdOverlay
         WindowGui.Centered($"ends in {Math.Max(0, (int)MathF.Ceiling(Remaining))}", height / 2 + 6, 28, WindowGui.Ink, width);
         var r = new Rectangle(width - 170, 24, 146, 44);
         if (WindowGui.Button(r, "Skip", true, interactive) || interactive && Raylib.IsKeyPressed(KeyboardKey.Escape)) Skip();
+    }
+
+    private void DrawBanner(int width, int height, bool interactive)
+    {
+        int top = height - BannerHeight;
+        Raylib.DrawRectangle(0, top, width, BannerHeight, new Color(236, 226, 196, 235));
+        Raylib.DrawRectangleLines(0, top, width, BannerHeight, new Color(120, 110, 80, 255));
+        Raylib.DrawText("Test banner", 16, top + 15, 20, new Color(40, 36, 24, 255));
+        Raylib.DrawText($"placement \"{Banner}\"", 150, top + 19, 14, new Color(90, 84, 64, 255));
+        if (WindowGui.Button(new Rectangle(width - 52, top + 9, 40, 32), "x", true, interactive, 18)) CloseBanner();
     }
 }

@@ -18,7 +18,18 @@ public static class GameMain
             Console.Error.WriteLine(HostOptions.Usage);
             return 2;
         }
-        var rt = new Runtime(new RuntimeOptions { DataDir = options.DataDir ?? DataFolder.DefaultRoot(), Seed = options.Seed });
+        if (options.CheckPaths() is string problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        Runtime rt;
+        try { rt = new Runtime(new RuntimeOptions { DataDir = options.DataDir ?? DataFolder.DefaultRoot(), Seed = options.Seed }); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"the data folder cannot be used: {e.Message}");
+            return 2;
+        }
         Catalog.Install(rt);
         // With no server configured and none answering, online play starts our own services here.
         rt.Use<OnlineServices>().Embedded = new EmbeddedServices(Path.Combine(rt.Data!.Root, "services"));

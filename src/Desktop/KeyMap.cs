@@ -67,6 +67,15 @@ internal static class KeyMap
         if (wheel != 0f) input.Scroll(wheel);
     }
 
+    private static readonly (Key key, KeyboardKey raylib)[] HostKeyMap =
+        { (HostKeys.Launcher, KeyboardKey.F10), (HostKeys.FullScreen, KeyboardKey.F11), (HostKeys.TouchControls, KeyboardKey.F9) };
+
+    /// <summary>Only the host's own keys, for frames in which the game hears nothing else.</summary>
+    public static void FeedHostKeys(InputState input)
+    {
+        foreach (var (key, rk) in HostKeyMap) Apply(input, key, Raylib.IsKeyPressed(rk), Raylib.IsKeyReleased(rk), Raylib.IsKeyDown(rk));
+    }
+
     private static void Apply(InputState input, Key key, bool pressed, bool released, bool down)
     {
         // A press and release between two frames still counts as a press.

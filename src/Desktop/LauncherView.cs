@@ -6,11 +6,12 @@ namespace Kolpo.Desktop;
 
 /// <summary>
 /// Draws the launcher's menu: the game's name, one entry per mode (number keys 1-9 and 0 start
-/// them; modes not built yet are disabled with "coming later"), and Quit.
+/// them; modes not built yet are disabled with "coming later", modes with only their front screens
+/// say "menus only"), the on-screen controls setting (F9 cycles it too), and Quit.
 /// </summary>
 internal static class LauncherView
 {
-    public static void Draw(Runtime rt, LauncherMenu menu, int width, int height, bool interactive)
+    public static void Draw(Runtime rt, LauncherMenu menu, TouchControls controls, int width, int height, bool interactive)
     {
         Raylib.DrawRectangleGradientV(0, 0, width, height, new Color(18, 26, 48, 255), new Color(58, 34, 64, 255));
         for (int i = 0; i < 14; i++)
@@ -22,7 +23,7 @@ internal static class LauncherView
         WindowGui.Centered("choose a mode", 114, 20, WindowGui.Faint, width);
 
         var entries = menu.Entries;
-        int rows = entries.Count + 1;
+        int rows = entries.Count + 2;
         float rowH = Math.Clamp((height - 230f) / Math.Max(rows, 1), 26f, 46f);
         float bw = Math.Min(560f, width - 40f), x0 = (width - bw) / 2f, y = 150f;
         int font = rowH >= 40 ? 22 : 18;
@@ -31,12 +32,23 @@ internal static class LauncherView
             var e = entries[i];
             string number = i < 9 ? (i + 1).ToString() : i == 9 ? "0" : " ";
             var r = new Rectangle(x0, y, bw, rowH - 6);
-            if (WindowGui.Button(r, $"{number}   {e.Title}", e.Available, interactive, font, e.Available ? null : "coming later"))
+            string? note = !e.Available ? "coming later" : e.MenusOnly ? "menus only" : null;
+            if (WindowGui.Button(r, $"{number}   {e.Title}", e.Available, interactive, font, note))
                 menu.Launch(i);
             y += rowH;
         }
+        if (WindowGui.Button(new Rectangle(x0, y + 6, bw, rowH - 6), $"On-screen controls: {Short(controls.Mode)}", true, interactive, font, "F9"))
+            controls.Cycle();
+        y += rowH;
         if (WindowGui.Button(new Rectangle(x0, y + 6, bw, rowH - 6), "Quit", true, interactive, font, "Esc"))
             rt.Platform.Quit();
-        WindowGui.Centered("F10 returns here from any scene   |   F11 full screen", height - 28, 16, WindowGui.Faint, width);
+        WindowGui.Centered("F10 returns here from any scene   |   F11 full screen   |   F9 on-screen controls", height - 28, 16, WindowGui.Faint, width);
     }
+
+    private static string Short(TouchControlsMode m) => m switch
+    {
+        TouchControlsMode.Shown => "shown",
+        TouchControlsMode.Hidden => "hidden",
+        _ => "automatic",
+    };
 }

@@ -89,6 +89,7 @@ internal sealed class SceneDrawer
             Raylib.SetShaderValue(shapes.Lit, shapes.LitLoc("viewPos"), eye, ShaderUniformDataType.Vec3);
             DrawRenderers(cam, t);
             DrawLines(cam);
+            DebugLineView.Draw(rt, cam);
             DrawEffects(cam, t);
         }
         finally

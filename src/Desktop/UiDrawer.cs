@@ -17,22 +17,26 @@ internal static class UiDrawer
 {
     private static readonly List<(Dropdown d, UiRect r, float scale)> openLists = new();
 
+    /// <summary>The range of screen pixels per canvas pixel a name plate is drawn at.</summary>
+    public const float MinPlateScale = 0.35f, MaxPlateScale = 1.2f;
+
     /// <summary>Widgets drawn in the last frame.</summary>
     public static int DrawnLastFrame { get; private set; }
 
-    public static void Draw(Runtime rt, int width, int height)
+    /// <summary>Draws the UI; widgets <paramref name="skip"/> accepts are left undrawn (hidden touch controls).</summary>
+    public static void Draw(Runtime rt, int width, int height, Func<Widget, bool>? skip = null)
     {
         DrawnLastFrame = 0;
         var ui = rt.GetSystem<UiSystem>();
         if (ui == null) return;
         var screen = new Vector2(width, height);
         openLists.Clear();
-        DrawItems(rt, ui.DrawList(screen), screen, EngineCamera.Main(rt), width, height);
+        DrawItems(rt, ui.DrawList(screen), screen, EngineCamera.Main(rt), width, height, skip);
         foreach (var (d, r, s) in openLists) DrawOptions(d, r, s);
         DrawOverlay(ui.Overlay.Commands);
     }
 
-    private static void DrawItems(Runtime rt, ListItems<UiDrawItem> items, Vector2 screen, EngineCamera? cam, int width, int height)
+    private static void DrawItems(Runtime rt, ListItems<UiDrawItem> items, Vector2 screen, EngineCamera? cam, int width, int height, Func<Widget, bool>? skip)
     {
         UiRect? scissor = null;
         Canvas? panel = null; // the turned world canvas being drawn in 3D, if any
@@ -40,6 +44,7 @@ internal static class UiDrawer
         {
             foreach (var item in items)
             {
+                if (skip != null && skip(item.Widget)) continue;
                 var oriented = cam != null && item.Canvas is { IsWorld: true, FaceCamera: false } ? item.Canvas : null;
                 if (oriented != panel)
                 {
@@ -94,6 +99,8 @@ internal static class UiDrawer
         var side = cam.WorldToScreenPoint(t.Position + cam.Transform.Right * probe, width, height);
         scale = Vector2.Distance(new Vector2(side.X, side.Y), new Vector2(centre.X, centre.Y)) / 100f;
         if (scale < 0.02f) return false;
+        // Plates keep a readable size: they stop growing up close and shrinking far off.
+        scale = Math.Clamp(scale, MinPlateScale, MaxPlateScale);
         origin = new Vector2(centre.X, centre.Y) - canvas.WorldSize * 0.5f * scale;
         return true;
     }
@@ -247,9 +254,18 @@ internal static class UiDrawer
     public static void Label(string text, UiRect r, int size, TextAlignment align, Vector4 color, bool wrap = true)
     {
         if (text.Length == 0) return;
+        text = PrintableText.Of(text);
         var ink = Colors.From(color);
+        // Light ink gets a soft dark shadow, so it reads on a bright sky as on a dark panel.
+        bool shadow = color.X * 0.3f + color.Y * 0.59f + color.Z * 0.11f > 0.55f && color.W > 0.5f;
+        var shade = new Color(0, 0, 0, (int)(150 * color.W));
+        int off = Math.Max(1, size / 14);
         foreach (var (line, at) in TextLayout.Place(text, r, size, align, s => Raylib.MeasureText(s, size), wrap))
-            if (line.Length > 0) Raylib.DrawText(line, (int)at.X, (int)at.Y, size, ink);
+        {
+            if (line.Length == 0) continue;
+            if (shadow) Raylib.DrawText(line, (int)at.X + off, (int)at.Y + off, size, shade);
+            Raylib.DrawText(line, (int)at.X, (int)at.Y, size, ink);
+        }
     }
 
     public static void Sprite(SpriteKind kind, UiRect r, Vector4 color)

@@ -23,6 +23,7 @@ internal static class WindowGui
         var face = !enabled ? Disabled : held ? Down : over ? Hover : Face;
         Raylib.DrawRectangleRounded(r, 0.25f, 6, face);
         Raylib.DrawRectangleRoundedLinesEx(r, 0.25f, 6, 1.5f, enabled ? new Color(120, 150, 200, 255) : new Color(70, 72, 78, 255));
+        label = PrintableText.Of(label);
         Raylib.DrawText(label, (int)(r.X + 16), (int)(r.Y + (r.Height - fontSize) / 2), fontSize, enabled ? Ink : Faint);
         if (note != null)
         {
@@ -34,6 +35,7 @@ internal static class WindowGui
 
     public static void Centered(string text, int y, int size, Color color, int width)
     {
+        text = PrintableText.Of(text);
         int w = Raylib.MeasureText(text, size);
         Raylib.DrawText(text, (width - w) / 2, y, size, color);
     }

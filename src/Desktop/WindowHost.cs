@@ -7,7 +7,9 @@ namespace Kolpo.Desktop;
 /// <summary>
 /// The game in a desktop window: opens it, feeds the engine's input from the keyboard and mouse,
 /// runs a frame, draws the scene, the UI, the launcher and the test advertisement, and plays the
-/// sound. F10 returns to the launcher, F11 toggles full screen; the window size is remembered.
+/// sound. F10 returns to the launcher, F11 toggles full screen, F9 chooses how touch controls
+/// show; these keys are read from the run's input after each frame, so scripts press them too.
+/// The window's size and that choice are its own settings (<see cref="WindowSettings"/>).
 /// Runs with a script, a frame count or a screenshot use fixed 1/60 s frames and no live input.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -21,8 +23,18 @@ public sealed class WindowHost : IDisposable
     private bool open, focused = true, minimized;
     private int targetFps = -1;
     private bool cursorLocked, cursorHidden;
+    private float settingsWrittenAt, noticeUntil;
+    private string notice = "";
 
-    public WindowHost(Runtime runtime) { rt = runtime; }
+    public WindowHost(Runtime runtime)
+    {
+        rt = runtime;
+        Settings = new WindowSettings(runtime);
+        Controls = new TouchControls(Settings);
+    }
+
+    public WindowSettings Settings { get; }
+    public TouchControls Controls { get; }
 
     /// <summary>Real keyboard and mouse are fed to the engine; off for scripted and counted runs.</summary>
     public bool Interactive { get; private set; }
@@ -37,7 +49,7 @@ public sealed class WindowHost : IDisposable
     public bool Open(bool interactive, TextWriter error)
     {
         Interactive = interactive;
-        var (w, h) = WindowSettings.Load(rt.Prefs);
+        var (w, h) = Settings.Size;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (interactive) flags |= ConfigFlags.VSyncHint;
@@ -50,11 +62,13 @@ public sealed class WindowHost : IDisposable
         }
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
+        DefaultFontFix.StraightenApostrophe();
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         if (!interactive) Raylib.SetTargetFPS(0);
         shapes = new ShapeLibrary();
         scene = new SceneDrawer(shapes);
         ad = new AdOverlay(rt.Ads);
+        rt.Scenes.SceneLoaded += (_, _) => ad.CloseBanner();   // a banner belongs to the scene that showed it
         sound = new SoundOutput(rt, enabled: interactive || Environment.GetEnvironmentVariable("KOLPO_SOUND") == "1");
         rt.Platform.LaunchLinks = interactive;
         UpdateScreenSize();
@@ -64,11 +78,15 @@ public sealed class WindowHost : IDisposable
     /// <summary>One frame: input, the engine's frame, drawing.</summary>
     public void StepFrame(float seconds)
     {
-        if (Interactive) HandleWindowKeys();
+        if (Interactive) FollowWindowState();
         UpdateScreenSize();
         if (Interactive)
         {
-            if (ad!.Showing) rt.Input.ReleaseAll();
+            if (ad!.HoldsInput)
+            {
+                rt.Input.ReleaseAll();
+                KeyMap.FeedHostKeys(rt.Input);   // F10, F11 and F9 still answer during a video
+            }
             else
             {
                 KeyMap.Feed(rt.Input, rt.GetSystem<UiSystem>()?.TextEntryActive == true);
@@ -77,12 +95,35 @@ public sealed class WindowHost : IDisposable
         }
         rt.Frame(seconds);
         if (rt.HasQuit) return;
+        AnswerHostKeys();
+        Controls.Observe(rt);
         scene!.Advance(rt);
         ad!.Advance(rt.Time.UnscaledDeltaTime);
         sound!.Update();
         Draw(null);
         if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.UndecoratedWindow))
-            WindowSettings.Save(rt.Prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Settings.SaveSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A size being dragged is written once a second at most.
+        if (rt.Time.UnscaledNow - settingsWrittenAt >= 1f) { Settings.Flush(); settingsWrittenAt = rt.Time.UnscaledNow; }
+    }
+
+    /// <summary>The host's keys, from this frame's input (the keyboard or a script).</summary>
+    private void AnswerHostKeys()
+    {
+        HostKeys.ReturnIfAsked(rt);
+        if (rt.Input.GetKeyDown(HostKeys.FullScreen)) Raylib.ToggleBorderlessWindowed();
+        if (rt.Input.GetKeyDown(DebugLineView.Toggle)) DebugLineView.Enabled = !DebugLineView.Enabled;
+        if (rt.Input.GetKeyDown(HostKeys.TouchControls))
+        {
+            Controls.Cycle();
+            Notice($"On-screen controls: {TouchControls.Describe(Controls.Mode)}   [F9]");
+        }
+    }
+
+    private void Notice(string text)
+    {
+        notice = text;
+        noticeUntil = rt.Time.UnscaledNow + 2.5f;
     }
 
     /// <summary>Characters typed since the last frame go to the focused entry field.</summary>
@@ -93,10 +134,8 @@ public sealed class WindowHost : IDisposable
             if (ui != null && c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) ui.TypeText(char.ConvertFromUtf32(c));
     }
 
-    private void HandleWindowKeys()
+    private void FollowWindowState()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F10) && rt.Scenes.Launcher != null) rt.Scenes.ReturnToLauncher();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         bool f = Raylib.IsWindowFocused();
         if (f != focused) { focused = f; rt.NotifyFocus(f); }
         bool m = Raylib.IsWindowMinimized();
@@ -130,9 +169,11 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Guarded("scene", () => scene!.Draw(rt, w, h));
-        Guarded("UI", () => UiDrawer.Draw(rt, w, h));
+        Guarded("UI", () => UiDrawer.Draw(rt, w, h, Controls.Hidden ? Controls.Skips : null));
+        Guarded("key legend", () => KeyLegend.Draw(Controls.Legend(rt), w, h));
         var menu = rt.Objects.FindComponent<LauncherMenu>();
-        if (menu != null && menu.IsLive) LauncherView.Draw(rt, menu, w, h, Interactive && !ad!.Showing);
+        if (menu != null && menu.IsLive) LauncherView.Draw(rt, menu, Controls, w, h, Interactive && !ad!.Showing);
+        if (rt.Time.UnscaledNow < noticeUntil) KeyLegend.Notice(notice, w);
         ad!.Draw(w, h, Interactive);
         bool saved = true;
         if (capture != null) saved = Capture(capture);
@@ -158,9 +199,18 @@ public sealed class WindowHost : IDisposable
     private bool Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            rt.Log.Error($"could not save a screenshot to {path}: {e.Message}");
+            return false;
+        }
         var img = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
@@ -207,6 +257,7 @@ public sealed class WindowHost : IDisposable
     {
         if (!open) return;
         open = false;
+        Settings.Flush();
         sound?.Dispose();
         shapes?.Dispose();
         Raylib.CloseWindow();

@@ -1,12 +1,37 @@
+using System.Runtime.InteropServices;
+
 namespace Kolpo.Services;
 
-/// <summary>A service process of the role the settings name (all three services by default) until Ctrl+C.</summary>
+/// <summary>
+/// A service process of the role the settings name (all three services by default) until SIGTERM
+/// or Ctrl+C, then a clean stop and exit code 0. A bad command line exits with 2 and the list of
+/// known options.
+/// </summary>
 internal static class ServiceProgram
 {
-    private static async Task Main(string[] args)
+    private static async Task<int> Main(string[] args)
     {
-        var settings = ServiceSettings.FromArgs(args);
-        await using var host = await ServiceHost.StartAsync(settings, Console.WriteLine);
+        ServiceSettings settings;
+        try { settings = ServiceSettings.FromArgs(args); }
+        catch (SettingsException e)
+        {
+            Console.Error.WriteLine($"Kolpo services: {e.Message}");
+            return 2;
+        }
+        var stop = new TaskCompletionSource();
+        void Stop(PosixSignalContext context) { context.Cancel = true; stop.TrySetResult(); }
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Stop);
+
+        ServiceHost host;
+        try { host = await ServiceHost.StartAsync(settings, Console.WriteLine); }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.Net.Sockets.SocketException)
+        {
+            Console.Error.WriteLine($"Kolpo services could not start: {e.Message}");
+            return 1;
+        }
+        await using var running = host;
         Console.WriteLine($"Kolpo services, role {host.Role}, store {StoreDescription(settings)}");
         if (host.Role != ServiceRoles.Relay)
         {
@@ -17,10 +42,9 @@ internal static class ServiceProgram
         if (host.Reporter != null) Console.WriteLine($"  room relay         udp://{settings.BindAddress}:{host.RelayPort}, listed as {host.Reporter.Host}:{host.Reporter.Port}");
         else if (host.Role == ServiceRoles.All) Console.WriteLine($"  room relay         udp://{host.RelayHost}:{host.RelayPort}");
         Console.WriteLine("Press Ctrl+C to stop.");
-        var stop = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
         await stop.Task;
+        Console.WriteLine("Kolpo services: stopping");
+        return 0;
     }
 
     /// <summary>The store and where it is, without the connection's password.</summary>

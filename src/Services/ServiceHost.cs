@@ -1,6 +1,7 @@
 using Kolpo.Services.Accounts;
 using Kolpo.Services.Backend;
 using Kolpo.Services.Cluster;
+using Kolpo.Services.Logging;
 using Kolpo.Services.Relay;
 using Kolpo.Services.Storage;
 using Microsoft.AspNetCore.Builder;
@@ -18,6 +19,8 @@ public sealed class ServiceHost : IAsyncDisposable
     private readonly Uri? httpAddress;
     private readonly RelayServer? relay;
     private bool stopped;
+    private LogQueue logQueue = null!;
+    private TimeSpan shutdownTimeout;
 
     private ServiceHost(string role, SqlAccountStore store, WebApplication? web, Uri? httpAddress, RelayServer? relay, RelayReporter? reporter, string relayHost)
     {
@@ -41,11 +44,29 @@ public sealed class ServiceHost : IAsyncDisposable
     /// <summary>The directory entry of this relay (role relay), or null.</summary>
     public RelayReporter? Reporter { get; }
 
-    public static async Task<ServiceHost> StartAsync(ServiceSettings settings, Action<string>? log = null, TimeProvider? clock = null)
+    /// <summary>
+    /// Starts the services of the settings' role. Log lines reach <paramref name="sink"/> through a
+    /// bounded queue written on a task of its own, so no network thread waits on the sink.
+    /// </summary>
+    public static async Task<ServiceHost> StartAsync(ServiceSettings settings, Action<string>? sink = null, TimeProvider? clock = null)
     {
         string role = ServiceRoles.Parse(settings.Role);
         clock ??= TimeProvider.System;
-        var store = AccountStores.Open(settings);
+        var logQueue = new LogQueue(sink ?? (_ => { }), settings.LogQueueLines);
+        Action<string>? log = sink == null ? null : logQueue.Write;
+        ServiceHost Made(ServiceHost host)
+        {
+            host.logQueue = logQueue;
+            host.shutdownTimeout = settings.ShutdownTimeout;
+            return host;
+        }
+        SqlAccountStore store;
+        try { store = AccountStores.Open(settings); }
+        catch
+        {
+            await logQueue.DisposeAsync();
+            throw;
+        }
         RelayServer? relay = null;
         RelayReporter? reporter = null;
         try
@@ -61,17 +82,18 @@ public sealed class ServiceHost : IAsyncDisposable
             {
                 reporter = new RelayReporter(store, relay!, settings, clock, log ?? (_ => { }));
                 reporter.Start();
-                return new ServiceHost(role, store, null, null, relay, reporter, reporter.Host);
+                return Made(new ServiceHost(role, store, null, null, relay, reporter, reporter.Host));
             }
             var local = relay;
             var (web, address) = await BackendWeb.StartAsync(settings, accounts, local == null ? null : () => local.Port, store, clock, log);
-            return new ServiceHost(role, store, web, address, relay, null, address.Host);
+            return Made(new ServiceHost(role, store, web, address, relay, null, address.Host));
         }
         catch
         {
             if (reporter != null) await reporter.AbandonAsync();
             relay?.Dispose();
             store.Dispose();
+            await logQueue.DisposeAsync();
             throw;
         }
     }
@@ -91,15 +113,24 @@ public sealed class ServiceHost : IAsyncDisposable
         await StopAsync();
     }
 
+    /// <summary>
+    /// The relay refuses new connections and tells its clients it is closing, the web server
+    /// finishes the requests in flight (for at most the shutdown timeout), then the store and the
+    /// log close.
+    /// </summary>
     private async Task StopAsync()
     {
         stopped = true;
-        relay?.Dispose();
+        relay?.Close();
         if (web != null)
         {
-            await web.StopAsync();
-            await web.DisposeAsync();
+            using var timeout = new CancellationTokenSource(shutdownTimeout);
+            try { await web.StopAsync(timeout.Token); }
+            catch (OperationCanceledException) { }
         }
+        relay?.Dispose();
+        if (web != null) await web.DisposeAsync();
         Store.Dispose();
+        await logQueue.DisposeAsync();
     }
 }

@@ -6,7 +6,7 @@ namespace Kolpo.Services;
 /// Settings of the service process. Read from the command line (--HttpPort 5080) and from the
 /// environment (KOLPO_HttpPort=5080). Port 0 picks a free port at start.
 /// </summary>
-public sealed class ServiceSettings
+public sealed partial class ServiceSettings
 {
     public const int DefaultHttpPort = Engine.Online.OnlineSettings.DefaultHttpPort;
     public const int DefaultRelayPort = Engine.Online.OnlineSettings.DefaultRelayPort;
@@ -57,14 +57,17 @@ public sealed class ServiceSettings
             ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "kolpo", "services")
             : DataFolder);
 
+    /// <summary>Reads the settings; an unknown option or a value of the wrong form throws <see cref="SettingsException"/>.</summary>
     public static ServiceSettings FromArgs(string[] args)
     {
+        RefuseUnknownOptions(args);
         var config = new ConfigurationBuilder()
             .AddEnvironmentVariables("KOLPO_")
             .AddCommandLine(args)
             .Build();
         var settings = new ServiceSettings();
-        config.Bind(settings);
+        try { config.Bind(settings); }
+        catch (InvalidOperationException e) { throw new SettingsException(e.InnerException?.Message ?? e.Message); }
         return settings;
     }
 }

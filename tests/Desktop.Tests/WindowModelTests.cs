@@ -12,9 +12,33 @@ public class WindowModelTests
     [InlineData(1600, 900, 1600, 900)]
     public void Window_size_is_remembered_and_nonsense_falls_back(int w, int h, int ew, int eh)
     {
-        var prefs = new Preferences(null, new Log { ToConsole = false });
-        if (w != 0) { prefs.SetInt(WindowSettings.WidthKey, w); prefs.SetInt(WindowSettings.HeightKey, h); }
-        Assert.Equal((ew, eh), WindowSettings.Load(prefs));
+        var settings = new WindowSettings(new Runtime(new RuntimeOptions { LogToConsole = false }));
+        if (w != 0) settings.SaveSize(w, h);
+        Assert.Equal((ew, eh), settings.Size);
+    }
+
+    [Fact]
+    public void Window_settings_outlive_a_mode_that_deletes_every_preference()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kolpo-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var rt = new Runtime(new RuntimeOptions { LogToConsole = false, DataDir = dir });
+            // A size an earlier version kept among the game's preferences moves to the window's file.
+            rt.Prefs.SetInt(WindowSettings.WidthKey, 1500);
+            rt.Prefs.SetInt(WindowSettings.HeightKey, 800);
+            var settings = new WindowSettings(rt);
+            Assert.False(rt.Prefs.HasKey(WindowSettings.WidthKey));
+            settings.TouchControls = TouchControlsMode.Hidden;
+            settings.Flush();
+            rt.Prefs.SetInt("PlayerCond1", 3);
+            rt.Prefs.DeleteAll();          // the chapter's Delete game
+            rt.Prefs.Flush();
+            var again = new WindowSettings(new Runtime(new RuntimeOptions { LogToConsole = false, DataDir = dir }));
+            Assert.Equal((1500, 800), again.Size);
+            Assert.Equal(TouchControlsMode.Hidden, again.TouchControls);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     [Fact]
@@ -27,6 +51,25 @@ public class WindowModelTests
         Assert.True(Vector3.Distance(turnedThenMirrored, mirroredThenTurned) < 1e-4f);
         // The engine's forward (+Z) is Raylib's -Z.
         Assert.Equal(new Vector3(0, 0, -1), Handedness.Point(Maths.Forward));
+    }
+
+    [Fact]
+    public void A_banner_is_an_edge_strip_that_leaves_the_game_its_input_and_room_for_a_video()
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var overlay = new AdOverlay(rt.Ads);
+        rt.Ads.Initialize("test", testMode: true);
+        var results = new List<AdResult>();
+        rt.Ads.Show("banner_add", results.Add);
+        rt.Frame(0.016f);
+        Assert.Equal("banner_add", overlay.Banner);
+        Assert.False(overlay.HoldsInput);
+        Assert.Equal(new[] { AdResult.Finished }, results);
+        Assert.True(rt.Ads.IsReady("video"));
+        rt.Ads.Show("video");
+        Assert.True(overlay.HoldsInput);                     // an interstitial still takes the whole window
+        overlay.CloseBanner();
+        Assert.Null(overlay.Banner);
     }
 
     [Theory]

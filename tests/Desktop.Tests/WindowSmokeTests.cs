@@ -77,7 +77,7 @@ public class WindowSmokeTests
         var dir = Directory.CreateTempSubdirectory("kolpo-shot-");
         try
         {
-            string shot = Path.Combine(dir.FullName, "deeper", "scene.png");
+            string shot = Path.Combine(dir.FullName, "scene.png");
             var (code, _, stderr) = RunGame(TimeSpan.FromSeconds(60), "--data-dir", Path.Combine(dir.FullName, "data"), "--list", "demos", "--frames", "3", "--screenshot", shot);
             Assert.True(code == 0, stderr);
             Assert.True(File.Exists(shot));

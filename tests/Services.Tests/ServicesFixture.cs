@@ -18,6 +18,11 @@ public class ServicesFixture : IAsyncLifetime
         RelayPort = 0,
         DataFolder = folder,
         SignInsPerAddressPerMinute = 100_000,
+        // Every test client comes from 127.0.0.1: the per-address budgets are the attack tests' business.
+        RelayConnectionsPerAddress = 10_000,
+        RelayJoinsPerAddressPerSecond = 100_000,
+        RelayRoomsPerAddressPerMinute = 100_000,
+        RelayJoinsPerConnectionPerSecond = 1000,
     };
 
     public OnlineSettings Online => new OnlineSettings().At(Host.HttpAddress, Host.RelayHost, Host.RelayPort);

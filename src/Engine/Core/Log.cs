@@ -6,7 +6,7 @@ namespace Kolpo.Engine;
 /// </summary>
 public sealed class Log
 {
-    public enum Level { Info, Warning, Error }
+    public enum Level { Info, Warning, Error, Debug }
 
     public readonly record struct Line(Level Level, string Text);
 
@@ -22,6 +22,12 @@ public sealed class Log
     public bool ToConsole { get; set; } = true;
 
     public event Action<Line>? Written;
+
+    /// <summary>Whether debug lines are kept and written (off by default; KOLPO_DEBUG_LOG=1 turns it on).</summary>
+    public bool DebugEnabled { get; set; } = Environment.GetEnvironmentVariable("KOLPO_DEBUG_LOG") == "1";
+
+    /// <summary>A line for developers, such as one a game class writes every frame: dropped unless <see cref="DebugEnabled"/>.</summary>
+    public void Debug(string text) { if (DebugEnabled) Write(Level.Debug, text); }
 
     public void Info(string text) => Write(Level.Info, text);
     public void Warning(string text) => Write(Level.Warning, text);
@@ -71,7 +77,7 @@ public sealed class Log
             string stamped = $"{DateTime.Now:HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {text}";
             if (ToConsole)
             {
-                if (level == Level.Info) Console.Out.WriteLine(stamped); else Console.Error.WriteLine(stamped);
+                if (level is Level.Info or Level.Debug) Console.Out.WriteLine(stamped); else Console.Error.WriteLine(stamped);
             }
             try { file?.WriteLine(stamped); } catch (IOException) { }
         }

@@ -112,7 +112,7 @@ public sealed partial class Runtime
     {
         if (HasQuit) return;
         Time.BeginFrame(unscaledDelta);
-        Input.Sample(unscaledDelta);
+        Input.Sample(unscaledDelta, new Vector2(Platform.ScreenWidth * 0.5f, Platform.ScreenHeight * 0.5f));
         MainThread.Drain(reportQueueFailure ??= e => Log.Error($"a main-thread task failed: {e}"));
         for (int si = 0; si < systems.Count; si++) Guard(systems[si], Hook.BeforeFrame);
         RunCreations();
@@ -151,7 +151,7 @@ public sealed partial class Runtime
 
         ApplyDestroys();
         Input.EndFrame();
-        if (Platform.QuitRequested) { DoQuit(); return; }
+        if (Platform.QuitRequested && QuitEndsRun()) { DoQuit(); return; }
         bool loading = Scenes.LoadPending;
         Scenes.ApplyPending();
         // Preferences are written on scene change, and otherwise at most once a second while they change.
@@ -261,6 +261,21 @@ public sealed partial class Runtime
             foreach (var c in o.Components.ToArray())
                 if (c is Behaviour b && b.live && (RoleSets.Of(b.GetType()) & role) != 0)
                     Invoke(b, act, name);
+    }
+
+    /// <summary>
+    /// A quit asked for inside a mode (its Exit or Quit button, the platform's quit) returns to the
+    /// launcher; only a quit asked for on the launcher's own list (or in a run with no launcher)
+    /// ends the run.
+    /// </summary>
+    private bool QuitEndsRun()
+    {
+        var launcher = Scenes.Launcher;
+        if (launcher == null || Scenes.ActiveList == null || Scenes.ActiveList == launcher) return true;
+        Platform.ClearQuit();
+        Log.Info($"quit inside the {Scenes.ActiveList.Id} list: back to the launcher");
+        Scenes.ReturnToLauncher();
+        return false;
     }
 
     /// <summary>Runs the quitting roles and saves; after this the run is over.</summary>

@@ -14,7 +14,12 @@ public sealed class HeadlessHost
 
     public Runtime Runtime { get; }
 
-    public void StepFrame() => Runtime.Frame(FrameLength);
+    /// <summary>One frame; the launcher key pressed in it asks for the launcher, as in the window.</summary>
+    public void StepFrame()
+    {
+        Runtime.Frame(FrameLength);
+        HostKeys.ReturnIfAsked(Runtime);
+    }
 
     public void Step(int frames)
     {
@@ -65,6 +70,17 @@ public sealed class HeadlessHost
     {
         if (o.List != null)
         {
+            var list = rt.Scenes.GetList(o.List);
+            if (list == null)
+            {
+                error.WriteLine($"there is no list \"{o.List}\"; the lists are: {string.Join(", ", rt.Scenes.Lists.Select(l => l.Id))}");
+                return false;
+            }
+            if (o.Scene is int s && (s < 0 || s >= list.Count))
+            {
+                error.WriteLine($"scene {s} is outside the {list.Id} list, which has scenes 0 to {list.Count - 1}");
+                return false;
+            }
             if (!rt.Scenes.Launch(o.List, o.Scene)) { error.WriteLine($"cannot start list \"{o.List}\" at {o.Scene}"); return false; }
         }
         else if (rt.Scenes.Launcher != null) rt.Scenes.ReturnToLauncher();

@@ -43,6 +43,27 @@ public sealed record HostOptions
                 _ => throw new FormatException($"unknown option {a}"),
             };
         }
+        if (o.Scene != null && o.List == null) throw new FormatException("--scene needs --list: the scene index counts within a list");
+        if (o.Frames is < 1) throw new FormatException("--frames needs a count of 1 or more");
         return o;
+    }
+
+    /// <summary>
+    /// Checks the paths the command line names against the file system: the data folder must not
+    /// be a file, and a screenshot's folder must exist. Returns a message, or null when they do.
+    /// </summary>
+    public string? CheckPaths()
+    {
+        if (DataDir != null && File.Exists(DataDir)) return $"--data-dir names a file, not a folder: {DataDir}";
+        if (Screenshot != null)
+        {
+            string full;
+            try { full = Path.GetFullPath(Screenshot); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"--screenshot: {e.Message}"; }
+            if (Directory.Exists(full)) return $"--screenshot names a folder, not a file: {Screenshot}";
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir)) return $"--screenshot: the folder {dir} does not exist";
+        }
+        return null;
     }
 }

@@ -44,7 +44,14 @@ public sealed class InputState
     public bool AnyKeyDown => anyDown;
     public bool AnyKey { get { foreach (var h in held) if (h) return true; return false; } }
 
+    /// <summary>
+    /// Where the pointer is, in screen pixels from the top-left. While <see cref="CursorLocked"/>
+    /// it is the screen's centre, whatever the host fed, so rays "through the pointer" and UI
+    /// routing go through the middle of the view.
+    /// </summary>
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>How far the pointer moved since the last frame; while locked, the device's motion.</summary>
     public Vector2 PointerDelta { get; private set; }
     public float ScrollDelta { get; private set; }
 
@@ -113,7 +120,7 @@ public sealed class InputState
 
     // ---- the engine's frame sampling ----
 
-    internal void Sample(float unscaledDelta)
+    internal void Sample(float unscaledDelta, Vector2 screenCentre)
     {
         anyDown = false;
         for (int i = 0; i < KeyCount; i++)
@@ -127,7 +134,7 @@ public sealed class InputState
         }
         PointerDelta = rawPointer - lastPointer;
         lastPointer = rawPointer;
-        PointerPosition = rawPointer;
+        PointerPosition = CursorLocked ? screenCentre : rawPointer;
         ScrollDelta = rawScroll;
         rawScroll = 0f;
 

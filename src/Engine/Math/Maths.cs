@@ -6,7 +6,7 @@ namespace Kolpo.Engine;
 /// Math helpers in the game's frame: left-handed, +X right, +Y up, +Z forward, angles in degrees.
 /// Euler angles apply Z, then X, then Y, and read back in 0..360.
 /// </summary>
-public static class Maths
+public static partial class Maths
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;

@@ -34,8 +34,10 @@ public sealed partial class RelayClient
     {
         if (!NetworkTemplates.IsAllowed(templateName)) { Say($"'{templateName}' is not a networked template"); return null; }
         int owner = LocalPlayer?.ActorNumber ?? 0;
-        int viewId = InRoom ? owner * WireLimits.ViewsPerActor + nextView++ : -(nextView++);
-        if (InRoom && nextView >= WireLimits.ViewsPerActor) { Say("no view ids left for this player"); return null; }
+        int viewId;
+        if (!InRoom) viewId = -(nextView++);
+        else if (FreeViewId(owner) is { } free) viewId = free;
+        else { Say("no view ids left for this player"); return null; }
         var made = new NetworkedObject(viewId, templateName, owner, position, rotation, extraData);
         if (InRoom)
         {
@@ -45,6 +47,22 @@ public sealed partial class RelayClient
         }
         ObjectInstantiated?.Invoke(made);
         return made;
+    }
+
+    /// <summary>
+    /// The next view id of the owner's range that no live object holds: ids count up and, once the
+    /// range is used, start again from its beginning, so a long match can make and destroy objects
+    /// without end while at most <see cref="WireLimits.ViewsPerActor"/> - 1 live at once.
+    /// </summary>
+    private int? FreeViewId(int owner)
+    {
+        for (int tried = 1; tried < WireLimits.ViewsPerActor; tried++)
+        {
+            if (nextView >= WireLimits.ViewsPerActor) nextView = 1;
+            int viewId = owner * WireLimits.ViewsPerActor + nextView++;
+            if (!objects.ContainsKey(viewId)) return viewId;
+        }
+        return null;
     }
 
     /// <summary>

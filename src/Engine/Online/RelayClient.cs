@@ -36,7 +36,11 @@ public sealed partial class RelayClient : IDisposable
             UseNativeSockets = true,
         };
         listener.PeerConnectedEvent += p => queue.Post(() => OnConnected(p));
-        listener.PeerDisconnectedEvent += (p, info) => queue.Post(() => OnDisconnected(p, info.Reason.ToString()));
+        listener.PeerDisconnectedEvent += (p, info) =>
+        {
+            string cause = Cause(info);
+            queue.Post(() => OnDisconnected(p, cause));
+        };
         listener.NetworkReceiveEvent += (p, reader, channel, method) =>
         {
             var bytes = reader.GetRemainingBytes();
@@ -81,6 +85,11 @@ public sealed partial class RelayClient : IDisposable
     public bool IsMasterClient => CurrentRoom != null && LocalPlayer != null && CurrentRoom.MasterActorNumber == LocalPlayer.ActorNumber;
 
     public event Action? ConnectedToMaster;
+    /// <summary>
+    /// The connection ended; the cause is the transport's reason ("RemoteConnectionClose",
+    /// "Timeout", "ConnectionRejected"...) or the relay's: "Closing" when it shuts down, "TooSlow"
+    /// when this client fell too far behind reading.
+    /// </summary>
     public event Action<string>? Disconnected;
     public event Action? JoinedRoom;
     public event Action<RelayFailure>? JoinRandomFailed;
@@ -133,6 +142,19 @@ public sealed partial class RelayClient : IDisposable
     {
         if (peer == null) { connecting = false; return; }
         manager.DisconnectPeer(peer);
+    }
+
+    /// <summary>
+    /// The transport's reason, or the relay's own when it closed the connection with one
+    /// (<see cref="RelayCode.Closing"/>, <see cref="RelayCode.TooSlow"/>).
+    /// </summary>
+    private static string Cause(DisconnectInfo info)
+    {
+        var data = info.AdditionalData;
+        if (info.Reason == DisconnectReason.RemoteConnectionClose && data != null && data.AvailableBytes == 1
+            && (RelayCode)data.PeekByte() is RelayCode.Closing or RelayCode.TooSlow)
+            return ((RelayCode)data.PeekByte()).ToString();
+        return info.Reason.ToString();
     }
 
     private void OnConnected(NetPeer connected)

@@ -23,13 +23,13 @@ public sealed class Platform
     public int QualityLevel { get => quality; set { quality = Maths.Clamp(value, 0, 2); QualityChanged?.Invoke(quality); } }
     public event Action<int>? QualityChanged;
 
-    /// <summary>True once a quit was asked for; it takes effect at the end of the frame.</summary>
+    /// <summary>
+    /// True once a quit was asked for; it takes effect at the end of the frame: inside a mode it
+    /// returns to the launcher, on the launcher it ends the run.
+    /// </summary>
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
     internal void ClearQuit() => QuitRequested = false;
-
-    /// <summary>Raised by the host when quitting is cancelled in favour of returning to the launcher.</summary>
-    public bool QuitReturnsToLauncher { get; set; }
 
     /// <summary>Links actually opened or refused, for hosts and tests.</summary>
     public event Action<string>? LinkOpened;

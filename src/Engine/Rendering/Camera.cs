@@ -44,14 +44,18 @@ public sealed class Camera : Component
         return into;
     }
 
-    /// <summary>The enabled camera on an object tagged "MainCamera", else the enabled camera with the highest depth.</summary>
+    /// <summary>
+    /// The live camera on an object tagged "MainCamera"; else the live full-screen camera with the
+    /// highest depth (the first made among equals). A camera with a smaller viewport (a minimap)
+    /// never becomes the main camera.
+    /// </summary>
     public static Camera? Main(Runtime rt)
     {
         var tagged = rt.Objects.FindWithTag("MainCamera")?.GetComponent<Camera>();
         if (tagged != null && tagged.IsLive) return tagged;
         Camera? best = null;
         foreach (var c in rt.Objects.FindComponents<Camera>())
-            if (c.IsLive && (best == null || c.Depth > best.Depth)) best = c;
+            if (c.IsLive && c.IsFullScreen && (best == null || c.Depth > best.Depth)) best = c;
         return best;
     }
 

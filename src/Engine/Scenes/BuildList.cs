@@ -19,6 +19,9 @@ public sealed class BuildList
     public int StartIndex { get; init; }
     public bool Available { get; init; } = true;
 
+    /// <summary>The mode has only its front screens so far (menus, briefings); its play scenes are still to come.</summary>
+    public bool MenusOnly { get; init; }
+
     /// <summary>Runs when the list is launched from the launcher (a fresh run of the mode).</summary>
     public Action<Runtime>? OnLaunch { get; init; }
 

@@ -8,12 +8,13 @@ namespace Kolpo.Engine;
 /// <see cref="Vertical"/> in -1..1 (right and up positive; the handle's reach is
 /// <see cref="HandleRange"/> of the half size, and the pair never leaves the unit circle);
 /// releasing returns both to 0. Its <see cref="Keys"/> drive it the same way while no pointer
-/// holds it. When <see cref="HorizontalAxis"/> or <see cref="VerticalAxis"/> name a virtual axis,
+/// holds it, as a hand would: the value moves toward the keys' direction over
+/// <see cref="KeyRamp"/> seconds and back to the centre when they are let go. When <see cref="HorizontalAxis"/> or <see cref="VerticalAxis"/> name a virtual axis,
 /// the stick writes it every frame (and 0 when it stops being live).
 /// </summary>
 public sealed class Joystick : Widget, IJoystickTarget
 {
-    private Vector2 scripted;
+    private Vector2 scripted, keyed;
 
     public Joystick() { Color = new Vector4(1f, 1f, 1f, 0.4f); }
 
@@ -29,6 +30,16 @@ public sealed class Joystick : Widget, IJoystickTarget
 
     /// <summary>Magnitudes below this read 0.</summary>
     public float DeadZone;
+
+    /// <summary>Seconds the keys take to move the stick from the centre to full deflection (and back); 0 jumps.</summary>
+    public float KeyRamp = 0.2f;
+
+    /// <summary>
+    /// While the keys of one axis alone are held, the other axis reads this much (positive), as a
+    /// hand never holds a stick exactly on an axis. A class that acts only when both of a stick's
+    /// values are non-zero (an aim stick) then answers a single key.
+    /// </summary>
+    public float KeyCross;
 
     public float Horizontal { get; private set; }
     public float Vertical { get; private set; }
@@ -53,7 +64,7 @@ public sealed class Joystick : Widget, IJoystickTarget
     {
         if (e.Button != PointerButton.Left) return;
         IsDragged = true;
-        scripted = Vector2.Zero;
+        scripted = keyed = Vector2.Zero;
         Follow(e.Position);
     }
 
@@ -71,12 +82,31 @@ public sealed class Joystick : Widget, IJoystickTarget
     {
         if (!IsDragged)
         {
-            var k = keysAllowed ? KeyValue(input) : Vector2.Zero;
-            if (k != Vector2.Zero) { scripted = Vector2.Zero; Apply(ClampUnit(k)); }
+            var target = keysAllowed ? KeyTarget(input) : Vector2.Zero;
+            keyed = Ramp(keyed, target, Runtime.Time.UnscaledDeltaTime);
+            if (keyed != Vector2.Zero) { scripted = Vector2.Zero; Apply(ClampUnit(keyed)); }
             else Apply(scripted);
         }
         if (HorizontalAxis != null) input.SetVirtualAxis(HorizontalAxis, Horizontal);
         if (VerticalAxis != null) input.SetVirtualAxis(VerticalAxis, Vertical);
+    }
+
+    /// <summary>Where the held keys push the stick: their direction on the unit circle, with the cross value on an idle axis.</summary>
+    private Vector2 KeyTarget(InputState input)
+    {
+        var k = KeyValue(input);
+        if (k == Vector2.Zero) return k;
+        if (k.X == 0f) k.X = KeyCross;
+        else if (k.Y == 0f) k.Y = KeyCross;
+        return ClampUnit(k);
+    }
+
+    /// <summary>Each axis moves toward its target by the ramp's rate, through the centre when it changes side.</summary>
+    private Vector2 Ramp(Vector2 from, Vector2 to, float seconds)
+    {
+        if (KeyRamp <= 0f) return to;
+        float step = seconds / KeyRamp;
+        return new Vector2(Maths.MoveTowards(from.X, to.X, step), Maths.MoveTowards(from.Y, to.Y, step));
     }
 
     private Vector2 KeyValue(InputState input)
@@ -123,7 +153,7 @@ public sealed class Joystick : Widget, IJoystickTarget
     protected internal override void HandleIdle()
     {
         IsDragged = false;
-        scripted = Vector2.Zero;
+        scripted = keyed = Vector2.Zero;
         Apply(Vector2.Zero);
         if (HorizontalAxis != null) Runtime.Input.SetVirtualAxis(HorizontalAxis, 0f);
         if (VerticalAxis != null) Runtime.Input.SetVirtualAxis(VerticalAxis, 0f);

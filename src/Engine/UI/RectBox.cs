@@ -10,7 +10,7 @@ namespace Kolpo.Engine;
 /// the <see cref="Pivot"/> away from the matching point of the area. Sizes and positions are layout
 /// units: on a scaled screen canvas they are multiplied by the canvas's scale factor.
 /// </summary>
-public sealed class RectBox : Component
+public sealed partial class RectBox : Component
 {
     public Vector2 AnchorMin = new(0.5f, 0.5f);
     public Vector2 AnchorMax = new(0.5f, 0.5f);

@@ -13,5 +13,5 @@ public static class BikeScenes
         SceneKit.Placeholder("bike missions", "the combat motorbike's missions"),
         new SceneEntry("bike victory", rt => SceneKit.SplashScreen(rt, "Victory!")),
         new SceneEntry("bike end", rt => SceneKit.EndScreen(rt, "Missions done", "The bike came through")),
-    });
+    }) { MenusOnly = true };
 }

@@ -12,13 +12,23 @@ public static class DemoScenes
     /// <summary>The engine's own demonstration scenes.</summary>
     private static IEnumerable<SceneEntry> Own() => new[]
     {
-        new SceneEntry("demo turntable", rt =>
-        {
-            rt.Make("Main Camera", tag: "MainCamera").At(0, 2, -6).With<Camera>();
-            rt.Make("turntable").With<FrameSpinner>(s => s.degreesPerFrame = 1f);
-        }),
+        new SceneEntry("demo turntable", BuildTurntable),
         new SceneEntry("demo lights", BuildLights),
     };
+
+    /// <summary>The demos' first page: what they are, a turning cube, and the way on.</summary>
+    private static void BuildTurntable(Runtime rt)
+    {
+        rt.Make("Main Camera", tag: "MainCamera").At(0, 2, -6).Turned(12f, 0f, 0f).With<Camera>();
+        rt.Make("sun").Turned(45f, -30f, 0f).With<Light>(l => l.Kind = LightKind.Directional);
+        rt.Make("turntable").At(0f, 1f, 0f).With<FrameSpinner>(s => s.degreesPerFrame = 1f)
+            .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.85f, 0.55f, 0.2f, 1f), "turntable"); });
+        var canvas = SceneKit.Canvas(rt);
+        ShellDemoScenes.Heading(canvas, "Demos",
+            "The engine's and the shell's demonstration scenes, one a page: lights and effects, the sky and weather cycles, " +
+            "colour changers, trigger props, the settings, worker threads and a showcase. Next (Page Down) goes on; Launcher (L) goes back.");
+        ShellDemoScenes.NavButtons(rt, canvas);
+    }
 
     /// <summary>Every shape under a sun and coloured point lights, with a sky, effects and a HUD.</summary>
     private static void BuildLights(Runtime rt)
@@ -62,6 +72,9 @@ public static class DemoScenes
         var hud = rt.Make("HUD").With<Canvas>();
         static void Box(SceneObject o, float ax, float ay, float x, float y, float w, float h) =>
             o.Attach<RectBox>().Place(new Vector2(ax, ay), new Vector2(x, y), new Vector2(w, h));
+        var backing = hud.AddChild("Title backing");
+        Box(backing, 0f, 0f, 12f, 12f, 540f, 52f);
+        backing.With<Image>(i => { i.Sprite = SpriteKind.Rounded; i.Color = new Vector4(0.04f, 0.05f, 0.08f, 0.62f); i.RaycastTarget = false; });
         var title = hud.AddChild("Title");
         Box(title, 0f, 0f, 24f, 20f, 520f, 40f);
         title.With<Text>(t => { t.Value = "Demo: lights, sky and controls"; t.FontSize = 28; t.Color = Vector4.One; });
@@ -85,6 +98,7 @@ public static class DemoScenes
         var stick = hud.AddChild("Stick");
         Box(stick, 0f, 1f, 40f, -40f, 170f, 170f);
         stick.With<Joystick>(j => { j.Keys = JoystickKeys.Arrows; j.HorizontalAxis = "Horizontal"; j.VerticalAxis = "Vertical"; });
+        ShellDemoScenes.NavButtons(rt, hud, top: true, below: 200f);   // under the map
         var plate = rt.Make("Name Plate").At(0f, 2.3f, 1f).With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(200f, 40f); c.WorldUnitsPerPixel = 0.008f; });
         plate.AddChild("Backing").With<RectBox>(b => b.Stretch()).With<Image>(i => { i.Sprite = SpriteKind.Rounded; i.Color = new Vector4(0f, 0f, 0f, 0.55f); });
         plate.AddChild("Label").With<RectBox>(b => b.Stretch()).With<Text>(t => { t.Value = "capsule"; t.FontSize = 24; t.Alignment = TextAlignment.MiddleCenter; t.Color = Vector4.One; });

@@ -13,7 +13,7 @@ public static class DroneScenes
     {
         new SceneEntry("drone title", rt => SceneKit.TitleScreen(rt, "Drone arena", "Fly the combat drone against armed bots")),
         new SceneEntry("drone briefing", Briefing),
-        SceneKit.Placeholder("drone world", "the drone world: the flying drone, its scene panel, the bots, soldiers and the spider boss"),
+        Drone.DroneWorld.Entry(),
     });
 
     /// <summary>The help-page book: Next and Prev turn the pages (shown a second later), Start goes on.</summary>

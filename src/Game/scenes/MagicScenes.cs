@@ -11,5 +11,5 @@ public static class MagicScenes
     {
         new SceneEntry("magic title", rt => SceneKit.TitleScreen(rt, "Magic arena", "The elemental hero against bots, brutes and bosses")),
         SceneKit.Placeholder("magic arena", "the arena with the elemental magic hero and its foes"),
-    });
+    }) { MenusOnly = true };
 }

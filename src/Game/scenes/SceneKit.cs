@@ -78,7 +78,8 @@ public static class SceneKit
 
     public static SceneObject PlaceholderScene(Runtime rt, string name, string comesHere)
     {
-        var canvas = Screen(rt, name, "Coming later: " + comesHere);
+        // The title is for players; the scene's own name stays internal.
+        var canvas = Screen(rt, "Coming later", char.ToUpperInvariant(comesHere[0]) + comesHere[1..] + " will be here.");
         var nav = rt.Make("nav").Attach<ShellNav>();
         Button(canvas, "next", "Go on", nav, nameof(ShellNav.next), new Vector2(0.5f, 0.6f), Row(0), Key.N);
         Button(canvas, "back", "Back", nav, nameof(ShellNav.prev), new Vector2(0.5f, 0.6f), Row(1), Key.B);

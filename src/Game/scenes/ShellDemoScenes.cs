@@ -49,14 +49,32 @@ public static class ShellDemoScenes
         var ground = Shape(rt, "ground", Primitive.Plane, Mat(0.45f, 0.55f, 0.4f, "ground", TextureKind.Checker), 0, 0, 0).Scaled(4f).With<PlaneCollider>();
         rt.Make("fps").With<fpcont>();
         var canvas = SceneKit.Canvas(rt);
+        Heading(canvas, title, caption);
+        NavButtons(rt, canvas);
+        return new Stage(canvas, camera, ground.GetComponent<MeshRenderer>()!);
+    }
+
+    /// <summary>A demo's title and caption in the upper left, on a dark backing so they read on any sky.</summary>
+    public static void Heading(SceneObject canvas, string title, string caption)
+    {
+        // As tall as the caption's lines need (about 0.55 of the font size a character, 1000 wide).
+        int lines = caption.Split('\n').Sum(l => Math.Max(1, (int)MathF.Ceiling(l.Length * 16 * 0.55f / 1000f)));
+        var backing = canvas.AddChild("heading backing");
+        backing.Attach<RectBox>().Place(Vector2.Zero, new Vector2(8, 8), new Vector2(1040, 64 + lines * 19));
+        backing.Attach<Image>(i => { i.Sprite = SpriteKind.Rounded; i.Color = new Vector4(0.04f, 0.05f, 0.08f, 0.62f); i.RaycastTarget = false; });
         SceneKit.Label(canvas, "title", title, Vector2.Zero, new Vector2(20, 20), new Vector2(700, 36), 26, TextAlignment.UpperLeft);
         SceneKit.Label(canvas, "caption", caption, Vector2.Zero, new Vector2(20, 60), new Vector2(1000, 90), 16, TextAlignment.UpperLeft);
+    }
+
+    /// <summary>The demos' way on: Next (Page Down), Prev (Page Up) and the launcher (L), in the lower right (or upper right).</summary>
+    public static void NavButtons(Runtime rt, SceneObject canvas, bool top = false, float below = 0f)
+    {
         var nav = rt.Make("nav").Attach<ShellNav>();
-        var corner = new Vector2(1f, 1f);
-        SceneKit.Button(canvas, "next", "Next", nav, nameof(ShellNav.next), corner, new Vector2(-130, -40), Key.PageDown);
-        SceneKit.Button(canvas, "prev", "Prev", nav, nameof(ShellNav.prev), corner, new Vector2(-130, -94), Key.PageUp);
-        SceneKit.Button(canvas, "to-launcher", "Launcher", nav, nameof(ShellNav.launcher), corner, new Vector2(-130, -148), Key.L);
-        return new Stage(canvas, camera, ground.GetComponent<MeshRenderer>()!);
+        var corner = new Vector2(1f, top ? 0f : 1f);
+        float sign = top ? 1f : -1f, first = (top ? 34f : 40f) + below;
+        SceneKit.Button(canvas, "next", "Next", nav, nameof(ShellNav.next), corner, new Vector2(-130, sign * first), Key.PageDown);
+        SceneKit.Button(canvas, "prev", "Prev", nav, nameof(ShellNav.prev), corner, new Vector2(-130, sign * (first + 54)), Key.PageUp);
+        SceneKit.Button(canvas, "to-launcher", "Launcher", nav, nameof(ShellNav.launcher), corner, new Vector2(-130, sign * (first + 108)), Key.L);
     }
 
     /// <summary>Day, evening and night in about 17 s, with flickering, ramping and colour-changing lights and spinners.</summary>

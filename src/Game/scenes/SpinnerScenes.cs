@@ -11,5 +11,5 @@ public static class SpinnerScenes
     {
         new SceneEntry("spinner front", rt => SceneKit.TitleScreen(rt, "Spinner", "A party game: spin and see who it points at")),
         SceneKit.Placeholder("spinner", "the spinner party game"),
-    });
+    }) { MenusOnly = true };
 }

@@ -36,7 +36,8 @@ public static class StoryChapterScenes
         var canvas = SceneKit.Canvas(rt);
         canvas.GetComponent<Canvas>()!.SortOrder = 1;   // the screen over the foes' name plates and health bars
         var hud = Hud(canvas);
-        var camera = SceneKit.MainCamera(rt, 0f, 3.6f, -5.5f);
+        // Raised and to the right of the hero, looking over his shoulder: a foe he fights stays in view.
+        var camera = SceneKit.MainCamera(rt, 2.6f, 4.2f, -4f);
         var respawn = rt.Make("respawn point").At(0f, 2f, 0f);
 
         // The hero first, so its objects exist for everything that refers to it.
@@ -56,14 +57,16 @@ public static class StoryChapterScenes
             p.joy1 = controls.aim;
             p.joy2 = controls.jump;
             p.camera = camera;
-            p.headback = Marker(hero, "headback", 0f, 1.7f, 0f);
+            p.headback = Marker(hero, "headback", 0.3f, 0.4f, 2.5f);
             p.eyefronty = Marker(hero, "eyefronty", 0f, 1.4f, 8f);
             p.fps = Marker(hero, "fps", 0.7f, 1.9f, -1.6f);
-            p.val = Marker(hero, "val", 0f, 2.6f, -5.5f);
+            p.val = Marker(hero, "val", 2.6f, 3.2f, -4f);
             p.weapon = new SceneObject?[]
             {
-                Blade(hero, "sword", new Vector3(0.45f, 0.1f, 0.9f), new Vector3(0.12f, 0.12f, 1.3f)),
-                Blade(hero, "back blade", new Vector3(-0.45f, 0.1f, -0.9f), new Vector3(0.12f, 0.12f, 1.3f)),
+                // The sword's sweep and the backward strike's: a box ahead of the hero that meets a foe one
+                // unit away from 30 degrees left to 30 degrees right (and a little beyond).
+                Blade(hero, "sword", new Vector3(0f, 0.1f, 0.9f), new Vector3(0.7f, 0.5f, 1.4f)),
+                Blade(hero, "back blade", new Vector3(0f, 0.1f, 0.9f), new Vector3(0.7f, 0.5f, 1.4f)),
                 Blade(hero, "combo blade", new Vector3(0f, 0.1f, 1f), new Vector3(2.4f, 0.4f, 1.6f)),
                 Shield(hero),
                 Blade(hero, "slide kick", new Vector3(0f, -0.7f, 0.8f), new Vector3(0.6f, 0.3f, 0.8f)),
@@ -342,8 +345,12 @@ public static class StoryChapterScenes
         var blade = hero.AddChild(name, tag: StoryVocabulary.Weapon).At(at).Scaled(size.X, size.Y, size.Z)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(Steel, name); })
             .With<BoxCollider>(b => b.IsTrigger = true)
+            // Bodies of their own: the blade's and the edge's contacts are neither the hero's (a pickup
+            // counts once, for the hero) nor, for the edge, the blade's.
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
             .With<PlayerHit>(h => { h.sound = hero.GetComponent<AudioSource>(); h.audio = AudioClip.Chirp("clang", 900f, 500f, 0.08f, gain: 0.4f); });
-        blade.AddChild("edge", tag: StoryVocabulary.Weapon2).With<BoxCollider>(b => b.IsTrigger = true);
+        blade.AddChild("edge", tag: StoryVocabulary.Weapon2).With<BoxCollider>(b => b.IsTrigger = true)
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         return blade;
     }
 
@@ -351,6 +358,7 @@ public static class StoryChapterScenes
         hero.AddChild(StoryVocabulary.Shield).At(0f, 0.2f, 0.6f).Scaled(1f, 1.3f, 0.15f)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.3f, 0.45f, 0.8f, 1f), "shield"); })
             .With<BoxCollider>(b => b.IsTrigger = true)
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
             .With<AudioSource>()
             .With<sheild>(s => { s.dhal = AudioClip.Tone("shield", 300f, 0.1f, decay: 0.08f); });
 
@@ -419,7 +427,7 @@ public static class StoryChapterScenes
         menu.Attach<Image>(i => i.Color = SceneKit.Panel);
         SceneKit.Label(menu, "heading", "Chapter menu [Escape]", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(480f, 26f), 20);
         SceneKit.Label(menu, "controls",
-            "Move WASD, aim with the arrows, jump Space, slide Shift.\nStrike J, block K, combo U, bow I, shotgun O, sit C, missile M.\nHold X at the well. Next chapter N. Escape frees the mouse.\nLoad game F5, load the camps F6, delete the saved game F8.",
+            "W walks, S backs, A and D steer while walking; the arrows aim and turn.\nJump Space, slide Shift. Strike J, block K, combo U, bow I,\nshotgun O, sit C, missile M. Hold X at the well. Next chapter N.\nLoad game F5, load the camps F6, delete the saved game F8.",
             new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(480f, 100f), 15);
         return new HudParts(hud, health, ammo, stageTexts, findTexts, menu);
     }
@@ -461,6 +469,8 @@ public static class StoryChapterScenes
         var o = canvas.AddChild(name);
         o.Attach<RectBox>().Place(anchor, at, new Vector2(size, size));
         var stick = o.Attach<Joystick>(j => j.Keys = keys);
+        // The aim stick acts only off its axes: one arrow key alone still turns or looks.
+        if (keys == JoystickKeys.Arrows) stick.KeyCross = 0.001f;
         SceneKit.Label(o, "label", label, new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(300f, 22f), 15);
         return stick;
     }
@@ -486,7 +496,7 @@ public static class StoryChapterScenes
 
     private static (SceneObject, Button) ButtonBox(SceneObject canvas, string name, string label, Key key, Vector2 anchor, Vector2 at)
     {
-        var o = canvas.AddChild(name);
+        var o = canvas.AddChild(name).With<TouchControl>();
         o.Attach<RectBox>().Place(anchor, at, new Vector2(160f, 42f));
         var b = o.Attach<Button>(x => { x.Color = SceneKit.ButtonColor; x.Keys.Add(key); });
         var caption = o.AddChild("label");
@@ -505,10 +515,10 @@ public static class StoryChapterScenes
     {
         var topRight = new Vector2(1f, 0f);
         var sequencer = canvas.Runtime.Objects.FindByNameIncludingHidden(StoryVocabulary.FirstSequencer)!.GetComponent<Firstmission>()!;
-        SceneKit.Button(canvas, "load game", "Load game", stages, nameof(mission.loadposition), topRight, new Vector2(-130f, 30f), LoadKey);
-        SceneKit.Button(canvas, "load camps", "Load camps", sequencer, nameof(Firstmission.Load), topRight, new Vector2(-130f, 80f), LoadCampKey);
-        SceneKit.Button(canvas, "delete game", "Delete game", stages, nameof(mission.deletegame), topRight, new Vector2(-130f, 130f), DeleteKey);
+        SceneKit.Button(canvas, "load game", "Load game", stages, nameof(mission.loadposition), topRight, new Vector2(-130f, 30f), LoadKey).Owner.Attach<TouchControl>();
+        SceneKit.Button(canvas, "load camps", "Load camps", sequencer, nameof(Firstmission.Load), topRight, new Vector2(-130f, 80f), LoadCampKey).Owner.Attach<TouchControl>();
+        SceneKit.Button(canvas, "delete game", "Delete game", stages, nameof(mission.deletegame), topRight, new Vector2(-130f, 130f), DeleteKey).Owner.Attach<TouchControl>();
         var nav = canvas.Runtime.Make("chapter nav").Attach<ShellNav>();
-        SceneKit.Button(canvas, "next chapter", "Next chapter", nav, nameof(ShellNav.next), topRight, new Vector2(-130f, 180f), NextChapterKey);
+        SceneKit.Button(canvas, "next chapter", "Next chapter", nav, nameof(ShellNav.next), topRight, new Vector2(-130f, 180f), NextChapterKey).Owner.Attach<TouchControl>();
     }
 }

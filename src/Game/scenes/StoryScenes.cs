@@ -5,7 +5,7 @@ using Kolpo.Game.Shell;
 namespace Kolpo.Game.Scenes;
 
 /// <summary>
-/// The story mode: 0 title, 1 splash, 2 instructions, 3 to 5 the chapters, 6 the end screen.
+/// The story mode: 0 title, 1 splash, 2 instructions, 3 to 5 the chapters (4: the mouse-and-keys hero), 6 the end screen.
 /// The end screen goes three back, so at least three chapters stand before it.
 /// </summary>
 public static class StoryScenes
@@ -19,7 +19,7 @@ public static class StoryScenes
         new SceneEntry("story splash", rt => SceneKit.SplashScreen(rt, "Kolpo")),
         new SceneEntry("story instructions", Instructions),
         StoryChapterScenes.FirstChapter(),
-        new SceneEntry("story chapter 2", rt => Chapter(rt, "story chapter 2", "the second story chapter")),
+        DesktopHeroScenes.Chapter(),
         new SceneEntry("story chapter 3", rt => Chapter(rt, "story chapter 3", "the third story chapter")),
         new SceneEntry("story end", rt => SceneKit.EndScreen(rt, "The end", "Thanks for playing")),
     })
@@ -28,17 +28,31 @@ public static class StoryScenes
         OnLaunch = _ => ClassWideState.Restore("Kolpo.Game.Story"),
     };
 
-    /// <summary>The instruction pages: the splash image first, then the instructions; two Nexts leave.</summary>
+    /// <summary>The instruction pages: the story on the splash image, then the chapter's controls; two Nexts leave.</summary>
     public static void Instructions(Runtime rt)
     {
         SceneKit.MainCamera(rt);
         var canvas = SceneKit.Canvas(rt);
-        var splash = SceneKit.Fill(canvas, "splash-image", new Vector4(0.9f, 0.55f, 0.1f, 1f)).GetComponent<Image>()!;
-        SceneKit.Label(canvas, "splash-title", "How to play", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(900, 60), 40);
-        var ins = SceneKit.Fill(canvas, "instructions", SceneKit.Panel);
+        var splashPage = SceneKit.Fill(canvas, "splash-image", new Vector4(0.9f, 0.55f, 0.1f, 1f));
+        var splash = splashPage.GetComponent<Image>()!;
+        var deepInk = new Vector4(0.12f, 0.07f, 0.02f, 1f);
+        SceneKit.Label(splashPage, "splash-title", "How to play", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(900, 60), 44).Color = deepInk;
+        SceneKit.Label(splashPage, "story",
+            "A walled valley, five foes in turn. Walk through the gate to meet the first; after each fight go back to Buri, " +
+            "and after the ruins to Sheron: they send you on to the next. Two camps of brawlers, a knight and a fire imp wait along the way.",
+            new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(900, 140), 22).Color = deepInk;
+        // The controls page covers the splash page whole.
+        var ins = SceneKit.Fill(canvas, "instructions", SceneKit.Panel with { W = 1f });
+        SceneKit.Label(ins, "title", "The controls", new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(900, 60), 40);
         SceneKit.Label(ins, "text",
-            "Walk with the arrow keys or WASD. Talk with T, pick up with G, change clothes with H.\nEscape pauses; the pause panel saves the scene and your position.",
-            new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1000, 160), 20);
+            "W walks, S backs away; A and D steer while you walk.\n" +
+            "The arrow keys aim: left and right turn on the spot, up and down look up and down.\n" +
+            "Space jumps, Shift slides.\n" +
+            "J strikes, K blocks, U strikes the combo once its button shows, I draws the bow, O fires the shotgun,\n" +
+            "C sits, M launches the missile (once both camps are cleared). Hold X at the well to heal.\n" +
+            "Walk up to Buri and Sheron to talk to them.\n" +
+            "Escape opens the chapter menu (load and delete the saved game) and pauses.",
+            new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1100, 300), 20);
         var stepper = rt.Make("stepper").Attach<changer>(c => { c.fadesub = splash; c.ins = ins; });
         SceneKit.Button(canvas, "next", "Next", stepper, nameof(changer.next), new Vector2(0.6f, 0.85f), Vector2.Zero, Key.RightArrow);
         SceneKit.Button(canvas, "prev", "Prev", stepper, nameof(changer.prev), new Vector2(0.4f, 0.85f), Vector2.Zero, Key.LeftArrow);

@@ -13,5 +13,5 @@ public static class VehicleScenes
         SceneKit.Placeholder("car mission", "the armed car's missions"),
         SceneKit.Placeholder("ship mission", "the gunboat's missions"),
         new SceneEntry("vehicles end", rt => SceneKit.EndScreen(rt, "Missions done", "The car and the gunboat came through")),
-    });
+    }) { MenusOnly = true };
 }

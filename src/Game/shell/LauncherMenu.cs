@@ -8,7 +8,8 @@ namespace Kolpo.Game.Shell;
 /// </summary>
 public sealed class LauncherMenu : Behaviour
 {
-    public readonly record struct Entry(string Id, string Title, bool Available);
+    /// <summary>A mode: its list, title, whether it can be started, and whether it has only its front screens so far.</summary>
+    public readonly record struct Entry(string Id, string Title, bool Available, bool MenusOnly = false);
 
     public List<Entry> Entries { get; } = new();
 
@@ -16,7 +17,7 @@ public sealed class LauncherMenu : Behaviour
     {
         Entries.Clear();
         foreach (var list in Scenes.Lists)
-            if (list.Id != Catalog.LauncherId) Entries.Add(new Entry(list.Id, list.Title, list.Available));
+            if (list.Id != Catalog.LauncherId) Entries.Add(new Entry(list.Id, list.Title, list.Available, list.MenusOnly));
     }
 
     public override void OnFrame()

@@ -17,8 +17,9 @@ public sealed class fpcont : Behaviour
     public override void OnOverlay()
     {
         int w = Platform.ScreenWidth, h = Platform.ScreenHeight;
-        var style = new OverlayStyle(h * 2 / 50, new Vector4(0.98f, 0.75f, 0f, 1f), TextAlignment.LowerRight);
-        var rect = new UiRect(0, 0, w, h / 4);
+        var style = new OverlayStyle(Math.Clamp(h * 2 / 50, 12, 28), new Vector4(0.98f, 0.75f, 0f, 1f), TextAlignment.LowerRight);
+        // Inside the window with a margin, whatever its size.
+        var rect = new UiRect(12, 12, Math.Max(0, w - 24), Math.Max(0, h / 4 - 12));
         Shown = RateText(deltaTime);
         Runtime.Use<UiSystem>().Overlay.Label(rect, Shown, style);
     }
@@ -27,7 +28,8 @@ public sealed class fpcont : Behaviour
     public static string RateText(float deltaTime)
     {
         float msec = deltaTime * 1000f;
-        float fps = 1f / deltaTime;
+        // Before the first frame has been timed there is no rate to show.
+        float fps = deltaTime > 0f ? 1f / deltaTime : 0f;
         return string.Format(CultureInfo.InvariantCulture, "{1:0.} fps", msec, fps);
     }
 }

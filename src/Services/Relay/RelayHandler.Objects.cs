@@ -19,15 +19,15 @@ internal sealed partial class RelayHandler
         if (!NetworkTemplates.IsAllowed(template) || WireLimits.OwnerOfView(viewId) != actor.ActorNumber
             || viewId % WireLimits.ViewsPerActor == 0 || room.Views.ContainsKey(viewId))
         {
-            log($"relay: refused instantiate of '{Printable(template)}' as view {viewId} by actor {actor.ActorNumber}");
             Refuse(actor, WireOp.Instantiate, RelayCode.NotAllowed);
             return true;
         }
-        if (room.Cache.Count >= settings.RelayCacheEntriesPerRoom) { Refuse(actor, WireOp.Instantiate, RelayCode.CacheFull); return true; }
+        writer.Reset(WireOp.Instantiated).Int(viewId).Int(actor.ActorNumber).String(template, WireLimits.MaxNameBytes)
+            .Vector(position).Rotation(rotation).Values(extra);
+        if (!CacheHasRoom(room, writer.Length)) { Refuse(actor, WireOp.Instantiate, RelayCode.CacheFull); return true; }
         room.Views[viewId] = actor.ActorNumber;
-        var bytes = writer.Reset(WireOp.Instantiated).Int(viewId).Int(actor.ActorNumber).String(template, WireLimits.MaxNameBytes)
-            .Vector(position).Rotation(rotation).Values(extra).ToArray();
-        room.Cache.Add(new CachedMessage(actor.ActorNumber, viewId, bytes));
+        var bytes = writer.ToArray();
+        Cache(room, new CachedMessage(actor.ActorNumber, viewId, bytes));
         SendOthers(room, actor, bytes);
         return true;
     }
@@ -43,16 +43,16 @@ internal sealed partial class RelayHandler
         bool allowed = sceneView ? room.MasterActor == actor.ActorNumber : room.Views[viewId] == actor.ActorNumber;
         if (!allowed)
         {
-            log($"relay: refused destroy of view {viewId} by actor {actor.ActorNumber}, who may not destroy it");
             Refuse(actor, WireOp.Destroy, RelayCode.NotAllowed);
             return true;
         }
-        room.Cache.RemoveAll(c => c.ViewId == viewId);
+        cacheBytes -= room.RemoveCached(c => c.ViewId == viewId);
         var bytes = writer.Reset(WireOp.Destroyed).Int(viewId).ToArray();
         if (sceneView)
         {
+            // Kept even over budget: at most one small entry per scene view, and late joiners must not see the object.
             room.DestroyedSceneViews.Add(viewId);
-            room.Cache.Add(new CachedMessage(0, viewId, bytes));
+            Cache(room, new CachedMessage(0, viewId, bytes));
         }
         else room.Views.Remove(viewId);
         SendOthers(room, actor, bytes);
@@ -81,8 +81,7 @@ internal sealed partial class RelayHandler
                 else Refuse(actor, WireOp.RemoteCall, RelayCode.NotFound);
                 break;
             case RemoteTarget.AllBuffered:
-                if (room.Cache.Count < settings.RelayCacheEntriesPerRoom)
-                    room.Cache.Add(new CachedMessage(actor.ActorNumber, viewId, message.ToArray()));
+                if (CacheHasRoom(room, message.Length)) Cache(room, new CachedMessage(actor.ActorNumber, viewId, message.ToArray()));
                 else Refuse(actor, WireOp.RemoteCall, RelayCode.CacheFull);
                 SendOthers(room, actor, message);
                 break;
@@ -103,7 +102,7 @@ internal sealed partial class RelayHandler
         var room = actor.Room;
         if (room == null || !room.ViewExists(viewId)) return true;
         bool owner = viewId < WireLimits.SceneViewLimit ? room.MasterActor == actor.ActorNumber : room.Views[viewId] == actor.ActorNumber;
-        if (!owner) { stats.AddRefused(); return true; }
+        if (!owner) { stats.Add(RelayCounter.Refused); return true; }
         Span<byte> message = stackalloc byte[data.Length];
         data.CopyTo(message);
         message[0] = (byte)WireOp.PoseFrom;
@@ -119,6 +118,18 @@ internal sealed partial class RelayHandler
         return bytes;
     }
 
-    private static string Printable(string text) =>
-        new(text.Take(WireLimits.MaxNameBytes).Select(c => char.IsControl(c) ? '?' : c).ToArray());
+    /// <summary>True when the room's entry and byte budgets and the relay's total take another message.</summary>
+    private bool CacheHasRoom(RelayRoom room, int bytes)
+    {
+        bool fits = room.Cache.Count < settings.RelayCacheEntriesPerRoom && room.CacheBytes + bytes <= settings.RelayCacheBytesPerRoom
+            && cacheBytes + bytes <= settings.RelayCacheBytesTotal;
+        if (!fits) stats.Add(RelayCounter.CacheFull);
+        return fits;
+    }
+
+    private void Cache(RelayRoom room, CachedMessage message)
+    {
+        room.AddCached(message);
+        cacheBytes += message.Bytes.Length;
+    }
 }

@@ -1,10 +1,11 @@
 using Kolpo.Engine.Online.Wire;
+using Kolpo.Services.Accounts;
 using LiteNetLib;
 
 namespace Kolpo.Services.Relay;
 
 /// <summary>Room requests of the relay. Called under the relay's lock.</summary>
-internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats stats, Action<string> log)
+internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats stats, AddressBook addresses)
 {
     private readonly Dictionary<(string Version, string Name), RelayRoom> rooms = new();
     private readonly List<RelayRoom> roomOrder = new();
@@ -13,18 +14,32 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
 
     public void Connected(RelayActor actor) => actor.Peer.Tag = actor;
 
+    public (int Entries, long Bytes) CacheOf(string gameVersion, string name) =>
+        rooms.TryGetValue((gameVersion, name), out var room) ? (room.Cache.Count, room.CacheBytes) : (0, 0);
+
     public void Disconnected(NetPeer peer)
     {
-        if (peer.Tag is RelayActor actor) LeaveRoom(actor, notify: false);
+        if (peer.Tag is RelayActor actor)
+        {
+            LeaveRoom(actor, notify: false);
+            Forget(actor);
+            addresses.Disconnected(actor.Address);
+        }
         peer.Tag = null;
     }
 
     public void Receive(NetPeer peer, ReadOnlySpan<byte> data)
     {
-        if (peer.Tag is not RelayActor actor) return;
-        if (!actor.Bucket.TryTake()) { stats.AddRateLimited(); return; }
+        if (peer.Tag is not RelayActor actor || actor.Dropped) return;
+        if (!actor.Bucket.TryTake()) { stats.Add(RelayCounter.RateLimited); return; }
         var r = new WireReader(data);
         var op = (WireOp)r.Byte();
+        if (JoinReply(op) is { } reply && !TakeJoin(actor))
+        {
+            stats.Add(RelayCounter.JoinsLimited);
+            Fail(actor, reply, RelayCode.Busy);
+            return;
+        }
         bool ok = op switch
         {
             WireOp.JoinRandom => r.Complete && Do(() => JoinRandom(actor)),
@@ -40,26 +55,25 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
             WireOp.SetNickName => ReadNickName(ref r, actor),
             _ => false,
         };
-        if (!ok) stats.AddMalformed();
+        if (!ok) stats.Add(RelayCounter.Malformed);
     }
 
     private static bool Do(Action action) { action(); return true; }
 
-    private void Send(RelayActor to, ReadOnlySpan<byte> bytes, byte channel = RelayServer.ReliableChannel)
+    /// <summary>The reply that refuses a join or create, or null for other requests.</summary>
+    private static WireOp? JoinReply(WireOp op) => op switch
     {
-        to.Peer.Send(bytes, channel, channel == RelayServer.ReliableChannel ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
-        stats.AddDelivered(1);
-    }
+        WireOp.JoinRandom => WireOp.JoinRandomFailed,
+        WireOp.CreateRoom => WireOp.CreateFailed,
+        WireOp.JoinOrCreate or WireOp.JoinRoom => WireOp.JoinFailed,
+        _ => null,
+    };
 
-    private void SendOthers(RelayRoom room, RelayActor except, ReadOnlySpan<byte> bytes, byte channel = RelayServer.ReliableChannel)
-    {
-        foreach (var member in room.Members.Values)
-            if (member != except) Send(member, bytes, channel);
-    }
+    private bool TakeJoin(RelayActor actor) => actor.Joins.TryTake() && addresses.Of(actor.Address).Joins.TryTake();
 
     private void Refuse(RelayActor actor, WireOp op, RelayCode code)
     {
-        stats.AddRefused();
+        stats.Add(RelayCounter.Refused);
         Send(actor, writer.Reset(WireOp.Refused).Byte((byte)op).Byte((byte)code).Span);
     }
 
@@ -86,6 +100,12 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         {
             if (joinOrCreate) TryJoin(actor, existing, WireOp.JoinFailed);
             else Fail(actor, WireOp.CreateFailed, RelayCode.NameTaken);
+            return true;
+        }
+        if (!addresses.Of(actor.Address).Rooms.TryTake())
+        {
+            stats.Add(RelayCounter.RoomsLimited);
+            Fail(actor, reply, RelayCode.Busy);
             return true;
         }
         var room = new RelayRoom(name, actor.GameVersion, max, open, visible, expected.Distinct(StringComparer.OrdinalIgnoreCase).ToList());
@@ -123,7 +143,7 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
     private void Enter(RelayActor actor, RelayRoom room)
     {
         actor.Room = room;
-        actor.ActorNumber = room.NextActor++;
+        actor.ActorNumber = room.TakeActorNumber();
         if (room.Members.Count == 0) room.MasterActor = actor.ActorNumber;
         room.Members[actor.ActorNumber] = actor;
 
@@ -138,7 +158,9 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
             .String(actor.VerifiedUserId ?? "", WireLimits.MaxNameBytes);
         SendOthers(room, actor, writer.Span);
 
-        foreach (var cached in room.Cache) Send(actor, cached.Bytes);
+        // The cache goes out paced behind the transport's window, counted against the joiner's budget.
+        foreach (var cached in room.Cache) actor.Outbox.Add(cached.Bytes);
+        Pump(actor);
     }
 
     private void LeaveRoom(RelayActor actor, bool notify)
@@ -156,6 +178,7 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         {
             rooms.Remove((room.GameVersion, room.Name));
             roomOrder.Remove(room);
+            cacheBytes -= room.RemoveCached(_ => true);
             return;
         }
         foreach (var view in room.Views.Where(v => v.Value == actor.ActorNumber).Select(v => v.Key).ToList())
@@ -163,7 +186,7 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
             room.Views.Remove(view);
             SendOthers(room, actor, writer.Reset(WireOp.Destroyed).Int(view).Span);
         }
-        room.Cache.RemoveAll(c => c.SenderActor == actor.ActorNumber || WireLimits.OwnerOfView(c.ViewId) == actor.ActorNumber);
+        cacheBytes -= room.RemoveCached(c => c.SenderActor == actor.ActorNumber || WireLimits.OwnerOfView(c.ViewId) == actor.ActorNumber);
         SendOthers(room, actor, writer.Reset(WireOp.PlayerLeft).Int(actor.ActorNumber).Span);
         if (room.MasterActor == actor.ActorNumber)
         {
@@ -176,6 +199,12 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
     {
         string nick = r.String(WireLimits.MaxNameBytes);
         if (!r.Complete || nick.Length == 0) return false;
+        if (!AccountRules.IsCleanText(nick))
+        {
+            stats.Add(RelayCounter.BadNames);
+            Refuse(actor, WireOp.SetNickName, RelayCode.Invalid);
+            return true;
+        }
         actor.NickName = nick;
         if (actor.Room != null)
             SendOthers(actor.Room, actor, writer.Reset(WireOp.PlayerRenamed).Int(actor.ActorNumber).String(nick, WireLimits.MaxNameBytes).Span);
@@ -200,7 +229,7 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         if (MasterRoom(actor, WireOp.LoadLevel) is not { } room) return true;
         room.SceneIndex = index;
         room.DestroyedSceneViews.Clear();
-        room.Cache.RemoveAll(c => c.ViewId < WireLimits.SceneViewLimit);
+        cacheBytes -= room.RemoveCached(c => c.ViewId < WireLimits.SceneViewLimit);
         SendOthers(room, actor, writer.Reset(WireOp.LevelLoad).Int(index).Span);
         return true;
     }

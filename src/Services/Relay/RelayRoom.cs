@@ -5,6 +5,15 @@ namespace Kolpo.Services.Relay;
 /// <summary>A room: members by actor number, flags, the master, the scene and the cache.</summary>
 internal sealed class RelayRoom(string name, string gameVersion, int maxPlayers, bool isOpen, bool isVisible, IReadOnlyList<string> expectedUsers)
 {
+    /// <summary>Highest actor number: its view ids still fit an int.</summary>
+    public const int MaxActorNumber = int.MaxValue / WireLimits.ViewsPerActor - 1;
+
+    private readonly List<CachedMessage> cache = new();
+    private int nextActor = 1;
+
+    /// <summary>The number the next joiner is offered (settable so a test can start near the end).</summary>
+    internal int NextActor { get => nextActor; set => nextActor = value; }
+
     public string Name { get; } = name;
     public string GameVersion { get; } = gameVersion;
     public int MaxPlayers { get; } = maxPlayers;
@@ -13,12 +22,44 @@ internal sealed class RelayRoom(string name, string gameVersion, int maxPlayers,
     public List<string> ExpectedUsers { get; } = [.. expectedUsers];
     public SortedDictionary<int, RelayActor> Members { get; } = new();
     public int MasterActor { get; set; }
-    public int NextActor { get; set; } = 1;
     public int SceneIndex { get; set; } = -1;
     /// <summary>Networked objects made by players: view id to owner actor.</summary>
     public Dictionary<int, int> Views { get; } = new();
     public HashSet<int> DestroyedSceneViews { get; } = new();
-    public List<CachedMessage> Cache { get; } = new();
+    /// <summary>Messages kept for late joiners, in the order they happened.</summary>
+    public IReadOnlyList<CachedMessage> Cache => cache;
+    public long CacheBytes { get; private set; }
+
+    public void AddCached(CachedMessage message)
+    {
+        cache.Add(message);
+        CacheBytes += message.Bytes.Length;
+    }
+
+    /// <summary>Removes the cached messages that match; returns the bytes freed.</summary>
+    public long RemoveCached(Predicate<CachedMessage> match)
+    {
+        long freed = 0;
+        cache.RemoveAll(c =>
+        {
+            if (!match(c)) return false;
+            freed += c.Bytes.Length;
+            return true;
+        });
+        CacheBytes -= freed;
+        return freed;
+    }
+
+    /// <summary>
+    /// The next actor number. Numbers count up; in a room that has seen more joins than numbers,
+    /// they start again from 1, skipping the numbers of players still in the room.
+    /// </summary>
+    public int TakeActorNumber()
+    {
+        if (nextActor > MaxActorNumber) nextActor = 1;
+        while (Members.ContainsKey(nextActor)) nextActor = nextActor >= MaxActorNumber ? 1 : nextActor + 1;
+        return nextActor++;
+    }
 
     public bool IsExpected(string? userId) =>
         userId != null && ExpectedUsers.Contains(userId, StringComparer.OrdinalIgnoreCase);

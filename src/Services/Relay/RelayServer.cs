@@ -8,19 +8,27 @@ namespace Kolpo.Services.Relay;
 /// <summary>
 /// The room relay over UDP. Every packet is handled under one lock, so each room sees one total
 /// order of events. Packets above the size cap, malformed packets and packets over the
-/// per-connection rate are dropped before anything is built from them.
+/// per-connection rate are dropped before anything is built from them. Refusals are counted, and
+/// written to the log as one summary line an interval.
 /// </summary>
 public sealed class RelayServer : IDisposable
 {
     internal const byte ReliableChannel = 0;
     internal const byte PoseChannel = 1;
+    private static readonly TimeSpan TickInterval = TimeSpan.FromMilliseconds(10);
 
     private readonly ServiceSettings settings;
     private readonly AccountService accounts;
     private readonly NetManager manager;
     private readonly RelayHandler handler;
+    private readonly AddressBook addresses;
     private readonly object gate = new();
     private readonly Action<string> log;
+    private readonly Timer ticker;
+    private readonly List<NetPeer> toDisconnect = new();
+    private long lastSummary = Environment.TickCount64, lastPrune = Environment.TickCount64;
+    private int pendingChecks;
+    private volatile bool closing;
 
     public RelayServer(ServiceSettings settings, AccountService accounts, Action<string>? log = null)
     {
@@ -44,15 +52,22 @@ public sealed class RelayServer : IDisposable
             // flood cannot make the relay allocate much; messages above the cap are dropped after it.
             MaxFragmentsCount = 8,
         };
-        handler = new RelayHandler(settings, Stats, this.log);
+        addresses = new AddressBook(settings);
+        handler = new RelayHandler(settings, Stats, addresses);
         listener.ConnectionRequestEvent += OnConnectionRequest;
         listener.PeerDisconnectedEvent += (peer, info) => { lock (gate) handler.Disconnected(peer); };
         listener.NetworkReceiveEvent += OnReceive;
+        ticker = new Timer(_ => Tick());
     }
 
     public RelayStats Stats { get; } = new();
     public int Port => manager.LocalPort;
     public int ConnectedCount => manager.ConnectedPeersCount;
+    /// <summary>Bytes cached by all rooms together.</summary>
+    public long CacheBytes { get { lock (gate) return handler.CacheBytes; } }
+
+    /// <summary>Entries and bytes cached by one room (zeros when there is no such room).</summary>
+    internal (int Entries, long Bytes) CacheOf(string gameVersion, string room) { lock (gate) return handler.CacheOf(gameVersion, room); }
 
     /// <summary>The rooms held here, in the order they were made.</summary>
     public IReadOnlyList<Storage.RoomEntry> RoomSnapshot()
@@ -62,8 +77,17 @@ public sealed class RelayServer : IDisposable
 
     public void Start(string bindAddress, int port)
     {
+        TransportLog.Attach(this);
         if (!manager.Start(IPAddress.Parse(bindAddress), IPAddress.IPv6Any, port))
             throw new InvalidOperationException($"the relay could not bind {bindAddress}:{port}");
+        ticker.Change(TickInterval, TickInterval);
+    }
+
+    private void Reject(ConnectionRequest request, RelayCounter why)
+    {
+        if (why != RelayCounter.RejectedConnections) Stats.Add(why);
+        Stats.Add(RelayCounter.RejectedConnections);
+        request.Reject();
     }
 
     private void OnConnectionRequest(ConnectionRequest request)
@@ -71,40 +95,67 @@ public sealed class RelayServer : IDisposable
         var data = request.Data;
         var payload = data.AvailableBytes <= WireLimits.MaxMessageBytes
             ? ConnectPayload.Decode(data.RawData.AsSpan(data.Position, data.AvailableBytes)) : null;
-        if (payload == null || payload.AppKey != settings.RelayAppKey || manager.ConnectedPeersCount >= settings.RelayMaxConnections)
+        if (closing || payload == null || payload.AppKey != settings.RelayAppKey || manager.ConnectedPeersCount >= settings.RelayMaxConnections)
         {
-            Stats.AddRejectedConnection();
-            request.Reject();
+            Reject(request, RelayCounter.RejectedConnections);
             return;
         }
-        string? verified = null;
-        if (payload.SessionToken.Length > 0)
+        if (!AccountRules.IsCleanText(payload.NickName)) { Reject(request, RelayCounter.BadNames); return; }
+        var address = request.RemoteEndPoint.Address;
+        bool admitted;
+        lock (gate) admitted = addresses.TryConnect(address);
+        if (!admitted) { Reject(request, RelayCounter.AddressFull); return; }
+        if (payload.SessionToken.Length == 0) { Admit(request, payload, null); return; }
+        if (Interlocked.Increment(ref pendingChecks) > settings.RelayPendingTokenChecks)
         {
-            // The token names its account; a claimed user id must be that account's (or empty).
-            Storage.Account? account;
-            try { account = accounts.FromSession(payload.SessionToken); }
-            catch (System.Data.Common.DbException e)
-            {
-                // The shared store is away: refuse rather than let a signed-in player in as a guest.
-                log($"relay: session check failed ({e.GetType().Name}); connection refused");
-                Stats.AddRejectedConnection();
-                request.Reject();
-                return;
-            }
-            if (account != null && (payload.UserId.Length == 0 || string.Equals(account.UserName, payload.UserId, StringComparison.OrdinalIgnoreCase)))
-                verified = account.UserName;
+            Interlocked.Decrement(ref pendingChecks);
+            lock (gate) addresses.Disconnected(address);
+            Reject(request, RelayCounter.TokenChecksBusy);
+            return;
+        }
+        // The store lookup runs off the network thread; the request waits for its answer.
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            string? verified = null;
+            bool checkedToken = false;
+            try { verified = Verify(payload); checkedToken = true; }
+            catch (Exception e) { log($"relay: session check failed: {e.GetType().Name}; connection refused"); }
+            finally { Interlocked.Decrement(ref pendingChecks); }
+            if (checkedToken) { Admit(request, payload, verified); return; }
+            // The store is away: refuse rather than let a signed-in player in as a guest.
+            lock (gate) addresses.Disconnected(address);
+            Reject(request, RelayCounter.RejectedConnections);
+        }, null);
+    }
+
+    /// <summary>The token's account when it names the claimed user id (or none is claimed).</summary>
+    private string? Verify(ConnectPayload payload)
+    {
+        var account = accounts.FromSession(payload.SessionToken);
+        return account != null && (payload.UserId.Length == 0 || string.Equals(account.UserName, payload.UserId, StringComparison.OrdinalIgnoreCase))
+            ? account.UserName : null;
+    }
+
+    private void Admit(ConnectionRequest request, ConnectPayload payload, string? verified)
+    {
+        var address = request.RemoteEndPoint.Address;
+        if (closing)
+        {
+            lock (gate) addresses.Disconnected(address);
+            Reject(request, RelayCounter.RejectedConnections);
+            return;
         }
         var peer = request.Accept();
         string nick = payload.NickName.Length > 0 ? payload.NickName : "Guest" + peer.Id;
-        lock (gate) handler.Connected(new RelayActor(peer, payload.GameVersion, nick, verified, settings.RelayMessagesPerSecond));
+        lock (gate) handler.Connected(new RelayActor(peer, address, payload.GameVersion, nick, verified, settings));
     }
 
     private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
     {
-        Stats.AddReceived();
+        Stats.Add(RelayCounter.Received);
         if (reader.AvailableBytes > WireLimits.MaxMessageBytes || reader.AvailableBytes == 0)
         {
-            Stats.AddOversized();
+            Stats.Add(RelayCounter.Oversized);
             return;
         }
         try
@@ -113,15 +164,74 @@ public sealed class RelayServer : IDisposable
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or TooBigPacketException)
         {
-            // A fault in one message must not stop the relay; the message is lost, the rest goes on.
-            Stats.AddMalformed();
-            log($"relay: message from peer {peer.Id} failed: {e.GetType().Name}");
+            // A fault in one message must not stop the relay; the message is lost (and counted), the rest goes on.
+            Stats.Add(RelayCounter.Malformed);
         }
+        DisconnectDropped();
         manager.TriggerUpdate();
+    }
+
+    private void Tick()
+    {
+        try
+        {
+            lock (gate)
+            {
+                handler.Tick();
+                if (Environment.TickCount64 - lastPrune > 5000)
+                {
+                    lastPrune = Environment.TickCount64;
+                    addresses.Prune();
+                }
+            }
+            DisconnectDropped();
+            if (Environment.TickCount64 - lastSummary >= settings.LogSummaryInterval.TotalMilliseconds)
+            {
+                lastSummary = Environment.TickCount64;
+                string summary = Stats.Summary(settings.LogSummaryInterval);
+                if (summary.Length > 0) log(summary);
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+            log($"relay: tick failed: {e.GetType().Name}");
+        }
+    }
+
+    /// <summary>Disconnects the peers the handler dropped for falling behind, outside the lock.</summary>
+    private void DisconnectDropped()
+    {
+        NetPeer[] peers;
+        lock (gate)
+        {
+            handler.TakeDropped(toDisconnect);
+            if (toDisconnect.Count == 0) return;
+            peers = toDisconnect.ToArray();
+            toDisconnect.Clear();
+        }
+        foreach (var peer in peers) manager.DisconnectPeer(peer, [(byte)RelayCode.TooSlow]);
+    }
+
+    internal void TransportNotice(NetLogLevel level, string text, object[] args)
+    {
+        Stats.Add(RelayCounter.TransportNotices);
+        if (settings.LogDebug) log($"relay transport {level}: {(args.Length > 0 ? string.Format(text, args) : text)}");
+    }
+
+    /// <summary>Refuses new connections and tells every connected client the relay is closing.</summary>
+    public void Close()
+    {
+        if (closing) return;
+        closing = true;
+        ticker.Change(Timeout.Infinite, Timeout.Infinite);
+        manager.DisconnectAll([(byte)RelayCode.Closing]);
     }
 
     public void Dispose()
     {
+        Close();
+        ticker.Dispose();
         manager.Stop(true);
+        TransportLog.Detach(this);
     }
 }

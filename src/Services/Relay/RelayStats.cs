@@ -1,23 +1,38 @@
 namespace Kolpo.Services.Relay;
 
-/// <summary>Counters of the relay, for tests and the console.</summary>
+/// <summary>Counters of the relay, for tests, benchmarks and the log's summaries.</summary>
 public sealed class RelayStats
 {
-    private long received, delivered, malformed, oversized, rateLimited, refused, rejectedConnections;
+    private readonly long[] counts = new long[Enum.GetValues<RelayCounter>().Length];
+    private readonly long[] summarised = new long[Enum.GetValues<RelayCounter>().Length];
 
-    public long Received => Interlocked.Read(ref received);
-    public long Delivered => Interlocked.Read(ref delivered);
-    public long Malformed => Interlocked.Read(ref malformed);
-    public long Oversized => Interlocked.Read(ref oversized);
-    public long RateLimited => Interlocked.Read(ref rateLimited);
-    public long Refused => Interlocked.Read(ref refused);
-    public long RejectedConnections => Interlocked.Read(ref rejectedConnections);
+    public long this[RelayCounter counter] => Interlocked.Read(ref counts[(int)counter]);
 
-    internal void AddReceived() => Interlocked.Increment(ref received);
-    internal void AddDelivered(int n) => Interlocked.Add(ref delivered, n);
-    internal void AddMalformed() => Interlocked.Increment(ref malformed);
-    internal void AddOversized() => Interlocked.Increment(ref oversized);
-    internal void AddRateLimited() => Interlocked.Increment(ref rateLimited);
-    internal void AddRefused() => Interlocked.Increment(ref refused);
-    internal void AddRejectedConnection() => Interlocked.Increment(ref rejectedConnections);
+    public long Received => this[RelayCounter.Received];
+    public long Delivered => this[RelayCounter.Delivered];
+    public long Malformed => this[RelayCounter.Malformed];
+    public long Oversized => this[RelayCounter.Oversized];
+    public long RateLimited => this[RelayCounter.RateLimited];
+    public long Refused => this[RelayCounter.Refused];
+    public long RejectedConnections => this[RelayCounter.RejectedConnections];
+
+    internal void Add(RelayCounter counter, long n = 1) => Interlocked.Add(ref counts[(int)counter], n);
+
+    /// <summary>
+    /// The refusals counted since the last summary, as one line ("" when there were none):
+    /// hostile traffic costs one log line an interval, not one a packet.
+    /// </summary>
+    internal string Summary(TimeSpan interval)
+    {
+        var parts = new List<string>();
+        lock (summarised)
+            foreach (var counter in Enum.GetValues<RelayCounter>())
+            {
+                if (counter is RelayCounter.Received or RelayCounter.Delivered) continue;
+                long now = this[counter], delta = now - summarised[(int)counter];
+                summarised[(int)counter] = now;
+                if (delta > 0) parts.Add($"{counter} {delta}");
+            }
+        return parts.Count == 0 ? "" : $"relay: in the last {interval.TotalSeconds:0} s: {string.Join(", ", parts)}";
+    }
 }

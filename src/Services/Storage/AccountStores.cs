@@ -10,8 +10,7 @@ public static class AccountStores
         switch (settings.Store.Trim().ToLowerInvariant())
         {
             case Sqlite:
-                Directory.CreateDirectory(settings.ResolvedDataFolder);
-                return new SqliteAccountStore(Path.Combine(settings.ResolvedDataFolder, "kolpo.db"));
+                return new SqliteAccountStore(OwnerOnlyFiles.DatabaseIn(settings.ResolvedDataFolder, "kolpo.db"));
             case Postgres:
                 if (string.IsNullOrWhiteSpace(settings.PostgresConnection))
                     throw new InvalidOperationException("Store is postgres but PostgresConnection is not set");

@@ -20,6 +20,27 @@ public class TimeAndInputTests
     }
 
     [Fact]
+    public void ALockedCursorPointsAtTheScreensCentreAndStillReportsTheMotion()
+    {
+        var (f, _) = Make();
+        var input = f.Rt.Input;
+        f.Rt.Platform.ScreenWidth = 800;
+        f.Rt.Platform.ScreenHeight = 600;
+        input.MovePointer(new System.Numerics.Vector2(10, 20));
+        f.Step();
+        Assert.Equal(new System.Numerics.Vector2(10, 20), input.PointerPosition);
+        input.CursorLocked = true;
+        input.MovePointer(new System.Numerics.Vector2(40, 20));
+        f.Step();
+        Assert.Equal(new System.Numerics.Vector2(400, 300), input.PointerPosition);
+        Assert.Equal(new System.Numerics.Vector2(30, 0), input.PointerDelta);
+        Assert.Equal(3f, input.GetAxis("Mouse X"), 3);
+        input.CursorLocked = false;
+        f.Step();
+        Assert.Equal(new System.Numerics.Vector2(40, 20), input.PointerPosition);
+    }
+
+    [Fact]
     public void NoPressIsLostByPhysicsSteps()
     {
         var (f, w) = Make();

@@ -139,12 +139,57 @@ public class HoldAndStickTests
         var f = new UiFixture();
         var stick = f.Widget<Joystick>("aim", 0, 0, 100, 100, set: j => { j.Keys = keys; j.HorizontalAxis = "aimx"; });
         foreach (var k in held) f.Rt.Input.Press(k);
-        f.Step();
+        f.Step(Ramp);
         Assert.Equal(h, stick.Horizontal, 4);
         Assert.Equal(v, stick.Vertical, 4);
         Assert.Equal(h, f.Rt.Input.GetAxis("aimx"), 4);
         foreach (var k in held) f.Rt.Input.Release(k);
-        f.Step();
+        f.Step(Ramp);
+        Assert.Equal((0f, 0f), (stick.Horizontal, stick.Vertical));
+    }
+
+    /// <summary>Frames of the stick's key ramp (0.2 s) at the fixture's 60 frames a second, and one more.</summary>
+    private const int Ramp = 13;
+
+    [Fact]
+    public void A_key_moves_its_stick_as_a_hand_would_in_and_back_over_a_fifth_of_a_second()
+    {
+        var f = new UiFixture();
+        var stick = f.Widget<Joystick>("move", 0, 0, 100, 100, set: j => j.Keys = JoystickKeys.Wasd);
+        f.Rt.Input.Press(Key.W);
+        var seen = new List<float>();
+        for (int i = 0; i < 14; i++) { f.Step(); seen.Add(stick.Vertical); }
+        Assert.InRange(seen[0], 0.05f, 0.1f);                    // a twelfth of the way after one frame
+        for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1]);
+        Assert.InRange(seen[5], 0.45f, 0.55f);                   // half way at a tenth of a second
+        Assert.Equal(1f, seen[12], 3);                           // full at a fifth
+        f.Rt.Input.Release(Key.W);
+        f.Step(6);
+        Assert.InRange(stick.Vertical, 0.45f, 0.55f);            // and back the same way
+        f.Step(7);
+        Assert.Equal(0f, stick.Vertical);
+        // Changing side passes through the centre.
+        f.Rt.Input.Press(Key.D);
+        f.Step(Ramp);
+        f.Rt.Input.Release(Key.D);
+        f.Rt.Input.Press(Key.A);
+        f.Step(6);
+        Assert.InRange(stick.Horizontal, 0.45f, 0.55f);
+        f.Step(19);
+        Assert.Equal(-1f, stick.Horizontal, 3);
+    }
+
+    [Fact]
+    public void One_key_of_a_stick_with_a_cross_value_leaves_the_other_axis_off_zero()
+    {
+        var f = new UiFixture();
+        var stick = f.Widget<Joystick>("aim", 0, 0, 100, 100, set: j => { j.Keys = JoystickKeys.Arrows; j.KeyCross = 0.001f; });
+        f.Rt.Input.Press(Key.LeftArrow);
+        f.Step(Ramp);
+        Assert.Equal(-1f, stick.Horizontal, 3);
+        Assert.True(stick.Vertical > 0f);
+        f.Rt.Input.Release(Key.LeftArrow);
+        f.Step(Ramp);
         Assert.Equal((0f, 0f), (stick.Horizontal, stick.Vertical));
     }
 
@@ -160,8 +205,8 @@ public class HoldAndStickTests
         f.Step();
         Assert.Equal(0f, stick.Horizontal);
         f.Tap(Key.Return);
-        f.Step();
-        Assert.Equal(1f, stick.Horizontal);
+        f.Step(Ramp);
+        Assert.Equal(1f, stick.Horizontal, 3);
 
         stick.ScriptHold(0.5f, 0.5f);
         stick.Owner.SetActive(false);

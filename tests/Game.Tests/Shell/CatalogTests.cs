@@ -1,5 +1,6 @@
 using Kolpo.Engine;
 using Kolpo.Game.Scenes;
+using Kolpo.Game.Shell;
 
 namespace Kolpo.Game.Tests.Shell;
 
@@ -23,6 +24,25 @@ public class CatalogTests
         var list = List(id);
         Assert.Equal(scenes, list.Count);
         Assert.Equal(available, list.Available);
+    }
+
+    [Fact]
+    public void TheLauncherSaysWhichModesHaveOnlyTheirMenusAndEveryModeOpensOnAWayOn()
+    {
+        var s = new Stage(installGame: true).Launch(Catalog.LauncherId);
+        var menus = s.Find<LauncherMenu>().Entries.Where(e => e.MenusOnly).Select(e => e.Id);
+        Assert.Equal(new[] { "magic", "spinner", "vehicles", "bike" }, menus);
+        // Each list's first scene, and every scene still to come, shows a player's title and a button.
+        foreach (var list in Catalog.Lists().Where(l => l.Available && l.Id != Catalog.LauncherId))
+            for (int i = 0; i < list.Count; i++)
+            {
+                s.Launch(list.Id, i);
+                var title = s.Runtime.Objects.FindPath("canvas/title")?.GetComponent<Text>()?.Value;
+                Assert.NotEqual(list.Scenes[i].Name, title);
+                if (i != 0 && title != "Coming later") continue;
+                Assert.False(string.IsNullOrEmpty(title), $"{list.Id} {i} has no title");
+                Assert.Contains(s.Runtime.Objects.All, o => o.ActiveInHierarchy && o.GetComponent<Button>() != null);
+            }
     }
 
     [Theory]

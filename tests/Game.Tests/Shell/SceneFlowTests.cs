@@ -307,7 +307,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void TitleStartsTheNextSceneAndExitQuits()
+    public void TitleStartsTheNextSceneAndExitReturnsToTheLauncherWhoseQuitEndsTheRun()
     {
         var s = new Stage().Open(rt => rt.Make("loader").With<apploader>(), Empty);
         s.Step(1);
@@ -317,6 +317,10 @@ public class SceneFlowTests
         Assert.Equal(1, s.Scene);
         var t = new Stage().Open(rt => rt.Make("loader").With<apploader>());
         t.Find<apploader>().exit();
+        t.Step(1);
+        Assert.False(t.Runtime.HasQuit);
+        Assert.Equal("launcher", t.ListId);          // a mode's Exit (the platform's quit) comes back here
+        t.Runtime.Platform.Quit();                   // the launcher's own Quit ends the run
         t.Step(1);
         Assert.True(t.Runtime.HasQuit);
     }

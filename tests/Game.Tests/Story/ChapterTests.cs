@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Scenes;
+using Kolpo.Game.Story;
 using Kolpo.Game.Story.Combat;
 using Kolpo.Game.Story.Quests;
 
@@ -113,6 +114,137 @@ public class ChapterTests
         Assert.False(body.ActiveSelf);                 // the death sequence hides the body
         p.Rig.Seconds(0.3f);
         Assert.Equal(20f, agnihealth.i);               // and the pool refills for the imp's next life
+    }
+
+    [Fact]
+    public void AnAmmunitionBoxCountsOnceForTheHeroHoweverOftenHisBladeOrShieldShowsInIt()
+    {
+        var p = new Play();
+        p.Before("knight", 12f);
+        var hero = p.Hero.GetComponent<prota>()!;
+        p.Rig.Runtime.Make("ammunition box", StoryVocabulary.Pal).At(p.Hero.Transform.Position)
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(4f, 4f, 4f); });
+        p.Rig.Step(3);
+        int counted = hero.count;
+        for (int strike = 0; strike < 3; strike++)
+        {
+            p.Hold(StoryChapterScenes.StrikeKey, 4);
+            p.Hold(StoryChapterScenes.BlockKey, 4);
+            p.Rig.Step(6);
+        }
+        Assert.Equal(counted, hero.count);
+    }
+
+    [Theory]
+    [InlineData(-30f, false)]
+    [InlineData(-15f, false)]
+    [InlineData(0f, false)]
+    [InlineData(15f, false)]
+    [InlineData(30f, false)]
+    [InlineData(-30f, true)]
+    [InlineData(30f, true)]
+    public void AStrikeLandsOnAFoeOneUnitAheadFromThirtyDegreesLeftToThirtyRight(float bearing, bool backing)
+    {
+        var p = new Play();
+        var hero = new Vector3(0f, 1f, -20f);
+        p.Hero.Transform.Position = hero;
+        p.Hero.Transform.Rotation = Quaternion.Identity;
+        float rad = bearing * MathF.PI / 180f;
+        var ahead = hero + new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
+        if (!backing)
+        {
+            // The knight's pool falls as the sword's box leaves its body.
+            p.Rig.Object("knight").Transform.Position = ahead;
+            p.Rig.Step(2);
+            int before = knithealth.knithealt;
+            p.Hold(StoryChapterScenes.StrikeKey, 4);
+            Assert.Equal(before - 20, knithealth.knithealt);
+            return;
+        }
+        // The backward strike's box stays out until the next strike, so a foe hurt as a blade enters
+        // it shows the hit: the guard, backed away from while striking.
+        var guard = p.Rig.Object("guard");
+        guard.SetActive(true);
+        guard.Transform.Position = ahead + new Vector3(0f, 0f, -0.2f);
+        p.Rig.Runtime.Input.Press(Key.S);
+        p.Rig.Step(12);
+        var jase = guard.GetComponent<JASE>()!;
+        int was = jase.currentHealth;
+        p.Hold(StoryChapterScenes.StrikeKey, 4);
+        p.Rig.Runtime.Input.Release(Key.S);
+        Assert.True(jase.currentHealth < was, $"the backward strike missed at {bearing} degrees");
+    }
+
+    [Fact]
+    public void TheArrowKeysTurnTheHeroOnTheSpotAndTiltTheViewWithoutFlippingIt()
+    {
+        var p = new Play();
+        var start = new Vector3(0f, 1f, -20f);
+        p.Hero.Transform.Position = start;
+        p.Hero.Transform.Rotation = Quaternion.Identity;
+        p.Rig.Step(2);
+        var input = p.Rig.Runtime.Input;
+
+        // Left alone: the hero turns where he stands, gathering speed over the first frames.
+        input.Press(Key.LeftArrow);
+        p.Rig.Step(1);
+        float first = Turned(p.Hero);
+        p.Rig.Step(59);
+        input.Release(Key.LeftArrow);
+        p.Rig.Step(20);
+        Assert.InRange(first, 0.01f, 1f);
+        Assert.InRange(Turned(p.Hero), 60f, 150f);
+        Assert.True(Vector2.Distance(new(start.X, start.Z), new(p.Hero.Transform.Position.X, p.Hero.Transform.Position.Z)) < 0.05f);
+
+        // Up alone: the view tilts up a little more each frame, never past 50 degrees nor over the top,
+        // and the hero hardly turns meanwhile.
+        float facing = p.Hero.Transform.EulerAngles.Y;
+        var camera = Camera.Main(p.Rig.Runtime)!.Transform;
+        float last = 0f;
+        input.Press(Key.UpArrow);
+        for (int i = 0; i < 40; i++)
+        {
+            p.Rig.Step(1);
+            float up = MathF.Asin(Math.Clamp(camera.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+            Assert.InRange(up, -50f, 50f);
+            Assert.True(camera.Up.Y > 0f, "the view turned over");
+            if (i == 0) Assert.True(MathF.Abs(up - last) < 25f);
+            last = up;
+        }
+        Assert.True(last > 10f, $"the view looks up {last} degrees");
+        input.Release(Key.UpArrow);
+        p.Rig.Step(20);
+        Assert.True(MathF.Abs(Delta(facing, p.Hero.Transform.EulerAngles.Y)) < 1f);
+    }
+
+    private static float Turned(SceneObject hero) => MathF.Abs(Delta(0f, hero.Transform.EulerAngles.Y));
+
+    private static float Delta(float a, float b) => ((b - a) % 360f + 540f) % 360f - 180f;
+
+    [Fact]
+    public void AFoeInMeleeStaysInTheCamerasView()
+    {
+        var p = new Play();
+        var hero = new Vector3(0f, 1f, -20f);
+        p.Hero.Transform.Position = hero;
+        p.Hero.Transform.Rotation = Quaternion.Identity;
+        var foe = p.Rig.Object("knight");
+        foe.Transform.Position = hero + new Vector3(0f, 0f, 1f);
+        p.Rig.Step(3);
+        var eye = Camera.Main(p.Rig.Runtime)!.Transform.Position;
+        var physics = p.Rig.Runtime.Use<PhysicsWorld>();
+        var hits = new RayHit[16];
+        // The line of sight to the foe's middle and to its head passes clear of the hero's body.
+        foreach (var aim in new[] { foe.Transform.Position, foe.Transform.Position + new Vector3(0f, 0.6f, 0f) })
+        {
+            var d = aim - eye;
+            int n = physics.RaycastAll(eye, Vector3.Normalize(d), hits, d.Length());
+            for (int i = 0; i < n; i++) Assert.NotEqual(p.Hero, hits[i].Object);
+        }
+        // And the foe is on the screen, not at its edge.
+        var onScreen = Camera.Main(p.Rig.Runtime)!.WorldToScreenPoint(foe.Transform.Position, 1280, 720);
+        Assert.InRange(onScreen.X, 1280 * 0.2f, 1280 * 0.8f);
+        Assert.InRange(onScreen.Y, 720 * 0.2f, 720 * 0.8f);
     }
 
     [Theory]

@@ -13,6 +13,12 @@ public enum RelayCode : byte
     NotAllowed = 8,
     NotInRoom = 9,
     CacheFull = 10,
+    /// <summary>Too many joins or rooms in a short time; try again later.</summary>
+    Busy = 11,
+    /// <summary>Sent as the reason of a disconnect: the relay is shutting down.</summary>
+    Closing = 12,
+    /// <summary>Sent as the reason of a disconnect: the client did not read what was sent to it.</summary>
+    TooSlow = 13,
     /// <summary>The client's own: the room directory or the relay it named could not be reached.</summary>
     Unreachable = 40,
 }

@@ -15,6 +15,9 @@ public static class RelayCodeText
         RelayCode.NotAllowed => "Not allowed",
         RelayCode.NotInRoom => "Not in a room",
         RelayCode.CacheFull => "The room keeps no more buffered calls",
+        RelayCode.Busy => "Too many requests, try again later",
+        RelayCode.Closing => "The relay is shutting down",
+        RelayCode.TooSlow => "The connection fell too far behind",
         RelayCode.Unreachable => "The online service could not be reached",
         _ => "Refused",
     };

@@ -72,7 +72,7 @@ public sealed class reaction : Behaviour
         }
     }
 
-    /// <summary>Gives the melee control back every 5 s.</summary>
+    /// <summary>Gives the melee control back every 5 s (not while the hero is in the cart).</summary>
     public IEnumerator<Wait> ControlLoop()
     {
         while (true)
@@ -82,10 +82,11 @@ public sealed class reaction : Behaviour
         }
     }
 
+    /// <summary>Switches the desktop hero's melee control; while the cart has the controls they stay with the cart.</summary>
     private void SetMelee(bool on)
     {
-        if (player == null) return;
-        foreach (var c in player.Components)
-            if (c.GetType().Name == "combat") c.Enabled = on;
+        var melee = player?.GetComponent<combat>();
+        if (melee == null || on && melee.incar) return;
+        melee.Enabled = on;
     }
 }

@@ -5,7 +5,7 @@ namespace Kolpo.Game.Story.Quests;
 
 /// <summary>
 /// The drone world's mission director on "mission": every 2 s it shows the current stage's
-/// enemy container and text, moves the minimap pointer, unlocks a facility every two stages and
+/// enemy container and text, moves the minimap pointer (a widget to the spot's place on the map), unlocks a facility every two stages and
 /// advances when the container is empty, storing the stage as "saveland". Once every container
 /// is cleared it holds there.
 /// </summary>
@@ -42,7 +42,7 @@ public sealed class burimission : Behaviour
             Stages.Show(enem, i, true);
             Stages.Show(missiontext, i, true);
             var spot = Stages.At(p1, i);
-            if (pointer != null && spot != null) pointer.Transform.Position = spot.Transform.Position;
+            if (pointer != null && spot != null) PlaceAt(pointer, spot);
             for (int f = 0; f <= i / 2 && f < faci.Count; f++) faci[f]?.SetActive(true);
         }
         else
@@ -57,7 +57,18 @@ public sealed class burimission : Behaviour
     {
         if (pointloc == null || player == null) return;
         var p = player.Transform.Position;
-        pointloc.Transform.Position = new Vector3(p.X * 0.0625f, p.Z / 33f, 0f);
+        if (pointloc.GetComponent<RectBox>() is { } mark) mark.AnchoredPosition = MapOffset(p);
+        else pointloc.Transform.Position = new Vector3(p.X * 0.0625f, p.Z / 33f, 0f);
+    }
+
+    /// <summary>A world position as an offset on the map: x / 16 to the right, z / 33 up.</summary>
+    public static Vector2 MapOffset(Vector3 world) => new(world.X * 0.0625f, -world.Z / 33f);
+
+    /// <summary>Moves the pointer to a spot: a widget to the other widget's place, else by the transforms.</summary>
+    private static void PlaceAt(SceneObject pointer, SceneObject spot)
+    {
+        if (pointer.GetComponent<RectBox>() is { } box && spot.GetComponent<RectBox>() is { } at) box.MoveTo(at);
+        else pointer.Transform.Position = spot.Transform.Position;
     }
 
     /// <summary>The Load button: back to the stored stage (brought within the stages there are), near its container.</summary>

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Raylib_cs;
+
+namespace Kolpo.Desktop;
+
+/// <summary>
+/// The compact key legend that stands in for hidden touch controls: their captions ("Strike [J]")
+/// in a small panel in the lower right corner; and the short notice a window key shows.
+/// </summary>
+internal static class KeyLegend
+{
+    private const int Font = 14, Pad = 8, Margin = 12, Gap = 18;
+
+    public static void Draw(IReadOnlyList<string> captions, int width, int height)
+    {
+        if (captions.Count == 0) return;
+        float maxWidth = MathF.Min(480f, width * 0.45f);
+        var rows = Rows(captions, maxWidth - 2 * Pad);
+        float lineH = Font * TextLayout.LineSpacing;
+        float w = rows.Max(r => Raylib.MeasureText(r, Font)) + 2 * Pad;
+        float h = rows.Count * lineH + 2 * Pad - (lineH - Font);
+        // Above the bottom edge, where scenes keep a line of route or status text.
+        var box = new Rectangle(width - w - Margin, height - h - 44, w, h);
+        Raylib.DrawRectangleRounded(box, 0.15f, 6, new Color(10, 12, 18, 190));
+        for (int i = 0; i < rows.Count; i++)
+            Raylib.DrawText(rows[i], (int)(box.X + Pad), (int)(box.Y + Pad + i * lineH), Font, new Color(235, 238, 245, 255));
+    }
+
+    /// <summary>Captions side by side, as many to a row as fit the width.</summary>
+    private static List<string> Rows(IReadOnlyList<string> captions, float width)
+    {
+        var rows = new List<string>();
+        string gap = new(' ', 3), row = "";
+        foreach (var caption in captions)
+        {
+            string c = PrintableText.Of(caption);
+            string next = row.Length == 0 ? c : row + gap + c;
+            if (row.Length > 0 && Raylib.MeasureText(next, Font) > width) { rows.Add(row); row = c; }
+            else row = next;
+        }
+        if (row.Length > 0) rows.Add(row);
+        return rows;
+    }
+
+    /// <summary>A one-line notice near the top of the window.</summary>
+    public static void Notice(string text, int width)
+    {
+        int size = 18, w = Raylib.MeasureText(text, size) + 2 * 14;
+        var box = new Rectangle((width - w) / 2f, 56, w, size + 16);
+        Raylib.DrawRectangleRounded(box, 0.3f, 6, new Color(10, 12, 18, 220));
+        Raylib.DrawText(text, (int)box.X + 14, (int)box.Y + 8, size, new Color(235, 238, 245, 255));
+    }
+}

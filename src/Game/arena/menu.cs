@@ -1,0 +1,121 @@
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Arena;
+
+/// <summary>
+/// The drone scene's panel. The scene opens frozen on the start panel with the drone switched
+/// off; the mission game or the score game shows its objects and starts play. During play it
+/// watches the drone's health and freezes on the game-over panel when it reaches 0, and passes
+/// the two volume sliders to the mixer. Buttons: pause, resume, quit (the scene before), retry,
+/// new game (scene 1) and the options panel.
+/// </summary>
+public sealed class menu : Behaviour
+{
+    /// <summary>
+    /// 0 and 4 the mission game's objects, 1 the score game's, 2 the pause panel, 3 shown during
+    /// play, 5 the game-over panel, 6 shown while the drone flies, 7 the options, 8 shown while
+    /// paused, 9 and 10 shown when the score game starts.
+    /// </summary>
+    public SceneObject?[] pan = new SceneObject?[11];
+    /// <summary>Entry 0: the drone.</summary>
+    public SceneObject?[] val2take = new SceneObject?[1];
+    /// <summary>0 the music volume, 1 the effects volume.</summary>
+    public Slider?[] bar = new Slider?[2];
+    public AudioMixer? audiomix1;
+    public float anta, snta;
+    public int y;
+
+    private droneplayer? Drone => Arena.At(val2take, 0)?.GetComponent<droneplayer>();
+
+    private SceneObject? Pan(int i) => Arena.At(pan, i);
+
+    public override void OnCreate()
+    {
+        Time.TimeScale = 0f;
+        Arena.Show(Pan(8), false);
+        Arena.Show(Pan(6), false);
+        if (Drone is { } d) d.Enabled = false;
+        StartSequence(Settle());
+    }
+
+    /// <summary>Waits a second and does nothing else.</summary>
+    private static IEnumerator<Wait> Settle()
+    {
+        yield return Wait.Seconds(1f);
+    }
+
+    public override void OnStep()
+    {
+        if (Drone is { } d)
+        {
+            bool down = d.currhealth <= 0f;
+            Arena.Show(Pan(5), down);
+            Arena.Show(Pan(6), !down);
+            if (down) pausemenu();
+        }
+        audiomix1?.SetFloat(ArenaVocabulary.MusicVolume, anta);
+        audiomix1?.SetFloat(ArenaVocabulary.EffectsVolume, snta);
+        if (Arena.At(bar, 0) is { } music && music.Exists()) anta = music.Value;
+        if (Arena.At(bar, 1) is { } effects && effects.Exists()) snta = effects.Value;
+    }
+
+    public void pausemenu()
+    {
+        Arena.Show(Pan(2), true);
+        Arena.Show(Pan(3), false);
+        Arena.Show(Pan(8), true);
+        Time.TimeScale = 0f;
+    }
+
+    public void resume()
+    {
+        Arena.Show(Pan(2), false);
+        Arena.Show(Pan(3), true);
+        Arena.Show(Pan(8), false);
+        if (Drone is { } d) d.Enabled = true;
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>The mission game: its objects (among them the drone's mission box), then play.</summary>
+    public void playmission()
+    {
+        Arena.Show(Pan(0), true);
+        Arena.Show(Pan(1), false);
+        Arena.Show(Pan(4), true);
+        resume();
+    }
+
+    /// <summary>The score game: its objects, then play.</summary>
+    public void scoregame()
+    {
+        Arena.Show(Pan(1), true);
+        Arena.Show(Pan(0), false);
+        Arena.Show(Pan(4), false);
+        Arena.Show(Pan(9), true);
+        Arena.Show(Pan(10), true);
+        resume();
+    }
+
+    /// <summary>Back to the scene before; time runs again there.</summary>
+    public void quit()
+    {
+        Time.TimeScale = 1f;
+        Scenes.LoadRelative(-1);
+    }
+
+    public void retry() => Scenes.Reload();
+
+    /// <summary>A new game from scene 1; time runs again there.</summary>
+    public void newg()
+    {
+        Time.TimeScale = 1f;
+        Scenes.Load(1);
+    }
+
+    public void openclose()
+    {
+        Arena.Show(Pan(7), y == 0);
+        y++;
+        if (y > 1) y = 0;
+    }
+}

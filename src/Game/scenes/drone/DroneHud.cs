@@ -1,0 +1,264 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Arena;
+using Kolpo.Game.Story.Quests;
+
+namespace Kolpo.Game.Scenes.Drone;
+
+/// <summary>
+/// The drone world's screen, the canvas "maincanv": the pain overlay at "Panel/painimage", the
+/// flight display (bars, texts, crosshair, map), the two sticks and the weapon buttons with their
+/// keys, and the panel (start and pause, game over, options).
+/// </summary>
+public static class DroneHud
+{
+    public const Key BoostKey = Key.Space, FlareKey = Key.F, MissileKey = Key.M, ZoomKey = Key.Z, MapKey = Key.N, PauseKey = Key.Escape,
+        MissionKey = Key.Alpha1, ScoreKey = Key.Alpha2, ResumeKey = Key.Return, RetryKey = Key.R, NewGameKey = Key.G, QuitKey = Key.Q,
+        OptionsKey = Key.O, LoadKey = Key.L;
+
+    private static readonly Vector4 Pain = new(0.9f, 0.05f, 0.05f, 0.2f), Dim = new(0f, 0f, 0f, 0.45f),
+        Health = new(0.2f, 0.85f, 0.3f, 1f), Ammo = new(1f, 0.8f, 0.2f, 1f), Boost = new(0.3f, 0.7f, 1f, 1f), Flare = new(1f, 0.5f, 0.2f, 1f),
+        Missile = new(0.9f, 0.3f, 0.9f, 1f), MapGround = new(0.12f, 0.22f, 0.14f, 0.85f);
+
+    /// <summary>The parts of the screen the scene's classes are wired to.</summary>
+    public sealed class Parts
+    {
+        public SceneObject canvas = null!, controls = null!, flying = null!, panel = null!, gameOver = null!, options = null!, paused = null!,
+            missionHud = null!, scoreHud = null!, scoreBanner = null!, missionBox = null!, down = null!, map = null!, mapAnchor = null!,
+            largeMapNote = null!, smallMapNote = null!, marks = null!, pointer = null!, playerMark = null!;
+        public Joystick move = null!, aim = null!;
+        public Slider health = null!, ammo = null!, boost = null!, flare = null!, missile = null!, altitude = null!, sensitivity = null!, music = null!, effects = null!;
+        public Text altitudeText = null!, ceilingText = null!, speedText = null!, ammoText = null!;
+        public Image crosshair = null!;
+        public List<SceneObject?> stageTexts = new();
+        public List<SceneObject?> mapSpots = new();
+    }
+
+    public static Parts Build(Runtime rt)
+    {
+        var h = new Parts();
+        h.canvas = SceneKit.Canvas(rt, "maincanv");
+        h.canvas.GetComponent<Canvas>()!.SortOrder = 1;
+        var panel = h.canvas.AddChild("Panel");
+        panel.Attach<RectBox>().Stretch();
+        var pain = SceneKit.Fill(panel, "painimage", Pain);
+        pain.GetComponent<Image>()!.RaycastTarget = false;
+        pain.SetActive(false);
+
+        Flying(h);
+        Controls(h);
+        Map(h);
+        Missions(h);
+        h.paused = SceneKit.Fill(h.canvas, "paused", Dim, active: false);
+        h.paused.GetComponent<Image>()!.RaycastTarget = false;
+        return h;
+    }
+
+    /// <summary>Bars and texts on the left, the crosshair in the middle: shown while the drone flies.</summary>
+    private static void Flying(Parts h)
+    {
+        h.flying = h.canvas.AddChild("flying", active: false);
+        h.flying.Attach<RectBox>().Stretch();
+        var left = new Vector2(0f, 0f);
+        h.health = Bar(h.flying, "health", "Health", 0, 500, 500, Health, 0);
+        h.ammo = Bar(h.flying, "ammunition", "Rounds", 0, 500, 200, Ammo, 1);
+        h.boost = Bar(h.flying, "boost", "Boost [Space]", 0, 100, 100, Boost, 2);
+        h.flare = Bar(h.flying, "flare", "Flares [F]", -50, 100, 100, Flare, 3);
+        h.missile = Bar(h.flying, "missile", "Missile reload [M]", 0, 250, 0, Missile, 4);
+        h.ammoText = Line(h.flying, "rounds", "200", left, new Vector2(250, 58), 18);
+        h.altitudeText = Line(h.flying, "altitude", "0", left, new Vector2(110, 232), 18);
+        h.ceilingText = Line(h.flying, "ceiling", "-", left, new Vector2(110, 256), 16);
+        h.speedText = Line(h.flying, "speed", "0km/h", left, new Vector2(110, 280), 18);
+        Line(h.flying, "altitude label", "Altitude", left, new Vector2(30, 232), 16);
+        Line(h.flying, "ceiling label", "Ceiling", left, new Vector2(30, 256), 16);
+        Line(h.flying, "speed label", "Speed", left, new Vector2(30, 280), 16);
+        var altitude = h.flying.AddChild("altitude bar");
+        altitude.Attach<RectBox>().Place(new Vector2(0f, 0.5f), new Vector2(360, 40), new Vector2(14, 220));
+        h.altitude = altitude.Attach<Slider>(s => { s.Vertical = true; s.MinValue = 0; s.MaxValue = 1555; s.Interactable = false; s.FillColor = Boost; });
+        var cross = h.flying.AddChild("crosshair");
+        cross.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
+        h.crosshair = cross.Attach<Image>(i => { i.Sprite = SpriteKind.Ring; i.Color = droneplayer.Yellow; i.RaycastTarget = false; });
+        h.down = SceneKit.Label(h.canvas, "drone-down", "Drone down", new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(600, 60), 40).Owner;
+        h.down.SetActive(false);
+    }
+
+    private static Slider Bar(SceneObject parent, string name, string label, float min, float max, float value, Vector4 fill, int row)
+    {
+        float y = 20 + row * 38;
+        Line(parent, name + " label", label, Vector2.Zero, new Vector2(20, y), 15);
+        var o = parent.AddChild(name);
+        o.Attach<RectBox>().Place(Vector2.Zero, new Vector2(20, y + 18), new Vector2(220, 12));
+        return o.Attach<Slider>(s => { s.MinValue = min; s.MaxValue = max; s.Value = value; s.Interactable = false; s.FillColor = fill; s.Color = new Vector4(0.1f, 0.1f, 0.12f, 0.7f); });
+    }
+
+    private static Text Line(SceneObject parent, string name, string value, Vector2 anchor, Vector2 at, int size)
+    {
+        var o = parent.AddChild(name);
+        o.Attach<RectBox>().Place(anchor, at, new Vector2(240, 22));
+        o.GetComponent<RectBox>()!.Pivot = Vector2.Zero;
+        return o.Attach<Text>(t => { t.Value = value; t.FontSize = size; t.Color = SceneKit.Ink; t.Alignment = TextAlignment.MiddleLeft; });
+    }
+
+    /// <summary>The sticks and the weapon buttons: shown during play, hidden while paused.</summary>
+    private static void Controls(Parts h)
+    {
+        h.controls = h.canvas.AddChild("controls", active: false);
+        h.controls.Attach<RectBox>().Stretch();
+        h.move = Stick(h.controls, "move stick", "Throttle W/S, slide A/D", new Vector2(0f, 1f), new Vector2(130, -130), JoystickKeys.Wasd);
+        h.aim = Stick(h.controls, "aim stick", "Aim: arrows", new Vector2(1f, 1f), new Vector2(-130, -130), JoystickKeys.Arrows);
+        var sense = h.controls.AddChild("sensitivity");
+        sense.Attach<RectBox>().Place(new Vector2(1f, 1f), new Vector2(-130, -250), new Vector2(180, 12));
+        h.sensitivity = sense.Attach<Slider>(s => { s.MinValue = 0.2f; s.MaxValue = 3f; s.Value = 1f; s.FillColor = Boost; });
+        SceneKit.Label(h.controls, "sensitivity label", "Aim speed [ and ]", new Vector2(1f, 1f), new Vector2(-130, -272), new Vector2(220, 22), 15);
+        h.controls.With<SliderKeys>(k => { k.slider = h.sensitivity; k.down = Key.LeftBracket; k.up = Key.RightBracket; k.step = 0.2f; });
+    }
+
+    private static Joystick Stick(SceneObject parent, string name, string label, Vector2 anchor, Vector2 at, JoystickKeys keys)
+    {
+        var o = parent.AddChild(name);
+        o.Attach<RectBox>().Place(anchor, at, new Vector2(170, 170));
+        var stick = o.Attach<Joystick>(j => j.Keys = keys);
+        SceneKit.Label(parent, name + " label", label, anchor, at + new Vector2(0, 100), new Vector2(260, 24), 15);
+        return stick;
+    }
+
+    /// <summary>A button that holds: its press calls one method and its release another.</summary>
+    public static void HoldButton(SceneObject parent, string name, string label, Component target, string down, string up, Vector2 anchor, Vector2 at, Key key)
+    {
+        var o = parent.AddChild(name);
+        o.Attach<RectBox>().Place(anchor, at, new Vector2(150, 40));
+        var b = o.Attach<Button>(b => { b.Color = SceneKit.ButtonColor; b.Keys.Add(key); });
+        b.OnDown.Bind(target, down);
+        b.OnUp.Bind(target, up);
+        Caption(o, $"{label} [{SceneKit.KeyName(key)}]");
+    }
+
+    /// <summary>A button that acts on its click, small enough for the weapon column.</summary>
+    public static void PressButton(SceneObject parent, string name, string label, Component target, string method, Vector2 anchor, Vector2 at, Key key)
+    {
+        var o = parent.AddChild(name);
+        o.Attach<RectBox>().Place(anchor, at, new Vector2(150, 40));
+        var b = o.Attach<Button>(b => { b.Color = SceneKit.ButtonColor; b.Keys.Add(key); });
+        b.OnClick.Bind(target, method);
+        Caption(o, $"{label} [{SceneKit.KeyName(key)}]");
+    }
+
+    private static void Caption(SceneObject button, string text)
+    {
+        var c = button.AddChild("label");
+        c.Attach<RectBox>().Stretch();
+        c.Attach<Text>(t => { t.Value = text; t.FontSize = 16; t.Alignment = TextAlignment.MiddleCenter; t.Color = SceneKit.Ink; });
+    }
+
+    /// <summary>The weapon buttons down the right side, wired to the drone and the panel.</summary>
+    public static void Weapons(Parts h, droneplayer drone, menu panel)
+    {
+        var right = new Vector2(1f, 0.5f);
+        HoldButton(h.controls, "boost", "Boost", drone, nameof(droneplayer.boosty), nameof(droneplayer.boostyup), right, new Vector2(-90, -150), BoostKey);
+        HoldButton(h.controls, "flare", "Flare", drone, nameof(droneplayer.flare), nameof(droneplayer.unflare), right, new Vector2(-90, -104), FlareKey);
+        PressButton(h.controls, "missile", "Missile", drone, nameof(droneplayer.missile), right, new Vector2(-90, -58), MissileKey);
+        PressButton(h.controls, "zoom", "Zoom", drone, nameof(droneplayer.ADS), right, new Vector2(-90, -12), ZoomKey);
+        PressButton(h.controls, "map", "Map", drone, nameof(droneplayer.openmap), right, new Vector2(-90, 34), MapKey);
+        PressButton(h.controls, "pause", "Pause", panel, nameof(menu.pausemenu), new Vector2(0.5f, 0f), new Vector2(0, 30), PauseKey);
+    }
+
+    /// <summary>The map in the top right (small at its anchor, large at the crosshair) and the marks beside it.</summary>
+    private static void Map(Parts h)
+    {
+        var topRight = new Vector2(1f, 0f);
+        h.mapAnchor = h.controls.AddChild("map anchor");
+        h.mapAnchor.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(100, 100));
+        h.map = h.controls.AddChild("map");
+        h.map.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(100, 100));
+        h.map.Attach<Image>(i => { i.Color = MapGround; i.Sprite = SpriteKind.Checker; i.RaycastTarget = false; });
+        var frame = h.map.AddChild("frame");
+        frame.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        frame.Attach<Image>(i => { i.Sprite = SpriteKind.Frame; i.Color = SceneKit.Ink; i.RaycastTarget = false; });
+        h.smallMapNote = SceneKit.Label(h.controls, "small map note", "Map [N]", topRight, new Vector2(-80, 142), new Vector2(140, 22), 14).Owner;
+        h.largeMapNote = SceneKit.Label(h.controls, "large map note", "Close the map [N]", new Vector2(0.5f, 0.5f), new Vector2(0, 270), new Vector2(240, 22), 16).Owner;
+        h.largeMapNote.SetActive(false);
+        // The marks stand beside the map, not in it: the map's own rectangles are resized with it.
+        h.marks = h.controls.AddChild("map marks");
+        h.marks.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(0, 0));
+        h.playerMark = h.marks.AddChild("you");
+        h.playerMark.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(9, 9));
+        h.playerMark.Attach<Image>(i => { i.Sprite = SpriteKind.Circle; i.Color = new Vector4(0.3f, 0.8f, 1f, 1f); i.RaycastTarget = false; });
+        h.pointer = h.marks.AddChild("next stage");
+        h.pointer.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12, 12));
+        h.pointer.Attach<Image>(i => { i.Sprite = SpriteKind.Cross; i.Color = droneplayer.Red; i.RaycastTarget = false; });
+    }
+
+    /// <summary>A spot on the map for a stage at a world position, in the map marks' scale.</summary>
+    public static SceneObject MapSpot(Parts h, int stage, Vector3 world)
+    {
+        var spot = h.marks.AddChild($"stage spot {stage + 1}");
+        spot.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), burimission.MapOffset(world), new Vector2(1, 1));
+        h.mapSpots.Add(spot);
+        return spot;
+    }
+
+    /// <summary>The mission game's stage texts and Load button, and the score game's banner.</summary>
+    private static void Missions(Parts h)
+    {
+        h.missionHud = h.canvas.AddChild("mission-hud", active: false);
+        h.missionHud.Attach<RectBox>().Stretch();
+        h.missionBox = h.missionHud.AddChild("mission-box");
+        h.missionBox.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(560, 40));
+        h.missionBox.Attach<Image>(i => { i.Color = SceneKit.Panel; i.RaycastTarget = false; });
+        h.scoreHud = h.canvas.AddChild("score-hud", active: false);
+        h.scoreHud.Attach<RectBox>().Stretch();
+        SceneKit.Label(h.scoreHud, "free flight", "Score game: free flight", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(560, 30), 20);
+        h.scoreBanner = SceneKit.Label(h.canvas, "score banner", "Shoot down what you find", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(560, 24), 16).Owner;
+        h.scoreBanner.SetActive(false);
+    }
+
+    /// <summary>A stage's line in the mission box, hidden until its stage comes.</summary>
+    public static SceneObject StageText(Parts h, int stage, string line)
+    {
+        var t = SceneKit.Label(h.missionBox, $"stage{stage + 1}", $"Stage {stage + 1}: {line}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 40), 18).Owner;
+        t.SetActive(false);
+        h.stageTexts.Add(t);
+        return t;
+    }
+
+    /// <summary>The panel (start and pause), the game-over line, the options with the volume sliders.</summary>
+    public static void Panel(Parts h, menu m, burimission director)
+    {
+        var middle = new Vector2(0.5f, 0.5f);
+        h.panel = h.canvas.AddChild("panel");
+        h.panel.Attach<RectBox>().Place(middle, new Vector2(0, 0), new Vector2(520, 470));
+        h.panel.Attach<Image>(i => i.Color = SceneKit.Panel);
+        SceneKit.Label(h.panel, "heading", "Drone arena", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(480, 40), 30);
+        var top = new Vector2(0.5f, 0f);
+        SceneKit.Button(h.panel, "mission game", "Mission game", m, nameof(menu.playmission), top, SceneKit.Row(0, x: -120, top: 100), MissionKey);
+        SceneKit.Button(h.panel, "score game", "Score game", m, nameof(menu.scoregame), top, SceneKit.Row(1, x: -120, top: 100), ScoreKey);
+        SceneKit.Button(h.panel, "resume", "Resume", m, nameof(menu.resume), top, SceneKit.Row(2, x: -120, top: 100), ResumeKey);
+        SceneKit.Button(h.panel, "load", "Load stage", director, nameof(burimission.Load), top, SceneKit.Row(3, x: -120, top: 100), LoadKey);
+        SceneKit.Button(h.panel, "retry", "Retry", m, nameof(menu.retry), top, SceneKit.Row(0, x: 120, top: 100), RetryKey);
+        SceneKit.Button(h.panel, "new game", "New game", m, nameof(menu.newg), top, SceneKit.Row(1, x: 120, top: 100), NewGameKey);
+        SceneKit.Button(h.panel, "options", "Options", m, nameof(menu.openclose), top, SceneKit.Row(2, x: 120, top: 100), OptionsKey);
+        SceneKit.Button(h.panel, "quit", "Quit", m, nameof(menu.quit), top, SceneKit.Row(3, x: 120, top: 100), QuitKey);
+        SceneKit.Label(h.panel, "hint", "Fly with W/S, slide with A/D, aim with the arrows; the gun fires at what the crosshair holds.",
+            new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(480, 50), 15);
+
+        h.gameOver = SceneKit.Label(h.canvas, "game-over", "Game over: Retry [R] or Quit [Q]", new Vector2(0.5f, 0.5f), new Vector2(0, -270), new Vector2(600, 40), 26).Owner;
+        h.gameOver.SetActive(false);
+
+        h.options = h.canvas.AddChild("options", active: false);
+        h.options.Attach<RectBox>().Place(middle, new Vector2(420, 0), new Vector2(300, 200));
+        h.options.Attach<Image>(i => i.Color = SceneKit.Panel);
+        SceneKit.Label(h.options, "heading", "Options [O]", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(280, 30), 20);
+        h.music = Volume(h.options, "music", "Music [7 / 8]", 70, Key.Alpha7, Key.Alpha8);
+        h.effects = Volume(h.options, "effects", "Effects [9 / 0]", 130, Key.Alpha9, Key.Alpha0);
+    }
+
+    private static Slider Volume(SceneObject parent, string name, string label, float y, Key down, Key up)
+    {
+        SceneKit.Label(parent, name + " label", label, new Vector2(0.5f, 0f), new Vector2(0, y - 14), new Vector2(260, 22), 16);
+        var o = parent.AddChild(name);
+        o.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0, y + 12), new Vector2(240, 14));
+        var s = o.Attach<Slider>(s => { s.MinValue = -40f; s.MaxValue = 0f; s.Value = -6f; s.FillColor = Boost; });
+        parent.With<SliderKeys>(k => { k.slider = s; k.down = down; k.up = up; k.step = 4f; });
+        return s;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Story;
+
+/// <summary>
+/// The stand-in art of the mouse-and-keys hero: its animation controller, with the parameters its
+/// classes write and a posed state for each of its moves, and the driving pose.
+/// </summary>
+public static class DesktopHeroArt
+{
+    public static readonly string[] Bools =
+    {
+        "attacking", "attacking2", "heavyAttack", "kick", "rot", "block", "jump", "dodge", "crouching", "grabbed",
+        "hurt", "hots", "onhorse", "IsAiming", "IsGrounded", "IsJumping",
+    };
+    public static readonly string[] Floats = { "horseover", "AimAngle", "Forward", "Straif", "speedPercent" };
+
+    /// <summary>The bool-held states, highest priority first.</summary>
+    private static readonly (string state, string when, PoseHint pose)[] Held =
+    {
+        ("grabbed", "grabbed", PoseHint.Tinted(0.8f, 0.3f, 0.8f)),
+        ("hurt", "hurt", PoseHint.Leaning(-25f)),
+        ("hots", "hots", PoseHint.Tinted(1f, 0.5f, 0.1f)),
+        ("heavyAttack", "heavyAttack", PoseHint.Swinging("weapons", 110f, 3f)),
+        ("kick", "kick", new PoseHint { Lean = -20f, Tint = new Vector4(1f, 0.6f, 0.3f, 1f) }),
+        ("rot", "rot", new PoseHint { Pulse = 0.15f, Rate = 5f }),
+        ("attacking2", "attacking2", PoseHint.Swinging("weapons", 90f, 4f)),
+        ("attacking", "attacking", PoseHint.Swinging("weapons", 60f, 2.5f)),
+        ("block", "block", PoseHint.Tinted(0.4f, 0.6f, 1f)),
+        ("dodge", "dodge", PoseHint.Leaning(35f)),
+        ("crouching", "crouching", new PoseHint { Lean = 15f, Pulse = -0.15f }),
+        ("aim", "IsAiming", PoseHint.Leaning(-5f)),
+        ("jumping", "IsJumping", PoseHint.Leaning(-12f)),
+    };
+
+    public static AnimatorController Hero()
+    {
+        var c = new AnimatorController("desktop hero");
+        foreach (var b in Bools) c.Bool(b);
+        foreach (var f in Floats) c.Float(f);
+        c.State("idle", 1f, loop: true).Default("idle");
+        // Walking: a footstep event at each footfall.
+        c.State("walk", 0.6f, loop: true, s => s.Posed(PoseHint.Leaning(6f)).On(0.25f, "foot").On(0.75f, "foot")
+            .Go("idle", t => t.WhenBelow("Forward", 0.1f).WhenAbove("Forward", -0.1f).WhenBelow("Straif", 0.1f).WhenAbove("Straif", -0.1f)));
+        foreach (var (state, when, pose) in Held)
+            c.State(state, 0.6f, loop: true, s => s.Posed(pose).Go("idle", t => t.WhenNot(when)));
+        c.State("drive", 1f, loop: true, s => s.Posed(new PoseHint { Lean = 10f, Pulse = -0.2f }));
+        c.State("Grounded", 0.3f, set: s => s.Go("idle", t => t.AtEnd()));
+        c.State("equip", 0.3f, set: s => s.Posed(PoseHint.Pulsing(0.08f, 6f)).Go("idle", t => t.AtEnd()));
+        c.State("dead", 1f, set: s => s.Posed(PoseHint.Down()));
+        c.Find("kick")!.On(0.5f, "kop");
+        foreach (var from in new[] { "idle", "walk" })
+        {
+            var f = c.Find(from)!;
+            foreach (var (state, when, _) in Held) f.Go(state, t => t.When(when));
+        }
+        var idle = c.Find("idle")!;
+        foreach (var (axis, above) in new[] { ("Forward", true), ("Forward", false), ("Straif", true), ("Straif", false) })
+            idle.Go("walk", t => above ? t.WhenAbove(axis, 0.1f) : t.WhenBelow(axis, -0.1f));
+        return c;
+    }
+}

@@ -1,0 +1,48 @@
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Story.Combat;
+
+/// <summary>
+/// The hero's seat on the cart: while the hero lives, H with the cart "katgari" in reach seats the
+/// rider on the cart and plays "drive"; J gets off, back at the hero's own scale, playing "Grounded".
+/// </summary>
+public sealed class carsit : Behaviour
+{
+    public const string Cart = "katgari";
+
+    public Animator? anim;
+    public SceneObject? siter, car, demo;
+
+    public override void OnCreate() => anim = GetComponent<Animator>();
+
+    public override void OnTriggerStay(Collider other)
+    {
+        if (PlayerManager.health <= 0f || siter == null) return;
+        if (other.Object.Name == Cart && Input.GetKeyDown(Key.H))
+        {
+            anim?.Play("drive");
+            if (car != null)
+            {
+                siter.Transform.SetParent(car.Transform, true);
+                siter.Transform.Position = car.Transform.Position;
+                siter.Transform.Rotation = car.Transform.Rotation;
+            }
+            Melee(false);
+        }
+        if (Input.GetKey(Key.J))
+        {
+            siter.Transform.SetParent(null, true);
+            Melee(true);
+            if (demo != null) siter.Transform.LocalScale = demo.Transform.LocalScale;
+            anim?.Play("Grounded");
+        }
+    }
+
+    private void Melee(bool on)
+    {
+        var c = siter?.GetComponent<combat>();
+        if (c == null) return;
+        c.incar = !on;
+        c.Enabled = on;
+    }
+}

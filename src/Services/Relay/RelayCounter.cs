@@ -1,0 +1,31 @@
+namespace Kolpo.Services.Relay;
+
+/// <summary>What the relay counts: traffic, and every kind of refusal.</summary>
+public enum RelayCounter
+{
+    Received,
+    Delivered,
+    Malformed,
+    Oversized,
+    RateLimited,
+    Refused,
+    RejectedConnections,
+    /// <summary>Connections refused because their address holds its share of the slots.</summary>
+    AddressFull,
+    /// <summary>Connection requests refused because too many session-token checks were waiting.</summary>
+    TokenChecksBusy,
+    /// <summary>Nicknames refused for control or invisible formatting characters.</summary>
+    BadNames,
+    /// <summary>Joins and creates over the per-connection or per-address rate.</summary>
+    JoinsLimited,
+    /// <summary>Creates over the per-address room rate.</summary>
+    RoomsLimited,
+    /// <summary>Buffered calls and objects refused by a room's entry or byte budget, or the total.</summary>
+    CacheFull,
+    /// <summary>Peers disconnected for staying over their outgoing budget.</summary>
+    SlowPeersDropped,
+    /// <summary>Poses not sent to a peer that is behind (a newer one follows).</summary>
+    PosesShed,
+    /// <summary>Diagnostics of the transport library.</summary>
+    TransportNotices,
+}

@@ -1,0 +1,38 @@
+namespace Kolpo.Services;
+
+/// <summary>
+/// The relay's budgets against hostile load. The defaults sit far above what the game's own
+/// matches use (rooms of at most 32, a few buffered calls per player, one or two joins a match),
+/// so only a client that floods, hoards or stops reading meets them.
+/// </summary>
+public sealed partial class ServiceSettings
+{
+    /// <summary>Bytes of buffered calls and objects cached per room.</summary>
+    public int RelayCacheBytesPerRoom { get; set; } = 1 << 20;
+    /// <summary>Bytes cached by all rooms together.</summary>
+    public long RelayCacheBytesTotal { get; set; } = 64L << 20;
+    /// <summary>Reliable messages waiting for one peer (in the transport and behind it).</summary>
+    public int RelayOutgoingMessagesPerPeer { get; set; } = 8192;
+    /// <summary>Bytes of reliable messages waiting for one peer behind the transport's window.</summary>
+    public int RelayOutgoingBytesPerPeer { get; set; } = 2 << 20;
+    /// <summary>How long a peer may stay over its outgoing budget before it is disconnected; at twice the budget it goes at once.</summary>
+    public TimeSpan RelayOutgoingGrace { get; set; } = TimeSpan.FromSeconds(3);
+    /// <summary>Relay connections from one address at a time.</summary>
+    public int RelayConnectionsPerAddress { get; set; } = 8;
+    /// <summary>Rooms created from one address per minute.</summary>
+    public int RelayRoomsPerAddressPerMinute { get; set; } = 60;
+    /// <summary>Joins and creates per connection per second (bursts of twice that pass).</summary>
+    public int RelayJoinsPerConnectionPerSecond { get; set; } = 2;
+    /// <summary>Joins and creates from one address per second (bursts of twice that pass).</summary>
+    public int RelayJoinsPerAddressPerSecond { get; set; } = 10;
+    /// <summary>Session-token checks of connection requests waiting for the store at once; more are refused.</summary>
+    public int RelayPendingTokenChecks { get; set; } = 64;
+    /// <summary>Log lines waiting to be written; more are dropped and counted.</summary>
+    public int LogQueueLines { get; set; } = 4096;
+    /// <summary>Writes debug lines too: the transport library's diagnostics.</summary>
+    public bool LogDebug { get; set; }
+    /// <summary>How often counts of refused traffic are written to the log.</summary>
+    public TimeSpan LogSummaryInterval { get; set; } = TimeSpan.FromSeconds(10);
+    /// <summary>Longest wait for requests in flight when the process stops.</summary>
+    public TimeSpan ShutdownTimeout { get; set; } = TimeSpan.FromSeconds(3);
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Scenes;
+using Kolpo.Game.Shell;
+using Kolpo.Game.Story.Combat;
+
+namespace Kolpo.Game.Tests.Story;
+
+/// <summary>The mouse-and-keys hero's chapter: the horse and the cart hand the controls and the view over and back.</summary>
+public class DesktopHeroChapterTests
+{
+    private sealed class Play
+    {
+        public readonly StoryRig Rig = new(DesktopHeroScenes.Build);
+        public SceneObject Hero => Rig.Object("prota");
+        public combat Melee => Hero.GetComponent<combat>()!;
+        public Camera? Main => Camera.Main(Rig.Runtime);
+        public Camera CameraOf(string path) => Rig.Runtime.Objects.FindPath(path)!.GetComponent<Camera>()!;
+
+        /// <summary>Puts the hero at a spot and lets the physics see him there.</summary>
+        public void Stand(Vector3 at)
+        {
+            Hero.Transform.Position = at;
+            Rig.Step(3);
+        }
+
+        public void Tap(Key key)
+        {
+            Rig.Stage.Tap(key);
+            Rig.Step(2);
+        }
+    }
+
+    private static Vector3 AtHorse => DesktopHeroScenes.HorseAt + new Vector3(0.5f, 1f, -1f);
+    private static Vector3 AtCart => DesktopHeroScenes.CartAt + new Vector3(-1f, 1f, -0.5f);
+
+    [Fact]
+    public void GMountsTheHorseAndHGetsOffWithTheControlsAndCamerasSwitched()
+    {
+        var p = new Play();
+        var playercam = p.CameraOf("playercam");
+        Assert.Same(playercam, p.Main);
+        p.Stand(AtHorse);
+
+        p.Tap(Key.G);
+        var anim = p.Hero.GetComponent<Animator>()!;
+        Assert.True(p.Melee.ontorent);
+        Assert.True(anim.GetBool("onhorse"));
+        Assert.Equal(0.5f, anim.GetFloat("horseover"));
+        Assert.False(p.Hero.GetComponent<camdol>()!.Enabled);
+        Assert.False(p.Hero.GetComponent<NavAgent>()!.Enabled);
+        Assert.False(p.Rig.Object("playercam").GetComponent<camjob>()!.Enabled);
+        Assert.False(playercam.Enabled);
+        // With the tagged camera off, the rider's view is the main camera, not the minimap.
+        Assert.Same(p.CameraOf("horse/aimeye"), p.Main);
+        var horse = p.Rig.Object("horse").Transform.Position;
+        Assert.Equal(horse.X, p.Hero.Transform.Position.X, 0.2f);
+
+        p.Rig.Runtime.Input.Press(Key.Q);
+        p.Rig.Step(3);
+        Assert.Equal(0.7f, anim.GetFloat("horseover"));
+        p.Rig.Runtime.Input.Release(Key.Q);
+
+        p.Tap(Key.H);
+        Assert.False(p.Melee.ontorent);
+        Assert.False(anim.GetBool("onhorse"));
+        Assert.True(p.Hero.GetComponent<camdol>()!.Enabled);
+        Assert.True(p.Hero.GetComponent<NavAgent>()!.Enabled);
+        Assert.True(p.Rig.Object("playercam").GetComponent<camjob>()!.Enabled);
+        Assert.False(p.CameraOf("horse/aimeye").Enabled);
+        Assert.Same(playercam, p.Main);
+    }
+
+    [Fact]
+    public void TheRiderTakesTheHorseAlongAndHIsHeardWhereverHeRides()
+    {
+        var p = new Play();
+        p.Stand(AtHorse);
+        p.Tap(Key.G);
+        p.Rig.Runtime.Input.Press(Key.W);
+        p.Rig.Seconds(2f);
+        p.Rig.Runtime.Input.Release(Key.W);
+        p.Rig.Step(20);
+        Assert.True(p.Hero.Transform.Position.Z > AtHorse.Z + 5f);
+        p.Tap(Key.H);
+        Assert.False(p.Melee.ontorent);
+    }
+
+    [Fact]
+    public void HAtTheCartHandsOverAndJGivesBack()
+    {
+        var p = new Play();
+        var cart = p.Rig.Object("katgari");
+        var wheels = cart.GetComponentsInChildren<vpin>(includeHidden: true);
+        p.Stand(AtCart);
+
+        p.Tap(Key.H);
+        Assert.False(p.Melee.Enabled);
+        Assert.True(p.Melee.incar);
+        Assert.False(p.Rig.Object("playercam").ActiveSelf);
+        Assert.Same(p.CameraOf("katgari/carcam"), p.Main);
+        Assert.True(p.Rig.Runtime.Objects.FindPath("canvas/driving")!.ActiveSelf);
+        Assert.True(cart.GetComponent<transform>()!.Enabled);
+        Assert.True(cart.GetComponent<flamethrower>()!.Enabled);
+        Assert.False(p.Hero.GetComponent<NavAgent>()!.Enabled);
+        Assert.All(wheels, w => Assert.True(w.Enabled));
+        Assert.Same(cart.Transform.Find("seat")!.Find("rider's place"), p.Hero.Transform.Parent);
+        Assert.True(p.Hero.GetComponent<Animator>()!.IsInState("drive"));
+
+        // The cart drives with the hero on it.
+        float before = p.Hero.Transform.Position.Z;
+        p.Rig.Runtime.Input.Press(Key.W);
+        p.Rig.Seconds(1f);
+        p.Rig.Runtime.Input.Release(Key.W);
+        Assert.True(p.Hero.Transform.Position.Z > before + 3f);
+
+        p.Rig.Runtime.Input.Press(Key.J);
+        p.Rig.Step(3);
+        p.Rig.Runtime.Input.Release(Key.J);
+        Assert.True(p.Melee.Enabled);
+        Assert.False(p.Melee.incar);
+        Assert.Null(p.Hero.Transform.Parent);
+        Assert.True(p.Rig.Object("playercam").ActiveSelf);
+        Assert.False(p.Rig.Runtime.Objects.FindPath("katgari/carcam")!.ActiveSelf);
+        Assert.False(cart.GetComponent<transform>()!.Enabled);
+        Assert.False(cart.GetComponent<flamethrower>()!.Enabled);
+        Assert.All(wheels, w => Assert.False(w.Enabled));
+        Assert.Same(p.CameraOf("playercam"), p.Main);
+    }
+
+    [Fact]
+    public void JHeldAnywhereGivesTheControlsBackEvenWithoutACart()
+    {
+        var p = new Play();
+        p.Melee.Enabled = false;
+        p.Rig.Runtime.Input.Press(Key.J);
+        p.Rig.Step(2);
+        Assert.True(p.Melee.Enabled);
+        Assert.True(p.Rig.Object("playercam").ActiveSelf);
+    }
+
+    [Fact]
+    public void AHotHitsReturnOfTheControlsWaitsWhileTheHeroIsInTheCart()
+    {
+        var p = new Play();
+        var react = p.Hero.Attach<reaction>(r => r.player = p.Hero);
+        p.Rig.Step(2);
+        react.OnTriggerEnter(p.Rig.Body("hotegg"));
+        Assert.False(p.Melee.Enabled);
+        p.Stand(AtCart);
+        p.Tap(Key.H);
+        p.Rig.Seconds(5.5f);
+        Assert.False(p.Melee.Enabled);   // the cart keeps the controls
+        p.Rig.Runtime.Input.Press(Key.J);
+        p.Rig.Step(2);
+        Assert.True(p.Melee.Enabled);
+    }
+
+    [Fact]
+    public void TheGroundFlagsAreReadAgainWhenTheMeleeControlComesBack()
+    {
+        var p = new Play();
+        var deck = p.Rig.Object("deck").Transform.Position;
+        p.Stand(new Vector3(deck.X, 1f, deck.Z));
+        Assert.True(p.Melee.onwood);
+        p.Melee.Enabled = false;
+        p.Stand(DesktopHeroScenes.HeroStart);   // off the deck while the control is away: no exit is heard
+        Assert.True(p.Melee.onwood);
+        p.Melee.Enabled = true;
+        Assert.False(p.Melee.onwood);
+        Assert.True(p.Melee.onland);
+    }
+
+    [Fact]
+    public void TheMapWidensWhileMIsHeld()
+    {
+        var p = new Play();
+        var map = p.CameraOf("prota/map camera");
+        Assert.Equal(mapsize.Near, map.OrthographicSize);
+        Assert.NotSame(map, p.Main);
+        p.Rig.Runtime.Input.Press(Key.M);
+        p.Rig.Step();
+        Assert.Equal(mapsize.Wide, map.OrthographicSize);
+        Assert.True(p.Rig.Runtime.Objects.FindPath("canvas/hud/whole valley")!.ActiveSelf);
+        p.Rig.Runtime.Input.Release(Key.M);
+        p.Rig.Step();
+        Assert.Equal(mapsize.Near, map.OrthographicSize);
+        Assert.False(p.Rig.Runtime.Objects.FindPath("canvas/hud/whole valley")!.ActiveSelf);
+    }
+}
