@@ -1,18 +1,26 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Jitter2;
+using Jitter2.Collision.Shapes;
 using Kolpo.Engine;
 
 namespace Kolpo.Bench.Physics;
 
 /// <summary>
 /// One physics step (a 0.02 s frame) of 500 bodies: 200 dynamic, 300 static, 100 of them triggers,
-/// against a frame of an empty run.
+/// once settled, beside Jitter2 stepping the same scene (the ratio is against it). With
+/// <see cref="Sleeping"/> the settled bodies are asleep in both; without, every body is stepped.
 /// </summary>
 [MemoryDiagnoser]
 public class StepBench
 {
-    private Runtime rt = null!;
+    private Runtime rt = null!, unheard = null!;
+    private World jitter = null!;
+    private JitterScenes.TriggerFilter triggers = null!;
     private readonly Runtime empty = new(new RuntimeOptions { LogToConsole = false });
+
+    [Params(true, false)]
+    public bool Sleeping;
 
     private sealed class Counter : Behaviour
     {
@@ -21,35 +29,78 @@ public class StepBench
         public override void OnCollisionStay(Collision c) => Seen++;
     }
 
-    [GlobalSetup]
-    public void Setup()
+    private enum Kind { Box, Ball }
+
+    private readonly record struct Piece(Kind Kind, Vector3 At, Vector3 Size, bool Trigger, bool Dynamic, Vector3 Velocity);
+
+    /// <summary>The scene, drawn once so that both engines get the same one.</summary>
+    private static List<Piece> Scene()
     {
-        rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 3 });
         var rnd = new Random(3);
         float R(float a, float b) => a + (float)rnd.NextDouble() * (b - a);
-        rt.Make("ground").With<BoxCollider>(c => c.Size = new Vector3(200, 1, 200)).Transform.Position = new Vector3(0, -0.5f, 0);
+        var list = new List<Piece>();
         for (int i = 0; i < 299; i++)
         {
-            var o = rt.Make("static" + i);
-            o.Transform.Position = new Vector3(R(-90, 90), R(0, 3), R(-90, 90));
+            var at = new Vector3(R(-90, 90), R(0, 3), R(-90, 90));
             bool trigger = i < 100;
-            if (i % 2 == 0) o.With<BoxCollider>(c => { c.Size = new Vector3(R(1, 4), R(1, 4), R(1, 4)); c.IsTrigger = trigger; });
-            else o.With<SphereCollider>(c => { c.Radius = R(0.5f, 2); c.IsTrigger = trigger; });
-            if (trigger) o.Add<Counter>();
+            list.Add(i % 2 == 0
+                ? new Piece(Kind.Box, at, new Vector3(R(1, 4), R(1, 4), R(1, 4)), trigger, false, default)
+                : new Piece(Kind.Ball, at, new Vector3(R(0.5f, 2)), trigger, false, default));
         }
         for (int i = 0; i < 200; i++)
         {
-            var o = rt.Make("body" + i);
-            o.Transform.Position = new Vector3(R(-90, 90), R(1, 10), R(-90, 90));
-            if (i % 2 == 0) o.With<SphereCollider>(c => c.Radius = R(0.3f, 1));
-            else o.With<BoxCollider>(c => c.Size = new Vector3(R(0.5f, 2), R(0.5f, 2), R(0.5f, 2)));
-            o.With<RigidBody>(b => { b.Velocity = new Vector3(R(-3, 3), 0, R(-3, 3)); b.Drag = 0.1f; });
-            o.Add<Counter>();
+            var at = new Vector3(R(-90, 90), R(1, 10), R(-90, 90));
+            var size = i % 2 == 0 ? new Vector3(R(0.3f, 1)) : new Vector3(R(0.5f, 2), R(0.5f, 2), R(0.5f, 2));
+            list.Add(new Piece(i % 2 == 0 ? Kind.Ball : Kind.Box, at, size, false, true, new Vector3(R(-3, 3), 0, R(-3, 3))));
         }
-        for (int i = 0; i < 300; i++) rt.Frame(0.02f); // settle into steady state
+        return list;
     }
 
-    [Benchmark(Baseline = true)]
+    [GlobalSetup]
+    public void Setup()
+    {
+        var scene = Scene();
+        rt = Ours(scene, listening: true);
+        unheard = Ours(scene, listening: false);
+        var world = rt.Use<PhysicsWorld>();
+
+        jitter = JitterScenes.NewWorld(Sleeping);
+        triggers = new JitterScenes.TriggerFilter();
+        jitter.NarrowPhaseFilter = triggers;
+        JitterScenes.Static(jitter, new BoxShape(200, 1, 200), 0, -0.5f, 0);
+        foreach (var p in scene)
+        {
+            RigidBodyShape shape = p.Kind == Kind.Box ? new BoxShape(p.Size.X, p.Size.Y, p.Size.Z) : new SphereShape(p.Size.X);
+            if (p.Trigger) triggers.Triggers.Add(shape);
+            if (p.Dynamic) JitterScenes.Dynamic(jitter, shape, p.At.X, p.At.Y, p.At.Z, p.Velocity.X, p.Velocity.Z);
+            else JitterScenes.Static(jitter, shape, p.At.X, p.At.Y, p.At.Z);
+        }
+        for (int i = 0; i < 1000; i++) { rt.Frame(0.02f); unheard.Frame(0.02f); jitter.Step(0.02f, false); } // settle into steady state
+        int jitterAsleep = 0;
+        foreach (var b in jitter.RigidBodies) if (b.MotionType == Jitter2.Dynamics.MotionType.Dynamic && !b.IsActive) jitterAsleep++;
+        Console.WriteLine($"// settled: ours {world.SleepingCount} of 200 asleep, {world.ContactCount} pairs in touch; Jitter2 {jitterAsleep} of 200 asleep");
+    }
+
+    /// <summary>Our world with the scene; with <paramref name="listening"/> every body and trigger has a behaviour hearing its stays.</summary>
+    private Runtime Ours(List<Piece> scene, bool listening)
+    {
+        var run = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 3 });
+        run.Use<PhysicsWorld>().AllowSleep = Sleeping;
+        run.Make("ground").With<BoxCollider>(c => c.Size = new Vector3(200, 1, 200)).Transform.Position = new Vector3(0, -0.5f, 0);
+        int n = 0;
+        foreach (var p in scene)
+        {
+            var o = run.Make("piece" + n++);
+            o.Transform.Position = p.At;
+            if (p.Kind == Kind.Box) o.With<BoxCollider>(c => { c.Size = p.Size; c.IsTrigger = p.Trigger; });
+            else o.With<SphereCollider>(c => { c.Radius = p.Size.X; c.IsTrigger = p.Trigger; });
+            if (p.Dynamic) o.With<RigidBody>(b => { b.Velocity = p.Velocity; b.Drag = 0.1f; b.AngularDrag = 1f; });
+            if (listening && (p.Dynamic || p.Trigger)) o.Add<Counter>();
+        }
+        return run;
+    }
+
+    [Benchmark]
     public int EmptyFrame()
     {
         empty.Frame(0.02f);
@@ -61,5 +112,20 @@ public class StepBench
     {
         rt.Frame(0.02f);
         return rt.StepsLastFrame;
+    }
+
+    /// <summary>The same step with no behaviour hearing contacts: the physics alone, as Jitter2 reports none.</summary>
+    [Benchmark]
+    public int OneStepUnheard()
+    {
+        unheard.Frame(0.02f);
+        return unheard.StepsLastFrame;
+    }
+
+    [Benchmark(Baseline = true)]
+    public int JitterStep()
+    {
+        jitter.Step(0.02f, false);
+        return triggers.Seen;
     }
 }

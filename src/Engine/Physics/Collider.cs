@@ -18,6 +18,11 @@ public abstract class Collider : Component
     internal PhysicsWorld? world;
     internal Vector3 lastCenter;
     internal bool swept;
+    /// <summary>Placed again, or its body changed, since the last pair search: it looks for partners in the next one.</summary>
+    internal bool moved = true;
+    internal int seenLayer = -1;
+    internal bool seenTrigger, seenKinematic;
+    internal RigidBody? seenBody;
     internal Vector3 sweepFrom;
 
     /// <summary>A trigger reports overlaps and does not block.</summary>
@@ -53,7 +58,7 @@ public abstract class Collider : Component
 
     protected internal override void HandleCopied(Component original)
     {
-        slot = -1; world = null; body = null; shapeDirty = true; seenVersion = int.MinValue; bodyEpoch = -1;
+        slot = -1; world = null; body = null; shapeDirty = true; seenVersion = int.MinValue; bodyEpoch = -1; moved = true; seenLayer = -1; seenBody = null;
     }
 
     internal static Vector3 Scale(Transform t) => Vector3.Abs(t.LossyScale);

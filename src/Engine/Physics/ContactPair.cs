@@ -14,6 +14,7 @@ internal struct ContactPair
     public Vector3 Point;
     public float NormalImpulse;
     public Vector3 RelativeVelocity; // A's velocity minus B's
+    public int FirstPoint, PointCount; // this step's contact points, in the solver's list
     public Collision? ForA, ForB;
 
     public static int Compare(in ContactPair x, in ContactPair y)
@@ -28,7 +29,13 @@ internal struct ContactPair
 /// <summary>Sorts pairs without allocating: insertion sort for short or nearly sorted runs, quicksort above.</summary>
 internal static class PairSort
 {
-    public static void Sort(ContactPair[] a, int count) => Sort(a, 0, count - 1);
+    public static void Sort(ContactPair[] a, int count)
+    {
+        // Resting scenes carry their pairs over in order: nothing to do then.
+        int i = 1;
+        while (i < count && ContactPair.Compare(a[i - 1], a[i]) <= 0) i++;
+        if (i < count) Sort(a, 0, count - 1);
+    }
 
     private static void Sort(ContactPair[] a, int lo, int hi)
     {

@@ -9,6 +9,8 @@ public sealed partial class PhysicsWorld
     private ContactPair[] found = new ContactPair[64], current = new ContactPair[64], next = new ContactPair[64], leaving = new ContactPair[16];
     private int foundCount, currentCount, leavingCount;
     private int[] candidates = new int[64];
+    private bool[] seeking = new bool[64];
+    private bool everythingMoved = true;
     private readonly Stack<Collision> collisionPool = new();
     private bool delivering;
     private readonly HashSet<(SceneObject, SceneObject)> stayedThisStep = new();
@@ -20,20 +22,59 @@ public sealed partial class PhysicsWorld
     {
         foundCount = 0;
         int n = colliders.Count;
-        // Only triggers and colliders of dynamic bodies look for partners: two still solids never meet.
+        if (seeking.Length < n) seeking = new bool[Math.Max(n, seeking.Length * 2)];
+        // Colliders that moved, changed, or belong to an awake dynamic body look for partners; pairs of
+        // two still colliders hold as they were, so resting scenes cost little.
         for (int i = 0; i < n; i++)
         {
+            var c = colliders[i];
+            int layer = c.Layer;
+            bool trigger = c.IsTrigger;
+            var body = c.body;
+            bool kinematic = body is { IsKinematic: true };
+            seeking[i] = c.moved || everythingMoved || c.seenLayer != layer || c.seenTrigger != trigger || c.seenBody != body
+                || c.seenKinematic != kinematic || body is { IsKinematic: false, asleep: false };
+            c.moved = false; c.seenLayer = layer; c.seenTrigger = trigger; c.seenBody = body; c.seenKinematic = kinematic;
+        }
+        everythingMoved = false;
+        for (int k = 0; k < currentCount; k++)
+        {
+            ref var p = ref current[k];
+            if (p.Dead) continue;
+            if (!seeking[p.A.slot] && !seeking[p.B.slot]) { Hold(in p); continue; }
+            // A sleeper whose partner moved or changed wakes, in case its support went away.
+            if (!p.Trigger)
+            {
+                if (p.A.body is { asleep: true } sa) Wake(sa);
+                if (p.B.body is { asleep: true } sb) Wake(sb);
+            }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (!seeking[i]) continue;
             var a = colliders[i];
-            if (!Seeks(a)) continue;
             int count = tree.Query(boundsMin[i], boundsMax[i], ref candidates, 0);
             for (int k = 0; k < count; k++)
             {
                 int j = candidates[k];
-                if (j == i || j < i && Seeks(colliders[j])) continue;
+                if (j == i || j < i && seeking[j]) continue;
                 TestPair(a, colliders[j]);
             }
         }
         PairSort.Sort(found, foundCount);
+    }
+
+    /// <summary>Carries a pair of two still colliders into this step as it stood.</summary>
+    private void Hold(in ContactPair before)
+    {
+        if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
+        ref var p = ref found[foundCount++];
+        p = before;
+        p.ForA = p.ForB = null;
+        p.Entered = p.Dead = false;
+        p.NormalImpulse = 0f;
+        p.PointCount = 0;
+        p.RelativeVelocity = Vector3.Zero;
     }
 
     private void TestPair(Collider a, Collider b)
@@ -52,6 +93,12 @@ public sealed partial class PhysicsWorld
             if (!hit && b.swept) hit = ShapeTests.Overlaps(a.shape, SweptShape(b));
         }
         if (!hit) return;
+        // Something that moved into a sleeping body wakes it (and what rests on it).
+        if (!trigger)
+        {
+            if (ba is { asleep: true } && seeking[b.slot] && !(bb is { asleep: true })) Wake(ba);
+            if (bb is { asleep: true } && seeking[a.slot] && !(ba is { asleep: true })) Wake(bb);
+        }
         if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
         ref var p = ref found[foundCount++];
         p = default;
@@ -60,63 +107,8 @@ public sealed partial class PhysicsWorld
         p.RelativeVelocity = (ba?.ContactVelocity ?? Vector3.Zero) - (bb?.ContactVelocity ?? Vector3.Zero);
     }
 
-    private static bool Seeks(Collider c) => c.IsTrigger || c.body is { IsKinematic: false };
-
     private static WorldShape SweptShape(Collider c) => WorldShape.Capsule(c.sweepFrom, c.shape.Center, c.shape.Thickness);
 
-    // ------------------------------------------------------------------ solid contacts
-
-    private void Solve()
-    {
-        for (int iter = 0; iter < SolverIterations; iter++)
-        {
-            for (int i = 0; i < foundCount; i++)
-            {
-                ref var p = ref found[i];
-                if (p.Trigger) continue;
-                var ba = Dynamic(p.A); var bb = Dynamic(p.B);
-                float ia = ba?.InverseMass ?? 0f, ib = bb?.InverseMass ?? 0f;
-                if (ia + ib <= 0f) continue;
-                var va = p.A.body?.ContactVelocity ?? Vector3.Zero;
-                var vb = p.B.body?.ContactVelocity ?? Vector3.Zero;
-                var n = p.Normal;
-                var rel = vb - va;
-                float vn = Vector3.Dot(rel, n);
-                float e = MathF.Max(p.A.Bounciness, p.B.Bounciness);
-                float j = -(1f + (iter == 0 ? e : 0f)) * vn / (ia + ib);
-                float old = p.NormalImpulse;
-                p.NormalImpulse = MathF.Max(old + j, 0f);
-                j = p.NormalImpulse - old;
-                var impulse = n * j;
-                // Friction against the sliding direction, bounded by the normal impulse so far.
-                var tangent = rel - n * vn;
-                float ts = tangent.Length();
-                if (ts > 1e-6f)
-                {
-                    float mu = (p.A.Friction + p.B.Friction) * 0.5f;
-                    float jt = MathF.Min(ts / (ia + ib), mu * p.NormalImpulse);
-                    impulse -= tangent / ts * jt;
-                }
-                if (ba != null) ba.Velocity -= impulse * ia * ba.FreeAxes;
-                if (bb != null) bb.Velocity += impulse * ib * bb.FreeAxes;
-            }
-        }
-        // Push overlapping bodies apart, shared by inverse mass.
-        const float slop = 0.005f, share = 0.8f;
-        for (int i = 0; i < foundCount; i++)
-        {
-            ref var p = ref found[i];
-            if (p.Trigger || p.Depth <= slop) continue;
-            var ba = Dynamic(p.A); var bb = Dynamic(p.B);
-            float ia = ba?.InverseMass ?? 0f, ib = bb?.InverseMass ?? 0f;
-            if (ia + ib <= 0f) continue;
-            var push = p.Normal * ((p.Depth - slop) * share / (ia + ib));
-            if (ba != null) ba.Transform.Position -= push * ia * ba.FreeAxes;
-            if (bb != null) bb.Transform.Position += push * ib * bb.FreeAxes;
-        }
-    }
-
-    private static RigidBody? Dynamic(Collider c) => c.body is { IsKinematic: false } b ? b : null;
 
     // ------------------------------------------------------------------ delivery
 
@@ -140,17 +132,17 @@ public sealed partial class PhysicsWorld
             }
             else if (cmp == 0)
             {
-                var p = found[j++];
+                ref var p = ref next[nextCount++];
+                p = found[j++];
                 ref var before = ref current[i++];
                 p.Entered = !before.Dead;
                 p.ForA = before.ForA; p.ForB = before.ForB;
-                next[nextCount++] = p;
             }
             else next[nextCount++] = found[j++];
         }
         (current, next) = (next, current);
+        Array.Clear(next, 0, currentCount);
         currentCount = nextCount;
-        Array.Clear(next);
 
         delivering = true;
         stayedThisStep.Clear();
@@ -220,6 +212,12 @@ public sealed partial class PhysicsWorld
                 if (p.Dead || (p.A != c && p.B != c)) continue;
                 p.Dead = true;
                 any = true;
+                // What rested on it may fall now.
+                if (!p.Trigger)
+                {
+                    if (p.A.body is { asleep: true } sa) Wake(sa);
+                    if (p.B.body is { asleep: true } sb) Wake(sb);
+                }
                 // A scene being unloaded takes both sides away together: nobody is told.
                 if (p.Entered && !Runtime.Unloading)
                 {
@@ -236,7 +234,8 @@ public sealed partial class PhysicsWorld
     private void CompactCurrent()
     {
         int w = 0;
-        for (int k = 0; k < currentCount; k++)
+        while (w < currentCount && !current[w].Dead) w++;
+        for (int k = w; k < currentCount; k++)
             if (!current[k].Dead) current[w++] = current[k];
         Array.Clear(current, w, currentCount - w);
         currentCount = w;

@@ -23,8 +23,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     private long stepCount;
     private long syncedStamp = -1;
 
-    /// <summary>Acceleration of every body that uses gravity; (0, -9.81, 0) unless changed.</summary>
-    public Vector3 Gravity { get; set; } = DefaultGravity;
+    private Vector3 gravity = DefaultGravity;
+
+    /// <summary>Acceleration of every body that uses gravity; (0, -9.81, 0) unless changed (which wakes every body).</summary>
+    public Vector3 Gravity { get => gravity; set { if (gravity != value) { gravity = value; WakeAll(); } } }
 
     /// <summary>Solver passes per step over the solid contacts.</summary>
     public int SolverIterations { get; set; } = 6;
@@ -43,8 +45,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         CheckLayer(layerA); CheckLayer(layerB);
+        uint before = ignored[layerA];
         if (ignore) { ignored[layerA] |= 1u << layerB; ignored[layerB] |= 1u << layerA; }
         else { ignored[layerA] &= ~(1u << layerB); ignored[layerB] &= ~(1u << layerA); }
+        if (ignored[layerA] != before) MatrixChanged();
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB)
@@ -64,6 +68,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected internal override void ListChanged()
     {
         Array.Clear(ignored);
+        MatrixChanged();
         Gravity = DefaultGravity;
         Plane.Gravity = PlaneWorld.DefaultGravity;
     }
@@ -91,6 +96,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         colliders.RemoveAt(last);
         c.slot = -1;
         treeDirty = membershipChanged = true;
+        if (c.body is { asleep: true } sleeper) Wake(sleeper);
         SendLeaveExits(c);
     }
 
@@ -112,6 +118,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         b.index = -1;
         epoch++;
     }
+
+    /// <summary>A body was switched between kinematic and dynamic: colliders look up their bodies again.</summary>
+    internal void BodiesChanged() => epoch++;
 
     internal RigidBody? BodyOf(Collider c)
     {
@@ -138,6 +147,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             c.shape = c.Place();
             treeDirty = true;
+            c.moved = true;
+            if (c.body is { asleep: true } sleeper) Wake(sleeper);
         }
         c.seenVersion = version;
         c.shapeDirty = false;
@@ -193,12 +204,21 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         stepCount++;
         SyncTransforms();
-        for (int i = 0; i < bodies.Count; i++) Integrate(bodies[i], dt);
-        MeasureBodies();
-        for (int i = 0; i < bodies.Count; i++) StopFastBody(bodies[i]);
+        WakeDisturbed();
+        // With every body asleep only moved colliders and the contact roles cost anything.
+        if (AnyAwake())
+        {
+            MeasureBodies();
+            for (int i = 0; i < bodies.Count; i++) if (!bodies[i].asleep) Integrate(bodies[i], dt);
+            for (int i = 0; i < bodies.Count; i++) StopFastBody(bodies[i]);
+        }
         PlaceAfterMoves();
         FindPairs();
-        Solve();
+        if (AnyAwake())
+        {
+            Solve(dt);
+            UpdateSleep(dt);
+        }
         Deliver();
         for (int i = 0; i < colliders.Count; i++) { colliders[i].lastCenter = colliders[i].shape.Center; }
         syncedStamp = -1;
@@ -207,6 +227,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void Integrate(RigidBody b, float dt)
     {
+        if (b.asleep) return;
         var t = b.Transform;
         var pos = t.Position;
         b.stepStart = pos;
@@ -216,45 +237,43 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (b.targetPosition is Vector3 target) { b.kinematicVelocity = (target - pos) / dt; t.Position = target; }
             if (b.targetRotation is Quaternion rot) t.Rotation = rot;
             b.targetPosition = null; b.targetRotation = null;
-            b.force = b.impulse = Vector3.Zero;
+            b.force = b.impulse = b.torque = b.torqueImpulse = b.spinAcceleration = b.spinChange = Vector3.Zero;
             return;
         }
         var v = b.Velocity + b.impulse / b.Mass + b.force / b.Mass * dt;
         if (b.UseGravity) v += Gravity * dt;
         v *= Maths.Clamp(1f - b.Drag * dt, 0f, 1f);
         v *= b.FreeAxes;
-        var w = b.AngularVelocity * Maths.Clamp(1f - b.AngularDrag * dt, 0f, 1f);
+        var w = b.AngularVelocity + b.spinChange + b.spinAcceleration * dt + b.inverseInertia.Times(b.torque * dt + b.torqueImpulse);
+        w *= Maths.Clamp(1f - b.AngularDrag * dt, 0f, 1f);
         w *= b.FreeTurns;
         b.Velocity = v; b.AngularVelocity = w;
-        b.force = b.impulse = Vector3.Zero;
-        if (b.targetPosition is Vector3 tp) { t.Position = tp; b.targetPosition = null; }
-        else if (v != Vector3.Zero) t.Position = pos + v * dt;
+        b.force = b.impulse = b.torque = b.torqueImpulse = b.spinAcceleration = b.spinChange = Vector3.Zero;
+        var com = b.centerOfMass;
+        var next = pos;
         if (b.targetRotation is Quaternion tr) { t.Rotation = tr; b.targetRotation = null; }
         else
         {
-            float angle = w.Length() * dt;
-            if (angle > 1e-9f) t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / w.Length(), angle) * t.Rotation);
+            // Turning happens about the centre of mass, which carries the object's pivot round with it.
+            float speed = w.Length(), angle = speed * dt;
+            if (angle > 1e-9f)
+            {
+                var turn = Quaternion.CreateFromAxisAngle(w / speed, angle);
+                t.Rotation = Quaternion.Normalize(turn * t.Rotation);
+                if (com != pos) next = com + Vector3.Transform(pos - com, turn);
+            }
         }
-    }
-
-    /// <summary>Thinnest solid collider of each body, for the fast-body check.</summary>
-    private void MeasureBodies()
-    {
-        for (int i = 0; i < bodies.Count; i++) { bodies[i].thickness = float.MaxValue; bodies[i].solidLayer = -1; }
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            var b = c.body;
-            if (b == null || c.IsTrigger) continue;
-            b.thickness = MathF.Min(b.thickness, c.shape.Thickness);
-            b.solidLayer = c.Layer;
-        }
+        var turned = next;
+        if (b.targetPosition is Vector3 tp) { next = tp; b.targetPosition = null; }
+        else next += v * dt;
+        if (next != pos) t.Position = next;
+        b.centerOfMass = com + (next - turned);
     }
 
     /// <summary>A dynamic solid body moving further than half its thickness in a step stops at the first solid on its way.</summary>
     private void StopFastBody(RigidBody b)
     {
-        if (b.IsKinematic || b.solidLayer < 0) return;
+        if (b.IsKinematic || b.asleep || b.solidLayer < 0) return;
         var pos = b.Transform.Position;
         var move = pos - b.stepStart;
         float dist = move.Length();
@@ -262,9 +281,17 @@ public sealed partial class PhysicsWorld : EngineSystem
         var dir = move / dist;
         if (CastForBody(b, b.solidLayer, b.stepStart, dir, dist + b.thickness, out var hit))
         {
-            float keep = MathF.Max(0f, hit.Distance - b.thickness);
-            if (keep < dist) b.Transform.Position = b.stepStart + dir * keep;
+            // A little into the surface, so that the contact follows in this step.
+            float keep = MathF.Max(0f, hit.Distance - b.thickness * 0.95f);
+            if (keep < dist) MoveBody(b, b.stepStart + dir * keep - pos);
         }
+    }
+
+    /// <summary>Shifts a body and its centre of mass.</summary>
+    private static void MoveBody(RigidBody b, Vector3 by)
+    {
+        b.Transform.Position += by;
+        b.centerOfMass += by;
     }
 
     private void PlaceAfterMoves()

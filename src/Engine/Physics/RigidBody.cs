@@ -18,18 +18,68 @@ public sealed class RigidBody : Component
     internal Vector3 stepStart, kinematicVelocity;
     internal float thickness;
     internal int solidLayer;
+    internal Vector3 torque, torqueImpulse, spinAcceleration, spinChange;
+    internal Vector3 centerOfMass;
+    internal Inertia inertia, inverseInertia;
+    internal float volume;
+    internal bool asleep, touching, restless, fallingAsleep;
+    internal float restTime;
+    internal int sleepGroup, sleptVersion;
+    private bool useGravity = true, isKinematic;
+    private BodyConstraints constraints;
 
     public float Mass { get => mass; set => mass = value > 1e-6f ? value : 1e-6f; }
     /// <summary>Units per second, world axes.</summary>
     public Vector3 Velocity;
     /// <summary>Radians per second about world axes.</summary>
     public Vector3 AngularVelocity;
-    public bool UseGravity = true;
-    public bool IsKinematic;
+    public bool UseGravity { get => useGravity; set { if (useGravity != value) { useGravity = value; WakeUp(); } } }
+
+    /// <summary>A kinematic body moves only when told and is not pushed; switching counts from the next step.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value) return;
+            isKinematic = value;
+            WakeUp();
+            if (index >= 0) Runtime.GetSystem<PhysicsWorld>()?.BodiesChanged();
+        }
+    }
+
     /// <summary>Linear drag per second; values below 0 act as 0, so nothing speeds up by itself.</summary>
     public float Drag;
     public float AngularDrag = 0.05f;
-    public BodyConstraints Constraints;
+    public BodyConstraints Constraints { get => constraints; set { if (constraints != value) { constraints = value; WakeUp(); } } }
+
+    /// <summary>
+    /// A body that has rested for a while sleeps: it costs nothing until a contact, a force, a
+    /// velocity, a move or a change of its settings wakes it.
+    /// </summary>
+    public bool IsSleeping => asleep;
+
+    /// <summary>Wakes a sleeping body (and the bodies resting on it) at the next step.</summary>
+    public void WakeUp()
+    {
+        if (!asleep) { restTime = 0f; return; }
+        if (index >= 0 && Runtime.GetSystem<PhysicsWorld>() is { } world) world.Wake(this);
+        else { asleep = false; restTime = 0f; }
+    }
+
+    /// <summary>Puts the body to sleep now: it stops until something wakes it.</summary>
+    public void Sleep()
+    {
+        if (IsKinematic) return;
+        Velocity = AngularVelocity = Vector3.Zero;
+        force = impulse = torque = torqueImpulse = spinAcceleration = spinChange = Vector3.Zero;
+        asleep = true;
+        sleepGroup = -1 - index;
+        sleptVersion = Transform.Version;
+    }
+
+    /// <summary>The centre of mass in world space as of the last step (the average of the solid colliders by volume).</summary>
+    public Vector3 WorldCenterOfMass => centerOfMass;
 
     public Vector3 Position { get => Transform.Position; set => Transform.Position = value; }
     public Quaternion Rotation { get => Transform.Rotation; set => Transform.Rotation = value; }
@@ -63,6 +113,28 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>A force at a world point: it pushes and, off the centre of mass, turns.</summary>
+    public void AddForceAtPosition(Vector3 v, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        AddForce(v, mode);
+        AddTorque(Vector3.Cross(position - centerOfMass, v), mode);
+    }
+
+    /// <summary>A turning force about world axes (newton metres for <see cref="ForceMode.Force"/>).</summary>
+    public void AddTorque(Vector3 v, ForceMode mode = ForceMode.Force)
+    {
+        switch (mode)
+        {
+            case ForceMode.Force: torque += v; break;
+            case ForceMode.Acceleration: spinAcceleration += v; break;
+            case ForceMode.Impulse: torqueImpulse += v; break;
+            case ForceMode.VelocityChange: spinChange += v; break;
+        }
+    }
+
+    /// <summary>A turning force about the body's own axes.</summary>
+    public void AddRelativeTorque(Vector3 v, ForceMode mode = ForceMode.Force) => AddTorque(Transform.TransformDirection(v), mode);
+
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
     /// <summary>An instant kick in the body's own axes.</summary>
@@ -74,11 +146,16 @@ public sealed class RigidBody : Component
     public void MoveRotation(Quaternion rotation) => targetRotation = rotation;
 
     /// <summary>Stops all motion now.</summary>
-    public void Stop() { Velocity = AngularVelocity = force = impulse = Vector3.Zero; }
+    public void Stop() { Velocity = AngularVelocity = force = impulse = torque = torqueImpulse = spinAcceleration = spinChange = Vector3.Zero; }
 
-    protected internal override void HandleLive() => Runtime.Use<PhysicsWorld>().AddBody(this);
+    /// <summary>Anything asked of a sleeping body since it fell asleep.</summary>
+    internal bool Disturbed => Velocity != Vector3.Zero || AngularVelocity != Vector3.Zero || force != Vector3.Zero || impulse != Vector3.Zero
+        || torque != Vector3.Zero || torqueImpulse != Vector3.Zero || spinAcceleration != Vector3.Zero || spinChange != Vector3.Zero
+        || targetPosition != null || targetRotation != null || Transform.Version != sleptVersion;
+
+    protected internal override void HandleLive() { asleep = false; restTime = 0f; centerOfMass = Transform.Position; Runtime.Use<PhysicsWorld>().AddBody(this); }
 
     protected internal override void HandleIdle() => Runtime.GetSystem<PhysicsWorld>()?.RemoveBody(this);
 
-    protected internal override void HandleCopied(Component original) { index = -1; force = impulse = Vector3.Zero; targetPosition = null; targetRotation = null; }
+    protected internal override void HandleCopied(Component original) { index = -1; force = impulse = torque = torqueImpulse = spinAcceleration = spinChange = Vector3.Zero; asleep = false; restTime = 0f; targetPosition = null; targetRotation = null; }
 }

@@ -83,6 +83,38 @@ public sealed class TerrainCollider : Collider
         return any;
     }
 
+    /// <summary>Every corner of a box, or both ends of a capsule, that touches the ground (for turning contacts).</summary>
+    internal int ContactPoints(in WorldShape other, Span<ManifoldPoint> into)
+    {
+        Span<ManifoldPoint> all = stackalloc ManifoldPoint[8];
+        int count = 0;
+        if (other.Kind == ShapeKind.Capsule)
+        {
+            if (other.A == other.B) return 0;
+            ProbePoint(other.A, other.Radius, all, ref count);
+            ProbePoint(other.B, other.Radius, all, ref count);
+            if (count < 2) return 0;
+        }
+        else if (other.Kind == ShapeKind.Box)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) != 0 ? other.Half.X : -other.Half.X, (i & 2) != 0 ? other.Half.Y : -other.Half.Y, (i & 4) != 0 ? other.Half.Z : -other.Half.Z);
+                ProbePoint(other.Center + Vector3.Transform(corner, other.Rotation), 0f, all, ref count);
+            }
+        }
+        return ContactManifold.Reduce(all[..count], Vector3.UnitY, into);
+    }
+
+    private void ProbePoint(Vector3 p, float radius, Span<ManifoldPoint> all, ref int count)
+    {
+        if (!SampleHeight(p.X, p.Z, out var h, out var n)) return;
+        if (p.Y < h - thickness - radius) return;
+        float d = radius - (p.Y - h) * n.Y;
+        if (d <= -ContactManifold.Margin) return;
+        all[count++] = new ManifoldPoint { Point = new Vector3(p.X, h, p.Z), Depth = d };
+    }
+
     private void Probe(Vector3 p, float radius, ref bool any, ref Vector3 normal, ref float depth, ref Vector3 point)
     {
         if (!SampleHeight(p.X, p.Z, out var h, out var n)) return;
