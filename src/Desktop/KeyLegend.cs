@@ -15,7 +15,8 @@ internal static class KeyLegend
     public static void Draw(IReadOnlyList<string> captions, int width, int height)
     {
         if (captions.Count == 0) return;
-        float maxWidth = MathF.Min(480f, width * 0.45f);
+        // Narrow enough to stay clear of panels scenes centre at the bottom (the chapter menu).
+        float maxWidth = MathF.Min(440f, width * 0.34f);
         var rows = Rows(captions, maxWidth - 2 * Pad);
         float lineH = Font * TextLayout.LineSpacing;
         float w = rows.Max(r => Raylib.MeasureText(r, Font)) + 2 * Pad;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kolpo.Engine;
 using Raylib_cs;
 
 namespace Kolpo.Desktop;
@@ -107,6 +108,45 @@ internal sealed unsafe class MeshBuilder
             if (up) Triangle(centre, first + j + 1, first + j);
             else Triangle(centre, first + j, first + j + 1);
         }
+    }
+
+    /// <summary>
+    /// A generated mesh in Raylib space: Z mirrored, and each triangle wound counter-clockwise
+    /// about its vertices' normals, whatever the generator's winding. Vertex colours when present.
+    /// </summary>
+    public static Mesh FromModelMesh(ModelMesh src)
+    {
+        var m = new MeshBuilder();
+        for (int i = 0; i < src.Positions.Length; i++)
+            m.Vertex(Handedness.Point(src.Positions[i]), Handedness.Point(src.Normals[i]), src.Colors == null ? Planar(src.Positions[i], src.Normals[i]) : Packed(src.Colors[i]));
+        var ix = src.Indices;
+        for (int t = 0; t + 2 < ix.Length; t += 3)
+        {
+            int a = ix[t], b = ix[t + 1], c = ix[t + 2];
+            var face = Vector3.Cross(m.positions[b] - m.positions[a], m.positions[c] - m.positions[a]);
+            var n = m.normals[a] + m.normals[b] + m.normals[c];
+            if (Vector3.Dot(face, n) < 0f) (b, c) = (c, b);
+            m.Triangle(a, b, c);
+        }
+        return m.Build();
+    }
+
+    /// <summary>
+    /// A vertex colour packed for the lit shader into texture coordinates: 8 bits a channel in x
+    /// (exact in a float), and y = -1 to mark it. (Instanced draws here get no vertex colour buffer.)
+    /// </summary>
+    /// <summary>Texture coordinates for a generated mesh: its position projected along the normal's main axis, half a unit a repeat.</summary>
+    private static Vector2 Planar(Vector3 p, Vector3 n)
+    {
+        var a = Vector3.Abs(n);
+        var uv = a.Y >= a.X && a.Y >= a.Z ? new Vector2(p.X, p.Z) : a.X >= a.Z ? new Vector2(p.Z, p.Y) : new Vector2(p.X, p.Y);
+        return uv * 0.5f + new Vector2(8f, 8f);
+    }
+
+    private static Vector2 Packed(Vector4 c)
+    {
+        var q = Vector4.Clamp(c, Vector4.Zero, Vector4.One) * 255f;
+        return new Vector2(MathF.Round(q.X) * 65536f + MathF.Round(q.Y) * 256f + MathF.Round(q.Z), -1f);
     }
 
     /// <summary>Copies the data into Raylib's memory and uploads it.</summary>

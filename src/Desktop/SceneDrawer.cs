@@ -15,6 +15,13 @@ internal sealed class SceneDrawer
 {
     private const int MaxLights = 8;
     private readonly ShapeLibrary shapes;
+    private readonly ModelDrawer models;
+    private readonly ShadowMap? shadowMap;
+    private readonly List<ModelRenderer> modelRenderers = new();
+    private readonly List<ModelSet> modelSets = new();
+    private readonly List<ImageEffect> imageEffects = new();
+    private readonly HashSet<SceneObject> replaced = new();
+    private readonly List<(Vector3 at, float radius)> blobs = new();
     private readonly List<EngineCamera> cameras = new();
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<(MeshRenderer r, Vector4 color, float depth, bool small)> clear = new();
@@ -27,10 +34,24 @@ internal sealed class SceneDrawer
     private readonly Vector4[] lightPos = new Vector4[MaxLights], lightColor = new Vector4[MaxLights], lightSpot = new Vector4[MaxLights];
 
     private Matrix4x4 view;
+    private int lightCount;
     private float cullX, cullY, pixelsPerUnit, depthNear, depthFar;
     private bool ortho;
 
-    public SceneDrawer(ShapeLibrary shapes) { this.shapes = shapes; }
+    public SceneDrawer(ShapeLibrary shapes)
+    {
+        this.shapes = shapes;
+        models = new ModelDrawer(shapes);
+        shadowMap = ShadowMap.TryCreate(shapes, 1024);
+    }
+
+    /// <summary>The tier the main camera was drawn in last.</summary>
+    public RenderTier LastTier { get; private set; }
+
+    /// <summary>Model parts drawn in the last frame.</summary>
+    public int PartsDrawnLastFrame => models.PartsDrawn;
+
+    public void Dispose() => shadowMap?.Dispose();
 
     /// <summary>Shapes left out in the last frame because they lay outside every camera's view.</summary>
     public int CulledLastFrame { get; private set; }
@@ -57,28 +78,49 @@ internal sealed class SceneDrawer
         rt.Objects.FindComponents(effects.Emptied());
         rt.Objects.FindComponents(lines.Emptied());
         rt.Objects.FindComponents(explosions.Emptied());
+        rt.Objects.FindComponents(modelRenderers.Emptied());
+        rt.Objects.FindComponents(modelSets.Emptied());
+        rt.Objects.FindComponents(imageEffects.Emptied());
+        replaced.Clear();
+        foreach (var m in modelRenderers)
+            if (m.IsLive && m.HidesShape) replaced.Add(m.Owner);
         posed.Clear();
         foreach (var a in rt.Objects.FindComponents(animators.Emptied()))
             if (a.IsLive && a.Pose != null) posed[a.Owner] = a;
+        models.BeginFrame();
         SetSceneUniforms(rt, lighting);
-        foreach (var cam in cameras) DrawCamera(rt, cam, lighting, width, height);
+        bool first = true;
+        foreach (var cam in cameras)
+        {
+            var tier = cam.TierAt(rt.Platform.QualityLevel);
+            if (first) LastTier = tier;
+            first = false;
+            DrawCamera(rt, cam, lighting, width, height, tier);
+        }
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    private void DrawCamera(Runtime rt, EngineCamera cam, SceneLighting lighting, int width, int height)
+    private void DrawCamera(Runtime rt, EngineCamera cam, SceneLighting lighting, int width, int height, RenderTier tier)
     {
         int x = (int)(cam.Viewport.X * width), y = (int)(cam.Viewport.Y * height);
         int w = Math.Max(1, (int)(cam.Viewport.Z * width)), h = Math.Max(1, (int)(cam.Viewport.W * height));
+        var t = cam.Transform;
+        view = Handedness.View(t);
+        float aspect = w / (float)h;
+        SetCulling(cam, aspect, h);
         Rlgl.DrawRenderBatchActive();
+
+        // Gather first: the sun's depth pass draws the same batches before the view does.
+        bool shadowed = tier == RenderTier.HighShadowed && shadowMap != null && lighting.FindSun() is { } sun && sun.Intensity > 0f;
+        Gather(rt, cam, t);
+        if (shadowed) shadowMap!.Render(lighting.FindSun()!, t.Position + t.Forward * 16f, 30f);
+        SetTierUniforms(rt, tier, shadowed);
+
         Raylib.BeginScissorMode(x, y, w, h);
         // Clears colour and depth inside the scissor; a sky dome is drawn over the horizon colour.
         Raylib.ClearBackground(Colors.From(cam.Clear == CameraClear.Sky ? lighting.Sky.GetColor(SceneLighting.HorizonColor, lighting.Sky.Color) : cam.Background));
         // GL viewports count from the bottom.
         Rlgl.Viewport(x, height - y - h, w, h);
-        var t = cam.Transform;
-        view = Handedness.View(t);
-        float aspect = w / (float)h;
-        SetCulling(cam, aspect, h);
         CameraMatrices.Load(CameraMatrices.Projection(cam, aspect), Handedness.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
@@ -87,7 +129,8 @@ internal sealed class SceneDrawer
             var eye = Handedness.Point(t.Position);
             if (cam.Clear == CameraClear.Sky && !cam.Orthographic) DrawSky(eye, cam, lighting);
             Raylib.SetShaderValue(shapes.Lit, shapes.LitLoc("viewPos"), eye, ShaderUniformDataType.Vec3);
-            DrawRenderers(cam, t);
+            DrawGathered(t);
+            if (!shadowed) DrawBlobs(rt);
             DrawLines(cam);
             DebugLineView.Draw(rt, cam);
             DrawEffects(cam, t);
@@ -98,8 +141,20 @@ internal sealed class SceneDrawer
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
+            if (tier != RenderTier.Low) DrawImageEffects(cam, lighting, width, height, x, y, w, h);
             Raylib.EndScissorMode();
         }
+    }
+
+    private void SetTierUniforms(Runtime rt, RenderTier tier, bool shadowed)
+    {
+        var s = shapes.Lit;
+        int quality = tier == RenderTier.Low ? 0 : Math.Max(1, rt.Platform.QualityLevel);
+        Raylib.SetShaderValue(s, shapes.LitLoc("quality"), quality, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, shapes.LitLoc("lightCount"), tier == RenderTier.Low ? 0 : lightCount, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, shapes.LitLoc("shadows"), shadowed ? 1 : 0, ShaderUniformDataType.Int);
+        if (shadowed) shadowMap!.Bind(shapes);
+        else shapes.UnbindShadow();
     }
 
     private void SetCulling(EngineCamera cam, float aspect, int heightPx)
@@ -176,10 +231,8 @@ internal sealed class SceneDrawer
         var dir = sun == null ? new Vector3(0f, -1f, 0f) : Vector3.Normalize(Handedness.Point(sun.Direction));
         Raylib.SetShaderValue(s, shapes.LitLoc("sunDir"), dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.LitLoc("sunColor"), sun == null ? Vector3.Zero : Colors.Rgb(sun.Color) * sun.Intensity, ShaderUniformDataType.Vec3);
-        int quality = rt.Platform.QualityLevel;
-        Raylib.SetShaderValue(s, shapes.LitLoc("quality"), quality, ShaderUniformDataType.Int);
         int n = 0;
-        if (quality > 0)
+        // Lights are gathered whatever the quality; the low tier draws none of them.
         {
             foreach (var l in lights)
             {
@@ -193,7 +246,7 @@ internal sealed class SceneDrawer
                 n++;
             }
         }
-        Raylib.SetShaderValue(s, shapes.LitLoc("lightCount"), n, ShaderUniformDataType.Int);
+        lightCount = n;
         if (n > 0)
         {
             Raylib.SetShaderValueV(s, shapes.LitLoc("lightPos"), lightPos, ShaderUniformDataType.Vec4, n);
@@ -204,14 +257,17 @@ internal sealed class SceneDrawer
         Raylib.SetShaderValue(s, shapes.LitLoc("fog"), fog, ShaderUniformDataType.Vec4);
     }
 
-    private void DrawRenderers(EngineCamera cam, Transform camT)
+    /// <summary>Puts the camera's opaque shapes and models into the batches and lists the see-through shapes.</summary>
+    private void Gather(Runtime rt, EngineCamera cam, Transform camT)
     {
         clear.Clear();
+        blobs.Clear();
         var camPos = camT.Position;
         var fwd = camT.Forward;
         foreach (var r in renderers)
         {
             if (!r.IsLive || !cam.DrawsLayer(r.Owner.Layer)) continue;
+            if (replaced.Count > 0 && replaced.Contains(r.Owner)) continue;
             var scale = r.Transform.LossyScale;
             float reach = ShapeLibrary.Reach(r.Shape) * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             // Poses may swell or tip an object: leave room for that.
@@ -223,6 +279,48 @@ internal sealed class SceneDrawer
             if (c.W < 0.999f) { clear.Add((r, c, Vector3.Dot(r.Transform.Position - camPos, fwd), small)); continue; }
             DrawRenderer(r, c, small);
         }
+        float dt = MathF.Min(rt.Time.DeltaTime, 0.1f), now = rt.Time.Now;
+        foreach (var m in modelRenderers)
+        {
+            if (!m.IsLive || m.Model == null || !cam.DrawsLayer(m.Owner.Layer)) continue;
+            var scale = m.IgnoreObjectScale ? 1f : MathF.Max(MathF.Abs(m.Transform.LossyScale.X), MathF.Max(MathF.Abs(m.Transform.LossyScale.Y), MathF.Abs(m.Transform.LossyScale.Z)));
+            float reach = m.Model.Reach * m.Scale * scale * 1.3f + 0.3f;
+            var centre = m.Transform.Position + m.Offset * scale;
+            if (!InView(centre, reach, out float px)) { CulledLastFrame++; continue; }
+            models.Gather(m, rt, AnimatorOf(m.Owner), dt, px < 24f, now);
+            DrawnLastFrame++;
+            if (m.BlobShadow > 0f) blobs.Add((m.Transform.Position, m.BlobShadow * m.Scale * scale));
+        }
+        foreach (var set in modelSets)
+        {
+            if (!set.IsLive || set.Model == null || !cam.DrawsLayer(set.Owner.Layer)) continue;
+            var t = set.Transform;
+            var placeAt = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            var objectScale = t.LossyScale;
+            foreach (var p in set.Placements)
+            {
+                var m = Matrix4x4.CreateScale(p.Scale * objectScale) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position) * placeAt;
+                float reach = set.Model.Reach * MathF.Max(p.Scale.X, MathF.Max(p.Scale.Y, p.Scale.Z)) * MathF.Max(objectScale.X, MathF.Max(objectScale.Y, objectScale.Z)) + 0.2f;
+                if (!InView(m.Translation, reach, out float px)) { CulledLastFrame++; continue; }
+                models.GatherStill(set.Model, m, px < 24f, set.Tint, set.CastsShadow, now);
+                DrawnLastFrame++;
+            }
+        }
+    }
+
+    /// <summary>The animator that poses a model: on its object or the nearest above.</summary>
+    private static Animator? AnimatorOf(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            var a = t.Owner.GetComponent<Animator>();
+            if (a != null && a.IsLive) return a;
+        }
+        return null;
+    }
+
+    private void DrawGathered(Transform camT)
+    {
         shapes.Flush();
         if (clear.Count == 0) return;
         clear.Sort(static (a, b) => b.depth.CompareTo(a.depth));
@@ -232,12 +330,117 @@ internal sealed class SceneDrawer
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Round soft shadows on the ground under bodies (the tiers without the shadow map).</summary>
+    private void DrawBlobs(Runtime rt)
+    {
+        if (blobs.Count == 0) return;
+        var physics = rt.GetSystem<PhysicsWorld>();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(shapes.Dot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var (at, radius) in blobs)
+        {
+            float ground = 0f;
+            float fade = 1f;
+            if (physics != null && physics.Raycast(at + new Vector3(0f, 0.3f, 0f), -Vector3.UnitY, out RayHit hit, 40f, -1, false))
+            {
+                ground = hit.Point.Y;
+                fade = Maths.Clamp01(1f - (at.Y - ground) / 12f);
+            }
+            else if (at.Y < -0.5f) continue;
+            var p = Handedness.Point(new Vector3(at.X, ground + 0.04f, at.Z));
+            float r = radius * (0.7f + 0.3f * fade);
+            Rlgl.Color4ub(0, 0, 0, (byte)(150 * fade));
+            Rlgl.Normal3f(0f, 1f, 0f);
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(p.X - r, p.Y, p.Z - r);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(p.X - r, p.Y, p.Z + r);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(p.X + r, p.Y, p.Z + r);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(p.X + r, p.Y, p.Z - r);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The camera's switched-on image effects, over its view (high tiers only).</summary>
+    private void DrawImageEffects(EngineCamera cam, SceneLighting lighting, int width, int height, int x, int y, int w, int h)
+    {
+        bool any = false;
+        foreach (var e in imageEffects) if (e.IsLive && e.Owner == cam.Owner && e.Intensity > 0f) { any = true; break; }
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        foreach (var e in imageEffects)
+        {
+            if (!e.IsLive || e.Owner != cam.Owner || e.Intensity <= 0f) continue;
+            float k = MathF.Min(e.Intensity, 4f);
+            switch (e.Kind)
+            {
+                case ImageEffectKind.SunShafts:
+                {
+                    var sun = lighting.FindSun();
+                    if (sun == null || cam.Orthographic) break;
+                    var sp = cam.WorldToScreenPoint(cam.Transform.Position - sun.Direction * 500f, width, height);
+                    if (sp.Z <= 0f) break;
+                    var c = Colors.Rgb(sun.Color);
+                    var centre = new Vector2(sp.X, sp.Y);
+                    float reach = MathF.Max(w, h) * 0.9f;
+                    Raylib.BeginBlendMode(BlendMode.Additive);
+                    // Streaks from the sun's place outwards, and a glow around it.
+                    for (int i = 0; i < 16; i++)
+                    {
+                        float a0 = i * MathF.Tau / 16f + 0.07f * MathF.Sin(i * 3.1f), a1 = a0 + 0.09f;
+                        var tip0 = centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * reach;
+                        var tip1 = centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * reach;
+                        byte alpha = (byte)Math.Clamp(14f * k * (0.6f + 0.4f * MathF.Sin(i * 1.7f)), 0f, 255f);
+                        var col = new Color((byte)(255 * c.X), (byte)(245 * c.Y), (byte)(210 * c.Z), alpha);
+                        Raylib.DrawTriangle(centre, tip1, tip0, col);
+                        Raylib.DrawTriangle(centre, tip0, tip1, col);
+                    }
+                    float glow = MathF.Max(w, h) * 0.25f * MathF.Min(k, 2.5f);
+                    Raylib.DrawTexturePro(shapes.Dot, new Rectangle(0, 0, shapes.Dot.Width, shapes.Dot.Height),
+                        new Rectangle(centre.X - glow, centre.Y - glow, glow * 2f, glow * 2f), Vector2.Zero, 0f,
+                        new Color((byte)255, (byte)240, (byte)200, (byte)Math.Clamp(60f * k, 0f, 255f)));
+                    Raylib.EndBlendMode();
+                    break;
+                }
+                case ImageEffectKind.Bloom:
+                    Raylib.BeginBlendMode(BlendMode.Additive);
+                    Raylib.DrawRectangle(x, y, w, h, new Color((byte)255, (byte)250, (byte)235, (byte)Math.Clamp(10f * k, 0f, 255f)));
+                    Raylib.EndBlendMode();
+                    break;
+                case ImageEffectKind.Vignette:
+                {
+                    byte a = (byte)Math.Clamp(110f * k, 0f, 255f);
+                    int band = Math.Max(1, (int)(MathF.Min(w, h) * 0.18f));
+                    var dark = new Color((byte)0, (byte)0, (byte)0, a);
+                    var none = new Color((byte)0, (byte)0, (byte)0, (byte)0);
+                    Raylib.DrawRectangleGradientV(x, y, w, band, dark, none);
+                    Raylib.DrawRectangleGradientV(x, y + h - band, w, band, none, dark);
+                    Raylib.DrawRectangleGradientH(x, y, band, h, dark, none);
+                    Raylib.DrawRectangleGradientH(x + w - band, y, band, h, none, dark);
+                    break;
+                }
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
     private void DrawRenderer(MeshRenderer r, Vector4 color, bool small)
     {
         var m = r.Material;
-        shapes.Add(r.Shape, Handedness.World(r.Transform) * PoseMatrix(r.Owner), small, color, m.Texture,
+        shapes.Add(r.Shape, Handedness.World(r.Transform) * PoseMatrix(r.Owner), small, color, TextureOf(m),
             new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), Colors.Rgb(m.DrawEmission()));
         DrawnLastFrame++;
+    }
+
+    /// <summary>A material's texture: the procedural one chosen by a map picker's "_BoobMap" when set, else its own.</summary>
+    private static TextureKind TextureOf(Kolpo.Engine.Material m)
+    {
+        float picked = m.GetFloat("_BoobMap", -1f);
+        return picked >= 0f && picked <= 3f ? (TextureKind)(int)picked : m.Texture;
     }
 
     /// <summary>The nearest object at or above <paramref name="o"/> whose animator gives a pose hint.</summary>

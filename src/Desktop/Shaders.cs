@@ -21,12 +21,18 @@ internal static class Shaders
         void main() {
             mat4 model = instanceTransform;
             tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            // A generated mesh's vertex colour rides in its texture coordinates: 24 bits in x, y below -0.5.
+            uv = vertexTexCoord;
+            if (vertexTexCoord.y < -0.5) {
+                float p = vertexTexCoord.x;
+                tint.rgb *= vec3(floor(p / 65536.0), mod(floor(p / 256.0), 256.0), mod(p, 256.0)) / 255.0;
+                uv = vec2(0.0);
+            }
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             vec3 s = vec3(dot(model[0].xyz, model[0].xyz), dot(model[1].xyz, model[1].xyz), dot(model[2].xyz, model[2].xyz));
             normal = normalize(mat3(model) * (vertexNormal / max(s, vec3(1e-8))));
             vec4 world = model * vec4(vertexPosition, 1.0);
             worldPos = world.xyz;
-            uv = vertexTexCoord;
             gl_Position = mvp * world;
         }
         """;
@@ -51,7 +57,26 @@ internal static class Shaders
         uniform vec4 lightSpot[MAX_LIGHTS];
         uniform vec3 viewPos;
         uniform vec4 fog;
+        uniform int shadows;
+        uniform mat4 lightVP;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
         out vec4 finalColor;
+
+        // The share of the sun reaching a point: 1 in light, about 0.15 in the sun's shadow (4 taps).
+        float sunShare(vec3 n) {
+            if (shadows == 0) return 1.0;
+            vec4 lp = lightVP * vec4(worldPos, 1.0);
+            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = 0.0015 + 0.004 * (1.0 - abs(dot(n, -sunDir)));
+            float lit = 0.0;
+            lit += p.z - bias <= texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
+            lit += p.z - bias <= texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
+            lit += p.z - bias <= texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
+            lit += p.z - bias <= texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
+            return 0.15 + 0.85 * lit * 0.25;
+        }
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
 
@@ -72,11 +97,13 @@ internal static class Shaders
             vec3 n = normalize(normal);
             if (!gl_FrontFacing) n = -n;
             vec3 base = tint.rgb * pattern(uv * texTransform.xy + texTransform.zw);
-            vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
+            float sunLit = max(dot(n, -sunDir), 0.0);
+            float share = sunLit > 0.0 ? sunShare(n) : 1.0;
+            vec3 light = ambient + sunColor * sunLit * share;
             vec3 spec = vec3(0.0);
             if (quality > 0) {
                 vec3 v = normalize(viewPos - worldPos);
-                spec += sunColor * pow(max(dot(n, normalize(-sunDir + v)), 0.0), 32.0) * 0.25;
+                spec += sunColor * pow(max(dot(n, normalize(-sunDir + v)), 0.0), 32.0) * 0.25 * share;
                 for (int i = 0; i < lightCount; i++) {
                     vec3 to = lightPos[i].xyz - worldPos;
                     float d = length(to);
@@ -94,6 +121,25 @@ internal static class Shaders
             }
             finalColor = vec4(c, tint.a);
         }
+        """;
+
+    /// <summary>The sun's depth pass: the same instanced placements, depth only.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() {
+            mat4 model = instanceTransform;
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
         """;
 
     public const string SkyVertex = """

@@ -15,7 +15,8 @@ internal sealed unsafe class ShapeLibrary : IDisposable
 {
     private enum Part { Cube, Sphere, SmallSphere, Cylinder, SmallCylinder, ShortCylinder, SmallShortCylinder, Cone, SmallCone, Plane, Quad }
 
-    private readonly record struct BatchKey(Part Part, int Texture, Vector4 TexTransform, Vector3 Emission);
+    /// <summary>A batch: a primitive part (Custom 0) or a generated mesh (Custom its slot + 1), a surface, and whether it casts the sun's shadow.</summary>
+    private readonly record struct BatchKey(Part Part, int Custom, int Texture, Vector4 TexTransform, Vector3 Emission, bool Caster);
 
     private readonly Mesh[] meshes;
     private readonly Mesh dome;
@@ -24,6 +25,8 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     public readonly Texture2D Dot;
     private readonly Dictionary<string, int> litLocations = new(), skyLocations = new();
     private readonly Dictionary<BatchKey, List<Matrix4x4>> batches = new();
+    private readonly Dictionary<ModelMesh, int> customSlots = new();
+    private readonly List<Mesh> customMeshes = new();
     private readonly List<BatchKey> order = new();
     private Matrix4x4[] upload = new Matrix4x4[256];
 
@@ -44,6 +47,8 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         dome = Raylib.GenMeshSphere(1f, 16, 24);
         Lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         Lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Lit, "instanceTransform");
+        // The sun's shadow map rides in the material's second map slot.
+        Lit.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(Lit, "shadowMap");
         Sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         LitMaterial = Raylib.LoadMaterialDefault();
         LitMaterial.Shader = Lit;
@@ -53,6 +58,11 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         Dot = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
     }
+
+    /// <summary>The shadow map texture for the lit shader's next batches.</summary>
+    public void BindShadow(Texture2D map) => LitMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = map;
+
+    public void UnbindShadow() => LitMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = default;
 
     /// <summary>Batches drawn since the window opened, for figures.</summary>
     public long DrawCalls { get; private set; }
@@ -89,9 +99,10 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     /// Adds a shape at a world matrix (row-vector, Raylib space) to the batches of its surface;
     /// round shapes that are small on screen use coarser meshes.
     /// </summary>
-    public void Add(Primitive shape, Matrix4x4 world, bool small, Vector4 color, TextureKind texture, Vector4 texTransform, Vector3 emission)
+    public void Add(Primitive shape, Matrix4x4 world, bool small, Vector4 color, TextureKind texture, Vector4 texTransform, Vector3 emission, bool caster = true)
     {
         int tex = (int)texture;
+        if (shape is Primitive.Plane or Primitive.Quad) caster = false;
         var tt = texture == TextureKind.None ? Vector4.Zero : texTransform;
         var ball = small ? Part.SmallSphere : Part.Sphere;
         switch (shape)
@@ -111,12 +122,50 @@ internal sealed unsafe class ShapeLibrary : IDisposable
 
         void Put(Part part, Matrix4x4 m)
         {
-            var key = new BatchKey(part, tex, tt, emission);
+            var key = new BatchKey(part, 0, tex, tt, emission, caster);
             if (!batches.TryGetValue(key, out var list)) batches[key] = list = new List<Matrix4x4>();
             if (list.Count == 0) order.Add(key);
             // The affine matrix's unused last column carries the colour to the shader.
             m.M14 = color.X; m.M24 = color.Y; m.M34 = color.Z; m.M44 = color.W;
             list.Add(Matrix4x4.Transpose(m));
+        }
+    }
+
+    /// <summary>Adds a generated mesh (uploaded on first use and kept) at a world matrix (Raylib space).</summary>
+    public void AddMesh(ModelMesh mesh, Matrix4x4 m, Vector4 color, TextureKind texture, Vector4 texTransform, Vector3 emission, bool caster)
+    {
+        if (!customSlots.TryGetValue(mesh, out int slot))
+        {
+            slot = customMeshes.Count;
+            customMeshes.Add(MeshBuilder.FromModelMesh(mesh));
+            customSlots[mesh] = slot;
+        }
+        var key = new BatchKey(Part.Cube, slot + 1, (int)texture, texture == TextureKind.None ? Vector4.Zero : texTransform, emission, caster);
+        if (!batches.TryGetValue(key, out var list)) batches[key] = list = new List<Matrix4x4>();
+        if (list.Count == 0) order.Add(key);
+        m.M14 = color.X; m.M24 = color.Y; m.M34 = color.Z; m.M44 = color.W;
+        list.Add(Matrix4x4.Transpose(m));
+    }
+
+    /// <summary>Generated meshes uploaded so far.</summary>
+    public int CustomMeshCount => customMeshes.Count;
+
+    private Mesh MeshOf(BatchKey key) => key.Custom > 0 ? customMeshes[key.Custom - 1] : meshes[(int)key.Part];
+
+    /// <summary>
+    /// Draws the gathered batches that cast shadows with <paramref name="material"/> (the depth
+    /// shader) under the matrices loaded now, keeping them for <see cref="Flush"/>.
+    /// </summary>
+    public void DrawCasters(Material material)
+    {
+        foreach (var key in order)
+        {
+            if (!key.Caster) continue;
+            var list = batches[key];
+            if (upload.Length < list.Count) upload = new Matrix4x4[Math.Max(list.Count, upload.Length * 2)];
+            list.CopyTo(upload);
+            Raylib.DrawMeshInstanced(MeshOf(key), material, upload, list.Count);
+            DrawCalls++;
         }
     }
 
@@ -132,9 +181,9 @@ internal sealed unsafe class ShapeLibrary : IDisposable
             Raylib.SetShaderValue(s, LitLoc("texTransform"), key.TexTransform, ShaderUniformDataType.Vec4);
             if (upload.Length < list.Count) upload = new Matrix4x4[Math.Max(list.Count, upload.Length * 2)];
             list.CopyTo(upload);
-            bool twoSided = key.Part is Part.Plane or Part.Quad;
+            bool twoSided = key.Custom == 0 && key.Part is Part.Plane or Part.Quad;
             if (twoSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMeshInstanced(meshes[(int)key.Part], LitMaterial, upload, list.Count);
+            Raylib.DrawMeshInstanced(MeshOf(key), LitMaterial, upload, list.Count);
             if (twoSided) Rlgl.EnableBackfaceCulling();
             DrawCalls++;
             list.Clear();
@@ -147,6 +196,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     public void Dispose()
     {
         foreach (var m in meshes) Raylib.UnloadMesh(m);
+        foreach (var m in customMeshes) Raylib.UnloadMesh(m);
         Raylib.UnloadMesh(dome);
         Raylib.UnloadTexture(Dot);
         Raylib.UnloadShader(Lit);

@@ -45,6 +45,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Shapes drawn in the last frame.</summary>
     public int ShapesDrawn => scene?.DrawnLastFrame ?? 0;
 
+    /// <summary>Model parts drawn in the last frame.</summary>
+    public int PartsDrawn => scene?.PartsDrawnLastFrame ?? 0;
+
+    /// <summary>The tier the main camera was drawn in last.</summary>
+    public RenderTier LastTier => scene?.LastTier ?? RenderTier.Low;
+
     /// <summary>Opens the window; false (with a line on <paramref name="error"/>) where no display can be opened.</summary>
     public bool Open(bool interactive, TextWriter error)
     {
@@ -259,6 +265,7 @@ public sealed class WindowHost : IDisposable
         open = false;
         Settings.Flush();
         sound?.Dispose();
+        scene?.Dispose();
         shapes?.Dispose();
         Raylib.CloseWindow();
     }

@@ -10,8 +10,10 @@ public static class Catalog
 {
     public const string LauncherId = "launcher";
 
-    /// <summary>The lists in launcher order. Each mode's scenes come from its own file in scenes/.</summary>
-    public static IReadOnlyList<BuildList> Lists() => new[]
+    /// <summary>The lists in launcher order, each scene dressed with its art (art/Dressing). Each mode's scenes come from its own file in scenes/.</summary>
+    public static IReadOnlyList<BuildList> Lists() => Array.ConvertAll(PlainLists(), Art.Dressing.Dress);
+
+    private static BuildList[] PlainLists() => new[]
     {
         Scenes.LauncherScenes.List(),
         Scenes.StoryScenes.List(),

@@ -33,6 +33,9 @@ public sealed class AnimState
 
     public PoseHint? Pose { get; set; }
 
+    /// <summary>Keyed limb poses over the state's normalised time, drawn on models (<see cref="ModelRenderer"/>); null for none.</summary>
+    public LimbPose? Limbs { get; set; }
+
     /// <summary>Sorted by time.</summary>
     public ListItems<AnimEvent> Events => new(events);
     public ListItems<AnimTransition> Transitions => new(transitions);
@@ -59,6 +62,12 @@ public sealed class AnimState
     public AnimState Posed(PoseHint pose)
     {
         Pose = pose;
+        return this;
+    }
+
+    public AnimState Limbed(LimbPose limbs)
+    {
+        Limbs = limbs;
         return this;
     }
 

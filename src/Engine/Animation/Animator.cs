@@ -98,6 +98,30 @@ public sealed class Animator : Component
         return null;
     }
 
+    /// <summary>
+    /// The limb poses to draw for a layer: the state playing and its normalised time, and during a
+    /// cross-fade the state faded from, its time and the weight of the new one (0..1; 1 with no
+    /// fade). False when the layer's state has no limbs and none fades out. Allocates nothing.
+    /// </summary>
+    public bool LimbsOf(int layer, out LimbPose? limbs, out float time, out LimbPose? from, out float fromTime, out float weight)
+    {
+        Bind();
+        limbs = from = null;
+        time = fromTime = 0f;
+        weight = 1f;
+        if (layer < 0 || layer >= layers.Length) return false;
+        var l = layers[layer];
+        limbs = l.State?.Limbs;
+        time = l.Normalized;
+        if (l.Previous?.Limbs is { } old && l.FadeLength > 0f)
+        {
+            from = old;
+            fromTime = l.PreviousNormalized;
+            weight = Maths.Clamp01(l.FadeElapsed / l.FadeLength);
+        }
+        return limbs != null || from != null;
+    }
+
     // ---------------------------------------------------------------- playing
 
     /// <summary>Jumps to the state at once; the state already playing on its layer keeps running.</summary>

@@ -15,5 +15,16 @@ public sealed class Template
     public string Name { get; }
     internal Action<SceneObject> Build { get; }
 
+    /// <summary>
+    /// The same template with more built after it (drawing data such as a model on the copy);
+    /// the name stays, so copies are named as before.
+    /// </summary>
+    public Template Dressed(Action<SceneObject> more)
+    {
+        ArgumentNullException.ThrowIfNull(more);
+        var build = Build;
+        return new Template(Name, o => { build(o); more(o); });
+    }
+
     public override string ToString() => Name;
 }

@@ -58,8 +58,22 @@ public sealed class NavGrid : Component
     public void SetBlocked(int x, int z, bool value)
     {
         EnsureBaked();
-        if (Contains(x, z) && blocked[x + z * Width] != value) { blocked[x + z * Width] = value; Version++; }
+        if (!Contains(x, z) || blocked[x + z * Width] == value) return;
+        blocked[x + z * Width] = value;
+        Version++;
+        if (changed.Count < TrackedChanges) changed.Add(x + z * Width);
+        else changesLost = true;
     }
+
+    /// <summary>Changed cells the search updates round instead of rebuilding; more than this since its last look and it rebuilds.</summary>
+    private const int TrackedChanges = 64;
+    private List<int> changed = new();
+    private bool changesLost;
+
+    /// <summary>The cells set since the search last caught up, or null when there were too many to keep.</summary>
+    internal List<int>? ChangedCells => changesLost ? null : changed;
+
+    internal void ForgetChanges() { changed.Clear(); changesLost = false; }
 
     /// <summary>The ground height under a point (the cell's), or the origin's height off the grid.</summary>
     public float HeightAt(Vector3 p)
@@ -90,6 +104,23 @@ public sealed class NavGrid : Component
         (search ??= new PathSearch(this)).EnsurePrepared();
     }
 
+    /// <summary>Cells a landmark's marks are lowered from at most after a change; past that it is set aside and measured again.</summary>
+    internal int LowerCellsPerLandmark = 2048;
+
+    /// <summary>Cells of landmark measuring a frame after changes loosened the search's estimates.</summary>
+    internal const int RefreshCellsPerFrame = 4096;
+
+    /// <summary>A frame's share of the search's catching up: the changes since the last search, then some landmark measuring.</summary>
+    internal void RefreshSearch(int cells) => search?.Refresh(cells);
+
+    /// <summary>Catches the search up with the grid entirely (tests and benchmarks).</summary>
+    internal void CatchUp()
+    {
+        EnsureBaked();
+        (search ??= new PathSearch(this)).EnsurePrepared();
+        while (search.Refreshing) search.Refresh(int.MaxValue);
+    }
+
     /// <summary>Reads the walkable cells from the scene's colliders as they stand now.</summary>
     public void Bake()
     {
@@ -99,6 +130,7 @@ public sealed class NavGrid : Component
         heights = new float[n];
         IsBaked = true;
         search = null;
+        ForgetChanges();
         Version++;
         if (Flat) { Array.Fill(heights, Origin.Y); return; }
         var world = Runtime.Use<PhysicsWorld>();
@@ -214,5 +246,5 @@ public sealed class NavGrid : Component
 
     protected internal override void HandleLive() => Runtime.Use<NavigationSystem>().AddGrid(this);
     protected internal override void HandleIdle() => Runtime.GetSystem<NavigationSystem>()?.RemoveGrid(this);
-    protected internal override void HandleCopied(Component original) { IsBaked = false; search = null; }
+    protected internal override void HandleCopied(Component original) { IsBaked = false; search = null; changed = new(); changesLost = false; }
 }

@@ -21,6 +21,16 @@ public sealed class Camera : Component
     public CameraClear Clear = CameraClear.Sky;
     /// <summary>Layers drawn by this camera, one bit per layer (all by default).</summary>
     public int CullingMask = -1;
+    /// <summary>How the view is lit; the window draws it as a tier (<see cref="TierAt"/>).</summary>
+    public RenderPath RenderingPath = RenderPath.Default;
+
+    /// <summary>The tier the window draws this camera in at a quality level (0-2).</summary>
+    public RenderTier TierAt(int quality) => RenderingPath switch
+    {
+        RenderPath.VertexLit => RenderTier.Low,
+        RenderPath.Deferred => RenderTier.HighShadowed,
+        _ => quality <= 0 ? RenderTier.Low : quality == 1 ? RenderTier.High : RenderTier.HighShadowed,
+    };
 
     /// <summary>Covers the whole screen.</summary>
     public bool IsFullScreen => Viewport.X <= 0f && Viewport.Y <= 0f && Viewport.Z >= 1f && Viewport.W >= 1f;

@@ -15,7 +15,15 @@ public sealed class BuildList
 
     public string Id { get; }
     public string Title { get; }
-    public IReadOnlyList<SceneEntry> Scenes { get; }
+    public IReadOnlyList<SceneEntry> Scenes { get; private set; }
+
+    /// <summary>The same list (id, title, flags, launch step) with each scene entry passed through <paramref name="map"/>.</summary>
+    public BuildList MapScenes(Func<SceneEntry, SceneEntry> map)
+    {
+        var copy = (BuildList)MemberwiseClone();
+        copy.Scenes = Scenes.Select(map).ToArray();
+        return copy;
+    }
     public int StartIndex { get; init; }
     public bool Available { get; init; } = true;
 

@@ -427,7 +427,7 @@ public static class StoryChapterScenes
         menu.Attach<Image>(i => i.Color = SceneKit.Panel);
         SceneKit.Label(menu, "heading", "Chapter menu [Escape]", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(480f, 26f), 20);
         SceneKit.Label(menu, "controls",
-            "W walks, S backs, A and D steer while walking; the arrows aim and turn.\nJump Space, slide Shift. Strike J, block K, combo U, bow I,\nshotgun O, sit C, missile M. Hold X at the well. Next chapter N.\nLoad game F5, load the camps F6, delete the saved game F8.",
+            "W walks, S backs, A/D steer while walking, arrows aim and turn.\nJump Space, slide Shift. Strike J, block K, combo U, bow I,\nshotgun O, sit C, missile M. Hold X at the well. Next chapter N.\nLoad game F5, load the camps F6, delete the saved game F8.",
             new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(480f, 100f), 15);
         return new HudParts(hud, health, ammo, stageTexts, findTexts, menu);
     }

@@ -35,7 +35,11 @@ public sealed class fpsopt : Behaviour
 
     private void Apply(RenderingPath path, int frameRate)
     {
-        if (cam != null) camPath = path;
+        if (cam != null)
+        {
+            camPath = path;
+            path.Apply(cam);
+        }
         Time.TargetFrameRate = frameRate;
         SetQuality();
     }

@@ -7,6 +7,9 @@ public sealed class hold : Behaviour, IPointerListener
 {
     public bool pointerDown;
     public float pointerDownTimer;
+
+    /// <summary>A key press began the hold now going on (or that ended by firing); its release is still to come.</summary>
+    private bool keyHeld;
     public float requiredHoldTime = 1f;
     public UiEvent onLongClick = new();
     public Image? fillImage;
@@ -26,13 +29,20 @@ public sealed class hold : Behaviour, IPointerListener
     /// <summary>A key working the same button: down as a pointer press unless one is already held.</summary>
     public void KeyDown()
     {
-        if (!pointerDown) PointerPressed(default);
+        if (pointerDown) return;
+        keyHeld = true;
+        PointerPressed(default);
     }
 
-    /// <summary>A key released: up as a pointer release while a press is held.</summary>
+    /// <summary>
+    /// A key released: up as a pointer release, for the press the key began even when a long
+    /// press already fired and reset the hold (as the pointer's release always comes).
+    /// </summary>
     public void KeyUp()
     {
-        if (pointerDown) PointerReleased(default);
+        if (!pointerDown && !keyHeld) return;
+        keyHeld = false;
+        PointerReleased(default);
     }
 
     public void Reset()

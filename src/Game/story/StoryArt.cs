@@ -5,7 +5,7 @@ namespace Kolpo.Game.Story;
 
 /// <summary>
 /// The stand-in art of the story mode: animation controllers with the parameters and states the
-/// story classes use, each state with a pose the window can draw.
+/// story classes use, each state with a pose hint and the limb pose the figures are drawn in.
 /// </summary>
 public static class StoryArt
 {
@@ -27,6 +27,35 @@ public static class StoryArt
         ("walk", "forward", PoseHint.Leaning(8f)),
         ("back", "backward", PoseHint.Leaning(-8f)),
     };
+
+    /// <summary>The limb pose each state of the story's controllers is drawn in, by state name.</summary>
+    public static readonly IReadOnlyDictionary<string, LimbPose> HeroLimbs = new Dictionary<string, LimbPose>
+    {
+        ["idle"] = FigurePoses.Idle, ["jump"] = FigurePoses.Jump, ["slide"] = FigurePoses.Slide, ["combo"] = FigurePoses.Combo,
+        ["strike"] = FigurePoses.Strike, ["block"] = FigurePoses.Block, ["aim"] = FigurePoses.Aim, ["sit"] = FigurePoses.Sit,
+        ["walk"] = FigurePoses.Walk, ["back"] = FigurePoses.Back, ["react"] = FigurePoses.Hurt, ["fall"] = FigurePoses.Fall,
+        ["betha"] = FigurePoses.Hurt, ["fut"] = FigurePoses.Knocked, ["kickreact"] = FigurePoses.Knocked, ["drive"] = FigurePoses.Shove,
+        ["hotegg"] = FigurePoses.Hurt, ["dead"] = FigurePoses.Dead,
+    };
+
+    public static readonly IReadOnlyDictionary<string, LimbPose> BrawlerLimbs = new Dictionary<string, LimbPose>
+    {
+        ["darainna"] = FigurePoses.Guard, ["run"] = FigurePoses.Run, ["chasing"] = FigurePoses.Walk, ["bloking"] = FigurePoses.Block,
+        ["isattak"] = FigurePoses.Kick, ["kick"] = FigurePoses.Kick, ["fut"] = FigurePoses.Dead, ["rot"] = FigurePoses.Spin, ["Death"] = FigurePoses.Dead,
+    };
+
+    public static readonly IReadOnlyDictionary<string, LimbPose> PoolFoeLimbs = new Dictionary<string, LimbPose>
+    {
+        ["idle"] = FigurePoses.Idle, ["betha"] = FigurePoses.Hurt, ["fut"] = FigurePoses.Hurt, ["kickreact"] = FigurePoses.Hurt,
+        ["dead"] = FigurePoses.Dead, ["die"] = FigurePoses.Dead, ["mora"] = FigurePoses.Dead, ["sas"] = FigurePoses.Dead, ["gas"] = FigurePoses.Dead,
+    };
+
+    /// <summary>Puts each state's limb pose on it (timing, transitions and events stay as they are).</summary>
+    private static AnimatorController WithLimbs(AnimatorController c, IReadOnlyDictionary<string, LimbPose> limbs)
+    {
+        foreach (var (state, pose) in limbs) c.Find(state)?.Limbed(pose);
+        return c;
+    }
 
     public static AnimatorController Hero()
     {
@@ -53,7 +82,7 @@ public static class StoryArt
             foreach (var (other, _, _) in HeroStates)
                 if (other != state) c.Find(other)!.Go(state, t => t.When(when));
         }
-        return c;
+        return WithLimbs(c, HeroLimbs);
     }
 
     /// <summary>The six stance bools of the brawlers and the spin bool, with the pose of each.</summary>
@@ -83,7 +112,7 @@ public static class StoryArt
             foreach (var (other, _) in Stances)
                 if (other != name) c.Find(other)!.Go(name, t => t.When(name));
         }
-        return c;
+        return WithLimbs(c, BrawlerLimbs);
     }
 
     /// <summary>A foe whose health lives in a pool: idle, flinches that end by themselves, and death states that stay.</summary>
@@ -96,6 +125,6 @@ public static class StoryArt
             c.State(flinch, 0.4f, set: s => s.Posed(PoseHint.Tinted(1f, 0.3f, 0.3f)).Go("idle", t => t.AtEnd()));
         foreach (var death in new[] { "dead", "die", "mora", "sas", "gas" })
             c.State(death, 1f, set: s => s.Posed(PoseHint.Down()));
-        return c;
+        return WithLimbs(c, PoolFoeLimbs);
     }
 }

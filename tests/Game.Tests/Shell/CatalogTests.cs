@@ -30,19 +30,27 @@ public class CatalogTests
     public void TheLauncherSaysWhichModesHaveOnlyTheirMenusAndEveryModeOpensOnAWayOn()
     {
         var s = new Stage(installGame: true).Launch(Catalog.LauncherId);
-        var menus = s.Find<LauncherMenu>().Entries.Where(e => e.MenusOnly).Select(e => e.Id);
-        Assert.Equal(new[] { "magic", "spinner", "vehicles", "bike" }, menus);
-        // Each list's first scene, and every scene still to come, shows a player's title and a button.
+        var entries = s.Find<LauncherMenu>().Entries;
+        foreach (var list in Catalog.Lists().Where(l => l.Id != Catalog.LauncherId))
+            Assert.Equal(list.MenusOnly, entries.Single(e => e.Id == list.Id).MenusOnly);
+        Assert.Contains(entries, e => e.MenusOnly);
+        // Each list's first scene, and every scene still to come, shows a player's title and a button;
+        // a list marked "menus only" has scenes still to come.
         foreach (var list in Catalog.Lists().Where(l => l.Available && l.Id != Catalog.LauncherId))
+        {
+            bool toCome = false;
             for (int i = 0; i < list.Count; i++)
             {
                 s.Launch(list.Id, i);
                 var title = s.Runtime.Objects.FindPath("canvas/title")?.GetComponent<Text>()?.Value;
                 Assert.NotEqual(list.Scenes[i].Name, title);
+                toCome |= title == "Coming later";
                 if (i != 0 && title != "Coming later") continue;
                 Assert.False(string.IsNullOrEmpty(title), $"{list.Id} {i} has no title");
                 Assert.Contains(s.Runtime.Objects.All, o => o.ActiveInHierarchy && o.GetComponent<Button>() != null);
             }
+            if (list.MenusOnly) Assert.True(toCome, $"{list.Id} is marked menus only but has nothing still to come");
+        }
     }
 
     [Theory]

@@ -34,6 +34,60 @@ public class SettingsAndSaveTests
         Assert.Equal((70, 2, RenderingPath.Default), (s.Runtime.Time.TargetFrameRate, s.Runtime.Platform.QualityLevel, q.camPath));
     }
 
+    [Fact]
+    public void ThePresetsRenderingPathReachesTheCameraAsTheTierTheWindowDraws()
+    {
+        Camera? cam = null;
+        Dropdown? choice = null;
+        var s = new Stage().Open(rt =>
+        {
+            cam = rt.Make("cam").Attach<Camera>();
+            choice = rt.Make("grap").Attach<Dropdown>(d => d.Options.AddRange(new[] { "fast", "good", "best" }));
+            rt.Make("quality").With<fpsopt>(q => { q.grap = choice; q.cam = cam; });
+        });
+        s.Step(3);
+        Assert.Equal((RenderPath.Default, RenderTier.High), (cam!.RenderingPath, cam.TierAt(s.Runtime.Platform.QualityLevel)));
+        choice!.Value = 0;
+        s.Step(3);
+        Assert.Equal((RenderPath.VertexLit, RenderTier.Low), (cam.RenderingPath, cam.TierAt(s.Runtime.Platform.QualityLevel)));
+        choice.Value = 2;
+        s.Step(3);
+        Assert.Equal((RenderPath.Default, RenderTier.HighShadowed), (cam.RenderingPath, cam.TierAt(s.Runtime.Platform.QualityLevel)));
+        Assert.Equal(RenderPath.Deferred, RenderingPath.Deferred.ToCamera());
+    }
+
+    [Fact]
+    public void AKeyHeldPastTheLongPressStillLogsItsReleaseAsThePointerDoes()
+    {
+        var s = new Stage().Open(rt => rt.Make("hold").With<hold>(h => h.requiredHoldTime = 0.5f));
+        var h = s.Find<hold>();
+        int fired = 0;
+        h.onLongClick.AddListener(() => fired++);
+        int Ups() => s.Runtime.Log.Recent.Count(l => l.Text == "OnPointerUp");
+        int Downs() => s.Runtime.Log.Recent.Count(l => l.Text == "OnPointerDown");
+
+        h.KeyDown();
+        s.Runtime.Frame(0.3f);
+        s.Runtime.Frame(0.3f);                           // past the hold time: fires and resets
+        Assert.Equal((1, 1, 0), (fired, Downs(), Ups()));
+        h.KeyUp();                                       // the key's release after the long press
+        Assert.Equal(1, Ups());
+        h.KeyUp();                                       // a second release is no new up
+        Assert.Equal(1, Ups());
+
+        h.KeyDown();                                     // a short press: down and up once each
+        s.Runtime.Frame(0.1f);
+        h.KeyUp();
+        Assert.Equal((1, 2, 2), (fired, Downs(), Ups()));
+
+        ((IPointerListener)h).PointerPressed(default);   // a pointer hold: the key adds nothing
+        h.KeyDown();
+        Assert.Equal(3, Downs());
+        ((IPointerListener)h).PointerReleased(default);
+        h.KeyUp();
+        Assert.Equal(3, Ups());
+    }
+
     [Theory]
     [InlineData(999.9f, true)]
     [InlineData(1000f, false)]

@@ -153,12 +153,16 @@ public class ChapterTests
         var ahead = hero + new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
         if (!backing)
         {
-            // The knight's pool falls as the sword's box leaves its body.
+            // The knight's pool falls as the sword's box leaves its body, and as the combo blade's does.
             p.Rig.Object("knight").Transform.Position = ahead;
             p.Rig.Step(2);
             int before = knithealth.knithealt;
             p.Hold(StoryChapterScenes.StrikeKey, 4);
             Assert.Equal(before - 20, knithealth.knithealt);
+            p.Rig.Find<prota>().i = prota.ComboOpen + 0.5f;     // the combo window is open
+            p.Rig.Step(2);
+            p.Hold(StoryChapterScenes.ComboKey, 4);
+            Assert.Equal(before - 40, knithealth.knithealt);
             return;
         }
         // The backward strike's box stays out until the next strike, so a foe hurt as a blade enters

@@ -56,19 +56,21 @@ public static class DroneFoes
         o.With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.2f; })
             .With<RigidBody>(b => { b.UseGravity = false; b.Mass = 0.1f; })
             .With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(color, name) { Emission = color }; });
-        o.Scaled(1.4f);
+        o.Scaled(0.7f);
     });
 
     private static readonly Template RedBolt = Bolt("red bolt", new Vector4(1f, 0.3f, 0.2f, 1f)), GreenBolt = Bolt("green bolt", new Vector4(0.4f, 1f, 0.3f, 1f));
 
     /// <summary>The ground gun-bot with its drive band from 2500 / pts[0] to 2500 / pts[1] and its fire band below 2500 / pts[2].</summary>
-    public static SceneObject Bot(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, int[] pts)
+    public static SceneObject Bot(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, int[] pts, float health = 100f)
     {
-        var root = Body(parent, name, at, new Vector3(12f, 6f, 16f), out var bar, out var blast, out var muzzle, out var model);
+        var root = Body(parent, name, at, new Vector3(12f, 8f, 16f), out var bar, out var blast, out var muzzle, out var model);
+        bar.MaxValue = health;
         var wheels = DroneArt.WheeledBot(model, DroneArt.FoeRed);
         root.With<RigidBody>(b => { b.Constraints = BodyConstraints.FreezeAll; b.Mass = 800f; });
         root.With<bot>(b =>
         {
+            b.health = health;
             b.pts = pts;
             b.p = muzzle;
             b.healthvar = bar;

@@ -17,6 +17,9 @@ public static class DroneWorld
     public const float Half = 4000f;
     public static readonly Vector3 Start = new(0f, 60f, 0f);
 
+    /// <summary>How high each stage's container floats over its site.</summary>
+    public const float LoadHeight = 150f;
+
     public static SceneEntry Entry() => new(Name, Build);
 
     /// <summary>Each stage: where it lies, what its line says, and who is in it.</summary>
@@ -27,8 +30,8 @@ public static class DroneWorld
 
     private static readonly StagePlan[] Plans =
     {
-        new(new Vector3(320f, 0f, 420f), "shoot down the gun-bot to the north-east",
-            (s, f) => DroneFoes.Bot(s, f, "gun-bot", new Vector3(0f, 60f, 0f), new[] { 8, 2, 4 })),
+        new(new Vector3(320f, 0f, 420f), "shoot down the scout gun-bot to the north-east",
+            (s, f) => DroneFoes.Bot(s, f, "scout gun-bot", new Vector3(0f, 60f, 0f), new[] { 8, 2, 4 }, health: 30f)),
         new(new Vector3(-700f, 0f, 600f), "two gun bikes on the western road (fly low)",
             (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-20f, 3.5f, 0f)); DroneFoes.Bike(s, f, "gun bike 2", new Vector3(20f, 3.5f, 0f)); }),
         new(new Vector3(-900f, 0f, -500f), "the chase bikes and their gun-bot",
@@ -108,8 +111,11 @@ public static class DroneWorld
         {
             var plan = Plans[i];
             var site = rt.Make($"stage {i + 1}", parent: world).At(plan.at);
-            var container = rt.Make($"stage {i + 1} foes", parent: site);
+            // The container floats over its site, so that Load (which puts the drone up to 33 below
+            // it) never drops the drone under the ground; its foes keep their heights over the site.
+            var container = rt.Make($"stage {i + 1} foes", parent: site).At(0f, LoadHeight, 0f);
             plan.foes(container, foes with { fallBack = site.Transform });
+            foreach (var foe in container.Transform.Children) foe.LocalPosition -= new Vector3(0f, LoadHeight, 0f);
             if (i > 0) container.SetActive(false);
             containers.Add(container);
             // Beside the foes, not among them: a stage is cleared once its container is empty.
