@@ -16,7 +16,6 @@ public static class StoryDressing
     {
         Dressing.For("story chapter 1", FirstChapter);
         Dressing.For("story chapter 2", LaterChapter);
-        Dressing.For("story chapter 3", LaterChapter);
         Dressing.For("story title", Backdrop.Valley);
         Dressing.For("story splash", Backdrop.Valley);
         Dressing.For("story instructions", Backdrop.Valley);
@@ -54,7 +53,7 @@ public static class StoryDressing
         }
     }
 
-    private static void DressHero(SceneObject hero)
+    internal static void DressHero(SceneObject hero)
     {
         var r = Cast.Dress(hero, Cast.Hero, name: "hero");
         SceneObject? Part(string name) => hero.Transform.Find(name)?.Owner;
