@@ -53,6 +53,14 @@ public class ClusterTests
     {
         await using var cluster = await TestCluster.StartAsync(backends: 2, relays: 2);
         Assert.True(cluster.Online(0).RoomDirectory);
+        using (var guest = new RelayClient(cluster.Queue, cluster.Online(0)))
+        {
+            string? cause = null;
+            guest.Disconnected += c => cause = c;
+            guest.Connect(cluster.Version);
+            Wait.Until(cluster.Queue, () => cause != null, "a guest to be turned away");
+            Assert.Equal(("Sign in first", false), (cause, guest.IsConnected));
+        }
         var creators = Enumerable.Range(0, 4).Select(i => cluster.Player(i % 2)).ToList();
         foreach (var c in creators)
         {
