@@ -87,8 +87,8 @@ public class ClusterTests
         Wait.Until(cluster.Queue, () => host.InRoom, "the friend's room");
         var friend = cluster.Player(1, friendName);
         friend.JoinOrCreateRoom("friends-" + friendName, new RoomOptions(2, true, false), [friendName]);
-        Wait.Until(cluster.Queue, () => friend.InRoom, "the friend to arrive");
-        Assert.Equal(2, host.CurrentRoom!.PlayerCount);
+        Wait.Until(cluster.Queue, () => friend.InRoom && host.CurrentRoom!.PlayerCount == 2, "the friend to arrive");
+        Assert.Equal(host.CurrentRoom!.Name, friend.CurrentRoom!.Name);
 
         // A random join once the directory lists a room with a free place.
         var open = cluster.Player(0);
