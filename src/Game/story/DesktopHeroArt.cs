@@ -19,6 +19,7 @@ public static class DesktopHeroArt
     /// <summary>The bool-held states, highest priority first.</summary>
     private static readonly (string state, string when, PoseHint pose)[] Held =
     {
+        ("ride", "onhorse", PoseHint.Leaning(5f)),
         ("grabbed", "grabbed", PoseHint.Tinted(0.8f, 0.3f, 0.8f)),
         ("hurt", "hurt", PoseHint.Leaning(-25f)),
         ("hots", "hots", PoseHint.Tinted(1f, 0.5f, 0.1f)),
