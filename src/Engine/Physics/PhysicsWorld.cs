@@ -83,7 +83,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         colliders.Add(c);
         c.shapeDirty = true;
         Refresh(c);
-        c.lastCenter = c.shape.Center;
         treeDirty = membershipChanged = true;
     }
 
@@ -119,8 +118,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         epoch++;
     }
 
-    /// <summary>A body was switched between kinematic and dynamic: colliders look up their bodies again.</summary>
-    internal void BodiesChanged() => epoch++;
+    /// <summary>A body was switched between kinematic and dynamic: its colliders look for partners again.</summary>
+    internal void BodiesChanged(RigidBody b)
+    {
+        for (int i = 0; i < colliders.Count; i++) if (colliders[i].body == b) colliders[i].moved = true;
+    }
 
     internal RigidBody? BodyOf(Collider c)
     {
@@ -135,6 +137,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (!c.shapeDirty && c.seenVersion == version && c.bodyEpoch == epoch) return;
         if (c.bodyEpoch != epoch || c.seenVersion != version)
         {
+            var before = c.body;
             c.body = null;
             for (var t = c.Transform; t != null; t = t.Parent)
             {
@@ -142,6 +145,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 if (b != null && b.IsLive) { c.body = b; break; }
             }
             c.bodyEpoch = epoch;
+            if (c.body != before) c.moved = true;
         }
         if (c.shapeDirty || c.seenVersion != version)
         {
@@ -220,7 +224,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             UpdateSleep(dt);
         }
         Deliver();
-        for (int i = 0; i < colliders.Count; i++) { colliders[i].lastCenter = colliders[i].shape.Center; }
         syncedStamp = -1;
         Plane.Step(dt);
     }
@@ -238,6 +241,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (b.targetRotation is Quaternion rot) t.Rotation = rot;
             b.targetPosition = null; b.targetRotation = null;
             b.force = b.impulse = b.torque = b.torqueImpulse = b.spinAcceleration = b.spinChange = Vector3.Zero;
+            b.pushed = false;
             return;
         }
         var v = b.Velocity + b.impulse / b.Mass + b.force / b.Mass * dt;
@@ -249,6 +253,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         w *= b.FreeTurns;
         b.Velocity = v; b.AngularVelocity = w;
         b.force = b.impulse = b.torque = b.torqueImpulse = b.spinAcceleration = b.spinChange = Vector3.Zero;
+        b.pushed = false;
         var com = b.centerOfMass;
         var next = pos;
         if (b.targetRotation is Quaternion tr) { t.Rotation = tr; b.targetRotation = null; }
@@ -299,10 +304,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            Refresh(c);
             c.swept = false;
+            // Only bodies moved since the step's start.
             var b = c.body;
-            if (b == null) continue;
+            if (b == null || b.asleep) continue;
+            Refresh(c);
             var moved = b.Transform.Position - b.stepStart;
             float d2 = moved.LengthSquared();
             float th = c.shape.Thickness;

@@ -45,8 +45,9 @@ internal sealed partial class RelayHandler
 
     private void SendOthers(RelayRoom room, RelayActor except, ReadOnlySpan<byte> bytes, byte channel = RelayServer.ReliableChannel)
     {
-        foreach (var member in room.Members.Values)
-            if (member != except) Send(member, bytes, channel);
+        var everyone = room.Everyone;
+        for (int i = 0; i < everyone.Count; i++)
+            if (everyone[i] != except) Send(everyone[i], bytes, channel);
     }
 
     /// <summary>Moves what the transport's window takes from the peer's outbox.</summary>
@@ -96,6 +97,9 @@ internal sealed partial class RelayHandler
         if (behind.Count == 0) return;
         foreach (var actor in behind.ToArray()) Pump(actor);
     }
+
+    /// <summary>True when peers wait to be disconnected (read without the lock: a hint).</summary>
+    public bool HasDropped => dropping.Count > 0;
 
     /// <summary>Hands over the peers to disconnect; the caller does it outside the lock.</summary>
     public void TakeDropped(List<NetPeer> into)

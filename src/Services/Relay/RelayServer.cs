@@ -167,7 +167,7 @@ public sealed class RelayServer : IDisposable
             // A fault in one message must not stop the relay; the message is lost (and counted), the rest goes on.
             Stats.Add(RelayCounter.Malformed);
         }
-        DisconnectDropped();
+        if (handler.HasDropped) DisconnectDropped();
         manager.TriggerUpdate();
     }
 

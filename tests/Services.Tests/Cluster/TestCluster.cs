@@ -40,13 +40,7 @@ public sealed class TestCluster : IAsyncDisposable
 
     private Task<ServiceHost> Start(string role, Action<ServiceSettings>? tune)
     {
-        var settings = database.Settings(new ServiceSettings
-        {
-            Role = role, HttpPort = 0, RelayPort = 0, SignInsPerAddressPerMinute = 100_000,
-            // Every test client comes from 127.0.0.1: the per-address budgets are the attack tests' business.
-            RelayConnectionsPerAddress = 10_000, RelayJoinsPerAddressPerSecond = 100_000,
-            RelayRoomsPerAddressPerMinute = 100_000, RelayJoinsPerConnectionPerSecond = 1000,
-        });
+        var settings = database.Settings(new ServiceSettings { Role = role, HttpPort = 0, RelayPort = 0, SignInsPerAddressPerMinute = 100_000 }.WithLoopbackBudgets());
         tune?.Invoke(settings);
         return ServiceHost.StartAsync(settings, clock: Clock);
     }
