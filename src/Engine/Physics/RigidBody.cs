@@ -21,6 +21,8 @@ public sealed class RigidBody : Component
     internal Vector3 torque, torqueImpulse, spinAcceleration, spinChange;
     internal Vector3 centerOfMass;
     internal Inertia inertia, inverseInertia;
+    /// <summary>Inverse mass along each free world axis, as of this step.</summary>
+    internal Vector3 linearGive;
     internal float volume;
     internal bool asleep, touching, restless, fallingAsleep;
     /// <summary>A force, torque or move was asked for since the last step.</summary>

@@ -11,9 +11,6 @@ namespace Kolpo.Services.Relay;
 /// </summary>
 internal sealed partial class RelayHandler
 {
-    /// <summary>Reliable packets the transport may hold waiting for one peer before the outbox takes over.</summary>
-    internal const int TransportWindow = 256;
-
     private readonly HashSet<RelayActor> behind = new();
     private readonly List<RelayActor> dropping = new();
     private long cacheBytes;
@@ -32,7 +29,7 @@ internal sealed partial class RelayHandler
             if (to.Outbox.Count > 0) { stats.Add(RelayCounter.PosesShed); return; }
             to.Peer.Send(bytes, channel, DeliveryMethod.Sequenced);
         }
-        else if (to.Outbox.Count == 0 && Queued(to) < TransportWindow) to.Peer.Send(bytes, channel, DeliveryMethod.ReliableOrdered);
+        else if (to.Outbox.Count == 0 && Queued(to) < settings.RelayTransportWindow) to.Peer.Send(bytes, channel, DeliveryMethod.ReliableOrdered);
         else
         {
             to.Outbox.Add(bytes.ToArray());
@@ -55,7 +52,7 @@ internal sealed partial class RelayHandler
     {
         var outbox = actor.Outbox;
         int sent = 0;
-        while (outbox.Count > 0 && !actor.Dropped && Queued(actor) < TransportWindow)
+        while (outbox.Count > 0 && !actor.Dropped && Queued(actor) < settings.RelayTransportWindow)
         {
             actor.Peer.Send(outbox.Peek(), RelayServer.ReliableChannel, DeliveryMethod.ReliableOrdered);
             outbox.Drop();

@@ -162,7 +162,7 @@ public static class DroneHud
         PressButton(h.controls, "pause", "Pause", panel, nameof(menu.pausemenu), new Vector2(0.5f, 0f), new Vector2(0, 30), PauseKey);
     }
 
-    /// <summary>The map in the top right (small at its anchor, large at the crosshair) and the marks beside it.</summary>
+    /// <summary>The map in the top right (small at its anchor, large at the crosshair) and the marks shown with the large one.</summary>
     private static void Map(Parts h)
     {
         var topRight = new Vector2(1f, 0f);
@@ -176,11 +176,13 @@ public static class DroneHud
         frame.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
         frame.Attach<Image>(i => { i.Sprite = SpriteKind.Frame; i.Color = SceneKit.Ink; i.RaycastTarget = false; });
         h.smallMapNote = SceneKit.Label(h.controls, "small map note", "Map [N]", topRight, new Vector2(-80, 142), new Vector2(140, 22), 14).Owner;
-        h.largeMapNote = SceneKit.Label(h.controls, "large map note", "Close the map [N]", new Vector2(0.5f, 0.5f), new Vector2(0, 270), new Vector2(240, 22), 16).Owner;
-        h.largeMapNote.SetActive(false);
-        // The marks stand beside the map, not in it: the map's own rectangles are resized with it.
-        h.marks = h.controls.AddChild("map marks");
-        h.marks.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(0, 0)).Pivot = new Vector2(0.5f, 0.5f);
+        // The marks stand beside the map, not in it (the map's own rectangles are resized with it),
+        // and show with the large map, whose scale they share: a 500 x 500 map of the whole valley,
+        // opened on the crosshair in the middle of the screen.
+        h.marks = h.controls.AddChild("map marks", active: false);
+        h.marks.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 0));
+        h.largeMapNote = h.marks;
+        SceneKit.Label(h.marks, "close note", "Close the map [N]", new Vector2(0.5f, 0.5f), new Vector2(0, 270), new Vector2(240, 22), 16);
         h.playerMark = h.marks.AddChild("you");
         h.playerMark.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(9, 9));
         h.playerMark.Attach<Image>(i => { i.Sprite = SpriteKind.Circle; i.Color = new Vector4(0.3f, 0.8f, 1f, 1f); i.RaycastTarget = false; });
