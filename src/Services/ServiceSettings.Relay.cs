@@ -11,6 +11,8 @@ public sealed partial class ServiceSettings
     public int RelayCacheBytesPerRoom { get; set; } = 1 << 20;
     /// <summary>Bytes cached by all rooms together.</summary>
     public long RelayCacheBytesTotal { get; set; } = 64L << 20;
+    /// <summary>Reliable packets the transport may hold waiting for one peer; behind that, messages wait in the peer's outbox.</summary>
+    public int RelayTransportWindow { get; set; } = 256;
     /// <summary>Reliable messages waiting for one peer (in the transport and behind it).</summary>
     public int RelayOutgoingMessagesPerPeer { get; set; } = 8192;
     /// <summary>Bytes of reliable messages waiting for one peer behind the transport's window.</summary>

@@ -15,7 +15,7 @@ public sealed class HostileLoadCollection;
 public abstract class HostileLoadKit : IAsyncLifetime
 {
     /// <summary>Most managed memory an attack may add to the process, over what it held before.</summary>
-    protected const long MemoryCeiling = 160L << 20;
+    protected const long MemoryCeiling = 96L << 20;
     /// <summary>A buffered call of about 1.9 KB: three 500-byte strings and the frame around them.</summary>
     protected static readonly string Chunk = new('x', 500);
 
@@ -97,6 +97,13 @@ public abstract class HostileLoadKit : IAsyncLifetime
     {
         long added = Peak - baseline;
         Assert.True(added < MemoryCeiling, $"managed memory grew by {added >> 20} MB during the attack (ceiling {MemoryCeiling >> 20} MB)");
+    }
+
+    /// <summary>Once the attackers are gone, what they cost is given back (a full collection, within a margin).</summary>
+    protected void AssertMemoryGivenBack()
+    {
+        long held = GC.GetTotalMemory(true) - baseline;
+        Assert.True(held < MemoryCeiling / 4, $"{held >> 20} MB still held after the attack");
     }
 
     protected RawRelayPeer Raw(string address, string nick = "raw", bool keepReceived = true) =>

@@ -111,6 +111,7 @@ public sealed class NonReadingMemberTests : HostileLoadKit
         foreach (var proxy in proxies) proxy.Deaf = false;
         RoundTripsUntil(() => members.All(m => m.Disconnected), "the dropped members to hear of it");
         Assert.All(members, m => Assert.Equal((int)RelayCode.TooSlow, m.ReasonCode));
+        AssertMemoryGivenBack();
     }
 }
 
@@ -141,6 +142,7 @@ public sealed class ManyFullCachesTests : HostileLoadKit
         // Emptied rooms give their bytes back.
         foreach (var f in fillers) f.Dispose();
         RoundTripsUntil(() => Host.Relay.CacheBytes == Host.Relay.CacheOf(Version, "calm").Bytes, "the caches to be freed");
+        AssertMemoryGivenBack();
     }
 }
 

@@ -4,13 +4,17 @@ using Kolpo.Engine.Online.Wire;
 
 namespace Kolpo.Services.Tests;
 
-/// <summary>Services whose rooms keep at most five cached messages.</summary>
+/// <summary>
+/// Services whose rooms keep at most five cached messages, and whose transport holds one packet a
+/// peer, so every message after it waits in the peer's outbox.
+/// </summary>
 public sealed class SmallCacheFixture : ServicesFixture
 {
     protected override ServiceSettings Settings()
     {
         var settings = base.Settings();
         settings.RelayCacheEntriesPerRoom = 5;
+        settings.RelayTransportWindow = 1;
         return settings;
     }
 }
@@ -38,5 +42,23 @@ public class RelayCacheTests(SmallCacheFixture services) : RelayTestBase(service
         Wait.Until(Queue, () => replayed.Count == 4);
         Wait.For(Queue, 50);
         Assert.Equal([0, 1, 2, 3], replayed.Select(r => (int)r.Arguments[0]!));
+    }
+
+    [Fact]
+    public void A_joiner_gets_the_cache_before_what_happens_while_it_is_replayed()
+    {
+        var a = InNewRoom("a", new RoomOptions(4), "order");
+        var view = a.Instantiate("prefabs/colordrone/jack", Vector3.Zero, Quaternion.Identity)!;
+        for (int i = 0; i < 4; i++) a.Rpc(view.ViewId, "n", RemoteTarget.AllBuffered, i);
+        var c = Client("c");
+        var seen = new List<int>();
+        c.RemoteCallReceived += r => seen.Add((int)r.Arguments[0]!);
+        bool entered = false;
+        a.PlayerEntered += _ => entered = true;
+        c.JoinRoom("order");
+        Wait.Until(Queue, () => entered, "c to enter");
+        for (int i = 100; i < 140; i++) a.Rpc(view.ViewId, "n", RemoteTarget.All, i);
+        Wait.Until(Queue, () => seen.Count == 44, "the cache and the live calls");
+        Assert.Equal(Enumerable.Range(0, 4).Concat(Enumerable.Range(100, 40)), seen);
     }
 }

@@ -71,6 +71,8 @@ public class RelaySafetyTests(ServicesFixture services) : RelayTestBase(services
         { "bad value tag", new WireWriter().Reset(WireOp.RemoteCall).Int(1).Byte(0).Int(0).String("m").Byte(1).Byte(99).ToArray() },
         { "NaN position", new WireWriter().Reset(WireOp.Pose).Int(1001).Float(float.NaN).Float(0).Float(0).Rotation(Quaternion.Identity).Floats([]).ToArray() },
         { "too many values", [(byte)WireOp.RemoteCall, 1, 0, 0, 0, 0, 0, 0, 0, 0, 1, 0, 109, 200] },
+        { "method name not UTF-8", [(byte)WireOp.RemoteCall, 0xe9, 3, 0, 0, 0, 0, 0, 0, 0, 2, 0, 0xc3, 0x28, 0] },
+        { "NaN pose parameter", new WireWriter().Reset(WireOp.Pose).Int(1001).Vector(Vector3.Zero).Rotation(Quaternion.Identity).Byte(1).Float(float.NaN).ToArray() },
         { "oversized", new byte[3000] },
     };
 

@@ -4,6 +4,22 @@ using Kolpo.Services;
 
 namespace Kolpo.Services.Tests;
 
+public static class LoopbackBudgets
+{
+    /// <summary>
+    /// Every test client comes from 127.0.0.1 and joins faster than a player: the relay's
+    /// per-address and join budgets are raised, and left to the hostile-load tests.
+    /// </summary>
+    public static ServiceSettings WithLoopbackBudgets(this ServiceSettings settings)
+    {
+        settings.RelayConnectionsPerAddress = 10_000;
+        settings.RelayJoinsPerAddressPerSecond = 100_000;
+        settings.RelayRoomsPerAddressPerMinute = 100_000;
+        settings.RelayJoinsPerConnectionPerSecond = 1000;
+        return settings;
+    }
+}
+
 /// <summary>Services on loopback ports chosen at start, with a fresh data folder, one per test class.</summary>
 public class ServicesFixture : IAsyncLifetime
 {
@@ -12,18 +28,13 @@ public class ServicesFixture : IAsyncLifetime
     public ServiceHost Host { get; private set; } = null!;
     public string DataFolder => folder;
     public ManualClock Clock { get; } = new();
-    protected virtual ServiceSettings Settings() => new()
+    protected virtual ServiceSettings Settings() => new ServiceSettings
     {
         HttpPort = 0,
         RelayPort = 0,
         DataFolder = folder,
         SignInsPerAddressPerMinute = 100_000,
-        // Every test client comes from 127.0.0.1: the per-address budgets are the attack tests' business.
-        RelayConnectionsPerAddress = 10_000,
-        RelayJoinsPerAddressPerSecond = 100_000,
-        RelayRoomsPerAddressPerMinute = 100_000,
-        RelayJoinsPerConnectionPerSecond = 1000,
-    };
+    }.WithLoopbackBudgets();
 
     public OnlineSettings Online => new OnlineSettings().At(Host.HttpAddress, Host.RelayHost, Host.RelayPort);
 

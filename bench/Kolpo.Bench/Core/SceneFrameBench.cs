@@ -15,7 +15,7 @@ namespace Kolpo.Bench.Core;
 /// list the UI pass hit-tested against).
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 8, invocationCount: 2000)]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 15, invocationCount: 2000)]
 public class SceneFrameBench
 {
     private static readonly Vector2 Screen = new(1280, 720);
@@ -31,6 +31,7 @@ public class SceneFrameBench
         rt = Launch(Scene);
         for (int i = 0; i < 600; i++) rt.Frame(1f / 60f);
         ui = rt.GetSystem<UiSystem>();
+        GC.Collect();   // the last iteration's run is garbage now: collect it outside the measurement
     }
 
     /// <summary>A run of the whole game at a window's size, on the scene named "list:index".</summary>

@@ -1,6 +1,5 @@
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
-using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Kolpo.Services;
 
@@ -27,17 +26,8 @@ public class BackendBench
             HttpPort = 0, RelayPort = 0, DataFolder = folder,
             SignInsPerAddressPerMinute = 1_000_000, SignInsPerNamePerMinute = 1_000_000,
         }).GetAwaiter().GetResult();
-        http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 64 }) { BaseAddress = host.HttpAddress };
-        string token = "";
-        for (int i = 0; i < 100; i++)
-        {
-            var reply = http.PostAsJsonAsync("api/register", new { userName = "bench" + i, password = "password1", email = "" }).Result;
-            token = reply.Content.ReadFromJsonAsync<JsonElement>().Result.GetProperty("sessionToken").GetString()!;
-            using var stats = new HttpRequestMessage(HttpMethod.Post, "api/cloud/UpdatePlayerStats") { Content = JsonContent.Create(new { pkill = i % 37 }) };
-            stats.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-            http.Send(stats).EnsureSuccessStatusCode();
-        }
-        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        http = BenchAccounts.Client(host.HttpAddress);
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", BenchAccounts.Seed(http));
     }
 
     [GlobalCleanup]
@@ -48,27 +38,14 @@ public class BackendBench
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 
-    private Task Many(int count, Func<int, Task> request) =>
-        Parallel.ForAsync(0, count, new ParallelOptions { MaxDegreeOfParallelism = 64 }, async (i, _) => await request(i));
+    [Benchmark(OperationsPerInvoke = Batch)]
+    public Task LeaderboardPage() => BenchAccounts.Many(Batch, _ => BenchAccounts.Get(http, "api/leaderboard/pkill?start=0&max=10"));
 
     [Benchmark(OperationsPerInvoke = Batch)]
-    public Task LeaderboardPage() => Many(Batch, async _ =>
-    {
-        using var reply = await http.GetAsync("api/leaderboard/pkill?start=0&max=10");
-        reply.EnsureSuccessStatusCode();
-        await reply.Content.ReadAsByteArrayAsync();
-    });
-
-    [Benchmark(OperationsPerInvoke = Batch)]
-    public Task Statistics() => Many(Batch, async _ =>
-    {
-        using var reply = await http.GetAsync("api/statistics");
-        reply.EnsureSuccessStatusCode();
-        await reply.Content.ReadAsByteArrayAsync();
-    });
+    public Task Statistics() => BenchAccounts.Many(Batch, _ => BenchAccounts.Get(http, "api/statistics"));
 
     [Benchmark(OperationsPerInvoke = SignIns)]
-    public Task SignIn() => Many(SignIns, async i =>
+    public Task SignIn() => BenchAccounts.Many(SignIns, async i =>
     {
         using var reply = await http.PostAsJsonAsync("api/login", new { userName = "bench" + (i % 100), password = "password1" });
         reply.EnsureSuccessStatusCode();

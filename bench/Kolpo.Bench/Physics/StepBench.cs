@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Jitter2;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Kolpo.Engine;
 
 namespace Kolpo.Bench.Physics;
@@ -14,7 +15,9 @@ namespace Kolpo.Bench.Physics;
 [MemoryDiagnoser]
 public class StepBench
 {
-    private Runtime rt = null!, unheard = null!;
+    private Runtime rt = null!, unheard = null!, mirror = null!;
+    private readonly List<(Jitter2.Dynamics.RigidBody Body, Transform Transform)> mirrored = new();
+    private int[] mirrorVersions = [];
     private World jitter = null!;
     private JitterScenes.TriggerFilter triggers = null!;
     private readonly Runtime empty = new(new RuntimeOptions { LogToConsole = false });
@@ -62,6 +65,7 @@ public class StepBench
         var scene = Scene();
         rt = Ours(scene, listening: true);
         unheard = Ours(scene, listening: false);
+        mirror = Ours(scene, listening: false, bodies: false);
         var world = rt.Use<PhysicsWorld>();
 
         jitter = JitterScenes.NewWorld(Sleeping);
@@ -72,17 +76,22 @@ public class StepBench
         {
             RigidBodyShape shape = p.Kind == Kind.Box ? new BoxShape(p.Size.X, p.Size.Y, p.Size.Z) : new SphereShape(p.Size.X);
             if (p.Trigger) triggers.Triggers.Add(shape);
-            if (p.Dynamic) JitterScenes.Dynamic(jitter, shape, p.At.X, p.At.Y, p.At.Z, p.Velocity.X, p.Velocity.Z);
+            if (p.Dynamic)
+            {
+                var body = JitterScenes.Dynamic(jitter, shape, p.At.X, p.At.Y, p.At.Z, p.Velocity.X, p.Velocity.Z);
+                mirrored.Add((body, mirror.Objects.Find("piece" + scene.IndexOf(p))!.Transform));
+            }
             else JitterScenes.Static(jitter, shape, p.At.X, p.At.Y, p.At.Z);
         }
-        for (int i = 0; i < 1000; i++) { rt.Frame(0.02f); unheard.Frame(0.02f); jitter.Step(0.02f, false); } // settle into steady state
+        mirrorVersions = new int[mirrored.Count];
+        for (int i = 0; i < 1000; i++) { rt.Frame(0.02f); unheard.Frame(0.02f); JitterBehindOurContract(); } // settle into steady state
         int jitterAsleep = 0;
         foreach (var b in jitter.RigidBodies) if (b.MotionType == Jitter2.Dynamics.MotionType.Dynamic && !b.IsActive) jitterAsleep++;
         Console.WriteLine($"// settled: ours {world.SleepingCount} of 200 asleep, {world.ContactCount} pairs in touch; Jitter2 {jitterAsleep} of 200 asleep");
     }
 
     /// <summary>Our world with the scene; with <paramref name="listening"/> every body and trigger has a behaviour hearing its stays.</summary>
-    private Runtime Ours(List<Piece> scene, bool listening)
+    private Runtime Ours(List<Piece> scene, bool listening, bool bodies = true)
     {
         var run = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 3 });
         run.Use<PhysicsWorld>().AllowSleep = Sleeping;
@@ -94,7 +103,7 @@ public class StepBench
             o.Transform.Position = p.At;
             if (p.Kind == Kind.Box) o.With<BoxCollider>(c => { c.Size = p.Size; c.IsTrigger = p.Trigger; });
             else o.With<SphereCollider>(c => { c.Radius = p.Size.X; c.IsTrigger = p.Trigger; });
-            if (p.Dynamic) o.With<RigidBody>(b => { b.Velocity = p.Velocity; b.Drag = 0.1f; b.AngularDrag = 1f; });
+            if (p.Dynamic && bodies) o.With<RigidBody>(b => { b.Velocity = p.Velocity; b.Drag = 0.1f; b.AngularDrag = 1f; });
             if (listening && (p.Dynamic || p.Trigger)) o.Add<Counter>();
         }
         return run;
@@ -120,6 +129,38 @@ public class StepBench
     {
         unheard.Frame(0.02f);
         return unheard.StepsLastFrame;
+    }
+
+    /// <summary>
+    /// The least a step with Jitter2 behind our contract would cost: poses that game code moved go
+    /// in, Jitter2 steps, moved poses come back to the objects, and our colliders are placed again
+    /// for the queries. Triggers and contact roles, which would come on top, are left out.
+    /// </summary>
+    [Benchmark]
+    public int JitterBehindOurContract()
+    {
+        for (int i = 0; i < mirrored.Count; i++)
+        {
+            var (body, t) = mirrored[i];
+            if (t.Version == mirrorVersions[i]) continue;
+            var p = t.Position; var q = t.Rotation;
+            body.Position = new JVector(p.X, p.Y, p.Z);
+            body.Orientation = new JQuaternion(q.X, q.Y, q.Z, q.W);
+        }
+        jitter.Step(0.02f, false);
+        for (int i = 0; i < mirrored.Count; i++)
+        {
+            var (body, t) = mirrored[i];
+            if (body.IsActive)
+            {
+                var p = body.Position; var q = body.Orientation;
+                t.Position = new Vector3(p.X, p.Y, p.Z);
+                t.Rotation = new Quaternion(q.X, q.Y, q.Z, q.W);
+            }
+            mirrorVersions[i] = t.Version;
+        }
+        mirror.Use<PhysicsWorld>().SyncTransforms();
+        return triggers.Seen;
     }
 
     [Benchmark(Baseline = true)]

@@ -67,6 +67,15 @@ public sealed class Log
         lock (gate) { file?.Dispose(); file = null; }
     }
 
+    private static readonly string[] LevelNames = { "INFO ", "WARNING ", "ERROR ", "DEBUG " };
+
+    private static void Stamp(TextWriter to, ReadOnlySpan<char> time, string level, string text)
+    {
+        to.Write(time);
+        to.Write(level);
+        to.WriteLine(text);
+    }
+
     private void Write(Level level, string text)
     {
         var line = new Line(level, text);
@@ -74,12 +83,15 @@ public sealed class Log
         {
             recent.Enqueue(line);
             while (recent.Count > Keep) recent.Dequeue();
-            string stamped = $"{DateTime.Now:HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {text}";
-            if (ToConsole)
+            if (ToConsole || file != null)
             {
-                if (level is Level.Info or Level.Debug) Console.Out.WriteLine(stamped); else Console.Error.WriteLine(stamped);
+                // "HH:mm:ss.fff LEVEL text", written in pieces so that a line builds no string.
+                Span<char> stamp = stackalloc char[16];
+                DateTime.Now.TryFormat(stamp, out int n, "HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture);
+                var name = LevelNames[(int)level];
+                if (ToConsole) Stamp(level is Level.Info or Level.Debug ? Console.Out : Console.Error, stamp[..n], name, text);
+                try { if (file != null) Stamp(file, stamp[..n], name, text); } catch (IOException) { }
             }
-            try { file?.WriteLine(stamped); } catch (IOException) { }
         }
         Written?.Invoke(line);
     }

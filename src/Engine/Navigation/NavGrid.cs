@@ -58,8 +58,22 @@ public sealed class NavGrid : Component
     public void SetBlocked(int x, int z, bool value)
     {
         EnsureBaked();
-        if (Contains(x, z) && blocked[x + z * Width] != value) { blocked[x + z * Width] = value; Version++; }
+        if (!Contains(x, z) || blocked[x + z * Width] == value) return;
+        blocked[x + z * Width] = value;
+        Version++;
+        if (changed.Count < TrackedChanges) changed.Add(x + z * Width);
+        else changesLost = true;
     }
+
+    /// <summary>Changed cells the search updates round instead of rebuilding; more than this since its last look and it rebuilds.</summary>
+    private const int TrackedChanges = 64;
+    private List<int> changed = new();
+    private bool changesLost;
+
+    /// <summary>The cells set since the search last caught up, or null when there were too many to keep.</summary>
+    internal List<int>? ChangedCells => changesLost ? null : changed;
+
+    internal void ForgetChanges() { changed.Clear(); changesLost = false; }
 
     /// <summary>The ground height under a point (the cell's), or the origin's height off the grid.</summary>
     public float HeightAt(Vector3 p)
@@ -80,14 +94,36 @@ public sealed class NavGrid : Component
     internal void EnsureBaked() { if (!IsBaked) Bake(); }
 
     /// <summary>
-    /// Bakes a grid nobody has used yet and readies its search, at the end of its first live frame,
-    /// so that cost falls in the frame a scene starts rather than when the first walker sets off.
+    /// Bakes a grid nobody has searched yet (if nothing did) and readies its search, at the end of its first live frame,
+    /// so that cost falls in the frames a scene starts rather than when the first walker sets off;
+    /// the search's landmarks are chosen over the frames after (searches meanwhile open more cells).
     /// </summary>
     internal void ReadyFirstTime()
     {
-        if (IsBaked) return;
-        Bake();
+        if (search != null) return;
+        EnsureBaked();
+        search = new PathSearch(this);
+        search.PrepareOverFrames();
+    }
+
+    /// <summary>Cells a landmark's marks are lowered from at most after a change; past that it is set aside and measured again.</summary>
+    internal int LowerCellsPerLandmark = 2048;
+
+    /// <summary>Cells of landmark measuring a frame after changes loosened the search's estimates.</summary>
+    internal const int RefreshCellsPerFrame = 4096;
+
+    /// <summary>A frame's share of the search's catching up: the changes since the last search, then some landmark measuring.</summary>
+    internal void RefreshSearch(int cells) => search?.Refresh(cells);
+
+    /// <summary>True while the search still chooses or measures landmarks over frames.</summary>
+    internal bool RefreshingSearch => search?.Refreshing == true;
+
+    /// <summary>Catches the search up with the grid entirely (tests and benchmarks).</summary>
+    internal void CatchUp()
+    {
+        EnsureBaked();
         (search ??= new PathSearch(this)).EnsurePrepared();
+        while (search.Refreshing) search.Refresh(int.MaxValue);
     }
 
     /// <summary>Reads the walkable cells from the scene's colliders as they stand now.</summary>
@@ -99,6 +135,7 @@ public sealed class NavGrid : Component
         heights = new float[n];
         IsBaked = true;
         search = null;
+        ForgetChanges();
         Version++;
         if (Flat) { Array.Fill(heights, Origin.Y); return; }
         var world = Runtime.Use<PhysicsWorld>();
@@ -214,5 +251,5 @@ public sealed class NavGrid : Component
 
     protected internal override void HandleLive() => Runtime.Use<NavigationSystem>().AddGrid(this);
     protected internal override void HandleIdle() => Runtime.GetSystem<NavigationSystem>()?.RemoveGrid(this);
-    protected internal override void HandleCopied(Component original) { IsBaked = false; search = null; }
+    protected internal override void HandleCopied(Component original) { IsBaked = false; search = null; changed = new(); changesLost = false; }
 }

@@ -1,8 +1,9 @@
 namespace Kolpo.Engine;
 
 /// <summary>
-/// Bakes each new grid at the end of its first live frame, and moves every live <see cref="NavAgent"/>
-/// once a frame, after the frame roles and before the late ones.
+/// Bakes each new grid at the end of its first live frame, catches each grid's path search up with
+/// its changed cells (a share a frame), and moves every live <see cref="NavAgent"/> once a frame,
+/// after the frame roles and before the late ones.
 /// </summary>
 public sealed class NavigationSystem : EngineSystem
 {
@@ -30,7 +31,7 @@ public sealed class NavigationSystem : EngineSystem
         for (int i = 0; i < grids.Count; i++)
         {
             var g = grids[i];
-            try { g.ReadyFirstTime(); }
+            try { g.ReadyFirstTime(); g.RefreshSearch(NavGrid.RefreshCellsPerFrame); }
             catch (Exception e) { Runtime.Log.Error($"NavGrid on \"{g.Owner.Path}\" failed to bake: {e.Message}"); }
         }
         float dt = Runtime.Time.FrameDelta;

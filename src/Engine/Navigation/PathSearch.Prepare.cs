@@ -11,8 +11,15 @@ internal sealed partial class PathSearch
     private const int LandmarkCount = 8;
     /// <summary>For each cell the number of the part of the ground it belongs to (cells of one region reach each other), -1 when blocked.</summary>
     private readonly int[] regions;
-    /// <summary>For each cell the walking distance from each landmark in units of <see cref="markUnit"/> (0 outside the landmarks' region).</summary>
+    /// <summary>
+    /// For each cell the walking distance from each landmark in units of <see cref="markUnit"/>, plus one
+    /// (0 outside the landmarks' region). The estimate holds as long as two cells a move joins never
+    /// differ by more than the move's cost in whole units plus one (see <see cref="LowerMarks"/>).
+    /// </summary>
     private readonly ushort[] marks;
+    /// <summary>Cells in each region, by region number; numbers up to <see cref="regionCount"/> are in use.</summary>
+    private readonly int[] regionSizes;
+    private int regionCount;
     private float markUnit = 1f;
     private int[][] buckets = { new int[256], new int[256], new int[256] };
     private readonly int[] bucketCounts = new int[3];
@@ -21,6 +28,10 @@ internal sealed partial class PathSearch
 
     private void Prepare()
     {
+        refreshDue = 0;
+        walking = false;
+        choosing = NotChoosing;
+        inUse = (1 << LandmarkCount) - 1;
         BuildMoves();
         int largest = BuildRegions();
         BuildLandmarks(largest);
@@ -31,24 +42,28 @@ internal sealed partial class PathSearch
     private void BuildMoves()
     {
         int w = grid.Width, d = grid.Depth;
-        var blocked = grid.BlockedCells;
         for (int z = 0; z < d; z++)
             for (int x = 0; x < w; x++)
-            {
-                int c = x + z * w, mask = 0;
-                if (!blocked[c])
-                    for (int k = 0; k < 8; k++)
-                    {
-                        int nx = x + Dx[k], nz = z + Dz[k];
-                        if ((uint)nx >= (uint)w || (uint)nz >= (uint)d) continue;
-                        int nb = nx + nz * w;
-                        if (blocked[nb]) continue;
-                        if (k >= 4 && (blocked[nx + z * w] || blocked[x + nz * w])) continue;
-                        if (!grid.StepOk(c, nb)) continue;
-                        mask |= 1 << k;
-                    }
-                moves[c] = (byte)mask;
-            }
+                moves[x + z * w] = MovesOf(x, z);
+    }
+
+    private byte MovesOf(int x, int z)
+    {
+        int w = grid.Width, d = grid.Depth;
+        var blocked = grid.BlockedCells;
+        int c = x + z * w, mask = 0;
+        if (blocked[c]) return 0;
+        for (int k = 0; k < 8; k++)
+        {
+            int nx = x + Dx[k], nz = z + Dz[k];
+            if ((uint)nx >= (uint)w || (uint)nz >= (uint)d) continue;
+            int nb = nx + nz * w;
+            if (blocked[nb]) continue;
+            if (k >= 4 && (blocked[nx + z * w] || blocked[x + nz * w])) continue;
+            if (!grid.StepOk(c, nb)) continue;
+            mask |= 1 << k;
+        }
+        return (byte)mask;
     }
 
     /// <summary>Numbers the regions (moves go both ways, so a flood from any cell finds its region); returns a cell of the largest.</summary>
@@ -74,8 +89,9 @@ internal sealed partial class PathSearch
                 }
             }
             if (tail > largestSize) { largestSize = tail; largest = seed; }
-            count++;
+            regionSizes[count++] = tail;
         }
+        regionCount = count;
         return largest;
     }
 
@@ -93,13 +109,14 @@ internal sealed partial class PathSearch
         for (int k = -1; k < LandmarkCount; k++)
         {
             Spread(landmark);
+            if (k >= 0) landmarkCells[k] = landmark;
             int done = stamp * 2 + 1, far = landmark;
             float farthest = -1f;
             for (int c = 0; c < n; c++)
             {
                 if (nodes[c].Mark != done) continue;
                 float g = nodes[c].G;
-                if (k >= 0) marks[c * LandmarkCount + k] = (ushort)MathF.Round(g / markUnit);
+                if (k >= 0) marks[c * LandmarkCount + k] = (ushort)(MathF.Round(g / markUnit) + 1);
                 nearest[c] = k <= 0 ? g : Math.Min(nearest[c], g);
                 if (nearest[c] > farthest) { farthest = nearest[c]; far = c; }
             }

@@ -69,6 +69,8 @@ internal sealed partial class PathSearch
         public int Gx, Gz;
         public ushort[] Marks;
         public Vector128<ushort> GoalMarks;
+        /// <summary>All ones in the lanes of landmarks in use, zero in those of landmarks being measured again.</summary>
+        public Vector128<ushort> InUse;
         public float MarkUnit;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -77,7 +79,7 @@ internal sealed partial class PathSearch
             int dx = Math.Abs(x - Gx), dz = Math.Abs(z - Gz);
             float ground = Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
             var here = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(Marks), (nuint)(cell * LandmarkCount));
-            var gap = Vector128.Max(here, GoalMarks) - Vector128.Min(here, GoalMarks);
+            var gap = (Vector128.Max(here, GoalMarks) - Vector128.Min(here, GoalMarks)) & InUse;
             int most;
             if (Sse41.IsSupported) most = (ushort)~Sse41.MinHorizontal(~gap).GetElement(0);
             else
@@ -110,12 +112,21 @@ internal sealed partial class PathSearch
         this.grid = grid;
         int n = grid.CellCount;
         nodes = new Node[n]; moves = new byte[n];
-        regions = new int[n]; marks = new ushort[n * LandmarkCount];
+        regions = new int[n]; regionSizes = new int[n]; cutAt = new int[n]; marks = new ushort[n * LandmarkCount];
         queue = new int[n]; scratch = new float[n];
     }
 
-    /// <summary>Rebuilds the moves, regions and landmarks when the grid changed since they were built.</summary>
-    internal void EnsurePrepared() { if (movesVersion != grid.Version) Prepare(); }
+    /// <summary>
+    /// Brings the moves, regions and landmarks up to the grid when it changed since they were made: by
+    /// updating round the cells that changed when the grid knows them all, else by rebuilding.
+    /// </summary>
+    internal void EnsurePrepared()
+    {
+        if (movesVersion == grid.Version) return;
+        if (movesVersion < 0 || grid.ChangedCells is not { } changed || !Update(changed)) Prepare();
+        grid.ForgetChanges();
+        movesVersion = grid.Version;
+    }
 
     public bool Find(Vector3 from, Vector3 to, List<Vector3> corners)
     {
@@ -133,6 +144,7 @@ internal sealed partial class PathSearch
         {
             Gx = target % w, Gz = target / w, Marks = marks, MarkUnit = markUnit / (1f + markUnit),
             GoalMarks = Vector128.LoadUnsafe(ref marks[0], (nuint)(target * LandmarkCount)),
+            InUse = LanesInUse(),
         };
         if (!Run(start, target, ref estimate)) target = start;   // cannot happen: the target shares the start's region
         LastCost = nodes[target].G;

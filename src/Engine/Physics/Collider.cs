@@ -16,17 +16,16 @@ public abstract class Collider : Component
     internal bool shapeDirty = true;
     internal RigidBody? body;
     internal PhysicsWorld? world;
-    internal Vector3 lastCenter;
     internal bool swept;
     /// <summary>Placed again, or its body changed, since the last pair search: it looks for partners in the next one.</summary>
     internal bool moved = true;
     internal int seenLayer = -1;
-    internal bool seenTrigger, seenKinematic;
-    internal RigidBody? seenBody;
     internal Vector3 sweepFrom;
 
     /// <summary>A trigger reports overlaps and does not block.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; moved = true; } } }
+
+    private bool isTrigger;
 
     /// <summary>0 keeps nothing of the approach speed, 1 bounces back fully (the larger of both sides counts).</summary>
     public float Bounciness { get; set; }
@@ -58,7 +57,7 @@ public abstract class Collider : Component
 
     protected internal override void HandleCopied(Component original)
     {
-        slot = -1; world = null; body = null; shapeDirty = true; seenVersion = int.MinValue; bodyEpoch = -1; moved = true; seenLayer = -1; seenBody = null;
+        slot = -1; world = null; body = null; shapeDirty = true; seenVersion = int.MinValue; bodyEpoch = -1; moved = true; seenLayer = -1;
     }
 
     internal static Vector3 Scale(Transform t) => Vector3.Abs(t.LossyScale);

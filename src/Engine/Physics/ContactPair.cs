@@ -9,6 +9,8 @@ internal struct ContactPair
     public long KeyA, KeyB;
     public bool Trigger;
     public bool Entered, Dead;
+    /// <summary>Carried over this step because neither collider moved or changed; Settled when it was the step before too.</summary>
+    public bool Held, Settled;
     public Vector3 Normal; // from A towards B
     public float Depth;
     public Vector3 Point;

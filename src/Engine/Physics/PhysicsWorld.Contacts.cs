@@ -10,10 +10,11 @@ public sealed partial class PhysicsWorld
     private int foundCount, currentCount, leavingCount;
     private int[] candidates = new int[64];
     private bool[] seeking = new bool[64];
+    private int heldCount;
     private bool everythingMoved = true;
     private readonly Stack<Collision> collisionPool = new();
     private bool delivering;
-    private readonly HashSet<(SceneObject, SceneObject)> stayedThisStep = new();
+    private readonly HashSet<(long, long)> stayedThisStep = new();
 
     /// <summary>Pairs in touch after the last step (triggers and solids).</summary>
     public int ContactCount => currentCount;
@@ -29,19 +30,18 @@ public sealed partial class PhysicsWorld
         {
             var c = colliders[i];
             int layer = c.Layer;
-            bool trigger = c.IsTrigger;
-            var body = c.body;
-            bool kinematic = body is { IsKinematic: true };
-            seeking[i] = c.moved || everythingMoved || c.seenLayer != layer || c.seenTrigger != trigger || c.seenBody != body
-                || c.seenKinematic != kinematic || body is { IsKinematic: false, asleep: false };
-            c.moved = false; c.seenLayer = layer; c.seenTrigger = trigger; c.seenBody = body; c.seenKinematic = kinematic;
+            seeking[i] = c.moved || everythingMoved || c.seenLayer != layer || c.body is { IsKinematic: false, asleep: false };
+            c.moved = false; c.seenLayer = layer;
         }
         everythingMoved = false;
+        heldCount = 0;
         for (int k = 0; k < currentCount; k++)
         {
             ref var p = ref current[k];
             if (p.Dead) continue;
-            if (!seeking[p.A.slot] && !seeking[p.B.slot]) { Hold(in p); continue; }
+            bool wasHeld = p.Held;
+            p.Held = p.Settled = false;
+            if (!seeking[p.A.slot] && !seeking[p.B.slot]) { Hold(ref p, wasHeld); continue; }
             // A sleeper whose partner moved or changed wakes, in case its support went away.
             if (!p.Trigger)
             {
@@ -64,17 +64,15 @@ public sealed partial class PhysicsWorld
         PairSort.Sort(found, foundCount);
     }
 
-    /// <summary>Carries a pair of two still colliders into this step as it stood.</summary>
-    private void Hold(in ContactPair before)
+    /// <summary>Carries a pair of two still colliders into this step where it stands: at rest, with no impulse.</summary>
+    private void Hold(ref ContactPair p, bool wasHeld)
     {
-        if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
-        ref var p = ref found[foundCount++];
-        p = before;
-        p.ForA = p.ForB = null;
-        p.Entered = p.Dead = false;
+        p.Held = true;
+        p.Settled = wasHeld;
         p.NormalImpulse = 0f;
         p.PointCount = 0;
         p.RelativeVelocity = Vector3.Zero;
+        heldCount++;
     }
 
     private void TestPair(Collider a, Collider b)
@@ -85,6 +83,8 @@ public sealed partial class PhysicsWorld
         if (Ignores(a.Layer, b.Layer)) return;
         bool trigger = a.IsTrigger || b.IsTrigger;
         if (!trigger && !(ba is { IsKinematic: false }) && !(bb is { IsKinematic: false })) return;
+        // A pair needs one side that moves: a rigid body (kinematic or not) or a character controller.
+        if (ba == null && bb == null && a is not CharacterController && b is not CharacterController) return;
         if (a.OrderKey > b.OrderKey) { (a, b) = (b, a); (ba, bb) = (bb, ba); }
         bool hit = ShapeTests.Contact(a.shape, b.shape, out var normal, out var depth, out var point);
         if (!hit && trigger)
@@ -114,16 +114,53 @@ public sealed partial class PhysicsWorld
 
     private void Deliver()
     {
-        // Merge the pairs found now with those in touch before: gone ones leave, new ones enter.
-        if (next.Length < foundCount) Array.Resize(ref next, Math.Max(foundCount, next.Length * 2));
-        int nextCount = 0, i = 0, j = 0;
         leavingCount = 0;
+        // Merge the pairs found now with those in touch before: held ones stay, gone ones leave, new
+        // ones enter. A scene at rest holds every pair and has nothing to merge.
+        if (foundCount > 0 || heldCount != currentCount) Merge();
+
+        delivering = true;
+        stayedThisStep.Clear();
+        try
+        {
+            for (int k = 0; k < leavingCount; k++)
+            {
+                ref var p = ref leaving[k];
+                Send(ref p, p.Trigger ? Event.TriggerExit : Event.CollisionExit);
+                Release(ref p);
+            }
+            Array.Clear(leaving, 0, leavingCount);
+            for (int k = 0; k < currentCount; k++)
+            {
+                ref var p = ref current[k];
+                if (p.Dead) continue;
+                // A pair held two steps running already reads as resting.
+                if (!p.Trigger && !p.Settled) UpdateCollisions(ref p);
+                if (!p.Entered)
+                {
+                    p.Entered = true;
+                    Send(ref p, p.Trigger ? Event.TriggerEnter : Event.CollisionEnter);
+                    if (p.Dead) continue;
+                }
+                Send(ref p, p.Trigger ? Event.TriggerStay : Event.CollisionStay);
+            }
+        }
+        finally { delivering = false; }
+        CompactCurrent();
+    }
+
+    private void Merge()
+    {
+        int need = currentCount + foundCount;
+        if (next.Length < need) Array.Resize(ref next, Math.Max(need, next.Length * 2));
+        int nextCount = 0, i = 0, j = 0;
         while (i < currentCount || j < foundCount)
         {
             int cmp = i >= currentCount ? 1 : j >= foundCount ? -1 : ContactPair.Compare(current[i], found[j]);
             if (cmp < 0)
             {
-                if (!current[i].Dead)
+                if (current[i].Held) next[nextCount++] = current[i];
+                else if (!current[i].Dead)
                 {
                     if (leavingCount == leaving.Length) Array.Resize(ref leaving, leaving.Length * 2);
                     leaving[leavingCount++] = current[i];
@@ -143,34 +180,6 @@ public sealed partial class PhysicsWorld
         (current, next) = (next, current);
         Array.Clear(next, 0, currentCount);
         currentCount = nextCount;
-
-        delivering = true;
-        stayedThisStep.Clear();
-        try
-        {
-            for (int k = 0; k < leavingCount; k++)
-            {
-                ref var p = ref leaving[k];
-                Send(ref p, p.Trigger ? Event.TriggerExit : Event.CollisionExit);
-                Release(ref p);
-            }
-            Array.Clear(leaving, 0, leavingCount);
-            for (int k = 0; k < currentCount; k++)
-            {
-                ref var p = ref current[k];
-                if (p.Dead) continue;
-                if (!p.Trigger) UpdateCollisions(ref p);
-                if (!p.Entered)
-                {
-                    p.Entered = true;
-                    Send(ref p, p.Trigger ? Event.TriggerEnter : Event.CollisionEnter);
-                    if (p.Dead) continue;
-                }
-                Send(ref p, p.Trigger ? Event.TriggerStay : Event.CollisionStay);
-            }
-        }
-        finally { delivering = false; }
-        CompactCurrent();
     }
 
     private void UpdateCollisions(ref ContactPair p)
@@ -260,7 +269,7 @@ public sealed partial class PhysicsWorld
     {
         if (target.IsDestroyed) return;
         // One trigger stay per step for each object and each other body (or bodiless object) in touch with it.
-        if (e == Event.TriggerStay && !stayedThisStep.Add((target, other.body?.Owner ?? other.Owner))) return;
+        if (e == Event.TriggerStay && !stayedThisStep.Add((target.Serial, (other.body?.Owner ?? other.Owner).Serial))) return;
         var list = target.Components;
         for (int i = 0; i < list.Count; i++)
         {

@@ -108,6 +108,7 @@ public sealed partial class PhysicsWorld
             // A body with no solid shape turns like a ball of half a unit.
             if (b.volume <= 0f) { float k = 0.1f * b.Mass; b.inertia = Inertia.Diagonal(k, k, k); }
             b.inverseInertia = b.inertia.Inverse(b.FreeTurns);
+            b.linearGive = b.FreeAxes * b.InverseMass;
         }
     }
 

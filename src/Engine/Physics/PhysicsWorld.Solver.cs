@@ -114,7 +114,7 @@ public sealed partial class PhysicsWorld
     {
         if (b == null) return 0f;
         var turn = Vector3.Cross(arm, d);
-        return b.InverseMass * Vector3.Dot(d, d * b.FreeAxes) + Vector3.Dot(turn, b.inverseInertia.Times(turn));
+        return Vector3.Dot(d, d * b.linearGive) + Vector3.Dot(turn, b.inverseInertia.Times(turn));
     }
 
     private static float Stiffness(float give) => give > 1e-12f ? 1f / give : 0f;
@@ -127,12 +127,12 @@ public sealed partial class PhysicsWorld
     {
         if (a != null)
         {
-            a.Velocity -= impulse * a.InverseMass * a.FreeAxes;
+            a.Velocity -= impulse * a.linearGive;
             a.AngularVelocity -= a.inverseInertia.Times(Vector3.Cross(c.ArmA, impulse));
         }
         if (b != null)
         {
-            b.Velocity += impulse * b.InverseMass * b.FreeAxes;
+            b.Velocity += impulse * b.linearGive;
             b.AngularVelocity += b.inverseInertia.Times(Vector3.Cross(c.ArmB, impulse));
         }
     }

@@ -83,7 +83,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         colliders.Add(c);
         c.shapeDirty = true;
         Refresh(c);
-        c.lastCenter = c.shape.Center;
         treeDirty = membershipChanged = true;
     }
 
@@ -119,8 +118,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         epoch++;
     }
 
-    /// <summary>A body was switched between kinematic and dynamic: colliders look up their bodies again.</summary>
-    internal void BodiesChanged() => epoch++;
+    /// <summary>A body was switched between kinematic and dynamic: its colliders look for partners again.</summary>
+    internal void BodiesChanged(RigidBody b)
+    {
+        for (int i = 0; i < colliders.Count; i++) if (colliders[i].body == b) colliders[i].moved = true;
+    }
 
     internal RigidBody? BodyOf(Collider c)
     {
@@ -133,8 +135,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         int version = c.Transform.Version;
         if (!c.shapeDirty && c.seenVersion == version && c.bodyEpoch == epoch) return;
-        if (c.bodyEpoch != epoch || c.seenVersion != version)
+        // A body on the collider's own object stays its nearest until bodies come or go.
+        if (c.bodyEpoch != epoch || c.seenVersion != version && c.body?.Owner != c.Owner)
         {
+            var before = c.body;
             c.body = null;
             for (var t = c.Transform; t != null; t = t.Parent)
             {
@@ -142,6 +146,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 if (b != null && b.IsLive) { c.body = b; break; }
             }
             c.bodyEpoch = epoch;
+            if (c.body != before) c.moved = true;
         }
         if (c.shapeDirty || c.seenVersion != version)
         {
@@ -203,7 +208,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected internal override void Step(float dt)
     {
         stepCount++;
-        SyncTransforms();
+        // Colliders are placed now; the tree follows once the bodies have moved.
+        for (int i = 0; i < colliders.Count; i++) Refresh(colliders[i]);
+        syncedStamp = Stamp;
         WakeDisturbed();
         // With every body asleep only moved colliders and the contact roles cost anything.
         if (AnyAwake())
@@ -220,7 +227,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             UpdateSleep(dt);
         }
         Deliver();
-        for (int i = 0; i < colliders.Count; i++) { colliders[i].lastCenter = colliders[i].shape.Center; }
         syncedStamp = -1;
         Plane.Step(dt);
     }
@@ -238,6 +244,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (b.targetRotation is Quaternion rot) t.Rotation = rot;
             b.targetPosition = null; b.targetRotation = null;
             b.force = b.impulse = b.torque = b.torqueImpulse = b.spinAcceleration = b.spinChange = Vector3.Zero;
+            b.pushed = false;
             return;
         }
         var v = b.Velocity + b.impulse / b.Mass + b.force / b.Mass * dt;
@@ -249,6 +256,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         w *= b.FreeTurns;
         b.Velocity = v; b.AngularVelocity = w;
         b.force = b.impulse = b.torque = b.torqueImpulse = b.spinAcceleration = b.spinChange = Vector3.Zero;
+        b.pushed = false;
         var com = b.centerOfMass;
         var next = pos;
         if (b.targetRotation is Quaternion tr) { t.Rotation = tr; b.targetRotation = null; }
@@ -279,6 +287,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         float dist = move.Length();
         if (dist <= b.thickness * 0.5f) return;
         var dir = move / dist;
+        if (treeDirty) RebuildTree();
         if (CastForBody(b, b.solidLayer, b.stepStart, dir, dist + b.thickness, out var hit))
         {
             // A little into the surface, so that the contact follows in this step.
@@ -299,10 +308,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            Refresh(c);
             c.swept = false;
+            // Only bodies moved since the step's start.
             var b = c.body;
-            if (b == null) continue;
+            if (b == null || b.asleep) continue;
+            Refresh(c);
             var moved = b.Transform.Position - b.stepStart;
             float d2 = moved.LengthSquared();
             float th = c.shape.Thickness;

@@ -21,8 +21,12 @@ public sealed class RigidBody : Component
     internal Vector3 torque, torqueImpulse, spinAcceleration, spinChange;
     internal Vector3 centerOfMass;
     internal Inertia inertia, inverseInertia;
+    /// <summary>Inverse mass along each free world axis, as of this step.</summary>
+    internal Vector3 linearGive;
     internal float volume;
     internal bool asleep, touching, restless, fallingAsleep;
+    /// <summary>A force, torque or move was asked for since the last step.</summary>
+    internal bool pushed;
     internal float restTime;
     internal int sleepGroup, sleptVersion;
     private bool useGravity = true, isKinematic;
@@ -44,7 +48,7 @@ public sealed class RigidBody : Component
             if (isKinematic == value) return;
             isKinematic = value;
             WakeUp();
-            if (index >= 0) Runtime.GetSystem<PhysicsWorld>()?.BodiesChanged();
+            if (index >= 0) Runtime.GetSystem<PhysicsWorld>()?.BodiesChanged(this);
         }
     }
 
@@ -73,6 +77,7 @@ public sealed class RigidBody : Component
         if (IsKinematic) return;
         Velocity = AngularVelocity = Vector3.Zero;
         force = impulse = torque = torqueImpulse = spinAcceleration = spinChange = Vector3.Zero;
+        targetPosition = null; targetRotation = null; pushed = false;
         asleep = true;
         sleepGroup = -1 - index;
         sleptVersion = Transform.Version;
@@ -104,6 +109,7 @@ public sealed class RigidBody : Component
 
     public void AddForce(Vector3 v, ForceMode mode = ForceMode.Force)
     {
+        pushed = true;
         switch (mode)
         {
             case ForceMode.Force: force += v; break;
@@ -123,6 +129,7 @@ public sealed class RigidBody : Component
     /// <summary>A turning force about world axes (newton metres for <see cref="ForceMode.Force"/>).</summary>
     public void AddTorque(Vector3 v, ForceMode mode = ForceMode.Force)
     {
+        pushed = true;
         switch (mode)
         {
             case ForceMode.Force: torque += v; break;
@@ -141,17 +148,15 @@ public sealed class RigidBody : Component
     public void AddRelativeForce(Vector3 v, ForceMode mode = ForceMode.Force) => AddForce(Transform.TransformDirection(v), mode);
 
     /// <summary>Moves the body to a world position at the next step (kinematic bodies carry their velocity into contacts).</summary>
-    public void MovePosition(Vector3 position) => targetPosition = position;
+    public void MovePosition(Vector3 position) { targetPosition = position; pushed = true; }
 
-    public void MoveRotation(Quaternion rotation) => targetRotation = rotation;
+    public void MoveRotation(Quaternion rotation) { targetRotation = rotation; pushed = true; }
 
     /// <summary>Stops all motion now.</summary>
     public void Stop() { Velocity = AngularVelocity = force = impulse = torque = torqueImpulse = spinAcceleration = spinChange = Vector3.Zero; }
 
     /// <summary>Anything asked of a sleeping body since it fell asleep.</summary>
-    internal bool Disturbed => Velocity != Vector3.Zero || AngularVelocity != Vector3.Zero || force != Vector3.Zero || impulse != Vector3.Zero
-        || torque != Vector3.Zero || torqueImpulse != Vector3.Zero || spinAcceleration != Vector3.Zero || spinChange != Vector3.Zero
-        || targetPosition != null || targetRotation != null || Transform.Version != sleptVersion;
+    internal bool Disturbed => pushed || Velocity != Vector3.Zero || AngularVelocity != Vector3.Zero || Transform.Version != sleptVersion;
 
     protected internal override void HandleLive() { asleep = false; restTime = 0f; centerOfMass = Transform.Position; Runtime.Use<PhysicsWorld>().AddBody(this); }
 

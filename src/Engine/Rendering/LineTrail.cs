@@ -20,12 +20,11 @@ public sealed class LineTrail : Component
     public ListItems<Vector3> Points => new(points);
     public int PointCount => points.Count;
 
-    public void SetPoints(params Vector3[] world)
+    public void SetPoints(params ReadOnlySpan<Vector3> world)
     {
         points.Clear();
         times.Clear();
-        points.AddRange(world);
-        foreach (var _ in world) times.Add(0f);
+        foreach (var p in world) { points.Add(p); times.Add(0f); }
     }
 
     /// <summary>A straight beam from one world point to another.</summary>

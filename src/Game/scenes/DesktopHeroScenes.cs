@@ -16,7 +16,7 @@ namespace Kolpo.Game.Scenes;
 /// </summary>
 public static class DesktopHeroScenes
 {
-    public const string Name = "story chapter 2";
+    public const string Name = "story desktop hero";
 
     public const Key NextPageKey = Key.PageDown, PrevPageKey = Key.PageUp;
 
@@ -236,7 +236,7 @@ public static class DesktopHeroScenes
         Shape(body.AddChild("saddle").At(0f, 1.75f, -0.1f).Scaled(0.7f, 0.12f, 0.7f), Primitive.Cube, new Vector4(0.3f, 0.15f, 0.1f, 1f));
         NamePlate(horse, "Horse [G mount, H get off]", 2.1f);
         // The rider's view while mounted, over his shoulder, turned by the mouse.
-        horse.AddChild("aimeye").At(0f, 2.4f, -3.2f)
+        horse.AddChild("aimeye").At(0f, 3f, -5.5f)
             .With<Camera>(c => { c.Enabled = false; c.FieldOfView = 70f; })
             .With<mcon>(m => m.player = hero);
         horse.With<HorseGait>(g => { g.rider = hero.GetComponent<combat>(); g.figure = hero.Transform.Find("figure"); g.body = body.Transform; g.panel = hud.riding; });
@@ -251,11 +251,13 @@ public static class DesktopHeroScenes
         Shape(cart.AddChild("bed").At(0f, 0.9f, 0f).Scaled(2f, 0.5f, 3f), Primitive.Cube, Wood);
         Shape(cart.AddChild("shaft").At(0f, 0.8f, 2f).Scaled(0.15f, 0.15f, 1.6f), Primitive.Cube, Wood);
         var wheels = new List<SceneObject?>();
+        // One engine clip for the four wheels: the audio system keeps at most a few voices of a clip.
+        var engine = AudioClip.Tone("cart engine", 55f, 0.2f, Waveform.Saw, gain: 0.12f);
         foreach (var (x, z) in new[] { (-1.1f, 1f), (1.1f, 1f), (-1.1f, -1f), (1.1f, -1f) })
         {
             var wheel = cart.AddChild("wheel").At(x, 0.55f, z)
                 .With<AudioSource>()
-                .With<vpin>(v => v.opclip = AudioClip.Tone("cart engine", 55f, 0.2f, Waveform.Saw, gain: 0.12f));
+                .With<vpin>(v => v.opclip = engine);
             wheel.GetComponent<vpin>()!.op = wheel.GetComponent<AudioSource>();
             Shape(wheel.AddChild("rim").Turned(0f, 0f, 90f).Scaled(1.1f, 0.12f, 1.1f), Primitive.Cylinder, new Vector4(0.3f, 0.2f, 0.12f, 1f));
             wheels.Add(wheel);

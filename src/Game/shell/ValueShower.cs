@@ -9,8 +9,17 @@ public sealed class ValueShower : Behaviour
     public valuecheck? latch;
     public Text? text;
 
+    private int shown;
+    private string? written;
+
     public override void OnFrame()
     {
-        if (latch != null && text != null) text.Value = "latch: " + latch.p.ToString(CultureInfo.InvariantCulture);
+        if (latch == null || text == null) return;
+        // A new string only when the value changed (or something else wrote the text).
+        if (written == null || latch.p != shown || !ReferenceEquals(text.Value, written))
+        {
+            shown = latch.p;
+            text.Value = written = "latch: " + latch.p.ToString(CultureInfo.InvariantCulture);
+        }
     }
 }

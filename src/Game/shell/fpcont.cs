@@ -12,6 +12,8 @@ public sealed class fpcont : Behaviour
     /// <summary>The text of the last overlay pass.</summary>
     public string Shown { get; private set; } = "";
 
+    private double shownRate = double.NaN;
+
     public override void OnFrame() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
 
     public override void OnOverlay()
@@ -20,7 +22,10 @@ public sealed class fpcont : Behaviour
         var style = new OverlayStyle(Math.Clamp(h * 2 / 50, 12, 28), new Vector4(0.98f, 0.75f, 0f, 1f), TextAlignment.LowerRight);
         // Inside the window with a margin, whatever its size.
         var rect = new UiRect(12, 12, Math.Max(0, w - 24), Math.Max(0, h / 4 - 12));
-        Shown = RateText(deltaTime);
+        // The text changes with the whole rate it shows: a new string only when that changes.
+        float fps = 1f / deltaTime;
+        double rate = float.IsFinite(fps) ? Math.Round((double)fps, MidpointRounding.AwayFromZero) : double.NaN;
+        if (Shown.Length == 0 || rate != shownRate) { shownRate = rate; Shown = RateText(deltaTime); }
         Runtime.Use<UiSystem>().Overlay.Label(rect, Shown, style);
     }
 

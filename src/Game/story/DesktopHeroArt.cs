@@ -50,6 +50,7 @@ public static class DesktopHeroArt
         c.State("equip", 0.3f, set: s => s.Posed(PoseHint.Pulsing(0.08f, 6f)).Go("idle", t => t.AtEnd()));
         c.State("dead", 1f, set: s => s.Posed(PoseHint.Down()));
         c.Find("kick")!.On(0.5f, "kop");
+        foreach (var strike in new[] { "attacking", "attacking2", "heavyAttack", "rot" }) c.Find(strike)!.On(0.5f, "mairs");
         foreach (var from in new[] { "idle", "walk" })
         {
             var f = c.Find(from)!;

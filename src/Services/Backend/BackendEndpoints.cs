@@ -32,7 +32,7 @@ public static class BackendEndpoints
         app.MapPost("/api/displayname", (DisplayNameRequest body, HttpContext context) => Authorized(context, accounts, caller =>
         {
             if (!AccountRules.IsDisplayName(body.DisplayName))
-                return ApiResults.Error(400, "InvalidDisplayName", $"Display names are 1 to {AccountRules.MaxDisplayName} characters");
+                return ApiResults.Error(400, "InvalidDisplayName", $"Display names are 1 to {AccountRules.MaxDisplayName} characters, with no control or invisible characters");
             store.SetDisplayName(caller.Id, body.DisplayName!.Trim());
             return Results.Json(new { displayName = body.DisplayName.Trim() });
         }));

@@ -65,15 +65,14 @@ internal sealed partial class RelayHandler
         var target = (RemoteTarget)r.Byte();
         int targetActor = r.Int();
         int tail = 1 + 4 + 1 + 4;
-        r.String(WireLimits.MaxNameBytes);
-        r.Values();
+        r.SkipString(WireLimits.MaxNameBytes);
+        r.SkipValues();
         if (!r.Complete || target > RemoteTarget.Player) return false;
         var room = actor.Room;
         if (room == null) { Refuse(actor, WireOp.RemoteCall, RelayCode.NotInRoom); return true; }
         if (!room.ViewExists(viewId)) { Refuse(actor, WireOp.RemoteCall, RelayCode.NotFound); return true; }
         // The sender is stamped here from the connection; the client never names it.
-        writer.Reset(WireOp.RemoteCallFrom).Int(actor.ActorNumber).Int(viewId);
-        var message = Concat(writer.Span, data[tail..]);
+        var message = writer.Reset(WireOp.RemoteCallFrom).Int(actor.ActorNumber).Int(viewId).Bytes(data[tail..]).Span;
         switch (target)
         {
             case RemoteTarget.Player:
@@ -81,9 +80,9 @@ internal sealed partial class RelayHandler
                 else Refuse(actor, WireOp.RemoteCall, RelayCode.NotFound);
                 break;
             case RemoteTarget.AllBuffered:
+                SendOthers(room, actor, message);
                 if (CacheHasRoom(room, message.Length)) Cache(room, new CachedMessage(actor.ActorNumber, viewId, message.ToArray()));
                 else Refuse(actor, WireOp.RemoteCall, RelayCode.CacheFull);
-                SendOthers(room, actor, message);
                 break;
             default:
                 SendOthers(room, actor, message);
@@ -97,7 +96,7 @@ internal sealed partial class RelayHandler
         int viewId = r.Int();
         r.Vector();
         r.Rotation();
-        r.Floats();
+        r.SkipFloats();
         if (!r.Complete) return false;
         var room = actor.Room;
         if (room == null || !room.ViewExists(viewId)) return true;
@@ -108,14 +107,6 @@ internal sealed partial class RelayHandler
         message[0] = (byte)WireOp.PoseFrom;
         SendOthers(room, actor, message, RelayServer.PoseChannel);
         return true;
-    }
-
-    private static Span<byte> Concat(ReadOnlySpan<byte> head, ReadOnlySpan<byte> tail)
-    {
-        var bytes = new byte[head.Length + tail.Length];
-        head.CopyTo(bytes);
-        tail.CopyTo(bytes.AsSpan(head.Length));
-        return bytes;
     }
 
     /// <summary>True when the room's entry and byte budgets and the relay's total take another message.</summary>

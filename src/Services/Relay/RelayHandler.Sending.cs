@@ -11,9 +11,6 @@ namespace Kolpo.Services.Relay;
 /// </summary>
 internal sealed partial class RelayHandler
 {
-    /// <summary>Reliable packets the transport may hold waiting for one peer before the outbox takes over.</summary>
-    internal const int TransportWindow = 256;
-
     private readonly HashSet<RelayActor> behind = new();
     private readonly List<RelayActor> dropping = new();
     private long cacheBytes;
@@ -32,7 +29,7 @@ internal sealed partial class RelayHandler
             if (to.Outbox.Count > 0) { stats.Add(RelayCounter.PosesShed); return; }
             to.Peer.Send(bytes, channel, DeliveryMethod.Sequenced);
         }
-        else if (to.Outbox.Count == 0 && Queued(to) < TransportWindow) to.Peer.Send(bytes, channel, DeliveryMethod.ReliableOrdered);
+        else if (to.Outbox.Count == 0 && Queued(to) < settings.RelayTransportWindow) to.Peer.Send(bytes, channel, DeliveryMethod.ReliableOrdered);
         else
         {
             to.Outbox.Add(bytes.ToArray());
@@ -45,8 +42,9 @@ internal sealed partial class RelayHandler
 
     private void SendOthers(RelayRoom room, RelayActor except, ReadOnlySpan<byte> bytes, byte channel = RelayServer.ReliableChannel)
     {
-        foreach (var member in room.Members.Values)
-            if (member != except) Send(member, bytes, channel);
+        var everyone = room.Everyone;
+        for (int i = 0; i < everyone.Count; i++)
+            if (everyone[i] != except) Send(everyone[i], bytes, channel);
     }
 
     /// <summary>Moves what the transport's window takes from the peer's outbox.</summary>
@@ -54,7 +52,7 @@ internal sealed partial class RelayHandler
     {
         var outbox = actor.Outbox;
         int sent = 0;
-        while (outbox.Count > 0 && !actor.Dropped && Queued(actor) < TransportWindow)
+        while (outbox.Count > 0 && !actor.Dropped && Queued(actor) < settings.RelayTransportWindow)
         {
             actor.Peer.Send(outbox.Peek(), RelayServer.ReliableChannel, DeliveryMethod.ReliableOrdered);
             outbox.Drop();
@@ -96,6 +94,9 @@ internal sealed partial class RelayHandler
         if (behind.Count == 0) return;
         foreach (var actor in behind.ToArray()) Pump(actor);
     }
+
+    /// <summary>True when peers wait to be disconnected (read without the lock: a hint).</summary>
+    public bool HasDropped => dropping.Count > 0;
 
     /// <summary>Hands over the peers to disconnect; the caller does it outside the lock.</summary>
     public void TakeDropped(List<NetPeer> into)

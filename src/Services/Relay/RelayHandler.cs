@@ -42,10 +42,10 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         }
         bool ok = op switch
         {
-            WireOp.JoinRandom => r.Complete && Do(() => JoinRandom(actor)),
+            WireOp.JoinRandom => r.Complete && JoinRandom(actor),
             WireOp.CreateRoom or WireOp.JoinOrCreate => ReadCreate(ref r, actor, op == WireOp.JoinOrCreate),
             WireOp.JoinRoom => ReadJoin(ref r, actor),
-            WireOp.LeaveRoom => r.Complete && Do(() => LeaveRoom(actor, notify: true)),
+            WireOp.LeaveRoom => r.Complete && LeaveRoom(actor, notify: true),
             WireOp.SetRoomFlags => ReadFlags(ref r, actor),
             WireOp.LoadLevel => ReadLoad(ref r, actor),
             WireOp.Instantiate => ReadInstantiate(ref r, actor),
@@ -57,8 +57,6 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         };
         if (!ok) stats.Add(RelayCounter.Malformed);
     }
-
-    private static bool Do(Action action) { action(); return true; }
 
     /// <summary>The reply that refuses a join or create, or null for other requests.</summary>
     private static WireOp? JoinReply(WireOp op) => op switch
@@ -132,12 +130,14 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         else Enter(actor, room);
     }
 
-    private void JoinRandom(RelayActor actor)
+    /// <summary>Joins the first open, visible room with a place; always true (the request was well formed).</summary>
+    private bool JoinRandom(RelayActor actor)
     {
-        if (actor.Room != null) { Fail(actor, WireOp.JoinRandomFailed, RelayCode.AlreadyInRoom); return; }
+        if (actor.Room != null) { Fail(actor, WireOp.JoinRandomFailed, RelayCode.AlreadyInRoom); return true; }
         var room = roomOrder.FirstOrDefault(x => x.GameVersion == actor.GameVersion && x.IsOpen && x.IsVisible && x.HasPlaceFor(actor.VerifiedUserId));
         if (room == null) Fail(actor, WireOp.JoinRandomFailed, RelayCode.NoMatch);
         else Enter(actor, room);
+        return true;
     }
 
     private void Enter(RelayActor actor, RelayRoom room)
@@ -145,7 +145,7 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         actor.Room = room;
         actor.ActorNumber = room.TakeActorNumber();
         if (room.Members.Count == 0) room.MasterActor = actor.ActorNumber;
-        room.Members[actor.ActorNumber] = actor;
+        room.Add(actor);
 
         writer.Reset(WireOp.Joined).String(room.Name, WireLimits.MaxNameBytes).Int(actor.ActorNumber).Byte((byte)room.MaxPlayers)
             .Bool(room.IsOpen).Bool(room.IsVisible).Int(room.MasterActor).Int(room.SceneIndex).Byte((byte)room.Members.Count);
@@ -163,15 +163,16 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         Pump(actor);
     }
 
-    private void LeaveRoom(RelayActor actor, bool notify)
+    /// <summary>Leaves the actor's room (telling the actor when it asked); always true.</summary>
+    private bool LeaveRoom(RelayActor actor, bool notify)
     {
         var room = actor.Room;
         if (room == null)
         {
             if (notify) Refuse(actor, WireOp.LeaveRoom, RelayCode.NotInRoom);
-            return;
+            return true;
         }
-        room.Members.Remove(actor.ActorNumber);
+        room.Remove(actor);
         actor.Room = null;
         if (notify) Send(actor, writer.Reset(WireOp.Left).Span);
         if (room.Members.Count == 0)
@@ -179,7 +180,7 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
             rooms.Remove((room.GameVersion, room.Name));
             roomOrder.Remove(room);
             cacheBytes -= room.RemoveCached(_ => true);
-            return;
+            return true;
         }
         foreach (var view in room.Views.Where(v => v.Value == actor.ActorNumber).Select(v => v.Key).ToList())
         {
@@ -193,6 +194,7 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
             room.MasterActor = room.Members.Keys.First();
             SendOthers(room, actor, writer.Reset(WireOp.MasterChanged).Int(room.MasterActor).Span);
         }
+        return true;
     }
 
     private bool ReadNickName(ref WireReader r, RelayActor actor)

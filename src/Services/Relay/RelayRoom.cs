@@ -21,6 +21,8 @@ internal sealed class RelayRoom(string name, string gameVersion, int maxPlayers,
     public bool IsVisible { get; set; } = isVisible;
     public List<string> ExpectedUsers { get; } = [.. expectedUsers];
     public SortedDictionary<int, RelayActor> Members { get; } = new();
+    /// <summary>The members in actor order, as a list: sending to a room walks it without allocating.</summary>
+    public List<RelayActor> Everyone { get; } = new();
     public int MasterActor { get; set; }
     public int SceneIndex { get; set; } = -1;
     /// <summary>Networked objects made by players: view id to owner actor.</summary>
@@ -29,6 +31,19 @@ internal sealed class RelayRoom(string name, string gameVersion, int maxPlayers,
     /// <summary>Messages kept for late joiners, in the order they happened.</summary>
     public IReadOnlyList<CachedMessage> Cache => cache;
     public long CacheBytes { get; private set; }
+
+    public void Add(RelayActor actor)
+    {
+        Members[actor.ActorNumber] = actor;
+        Everyone.Clear();
+        Everyone.AddRange(Members.Values);
+    }
+
+    public void Remove(RelayActor actor)
+    {
+        Members.Remove(actor.ActorNumber);
+        Everyone.Remove(actor);
+    }
 
     public void AddCached(CachedMessage message)
     {

@@ -117,10 +117,14 @@ public sealed class RelayServer : IDisposable
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
             string? verified = null;
-            try { verified = Verify(payload); }
-            catch (Exception e) { log($"relay: session check failed: {e.GetType().Name}"); }
+            bool checkedToken = false;
+            try { verified = Verify(payload); checkedToken = true; }
+            catch (Exception e) { log($"relay: session check failed: {e.GetType().Name}; connection refused"); }
             finally { Interlocked.Decrement(ref pendingChecks); }
-            Admit(request, payload, verified);
+            if (checkedToken) { Admit(request, payload, verified); return; }
+            // The store is away: refuse rather than let a signed-in player in as a guest.
+            lock (gate) addresses.Disconnected(address);
+            Reject(request, RelayCounter.RejectedConnections);
         }, null);
     }
 
@@ -163,7 +167,7 @@ public sealed class RelayServer : IDisposable
             // A fault in one message must not stop the relay; the message is lost (and counted), the rest goes on.
             Stats.Add(RelayCounter.Malformed);
         }
-        DisconnectDropped();
+        if (handler.HasDropped) DisconnectDropped();
         manager.TriggerUpdate();
     }
 

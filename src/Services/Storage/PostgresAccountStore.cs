@@ -13,7 +13,11 @@ public sealed class PostgresAccountStore : SqlAccountStore
 
     public PostgresAccountStore(string connectionString)
     {
-        source = NpgsqlDataSource.Create(connectionString);
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        // The statements are few and fixed: each connection prepares them on the server once
+        // they repeat, unless the connection string says otherwise.
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
+        source = NpgsqlDataSource.Create(builder.ConnectionString);
         try { Migrate(); }
         catch { source.Dispose(); throw; }
     }

@@ -100,13 +100,119 @@ public class PathContractTests
     {
         const int size = 48;
         var blocked = Layout(kind, seed, size);
+        var (reachable, unreachable) = CheckPaths(kind, seed, blocked, size, Grid(blocked, size), Grid(blocked, size), queries: 40);
+        Assert.True(reachable > 0);
+        if (kind is "pen" or "dense") Assert.True(unreachable > 0);
+    }
+
+    /// <summary>
+    /// Cells opened and closed between searches, a few at a time (gaps made and shut in walls, a pen
+    /// opened and closed again, cells at random): the search catches up round the changes (and measures
+    /// its landmarks again when frames give it time), and every path still keeps the contract against
+    /// a plain search of the ground as it is then.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void PathsKeepTheContractAfterCellsChange(string kind, int seed)
+    {
+        const int size = 48;
+        var blocked = Layout(kind, seed, size);
         var grid = Grid(blocked, size);
-        var again = Grid(blocked, size);   // a second grid of the same ground gives the same paths
+        var twin = Grid(blocked, size);   // the same ground with the same changes gives the same paths
+        if (seed % 2 == 0) grid.LowerCellsPerLandmark = twin.LowerCellsPerLandmark = 8;   // landmarks set aside after most openings
+        var rnd = new Random(seed * 17);
+        for (int round = 0; round < 12; round++)
+        {
+            int changes = 1 + rnd.Next(4);
+            for (int i = 0; i < changes; i++)
+            {
+                int cell = round % 3 == 0 && kind is "switchback" or "pen"
+                    ? rnd.Next(size) + (kind == "pen" ? 17 : 8 * (1 + rnd.Next(5))) * size   // on a wall or the pen's side
+                    : rnd.Next(blocked.Length);
+                blocked[cell] = !blocked[cell];
+                grid.SetBlocked(cell % size, cell / size, blocked[cell]);
+                twin.SetBlocked(cell % size, cell / size, blocked[cell]);
+            }
+            // Frames in between measure loosened landmarks again, a little at a time or all at once.
+            foreach (var g in new[] { grid, twin })
+                if (round % 4 == 3) g.CatchUp();
+                else if (round % 2 == 1) g.RefreshSearch(60);
+            CheckPaths(kind, seed + round, blocked, size, grid, twin, queries: 6);
+        }
+    }
+
+    /// <summary>
+    /// A wall two cells thick with a hole through it: the hole shut in one change (both its cells at
+    /// once) cuts the ground in two, opened again one cell at a time joins it; pockets walled in and
+    /// let out; every step checked against the plain search.
+    /// </summary>
+    [Fact]
+    public void ClosingAndOpeningHolesCutsAndJoinsTheGround()
+    {
+        const int size = 24;
+        var blocked = new bool[size * size];
+        for (int x = 0; x < size; x++) blocked[x + 11 * size] = blocked[x + 12 * size] = x != 9;
+        var grid = Grid(blocked, size);
+        var twin = Grid(blocked, size);
+        void Set(bool value, params int[] cells)
+        {
+            foreach (int c in cells) { blocked[c] = value; grid.SetBlocked(c % size, c / size, value); twin.SetBlocked(c % size, c / size, value); }
+        }
+        int top = 9 + 11 * size, bottom = 9 + 12 * size;
+        CheckPaths("hole", 1, blocked, size, grid, twin, queries: 10);
+        Set(true, top, bottom);
+        var (_, cut) = CheckPaths("hole shut", 2, blocked, size, grid, twin, queries: 16);
+        Assert.True(cut > 0);
+        Set(false, top);
+        CheckPaths("half open", 3, blocked, size, grid, twin, queries: 10);
+        Set(false, bottom);
+        CheckPaths("open again", 4, blocked, size, grid, twin, queries: 16);
+        // A pocket of one cell walled in and let out, and a ring of cells round a point shut at once.
+        Set(true, 3 + 2 * size, 2 + 3 * size, 4 + 3 * size, 3 + 4 * size, 2 + 2 * size, 4 + 2 * size, 2 + 4 * size, 4 + 4 * size);
+        CheckPaths("pocket", 5, blocked, size, grid, twin, queries: 10);
+        Set(false, 3 + 2 * size);
+        CheckPaths("pocket let out", 6, blocked, size, grid, twin, queries: 10);
+    }
+
+    /// <summary>
+    /// A grid first searched after its first frame has its landmarks chosen over the frames after it:
+    /// paths keep the contract while they are chosen (with fewer of them), and cells changed meanwhile
+    /// are caught up with.
+    /// </summary>
+    [Theory]
+    [InlineData("switchback", 5)]
+    [InlineData("random", 2)]
+    public void PathsKeepTheContractWhileFramesChooseTheLandmarks(string kind, int seed)
+    {
+        const int size = 48;
+        var blocked = Layout(kind, seed, size);
+        var grid = Grid(blocked, size);
+        var twin = Grid(blocked, size);
+        int frames = 0;
+        do
+        {
+            grid.Runtime.Frame(1f / 60f);
+            twin.Runtime.Frame(1f / 60f);
+            if (frames == 2)
+                foreach (int cell in new[] { 10 + 8 * size, 30 + 24 * size })
+                {
+                    blocked[cell] = !blocked[cell];
+                    grid.SetBlocked(cell % size, cell / size, blocked[cell]);
+                    twin.SetBlocked(cell % size, cell / size, blocked[cell]);
+                }
+            CheckPaths(kind, seed + frames, blocked, size, grid, twin, queries: 3);
+        }
+        while (++frames < 40);
+        Assert.False(grid.RefreshingSearch);
+    }
+
+    private (int Reachable, int Unreachable) CheckPaths(string kind, int seed, bool[] blocked, int size, NavGrid grid, NavGrid again, int queries)
+    {
         var rnd = new Random(seed * 31);
         var corners = new List<Vector3>();
         var repeat = new List<Vector3>();
         int reachable = 0, unreachable = 0;
-        for (int q = 0; q < 40; q++)
+        for (int q = 0; q < queries; q++)
         {
             int start;
             do start = rnd.Next(blocked.Length); while (blocked[start]);
@@ -147,8 +253,7 @@ public class PathContractTests
                 Assert.True(Length(corners) <= grid.LastPathCost + 0.47f, $"{kind} {q}: straightening made the path longer");
             }
         }
-        Assert.True(reachable > 0);
-        if (kind is "pen" or "dense") Assert.True(unreachable > 0);
+        return (reachable, unreachable);
     }
 
     /// <summary>Not shorter than the shortest (no move the reference would refuse), at most a fifth longer.</summary>

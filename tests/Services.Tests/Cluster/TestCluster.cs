@@ -40,7 +40,7 @@ public sealed class TestCluster : IAsyncDisposable
 
     private Task<ServiceHost> Start(string role, Action<ServiceSettings>? tune)
     {
-        var settings = database.Settings(new ServiceSettings { Role = role, HttpPort = 0, RelayPort = 0, SignInsPerAddressPerMinute = 100_000 });
+        var settings = database.Settings(new ServiceSettings { Role = role, HttpPort = 0, RelayPort = 0, SignInsPerAddressPerMinute = 100_000 }.WithLoopbackBudgets());
         tune?.Invoke(settings);
         return ServiceHost.StartAsync(settings, clock: Clock);
     }

@@ -67,6 +67,43 @@ public ref struct WireReader
 
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
+    /// <summary>Checks a string as <see cref="String"/> reads it, without making it.</summary>
+    public void SkipString(int maxBytes = WireLimits.MaxStringBytes)
+    {
+        var len = Take(2);
+        if (!Ok) return;
+        int n = BinaryPrimitives.ReadUInt16LittleEndian(len);
+        if (n > maxBytes) { Ok = false; return; }
+        var bytes = Take(n);
+        if (Ok && !System.Text.Unicode.Utf8.IsValid(bytes)) Ok = false;
+    }
+
+    /// <summary>Checks plain values as <see cref="Values"/> reads them, without making them (nothing is allocated).</summary>
+    public void SkipValues()
+    {
+        int count = Byte();
+        if (count > WireLimits.MaxArguments || count > data.Length - position) { Ok = false; return; }
+        for (int i = 0; i < count && Ok; i++)
+            switch ((ValueTag)Byte())
+            {
+                case ValueTag.Int: Int(); break;
+                case ValueTag.Float: Float(); break;
+                case ValueTag.Bool: Bool(); break;
+                case ValueTag.String: SkipString(); break;
+                case ValueTag.Vector3: Vector(); break;
+                case ValueTag.Quaternion: Rotation(); break;
+                default: Ok = false; break;
+            }
+    }
+
+    /// <summary>Checks pose parameters as <see cref="Floats"/> reads them, without making them.</summary>
+    public void SkipFloats()
+    {
+        int count = Byte();
+        if (count > WireLimits.MaxPoseParameters || count * 4 > data.Length - position) { Ok = false; return; }
+        for (int i = 0; i < count; i++) Float();
+    }
+
     /// <summary>Reads plain values written by <see cref="WireWriter.Values"/>.</summary>
     public object?[] Values()
     {

@@ -24,6 +24,7 @@ public sealed class WireWriter
     }
 
     public WireWriter Byte(byte v) { Take(1)[0] = v; return this; }
+    public WireWriter Bytes(ReadOnlySpan<byte> v) { v.CopyTo(Take(v.Length)); return this; }
     public WireWriter Bool(bool v) => Byte(v ? (byte)1 : (byte)0);
     public WireWriter Int(int v) { BinaryPrimitives.WriteInt32LittleEndian(Take(4), v); return this; }
     public WireWriter Float(float v) { BinaryPrimitives.WriteSingleLittleEndian(Take(4), v); return this; }

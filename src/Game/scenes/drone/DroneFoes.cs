@@ -56,19 +56,21 @@ public static class DroneFoes
         o.With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.2f; })
             .With<RigidBody>(b => { b.UseGravity = false; b.Mass = 0.1f; })
             .With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(color, name) { Emission = color }; });
-        o.Scaled(1.4f);
+        o.Scaled(0.7f);
     });
 
     private static readonly Template RedBolt = Bolt("red bolt", new Vector4(1f, 0.3f, 0.2f, 1f)), GreenBolt = Bolt("green bolt", new Vector4(0.4f, 1f, 0.3f, 1f));
 
     /// <summary>The ground gun-bot with its drive band from 2500 / pts[0] to 2500 / pts[1] and its fire band below 2500 / pts[2].</summary>
-    public static SceneObject Bot(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, int[] pts)
+    public static SceneObject Bot(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, int[] pts, float health = 100f)
     {
-        var root = Body(parent, name, at, new Vector3(12f, 6f, 16f), out var bar, out var blast, out var muzzle, out var model);
-        var wheels = DroneArt.WheeledBot(model, DroneArt.FoeRed);
+        var root = Body(parent, name, at, new Vector3(12f, 8f, 16f), out var bar, out var blast, out var muzzle, out var model);
+        bar.MaxValue = health;
+        var wheels = DroneArt.Pivot(model, "wheel", new Vector3(-5.5f, -2.2f, 4.5f));
         root.With<RigidBody>(b => { b.Constraints = BodyConstraints.FreezeAll; b.Mass = 800f; });
         root.With<bot>(b =>
         {
+            b.health = health;
             b.pts = pts;
             b.p = muzzle;
             b.healthvar = bar;
@@ -88,7 +90,7 @@ public static class DroneFoes
     public static SceneObject Bike(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
     {
         var root = Body(parent, name, at, new Vector3(4f, 4f, 10f), out var bar, out var blast, out var muzzle, out var model);
-        var wheels = DroneArt.Bike(model, DroneArt.FoeRust);
+        var wheels = DroneArt.Pivot(model, "wheel", new Vector3(0f, -1.4f, 3.8f));
         root.With<bikebot>(b =>
         {
             b.p = muzzle;
@@ -112,7 +114,7 @@ public static class DroneFoes
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.8f, -3f);
         muzzle.Turned(0f, 180f, 0f);
         var turned = model.AddChild("turned").Turned(0f, 180f, 0f);
-        var wheels = DroneArt.Bike(turned, DroneArt.FoeViolet);
+        var wheels = DroneArt.Pivot(turned, "wheel", new Vector3(0f, -1.4f, 3.8f));
         root.With<bikechse>(b =>
         {
             b.p = muzzle;
@@ -132,7 +134,7 @@ public static class DroneFoes
     {
         var root = Body(parent, name, at, new Vector3(10f, 3f, 10f), out var bar, out var blast, out var muzzle, out var model);
         muzzle.Transform.LocalPosition = new Vector3(-2.5f, 0f, 4f);
-        var ring = DroneArt.Craft(model, DroneArt.FoeRust);
+        var ring = DroneArt.Pivot(model, "ring", Vector3.Zero);
         root.With<flybot>(b =>
         {
             b.player = f.player;
@@ -157,7 +159,7 @@ public static class DroneFoes
     {
         var root = Body(parent, name, at, new Vector3(10f, 3f, 10f), out var bar, out var blast, out var muzzle, out var model);
         muzzle.Transform.LocalPosition = new Vector3(-2.5f, 0f, 4f);
-        var ring = DroneArt.Craft(model, DroneArt.FoeViolet);
+        var ring = DroneArt.Pivot(model, "ring", Vector3.Zero);
         root.With<RigidBody>(b => { b.Constraints = BodyConstraints.FreezeAll; b.UseGravity = true; b.Mass = 300f; });
         root.With<flyspace>(b =>
         {
@@ -182,8 +184,8 @@ public static class DroneFoes
     public static SceneObject Wolfy(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
     {
         var root = Body(parent, name, at, new Vector3(5f, 4f, 10f), out var bar, out var blast, out var muzzle, out var model);
-        var wheels = DroneArt.Bike(model, DroneArt.FoeRed);
-        var rider = DroneArt.Rider(model);
+        var wheels = DroneArt.Pivot(model, "wheel", new Vector3(0f, -1.4f, 3.8f));
+        var rider = DroneArt.Rider(root);
         rider.With<Animator>(a => a.Controller = DroneArt.RiderController())
             .With<wolfmove>(w => { w.player = f.player; w.parent = root.Transform; });
         root.With<wolfy>(b =>
@@ -208,7 +210,7 @@ public static class DroneFoes
     {
         var root = Body(parent, name, at, new Vector3(8f, 3f, 8f), out var bar, out var blast, out var muzzle, out var model);
         muzzle.Transform.LocalPosition = new Vector3(-2f, 0f, 3.5f);
-        var ring = DroneArt.Craft(model, DroneArt.FoeRed);
+        var ring = DroneArt.Pivot(model, "ring", Vector3.Zero);
         root.With<UPPERS>(b =>
         {
             b.player = f.player;
@@ -234,7 +236,6 @@ public static class DroneFoes
         var root = Body(parent, name, at, new Vector3(8f, 5f, 8f), out var bar, out var blast, out var muzzle, out var model);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.5f, -2f);
         muzzle.Turned(0f, 180f, 0f);
-        DroneArt.Shape(model, "core", Primitive.Sphere, Vector3.Zero, new Vector3(7f, 5f, 7f), DroneArt.FoeViolet);
         var gun = DroneArt.Shape(model, "gun cover", Primitive.Cylinder, new Vector3(0f, 0f, -3f), new Vector3(6f, 2f, 6f), DroneArt.DarkHull);
         gun.Turned(90f, 0f, 0f);
         root.With<vag>(b =>
@@ -257,7 +258,6 @@ public static class DroneFoes
     {
         var root = parent.AddChild(name, Tags.Enemy).At(at).With<BoxCollider>(b => b.Size = new Vector3(6f, 3f, 10f) * Scale);
         var model = root.AddChild("model").Scaled(Scale);
-        DroneArt.Bike(model, new Vector4(0.2f, 0.2f, 0.25f, 1f));
         root.With<racer>(r =>
         {
             r.player = f.player;

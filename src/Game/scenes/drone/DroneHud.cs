@@ -162,24 +162,27 @@ public static class DroneHud
         PressButton(h.controls, "pause", "Pause", panel, nameof(menu.pausemenu), new Vector2(0.5f, 0f), new Vector2(0, 30), PauseKey);
     }
 
-    /// <summary>The map in the top right (small at its anchor, large at the crosshair) and the marks beside it.</summary>
+    /// <summary>The map in the top right (small at its anchor, large at the crosshair) and the marks shown with the large one.</summary>
     private static void Map(Parts h)
     {
         var topRight = new Vector2(1f, 0f);
+        // Both centred on their point, so the map opens centred on its anchor or on the crosshair.
         h.mapAnchor = h.controls.AddChild("map anchor");
-        h.mapAnchor.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(100, 100));
+        h.mapAnchor.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(100, 100)).Pivot = new Vector2(0.5f, 0.5f);
         h.map = h.controls.AddChild("map");
-        h.map.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(100, 100));
+        h.map.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(100, 100)).Pivot = new Vector2(0.5f, 0.5f);
         h.map.Attach<Image>(i => { i.Color = MapGround; i.Sprite = SpriteKind.Checker; i.RaycastTarget = false; });
         var frame = h.map.AddChild("frame");
         frame.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
         frame.Attach<Image>(i => { i.Sprite = SpriteKind.Frame; i.Color = SceneKit.Ink; i.RaycastTarget = false; });
         h.smallMapNote = SceneKit.Label(h.controls, "small map note", "Map [N]", topRight, new Vector2(-80, 142), new Vector2(140, 22), 14).Owner;
-        h.largeMapNote = SceneKit.Label(h.controls, "large map note", "Close the map [N]", new Vector2(0.5f, 0.5f), new Vector2(0, 270), new Vector2(240, 22), 16).Owner;
-        h.largeMapNote.SetActive(false);
-        // The marks stand beside the map, not in it: the map's own rectangles are resized with it.
-        h.marks = h.controls.AddChild("map marks");
-        h.marks.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(0, 0));
+        // The marks stand beside the map, not in it (the map's own rectangles are resized with it),
+        // and show with the large map, whose scale they share: a 500 x 500 map of the whole valley,
+        // opened on the crosshair in the middle of the screen.
+        h.marks = h.controls.AddChild("map marks", active: false);
+        h.marks.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 0));
+        h.largeMapNote = h.marks;
+        SceneKit.Label(h.marks, "close note", "Close the map [N]", new Vector2(0.5f, 0.5f), new Vector2(0, 270), new Vector2(240, 22), 16);
         h.playerMark = h.marks.AddChild("you");
         h.playerMark.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(9, 9));
         h.playerMark.Attach<Image>(i => { i.Sprite = SpriteKind.Circle; i.Color = new Vector4(0.3f, 0.8f, 1f, 1f); i.RaycastTarget = false; });
@@ -233,11 +236,12 @@ public static class DroneHud
         SceneKit.Button(h.panel, "mission game", "Mission game", m, nameof(menu.playmission), top, SceneKit.Row(0, x: -120, top: 100), MissionKey);
         SceneKit.Button(h.panel, "score game", "Score game", m, nameof(menu.scoregame), top, SceneKit.Row(1, x: -120, top: 100), ScoreKey);
         SceneKit.Button(h.panel, "resume", "Resume", m, nameof(menu.resume), top, SceneKit.Row(2, x: -120, top: 100), ResumeKey);
-        SceneKit.Button(h.panel, "load", "Load stage", director, nameof(burimission.Load), top, SceneKit.Row(3, x: -120, top: 100), LoadKey);
+        SceneKit.Button(h.panel, "options", "Options", m, nameof(menu.openclose), top, SceneKit.Row(3, x: -120, top: 100), OptionsKey);
         SceneKit.Button(h.panel, "retry", "Retry", m, nameof(menu.retry), top, SceneKit.Row(0, x: 120, top: 100), RetryKey);
         SceneKit.Button(h.panel, "new game", "New game", m, nameof(menu.newg), top, SceneKit.Row(1, x: 120, top: 100), NewGameKey);
-        SceneKit.Button(h.panel, "options", "Options", m, nameof(menu.openclose), top, SceneKit.Row(2, x: 120, top: 100), OptionsKey);
-        SceneKit.Button(h.panel, "quit", "Quit", m, nameof(menu.quit), top, SceneKit.Row(3, x: 120, top: 100), QuitKey);
+        SceneKit.Button(h.panel, "quit", "Quit", m, nameof(menu.quit), top, SceneKit.Row(2, x: 120, top: 100), QuitKey);
+        // Load takes the drone to the stored stage: a button of the mission game's screen.
+        PressButton(h.missionHud, "load", "Load stage", director, nameof(burimission.Load), new Vector2(0.5f, 0f), new Vector2(0, 150), LoadKey);
         SceneKit.Label(h.panel, "hint", "Fly with W/S, slide with A/D, aim with the arrows; the gun fires at what the crosshair holds.",
             new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(480, 50), 15);
 

@@ -17,6 +17,9 @@ public static class DroneWorld
     public const float Half = 4000f;
     public static readonly Vector3 Start = new(0f, 60f, 0f);
 
+    /// <summary>How high each stage's container floats over its site.</summary>
+    public const float LoadHeight = 150f;
+
     public static SceneEntry Entry() => new(Name, Build);
 
     /// <summary>Each stage: where it lies, what its line says, and who is in it.</summary>
@@ -27,16 +30,16 @@ public static class DroneWorld
 
     private static readonly StagePlan[] Plans =
     {
-        new(new Vector3(320f, 0f, 420f), "shoot down the gun-bot to the north-east",
-            (s, f) => DroneFoes.Bot(s, f, "gun-bot", new Vector3(0f, 60f, 0f), new[] { 8, 2, 4 })),
+        new(new Vector3(320f, 0f, 420f), "shoot down the scout gun-bot to the north-east",
+            (s, f) => DroneFoes.Bot(s, f, "scout gun-bot", new Vector3(0f, 60f, 0f), new[] { 8, 2, 4 }, health: 30f)),
         new(new Vector3(-700f, 0f, 600f), "two gun bikes on the western road (fly low)",
-            (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-20f, 3.5f, 0f)); DroneFoes.Bike(s, f, "gun bike 2", new Vector3(20f, 3.5f, 0f)); }),
+            (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-20f, 5f, 0f)); DroneFoes.Bike(s, f, "gun bike 2", new Vector3(20f, 5f, 0f)); }),
         new(new Vector3(-900f, 0f, -500f), "the chase bikes and their gun-bot",
-            (s, f) => { DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(-30f, 3.5f, 0f)); DroneFoes.ChaseBike(s, f, "chase bike 2", new Vector3(30f, 3.5f, 0f)); DroneFoes.Bot(s, f, "gun-bot", new Vector3(0f, 200f, 40f), new[] { 8, 2, 4 }); }),
+            (s, f) => { DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(-30f, 5f, 0f)); DroneFoes.ChaseBike(s, f, "chase bike 2", new Vector3(30f, 5f, 0f)); DroneFoes.Bot(s, f, "gun-bot", new Vector3(0f, 200f, 40f), new[] { 8, 2, 4 }); }),
         new(new Vector3(200f, 0f, -1100f), "two gun craft over the southern flats",
             (s, f) => { DroneFoes.FlyBot(s, f, "gun craft", new Vector3(-25f, 120f, 0f)); DroneFoes.FlyBot(s, f, "gun craft 2", new Vector3(25f, 140f, 0f)); }),
         new(new Vector3(1300f, 0f, -400f), "the riders in the eastern dunes",
-            (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-25f, 3.5f, 0f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(25f, 3.5f, 0f)); }),
+            (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-25f, 5f, 0f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(25f, 5f, 0f)); }),
         new(new Vector3(1200f, 0f, 1100f), "the shy gun-bots: close in to crack them",
             (s, f) => { DroneFoes.Vag(s, f, "shy bot", new Vector3(-20f, 300f, 0f)); DroneFoes.Vag(s, f, "shy bot 2", new Vector3(20f, 320f, 0f)); }),
         new(new Vector3(-200f, 0f, 1700f), "the pursuers over the northern ridge",
@@ -44,11 +47,11 @@ public static class DroneWorld
         new(new Vector3(-1700f, 0f, 900f), "the space craft in the western sky",
             (s, f) => { DroneFoes.FlySpace(s, f, "space craft", new Vector3(-15f, 600f, 0f)); DroneFoes.FlySpace(s, f, "space craft 2", new Vector3(15f, 620f, 0f)); }),
         new(new Vector3(-1600f, 0f, -1500f), "the convoy: two gun-bots and a bike",
-            (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-40f, 300f, 0f), new[] { 8, 2, 4 }); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(40f, 300f, 0f), new[] { 6, 2, 3 }); DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 3.5f, 30f)); }),
+            (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-40f, 300f, 0f), new[] { 8, 2, 4 }); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(40f, 300f, 0f), new[] { 6, 2, 3 }); DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 5f, 30f)); }),
         new(new Vector3(600f, 0f, -2100f), "a rider, a shy bot and a craft",
-            (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-30f, 3.5f, 0f)); DroneFoes.Vag(s, f, "shy bot", new Vector3(0f, 500f, 0f)); DroneFoes.FlyBot(s, f, "gun craft", new Vector3(30f, 300f, 0f)); }),
+            (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-30f, 5f, 0f)); DroneFoes.Vag(s, f, "shy bot", new Vector3(0f, 500f, 0f)); DroneFoes.FlyBot(s, f, "gun craft", new Vector3(30f, 300f, 0f)); }),
         new(new Vector3(2300f, 0f, 600f), "the mixed wing",
-            (s, f) => { DroneFoes.Uppers(s, f, "pursuer", new Vector3(-20f, 200f, 0f)); DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(0f, 3.5f, 0f)); DroneFoes.FlySpace(s, f, "space craft", new Vector3(20f, 900f, 0f)); }),
+            (s, f) => { DroneFoes.Uppers(s, f, "pursuer", new Vector3(-20f, 200f, 0f)); DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(0f, 5f, 0f)); DroneFoes.FlySpace(s, f, "space craft", new Vector3(20f, 900f, 0f)); }),
         new(new Vector3(0f, 0f, 2500f), "the last three gun-bots, under the low ceiling",
             (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-40f, 150f, 0f), new[] { 8, 2, 4 }); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(0f, 150f, 30f), new[] { 10, 2, 5 }); DroneFoes.Bot(s, f, "gun-bot 3", new Vector3(40f, 150f, 0f), new[] { 8, 3, 4 }); }),
     };
@@ -60,7 +63,7 @@ public static class DroneWorld
         var sound = DroneSound.Build(rt);
         var reset = rt.Make("reset point").At(Start);
         var drone = DronePlayer.Build(rt, hud, reset, sound.effects);
-        var foes = new Foes(drone.Transform, rt.Make("fall-back point").At(0f, 3.5f, 300f).Transform, sound.effects);
+        var foes = new Foes(drone.Transform, rt.Make("fall-back point").At(0f, 5f, 300f).Transform, sound.effects);
 
         var mission = rt.Make("mission world").Hidden();
         var director = Mission(rt, mission, hud, drone, foes);
@@ -84,10 +87,8 @@ public static class DroneWorld
         lighting.FogColor = new Vector4(0.72f, 0.8f, 0.88f, 1f);
         lighting.FogDensity = 0.00025f;
         rt.Make("sun").Turned(40f, -35f, 0f).With<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1.05f; l.Color = new Vector4(1f, 0.95f, 0.86f, 1f); });
-        var terrain = rt.Make(ArenaVocabulary.Terrain).At(-Half, 0f, -Half)
+        rt.Make(ArenaVocabulary.Terrain).At(-Half, 0f, -Half)
             .With<TerrainCollider>(t => { t.Size = new Vector3(2 * Half, 0f, 2 * Half); t.Thickness = 20f; });
-        DroneArt.Shape(terrain, "ground", Primitive.Plane, new Vector3(Half, 0f, Half), new Vector3(2 * Half, 1f, 2 * Half), DroneArt.Grass)
-            .GetComponent<MeshRenderer>()!.Material!.Texture = TextureKind.Noise;
         var props = rt.Make("rocks");
         var random = new Random(11);
         for (int k = 0; k < 60; k++)
@@ -95,8 +96,7 @@ public static class DroneWorld
             float x = random.Next(-3600, 3600), z = random.Next(-3600, 3600);
             if (MathF.Abs(x) < 500f && MathF.Abs(z) < 500f) continue;
             float s = 20f + random.Next(0, 60);
-            DroneArt.Shape(props, "rock", Primitive.Sphere, new Vector3(x, s * 0.3f, z), new Vector3(s, s * 0.8f, s * 1.2f), DroneArt.Rock)
-                .With<SphereCollider>(c => c.Radius = 0.5f);
+            props.AddChild("rock").At(x, s * 0.3f, z).Scaled(s, s * 0.8f, s * 1.2f).With<SphereCollider>(c => c.Radius = 0.5f);
         }
         rt.Make("navigation").Attach<NavGrid>().Cover(new Vector3(-Half, -10f, -Half), new Vector3(Half, 200f, Half), 100f);
     }
@@ -108,14 +108,16 @@ public static class DroneWorld
         {
             var plan = Plans[i];
             var site = rt.Make($"stage {i + 1}", parent: world).At(plan.at);
-            var container = rt.Make($"stage {i + 1} foes", parent: site);
+            // The container floats over its site, so that Load (which puts the drone up to 33 below
+            // it) never drops the drone under the ground; its foes keep their heights over the site.
+            var container = rt.Make($"stage {i + 1} foes", parent: site).At(0f, LoadHeight, 0f);
             plan.foes(container, foes with { fallBack = site.Transform });
+            foreach (var foe in container.Transform.Children) foe.LocalPosition -= new Vector3(0f, LoadHeight, 0f);
             if (i > 0) container.SetActive(false);
             containers.Add(container);
             // Beside the foes, not among them: a stage is cleared once its container is empty.
             var crate = rt.Make("medical crate", Tags.Medi, ArenaVocabulary.PassLayer, site).At(60f, 40f, -60f)
                 .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(8f, 8f, 8f); });
-            DroneArt.MediCrate(crate);
             var updraft = rt.Make("updraft", ArenaVocabulary.Blue, ArenaVocabulary.PassLayer, site).At(-80f, 0f, -80f);
             updraft.AddChild("draft").At(0f, 20f, 0f)
                 .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(30f, 40f, 30f); })
@@ -129,10 +131,9 @@ public static class DroneWorld
         {
             float angle = f * MathF.PI / 3f;
             var hangar = rt.Make($"hangar {f + 1}", parent: world).At(MathF.Cos(angle) * 260f, 0f, MathF.Sin(angle) * 260f);
-            DroneArt.Hangar(hangar);
             hangars.Add(hangar);
         }
-        DroneFoes.Racer(world, foes, "racer", new Vector3(600f, 3.5f, -300f));
+        DroneFoes.Racer(world, foes, "racer", new Vector3(600f, 5f, -300f));
         return rt.Make(ArenaVocabulary.Mission, parent: world).Attach<burimission>(b =>
         {
             b.enem = containers;
@@ -151,9 +152,9 @@ public static class DroneWorld
         var score = rt.Make("score world").Hidden();
         DroneFoes.Uppers(score, foes, "pursuer", new Vector3(0f, 80f, 140f));
         DroneFoes.FlySpace(score, foes, "space craft", new Vector3(-90f, 70f, 60f));
-        DroneFoes.Racer(score, foes, "racer", new Vector3(200f, 3.5f, 200f));
+        DroneFoes.Racer(score, foes, "racer", new Vector3(200f, 5f, 200f));
         DroneFoes.Bot(score, foes, "gun-bot", new Vector3(-400f, 60f, 700f), new[] { 8, 2, 4 });
-        DroneFoes.Wolfy(score, foes, "rider", new Vector3(500f, 3.5f, 500f));
+        DroneFoes.Wolfy(score, foes, "rider", new Vector3(500f, 5f, 500f));
         return score;
     }
 }

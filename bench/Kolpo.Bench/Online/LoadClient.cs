@@ -1,0 +1,72 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Net;
+using Kolpo.Engine.Online.Wire;
+using LiteNetLib;
+
+namespace Kolpo.Bench.Online;
+
+/// <summary>
+/// A bench client: a bare LiteNetLib connection that sends pre-built relay messages and counts,
+/// without allocating, the remote calls that reach it from another client. Each call carries its
+/// send time in its last two values, so delivery times come from crossed deliveries only.
+/// </summary>
+public sealed class LoadClient : IDisposable
+{
+    private readonly NetManager manager;
+    private readonly NetPeer peer;
+    private readonly LoadCounters counters;
+    private readonly WireOp callOp;
+    private byte[] call = [], pose = [];
+
+    public LoadClient(int port, string nick, LoadCounters counters, WireOp callOp)
+    {
+        this.counters = counters;
+        this.callOp = callOp;
+        var listener = new EventBasedNetListener();
+        listener.NetworkReceiveEvent += (_, reader, _, _) =>
+        {
+            var data = reader.RawData.AsSpan(reader.Position, reader.AvailableBytes);
+            if (data.Length > 0 && data[0] == (byte)this.callOp) counters.Call(Stamp(data));
+            else if (data.Length > 0 && data[0] is (byte)WireOp.PoseFrom or (byte)WireOp.Pose) counters.Pose();
+            else if (data.Length > 0 && data[0] == (byte)WireOp.Joined) Joined = true;
+        };
+        listener.PeerConnectedEvent += _ => Connected = true;
+        manager = new NetManager(listener) { ChannelsCount = 2, UnsyncedEvents = true, AutoRecycle = true, IPv6Enabled = false, UpdateTime = 5, UseNativeSockets = true };
+        manager.Start();
+        peer = manager.Connect(new IPEndPoint(IPAddress.Loopback, port), new ConnectPayload("kolpo", "bench", nick, "", "").Encode());
+        LoadCounters.WaitFor(() => Connected, "connect");
+    }
+
+    public volatile bool Connected;
+    public volatile bool Joined;
+
+    /// <summary>The call's send time: its second-last value (an int tag and four bytes) holds the low half, its last the high half.</summary>
+    private static long Stamp(ReadOnlySpan<byte> data) =>
+        (uint)BinaryPrimitives.ReadInt32LittleEndian(data[^9..]) | (long)BinaryPrimitives.ReadInt32LittleEndian(data[^4..]) << 32;
+
+    public void Raw(ReadOnlySpan<byte> message) => peer.Send(message, 0, DeliveryMethod.ReliableOrdered);
+
+    /// <summary>The messages this client sends from now on: a call to all on the view, and a pose of it.</summary>
+    public void Prepare(int viewId)
+    {
+        call = new WireWriter().Reset(WireOp.RemoteCall).Int(viewId).Byte((byte)Kolpo.Engine.Online.RemoteTarget.All).Int(0)
+            .String("tick").Values([0, 0]).ToArray();
+        pose = new WireWriter().Reset(WireOp.Pose).Int(viewId).Vector(new System.Numerics.Vector3(1, 0, 0))
+            .Rotation(System.Numerics.Quaternion.Identity).Floats([0.5f, 1f]).ToArray();
+    }
+
+    public void SendCall()
+    {
+        long now = Stopwatch.GetTimestamp();
+        BinaryPrimitives.WriteInt32LittleEndian(call.AsSpan(call.Length - 9), (int)now);
+        BinaryPrimitives.WriteInt32LittleEndian(call.AsSpan(call.Length - 4), (int)(now >> 32));
+        peer.Send(call, 0, DeliveryMethod.ReliableOrdered);
+    }
+
+    public void SendPose() => peer.Send(pose, 1, DeliveryMethod.Sequenced);
+
+    public void Flush() => manager.TriggerUpdate();
+
+    public void Dispose() => manager.Stop(true);
+}
