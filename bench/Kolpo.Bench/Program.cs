@@ -8,6 +8,7 @@ public static class BenchMain
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "first-frames") { FirstFrames(args.Length > 1 && args[1] == "precompiled"); return; }
+        if (args.Length > 0 && args[0] == "drawtime") { Desktop.DrawTimer.Run(args.Length > 1 ? int.Parse(args[1]) : 40); return; }
         BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
     }
 
