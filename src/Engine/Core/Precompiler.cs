@@ -27,7 +27,7 @@ public static class Precompiler
             {
                 foreach (var a in assemblies) Compile(a);
                 try { Exercise(); }
-                catch (Exception e) when (e is not OutOfMemoryException) { }   // a warm-up only: the game does not depend on it
+                catch (Exception e) when (e is not OutOfMemoryException) { ExerciseFailure = e; }   // a warm-up only: the game does not depend on it
                 done.SetResult();
             })
             { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Kolpo precompiler" };
@@ -35,6 +35,9 @@ public static class Precompiler
             return running = done.Task;
         }
     }
+
+    /// <summary>What stopped the warm-up scene, if anything did (it is not reported otherwise).</summary>
+    public static Exception? ExerciseFailure { get; private set; }
 
     /// <summary>Methods compiled so far, for the log and benchmarks.</summary>
     public static int Compiled => compiled;
