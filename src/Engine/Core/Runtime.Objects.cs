@@ -39,7 +39,17 @@ public sealed partial class Runtime
         }
     }
 
-    public SceneObject Instantiate(Template template) => Instantiate(template, Vector3.Zero, Quaternion.Identity, null);
+    /// <summary>Makes a copy from a template where the template stands: at the placement its build gives (the origin if it gives none).</summary>
+    public SceneObject Instantiate(Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return Deferred(() =>
+        {
+            var root = CreateObject(template.Name + "(Clone)");
+            template.Build(root);
+            return root;
+        });
+    }
 
     /// <summary>Makes a copy from a template at a world position and rotation, named "&lt;name&gt;(Clone)".</summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)

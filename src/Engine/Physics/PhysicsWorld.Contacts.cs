@@ -83,6 +83,8 @@ public sealed partial class PhysicsWorld
         if (Ignores(a.Layer, b.Layer)) return;
         bool trigger = a.IsTrigger || b.IsTrigger;
         if (!trigger && !(ba is { IsKinematic: false }) && !(bb is { IsKinematic: false })) return;
+        // A pair needs one side that moves: a rigid body (kinematic or not) or a character controller.
+        if (ba == null && bb == null && a is not CharacterController && b is not CharacterController) return;
         if (a.OrderKey > b.OrderKey) { (a, b) = (b, a); (ba, bb) = (bb, ba); }
         bool hit = ShapeTests.Contact(a.shape, b.shape, out var normal, out var depth, out var point);
         if (!hit && trigger)

@@ -379,6 +379,7 @@ public static class StoryChapterScenes
         o.Turned(90f, 0f, 0f);
         o.With<MeshRenderer>(m => { m.Shape = Primitive.Cone; m.Material = new Material(new Vector4(0.9f, 0.3f, 0.1f, 1f), "missile") { Emission = new Vector4(0.5f, 0.2f, 0f, 1f) }; })
             .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.6f; })
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
             .With<Drift>(d => d.speed = 35f);
     });
 

@@ -58,6 +58,19 @@ public class ObjectTests
         Assert.Equal("trail", copy.Transform.GetChild(0).Owner.Name);
     }
 
+    [Fact]
+    public void ACopyWithoutAPlacementStandsWhereItsTemplateStands()
+    {
+        var f = new Fixture();
+        var placed = new Template("statue", o => o.At(4, 0, -2).Turned(0, 90, 0));
+        var copy = f.Rt.Instantiate(placed);
+        Assert.Equal(new Vector3(4, 0, -2), copy.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(0, 90, 0), Maths.ToEuler(copy.Transform.Rotation)) < 0.01f);
+        Assert.Equal(Vector3.Zero, f.Rt.Instantiate(new Template("plain", _ => { })).Transform.Position);
+        // Given a placement, the copy takes the caller's.
+        Assert.Equal(new Vector3(1, 1, 1), f.Rt.Instantiate(placed, Vector3.One, Quaternion.Identity).Transform.Position);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

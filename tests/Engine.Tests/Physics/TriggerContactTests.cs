@@ -8,7 +8,7 @@ public class TriggerContactTests
     {
         var s = new PhysicsScene();
         var vol = s.Box("vol", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
-        var ball = s.Ball("ball", new Vector3(10, 0, 0));
+        var ball = s.Ball("ball", new Vector3(10, 0, 0)).With<RigidBody>(k => k.IsKinematic = true);
         return (s, vol, vol.Add<ContactLog>(), ball, ball.Add<ContactLog>());
     }
 
@@ -46,7 +46,7 @@ public class TriggerContactTests
         var s = new PhysicsScene();
         var foe = s.Box("foe", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
         var foeLog = foe.Add<ContactLog>();
-        var hero = s.Make("hero", new Vector3(0, 0, 0));
+        var hero = s.Make("hero", new Vector3(0, 0, 0)).With<RigidBody>(k => k.IsKinematic = true);
         var hitBox = s.Ball("hitbox", new Vector3(0.5f, 0, 0), trigger: true);
         hitBox.Transform.SetParent(hero.Transform);
         var hitLog = hitBox.Add<ContactLog>();
@@ -144,7 +144,7 @@ public class TriggerContactTests
     public void ObjectsMovedByTheirParentCarryTheirColliders()
     {
         var s = new PhysicsScene();
-        var car = s.Make("car", new Vector3(-20, 0, 0));
+        var car = s.Make("car", new Vector3(-20, 0, 0)).With<RigidBody>(k => k.IsKinematic = true);
         var bumper = s.Ball("bumper", new Vector3(-20, 0, 1));
         bumper.Transform.SetParent(car.Transform);
         var vol = s.Box("gate", new Vector3(0, 0, 1), new Vector3(1, 4, 4), trigger: true);
@@ -161,9 +161,9 @@ public class TriggerContactTests
         var s = new PhysicsScene();
         var wall = s.Box("wall", Vector3.Zero, new Vector3(2, 2, 2));
         var log = wall.Add<ContactLog>();
-        s.Ball("post", new Vector3(0.5f, 0, 0));
+        s.Ball("post", new Vector3(0.5f, 0, 0)).With<RigidBody>(k => k.IsKinematic = true);
         s.Steps(2);
-        Assert.Equal("", log.Take()); // two solids without bodies do not meet
+        Assert.Equal("", log.Take()); // two solids with no dynamic body do not meet
         wall.GetComponent<BoxCollider>()!.IsTrigger = true;
         s.Steps(1);
         Assert.Equal("enter post, stay post", log.Take());
@@ -203,8 +203,8 @@ public class TriggerContactTests
         var s = new PhysicsScene();
         var all = new List<string>();
         var a = s.Ball("a", Vector3.Zero, trigger: true); a.Add<ContactLog>().Sink = all;
-        var b = s.Ball("b", new Vector3(0.3f, 0, 0)); b.Add<Thrower>(); b.Add<ContactLog>().Sink = all;
-        var c = s.Ball("c", new Vector3(-0.3f, 0, 0)); c.Add<ContactLog>().Sink = all;
+        var b = s.Ball("b", new Vector3(0.3f, 0, 0)).With<RigidBody>(k => k.IsKinematic = true); b.Add<Thrower>(); b.Add<ContactLog>().Sink = all;
+        var c = s.Ball("c", new Vector3(-0.3f, 0, 0)).With<RigidBody>(k => k.IsKinematic = true); c.Add<ContactLog>().Sink = all;
         s.Steps(1);
         Assert.Equal(new[] { "a: enter b", "b: enter a", "a: stay b", "b: stay a", "a: enter c", "c: enter a", "a: stay c", "c: stay a" }, all);
         Assert.Contains(s.Rt.Log.Recent, l => l.Text.Contains("Thrower") && l.Text.Contains("OnTriggerEnter"));
@@ -213,5 +213,25 @@ public class TriggerContactTests
     private sealed class Thrower : Behaviour
     {
         public override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void APairNeedsASideThatMoves()
+    {
+        // Two colliders with no body and no character controller never pair: scenery standing in a
+        // volume does not "enter" it, and a volume that makes things where it stands sees none of them.
+        var s = new PhysicsScene();
+        var vol = s.Box("vol", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var log = vol.Add<ContactLog>();
+        var rock = s.Ball("rock", Vector3.Zero);
+        s.Ball("ghost", new Vector3(0.5f, 0, 0), trigger: true);
+        s.Steps(2);
+        Assert.Equal("", log.Take());
+        rock.With<RigidBody>(k => k.IsKinematic = true);
+        s.Steps(1);
+        Assert.Equal("enter rock, stay rock", log.Take());
+        var walker = s.Make("walker", new Vector3(-0.5f, 0, 0)).With<CharacterController>();
+        s.Steps(1);
+        Assert.Equal("stay rock, enter walker, stay walker", log.Take());
     }
 }

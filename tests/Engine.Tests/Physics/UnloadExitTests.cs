@@ -19,7 +19,7 @@ public class UnloadExitTests
         var f = new Fixture(rt =>
         {
             rt.Make("zone").With<BoxCollider>(b => b.IsTrigger = true).With<ExitCounter>();
-            rt.Make("box").With<SphereCollider>(s => s.Radius = 0.5f);
+            rt.Make("box").With<SphereCollider>(s => s.Radius = 0.5f).With<RigidBody>(b => b.IsKinematic = true);
         });
         f.Step(3);
         Assert.Equal(1, ExitCounter.Enters);

@@ -294,3 +294,28 @@ public class ChapterTests
         Assert.True(p.Rig.Runtime.Objects.FindPath("canvas/pause")!.ActiveSelf);
     }
 }
+
+/// <summary>The camps' brawlers close in to striking range however the hero stands when they stop running.</summary>
+public class CampBrawlerTests
+{
+    [Theory]
+    [InlineData(0f, 0f)]      // the hero waits
+    [InlineData(1.5f, 0.5f)]  // steps aside as the brawler slows
+    [InlineData(3f, -10f)]    // slips past it
+    public void ABrawlerThatClosesInReachesStrikingRange(float aside, float back)
+    {
+        var rig = new StoryRig(StoryChapterScenes.BuildFirstChapter);
+        var hero = rig.Object("prota");
+        var b = rig.Object("west camp brawler 1");
+        var anim = b.GetComponent<Animator>()!;
+        hero.Transform.Position = b.Transform.Position + new Vector3(0f, 0f, 8f);
+        for (int k = 0; k < 300 && anim.StateName != "chasing"; k++) rig.Step();
+        Assert.Equal("chasing", anim.StateName);
+        hero.Transform.Position += new Vector3(aside, 0f, back);
+        int frames = 0;
+        while (Stance.Flat(b.Transform.Position, hero.Transform.Position).Length() > fight.MeleeBand && frames < 360) { rig.Step(); frames++; }
+        Assert.True(frames < 360, $"still {Stance.Flat(b.Transform.Position, hero.Transform.Position).Length():0.00} off after 6 s");
+        rig.Step(30);
+        Assert.Equal("isattak", anim.StateName);
+    }
+}

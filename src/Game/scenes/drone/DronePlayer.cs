@@ -17,13 +17,16 @@ public static class DronePlayer
     public static SceneObject Build(Runtime rt, DroneHud.Parts hud, SceneObject reset, MixerGroup effects)
     {
         var root = rt.Make("drone", Tags.Player).At(DroneWorld.Start)
-            .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = Radius; });
+            .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = Radius; })
+            // A kinematic body: the drone moves, so it meets the crates, updrafts and ground it flies into.
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         var rotor = DroneArt.Pivot(root, "nose rotor", new Vector3(0f, -0.2f, 2.3f));
         var camera = root.AddChild("Main Camera", Tags.MainCamera).At(0f, 5f, -24f)
             .With<Camera>(c => { c.FieldOfView = 65f; c.FarClip = 9000f; c.NearClip = 0.5f; });
         var holder = rt.Make("missiles");
         var template = rt.Make("drone missile", Tags.Red, ArenaVocabulary.PassLayer).Hidden()
             .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 3f; })
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
             .With<MeshRenderer>(m => { m.Shape = Primitive.Capsule; m.Material = new Material(DroneArt.Glow, "missile") { Emission = DroneArt.Glow }; })
             .With<LineTrail>(t => { t.TrailSeconds = 0.6f; t.Width = 0.8f; t.Color = new Vector4(1f, 0.9f, 0.7f, 0.8f); t.EndColor = new Vector4(0.6f, 0.6f, 0.6f, 0f); })
             .With<DroneMissile>();
