@@ -42,7 +42,7 @@ internal sealed partial class PathSearch
         // Ways that now go far round, or marks lowered far and wide (each step a little loose), still
         // bound the distances from below but less closely: the landmarks are measured again, a little
         // each frame.
-        if (detour > LooseAfter || lowered > LooseAfter * LandmarkCount) refreshDue = (1 << LandmarkCount) - 1;
+        if (detour > LooseAfter || lowered > LooseAfter * LandmarkCount) refreshDue |= inUse;
         return true;
     }
 

@@ -174,6 +174,38 @@ public class PathContractTests
         CheckPaths("pocket let out", 6, blocked, size, grid, twin, queries: 10);
     }
 
+    /// <summary>
+    /// A grid first searched after its first frame has its landmarks chosen over the frames after it:
+    /// paths keep the contract while they are chosen (with fewer of them), and cells changed meanwhile
+    /// are caught up with.
+    /// </summary>
+    [Theory]
+    [InlineData("switchback", 5)]
+    [InlineData("random", 2)]
+    public void PathsKeepTheContractWhileFramesChooseTheLandmarks(string kind, int seed)
+    {
+        const int size = 48;
+        var blocked = Layout(kind, seed, size);
+        var grid = Grid(blocked, size);
+        var twin = Grid(blocked, size);
+        int frames = 0;
+        do
+        {
+            grid.Runtime.Frame(1f / 60f);
+            twin.Runtime.Frame(1f / 60f);
+            if (frames == 2)
+                foreach (int cell in new[] { 10 + 8 * size, 30 + 24 * size })
+                {
+                    blocked[cell] = !blocked[cell];
+                    grid.SetBlocked(cell % size, cell / size, blocked[cell]);
+                    twin.SetBlocked(cell % size, cell / size, blocked[cell]);
+                }
+            CheckPaths(kind, seed + frames, blocked, size, grid, twin, queries: 3);
+        }
+        while (++frames < 40);
+        Assert.False(grid.RefreshingSearch);
+    }
+
     private (int Reachable, int Unreachable) CheckPaths(string kind, int seed, bool[] blocked, int size, NavGrid grid, NavGrid again, int queries)
     {
         var rnd = new Random(seed * 31);
