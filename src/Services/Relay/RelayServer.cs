@@ -25,9 +25,9 @@ public sealed class RelayServer : IDisposable
     private readonly object gate = new();
     private readonly Action<string> log;
     private readonly Timer ticker;
+    private readonly TokenChecks tokenChecks;
     private readonly List<NetPeer> toDisconnect = new();
     private long lastSummary = Environment.TickCount64, lastPrune = Environment.TickCount64;
-    private int pendingChecks;
     private volatile bool closing;
 
     public RelayServer(ServiceSettings settings, AccountService accounts, Action<string>? log = null)
@@ -58,6 +58,7 @@ public sealed class RelayServer : IDisposable
         listener.PeerDisconnectedEvent += (peer, info) => { lock (gate) handler.Disconnected(peer); };
         listener.NetworkReceiveEvent += OnReceive;
         ticker = new Timer(_ => Tick());
+        tokenChecks = new TokenChecks(settings.RelayPendingTokenChecks, this.log);
     }
 
     public RelayStats Stats { get; } = new();
@@ -106,26 +107,24 @@ public sealed class RelayServer : IDisposable
         lock (gate) admitted = addresses.TryConnect(address);
         if (!admitted) { Reject(request, RelayCounter.AddressFull); return; }
         if (payload.SessionToken.Length == 0) { Admit(request, payload, null); return; }
-        if (Interlocked.Increment(ref pendingChecks) > settings.RelayPendingTokenChecks)
+        // The store lookup runs off the network thread; the request waits for its answer.
+        if (!tokenChecks.TryAdd(() => CheckAndAdmit(request, payload)))
         {
-            Interlocked.Decrement(ref pendingChecks);
             lock (gate) addresses.Disconnected(address);
             Reject(request, RelayCounter.TokenChecksBusy);
-            return;
         }
-        // The store lookup runs off the network thread; the request waits for its answer.
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+    }
+
+    private void CheckAndAdmit(ConnectionRequest request, ConnectPayload payload)
+    {
+        string? verified = null;
+        try { verified = Verify(payload); }
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            string? verified = null;
-            bool checkedToken = false;
-            try { verified = Verify(payload); checkedToken = true; }
-            catch (Exception e) { log($"relay: session check failed: {e.GetType().Name}; connection refused"); }
-            finally { Interlocked.Decrement(ref pendingChecks); }
-            if (checkedToken) { Admit(request, payload, verified); return; }
-            // The store is away: refuse rather than let a signed-in player in as a guest.
-            lock (gate) addresses.Disconnected(address);
-            Reject(request, RelayCounter.RejectedConnections);
-        }, null);
+            // The store failed: the client comes in as a guest rather than hanging.
+            log($"relay: session check failed: {e.GetType().Name}");
+        }
+        Admit(request, payload, verified);
     }
 
     /// <summary>The token's account when it names the claimed user id (or none is claimed).</summary>
@@ -231,6 +230,7 @@ public sealed class RelayServer : IDisposable
     {
         Close();
         ticker.Dispose();
+        tokenChecks.Dispose();
         manager.Stop(true);
         TransportLog.Detach(this);
     }
