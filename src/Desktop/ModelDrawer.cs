@@ -34,6 +34,7 @@ internal sealed class ModelDrawer
         public Vector3 RootAngles;
         public float Lift;
         public Vector3 LastPosition;
+        public Quaternion Heading = Quaternion.Identity;
         public float[] StridePhase = new float[4];
         public bool Seen;
         public int[] Slots = Array.Empty<int>();
@@ -52,7 +53,7 @@ internal sealed class ModelDrawer
     /// Poses and gathers one renderer. <paramref name="tint"/> is the animator's pose-hint tint
     /// (weight in w), <paramref name="hint"/> its lean or fall when no state has limbs.
     /// </summary>
-    public void Gather(ModelRenderer r, Runtime rt, Animator? animator, float dt, bool small, float now)
+    public void Gather(ModelRenderer r, Runtime rt, Animator? animator, float dt, float screenRadius, float now)
     {
         var model = r.Model!;
         var mem = r.HostState as Memory;
@@ -108,9 +109,17 @@ internal sealed class ModelDrawer
         Vector4 hintTint = Vector4.Zero;
         if (animator?.Pose?.Tint is { } t) hintTint = t;
 
-        var root = Matrix4x4.CreateFromQuaternion(Maths.Euler(mem.RootAngles)) * Matrix4x4.CreateTranslation(0f, mem.Lift, 0f) * Base(r);
+        var placed = Base(r);
+        if (r.FaceMotion)
+        {
+            // The heading of the last move, kept while the object stands still.
+            if (moved.LengthSquared() > 1e-8f) mem.Heading = Maths.LookRotation(Vector3.Normalize(moved));
+            placed = Matrix4x4.CreateScale(r.Scale) * Matrix4x4.CreateFromQuaternion(r.Turn * mem.Heading) * Matrix4x4.CreateTranslation(r.Transform.Position + r.Offset);
+        }
+        var root = Matrix4x4.CreateFromQuaternion(Maths.Euler(mem.RootAngles)) * Matrix4x4.CreateTranslation(0f, mem.Lift, 0f) * placed;
         Place(model, mem.Angles, root, now);
-        Emit(model, small, colorScale, hintTint, r.CastsShadow);
+        float pixelsPerUnit = screenRadius / MathF.Max(model.Reach, 1e-3f);
+        Emit(model, pixelsPerUnit, colorScale, hintTint, r.CastsShadow);
 
         if (r.Held.Count == 0) return;
         if (mem.Slots.Length != r.Held.Count)
@@ -127,15 +136,15 @@ internal sealed class ModelDrawer
             if (!h.Showing) continue;
             var at = Matrix4x4.CreateFromQuaternion(h.Turn) * Matrix4x4.CreateTranslation(h.Offset) * slotWorld[i];
             Place(h.Item, null, at, now);
-            Emit(h.Item, small, colorScale, hintTint, r.CastsShadow);
+            Emit(h.Item, pixelsPerUnit, colorScale, hintTint, r.CastsShadow);
         }
     }
 
     /// <summary>Draws a model at rest at an engine-space placement (props, scenery).</summary>
-    public void GatherStill(Model model, Matrix4x4 placement, bool small, Vector4 tint, bool casts, float now)
+    public void GatherStill(Model model, Matrix4x4 placement, float screenRadius, Vector4 tint, bool casts, float now)
     {
         Place(model, null, placement, now);
-        Emit(model, small, tint, Vector4.Zero, casts);
+        Emit(model, screenRadius / MathF.Max(model.Reach, 1e-3f), tint, Vector4.Zero, casts);
     }
 
     private static Vector3 Ease(Vector3 from, Vector3 to, float k)
@@ -201,7 +210,12 @@ internal sealed class ModelDrawer
         }
     }
 
-    private void Emit(Model model, bool small, Vector4 tint, Vector4 hintTint, bool casts)
+    /// <summary>
+    /// Puts the drawn parts into the batches; a round part under 20 pixels across on screen
+    /// (its size times <paramref name="pixelsPerUnit"/>) uses the coarse mesh. Figures have many
+    /// small round parts, and a software renderer pays for every triangle.
+    /// </summary>
+    private void Emit(Model model, float pixelsPerUnit, Vector4 tint, Vector4 hintTint, bool casts)
     {
         int n = model.Parts.Count;
         for (int i = 0; i < n; i++)
@@ -216,7 +230,11 @@ internal sealed class ModelDrawer
             var glow = new Vector3(p.Emission.X, p.Emission.Y, p.Emission.Z);
             bool caster = casts && p.CastsShadow;
             if (p.Mesh != null) shapes.AddMesh(p.Mesh, m, c, p.Texture, tt, glow, caster);
-            else shapes.Add(p.Shape!.Value, m, small, c, p.Texture, tt, glow, caster);
+            else
+            {
+                bool small = MathF.Max(p.Size.X, MathF.Max(p.Size.Y, p.Size.Z)) * pixelsPerUnit < 60f;
+                shapes.Add(p.Shape!.Value, m, small, c, p.Texture, tt, glow, caster);
+            }
             PartsDrawn++;
         }
     }

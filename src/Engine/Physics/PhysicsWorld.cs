@@ -135,7 +135,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         int version = c.Transform.Version;
         if (!c.shapeDirty && c.seenVersion == version && c.bodyEpoch == epoch) return;
-        if (c.bodyEpoch != epoch || c.seenVersion != version)
+        // A body on the collider's own object stays its nearest until bodies come or go.
+        if (c.bodyEpoch != epoch || c.seenVersion != version && c.body?.Owner != c.Owner)
         {
             var before = c.body;
             c.body = null;
@@ -207,7 +208,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected internal override void Step(float dt)
     {
         stepCount++;
-        SyncTransforms();
+        // Colliders are placed now; the tree follows once the bodies have moved.
+        for (int i = 0; i < colliders.Count; i++) Refresh(colliders[i]);
+        syncedStamp = Stamp;
         WakeDisturbed();
         // With every body asleep only moved colliders and the contact roles cost anything.
         if (AnyAwake())
@@ -284,6 +287,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         float dist = move.Length();
         if (dist <= b.thickness * 0.5f) return;
         var dir = move / dist;
+        if (treeDirty) RebuildTree();
         if (CastForBody(b, b.solidLayer, b.stepStart, dir, dist + b.thickness, out var hit))
         {
             // A little into the surface, so that the contact follows in this step.

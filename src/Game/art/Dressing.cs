@@ -17,6 +17,7 @@ public static class Dressing
         StoryDressing.Register();
         ShellDressing.Register();
         DroneDressing.Register();
+        DesktopHeroDressing.Register();
     }
 
     /// <summary>Adds a dressing step for the scene named <paramref name="scene"/> (after any already there).</summary>

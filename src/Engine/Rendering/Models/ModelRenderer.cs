@@ -24,6 +24,9 @@ public sealed class ModelRenderer : Component
     public bool HidesShape = true;
     /// <summary>Radius of the round shadow drawn under the model in the low tier (0: none).</summary>
     public float BlobShadow;
+    /// <summary>Turns the model to face the way its object moves (arrows, shots), after <see cref="Turn"/>.</summary>
+    public bool FaceMotion;
+
     /// <summary>Whether the model casts the sun's shadow in the high tier.</summary>
     public bool CastsShadow = true;
 

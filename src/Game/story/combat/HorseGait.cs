@@ -19,6 +19,9 @@ public sealed class HorseGait : Behaviour
     public SceneObject? panel;
 
     private Vector3 last;
+    private Animator? gait;
+
+    public override void OnCreate() => gait = GetComponent<Animator>();
     private bool riding;
     private float figureRest;
 
@@ -33,6 +36,7 @@ public sealed class HorseGait : Behaviour
             body.LocalRotation = Maths.Euler((rider.playeranim.GetFloat("horseover") - 0.5f) * 40f, 0f, 0f);
         var step = at - last;
         step.Y = 0f;
+        gait?.SetBool("trot", step.LengthSquared() > 1e-6f);
         Transform.Position = at;
         if (step.LengthSquared() > 1e-6f) Transform.Rotation = Maths.Slerp(Transform.Rotation, Maths.LookRotation(step), 8f * Time.DeltaTime);
         last = at;
@@ -42,6 +46,7 @@ public sealed class HorseGait : Behaviour
     {
         riding = on;
         panel?.SetActive(on);
+        if (!on) gait?.SetBool("trot", false);
         last = Transform.Position;
         if (figure == null) return;
         var p = figure.LocalPosition;
