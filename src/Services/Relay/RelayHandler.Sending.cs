@@ -95,6 +95,9 @@ internal sealed partial class RelayHandler
         foreach (var actor in behind.ToArray()) Pump(actor);
     }
 
+    /// <summary>True when some peer's outbox holds messages (read without the lock: a hint).</summary>
+    public bool IsBehind => behind.Count > 0;
+
     /// <summary>True when peers wait to be disconnected (read without the lock: a hint).</summary>
     public bool HasDropped => dropping.Count > 0;
 

@@ -15,7 +15,8 @@ public sealed class RelayServer : IDisposable
 {
     internal const byte ReliableChannel = 0;
     internal const byte PoseChannel = 1;
-    private static readonly TimeSpan TickInterval = TimeSpan.FromMilliseconds(10);
+    /// <summary>The tick while some peer is behind (its outbox is pumped), and while none is.</summary>
+    private static readonly TimeSpan BusyTick = TimeSpan.FromMilliseconds(10), IdleTick = TimeSpan.FromMilliseconds(500);
 
     private readonly ServiceSettings settings;
     private readonly AccountService accounts;
@@ -29,6 +30,7 @@ public sealed class RelayServer : IDisposable
     private readonly List<NetPeer> toDisconnect = new();
     private long lastSummary = Environment.TickCount64, lastPrune = Environment.TickCount64;
     private volatile bool closing;
+    private bool busyTicking;
 
     public RelayServer(ServiceSettings settings, AccountService accounts, Action<string>? log = null)
     {
@@ -81,7 +83,7 @@ public sealed class RelayServer : IDisposable
         TransportLog.Attach(this);
         if (!manager.Start(IPAddress.Parse(bindAddress), IPAddress.IPv6Any, port))
             throw new InvalidOperationException($"the relay could not bind {bindAddress}:{port}");
-        ticker.Change(TickInterval, TickInterval);
+        ticker.Change(IdleTick, IdleTick);
     }
 
     private void Reject(ConnectionRequest request, RelayCounter why)
@@ -167,6 +169,7 @@ public sealed class RelayServer : IDisposable
             Stats.Add(RelayCounter.Malformed);
         }
         if (handler.HasDropped) DisconnectDropped();
+        if (handler.IsBehind && !busyTicking) SetTick(busy: true);
         manager.TriggerUpdate();
     }
 
@@ -177,6 +180,7 @@ public sealed class RelayServer : IDisposable
             lock (gate)
             {
                 handler.Tick();
+                if (busyTicking != handler.IsBehind) SetTick(handler.IsBehind);
                 if (Environment.TickCount64 - lastPrune > 5000)
                 {
                     lastPrune = Environment.TickCount64;
@@ -194,6 +198,17 @@ public sealed class RelayServer : IDisposable
         catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
         {
             log($"relay: tick failed: {e.GetType().Name}");
+        }
+    }
+
+    private void SetTick(bool busy)
+    {
+        lock (gate)
+        {
+            if (closing || busyTicking == busy) return;
+            busyTicking = busy;
+            var period = busy ? BusyTick : IdleTick;
+            ticker.Change(period, period);
         }
     }
 
