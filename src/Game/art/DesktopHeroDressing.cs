@@ -8,7 +8,7 @@ namespace Kolpo.Game.Art;
 /// <summary>
 /// The mouse-and-keys hero's meadow, dressed: the hero as a figure with the chosen weapon in
 /// hand, the horse, the cart (its wheels turn with the wheels' objects), the brawlers, the hut,
-/// trees, the pond and the deck, the practice gun and its board, and the valley's walls.
+/// trees, the pond and the deck, the practice gun and its board, and the meadow's walls and towers.
 /// </summary>
 public static class DesktopHeroDressing
 {
@@ -131,10 +131,30 @@ public static class DesktopHeroDressing
         }
     }
 
+    /// <summary>Crenellated walls along the meadow's four sides, with towers at the corners and halfway.</summary>
+    private static void Walls(Runtime rt)
+    {
+        foreach (var side in new[] { "north wall", "south wall", "east wall", "west wall" }) Cast.Hide(rt.Named(side));
+        const float edge = 55f;
+        var segments = new List<(float, float, float, float)>();
+        for (int i = 0; i < 19; i++)
+        {
+            float a = -54f + i * 6f;
+            segments.Add((a, edge, 0f, 1f));
+            segments.Add((a, -edge, 180f, 1f));
+            segments.Add((edge, a, 90f, 1f));
+            segments.Add((-edge, a, -90f, 1f));
+        }
+        Places.Set(rt, "meadow walls", Places.WallSegment, segments.ToArray());
+        Places.Set(rt, "meadow towers", Places.Tower, (-edge, -edge, 0f, 1.2f), (edge, -edge, 0f, 1.2f), (-edge, edge, 0f, 1.2f), (edge, edge, 0f, 1.2f),
+            (0f, edge, 0f, 1f), (0f, -edge, 0f, 1f), (edge, 0f, 0f, 1f), (-edge, 0f, 0f, 1f));
+    }
+
     private static void Scenery(Runtime rt)
     {
         if (rt.Named("ground") is { } ground) Cast.Hide(ground);
         Places.Meadow(rt, 110f);
+        Walls(rt);
         foreach (var tree in rt.Objects.All.Where(o => o.Name == "tree").ToList())
         {
             HideAll(tree, "trunk", "crown");
