@@ -83,6 +83,19 @@ public class TurnAndSleepTests
     }
 
     [Fact]
+    public void LyingShapesRestFlatAndSleep()
+    {
+        var s = new PhysicsScene();
+        s.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var log = s.Make("log", new Vector3(0, 0.5f, 0)).With<CapsuleCollider>(c => { c.Direction = 0; c.Height = 3f; }).With<RigidBody>().GetComponent<RigidBody>()!;
+        var top = s.Make("top", new Vector3(0.3f, 1.5f, 0)).With<CapsuleCollider>(c => { c.Direction = 0; c.Height = 3f; }).With<RigidBody>().GetComponent<RigidBody>()!;
+        s.Steps(150);
+        Assert.True(log.IsSleeping && top.IsSleeping);
+        Assert.True(MathF.Abs(log.Transform.Right.Y) < 0.02f && MathF.Abs(top.Transform.Right.Y) < 0.02f); // both still lie level
+        Assert.InRange(log.Transform.Position.Y, 0.45f, 0.52f);
+    }
+
+    [Fact]
     public void TorquesTurnByTheBodysInertia()
     {
         var s = new PhysicsScene();
