@@ -106,6 +106,7 @@ internal sealed class ModelDrawer
         mem.Seen = true;
 
         var colorScale = r.Tint;
+        if (r.TintFromShape && r.Owner.GetComponent<MeshRenderer>() is { } shape) colorScale *= shape.Material.DrawColor();
         Vector4 hintTint = Vector4.Zero;
         if (animator?.Pose?.Tint is { } t) hintTint = t;
 

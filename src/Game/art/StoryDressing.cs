@@ -15,7 +15,6 @@ public static class StoryDressing
     internal static void Register()
     {
         Dressing.For("story chapter 1", FirstChapter);
-        Dressing.For("story chapter 2", LaterChapter);
         Dressing.For("story chapter 3", LaterChapter);
         Dressing.For("story title", Backdrop.Valley);
         Dressing.For("story splash", Backdrop.Valley);
@@ -135,7 +134,9 @@ public static class StoryDressing
     /// <summary>The chapters still to come: the walker as the hero figure on a patch of valley.</summary>
     public static void LaterChapter(Runtime rt)
     {
-        if (rt.Named(StoryVocabulary.Hero) is { } hero) Cast.Dress(hero, Cast.Walker, name: "walker");
+        // A chapter that dresses itself (its hero already has a model) is left as it is.
+        if (rt.Named(StoryVocabulary.Hero) is not { } hero || hero.GetComponent<ModelRenderer>() != null) return;
+        Cast.Dress(hero, Cast.Walker, name: "walker");
         if (rt.Named("ground") is { } ground)
         {
             Cast.Hide(ground);
