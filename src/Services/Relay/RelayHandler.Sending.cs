@@ -91,6 +91,8 @@ internal sealed partial class RelayHandler
     /// <summary>Pumps the outboxes of peers that are behind and checks their budgets; called often.</summary>
     public void Tick()
     {
+        if (early.Count > 0)
+            foreach (var peer in early.Keys.Where(p => p.ConnectionState != ConnectionState.Connected).ToList()) early.Remove(peer);
         if (behind.Count == 0) return;
         foreach (var actor in behind.ToArray()) Pump(actor);
     }

@@ -64,6 +64,8 @@ public sealed class RelayServer : IDisposable
     }
 
     public RelayStats Stats { get; } = new();
+    /// <summary>For tests: a pause between the transport's accept and the relay's registration of a peer.</summary>
+    internal TimeSpan RegisterDelay { get; set; }
     public int Port => manager.LocalPort;
     public int ConnectedCount => manager.ConnectedPeersCount;
     /// <summary>Bytes cached by all rooms together.</summary>
@@ -147,6 +149,7 @@ public sealed class RelayServer : IDisposable
             return;
         }
         var peer = request.Accept();
+        if (RegisterDelay > TimeSpan.Zero) Thread.Sleep(RegisterDelay);
         string nick = payload.NickName.Length > 0 ? payload.NickName : "Guest" + peer.Id;
         lock (gate) handler.Connected(new RelayActor(peer, address, payload.GameVersion, nick, verified, settings));
     }
