@@ -20,7 +20,11 @@ public static class BenchMain
     private static void FirstFrames(bool precompiled)
     {
         var clock = Stopwatch.StartNew();
-        if (precompiled) Engine.Precompiler.Start(typeof(Engine.Runtime).Assembly, typeof(Game.Catalog).Assembly).Wait();
+        if (precompiled)
+        {
+            Engine.Precompiler.Start(typeof(Engine.Runtime).Assembly, typeof(Game.Catalog).Assembly).Wait();
+            Thread.Sleep(500);   // as in StartBench
+        }
         double compile = clock.Elapsed.TotalMilliseconds;
         clock.Restart();
         var rt = Core.SceneFrameBench.Launch("story:3");
