@@ -38,3 +38,46 @@ public static class DrawTimer
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }
+
+/// <summary>
+/// The README's pictures of the first chapter, from the window: the hero placed before the west
+/// camp and before Buri (the camera follows him), then drawn in the high and the low tier.
+/// <c>dotnet run -c Release -- shots DIR</c> under xvfb-run.
+/// </summary>
+public static class ChapterShots
+{
+    public static void Run(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        var data = Path.Combine(Path.GetTempPath(), "kolpo-shots-" + Environment.ProcessId);
+        var near = new System.Numerics.Vector3(1.4f, 2.2f, -3.2f);
+        var far = new System.Numerics.Vector3(2.6f, 3.2f, -5f);
+        foreach (var (name, at, yaw, quality, offset) in new[]
+        {
+            ("chapter-camp", new System.Numerics.Vector3(-38f, 1f, -29f), 0f, 2, far),
+            ("chapter-buri", new System.Numerics.Vector3(-3.2f, 1f, 0.8f), -40f, 2, near),
+            ("chapter-low-tier", new System.Numerics.Vector3(-3.2f, 1f, 0.8f), -40f, 0, near),
+        })
+        {
+            var rt = ChapterDrawBench.Build(Path.Combine(data, name), quality);
+            using var host = new WindowHost(rt);
+            if (!host.Open(interactive: false, Console.Error)) return;
+            var hero = rt.Objects.FindByName("prota")!;
+            var cam = Kolpo.Engine.Camera.Main(rt)!;
+            // The chapter's camera stands off the hero's right shoulder and turns to look at him.
+            var turn = Kolpo.Engine.Maths.Euler(0f, yaw, 0f);
+            for (int i = 0; i < 40; i++)
+            {
+                if (i < 20)
+                {
+                    hero.Transform.Position = at;
+                    hero.Transform.Rotation = turn;
+                }
+                cam.Transform.Position = at + System.Numerics.Vector3.Transform(offset, turn);
+                host.StepFrame(1f / 60f);
+            }
+            host.Draw(Path.Combine(dir, name + ".png"));
+        }
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+}

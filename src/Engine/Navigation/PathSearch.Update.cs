@@ -255,6 +255,30 @@ internal sealed partial class PathSearch
     }
 
     /// <summary>
+    /// The first move that breaks the marks' rule for a landmark in use (two cells it joins, both
+    /// marked, differing by more than its cost in whole units plus one), as text, or null: for tests.
+    /// </summary>
+    internal string? BrokenRule()
+    {
+        EnsurePrepared();
+        int w = grid.Width, straight = (int)MathF.Floor(1f / markUnit) + 1, diagonal = (int)MathF.Floor(Diagonal / markUnit) + 1;
+        for (int c = 0; c < regions.Length; c++)
+            for (int mask = moves[c]; mask != 0; mask &= mask - 1)
+            {
+                int m = System.Numerics.BitOperations.TrailingZeroCount(mask), nb = c + Dx[m] + Dz[m] * w;
+                for (int k = 0; k < LandmarkCount; k++)
+                {
+                    if ((inUse >> k & 1) == 0) continue;
+                    int a = marks[c * LandmarkCount + k], b = marks[nb * LandmarkCount + k];
+                    if (a == 0 && b == 0) continue;
+                    if (a == 0 || b == 0 || Math.Abs(a - b) > (m >= 4 ? diagonal : straight))
+                        return $"landmark {k}: cells {c} and {nb} marked {a} and {b}";
+                }
+            }
+        return null;
+    }
+
+    /// <summary>
     /// For each landmark, lowers marks out from the cells round the opened ones until no move joins two
     /// cells whose marks differ by more than the move's cost in whole units plus one. Integer steps stop
     /// where a way grew shorter by less than about a unit. A landmark whose lowering reaches past

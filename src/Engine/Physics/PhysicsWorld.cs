@@ -130,6 +130,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         return c.body;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void RefreshIfChanged(Collider c)
+    {
+        if (c.shapeDirty || c.bodyEpoch != epoch || c.seenVersion != c.Transform.Version) Refresh(c);
+    }
+
     /// <summary>Re-places a collider if it or its transform changed since it was last placed.</summary>
     internal void Refresh(Collider c)
     {
@@ -162,7 +168,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Brings every collider up to date with its transform and rebuilds the broadphase if needed.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < colliders.Count; i++) Refresh(colliders[i]);
+        for (int i = 0; i < colliders.Count; i++) RefreshIfChanged(colliders[i]);
         if (treeDirty) RebuildTree();
         syncedStamp = Stamp;
     }
@@ -209,7 +215,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         stepCount++;
         // Colliders are placed now; the tree follows once the bodies have moved.
-        for (int i = 0; i < colliders.Count; i++) Refresh(colliders[i]);
+        for (int i = 0; i < colliders.Count; i++) RefreshIfChanged(colliders[i]);
         syncedStamp = Stamp;
         WakeDisturbed();
         // With every body asleep only moved colliders and the contact roles cost anything.

@@ -32,9 +32,10 @@ public static class StoryDressing
     public static void People(Runtime rt)
     {
         if (rt.Named(StoryVocabulary.Hero) is { } hero) DressHero(hero);
+        // The quest givers face the crossing where the hero starts (their objects keep their own turn).
         if (rt.Named(StoryVocabulary.Buri) is { } buri)
-            Cast.Dress(buri, Cast.Buri, name: "buri").Hold(Figure.HandR, Weapons.Staff, turn: new Vector3(0f, 0f, 0f));
-        if (rt.Named(StoryVocabulary.Sheron) is { } sheron) Cast.Dress(sheron, Cast.Sheron, name: "sheron");
+            FaceOrigin(Cast.Dress(buri, Cast.Buri, name: "buri").Hold(Figure.HandR, Weapons.Staff));
+        if (rt.Named(StoryVocabulary.Sheron) is { } sheron) FaceOrigin(Cast.Dress(sheron, Cast.Sheron, name: "sheron"));
 
         DressFoe(rt.Named("guard"), Cast.Guard, Weapons.Sword);
         DressFoe(rt.Named("runner"), Cast.Runner, null);
@@ -52,6 +53,12 @@ public static class StoryDressing
             var r = Cast.Put(body.Owner, Creatures.Imp, new Vector3(0f, -0.55f, 0f), ignoreScale: false);
             r.BlobShadow = 0.45f;
         }
+    }
+
+    private static void FaceOrigin(ModelRenderer r)
+    {
+        var p = r.Transform.Position;
+        r.Turn = Quaternion.Inverse(r.Transform.Rotation) * Maths.Euler(0f, MathF.Atan2(-p.X, -p.Z) * Maths.Rad2Deg, 0f);
     }
 
     private static void DressHero(SceneObject hero)
