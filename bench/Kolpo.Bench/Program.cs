@@ -1,8 +1,40 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Running;
 
 namespace Kolpo.Bench;
 
 public static class BenchMain
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "first-frames") { FirstFrames(args.Length > 1 && args[1] == "precompiled"); return; }
+        if (args.Length > 0 && args[0] == "drawtime") { Desktop.DrawTimer.Run(args.Length > 1 ? int.Parse(args[1]) : 40); return; }
+        if (args.Length > 1 && args[0] == "shots") { Desktop.ChapterShots.Run(args[1]); return; }
+        BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
+    }
+
+    /// <summary>
+    /// The chapter's start in this process, once: for a build whose code BenchmarkDotNet cannot make
+    /// (a ReadyToRun publish of this project), run a few times from the shell. See <see cref="Core.StartBench"/>.
+    /// </summary>
+    private static void FirstFrames(bool precompiled)
+    {
+        var clock = Stopwatch.StartNew();
+        if (precompiled)
+        {
+            Engine.Precompiler.Start(typeof(Engine.Runtime).Assembly, typeof(Game.Catalog).Assembly).Wait();
+            Thread.Sleep(500);   // as in StartBench
+        }
+        double compile = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        var rt = Core.SceneFrameBench.Launch("story:3");
+        double start = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        rt.Frame(1f / 60f);
+        double build = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        rt.Frame(1f / 60f);
+        double first = clock.Elapsed.TotalMilliseconds;
+        Console.WriteLine($"compiled ahead {compile:F0} ms, run and lists {start:F1} ms, build frame {build:F1} ms, first live frame {first:F1} ms");
+    }
 }

@@ -10,6 +10,8 @@ public static class GameMain
 {
     public static int Run(string[] args)
     {
+        // While the launcher and title screens are up, the game's code compiles in the background.
+        Precompiler.Start(typeof(Runtime).Assembly, typeof(Catalog).Assembly, typeof(GameMain).Assembly);
         HostOptions options;
         try { options = HostOptions.Parse(args); }
         catch (FormatException e)

@@ -13,7 +13,9 @@ internal static class LauncherView
 {
     public static void Draw(Runtime rt, LauncherMenu menu, TouchControls controls, int width, int height, bool interactive)
     {
-        Raylib.DrawRectangleGradientV(0, 0, width, height, new Color(18, 26, 48, 255), new Color(58, 34, 64, 255));
+        // Over the launcher's backdrop scene, when it has one, the gradient lets it show through.
+        byte cover = Kolpo.Engine.Camera.Main(rt) != null ? (byte)170 : (byte)255;
+        Raylib.DrawRectangleGradientV(0, 0, width, height, new Color((byte)18, (byte)26, (byte)48, cover), new Color((byte)58, (byte)34, (byte)64, cover));
         for (int i = 0; i < 14; i++)
         {
             int x = (int)((i * 97 + rt.Time.FrameCount * 0.3f) % (width + 200)) - 100;

@@ -34,6 +34,7 @@ internal sealed class ModelDrawer
         public Vector3 RootAngles;
         public float Lift;
         public Vector3 LastPosition;
+        public Quaternion Heading = Quaternion.Identity;
         public float[] StridePhase = new float[4];
         public bool Seen;
         public int[] Slots = Array.Empty<int>();
@@ -52,7 +53,7 @@ internal sealed class ModelDrawer
     /// Poses and gathers one renderer. <paramref name="tint"/> is the animator's pose-hint tint
     /// (weight in w), <paramref name="hint"/> its lean or fall when no state has limbs.
     /// </summary>
-    public void Gather(ModelRenderer r, Runtime rt, Animator? animator, float dt, bool small, float now)
+    public void Gather(ModelRenderer r, Runtime rt, Animator? animator, float dt, float screenRadius, float now)
     {
         var model = r.Model!;
         var mem = r.HostState as Memory;
@@ -105,12 +106,21 @@ internal sealed class ModelDrawer
         mem.Seen = true;
 
         var colorScale = r.Tint;
+        if (r.TintFromShape && r.Owner.GetComponent<MeshRenderer>() is { } shape) colorScale *= shape.Material.DrawColor();
         Vector4 hintTint = Vector4.Zero;
         if (animator?.Pose?.Tint is { } t) hintTint = t;
 
-        var root = Matrix4x4.CreateFromQuaternion(Maths.Euler(mem.RootAngles)) * Matrix4x4.CreateTranslation(0f, mem.Lift, 0f) * Base(r);
+        var placed = Base(r);
+        if (r.FaceMotion)
+        {
+            // The heading of the last move, kept while the object stands still.
+            if (moved.LengthSquared() > 1e-8f) mem.Heading = Maths.LookRotation(Vector3.Normalize(moved));
+            placed = Matrix4x4.CreateScale(r.Scale) * Matrix4x4.CreateFromQuaternion(r.Turn * mem.Heading) * Matrix4x4.CreateTranslation(r.Transform.Position + r.Offset);
+        }
+        var root = Matrix4x4.CreateFromQuaternion(Maths.Euler(mem.RootAngles)) * Matrix4x4.CreateTranslation(0f, mem.Lift, 0f) * placed;
         Place(model, mem.Angles, root, now);
-        Emit(model, small, colorScale, hintTint, r.CastsShadow);
+        float pixelsPerUnit = screenRadius / MathF.Max(model.Reach, 1e-3f);
+        Emit(model, pixelsPerUnit, colorScale, hintTint, r.CastsShadow);
 
         if (r.Held.Count == 0) return;
         if (mem.Slots.Length != r.Held.Count)
@@ -127,15 +137,15 @@ internal sealed class ModelDrawer
             if (!h.Showing) continue;
             var at = Matrix4x4.CreateFromQuaternion(h.Turn) * Matrix4x4.CreateTranslation(h.Offset) * slotWorld[i];
             Place(h.Item, null, at, now);
-            Emit(h.Item, small, colorScale, hintTint, r.CastsShadow);
+            Emit(h.Item, pixelsPerUnit, colorScale, hintTint, r.CastsShadow);
         }
     }
 
     /// <summary>Draws a model at rest at an engine-space placement (props, scenery).</summary>
-    public void GatherStill(Model model, Matrix4x4 placement, bool small, Vector4 tint, bool casts, float now)
+    public void GatherStill(Model model, Matrix4x4 placement, float screenRadius, Vector4 tint, bool casts, float now)
     {
         Place(model, null, placement, now);
-        Emit(model, small, tint, Vector4.Zero, casts);
+        Emit(model, screenRadius / MathF.Max(model.Reach, 1e-3f), tint, Vector4.Zero, casts);
     }
 
     private static Vector3 Ease(Vector3 from, Vector3 to, float k)
@@ -201,7 +211,12 @@ internal sealed class ModelDrawer
         }
     }
 
-    private void Emit(Model model, bool small, Vector4 tint, Vector4 hintTint, bool casts)
+    /// <summary>
+    /// Puts the drawn parts into the batches; a round part under 20 pixels across on screen
+    /// (its size times <paramref name="pixelsPerUnit"/>) uses the coarse mesh. Figures have many
+    /// small round parts, and a software renderer pays for every triangle.
+    /// </summary>
+    private void Emit(Model model, float pixelsPerUnit, Vector4 tint, Vector4 hintTint, bool casts)
     {
         int n = model.Parts.Count;
         for (int i = 0; i < n; i++)
@@ -211,21 +226,17 @@ internal sealed class ModelDrawer
             var c = p.Color * tint;
             if (hintTint.W > 0f) c = Vector4.Lerp(c, hintTint with { W = c.W }, 0.45f * Maths.Clamp01(hintTint.W));
             c = Vector4.Clamp(c, Vector4.Zero, Vector4.One);
-            var m = Mirror(Matrix4x4.CreateScale(p.Size) * world[i]);
+            var m = Handedness.Mirror(Matrix4x4.CreateScale(p.Size) * world[i]);
             var tt = new Vector4(p.TextureScale, 0f, 0f);
             var glow = new Vector3(p.Emission.X, p.Emission.Y, p.Emission.Z);
             bool caster = casts && p.CastsShadow;
             if (p.Mesh != null) shapes.AddMesh(p.Mesh, m, c, p.Texture, tt, glow, caster);
-            else shapes.Add(p.Shape!.Value, m, small, c, p.Texture, tt, glow, caster);
+            else
+            {
+                bool small = MathF.Max(p.Size.X, MathF.Max(p.Size.Y, p.Size.Z)) * pixelsPerUnit < 60f;
+                shapes.Add(p.Shape!.Value, m, small, c, p.Texture, tt, glow, caster);
+            }
             PartsDrawn++;
         }
-    }
-
-    /// <summary>An engine-space matrix (row vectors) as the same placement in Raylib space: Z mirrored on both sides.</summary>
-    public static Matrix4x4 Mirror(Matrix4x4 m)
-    {
-        m.M13 = -m.M13; m.M23 = -m.M23; m.M43 = -m.M43;
-        m.M31 = -m.M31; m.M32 = -m.M32; m.M34 = -m.M34;
-        return m;
     }
 }

@@ -88,7 +88,6 @@ internal sealed class SceneDrawer
         foreach (var a in rt.Objects.FindComponents(animators.Emptied()))
             if (a.IsLive && a.Pose != null) posed[a.Owner] = a;
         models.BeginFrame();
-        SetSceneUniforms(rt, lighting);
         bool first = true;
         foreach (var cam in cameras)
         {
@@ -111,9 +110,12 @@ internal sealed class SceneDrawer
         Rlgl.DrawRenderBatchActive();
 
         // Gather first: the sun's depth pass draws the same batches before the view does.
+        shapes.SetEye(Handedness.Point(t.Position));
         bool shadowed = tier == RenderTier.HighShadowed && shadowMap != null && lighting.FindSun() is { } sun && sun.Intensity > 0f;
         Gather(rt, cam, t);
         if (shadowed) shadowMap!.Render(lighting.FindSun()!, t.Position + t.Forward * 16f, 30f);
+        shapes.SelectLit(tier, shadowed);
+        SetSceneUniforms(rt, lighting);
         SetTierUniforms(rt, tier, shadowed);
 
         Raylib.BeginScissorMode(x, y, w, h);
@@ -127,8 +129,11 @@ internal sealed class SceneDrawer
         try
         {
             var eye = Handedness.Point(t.Position);
-            if (cam.Clear == CameraClear.Sky && !cam.Orthographic) DrawSky(eye, cam, lighting);
             Raylib.SetShaderValue(shapes.Lit, shapes.LitLoc("viewPos"), eye, ShaderUniformDataType.Vec3);
+            // Opaque shapes first, then the sky where nothing stands (the depth test spares the rest),
+            // then the see-through shapes over both.
+            shapes.Flush();
+            if (cam.Clear == CameraClear.Sky && !cam.Orthographic) DrawSky(eye, cam, lighting);
             DrawGathered(t);
             if (!shadowed) DrawBlobs(rt);
             DrawLines(cam);
@@ -154,7 +159,6 @@ internal sealed class SceneDrawer
         Raylib.SetShaderValue(s, shapes.LitLoc("lightCount"), tier == RenderTier.Low ? 0 : lightCount, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(s, shapes.LitLoc("shadows"), shadowed ? 1 : 0, ShaderUniformDataType.Int);
         if (shadowed) shadowMap!.Bind(shapes);
-        else shapes.UnbindShadow();
     }
 
     private void SetCulling(EngineCamera cam, float aspect, int heightPx)
@@ -219,6 +223,7 @@ internal sealed class SceneDrawer
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         shapes.DrawDome(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -287,7 +292,7 @@ internal sealed class SceneDrawer
             float reach = m.Model.Reach * m.Scale * scale * 1.3f + 0.3f;
             var centre = m.Transform.Position + m.Offset * scale;
             if (!InView(centre, reach, out float px)) { CulledLastFrame++; continue; }
-            models.Gather(m, rt, AnimatorOf(m.Owner), dt, px < 24f, now);
+            models.Gather(m, rt, AnimatorOf(m.Owner), dt, px, now);
             DrawnLastFrame++;
             if (m.BlobShadow > 0f) blobs.Add((m.Transform.Position, m.BlobShadow * m.Scale * scale));
         }
@@ -302,7 +307,7 @@ internal sealed class SceneDrawer
                 var m = Matrix4x4.CreateScale(p.Scale * objectScale) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position) * placeAt;
                 float reach = set.Model.Reach * MathF.Max(p.Scale.X, MathF.Max(p.Scale.Y, p.Scale.Z)) * MathF.Max(objectScale.X, MathF.Max(objectScale.Y, objectScale.Z)) + 0.2f;
                 if (!InView(m.Translation, reach, out float px)) { CulledLastFrame++; continue; }
-                models.GatherStill(set.Model, m, px < 24f, set.Tint, set.CastsShadow, now);
+                models.GatherStill(set.Model, m, px, set.Tint, set.CastsShadow, now);
                 DrawnLastFrame++;
             }
         }

@@ -40,6 +40,7 @@ internal static class Shaders
     public const string LitFragment = """
         #version 330
         #define MAX_LIGHTS 8
+        #define SHADOWS 1
         in vec3 worldPos;
         in vec2 uv;
         in vec3 normal;
@@ -63,32 +64,32 @@ internal static class Shaders
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        // The share of the sun reaching a point: 1 in light, about 0.15 in the sun's shadow (4 taps).
+        // The share of the sun reaching a point: 1 in light, about 0.15 in the sun's shadow.
         float sunShare(vec3 n) {
-            if (shadows == 0) return 1.0;
+        #if SHADOWS == 0
+            return 1.0;
+        #else
             vec4 lp = lightVP * vec4(worldPos, 1.0);
             vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0015 + 0.004 * (1.0 - abs(dot(n, -sunDir)));
-            float lit = 0.0;
-            lit += p.z - bias <= texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
-            lit += p.z - bias <= texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
-            lit += p.z - bias <= texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
-            lit += p.z - bias <= texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
-            return 0.15 + 0.85 * lit * 0.25;
+            // One tap, its edge softened over the last part of the depth gap.
+            float gap = p.z - bias - texture(shadowMap, p.xy).r;
+            return gap <= 0.0 ? 1.0 : mix(1.0, 0.15, clamp(gap * 400.0, 0.0, 1.0));
+        #endif
         }
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+
+        // x to the 32nd by squaring: cheaper than pow on a software renderer.
+        float shine(float x) { x = max(x, 0.0); x *= x; x *= x; x *= x; x *= x; return x * x; }
 
         float pattern(vec2 p) {
             if (texKind == 1) return mod(floor(p.x * 8.0) + floor(p.y * 8.0), 2.0) < 1.0 ? 1.0 : 0.55;
             if (texKind == 2) return fract(p.y * 8.0) < 0.5 ? 1.0 : 0.5;
             if (texKind == 3) {
-                vec2 c = floor(p * 24.0);
-                vec2 f = smoothstep(0.0, 1.0, fract(p * 24.0));
-                float a = mix(hash(c), hash(c + vec2(1, 0)), f.x);
-                float b = mix(hash(c + vec2(0, 1)), hash(c + vec2(1, 1)), f.x);
-                return 0.55 + 0.45 * mix(a, b, f.y);
+                // Cheap grain: one hash a cell, no smoothing (a software renderer pays per operation).
+                return 0.8 + 0.2 * hash(floor(p * 24.0));
             }
             return 1.0;
         }
@@ -103,7 +104,7 @@ internal static class Shaders
             vec3 spec = vec3(0.0);
             if (quality > 0) {
                 vec3 v = normalize(viewPos - worldPos);
-                spec += sunColor * pow(max(dot(n, normalize(-sunDir + v)), 0.0), 32.0) * 0.25 * share;
+                spec += sunColor * shine(dot(n, normalize(-sunDir + v))) * 0.25 * share;
                 for (int i = 0; i < lightCount; i++) {
                     vec3 to = lightPos[i].xyz - worldPos;
                     float d = length(to);
@@ -111,7 +112,7 @@ internal static class Shaders
                     vec3 l = to / max(d, 0.0001);
                     if (lightSpot[i].w > -1.5 && dot(-l, lightSpot[i].xyz) < lightSpot[i].w) reach = 0.0;
                     light += lightColor[i].rgb * max(dot(n, l), 0.0) * reach;
-                    spec += lightColor[i].rgb * pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * reach * 0.25;
+                    spec += lightColor[i].rgb * shine(dot(n, normalize(l + v))) * reach * 0.25;
                 }
             }
             vec3 c = base * light + spec + emission;
@@ -120,6 +121,68 @@ internal static class Shaders
                 c = mix(fog.rgb, c, clamp(f, 0.0, 1.0));
             }
             finalColor = vec4(c, tint.a);
+        }
+        """;
+
+    /// <summary>
+    /// The low tier's program: lit per vertex by the ambient and the sun only, patterns without the
+    /// noise, so a pixel costs little on a software renderer. The same instance layout as the lit one.
+    /// </summary>
+    public const string VertexLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 viewPos;
+        uniform vec4 fog;
+        out vec2 uv;
+        out vec3 shade;
+        out vec4 tint;
+        out float haze;
+        void main() {
+            mat4 model = instanceTransform;
+            tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            uv = vertexTexCoord;
+            if (vertexTexCoord.y < -0.5) {
+                float p = vertexTexCoord.x;
+                tint.rgb *= vec3(floor(p / 65536.0), mod(floor(p / 256.0), 256.0), mod(p, 256.0)) / 255.0;
+                uv = vec2(0.0);
+            }
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec3 s = vec3(dot(model[0].xyz, model[0].xyz), dot(model[1].xyz, model[1].xyz), dot(model[2].xyz, model[2].xyz));
+            vec3 n = normalize(mat3(model) * (vertexNormal / max(s, vec3(1e-8))));
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            // Both faces of thin parts: light the side that faces the sun or the viewer.
+            vec3 v = viewPos - world.xyz;
+            if (dot(n, v) < 0.0) n = -n;
+            shade = ambient + sunColor * max(dot(n, -sunDir), 0.0);
+            haze = fog.w > 0.0 ? clamp(exp(-pow(length(v) * fog.w, 2.0)), 0.0, 1.0) : 1.0;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string VertexLitFragment = """
+        #version 330
+        in vec2 uv;
+        in vec3 shade;
+        in vec4 tint;
+        in float haze;
+        uniform vec3 emission;
+        uniform int texKind;
+        uniform vec4 texTransform;
+        uniform vec4 fog;
+        out vec4 finalColor;
+        void main() {
+            vec2 p = uv * texTransform.xy + texTransform.zw;
+            float pattern = texKind == 1 ? (mod(floor(p.x * 8.0) + floor(p.y * 8.0), 2.0) < 1.0 ? 1.0 : 0.55)
+                : texKind == 2 ? (fract(p.y * 8.0) < 0.5 ? 1.0 : 0.5) : 1.0;
+            vec3 c = tint.rgb * pattern * shade + emission;
+            finalColor = vec4(mix(fog.rgb, c, haze), tint.a);
         }
         """;
 

@@ -20,18 +20,36 @@ internal sealed unsafe class ShapeLibrary : IDisposable
 
     private readonly Mesh[] meshes;
     private readonly Mesh dome;
-    public readonly Shader Lit, Sky;
-    public Material LitMaterial, SkyMaterial;
+    public readonly Shader Sky;
+    public Material SkyMaterial;
+    // The lit program in two builds: without the sun's shadow map (the low and high tiers) and with
+    // it; a software renderer runs both sides of a branch, so the plain one carries no shadow code.
+    // The low tier has a third, lit per vertex.
+    private readonly Shader[] lit = new Shader[3];
+    private readonly Material[] litMaterials = new Material[3];
+    private readonly Dictionary<string, int>[] litLocations = { new(), new(), new() };
+    private int variant;
+
+    /// <summary>The lit program chosen by <see cref="SelectLit"/>, and its material.</summary>
+    public Shader Lit => lit[variant];
+    public Material LitMaterial => litMaterials[variant];
+
+    /// <summary>Chooses the lit program for a tier (and the shadow map's build) for the next batches.</summary>
+    public void SelectLit(RenderTier tier, bool withShadows) => variant = tier == RenderTier.Low ? 2 : withShadows ? 1 : 0;
     public readonly Texture2D Dot;
-    private readonly Dictionary<string, int> litLocations = new(), skyLocations = new();
+    private readonly Dictionary<string, int> skyLocations = new();
     private readonly Dictionary<BatchKey, List<Matrix4x4>> batches = new();
     private readonly Dictionary<ModelMesh, int> customSlots = new();
     private readonly List<Mesh> customMeshes = new();
     private readonly List<BatchKey> order = new();
+    private readonly Dictionary<BatchKey, float> nearest = new();
+    private readonly Comparison<BatchKey> frontToBack;
+    private Vector3 eye;
     private Matrix4x4[] upload = new Matrix4x4[256];
 
     public ShapeLibrary()
     {
+        frontToBack = (a, b) => nearest[a].CompareTo(nearest[b]);
         meshes = new Mesh[Enum.GetValues<Part>().Length];
         meshes[(int)Part.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
         meshes[(int)Part.Sphere] = MeshBuilder.Sphere(0.5f, 14, 20);
@@ -45,13 +63,15 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         meshes[(int)Part.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
         meshes[(int)Part.Quad] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         dome = Raylib.GenMeshSphere(1f, 16, 24);
-        Lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        Lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Lit, "instanceTransform");
-        // The sun's shadow map rides in the material's second map slot.
-        Lit.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(Lit, "shadowMap");
+        lit[0] = LoadLit(Shaders.LitVertex, Shaders.LitFragment.Replace("#define SHADOWS 1", "#define SHADOWS 0"));
+        lit[1] = LoadLit(Shaders.LitVertex, Shaders.LitFragment);
+        lit[2] = LoadLit(Shaders.VertexLitVertex, Shaders.VertexLitFragment);
         Sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        LitMaterial = Raylib.LoadMaterialDefault();
-        LitMaterial.Shader = Lit;
+        for (int i = 0; i < lit.Length; i++)
+        {
+            litMaterials[i] = Raylib.LoadMaterialDefault();
+            litMaterials[i].Shader = lit[i];
+        }
         SkyMaterial = Raylib.LoadMaterialDefault();
         SkyMaterial.Shader = Sky;
         var img = Raylib.GenImageGradientRadial(32, 32, 0.2f, Color.White, new Color(255, 255, 255, 0));
@@ -60,14 +80,24 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     }
 
     /// <summary>The shadow map texture for the lit shader's next batches.</summary>
-    public void BindShadow(Texture2D map) => LitMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = map;
+    public void BindShadow(Texture2D map) => litMaterials[1].Maps[(int)MaterialMapIndex.Specular].Texture = map;
 
-    public void UnbindShadow() => LitMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = default;
+    private static Shader LoadLit(string vertex, string fragment)
+    {
+        var s = Raylib.LoadShaderFromMemory(vertex, fragment);
+        s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(s, "instanceTransform");
+        // The sun's shadow map rides in the material's second map slot.
+        s.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(s, "shadowMap");
+        return s;
+    }
+
+    /// <summary>Triangles drawn since the window opened (shadow passes included), for figures.</summary>
+    public long Triangles { get; private set; }
 
     /// <summary>Batches drawn since the window opened, for figures.</summary>
     public long DrawCalls { get; private set; }
 
-    public int LitLoc(string name) => Loc(Lit, litLocations, name);
+    public int LitLoc(string name) => Loc(Lit, litLocations[variant], name);
     public int SkyLoc(string name) => Loc(Sky, skyLocations, name);
 
     private static int Loc(Shader s, Dictionary<string, int> cache, string name)
@@ -124,7 +154,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         {
             var key = new BatchKey(part, 0, tex, tt, emission, caster);
             if (!batches.TryGetValue(key, out var list)) batches[key] = list = new List<Matrix4x4>();
-            if (list.Count == 0) order.Add(key);
+            Near(key, list, m);
             // The affine matrix's unused last column carries the colour to the shader.
             m.M14 = color.X; m.M24 = color.Y; m.M34 = color.Z; m.M44 = color.W;
             list.Add(Matrix4x4.Transpose(m));
@@ -142,9 +172,23 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         }
         var key = new BatchKey(Part.Cube, slot + 1, (int)texture, texture == TextureKind.None ? Vector4.Zero : texTransform, emission, caster);
         if (!batches.TryGetValue(key, out var list)) batches[key] = list = new List<Matrix4x4>();
-        if (list.Count == 0) order.Add(key);
+        Near(key, list, m);
         m.M14 = color.X; m.M24 = color.Y; m.M34 = color.Z; m.M44 = color.W;
         list.Add(Matrix4x4.Transpose(m));
+    }
+
+    /// <summary>The viewer (Raylib space): batches are drawn nearest first, so the depth test spares hidden pixels.</summary>
+    public void SetEye(Vector3 raylibEye) => eye = raylibEye;
+
+    /// <summary>
+    /// Keeps the distance of a batch's nearest placement: opaque batches are drawn front to back,
+    /// so a software renderer shades few pixels twice (a ground, placed from its far corner, last).
+    /// </summary>
+    private void Near(BatchKey key, List<Matrix4x4> list, in Matrix4x4 m)
+    {
+        float d = Vector3.DistanceSquared(new Vector3(m.M41, m.M42, m.M43), eye);
+        if (list.Count == 0) { order.Add(key); nearest[key] = d; }
+        else if (d < nearest[key]) nearest[key] = d;
     }
 
     /// <summary>Generated meshes uploaded so far.</summary>
@@ -164,7 +208,9 @@ internal sealed unsafe class ShapeLibrary : IDisposable
             var list = batches[key];
             if (upload.Length < list.Count) upload = new Matrix4x4[Math.Max(list.Count, upload.Length * 2)];
             list.CopyTo(upload);
-            Raylib.DrawMeshInstanced(MeshOf(key), material, upload, list.Count);
+            var mesh = MeshOf(key);
+            Raylib.DrawMeshInstanced(mesh, material, upload, list.Count);
+            Triangles += (long)mesh.TriangleCount * list.Count;
             DrawCalls++;
         }
     }
@@ -173,6 +219,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     public void Flush()
     {
         var s = Lit;
+        if (order.Count > 1) order.Sort(frontToBack);
         foreach (var key in order)
         {
             var list = batches[key];
@@ -183,7 +230,9 @@ internal sealed unsafe class ShapeLibrary : IDisposable
             list.CopyTo(upload);
             bool twoSided = key.Custom == 0 && key.Part is Part.Plane or Part.Quad;
             if (twoSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMeshInstanced(MeshOf(key), LitMaterial, upload, list.Count);
+            var drawn = MeshOf(key);
+            Raylib.DrawMeshInstanced(drawn, LitMaterial, upload, list.Count);
+            Triangles += (long)drawn.TriangleCount * list.Count;
             if (twoSided) Rlgl.EnableBackfaceCulling();
             DrawCalls++;
             list.Clear();
@@ -199,7 +248,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         foreach (var m in customMeshes) Raylib.UnloadMesh(m);
         Raylib.UnloadMesh(dome);
         Raylib.UnloadTexture(Dot);
-        Raylib.UnloadShader(Lit);
+        foreach (var s in lit) Raylib.UnloadShader(s);
         Raylib.UnloadShader(Sky);
     }
 }

@@ -45,6 +45,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Shapes drawn in the last frame.</summary>
     public int ShapesDrawn => scene?.DrawnLastFrame ?? 0;
 
+    /// <summary>Triangles and batches drawn since the window opened.</summary>
+    public (long triangles, long batches) DrawnTotals => shapes == null ? (0, 0) : (shapes.Triangles, shapes.DrawCalls);
+
     /// <summary>Model parts drawn in the last frame.</summary>
     public int PartsDrawn => scene?.PartsDrawnLastFrame ?? 0;
 

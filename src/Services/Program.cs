@@ -26,7 +26,8 @@ internal static class ServiceProgram
 
         ServiceHost host;
         try { host = await ServiceHost.StartAsync(settings, Console.WriteLine); }
-        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.Net.Sockets.SocketException
+            or System.Data.Common.DbException)
         {
             Console.Error.WriteLine($"Kolpo services could not start: {e.Message}");
             return 1;

@@ -94,14 +94,16 @@ public sealed class NavGrid : Component
     internal void EnsureBaked() { if (!IsBaked) Bake(); }
 
     /// <summary>
-    /// Bakes a grid nobody has used yet and readies its search, at the end of its first live frame,
-    /// so that cost falls in the frame a scene starts rather than when the first walker sets off.
+    /// Bakes a grid nobody has searched yet (if nothing did) and readies its search, at the end of its first live frame,
+    /// so that cost falls in the frames a scene starts rather than when the first walker sets off;
+    /// the search's landmarks are chosen over the frames after (searches meanwhile open more cells).
     /// </summary>
     internal void ReadyFirstTime()
     {
-        if (IsBaked) return;
-        Bake();
-        (search ??= new PathSearch(this)).EnsurePrepared();
+        if (search != null) return;
+        EnsureBaked();
+        search = new PathSearch(this);
+        search.PrepareOverFrames();
     }
 
     /// <summary>Cells a landmark's marks are lowered from at most after a change; past that it is set aside and measured again.</summary>
@@ -112,6 +114,12 @@ public sealed class NavGrid : Component
 
     /// <summary>A frame's share of the search's catching up: the changes since the last search, then some landmark measuring.</summary>
     internal void RefreshSearch(int cells) => search?.Refresh(cells);
+
+    /// <summary>A move whose two cells' landmark marks break the estimate's rule, or null (tests).</summary>
+    internal string? BrokenSearchRule() => search?.BrokenRule();
+
+    /// <summary>True while the search still chooses or measures landmarks over frames.</summary>
+    internal bool RefreshingSearch => search?.Refreshing == true;
 
     /// <summary>Catches the search up with the grid entirely (tests and benchmarks).</summary>
     internal void CatchUp()

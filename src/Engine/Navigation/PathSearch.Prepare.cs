@@ -29,7 +29,8 @@ internal sealed partial class PathSearch
     private void Prepare()
     {
         refreshDue = 0;
-        refreshing = -1;
+        walking = false;
+        choosing = NotChoosing;
         inUse = (1 << LandmarkCount) - 1;
         BuildMoves();
         int largest = BuildRegions();

@@ -4,14 +4,17 @@ using System.Runtime.Intrinsics;
 namespace Kolpo.Engine;
 
 /// <summary>
-/// Measuring the landmarks again after changes loosened their marks: one landmark at a time, a few
-/// thousand cells a frame, in arrays of its own, so that searches in between use the marks as they
-/// are (still lower bounds) and no frame pays for a whole landmark.
+/// Measuring landmarks over frames: choosing them for a grid just baked, or measuring them again after
+/// changes loosened their marks; one landmark at a time, a few thousand cells a frame, in arrays of its
+/// own, so that searches in between use the marks as they are (still lower bounds; a landmark not yet
+/// chosen is left out) and no frame pays for a whole landmark.
 /// </summary>
 internal sealed partial class PathSearch
 {
     private readonly int[] landmarkCells = new int[LandmarkCount];
-    private int refreshDue, refreshing = -1, refreshVersion, refreshStamp, refreshBand;
+    private int refreshDue, refreshing, refreshVersion, refreshStamp, refreshBand;
+    /// <summary>A landmark (<see cref="refreshing"/>) is being measured.</summary>
+    private bool walking;
     /// <summary>Landmarks whose marks may be used, a bit each: one whose lowering was cut short waits for its measuring.</summary>
     private int inUse = (1 << LandmarkCount) - 1;
 
@@ -27,37 +30,96 @@ internal sealed partial class PathSearch
     {
         inUse &= ~(1 << k);
         refreshDue |= 1 << k;
-        if (refreshing == k) refreshing = -1;
+        if (refreshing == k) walking = false;
     }
     private float[]? refreshG;
     private int[]? refreshMark;
     private readonly int[][] refreshBuckets = { new int[256], new int[256], new int[256] };
     private readonly int[] refreshCounts = new int[3];
 
-    /// <summary>True while some landmark waits to be measured again.</summary>
-    internal bool Refreshing => refreshDue != 0;
+    /// <summary>The next landmark to choose (-1: the walk from the region's first cell that sets the unit), or <see cref="NotChoosing"/>.</summary>
+    private int choosing = NotChoosing, nextLandmark;
+    private const int NotChoosing = int.MinValue;
+
+    /// <summary>True while some landmark waits to be chosen or measured again.</summary>
+    internal bool Refreshing => refreshDue != 0 || choosing != NotChoosing;
+
+    /// <summary>
+    /// Readies a grid for searching at once but for its landmarks, which frames then choose and
+    /// measure (see <see cref="Refresh"/>): the moves and regions now, every landmark set aside.
+    /// </summary>
+    internal void PrepareOverFrames()
+    {
+        BuildMoves();
+        int largest = BuildRegions();
+        Array.Clear(marks);
+        refreshDue = 0;
+        walking = false;
+        inUse = 0;
+        choosing = largest < 0 ? NotChoosing : -1;
+        nextLandmark = largest;
+        movesVersion = grid.Version;
+    }
 
     /// <summary>Measures up to <paramref name="budget"/> cells of the next landmark due; its marks change when it is done.</summary>
     internal void Refresh(int budget)
     {
-        if (refreshDue == 0) return;
+        if (!Refreshing) return;
         EnsurePrepared();
-        if (refreshDue == 0) return;   // rebuilt whole
-        if (refreshing < 0 || refreshVersion != grid.Version) StartRefresh(BitOperations.TrailingZeroCount(refreshDue));
+        if (!Refreshing) return;   // rebuilt whole
+        if (choosing != NotChoosing)
+        {
+            if (!walking || refreshing != choosing || refreshVersion != grid.Version) StartRefresh(choosing, nextLandmark);
+            if (StepRefresh(budget)) FinishChoosing();
+            return;
+        }
+        if (!walking || refreshVersion != grid.Version) StartRefresh(BitOperations.TrailingZeroCount(refreshDue), -1);
         if (StepRefresh(budget)) FinishRefresh();
     }
 
-    private void StartRefresh(int k)
+    /// <summary>
+    /// The step of <see cref="BuildLandmarks"/> for the landmark just measured: its marks, the nearest
+    /// landmark's distance for every cell, and the next landmark, the cell farthest from all before it.
+    /// </summary>
+    private void FinishChoosing()
+    {
+        int k = choosing, n = regions.Length, done = refreshStamp * 2 + 1, far = nextLandmark;
+        var g = refreshG!;
+        var mark = refreshMark!;
+        var nearest = scratch;
+        float farthest = -1f;
+        for (int c = 0; c < n; c++)
+        {
+            if (mark[c] != done) { if (k >= 0) marks[c * LandmarkCount + k] = 0; continue; }
+            if (k >= 0)
+            {
+                float units = MathF.Round(g[c] / markUnit) + 1;
+                if (units > ushort.MaxValue) { Prepare(); return; }
+                marks[c * LandmarkCount + k] = (ushort)units;
+            }
+            nearest[c] = k <= 0 ? g[c] : Math.Min(nearest[c], g[c]);
+            if (nearest[c] > farthest) { farthest = nearest[c]; far = c; }
+        }
+        if (k < 0) markUnit = Math.Max(2f * farthest, 1f) / (ushort.MaxValue - 1);
+        else { landmarkCells[k] = nextLandmark; inUse |= 1 << k; }
+        nextLandmark = far;
+        walking = false;
+        choosing = k + 1 == LandmarkCount ? NotChoosing : k + 1;
+    }
+
+    /// <summary>Starts measuring landmark <paramref name="k"/> (-1: the unit walk) from its cell, or from <paramref name="from"/> when that is a cell.</summary>
+    private void StartRefresh(int k, int from)
     {
         int n = regions.Length;
         refreshG ??= new float[n];
         refreshMark ??= new int[n];
         refreshing = k;
+        walking = true;
         refreshVersion = grid.Version;
         refreshStamp++;
         Array.Clear(refreshCounts);
         refreshBand = 0;
-        int from = landmarkCells[k];
+        if (from < 0) from = landmarkCells[k];
         if (grid.BlockedAt(from)) return;   // nothing to measure from: the landmark's marks all go
         refreshG[from] = 0f;
         refreshMark[from] = refreshStamp * 2;
@@ -114,6 +176,6 @@ internal sealed partial class PathSearch
         }
         refreshDue &= ~(1 << k);
         inUse |= 1 << k;
-        refreshing = -1;
+        walking = false;
     }
 }

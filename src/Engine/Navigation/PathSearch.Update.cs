@@ -42,7 +42,7 @@ internal sealed partial class PathSearch
         // Ways that now go far round, or marks lowered far and wide (each step a little loose), still
         // bound the distances from below but less closely: the landmarks are measured again, a little
         // each frame.
-        if (detour > LooseAfter || lowered > LooseAfter * LandmarkCount) refreshDue = (1 << LandmarkCount) - 1;
+        if (detour > LooseAfter || lowered > LooseAfter * LandmarkCount) refreshDue |= inUse;
         return true;
     }
 
@@ -252,6 +252,30 @@ internal sealed partial class PathSearch
             label = regionCount++;
         }
         regionCount--;   // the number taken after the last part went unused
+    }
+
+    /// <summary>
+    /// The first move that breaks the marks' rule for a landmark in use (two cells it joins, both
+    /// marked, differing by more than its cost in whole units plus one), as text, or null: for tests.
+    /// </summary>
+    internal string? BrokenRule()
+    {
+        EnsurePrepared();
+        int w = grid.Width, straight = (int)MathF.Floor(1f / markUnit) + 1, diagonal = (int)MathF.Floor(Diagonal / markUnit) + 1;
+        for (int c = 0; c < regions.Length; c++)
+            for (int mask = moves[c]; mask != 0; mask &= mask - 1)
+            {
+                int m = System.Numerics.BitOperations.TrailingZeroCount(mask), nb = c + Dx[m] + Dz[m] * w;
+                for (int k = 0; k < LandmarkCount; k++)
+                {
+                    if ((inUse >> k & 1) == 0) continue;
+                    int a = marks[c * LandmarkCount + k], b = marks[nb * LandmarkCount + k];
+                    if (a == 0 && b == 0) continue;
+                    if (a == 0 || b == 0 || Math.Abs(a - b) > (m >= 4 ? diagonal : straight))
+                        return $"landmark {k}: cells {c} and {nb} marked {a} and {b}";
+                }
+            }
+        return null;
     }
 
     /// <summary>

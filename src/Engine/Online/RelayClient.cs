@@ -48,7 +48,17 @@ public sealed partial class RelayClient : IDisposable
         };
     }
 
-    public OnlineSettings Settings { get; set; }
+    /// <summary>Where the relay (or the back-end naming the relays) is; read at the next connect or room request.</summary>
+    public OnlineSettings Settings
+    {
+        get => settings;
+        set
+        {
+            if (value.BackendAddress != settings?.BackendAddress) { directory?.Dispose(); directory = null; }
+            settings = value;
+        }
+    }
+    private OnlineSettings settings = null!;
     public string GameVersion { get; private set; } = "";
     private string nickName = "", connectNickName = "";
 

@@ -27,6 +27,7 @@ internal static class ContactManifold
     {
         int n = 0;
         if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box) n = Boxes(a, b, normal, into);
+        else if (a.Kind == ShapeKind.Capsule && b.Kind == ShapeKind.Capsule) n = Alongside(a, b, normal, into);
         else if (a.Kind == ShapeKind.Capsule && b.Kind == ShapeKind.Box) n = CapsuleEnds(a, b, into);
         else if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Capsule) n = CapsuleEnds(b, a, into);
         else if (a.Kind == ShapeKind.Terrain && b.Kind != ShapeKind.Terrain) n = a.Terrain!.ContactPoints(b, into);
@@ -119,6 +120,28 @@ internal static class ContactManifold
     {
         if (cap.A == cap.B) return 0;
         if (!End(cap.A, cap.Radius, box, out into[0]) || !End(cap.B, cap.Radius, box, out into[1])) return 0;
+        return 2;
+    }
+
+    /// <summary>Two capsules lying side by side touch along the stretch where both run: its two ends.</summary>
+    private static int Alongside(in WorldShape a, in WorldShape b, Vector3 n, Span<ManifoldPoint> into)
+    {
+        var da = a.B - a.A; var db = b.B - b.A;
+        float la = da.Length(), lb = db.Length();
+        if (la < 1e-4f || lb < 1e-4f) return 0;
+        var ua = da / la;
+        if (MathF.Abs(Vector3.Dot(ua, db / lb)) < 0.98f) return 0;
+        float s0 = Vector3.Dot(b.A - a.A, ua), s1 = Vector3.Dot(b.B - a.A, ua);
+        float lo = MathF.Max(0f, MathF.Min(s0, s1)), hi = MathF.Min(la, MathF.Max(s0, s1));
+        if (hi - lo < 1e-3f) return 0;
+        for (int k = 0; k < 2; k++)
+        {
+            var pa = a.A + ua * (k == 0 ? lo : hi);
+            var pb = ShapeTests.ClosestOnSegment(b.A, b.B, pa);
+            float pen = a.Radius + b.Radius - Vector3.Distance(pa, pb);
+            if (pen <= -Margin) return 0;
+            into[k] = new ManifoldPoint { Point = pa + n * (a.Radius - pen * 0.5f), Depth = pen };
+        }
         return 2;
     }
 

@@ -32,7 +32,10 @@ public sealed partial class PhysicsWorld
             var ba = Dynamic(p.A); var bb = Dynamic(p.B);
             if (ba == null && bb == null) continue;
             if (used + 4 > points.Length) Array.Resize(ref points, points.Length * 2);
-            int count = ContactManifold.Build(p.A.shape, p.B.shape, p.Normal, p.Depth, p.Point, points.AsSpan(used, 4));
+            // Bodies that cannot turn need only the one point.
+            int count;
+            if (Turns(ba) || Turns(bb)) count = ContactManifold.Build(p.A.shape, p.B.shape, p.Normal, p.Depth, p.Point, points.AsSpan(used, 4));
+            else { points[used] = new ManifoldPoint { Point = p.Point, Depth = p.Depth }; count = 1; }
             p.FirstPoint = used; p.PointCount = count;
             var n = p.Normal;
             ContactManifold.Across(n, out var t1, out var t2);
@@ -108,6 +111,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>An awake body that contacts move.</summary>
     private static RigidBody? Dynamic(Collider c) => c.body is { IsKinematic: false, asleep: false } b ? b : null;
+
+    private static bool Turns(RigidBody? b) => b != null && (b.Constraints & BodyConstraints.FreezeRotation) != BodyConstraints.FreezeRotation;
 
     /// <summary>How much a unit impulse along d at the arm changes the body's speed there.</summary>
     private static float Give(RigidBody? b, Vector3 arm, Vector3 d)

@@ -130,12 +130,19 @@ public sealed partial class PhysicsWorld : EngineSystem
         return c.body;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void RefreshIfChanged(Collider c)
+    {
+        if (c.shapeDirty || c.bodyEpoch != epoch || c.seenVersion != c.Transform.Version) Refresh(c);
+    }
+
     /// <summary>Re-places a collider if it or its transform changed since it was last placed.</summary>
     internal void Refresh(Collider c)
     {
         int version = c.Transform.Version;
         if (!c.shapeDirty && c.seenVersion == version && c.bodyEpoch == epoch) return;
-        if (c.bodyEpoch != epoch || c.seenVersion != version)
+        // A body on the collider's own object stays its nearest until bodies come or go.
+        if (c.bodyEpoch != epoch || c.seenVersion != version && c.body?.Owner != c.Owner)
         {
             var before = c.body;
             c.body = null;
@@ -161,7 +168,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Brings every collider up to date with its transform and rebuilds the broadphase if needed.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < colliders.Count; i++) Refresh(colliders[i]);
+        for (int i = 0; i < colliders.Count; i++) RefreshIfChanged(colliders[i]);
         if (treeDirty) RebuildTree();
         syncedStamp = Stamp;
     }
@@ -207,7 +214,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected internal override void Step(float dt)
     {
         stepCount++;
-        SyncTransforms();
+        // Colliders are placed now; the tree follows once the bodies have moved.
+        for (int i = 0; i < colliders.Count; i++) RefreshIfChanged(colliders[i]);
+        syncedStamp = Stamp;
         WakeDisturbed();
         // With every body asleep only moved colliders and the contact roles cost anything.
         if (AnyAwake())
@@ -284,6 +293,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         float dist = move.Length();
         if (dist <= b.thickness * 0.5f) return;
         var dir = move / dist;
+        if (treeDirty) RebuildTree();
         if (CastForBody(b, b.solidLayer, b.stepStart, dir, dist + b.thickness, out var hit))
         {
             // A little into the surface, so that the contact follows in this step.

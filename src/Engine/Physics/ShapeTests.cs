@@ -121,46 +121,73 @@ internal static class ShapeTests
         Axes(a.Rotation, ax);
         Axes(b.Rotation, bx);
         var between = b.Center - a.Center;
-        float best = float.MaxValue;
-        var bestAxis = Vector3.UnitY;
-        for (int i = 0; i < 15; i++)
+        // r[i, j]: a's axis i against b's axis j; t[i]: the centres' offset along a's axis i.
+        Span<float> r = stackalloc float[9];
+        Span<float> abs = stackalloc float[9];
+        Span<float> t = stackalloc float[3];
+        Span<float> ha = stackalloc float[3];
+        Span<float> hb = stackalloc float[3];
+        ha[0] = a.Half.X; ha[1] = a.Half.Y; ha[2] = a.Half.Z;
+        hb[0] = b.Half.X; hb[1] = b.Half.Y; hb[2] = b.Half.Z;
+        for (int i = 0; i < 3; i++)
         {
-            Vector3 l;
-            if (i < 3) l = ax[i];
-            else if (i < 6) l = bx[i - 3];
-            else
+            t[i] = Vector3.Dot(between, ax[i]);
+            for (int j = 0; j < 3; j++) { r[i * 3 + j] = Vector3.Dot(ax[i], bx[j]); abs[i * 3 + j] = MathF.Abs(r[i * 3 + j]); }
+        }
+        float best = float.MaxValue;
+        depth = 0f;
+        var bestAxis = Vector3.UnitY;
+        for (int i = 0; i < 3; i++)
+        {
+            float pb = abs[i * 3] * hb[0] + abs[i * 3 + 1] * hb[1] + abs[i * 3 + 2] * hb[2];
+            float overlap = ha[i] + pb - MathF.Abs(t[i]);
+            if (overlap < 0f) return Apart(out normal, out depth, out point);
+            if (overlap < best) { best = overlap; depth = overlap; bestAxis = t[i] < 0 ? -ax[i] : ax[i]; }
+        }
+        for (int j = 0; j < 3; j++)
+        {
+            float pa = abs[j] * ha[0] + abs[3 + j] * ha[1] + abs[6 + j] * ha[2];
+            float dist = t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j];
+            float overlap = pa + hb[j] - MathF.Abs(dist);
+            if (overlap < 0f) return Apart(out normal, out depth, out point);
+            if (overlap < best) { best = overlap; depth = overlap; bestAxis = dist < 0 ? -bx[j] : bx[j]; }
+        }
+        // Edge against edge: axis i of a crossed with axis j of b, scaled to unit length.
+        for (int i = 0; i < 3; i++)
+        {
+            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
+            for (int j = 0; j < 3; j++)
             {
-                l = Vector3.Cross(ax[(i - 6) / 3], bx[(i - 6) % 3]);
-                float len2 = l.LengthSquared();
+                float len2 = 1f - r[i * 3 + j] * r[i * 3 + j];
                 if (len2 < 1e-8f) continue;
-                l /= MathF.Sqrt(len2);
+                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
+                float pa = ha[i1] * abs[i2 * 3 + j] + ha[i2] * abs[i1 * 3 + j];
+                float pb = hb[j1] * abs[i * 3 + j2] + hb[j2] * abs[i * 3 + j1];
+                float dist = t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j];
+                float len = MathF.Sqrt(len2);
+                float overlap = (pa + pb - MathF.Abs(dist)) / len;
+                if (overlap < 0f) return Apart(out normal, out depth, out point);
+                float score = overlap * 1.05f + 1e-4f; // prefer face axes
+                if (score < best)
+                {
+                    best = score; depth = overlap;
+                    var l = Vector3.Cross(ax[i], bx[j]) / len;
+                    bestAxis = dist < 0 ? -l : l;
+                }
             }
-            float pa = MathF.Abs(Vector3.Dot(ax[0], l)) * a.Half.X + MathF.Abs(Vector3.Dot(ax[1], l)) * a.Half.Y + MathF.Abs(Vector3.Dot(ax[2], l)) * a.Half.Z;
-            float pb = MathF.Abs(Vector3.Dot(bx[0], l)) * b.Half.X + MathF.Abs(Vector3.Dot(bx[1], l)) * b.Half.Y + MathF.Abs(Vector3.Dot(bx[2], l)) * b.Half.Z;
-            float dist = Vector3.Dot(between, l);
-            float overlap = pa + pb - MathF.Abs(dist);
-            if (overlap < 0f) { normal = default; depth = 0; point = default; return false; }
-            float score = i < 6 ? overlap : overlap * 1.05f + 1e-4f; // prefer face axes
-            if (score < best) { best = score; depth = overlap; bestAxis = dist < 0 ? -l : l; }
         }
         normal = bestAxis;
-        depth = 0;
-        // Recompute the chosen axis' overlap (the score may carry the bias).
-        {
-            var l = normal;
-            float pa = MathF.Abs(Vector3.Dot(ax[0], l)) * a.Half.X + MathF.Abs(Vector3.Dot(ax[1], l)) * a.Half.Y + MathF.Abs(Vector3.Dot(ax[2], l)) * a.Half.Z;
-            float pb = MathF.Abs(Vector3.Dot(bx[0], l)) * b.Half.X + MathF.Abs(Vector3.Dot(bx[1], l)) * b.Half.Y + MathF.Abs(Vector3.Dot(bx[2], l)) * b.Half.Z;
-            depth = pa + pb - MathF.Abs(Vector3.Dot(between, l));
-        }
         // Deepest corner of b into a, moved half way back out.
         var v = b.Center;
-        for (int k = 0; k < 3; k++)
-        {
-            float hk = k == 0 ? b.Half.X : k == 1 ? b.Half.Y : b.Half.Z;
-            v += bx[k] * (Vector3.Dot(bx[k], normal) > 0 ? -hk : hk);
-        }
+        for (int k = 0; k < 3; k++) v += bx[k] * (Vector3.Dot(bx[k], normal) > 0 ? -hb[k] : hb[k]);
         point = v + normal * (depth * 0.5f);
         return true;
+    }
+
+    private static bool Apart(out Vector3 normal, out float depth, out Vector3 point)
+    {
+        normal = default; depth = 0; point = default;
+        return false;
     }
 
     private static bool AlignedBoxes(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth, out Vector3 point)

@@ -40,9 +40,9 @@ public abstract class GunBot : Behaviour
     /// <summary>Finds the player by its tag (the bots that do not have it set in the scene).</summary>
     protected void FindPlayer() => player = FindWithTag(Tags.Player)?.Transform;
 
-    protected void StartRefill(float wait, int value) => StartSequence(Arena.After(wait, () => bullet = value));
+    protected void StartRefill(float wait, int value) => StartSequence(ArenaKit.After(wait, () => bullet = value));
 
-    protected void StartCalm() => StartSequence(Arena.After(CalmDelay, () => hurt = false));
+    protected void StartCalm() => StartSequence(ArenaKit.After(CalmDelay, () => hurt = false));
 
     /// <summary>The whole object goes 2 s after the first request (later requests change nothing).</summary>
     protected void StartRemoval() => Destroy(Owner, RemovalDelay);
@@ -53,7 +53,7 @@ public abstract class GunBot : Behaviour
     protected float Distance => player.Exists() ? Vector3.Distance(Transform.Position, player!.Position) : float.PositiveInfinity;
 
     /// <summary>The vector to the player with its height set to 0.</summary>
-    protected Vector3 GroundToPlayer => Arena.Ground(Transform.Position, PlayerPosition);
+    protected Vector3 GroundToPlayer => ArenaKit.Ground(Transform.Position, PlayerPosition);
 
     /// <summary>Moves along its own x and y axes by random amounts per second, and starts a calm sequence.</summary>
     protected void Jitter(float xMin, float xMax, float yMin, float yMax)

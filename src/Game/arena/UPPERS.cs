@@ -25,21 +25,21 @@ public sealed class UPPERS : GunBot
         bullet = StartRounds;
         currenthealth = health;
         ShowHealth();
-        foreach (var o in new[] { destroyexplosion, motosound, gunsond, motoidle, deadsound }) Arena.Show(o, false);
+        foreach (var o in new[] { destroyexplosion, motosound, gunsond, motoidle, deadsound }) ArenaKit.Show(o, false);
     }
 
     public override void OnFrame()
     {
-        if (Arena.Frozen(this)) return;
+        if (ArenaKit.Frozen(this)) return;
         ShowHealth();
         if (Alive) Chase();
         else
         {
             StartRemoval();
-            Arena.Show(motosound, false);
-            Arena.Show(motoidle, false);
-            Arena.Show(destroyexplosion, true);
-            Arena.Show(deadsound, true);
+            ArenaKit.Show(motosound, false);
+            ArenaKit.Show(motoidle, false);
+            ArenaKit.Show(destroyexplosion, true);
+            ArenaKit.Show(deadsound, true);
         }
         if (point.Exists())
         {
@@ -53,27 +53,27 @@ public sealed class UPPERS : GunBot
         float distance = Distance;
         if (distance >= Range)
         {
-            Arena.Show(motoidle, true);
-            Arena.Show(motosound, false);
-            Arena.Show(gunsond, false);
+            ArenaKit.Show(motoidle, true);
+            ArenaKit.Show(motosound, false);
+            ArenaKit.Show(gunsond, false);
             return;
         }
-        Arena.Face(Transform, PlayerPosition - Transform.Position);
+        ArenaKit.Face(Transform, PlayerPosition - Transform.Position);
         if (distance >= 1f)
         {
             float v = Random.Range(18f, 25f);
             Transform.Translate(0f, PlayerPosition.Y - Transform.Position.Y, v * Time.DeltaTime);
             Turn(whl, 22f, Vector3.UnitX);
-            Arena.Show(motosound, true);
-            Arena.Show(motoidle, false);
+            ArenaKit.Show(motosound, true);
+            ArenaKit.Show(motoidle, false);
             bullet--;
             bool firing = bullet > 0;
-            Arena.Show(gunsond, firing);
+            ArenaKit.Show(gunsond, firing);
             if (firing)
             {
                 var velocity = Transform.Forward * ShotSpeed;
-                Arena.Launch(this, arrowprefab, p, velocity, ShotLife);
-                Arena.Launch(this, arrowprefab1, p1, velocity, ShotLife);
+                ArenaKit.Launch(this, arrowprefab, p, velocity, ShotLife);
+                ArenaKit.Launch(this, arrowprefab1, p1, velocity, ShotLife);
                 StartRefill(RefillWait, RefillRounds);
             }
         }

@@ -23,7 +23,7 @@ public sealed class bikebot : GunBot
         bullet = StartRounds;
         currenthealth = health;
         ShowHealth();
-        foreach (var o in new[] { destroyexplosion, motosound, gunsond, motoidle, deadsound }) Arena.Show(o, false);
+        foreach (var o in new[] { destroyexplosion, motosound, gunsond, motoidle, deadsound }) ArenaKit.Show(o, false);
         FindPlayer();
     }
 
@@ -34,10 +34,10 @@ public sealed class bikebot : GunBot
         else
         {
             StartRemoval();
-            Arena.Show(motosound, false);
-            Arena.Show(motoidle, false);
-            Arena.Show(destroyexplosion, true);
-            Arena.Show(deadsound, true);
+            ArenaKit.Show(motosound, false);
+            ArenaKit.Show(motoidle, false);
+            ArenaKit.Show(destroyexplosion, true);
+            ArenaKit.Show(deadsound, true);
         }
         ReturnBelow(0.1f);
     }
@@ -46,43 +46,43 @@ public sealed class bikebot : GunBot
     {
         if (Distance >= Range)
         {
-            Arena.Show(motoidle, true);
-            Arena.Show(motosound, false);
-            Arena.Show(gunsond, false);
-            Arena.Pain(this, false);
+            ArenaKit.Show(motoidle, true);
+            ArenaKit.Show(motosound, false);
+            ArenaKit.Show(gunsond, false);
+            ArenaKit.Pain(this, false);
             return;
         }
         var ground = GroundToPlayer;
-        Arena.Face(Transform, ground);
+        ArenaKit.Face(Transform, ground);
         float d = ground.Length();
         if (d >= DriveFrom && d < DriveTo)
         {
-            Arena.Show(motosound, true);
+            ArenaKit.Show(motosound, true);
             Transform.Translate(0f, 0f, Random.Range(48f, 55f) * Time.DeltaTime);
             Turn(whl, 66f, Vector3.UnitX);
-            Arena.Show(motoidle, false);
+            ArenaKit.Show(motoidle, false);
         }
         else
         {
-            Arena.Show(motosound, false);
-            Arena.Pain(this, false);
+            ArenaKit.Show(motosound, false);
+            ArenaKit.Pain(this, false);
         }
         if (d < BackOff) Transform.Translate(0f, 0f, -35f * Time.DeltaTime);
-        if (d >= FireRange) { Arena.Show(arrowprefab, false); return; }
+        if (d >= FireRange) { ArenaKit.Show(arrowprefab, false); return; }
         bullet--;
         bool firing = bullet >= 1;
-        Arena.Show(gunsond, firing);
-        Arena.Show(arrowprefab, firing);
+        ArenaKit.Show(gunsond, firing);
+        ArenaKit.Show(arrowprefab, firing);
         if (firing)
         {
             fire();
             StartRefill(RefillWait, RefillRounds);
         }
-        else Arena.Pain(this, false);
+        else ArenaKit.Pain(this, false);
     }
 
     /// <summary>One ray shot: the drone loses 3 a second, the magic hero 1.</summary>
-    public void fire() => Arena.RayShot(this, p, 3f, 1f);
+    public void fire() => ArenaKit.RayShot(this, p, 3f, 1f);
 
     public override void OnTriggerEnter(Collider other)
     {

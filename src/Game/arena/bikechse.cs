@@ -30,7 +30,7 @@ public sealed class bikechse : GunBot
 
     public bikechse() { bullet = 10; }
 
-    private SceneObject? Sound(int i) => Arena.At(sounds, i);
+    private SceneObject? Sound(int i) => ArenaKit.At(sounds, i);
 
     public override void OnCreate()
     {
@@ -39,8 +39,8 @@ public sealed class bikechse : GunBot
         currenthealth = health;
         ShowHealth();
         range = false;
-        Arena.Show(inde, false);
-        foreach (var s in sounds) Arena.Show(s, false);
+        ArenaKit.Show(inde, false);
+        foreach (var s in sounds) ArenaKit.Show(s, false);
         FindPlayer();
     }
 
@@ -53,27 +53,27 @@ public sealed class bikechse : GunBot
             {
                 range = true;
                 anda();
-                Arena.Show(inde, true);
+                ArenaKit.Show(inde, true);
             }
             else
             {
                 range = false;
-                Arena.Show(inde, false);
-                Arena.Show(Sound(0), false);
-                Arena.Show(arrowprefab, false);
-                Arena.Pain(this, false);
-                Arena.Show(Sound(1), false);
+                ArenaKit.Show(inde, false);
+                ArenaKit.Show(Sound(0), false);
+                ArenaKit.Show(arrowprefab, false);
+                ArenaKit.Pain(this, false);
+                ArenaKit.Show(Sound(1), false);
             }
-            Arena.Show(destroyexplosion, false);
+            ArenaKit.Show(destroyexplosion, false);
         }
         else
         {
-            Arena.Show(destroyexplosion, true);
+            ArenaKit.Show(destroyexplosion, true);
             StartRemoval();
-            Arena.Show(Sound(0), false);
-            Arena.Show(Sound(1), false);
-            Arena.Show(Sound(2), true);
-            Arena.Show(Sound(3), true);
+            ArenaKit.Show(Sound(0), false);
+            ArenaKit.Show(Sound(1), false);
+            ArenaKit.Show(Sound(2), true);
+            ArenaKit.Show(Sound(3), true);
         }
         ReturnBelow(0.1f);
     }
@@ -89,7 +89,7 @@ public sealed class bikechse : GunBot
         if (ground.Length() >= 2f)
         {
             Transform.Translate(0f, 0f, -speed * Time.DeltaTime);
-            Arena.Show(Sound(3), true);
+            ArenaKit.Show(Sound(3), true);
             Turn(wheel, 44f, Vector3.UnitX);
         }
         shhotredy();
@@ -101,14 +101,14 @@ public sealed class bikechse : GunBot
         bullet--;
         if (bullet <= 0)
         {
-            Arena.Show(arrowprefab, false);
-            Arena.Pain(this, false);
+            ArenaKit.Show(arrowprefab, false);
+            ArenaKit.Pain(this, false);
             return;
         }
-        Arena.Show(Sound(0), true);
-        Arena.Show(Sound(1), false);
-        Arena.RayShot(this, p, 1f, 0f);
-        Arena.Show(arrowprefab, true);
+        ArenaKit.Show(Sound(0), true);
+        ArenaKit.Show(Sound(1), false);
+        ArenaKit.RayShot(this, p, 1f, 0f);
+        ArenaKit.Show(arrowprefab, true);
         StartRefill(RefillWait, RefillRounds);
     }
 

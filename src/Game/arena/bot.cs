@@ -27,7 +27,7 @@ public sealed class bot : GunBot
         bullet = StartRounds;
         currenthealth = health;
         ShowHealth();
-        foreach (var o in new[] { destroyexplosion, motosound, gunsond, motoidle, deadsound }) Arena.Show(o, false);
+        foreach (var o in new[] { destroyexplosion, motosound, gunsond, motoidle, deadsound }) ArenaKit.Show(o, false);
         hurt = false;
         FindPlayer();
     }
@@ -42,10 +42,10 @@ public sealed class bot : GunBot
         else
         {
             StartRemoval();
-            Arena.Show(motosound, false);
-            Arena.Show(motoidle, false);
-            Arena.Show(destroyexplosion, true);
-            Arena.Show(deadsound, true);
+            ArenaKit.Show(motosound, false);
+            ArenaKit.Show(motoidle, false);
+            ArenaKit.Show(destroyexplosion, true);
+            ArenaKit.Show(deadsound, true);
             Release();
         }
         fix();
@@ -64,34 +64,34 @@ public sealed class bot : GunBot
     {
         if (Distance >= met)
         {
-            Arena.Show(motoidle, true);
-            Arena.Show(motosound, false);
-            Arena.Show(gunsond, false);
-            Arena.Pain(this, false);
+            ArenaKit.Show(motoidle, true);
+            ArenaKit.Show(motosound, false);
+            ArenaKit.Show(gunsond, false);
+            ArenaKit.Pain(this, false);
             return;
         }
-        Arena.Face(Transform, PlayerPosition - Transform.Position);
+        ArenaKit.Face(Transform, PlayerPosition - Transform.Position);
         float ground = GroundToPlayer.Length();
         if (ground >= Band(0) && ground < Band(1))
         {
-            Arena.Show(motosound, true);
+            ArenaKit.Show(motosound, true);
             Transform.Translate(0f, 0f, Random.Range(38f, 55f) * Time.DeltaTime);
             Turn(whl, 77f, Vector3.UnitX);
         }
-        else Arena.Show(motosound, false);
+        else ArenaKit.Show(motosound, false);
         if (ground < Band(2))
         {
-            Arena.Show(motoidle, true);
+            ArenaKit.Show(motoidle, true);
             bullet--;
             bool firing = bullet >= 1;
-            Arena.Show(gunsond, firing);
-            Arena.Show(arrowprefab, firing);
-            Arena.Show(arrowprefab1, firing);
-            if (firing) Arena.RayShot(this, p, 1f, 1f);
+            ArenaKit.Show(gunsond, firing);
+            ArenaKit.Show(arrowprefab, firing);
+            ArenaKit.Show(arrowprefab1, firing);
+            if (firing) ArenaKit.RayShot(this, p, 1f, 1f);
             else
             {
                 StartRefill(RefillWait, RefillRounds);
-                Arena.Pain(this, false);
+                ArenaKit.Pain(this, false);
             }
         }
         if (hurt) Jitter(-78f, 78f, -22f, 68f);

@@ -92,7 +92,7 @@ public sealed class droneplayer : Behaviour
             if (boostcond) boosty();
             if (shootcon) shooting(); else shootingup();
         }
-        else Arena.Show(misl, true);
+        else ArenaKit.Show(misl, true);
         rayd1();
     }
 
@@ -104,10 +104,10 @@ public sealed class droneplayer : Behaviour
 
     private void fixer()
     {
-        if (count <= 0) Write(Arena.At(tx, 3), "Reloading.....");
+        if (count <= 0) Write(ArenaKit.At(tx, 3), "Reloading.....");
         else
         {
-            Write(Arena.At(tx, 3), count.ToString(CultureInfo.InvariantCulture));
+            Write(ArenaKit.At(tx, 3), count.ToString(CultureInfo.InvariantCulture));
             if (count > 350) Colour(Green);
             else if (count > 50 && count < 350) Colour(Yellow);
             else if (count < 50) Colour(Red);
@@ -115,18 +115,18 @@ public sealed class droneplayer : Behaviour
         Set(engset, time);
         if (time < -50f) time = 100f;
         else if (time < 0f && !flarecond) time -= 0.1f;
-        if (count < 0) { count = 0; StartSequence(Arena.After(RefillWait, () => count = MaxRounds)); }
+        if (count < 0) { count = 0; StartSequence(ArenaKit.After(RefillWait, () => count = MaxRounds)); }
         else if (count > MaxRounds) count = MaxRounds;
-        else if (count == 0) StartSequence(Arena.After(RefillWait, () => count = MaxRounds));
+        else if (count == 0) StartSequence(ArenaKit.After(RefillWait, () => count = MaxRounds));
         currhealth = Math.Clamp(currhealth, 0f, MaxHealth);
         if (rockets <= 0)
         {
             cont++;
-            var holder = Arena.At(item, 4);
+            var holder = ArenaKit.At(item, 4);
             if (cont > 200 && holder.Exists() && holder!.Transform.ChildCount == 0) rockets = 1;
             if (cont > 250) cont = 0;
         }
-        if (boost <= 0) StartSequence(Arena.After(BoostRefillWait, () => boost = 100));
+        if (boost <= 0) StartSequence(ArenaKit.After(BoostRefillWait, () => boost = 100));
         if (flarecond) flare();
         hightcount();
     }
@@ -134,7 +134,7 @@ public sealed class droneplayer : Behaviour
     /// <summary>The ammunition text and the four gun particle colours.</summary>
     private void Colour(Vector4 c)
     {
-        if (Arena.At(tx, 3) is { } ammo && ammo.Exists()) ammo.Color = c;
+        if (ArenaKit.At(tx, 3) is { } ammo && ammo.Exists()) ammo.Color = c;
         foreach (var gun in arrowprefab)
         {
             if (!gun.Exists()) continue;
@@ -157,7 +157,7 @@ public sealed class droneplayer : Behaviour
     private void hightcount()
     {
         float height = Transform.Position.Y;
-        Write(Arena.At(tx, 0), Number(height));
+        Write(ArenaKit.At(tx, 0), Number(height));
         Set(hightslid, height);
         float ceiling = Ceiling();
         if (height < ceiling) return;
@@ -165,9 +165,9 @@ public sealed class droneplayer : Behaviour
         if (hightslid.Exists())
         {
             hightslid!.MaxValue = ceiling;
-            Write(Arena.At(tx, 1), Number(hightslid.MaxValue));
+            Write(ArenaKit.At(tx, 1), Number(hightslid.MaxValue));
         }
-        else Write(Arena.At(tx, 1), Number(ceiling));
+        else Write(ArenaKit.At(tx, 1), Number(ceiling));
     }
 
     /// <summary>Never rolls; below height 0 it is put at the reset point.</summary>
@@ -175,7 +175,7 @@ public sealed class droneplayer : Behaviour
     {
         var e = Transform.EulerAngles;
         Transform.EulerAngles = new Vector3(e.X, e.Y, 0f);
-        var reset = Arena.At(item, 7);
+        var reset = ArenaKit.At(item, 7);
         if (Transform.Position.Y < 0f && reset.Exists()) Transform.Position = reset!.Transform.Position;
     }
 
@@ -187,15 +187,15 @@ public sealed class droneplayer : Behaviour
         back();
         float slide = joy.Exists() ? joy!.Horizontal : 0f;
         Transform.Translate(3f * slide, 0f, 0f);
-        var rotor = Arena.At(item, 0);
+        var rotor = ArenaKit.At(item, 0);
         if (rotor.Exists()) rotor!.Transform.Rotate(gas, 0f, 0f);
         gas = Transform.Position.Y > 100f ? Math.Clamp(gas, -80f, 100f) : Math.Clamp(gas, -25f, 33f);
-        Arena.Show(Arena.At(sonds, 0), gas != 0f);
+        ArenaKit.Show(ArenaKit.At(sonds, 0), gas != 0f);
     }
 
     private void forwards()
     {
-        Write(Arena.At(tx, 2), Number(gas) + "km/h");
+        Write(ArenaKit.At(tx, 2), Number(gas) + "km/h");
         if (StickVertical > 0f || Input.GetKey(Key.W))
         {
             gas += 1f;
@@ -213,7 +213,7 @@ public sealed class droneplayer : Behaviour
 
     private void back()
     {
-        Write(Arena.At(tx, 2), (Number(gas) + "km/h").Replace("-", ""));
+        Write(ArenaKit.At(tx, 2), (Number(gas) + "km/h").Replace("-", ""));
         if (StickVertical < 0f || Input.GetKey(Key.S))
         {
             gas -= 1f;
@@ -258,8 +258,8 @@ public sealed class droneplayer : Behaviour
             count -= 1;
             shootcon = true;
             if (count < 1) return;
-            foreach (var gun in arrowprefab) Arena.Show(gun, true);
-            Arena.Show(Arena.At(sonds, 2), true);
+            foreach (var gun in arrowprefab) ArenaKit.Show(gun, true);
+            ArenaKit.Show(ArenaKit.At(sonds, 2), true);
         }
         else shootcon = true;
     }
@@ -267,8 +267,8 @@ public sealed class droneplayer : Behaviour
     public void shootingup()
     {
         shootcon = false;
-        Arena.Show(Arena.At(sonds, 2), false);
-        foreach (var gun in arrowprefab) Arena.Show(gun, false);
+        ArenaKit.Show(ArenaKit.At(sonds, 2), false);
+        foreach (var gun in arrowprefab) ArenaKit.Show(gun, false);
     }
 
     /// <summary>The aim ray: over a target tagged "enem" the gun fires and the first foe class on it takes 2.</summary>
@@ -312,7 +312,7 @@ public sealed class droneplayer : Behaviour
     public override void OnTriggerStay(Collider other)
     {
         var o = other.Owner;
-        bool shielded = Arena.At(item, 6) is { } f && f.Exists() && f.ActiveInHierarchy;
+        bool shielded = ArenaKit.At(item, 6) is { } f && f.Exists() && f.ActiveInHierarchy;
         if (!shielded && o.CompareTag(Tags.Glue)) currhealth -= 0.1f;
         if (!shielded && o.CompareTag(Tags.Wood)) currhealth -= 0.1f;
         var parent = o.Transform.Parent;
@@ -324,23 +324,23 @@ public sealed class droneplayer : Behaviour
     {
         flarecond = true;
         time -= 0.35f;
-        Arena.Show(Arena.At(item, 6), time > 0f);
+        ArenaKit.Show(ArenaKit.At(item, 6), time > 0f);
     }
 
     public void unflare()
     {
         flarecond = false;
-        Arena.Show(Arena.At(item, 6), false);
+        ArenaKit.Show(ArenaKit.At(item, 6), false);
     }
 
     /// <summary>Launches a copy of the missile template under the holder when one is ready.</summary>
     public void missile()
     {
         if (rockets <= 0) return;
-        var template = Arena.At(item, 3);
-        var launch = Arena.At(item, 5);
+        var template = ArenaKit.At(item, 3);
+        var launch = ArenaKit.At(item, 5);
         if (!template.Exists() || !launch.Exists()) return;
-        var copy = Instantiate(template!, launch!.Transform.Position, launch.Transform.Rotation, Arena.At(item, 4)?.Transform);
+        var copy = Instantiate(template!, launch!.Transform.Position, launch.Transform.Rotation, ArenaKit.At(item, 4)?.Transform);
         copy.SetActive(true);
         rockets -= 1;
     }
@@ -348,7 +348,7 @@ public sealed class droneplayer : Behaviour
     /// <summary>The zoom: the view narrows to 40 and widens to 65 on alternate presses.</summary>
     public void ADS()
     {
-        var cam = Arena.At(item, 1)?.GetComponent<Camera>();
+        var cam = ArenaKit.At(item, 1)?.GetComponent<Camera>();
         if (cam != null) cam.FieldOfView = aimval == 0 ? 40f : 65f;
         aimval++;
         if (aimval > 1) aimval = 0;
@@ -362,17 +362,17 @@ public sealed class droneplayer : Behaviour
         var box = map.Exists() ? map!.GetComponent<RectBox>() : null;
         if (small)
         {
-            var anchor = Arena.At(item, 8)?.GetComponent<RectBox>();
+            var anchor = ArenaKit.At(item, 8)?.GetComponent<RectBox>();
             if (box != null && anchor != null) box.MoveTo(anchor);
-            Arena.Show(Arena.At(item, 10), true);
-            Arena.Show(Arena.At(item, 9), false);
+            ArenaKit.Show(ArenaKit.At(item, 10), true);
+            ArenaKit.Show(ArenaKit.At(item, 9), false);
         }
         else
         {
             var cross = r1.Exists() ? r1!.Owner.GetComponent<RectBox>() : null;
             if (box != null && cross != null) box.MoveTo(cross);
-            Arena.Show(Arena.At(item, 9), true);
-            Arena.Show(Arena.At(item, 10), false);
+            ArenaKit.Show(ArenaKit.At(item, 9), true);
+            ArenaKit.Show(ArenaKit.At(item, 10), false);
         }
         if (map.Exists()) Resize(map!, small ? 100f : 500f);
         if (j > 1) j = 0;

@@ -25,7 +25,7 @@ public sealed class flybot : GunBot
         bullet = StartRounds;
         currenthealth = health;
         ShowHealth();
-        foreach (var o in new[] { destroyexplosion, motosound, gunsond, motoidle, deadsound }) Arena.Show(o, false);
+        foreach (var o in new[] { destroyexplosion, motosound, gunsond, motoidle, deadsound }) ArenaKit.Show(o, false);
         hurt = false;
     }
 
@@ -36,10 +36,10 @@ public sealed class flybot : GunBot
         else
         {
             StartRemoval();
-            Arena.Show(motosound, false);
-            Arena.Show(motoidle, false);
-            Arena.Show(destroyexplosion, true);
-            Arena.Show(deadsound, true);
+            ArenaKit.Show(motosound, false);
+            ArenaKit.Show(motoidle, false);
+            ArenaKit.Show(destroyexplosion, true);
+            ArenaKit.Show(deadsound, true);
         }
         ReturnBelow(1f);
     }
@@ -48,25 +48,25 @@ public sealed class flybot : GunBot
     {
         if (Distance >= Range)
         {
-            Arena.Show(motoidle, true);
-            Arena.Show(motosound, false);
-            Arena.Show(gunsond, false);
+            ArenaKit.Show(motoidle, true);
+            ArenaKit.Show(motosound, false);
+            ArenaKit.Show(gunsond, false);
             return;
         }
         var ground = GroundToPlayer;
-        Arena.Face(Transform, ground);
+        ArenaKit.Face(Transform, ground);
         float d = ground.Length();
-        Arena.Show(motosound, d >= SoundFrom);
+        ArenaKit.Show(motosound, d >= SoundFrom);
         if (d >= DriveFrom && d < DriveTo)
         {
             Transform.Translate(0f, 0f, Random.Range(38f, 55f) * Time.DeltaTime);
             Turn(whl, 77f, Vector3.UnitX);
-            Arena.Show(motoidle, false);
+            ArenaKit.Show(motoidle, false);
             Volley(both: true);
         }
         if (d < DriveFrom)
         {
-            Arena.Show(motoidle, true);
+            ArenaKit.Show(motoidle, true);
             Volley(both: false);
         }
         if (hurt) Jitter(-28f, 38f, -2f, 18f);
@@ -76,7 +76,7 @@ public sealed class flybot : GunBot
     {
         bullet--;
         bool firing = bullet >= 1;
-        Arena.Show(gunsond, firing);
+        ArenaKit.Show(gunsond, firing);
         if (!firing) return;
         fire();
         if (both) fire1();
@@ -84,10 +84,10 @@ public sealed class flybot : GunBot
     }
 
     /// <summary>Gun 1: a projectile from <see cref="GunBot.p"/> along the craft's forward axis.</summary>
-    public void fire() => Arena.Launch(this, arrowprefab, p, Transform.TransformDirection(new Vector3(0f, 0f, ShotSpeed)), ShotLife);
+    public void fire() => ArenaKit.Launch(this, arrowprefab, p, Transform.TransformDirection(new Vector3(0f, 0f, ShotSpeed)), ShotLife);
 
     /// <summary>Gun 2: a projectile from <see cref="p1"/>.</summary>
-    public void fire1() => Arena.Launch(this, arrowprefab1, p1, Transform.TransformDirection(new Vector3(0f, 0f, ShotSpeed)), ShotLife);
+    public void fire1() => ArenaKit.Launch(this, arrowprefab1, p1, Transform.TransformDirection(new Vector3(0f, 0f, ShotSpeed)), ShotLife);
 
     public override void OnTriggerEnter(Collider other)
     {

@@ -25,22 +25,22 @@ public sealed class flyspace : GunBot
         bullet = StartRounds;
         currenthealth = health;
         ShowHealth();
-        foreach (var o in new[] { destroyexplosion, motosound, gunsond, motoidle, deadsound }) Arena.Show(o, false);
+        foreach (var o in new[] { destroyexplosion, motosound, gunsond, motoidle, deadsound }) ArenaKit.Show(o, false);
         hurt = false;
     }
 
     public override void OnFrame()
     {
-        if (Arena.Frozen(this)) return;
+        if (ArenaKit.Frozen(this)) return;
         ShowHealth();
         if (Alive) anda();
         else
         {
             StartRemoval();
-            Arena.Show(motosound, false);
-            Arena.Show(motoidle, false);
-            Arena.Show(destroyexplosion, true);
-            Arena.Show(deadsound, true);
+            ArenaKit.Show(motosound, false);
+            ArenaKit.Show(motoidle, false);
+            ArenaKit.Show(destroyexplosion, true);
+            ArenaKit.Show(deadsound, true);
             Release();
             Transform.Rotate(2f, 0f, 0f);
         }
@@ -51,26 +51,26 @@ public sealed class flyspace : GunBot
     {
         if (Distance >= Range)
         {
-            Arena.Show(motoidle, true);
-            Arena.Show(motosound, false);
-            Arena.Show(gunsond, false);
+            ArenaKit.Show(motoidle, true);
+            ArenaKit.Show(motosound, false);
+            ArenaKit.Show(gunsond, false);
             return;
         }
         Turn(whl, 22f, Vector3.UnitZ);
         var ground = GroundToPlayer;
-        Arena.Face(Transform, ground);
+        ArenaKit.Face(Transform, ground);
         float d = ground.Length();
-        Arena.Show(motosound, d >= SoundFrom);
+        ArenaKit.Show(motosound, d >= SoundFrom);
         float dt = Time.DeltaTime;
         if (d >= DriveFrom)
         {
             Transform.Translate(0f, 0f, Random.Range(18f, 25f) * dt);
-            Arena.Show(motoidle, false);
+            ArenaKit.Show(motoidle, false);
             Volley(both: true);
         }
         else
         {
-            Arena.Show(motoidle, true);
+            ArenaKit.Show(motoidle, true);
             Transform.Translate(0f, 0f, -44f * dt);
             Volley(both: false);
         }
@@ -81,7 +81,7 @@ public sealed class flyspace : GunBot
     {
         bullet--;
         bool firing = bullet >= 1;
-        Arena.Show(gunsond, firing);
+        ArenaKit.Show(gunsond, firing);
         if (!firing) return;
         fire();
         if (both) fire1();
@@ -96,7 +96,7 @@ public sealed class flyspace : GunBot
     private void Shot(Template? template, SceneObject? muzzle)
     {
         if (!muzzle.Exists()) return;
-        Arena.Launch(this, template, muzzle, muzzle!.Transform.Forward * ShotSpeed, ShotLife);
+        ArenaKit.Launch(this, template, muzzle, muzzle!.Transform.Forward * ShotSpeed, ShotLife);
     }
 
     public override void OnTriggerEnter(Collider other)

@@ -25,15 +25,15 @@ public sealed class menu : Behaviour
     public float anta, snta;
     public int y;
 
-    private droneplayer? Drone => Arena.At(val2take, 0)?.GetComponent<droneplayer>();
+    private droneplayer? Drone => ArenaKit.At(val2take, 0)?.GetComponent<droneplayer>();
 
-    private SceneObject? Pan(int i) => Arena.At(pan, i);
+    private SceneObject? Pan(int i) => ArenaKit.At(pan, i);
 
     public override void OnCreate()
     {
         Time.TimeScale = 0f;
-        Arena.Show(Pan(8), false);
-        Arena.Show(Pan(6), false);
+        ArenaKit.Show(Pan(8), false);
+        ArenaKit.Show(Pan(6), false);
         if (Drone is { } d) d.Enabled = false;
         StartSequence(Settle());
     }
@@ -49,29 +49,29 @@ public sealed class menu : Behaviour
         if (Drone is { } d)
         {
             bool down = d.currhealth <= 0f;
-            Arena.Show(Pan(5), down);
-            Arena.Show(Pan(6), !down);
+            ArenaKit.Show(Pan(5), down);
+            ArenaKit.Show(Pan(6), !down);
             if (down) pausemenu();
         }
         audiomix1?.SetFloat(ArenaVocabulary.MusicVolume, anta);
         audiomix1?.SetFloat(ArenaVocabulary.EffectsVolume, snta);
-        if (Arena.At(bar, 0) is { } music && music.Exists()) anta = music.Value;
-        if (Arena.At(bar, 1) is { } effects && effects.Exists()) snta = effects.Value;
+        if (ArenaKit.At(bar, 0) is { } music && music.Exists()) anta = music.Value;
+        if (ArenaKit.At(bar, 1) is { } effects && effects.Exists()) snta = effects.Value;
     }
 
     public void pausemenu()
     {
-        Arena.Show(Pan(2), true);
-        Arena.Show(Pan(3), false);
-        Arena.Show(Pan(8), true);
+        ArenaKit.Show(Pan(2), true);
+        ArenaKit.Show(Pan(3), false);
+        ArenaKit.Show(Pan(8), true);
         Time.TimeScale = 0f;
     }
 
     public void resume()
     {
-        Arena.Show(Pan(2), false);
-        Arena.Show(Pan(3), true);
-        Arena.Show(Pan(8), false);
+        ArenaKit.Show(Pan(2), false);
+        ArenaKit.Show(Pan(3), true);
+        ArenaKit.Show(Pan(8), false);
         if (Drone is { } d) d.Enabled = true;
         Time.TimeScale = 1f;
     }
@@ -79,20 +79,20 @@ public sealed class menu : Behaviour
     /// <summary>The mission game: its objects (among them the drone's mission box), then play.</summary>
     public void playmission()
     {
-        Arena.Show(Pan(0), true);
-        Arena.Show(Pan(1), false);
-        Arena.Show(Pan(4), true);
+        ArenaKit.Show(Pan(0), true);
+        ArenaKit.Show(Pan(1), false);
+        ArenaKit.Show(Pan(4), true);
         resume();
     }
 
     /// <summary>The score game: its objects, then play.</summary>
     public void scoregame()
     {
-        Arena.Show(Pan(1), true);
-        Arena.Show(Pan(0), false);
-        Arena.Show(Pan(4), false);
-        Arena.Show(Pan(9), true);
-        Arena.Show(Pan(10), true);
+        ArenaKit.Show(Pan(1), true);
+        ArenaKit.Show(Pan(0), false);
+        ArenaKit.Show(Pan(4), false);
+        ArenaKit.Show(Pan(9), true);
+        ArenaKit.Show(Pan(10), true);
         resume();
     }
 
@@ -114,7 +114,7 @@ public sealed class menu : Behaviour
 
     public void openclose()
     {
-        Arena.Show(Pan(7), y == 0);
+        ArenaKit.Show(Pan(7), y == 0);
         y++;
         if (y > 1) y = 0;
     }

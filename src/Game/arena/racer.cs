@@ -21,13 +21,13 @@ public sealed class racer : Behaviour
 
     public override void OnFrame()
     {
-        if (Arena.Frozen(this)) return;
+        if (ArenaKit.Frozen(this)) return;
         if (player.Exists() && Vector3.Distance(Transform.Position, player!.Position) < Range)
         {
-            var ground = Arena.Ground(Transform.Position, player.Position);
+            var ground = ArenaKit.Ground(Transform.Position, player.Position);
             if (ground.Length() >= 2f)
             {
-                Arena.Face(Transform, ground);
+                ArenaKit.Face(Transform, ground);
                 Transform.Translate(0f, 0f, DriveSpeed * Time.DeltaTime);
                 Gun();
             }
@@ -41,13 +41,13 @@ public sealed class racer : Behaviour
         bullet--;
         if (bullet > 0)
         {
-            Arena.Launch(this, arrowprefab, p, velocity, ShotLife);
-            StartSequence(Arena.After(5f, () => bullet = 20));
+            ArenaKit.Launch(this, arrowprefab, p, velocity, ShotLife);
+            StartSequence(ArenaKit.After(5f, () => bullet = 20));
             return;
         }
         bullet1--;
         if (bullet1 <= 0) return;
-        Arena.Launch(this, arrowprefab1, p1, velocity, ShotLife);
-        StartSequence(Arena.After(7f, () => bullet1 = 10));
+        ArenaKit.Launch(this, arrowprefab1, p1, velocity, ShotLife);
+        StartSequence(ArenaKit.After(7f, () => bullet1 = 10));
     }
 }

@@ -45,10 +45,10 @@ public sealed class vag : GunBot
         ShowHealth();
         if (!Alive)
         {
-            Arena.Show(destroyexplosion, true);
-            Arena.Show(Sound(0), false);
-            Arena.Show(Sound(1), false);
-            Arena.Show(Sound(2), true);
+            ArenaKit.Show(destroyexplosion, true);
+            ArenaKit.Show(Sound(0), false);
+            ArenaKit.Show(Sound(1), false);
+            ArenaKit.Show(Sound(2), true);
             StartRemoval();
             return;
         }
@@ -63,7 +63,7 @@ public sealed class vag : GunBot
         if (distance < Range)
         {
             var ground = GroundToPlayer;
-            Arena.Face(Transform, -ground);
+            ArenaKit.Face(Transform, -ground);
             if (ground.Length() > 0f)
             {
                 Transform.Translate(0f, 0f, speed * Time.DeltaTime);
@@ -73,17 +73,17 @@ public sealed class vag : GunBot
         if (distance <= CloseRange)
         {
             range = true;
-            Arena.Show(gun, false);
-            Arena.Show(inde, true);
+            ArenaKit.Show(gun, false);
+            ArenaKit.Show(inde, true);
         }
         else
         {
             range = false;
-            Arena.Show(inde, false);
-            Arena.Show(Sound(0), false);
-            Arena.Show(Sound(1), false);
+            ArenaKit.Show(inde, false);
+            ArenaKit.Show(Sound(0), false);
+            ArenaKit.Show(Sound(1), false);
         }
-        Arena.Show(destroyexplosion, false);
+        ArenaKit.Show(destroyexplosion, false);
     }
 
     private void Gun()
@@ -91,15 +91,15 @@ public sealed class vag : GunBot
         bullet--;
         if (bullet <= 0)
         {
-            Arena.Show(Sound(0), false);
-            Arena.Pain(this, false);
-            Arena.Show(gunpowder, false);
+            ArenaKit.Show(Sound(0), false);
+            ArenaKit.Pain(this, false);
+            ArenaKit.Show(gunpowder, false);
             return;
         }
-        Arena.Show(Sound(0), true);
-        Arena.Show(gunpowder, true);
-        Arena.Show(Sound(1), false);
-        Arena.RayShot(this, p, 7f, 0f);
+        ArenaKit.Show(Sound(0), true);
+        ArenaKit.Show(gunpowder, true);
+        ArenaKit.Show(Sound(1), false);
+        ArenaKit.RayShot(this, p, 7f, 0f);
         StartRefill(RefillWait, RefillRounds);
     }
 

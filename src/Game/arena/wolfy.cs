@@ -25,7 +25,7 @@ public sealed class wolfy : GunBot
         bullet = StartRounds;
         currenthealth = health;
         ShowHealth();
-        foreach (var o in new[] { destroyexplosion, motosound, gunsond, motoidle, deadsound }) Arena.Show(o, false);
+        foreach (var o in new[] { destroyexplosion, motosound, gunsond, motoidle, deadsound }) ArenaKit.Show(o, false);
     }
 
     public override void OnStep()
@@ -35,10 +35,10 @@ public sealed class wolfy : GunBot
         else
         {
             StartRemoval();
-            Arena.Show(motosound, false);
-            Arena.Show(motoidle, false);
-            Arena.Show(destroyexplosion, true);
-            Arena.Show(deadsound, true);
+            ArenaKit.Show(motosound, false);
+            ArenaKit.Show(motoidle, false);
+            ArenaKit.Show(destroyexplosion, true);
+            ArenaKit.Show(deadsound, true);
         }
         ReturnBelow(0.1f);
     }
@@ -47,28 +47,28 @@ public sealed class wolfy : GunBot
     {
         if (Distance >= Range)
         {
-            Arena.Show(motoidle, true);
-            Arena.Show(motosound, false);
-            Arena.Show(gunsond, false);
+            ArenaKit.Show(motoidle, true);
+            ArenaKit.Show(motosound, false);
+            ArenaKit.Show(gunsond, false);
             return;
         }
         var ground = GroundToPlayer;
-        Arena.Face(Transform, ground);
+        ArenaKit.Face(Transform, ground);
         float d = ground.Length();
         bool driving = d > DriveFrom && d < DriveTo;
-        Arena.Show(motosound, driving);
+        ArenaKit.Show(motosound, driving);
         if (driving) Transform.Translate(0f, 0f, DriveSpeed * Time.DeltaTime);
         if (d >= FireRange) return;
         bullet--;
         bool firing = bullet > 0;
-        Arena.Show(gunsond, firing);
-        Arena.Show(arrowprefab, firing);
+        ArenaKit.Show(gunsond, firing);
+        ArenaKit.Show(arrowprefab, firing);
         if (firing)
         {
-            Arena.RayShot(this, p, 1f, 0f);
+            ArenaKit.RayShot(this, p, 1f, 0f);
             StartRefill(RefillWait, RefillRounds);
         }
-        else Arena.Pain(this, false);
+        else ArenaKit.Pain(this, false);
     }
 
     public override void OnTriggerEnter(Collider other)

@@ -10,6 +10,19 @@ namespace Kolpo.Game.Art;
 /// </summary>
 public static class Backdrop
 {
+    /// <summary>
+    /// Whether the scene is a front screen the backdrops fit: its main camera stands at (0, 2, -8)
+    /// looking along +Z (the screens' kit puts it there).
+    /// </summary>
+    public static bool IsFrontScreen(Runtime rt)
+    {
+        // The scene is still being built: its camera is not live yet, so it is found by name.
+        var cam = rt.Named("Main Camera");
+        if (cam?.GetComponent<Camera>() == null) return false;
+        var t = cam.Transform;
+        return Vector3.Distance(t.Position, new Vector3(0f, 2f, -8f)) < 0.5f && Vector3.Dot(t.Forward, Vector3.UnitZ) > 0.95f;
+    }
+
     /// <summary>Lets the 3D show through a screen's full-window panel named <paramref name="panel"/>.</summary>
     public static void ClearerPanel(Runtime rt, string panel = "backdrop", float alpha = 0.45f)
     {
@@ -31,6 +44,7 @@ public static class Backdrop
     /// <summary>The story's screens: the valley's gate beyond a meadow, the hero with sword drawn and Buri.</summary>
     public static void Valley(Runtime rt)
     {
+        if (!IsFrontScreen(rt)) return;
         ClearerPanel(rt);
         Sun(rt);
         Places.Meadow(rt, 60f);
@@ -61,10 +75,11 @@ public static class Backdrop
     /// <summary>The arena modes' screens: a drone over a stone floor, gun-bots and a turret.</summary>
     public static void Arena(Runtime rt)
     {
+        if (!IsFrontScreen(rt)) return;
         ClearerPanel(rt);
         Sun(rt, 50f, 20f);
         Places.Meadow(rt, 60f);
-        Places.Set(rt, "arena drone", Machines.Drone, (0f, 4f, 180f, 1.2f));
+        rt.Make("arena drone").Attach<ModelSet>(d => { d.Model = Machines.Drone; d.Add(new Vector3(-3.2f, 1.6f, 3f), 160f, 1.4f); d.Add(new Vector3(3.4f, 2.2f, 5f), 200f, 1.2f); });
         Places.Set(rt, "arena bots", Machines.WheelBot, (-4f, 8f, 160f, 1f), (4f, 9f, 200f, 1f));
         Places.Set(rt, "arena walker", Machines.LegBot, (0f, 12f, 180f, 1.2f));
         Places.Set(rt, "arena turrets", Machines.Turret, (-8f, 14f, 150f, 1f), (8f, 14f, 210f, 1f));
@@ -75,15 +90,16 @@ public static class Backdrop
     /// <summary>The vehicle modes' screens: a road with a car, a motorbike, a gunboat on water, jets and the transport plane.</summary>
     public static void Road(Runtime rt)
     {
+        if (!IsFrontScreen(rt)) return;
         ClearerPanel(rt);
         Sun(rt, 30f, -20f);
         Places.Meadow(rt, 80f);
         Places.Set(rt, "road", Places.Flat("road", 7f, 80f, new Vector4(0.2f, 0.2f, 0.22f, 1f)), (0f, 10f, 0f, 1f));
         Places.Set(rt, "road marks", Places.Flat("road mark", 0.2f, 2f, new Vector4(0.95f, 0.9f, 0.6f, 1f)), (0f, 2f, 0f, 1f), (0f, 6f, 0f, 1f), (0f, 10f, 0f, 1f), (0f, 14f, 0f, 1f), (0f, 18f, 0f, 1f));
-        Places.Set(rt, "road car", Machines.Car, (-1.6f, 5f, 0f, 1f));
-        Places.Set(rt, "road bike", Machines.Motorbike, (1.8f, 3f, 10f, 1f));
-        Places.Set(rt, "road water", Places.Water(30f, 30f), (-22f, 20f, 0f, 1f));
-        Places.Set(rt, "road boat", Machines.Gunboat, (-18f, 16f, 120f, 1f));
+        Places.Set(rt, "road car", Machines.Car, (-4.2f, 5f, 30f, 1f));
+        Places.Set(rt, "road bike", Machines.Motorbike, (3.6f, 2.5f, -30f, 1f));
+        Places.Set(rt, "road water", Places.Water(30f, 30f), (-20f, 18f, 0f, 1f));
+        Places.Set(rt, "road boat", Machines.Gunboat, (-11f, 14f, 120f, 1f));
         var sky = rt.Make("road sky");
         sky.Attach<ModelSet>(s =>
         {

@@ -7,7 +7,28 @@ namespace Kolpo.Game.Art;
 public static partial class Places
 {
     /// <summary>The valley's ground: level inside the walls, hills rising beyond them, dirt paths between the sites.</summary>
-    public static Model ValleyGround => valleyGround ??= Ground("valley ground", new Vector2(-130f, -130f), new Vector2(260f, 260f), 2.5f, ValleyHeight, ValleyPaint);
+    /// <summary>
+    /// The valley's ground: coarse cells (a software renderer pays per triangle), with the paths
+    /// as strips of dirt laid on it.
+    /// </summary>
+    public static Model ValleyGround => valleyGround ??= BuildValleyGround();
+
+    private static Model BuildValleyGround()
+    {
+        var field = Ground("valley field", new Vector2(-130f, -130f), new Vector2(260f, 260f), 6.5f, ValleyHeight, ValleyPaint);
+        var b = new ModelBuilder("valley ground");
+        b.Include(field, null, Vector3.Zero);
+        int i = 0;
+        foreach (var (a, e) in Paths)
+        {
+            var mid = (a + e) * 0.5f;
+            var d = e - a;
+            float yaw = MathF.Atan2(d.X, d.Y) * Maths.Rad2Deg;
+            b.Part("path" + i++).At(mid.X, 0.015f + i * 0.001f, mid.Y).Turn(0f, yaw, 0f).Flat(2.6f, d.Length() + 2.6f).Color(Dirt).Tex(TextureKind.Noise, 1.5f, 12f);
+        }
+        b.Part("crossing").At(0f, 0.03f, 0f).Cylinder(5f, 0.02f).Color(Dirt).Tex(TextureKind.Noise, 3f, 3f).NoShadow();
+        return b.Build();
+    }
 
     private static Model? valleyGround;
 
@@ -30,11 +51,11 @@ public static partial class Places
         var q = new Vector2(p.X, p.Z);
         float best = float.MaxValue;
         foreach (var (a, b) in Paths) best = MathF.Min(best, ToSegment(q, a, b));
-        float path = 1f - Maths.Clamp01((best - 1.2f) / 1.6f);
+        float path = 1f - Maths.Clamp01((best - 2f) / 5f);
         // A little patchiness in the grass, dirt worn along the paths.
         float n = Noise(p.X * 0.15f, p.Z * 0.15f);
         var grass = Vector4.Lerp(color, color * new Vector4(1.12f, 1.05f, 0.8f, 1f), n * (p.Y < 0.01f ? 1f : 0f));
-        return Vector4.Lerp(grass, Dirt, path * 0.85f);
+        return Vector4.Lerp(grass, Vector4.Lerp(grass, Dirt, 0.6f), path);
     }
 
     /// <summary>The first chapter's valley, dressed over the scene's own objects (which keep their colliders and names).</summary>
@@ -119,7 +140,7 @@ public static partial class Places
         Set(rt, "pines", PineTree, pines.ToArray());
         Set(rt, "rocks", Rock, rocks.ToArray());
         var tufts = new List<(float, float, float, float)>();
-        for (int i = 0; i < 160; i++)
+        for (int i = 0; i < 50; i++)
         {
             float x = (float)rng.NextDouble() * 100f - 50f, z = (float)rng.NextDouble() * 100f - 50f;
             if (Clear(x, z, 2.5f)) tufts.Add((x, z, (float)rng.NextDouble() * 360f, 0.8f + 0.6f * (float)rng.NextDouble()));

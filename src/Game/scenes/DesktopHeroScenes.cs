@@ -226,6 +226,7 @@ public static class DesktopHeroScenes
     {
         // The horse's origin stands where its rider's stands, a unit above the ground.
         var horse = rt.Make(combat.Horse).At(HorseAt + new Vector3(0f, 1f, 0f))
+            .With<Animator>(a => a.Controller = DesktopHeroArt.Horse())
             .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 3f, 4f); b.Center = new Vector3(0f, 0.5f, 0f); });
         var body = horse.AddChild("body").At(0f, -1f, 0f);
         Shape(body.AddChild("barrel").At(0f, 1.3f, 0f).Scaled(0.8f, 0.8f, 1.8f), Primitive.Capsule, Chestnut);
@@ -262,15 +263,16 @@ public static class DesktopHeroScenes
             Shape(wheel.AddChild("rim").Turned(0f, 0f, 90f).Scaled(1.1f, 0.12f, 1.1f), Primitive.Cylinder, new Vector4(0.3f, 0.2f, 0.12f, 1f));
             wheels.Add(wheel);
         }
-        var seat = cart.AddChild("seat").At(0f, 1.25f, -0.6f);
+        // The seat's cushion is where the driver's feet rest; he sits on the bench above it.
+        var seat = cart.AddChild("seat").At(0f, 0.95f, -0.6f);
         Solid(seat.AddChild("cushion").Scaled(0.9f, 0.2f, 0.9f), Primitive.Cube, new Vector4(0.6f, 0.15f, 0.15f, 1f));
         var saddle = seat.AddChild("rider's place").At(0f, 1.1f, 0f);
         seat.With<flamethrower>(f => f.g = Fire(seat, "seat flame"));
         var flame = Fire(cart, "flame").Hidden();
-        flame.Transform.LocalPosition = new Vector3(0f, 1f, 2.8f);
+        flame.Transform.LocalPosition = new Vector3(0f, 1.2f, 3.6f);
         // The cart's drive and flame wait for the driver.
         cart.With<transform>(t => t.Enabled = false).With<flamethrower>(f => { f.g = flame; f.Enabled = false; });
-        var carcam = cart.AddChild("carcam").At(0f, 4f, -7.5f).Turned(18f, 0f, 0f).With<Camera>().With<AudioListener>().Hidden();
+        var carcam = cart.AddChild("carcam").At(2.2f, 6f, -8f).Turned(28f, -12f, 0f).With<Camera>().With<AudioListener>().Hidden();
         NamePlate(cart, "Cart [H get in, J get out]", 2.6f);
         cart.AddChild("door", tag: null).At(0f, 1f, 0f)
             .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(5f, 2f, 6f); })
@@ -287,8 +289,9 @@ public static class DesktopHeroScenes
         hero.GetComponent<carsit>()!.car = saddle;
     }
 
+    /// <summary>A tongue of flame pointing forward.</summary>
     private static SceneObject Fire(SceneObject parent, string name) =>
-        Shape(parent.AddChild(name).At(0f, 0.2f, 0.8f).Scaled(0.5f, 0.5f, 1.6f), Primitive.Cone, Flame, emission: Flame);
+        Shape(parent.AddChild(name).At(0f, 0.2f, 1.2f).Turned(90f, 0f, 0f).Scaled(0.7f, 2.4f, 0.7f), Primitive.Cone, Flame, emission: Flame);
 
     // ------------------------------------------------------------------ the foes and the range
 

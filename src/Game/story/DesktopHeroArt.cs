@@ -19,6 +19,7 @@ public static class DesktopHeroArt
     /// <summary>The bool-held states, highest priority first.</summary>
     private static readonly (string state, string when, PoseHint pose)[] Held =
     {
+        ("ride", "onhorse", PoseHint.Leaning(5f)),
         ("grabbed", "grabbed", PoseHint.Tinted(0.8f, 0.3f, 0.8f)),
         ("hurt", "hurt", PoseHint.Leaning(-25f)),
         ("hots", "hots", PoseHint.Tinted(1f, 0.5f, 0.1f)),
@@ -33,6 +34,28 @@ public static class DesktopHeroArt
         ("aim", "IsAiming", PoseHint.Leaning(-5f)),
         ("jumping", "IsJumping", PoseHint.Leaning(-12f)),
     };
+
+    /// <summary>How the hero's figure stands in each state.</summary>
+    public static readonly IReadOnlyDictionary<string, LimbPose> Limbs = new Dictionary<string, LimbPose>
+    {
+        ["idle"] = FigurePoses.Idle, ["walk"] = FigurePoses.Walk, ["ride"] = FigurePoses.Ride, ["grabbed"] = FigurePoses.Knocked,
+        ["hurt"] = FigurePoses.Hurt, ["hots"] = FigurePoses.Hurt, ["heavyAttack"] = FigurePoses.Combo, ["kick"] = FigurePoses.Kick,
+        ["rot"] = FigurePoses.Spin, ["attacking2"] = FigurePoses.Combo, ["attacking"] = FigurePoses.Strike, ["block"] = FigurePoses.Block,
+        ["dodge"] = FigurePoses.Slide, ["crouching"] = FigurePoses.Sit, ["aim"] = FigurePoses.Shoulder, ["jumping"] = FigurePoses.Jump,
+        ["drive"] = FigurePoses.Drive, ["dead"] = FigurePoses.Dead,
+    };
+
+    /// <summary>The horse: standing, or trotting while "trot" is set (its legs paced by the ground it covers).</summary>
+    public static AnimatorController Horse()
+    {
+        var c = new AnimatorController("horse");
+        c.Bool("trot");
+        c.State("stand", 1f, loop: true).Default("stand");
+        c.State("trot", 1f, loop: true, s => s.Go("stand", t => t.WhenNot("trot")));
+        c.Find("stand")!.Go("trot", t => t.When("trot"));
+        c.Find("trot")!.Limbed(Art.Creatures.Trot);
+        return c;
+    }
 
     public static AnimatorController Hero()
     {
@@ -51,6 +74,7 @@ public static class DesktopHeroArt
         c.State("dead", 1f, set: s => s.Posed(PoseHint.Down()));
         c.Find("kick")!.On(0.5f, "kop");
         foreach (var strike in new[] { "attacking", "attacking2", "heavyAttack", "rot" }) c.Find(strike)!.On(0.5f, "mairs");
+        foreach (var (state, limbs) in Limbs) c.Find(state)?.Limbed(limbs);
         foreach (var from in new[] { "idle", "walk" })
         {
             var f = c.Find(from)!;

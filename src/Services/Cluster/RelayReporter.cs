@@ -52,42 +52,40 @@ public sealed class RelayReporter : IAsyncDisposable
         loop = Task.Run(Loop);
     }
 
-    /// <summary>Renews the entry and reports every change of the rooms at once.</summary>
-    public void ReportNow()
-    {
-        lock (sync)
-        {
-            Renew();
-            ReportRooms();
-        }
-    }
+    /// <summary>Renews the entry and reports every change of the rooms at once; false (and logged) when the directory could not be written.</summary>
+    public bool ReportNow() => Round(renew: true);
 
     private async Task Loop()
     {
         using var timer = new PeriodicTimer(settings.RelayRoomReportInterval);
         try
         {
-            while (await timer.WaitForNextTickAsync(stop.Token))
-            {
-                try
-                {
-                    lock (sync)
-                    {
-                        if (clock.GetElapsedTime(lastRenew) >= settings.RelayRenewInterval) Renew();
-                        ReportRooms();
-                    }
-                    if (failing) log("relay: the room directory answers again");
-                    failing = false;
-                }
-                catch (Exception e) when (e is DbException or InvalidOperationException or TimeoutException)
-                {
-                    if (!failing) log($"relay: the room directory could not be written: {e.GetType().Name}: {e.Message}");
-                    failing = true;
-                    lock (sync) reported.Clear();
-                }
-            }
+            while (await timer.WaitForNextTickAsync(stop.Token)) Round(renew: clock.GetElapsedTime(lastRenew) >= settings.RelayRenewInterval);
         }
         catch (OperationCanceledException) { }
+    }
+
+    /// <summary>One round of reporting. A failure is logged once until the directory answers again, and everything is reported anew then.</summary>
+    private bool Round(bool renew)
+    {
+        lock (sync)
+        {
+            try
+            {
+                if (renew) Renew();
+                ReportRooms();
+                if (failing) log("relay: the room directory answers again");
+                failing = false;
+                return true;
+            }
+            catch (Exception e) when (e is DbException or InvalidOperationException or TimeoutException)
+            {
+                if (!failing) log($"relay: the room directory could not be written: {e.GetType().Name}: {e.Message}");
+                failing = true;
+                reported.Clear();
+                return false;
+            }
+        }
     }
 
     private void Renew()

@@ -17,6 +17,8 @@ public sealed class PostgresAccountStore : SqlAccountStore
         // The statements are few and fixed: each connection prepares them on the server once
         // they repeat, unless the connection string says otherwise.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
+        // The store never changes a connection's session state, so a pooled connection need not be reset.
+        builder.NoResetOnClose = true;
         source = NpgsqlDataSource.Create(builder.ConnectionString);
         try { Migrate(); }
         catch { source.Dispose(); throw; }

@@ -90,23 +90,19 @@ public abstract partial class SqlAccountStore : IAccountStore, IRoomDirectory, I
         return Exec(c, null, sql, args);
     }
 
-    private List<T> Query<T>(string sql, Func<DbDataReader, T> read, params (string, object)[] args) =>
-        Query(Open(), null, sql, read, args, dispose: true);
-
-    private static List<T> Query<T>(DbConnection c, DbTransaction? tx, string sql, Func<DbDataReader, T> read, (string, object)[] args, bool dispose = false)
+    private List<T> Query<T>(string sql, Func<DbDataReader, T> read, params (string, object)[] args)
     {
-        try
-        {
-            using var cmd = Command(c, tx, sql, args);
-            using var r = cmd.ExecuteReader();
-            var list = new List<T>();
-            while (r.Read()) list.Add(read(r));
-            return list;
-        }
-        finally
-        {
-            if (dispose) c.Dispose();
-        }
+        using var c = Open();
+        return Query(c, null, sql, read, args);
+    }
+
+    private static List<T> Query<T>(DbConnection c, DbTransaction? tx, string sql, Func<DbDataReader, T> read, (string, object)[] args)
+    {
+        using var cmd = Command(c, tx, sql, args);
+        using var r = cmd.ExecuteReader();
+        var list = new List<T>();
+        while (r.Read()) list.Add(read(r));
+        return list;
     }
 
     private static long Ms(DateTimeOffset time) => time.ToUnixTimeMilliseconds();

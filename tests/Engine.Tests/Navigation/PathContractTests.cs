@@ -138,6 +138,7 @@ public class PathContractTests
                 if (round % 4 == 3) g.CatchUp();
                 else if (round % 2 == 1) g.RefreshSearch(60);
             CheckPaths(kind, seed + round, blocked, size, grid, twin, queries: 6);
+            Assert.Null(grid.BrokenSearchRule());
         }
     }
 
@@ -172,6 +173,39 @@ public class PathContractTests
         CheckPaths("pocket", 5, blocked, size, grid, twin, queries: 10);
         Set(false, 3 + 2 * size);
         CheckPaths("pocket let out", 6, blocked, size, grid, twin, queries: 10);
+    }
+
+    /// <summary>
+    /// A grid first searched after its first frame has its landmarks chosen over the frames after it:
+    /// paths keep the contract while they are chosen (with fewer of them), and cells changed meanwhile
+    /// are caught up with.
+    /// </summary>
+    [Theory]
+    [InlineData("switchback", 5)]
+    [InlineData("random", 2)]
+    public void PathsKeepTheContractWhileFramesChooseTheLandmarks(string kind, int seed)
+    {
+        const int size = 48;
+        var blocked = Layout(kind, seed, size);
+        var grid = Grid(blocked, size);
+        var twin = Grid(blocked, size);
+        int frames = 0;
+        do
+        {
+            grid.Runtime.Frame(1f / 60f);
+            twin.Runtime.Frame(1f / 60f);
+            if (frames == 2)
+                foreach (int cell in new[] { 10 + 8 * size, 30 + 24 * size })
+                {
+                    blocked[cell] = !blocked[cell];
+                    grid.SetBlocked(cell % size, cell / size, blocked[cell]);
+                    twin.SetBlocked(cell % size, cell / size, blocked[cell]);
+                }
+            CheckPaths(kind, seed + frames, blocked, size, grid, twin, queries: 3);
+            Assert.Null(grid.BrokenSearchRule());
+        }
+        while (++frames < 40);
+        Assert.False(grid.RefreshingSearch);
     }
 
     private (int Reachable, int Unreachable) CheckPaths(string kind, int seed, bool[] blocked, int size, NavGrid grid, NavGrid again, int queries)

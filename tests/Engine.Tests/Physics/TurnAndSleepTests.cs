@@ -36,6 +36,40 @@ public class TurnAndSleepTests
         Assert.True(MathF.Abs(bike.Transform.Forward.Y) < 0.2f); // rolled about its length, not pitched
     }
 
+    /// <summary>Game code that levels a vehicle's roll every frame, after the physics steps, as the car missions do.</summary>
+    private sealed class RollLeveller : Behaviour
+    {
+        public override void OnFrame()
+        {
+            var e = Transform.EulerAngles;
+            Transform.EulerAngles = new Vector3(e.X, e.Y, 0f);
+        }
+    }
+
+    [Fact]
+    public void GameCodeKeepsTheUpperHandOverTurningContacts()
+    {
+        var s = new PhysicsScene();
+        s.Box("road", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));
+        var car = Crate(s, "car", new Vector3(0, 0.6f, 0), new Vector3(0.3f, 1.2f, 2f));
+        car.Owner.Add<RollLeveller>();
+        s.Steps(10);
+        car.AddForceAtPosition(new Vector3(3f, 0, 0), car.Transform.Position + new Vector3(0, 0.5f, 0), ForceMode.Impulse);
+        s.Steps(100);
+        Assert.True(Tilt(car.Transform) < 0.5f, $"tilt {Tilt(car.Transform)}"); // the knock that rolls a bike over leaves the car level
+        Assert.InRange(car.Transform.Position.Y, 0.5f, 0.7f);
+
+        // The bike's upright recovery: a bike lying on its side is set upright and stands again.
+        var bike = Crate(s, "bike", new Vector3(10, 0.15f, 0), new Vector3(0.3f, 1.2f, 2f));
+        bike.Transform.EulerAngles = new Vector3(0, 0, 90);
+        s.Steps(60);
+        Assert.True(Tilt(bike.Transform) > 80f);
+        bike.Transform.Rotation = Quaternion.Identity;
+        bike.Transform.Position = new Vector3(10, 0.6f, 0);
+        s.Steps(30);
+        Assert.True(Tilt(bike.Transform) < 1f, $"tilt {Tilt(bike.Transform)}");
+    }
+
     [Fact]
     public void ABallSentSlidingStartsToRoll()
     {
@@ -46,6 +80,19 @@ public class TurnAndSleepTests
         // Rolling without slipping along +x turns it about -z at v / r.
         Assert.True(ball.AngularVelocity.Z < -2f, $"spin {ball.AngularVelocity}");
         Assert.InRange(ball.Velocity.X, -ball.AngularVelocity.Z * 0.5f - 0.2f, -ball.AngularVelocity.Z * 0.5f + 0.2f);
+    }
+
+    [Fact]
+    public void LyingShapesRestFlatAndSleep()
+    {
+        var s = new PhysicsScene();
+        s.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var log = s.Make("log", new Vector3(0, 0.5f, 0)).With<CapsuleCollider>(c => { c.Direction = 0; c.Height = 3f; }).With<RigidBody>().GetComponent<RigidBody>()!;
+        var top = s.Make("top", new Vector3(0.3f, 1.5f, 0)).With<CapsuleCollider>(c => { c.Direction = 0; c.Height = 3f; }).With<RigidBody>().GetComponent<RigidBody>()!;
+        s.Steps(150);
+        Assert.True(log.IsSleeping && top.IsSleeping);
+        Assert.True(MathF.Abs(log.Transform.Right.Y) < 0.02f && MathF.Abs(top.Transform.Right.Y) < 0.02f); // both still lie level
+        Assert.InRange(log.Transform.Position.Y, 0.45f, 0.52f);
     }
 
     [Fact]
@@ -82,7 +129,7 @@ public class TurnAndSleepTests
         Assert.Equal(rest, top.Transform.Position);
     }
 
-    public enum Nudge { Velocity, Force, Move, Transform, Gravity, GroundGone, Hit }
+    public enum Nudge { Velocity, Force, Move, Transform, Gravity, GroundGone, Hit, Pusher }
 
     [Theory]
     [InlineData(Nudge.Velocity)]
@@ -92,6 +139,7 @@ public class TurnAndSleepTests
     [InlineData(Nudge.Gravity)]
     [InlineData(Nudge.GroundGone)]
     [InlineData(Nudge.Hit)]
+    [InlineData(Nudge.Pusher)]
     public void ASleepingPileWakesWhenDisturbed(Nudge nudge)
     {
         var s = new PhysicsScene();
@@ -109,6 +157,11 @@ public class TurnAndSleepTests
             case Nudge.Gravity: s.World.Gravity = new Vector3(0, 9.81f, 0); break;
             case Nudge.GroundGone: s.Rt.Destroy(ground); break;
             case Nudge.Hit: s.Ball("shot", new Vector3(-1.1f, 0.5f, 0)).With<RigidBody>(b => { b.UseGravity = false; b.Velocity = new Vector3(20, 0, 0); }); break;
+            case Nudge.Pusher:
+                var pusher = s.Box("pusher", new Vector3(-1.2f, 0.5f, 0), Vector3.One).With<RigidBody>(b => b.IsKinematic = true);
+                s.Steps(1);
+                pusher.GetComponent<RigidBody>()!.MovePosition(new Vector3(-0.9f, 0.5f, 0));
+                break;
         }
         s.Steps(nudge == Nudge.Hit ? 3 : 1); // the shot stops short of the pile in its first step
         Assert.False(bottom.IsSleeping);

@@ -251,6 +251,29 @@ public class DroneTests
     }
 
     [Fact]
+    public void OneBoostPressBoostsEveryStepUntilReleaseOrEmptyAndTheChargeComesBackTwoSecondsLater()
+    {
+        var r = Build(mission: false);
+        float z = r.Root.Transform.Position.Z;
+        r.Drone.boosty();                       // the press: 1 charge and 2 units at once
+        Assert.Equal(99, r.Drone.boost);
+        r.Steps(10);                            // then every step while held
+        Assert.Equal(89, r.Drone.boost);
+        Assert.Equal(z + 22f, r.Root.Transform.Position.Z, 3);
+        r.Drone.boostyup();
+        r.Steps(5);
+        Assert.Equal(89, r.Drone.boost);
+        r.Drone.boosty();
+        r.Steps(100);
+        Assert.Equal(0, r.Drone.boost);          // held past empty: no more push
+        float at = r.Root.Transform.Position.Z;
+        r.Steps(5);
+        Assert.Equal(at, r.Root.Transform.Position.Z, 3);
+        r.Drone.boostyup();
+        Assert.InRange(r.Arena.StepsUntil(() => r.Drone.boost == 100, 120), 80, 90);   // 2 s after it first ran empty, some 12 steps before the release
+    }
+
+    [Fact]
     public void AMissileIsReadyAgainOnceTheCounterPassesTwoHundredAndTheHolderIsEmpty()
     {
         var r = Build(mission: false);

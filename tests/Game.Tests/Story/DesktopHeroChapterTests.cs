@@ -107,6 +107,15 @@ public class DesktopHeroChapterTests
         Assert.Same(cart.Transform.Find("seat")!.Find("rider's place"), p.Hero.Transform.Parent);
         Assert.True(p.Hero.GetComponent<Animator>()!.IsInState("drive"));
 
+        var flame = p.Rig.Runtime.Objects.FindPath("katgari/flame")!;
+        Assert.False(flame.ActiveSelf);
+        p.Rig.Runtime.Input.Press(Key.Mouse0);
+        p.Rig.Step(2);
+        Assert.True(flame.ActiveSelf);
+        p.Rig.Runtime.Input.Release(Key.Mouse0);
+        p.Rig.Step();
+        Assert.False(flame.ActiveSelf);
+
         // The cart drives with the hero on it.
         float before = p.Hero.Transform.Position.Z;
         p.Rig.Runtime.Input.Press(Key.W);

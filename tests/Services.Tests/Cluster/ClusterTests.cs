@@ -53,6 +53,14 @@ public class ClusterTests
     {
         await using var cluster = await TestCluster.StartAsync(backends: 2, relays: 2);
         Assert.True(cluster.Online(0).RoomDirectory);
+        using (var guest = new RelayClient(cluster.Queue, cluster.Online(0)))
+        {
+            string? cause = null;
+            guest.Disconnected += c => cause = c;
+            guest.Connect(cluster.Version);
+            Wait.Until(cluster.Queue, () => cause != null, "a guest to be turned away");
+            Assert.Equal(("Sign in first", false), (cause, guest.IsConnected));
+        }
         var creators = Enumerable.Range(0, 4).Select(i => cluster.Player(i % 2)).ToList();
         foreach (var c in creators)
         {
@@ -79,8 +87,8 @@ public class ClusterTests
         Wait.Until(cluster.Queue, () => host.InRoom, "the friend's room");
         var friend = cluster.Player(1, friendName);
         friend.JoinOrCreateRoom("friends-" + friendName, new RoomOptions(2, true, false), [friendName]);
-        Wait.Until(cluster.Queue, () => friend.InRoom, "the friend to arrive");
-        Assert.Equal(2, host.CurrentRoom!.PlayerCount);
+        Wait.Until(cluster.Queue, () => friend.InRoom && host.CurrentRoom!.PlayerCount == 2, "the friend to arrive");
+        Assert.Equal(host.CurrentRoom!.Name, friend.CurrentRoom!.Name);
 
         // A random join once the directory lists a room with a free place.
         var open = cluster.Player(0);

@@ -21,9 +21,18 @@ public sealed class ModelRenderer : Component
     public bool IgnoreObjectScale;
     /// <summary>Multiplies every part's colour (a family's shade); white leaves it.</summary>
     public Vector4 Tint = Vector4.One;
+
+    /// <summary>
+    /// Multiplies the colours by the colour the object's own (hidden) shape would be drawn in, so a
+    /// class that recolours the stand-in recolours the model too.
+    /// </summary>
+    public bool TintFromShape;
     public bool HidesShape = true;
     /// <summary>Radius of the round shadow drawn under the model in the low tier (0: none).</summary>
     public float BlobShadow;
+    /// <summary>Turns the model to face the way its object moves (arrows, shots), after <see cref="Turn"/>.</summary>
+    public bool FaceMotion;
+
     /// <summary>Whether the model casts the sun's shadow in the high tier.</summary>
     public bool CastsShadow = true;
 

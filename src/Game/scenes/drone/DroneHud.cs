@@ -106,10 +106,10 @@ public static class DroneHud
         h.controls.Attach<RectBox>().Stretch();
         h.move = Stick(h.controls, "move stick", "Throttle W/S, slide A/D", new Vector2(0f, 1f), new Vector2(130, -130), JoystickKeys.Wasd);
         h.aim = Stick(h.controls, "aim stick", "Aim: arrows", new Vector2(1f, 1f), new Vector2(-130, -130), JoystickKeys.Arrows);
-        var sense = h.controls.AddChild("sensitivity");
+        var sense = h.controls.AddChild("sensitivity").With<TouchControl>();
         sense.Attach<RectBox>().Place(new Vector2(1f, 1f), new Vector2(-130, -250), new Vector2(180, 12));
         h.sensitivity = sense.Attach<Slider>(s => { s.MinValue = 0.2f; s.MaxValue = 3f; s.Value = 1f; s.FillColor = Boost; });
-        SceneKit.Label(h.controls, "sensitivity label", "Aim speed [ and ]", new Vector2(1f, 1f), new Vector2(-130, -272), new Vector2(220, 22), 15);
+        SceneKit.Label(sense, "label", "Aim speed [ and ]", new Vector2(0.5f, 0f), new Vector2(0, -16), new Vector2(220, 22), 15);
         h.controls.With<SliderKeys>(k => { k.slider = h.sensitivity; k.down = Key.LeftBracket; k.up = Key.RightBracket; k.step = 0.2f; });
     }
 
@@ -118,14 +118,15 @@ public static class DroneHud
         var o = parent.AddChild(name);
         o.Attach<RectBox>().Place(anchor, at, new Vector2(170, 170));
         var stick = o.Attach<Joystick>(j => j.Keys = keys);
-        SceneKit.Label(parent, name + " label", label, anchor, at + new Vector2(0, 100), new Vector2(260, 24), 15);
+        // The caption is the stick's own child, so it goes with the stick when on-screen controls are hidden.
+        SceneKit.Label(o, "label", label, new Vector2(0.5f, 1f), new Vector2(0, 16), new Vector2(260, 24), 15);
         return stick;
     }
 
-    /// <summary>A button that holds: its press calls one method and its release another.</summary>
+    /// <summary>A button that holds: its press calls one method and its release another. Like every button here, a touch control.</summary>
     public static void HoldButton(SceneObject parent, string name, string label, Component target, string down, string up, Vector2 anchor, Vector2 at, Key key)
     {
-        var o = parent.AddChild(name);
+        var o = parent.AddChild(name).With<TouchControl>();
         o.Attach<RectBox>().Place(anchor, at, new Vector2(150, 40));
         var b = o.Attach<Button>(b => { b.Color = SceneKit.ButtonColor; b.Keys.Add(key); });
         b.OnDown.Bind(target, down);
@@ -136,7 +137,7 @@ public static class DroneHud
     /// <summary>A button that acts on its click, small enough for the weapon column.</summary>
     public static void PressButton(SceneObject parent, string name, string label, Component target, string method, Vector2 anchor, Vector2 at, Key key)
     {
-        var o = parent.AddChild(name);
+        var o = parent.AddChild(name).With<TouchControl>();
         o.Attach<RectBox>().Place(anchor, at, new Vector2(150, 40));
         var b = o.Attach<Button>(b => { b.Color = SceneKit.ButtonColor; b.Keys.Add(key); });
         b.OnClick.Bind(target, method);

@@ -4,7 +4,7 @@ using Kolpo.Engine;
 namespace Kolpo.Game.Story.Combat;
 
 /// <summary>
-/// The horse's own motion: while its rider is mounted it walks under him, facing the way he goes,
+/// The horse's own motion: while its rider is mounted it walks under him, its model facing the way he goes,
 /// lifts his figure into the saddle and shows the riding keys; when he gets off it stands where it is.
 /// </summary>
 public sealed class HorseGait : Behaviour
@@ -19,7 +19,11 @@ public sealed class HorseGait : Behaviour
     public SceneObject? panel;
 
     private Vector3 last;
+    private Animator? gait;
+
+    public override void OnCreate() => gait = GetComponent<Animator>();
     private bool riding;
+    private float heading;
     private float figureRest;
 
     public override void OnFrame()
@@ -29,12 +33,20 @@ public sealed class HorseGait : Behaviour
         if (on != riding) Seat(on);
         if (!on) return;
         var at = rider.player.Transform.Position;
-        if (body != null && rider.playeranim != null)
-            body.LocalRotation = Maths.Euler((rider.playeranim.GetFloat("horseover") - 0.5f) * 40f, 0f, 0f);
         var step = at - last;
         step.Y = 0f;
+        bool moving = step.LengthSquared() > 1e-6f;
+        gait?.SetBool("trot", moving);
         Transform.Position = at;
-        if (step.LengthSquared() > 1e-6f) Transform.Rotation = Maths.Slerp(Transform.Rotation, Maths.LookRotation(step), 8f * Time.DeltaTime);
+        if (moving)
+        {
+            float toward = MathF.Atan2(step.X, step.Z) * Maths.Rad2Deg;
+            heading += Maths.DeltaAngle(heading, toward) * Maths.Clamp01(8f * Time.DeltaTime);
+        }
+        float lean = rider.playeranim != null ? (rider.playeranim.GetFloat("horseover") - 0.5f) * 40f : 0f;
+        // The model turns; the horse's object (and the rider's view on it) keeps its heading.
+        if (body != null) body.LocalRotation = Maths.Euler(lean, heading, 0f);
+        else Transform.Rotation = Maths.Euler(0f, heading, 0f);
         last = at;
     }
 
@@ -42,6 +54,7 @@ public sealed class HorseGait : Behaviour
     {
         riding = on;
         panel?.SetActive(on);
+        if (!on) gait?.SetBool("trot", false);
         last = Transform.Position;
         if (figure == null) return;
         var p = figure.LocalPosition;

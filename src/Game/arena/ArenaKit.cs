@@ -9,7 +9,7 @@ namespace Kolpo.Game.Arena;
 /// pain overlay, the hit ray that hurts whichever player it lies on, and timed sequences that wait
 /// and then act once.
 /// </summary>
-public static class Arena
+public static class ArenaKit
 {
     /// <summary>Shows or hides an object when it is set and still exists.</summary>
     public static void Show(SceneObject? o, bool on)

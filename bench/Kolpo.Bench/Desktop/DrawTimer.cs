@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using Kolpo.Desktop;
+
+namespace Kolpo.Bench.Desktop;
+
+/// <summary>
+/// A quick look at the first chapter's draw time in the window at each quality level, without
+/// BenchmarkDotNet's repetitions: <c>dotnet run -c Release -- drawtime [frames]</c> under xvfb-run.
+/// </summary>
+public static class DrawTimer
+{
+    public static void Run(int frames)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kolpo-draw-timer-" + Environment.ProcessId);
+        foreach (int quality in new[] { 0, 1, 2 })
+        {
+            var rt = ChapterDrawBench.Build(Path.Combine(dir, quality.ToString()), quality);
+            using var host = new WindowHost(rt);
+            if (!host.Open(interactive: false, Console.Error)) return;
+            for (int i = 0; i < 10; i++) host.StepFrame(1f / 60f);
+            var times = new List<double>();
+            var me = Process.GetCurrentProcess();
+            var cpu0 = me.TotalProcessorTime;
+            var (tri0, calls0) = host.DrawnTotals;
+            for (int i = 0; i < frames; i++)
+            {
+                var sw = Stopwatch.StartNew();
+                host.Draw(null);
+                times.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            me.Refresh();
+            var (tri1, calls1) = host.DrawnTotals;
+            Console.WriteLine($"  {(tri1 - tri0) / frames} triangles and {(calls1 - calls0) / frames} batches a frame");
+            double cpu = (me.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
+            times.Sort();
+            Console.WriteLine($"quality {quality} ({host.LastTier}): median {times[times.Count / 2]:0.0} ms, best {times[0]:0.0} ms, cpu {cpu:0.0} ms a frame, {host.ShapesDrawn} shapes, {host.PartsDrawn} parts");
+        }
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
+
+/// <summary>
+/// The README's pictures of the first chapter, from the window: the hero placed before the west
+/// camp and before Buri (the camera follows him), then drawn in the high and the low tier.
+/// <c>dotnet run -c Release -- shots DIR</c> under xvfb-run.
+/// </summary>
+public static class ChapterShots
+{
+    public static void Run(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        var data = Path.Combine(Path.GetTempPath(), "kolpo-shots-" + Environment.ProcessId);
+        var near = new System.Numerics.Vector3(1.4f, 2.2f, -3.2f);
+        var far = new System.Numerics.Vector3(2.6f, 3.2f, -5f);
+        foreach (var (name, at, yaw, quality, offset) in new[]
+        {
+            ("chapter-camp", new System.Numerics.Vector3(-38f, 1f, -29f), 0f, 2, far),
+            ("chapter-buri", new System.Numerics.Vector3(-3.2f, 1f, 0.8f), -40f, 2, near),
+            ("chapter-low-tier", new System.Numerics.Vector3(-3.2f, 1f, 0.8f), -40f, 0, near),
+        })
+        {
+            var rt = ChapterDrawBench.Build(Path.Combine(data, name), quality);
+            using var host = new WindowHost(rt);
+            if (!host.Open(interactive: false, Console.Error)) return;
+            var hero = rt.Objects.FindByName("prota")!;
+            var cam = Kolpo.Engine.Camera.Main(rt)!;
+            // The chapter's camera stands off the hero's right shoulder and turns to look at him.
+            var turn = Kolpo.Engine.Maths.Euler(0f, yaw, 0f);
+            for (int i = 0; i < 40; i++)
+            {
+                if (i < 20)
+                {
+                    hero.Transform.Position = at;
+                    hero.Transform.Rotation = turn;
+                }
+                cam.Transform.Position = at + System.Numerics.Vector3.Transform(offset, turn);
+                host.StepFrame(1f / 60f);
+            }
+            host.Draw(Path.Combine(dir, name + ".png"));
+        }
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+}
