@@ -7,7 +7,10 @@ internal sealed partial class PathSearch
     private readonly List<int> seeds = new(9);
     private readonly List<int> cut = new();
     private readonly List<int> closed = new(), clump = new();
-    /// <summary>The most cells walked to find the cells round a closed clump joined again, in the last update: how far ways went round.</summary>
+    /// <summary>
+    /// In the last update: the most cells walked to find the cells round a closed clump joined again
+    /// (how far ways now go round), and the marks lowered for opened cells.
+    /// </summary>
     private int detour, lowered;
     /// <summary>For each cell, the number of the last region check it was a cell to walk from in.</summary>
     private readonly int[] cutAt;
@@ -48,7 +51,6 @@ internal sealed partial class PathSearch
 
     /// <summary>Cells walked round a closed clump, or marks lowered per landmark, past which the marks are measured again.</summary>
     private const int LooseAfter = 256;
-
 
     /// <summary>The open cells round a cell (not the cell itself), into <see cref="ring"/>.</summary>
     private List<int> Ring(int c)
