@@ -15,7 +15,6 @@ public static class StoryDressing
     internal static void Register()
     {
         Dressing.For("story chapter 1", FirstChapter);
-        Dressing.For("story chapter 3", LaterChapter);
         Dressing.For("story title", Backdrop.Valley);
         Dressing.For("story splash", Backdrop.Valley);
         Dressing.For("story instructions", Backdrop.Valley);
@@ -61,7 +60,7 @@ public static class StoryDressing
         r.Turn = Quaternion.Inverse(r.Transform.Rotation) * Maths.Euler(0f, MathF.Atan2(-p.X, -p.Z) * Maths.Rad2Deg, 0f);
     }
 
-    private static void DressHero(SceneObject hero)
+    internal static void DressHero(SceneObject hero)
     {
         // The shots the hero's class makes: arrows and pellets that face their flight, the missile with its trail.
         if (hero.GetComponent<Story.Combat.prota>() is { } p)
