@@ -9,6 +9,8 @@ public static class BenchMain
     {
         if (args.Length > 0 && args[0] == "first-frames") { FirstFrames(args.Length > 1 && args[1] == "precompiled"); return; }
         if (args.Length > 0 && args[0] == "drawtime") { Desktop.DrawTimer.Run(args.Length > 1 ? int.Parse(args[1]) : 40); return; }
+        if (args.Length > 1 && args[0] == "shots") { Desktop.ChapterShots.Run(args[1]); return; }
+        if (args.Length > 1 && args[0] == "poses") { Desktop.PoseSheet.Run(args[1]); return; }
         BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
     }
 
@@ -19,7 +21,11 @@ public static class BenchMain
     private static void FirstFrames(bool precompiled)
     {
         var clock = Stopwatch.StartNew();
-        if (precompiled) Engine.Precompiler.Start(typeof(Engine.Runtime).Assembly, typeof(Game.Catalog).Assembly).Wait();
+        if (precompiled)
+        {
+            Engine.Precompiler.Start(typeof(Engine.Runtime).Assembly, typeof(Game.Catalog).Assembly).Wait();
+            Thread.Sleep(500);   // as in StartBench
+        }
         double compile = clock.Elapsed.TotalMilliseconds;
         clock.Restart();
         var rt = Core.SceneFrameBench.Launch("story:3");

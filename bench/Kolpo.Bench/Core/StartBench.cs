@@ -9,7 +9,8 @@ namespace Kolpo.Bench.Core;
 /// The first story chapter's first two frames in a fresh process each time (files already in the
 /// disk cache): the frame that builds the chapter, and its first live frame (creations, the first
 /// steps, the walkable grid's bake). <see cref="Precompiled"/>: the game's code was compiled in the
-/// background first, as it is while the launcher and title screens are up when the game starts.
+/// background first, and half a second more passed, as while the launcher and title screens are up
+/// when the game starts.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 12, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
 public class StartBench
@@ -21,7 +22,11 @@ public class StartBench
 
     private void Start()
     {
-        if (Precompiled) Precompiler.Start(typeof(Runtime).Assembly, typeof(Catalog).Assembly).Wait();
+        if (Precompiled)
+        {
+            Precompiler.Start(typeof(Runtime).Assembly, typeof(Catalog).Assembly).Wait();
+            Thread.Sleep(500);   // the launcher's half second: the runtime's own optimising compiles run meanwhile
+        }
         rt = SceneFrameBench.Launch("story:3");
     }
 

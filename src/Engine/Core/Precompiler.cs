@@ -8,7 +8,8 @@ namespace Kolpo.Engine;
 /// scene's first frames find its code compiled rather than compiling it as they go: started when the
 /// game starts, it runs while the launcher and title screens are up. Generic types used with a
 /// value type in a field or a local (a list of structs) are compiled for it too; generic methods are
-/// left to compile when first used.
+/// left to compile when first used. Then the heaviest start-up work runs a few dozen times on a
+/// private scene, so that it is compiled fully optimised too (see <see cref="Exercise"/>).
 /// </summary>
 public static class Precompiler
 {
@@ -25,6 +26,8 @@ public static class Precompiler
             var thread = new Thread(() =>
             {
                 foreach (var a in assemblies) Compile(a);
+                try { Exercise(); }
+                catch (Exception e) when (e is not OutOfMemoryException) { ExerciseFailure = e; }   // a warm-up only: the game does not depend on it
                 done.SetResult();
             })
             { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Kolpo precompiler" };
@@ -32,6 +35,9 @@ public static class Precompiler
             return running = done.Task;
         }
     }
+
+    /// <summary>What stopped the warm-up scene, if anything did (it is not reported otherwise).</summary>
+    public static Exception? ExerciseFailure { get; private set; }
 
     /// <summary>Methods compiled so far, for the log and benchmarks.</summary>
     public static int Compiled => compiled;
@@ -59,6 +65,28 @@ public static class Precompiler
             var args = g.GetGenericArguments().Select(t => t.TypeHandle).ToArray();
             foreach (var m in g.GetMethods(Declared)) Prepare(m, null, args);
             foreach (var c in g.GetConstructors(Declared)) Prepare(c, null, args);
+        }
+    }
+
+    /// <summary>
+    /// Runs the heaviest work of a scene's first frames, a walkable grid's bake and its path search's
+    /// set-up, a few dozen times on a small scene of its own, so that the runtime has compiled that code
+    /// fully optimised (not just compiled it) before a scene needs it. The scene is private to this
+    /// thread: it touches no game class and no shared state.
+    /// </summary>
+    private static void Exercise()
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        rt.Make("ground").With<PlaneCollider>();
+        for (int i = 0; i < 12; i++) rt.Make("block").At(i * 4 - 22, 0.5f, (i % 4) * 5 - 8).With<BoxCollider>();
+        rt.Make("post").At(6, 1, 6).With<CapsuleCollider>();
+        rt.Make("stone").At(-6, 0.5f, 6).With<SphereCollider>();
+        var grid = rt.Make("ground grid").Attach<NavGrid>(g => { g.Width = 48; g.Depth = 48; g.CellSize = 1f; g.Origin = new System.Numerics.Vector3(-24, 0, -24); });
+        var corners = new List<System.Numerics.Vector3>();
+        for (int i = 0; i < 40; i++)
+        {
+            grid.Bake();
+            grid.FindPath(new(-23.5f, 0, -23.5f), new(23.5f, 0, 23.5f), corners);
         }
     }
 
