@@ -17,6 +17,7 @@ public static class Dressing
         StoryDressing.Register();
         ShellDressing.Register();
         DroneDressing.Register();
+        ArenaFoeDressing.Register();
         DesktopHeroDressing.Register();
     }
 
