@@ -126,3 +126,27 @@ public class HardeningTests(ServicesFixture services) : RelayTestBase(services),
         Assert.True(Services.Host.Relay.Stats[RelayCounter.TransportNotices] > 0);
     }
 }
+
+public class TokenCheckTests(ServicesFixture services) : RelayTestBase(services), IClassFixture<ServicesFixture>
+{
+    [Fact]
+    public void A_verified_client_that_asks_at_once_is_heard_although_its_check_finishes_later()
+    {
+        string user = ServicesFixture.NewName("t");
+        var session = Services.SignedIn(Queue, user).Session!;
+        Services.Host.Relay.RegisterDelay = TimeSpan.FromMilliseconds(300);
+        var client = new RelayClient(Queue, Services.Online) { NickName = user, AuthToken = session.Token };
+        try
+        {
+            client.ConnectedToMaster += () => client.CreateRoom("quick-" + user, new RoomOptions(4));
+            client.Connect(Version);
+            Wait.Until(Queue, () => client.InRoom, "the create sent on connecting");
+            Assert.Equal(user, client.LocalPlayer!.UserId);
+        }
+        finally
+        {
+            Services.Host.Relay.RegisterDelay = TimeSpan.Zero;
+            client.Dispose();
+        }
+    }
+}

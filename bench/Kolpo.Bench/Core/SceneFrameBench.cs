@@ -10,7 +10,9 @@ namespace Kolpo.Bench.Core;
 /// Frames of the game's own scenes, headless: the first story chapter (the hero, two camps of
 /// brawlers, the stage foes, the HUD) and the busiest demos (the trigger props, whose frame costs
 /// most, and the showcase, with the most widgets). Each iteration starts the scene afresh and runs
-/// 600 frames before measuring the next 2,000, so every run measures the same stretch of play.
+/// 600 frames (or the number after "@") before measuring the next 2,000, so every run measures the
+/// same stretch of play. From frame 600 the chapter still drops ammunition boxes near the hero (new
+/// objects) while his ammunition is low; by frame 4,000 he has picked up enough and it stops.
 /// <see cref="FrameAndDrawList"/> adds what the window asks of the engine to draw the UI (the draw
 /// list the UI pass hit-tested against).
 /// </summary>
@@ -22,14 +24,16 @@ public class SceneFrameBench
     private Runtime rt = null!;
     private UiSystem? ui;
 
-    [Params("story:3", "demos:5", "demos:8")]
+    [Params("story:3", "story:3@4000", "demos:5", "demos:8")]
     public string Scene { get; set; } = "story:3";
 
     [IterationSetup]
     public void Start()
     {
-        rt = Launch(Scene);
-        for (int i = 0; i < 600; i++) rt.Frame(1f / 60f);
+        var at = Scene.Split('@');
+        rt = Launch(at[0]);
+        int warm = at.Length > 1 ? int.Parse(at[1]) : 600;
+        for (int i = 0; i < warm; i++) rt.Frame(1f / 60f);
         ui = rt.GetSystem<UiSystem>();
         GC.Collect();   // the last iteration's run is garbage now: collect it outside the measurement
     }

@@ -16,6 +16,7 @@ public static class Dressing
     {
         StoryDressing.Register();
         ShellDressing.Register();
+        FoeDressing.Register();
         DroneDressing.Register();
         ArenaFoeDressing.Register();
         DesktopHeroDressing.Register();

@@ -91,9 +91,14 @@ internal sealed partial class RelayHandler
     /// <summary>Pumps the outboxes of peers that are behind and checks their budgets; called often.</summary>
     public void Tick()
     {
+        if (early.Count > 0)
+            foreach (var peer in early.Keys.Where(p => p.ConnectionState != ConnectionState.Connected).ToList()) early.Remove(peer);
         if (behind.Count == 0) return;
         foreach (var actor in behind.ToArray()) Pump(actor);
     }
+
+    /// <summary>True when some peer's outbox holds messages (read without the lock: a hint).</summary>
+    public bool IsBehind => behind.Count > 0;
 
     /// <summary>True when peers wait to be disconnected (read without the lock: a hint).</summary>
     public bool HasDropped => dropping.Count > 0;

@@ -12,13 +12,36 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
     private readonly WireWriter writer = new();
     private long roomCounter;
 
-    public void Connected(RelayActor actor) => actor.Peer.Tag = actor;
+    /// <summary>
+    /// Messages of peers the transport has accepted but the relay has not registered yet: a client
+    /// whose session token is checked on another thread may send before that thread registers it.
+    /// </summary>
+    private readonly Dictionary<NetPeer, List<byte[]>> early = new();
+    private const int EarlyPeers = 256, EarlyMessagesPerPeer = 32;
+
+    public void Connected(RelayActor actor)
+    {
+        actor.Peer.Tag = actor;
+        if (early.Remove(actor.Peer, out var held))
+            foreach (var message in held) Receive(actor.Peer, message);
+    }
+
+    private void HoldEarly(NetPeer peer, ReadOnlySpan<byte> data)
+    {
+        if (!early.TryGetValue(peer, out var held))
+        {
+            if (early.Count >= EarlyPeers) return;
+            early[peer] = held = new List<byte[]>();
+        }
+        if (held.Count < EarlyMessagesPerPeer) held.Add(data.ToArray());
+    }
 
     public (int Entries, long Bytes) CacheOf(string gameVersion, string name) =>
         rooms.TryGetValue((gameVersion, name), out var room) ? (room.Cache.Count, room.CacheBytes) : (0, 0);
 
     public void Disconnected(NetPeer peer)
     {
+        early.Remove(peer);
         if (peer.Tag is RelayActor actor)
         {
             LeaveRoom(actor, notify: false);
@@ -30,7 +53,8 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
 
     public void Receive(NetPeer peer, ReadOnlySpan<byte> data)
     {
-        if (peer.Tag is not RelayActor actor || actor.Dropped) return;
+        if (peer.Tag is not RelayActor actor) { HoldEarly(peer, data); return; }
+        if (actor.Dropped) return;
         if (!actor.Bucket.TryTake()) { stats.Add(RelayCounter.RateLimited); return; }
         var r = new WireReader(data);
         var op = (WireOp)r.Byte();

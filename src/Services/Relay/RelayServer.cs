@@ -15,7 +15,8 @@ public sealed class RelayServer : IDisposable
 {
     internal const byte ReliableChannel = 0;
     internal const byte PoseChannel = 1;
-    private static readonly TimeSpan TickInterval = TimeSpan.FromMilliseconds(10);
+    /// <summary>The tick while some peer is behind (its outbox is pumped), and while none is.</summary>
+    private static readonly TimeSpan BusyTick = TimeSpan.FromMilliseconds(10), IdleTick = TimeSpan.FromMilliseconds(500);
 
     private readonly ServiceSettings settings;
     private readonly AccountService accounts;
@@ -25,10 +26,11 @@ public sealed class RelayServer : IDisposable
     private readonly object gate = new();
     private readonly Action<string> log;
     private readonly Timer ticker;
+    private readonly TokenChecks tokenChecks;
     private readonly List<NetPeer> toDisconnect = new();
     private long lastSummary = Environment.TickCount64, lastPrune = Environment.TickCount64;
-    private int pendingChecks;
     private volatile bool closing;
+    private bool busyTicking;
 
     public RelayServer(ServiceSettings settings, AccountService accounts, Action<string>? log = null)
     {
@@ -58,9 +60,12 @@ public sealed class RelayServer : IDisposable
         listener.PeerDisconnectedEvent += (peer, info) => { lock (gate) handler.Disconnected(peer); };
         listener.NetworkReceiveEvent += OnReceive;
         ticker = new Timer(_ => Tick());
+        tokenChecks = new TokenChecks(settings.RelayPendingTokenChecks, this.log);
     }
 
     public RelayStats Stats { get; } = new();
+    /// <summary>For tests: a pause between the transport's accept and the relay's registration of a peer.</summary>
+    internal TimeSpan RegisterDelay { get; set; }
     public int Port => manager.LocalPort;
     public int ConnectedCount => manager.ConnectedPeersCount;
     /// <summary>Bytes cached by all rooms together.</summary>
@@ -80,7 +85,7 @@ public sealed class RelayServer : IDisposable
         TransportLog.Attach(this);
         if (!manager.Start(IPAddress.Parse(bindAddress), IPAddress.IPv6Any, port))
             throw new InvalidOperationException($"the relay could not bind {bindAddress}:{port}");
-        ticker.Change(TickInterval, TickInterval);
+        ticker.Change(IdleTick, IdleTick);
     }
 
     private void Reject(ConnectionRequest request, RelayCounter why)
@@ -106,26 +111,24 @@ public sealed class RelayServer : IDisposable
         lock (gate) admitted = addresses.TryConnect(address);
         if (!admitted) { Reject(request, RelayCounter.AddressFull); return; }
         if (payload.SessionToken.Length == 0) { Admit(request, payload, null); return; }
-        if (Interlocked.Increment(ref pendingChecks) > settings.RelayPendingTokenChecks)
+        // The store lookup runs off the network thread; the request waits for its answer.
+        if (!tokenChecks.TryAdd(() => CheckAndAdmit(request, payload)))
         {
-            Interlocked.Decrement(ref pendingChecks);
             lock (gate) addresses.Disconnected(address);
             Reject(request, RelayCounter.TokenChecksBusy);
-            return;
         }
-        // The store lookup runs off the network thread; the request waits for its answer.
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+    }
+
+    private void CheckAndAdmit(ConnectionRequest request, ConnectPayload payload)
+    {
+        string? verified = null;
+        try { verified = Verify(payload); }
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            string? verified = null;
-            bool checkedToken = false;
-            try { verified = Verify(payload); checkedToken = true; }
-            catch (Exception e) { log($"relay: session check failed: {e.GetType().Name}; connection refused"); }
-            finally { Interlocked.Decrement(ref pendingChecks); }
-            if (checkedToken) { Admit(request, payload, verified); return; }
-            // The store is away: refuse rather than let a signed-in player in as a guest.
-            lock (gate) addresses.Disconnected(address);
-            Reject(request, RelayCounter.RejectedConnections);
-        }, null);
+            // The store failed: the client comes in as a guest rather than hanging.
+            log($"relay: session check failed: {e.GetType().Name}");
+        }
+        Admit(request, payload, verified);
     }
 
     /// <summary>The token's account when it names the claimed user id (or none is claimed).</summary>
@@ -146,6 +149,7 @@ public sealed class RelayServer : IDisposable
             return;
         }
         var peer = request.Accept();
+        if (RegisterDelay > TimeSpan.Zero) Thread.Sleep(RegisterDelay);
         string nick = payload.NickName.Length > 0 ? payload.NickName : "Guest" + peer.Id;
         lock (gate) handler.Connected(new RelayActor(peer, address, payload.GameVersion, nick, verified, settings));
     }
@@ -168,6 +172,7 @@ public sealed class RelayServer : IDisposable
             Stats.Add(RelayCounter.Malformed);
         }
         if (handler.HasDropped) DisconnectDropped();
+        if (handler.IsBehind && !busyTicking) SetTick(busy: true);
         manager.TriggerUpdate();
     }
 
@@ -178,6 +183,7 @@ public sealed class RelayServer : IDisposable
             lock (gate)
             {
                 handler.Tick();
+                if (busyTicking != handler.IsBehind) SetTick(handler.IsBehind);
                 if (Environment.TickCount64 - lastPrune > 5000)
                 {
                     lastPrune = Environment.TickCount64;
@@ -195,6 +201,17 @@ public sealed class RelayServer : IDisposable
         catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
         {
             log($"relay: tick failed: {e.GetType().Name}");
+        }
+    }
+
+    private void SetTick(bool busy)
+    {
+        lock (gate)
+        {
+            if (closing || busyTicking == busy) return;
+            busyTicking = busy;
+            var period = busy ? BusyTick : IdleTick;
+            ticker.Change(period, period);
         }
     }
 
@@ -231,6 +248,7 @@ public sealed class RelayServer : IDisposable
     {
         Close();
         ticker.Dispose();
+        tokenChecks.Dispose();
         manager.Stop(true);
         TransportLog.Detach(this);
     }
