@@ -21,6 +21,14 @@ public static class Handedness
     public static Matrix4x4 World(Vector3 position, Quaternion rotation, Vector3 scale) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Turn(rotation)) * Matrix4x4.CreateTranslation(Point(position));
 
+    /// <summary>An engine-space placement matrix (row vectors) as the same placement in Raylib space: Z mirrored on both sides.</summary>
+    public static Matrix4x4 Mirror(Matrix4x4 m)
+    {
+        m.M13 = -m.M13; m.M23 = -m.M23; m.M43 = -m.M43;
+        m.M31 = -m.M31; m.M32 = -m.M32; m.M34 = -m.M34;
+        return m;
+    }
+
     /// <summary>A camera's view matrix: the inverse of its placement without scale.</summary>
     public static Matrix4x4 View(Transform t)
     {

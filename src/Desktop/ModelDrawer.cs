@@ -226,7 +226,7 @@ internal sealed class ModelDrawer
             var c = p.Color * tint;
             if (hintTint.W > 0f) c = Vector4.Lerp(c, hintTint with { W = c.W }, 0.45f * Maths.Clamp01(hintTint.W));
             c = Vector4.Clamp(c, Vector4.Zero, Vector4.One);
-            var m = Mirror(Matrix4x4.CreateScale(p.Size) * world[i]);
+            var m = Handedness.Mirror(Matrix4x4.CreateScale(p.Size) * world[i]);
             var tt = new Vector4(p.TextureScale, 0f, 0f);
             var glow = new Vector3(p.Emission.X, p.Emission.Y, p.Emission.Z);
             bool caster = casts && p.CastsShadow;
@@ -238,13 +238,5 @@ internal sealed class ModelDrawer
             }
             PartsDrawn++;
         }
-    }
-
-    /// <summary>An engine-space matrix (row vectors) as the same placement in Raylib space: Z mirrored on both sides.</summary>
-    public static Matrix4x4 Mirror(Matrix4x4 m)
-    {
-        m.M13 = -m.M13; m.M23 = -m.M23; m.M43 = -m.M43;
-        m.M31 = -m.M31; m.M32 = -m.M32; m.M34 = -m.M34;
-        return m;
     }
 }

@@ -64,7 +64,7 @@ internal static class Shaders
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        // The share of the sun reaching a point: 1 in light, about 0.15 in the sun's shadow (4 taps).
+        // The share of the sun reaching a point: 1 in light, about 0.15 in the sun's shadow.
         float sunShare(vec3 n) {
         #if SHADOWS == 0
             return 1.0;
@@ -73,12 +73,9 @@ internal static class Shaders
             vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0015 + 0.004 * (1.0 - abs(dot(n, -sunDir)));
-            float lit = 0.0;
-            lit += p.z - bias <= texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
-            lit += p.z - bias <= texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
-            lit += p.z - bias <= texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
-            lit += p.z - bias <= texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
-            return 0.15 + 0.85 * lit * 0.25;
+            // One tap, its edge softened over the last part of the depth gap.
+            float gap = p.z - bias - texture(shadowMap, p.xy).r;
+            return gap <= 0.0 ? 1.0 : mix(1.0, 0.15, clamp(gap * 400.0, 0.0, 1.0));
         #endif
         }
 

@@ -89,7 +89,7 @@ public class WindowSmokeTests
         }
     }
 
-    private static (int code, string stdout, string stderr) RunGame(TimeSpan timeout, params string[] args)
+    internal static (int code, string stdout, string stderr) RunGame(TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kolpo.dll"));
@@ -107,7 +107,7 @@ public class WindowSmokeTests
     }
 
     /// <summary>Distinct colours and the share of pixels that are not black.</summary>
-    private static unsafe (int distinct, double lit) Inspect(string png)
+    internal static unsafe (int distinct, double lit) Inspect(string png)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var img = Raylib.LoadImage(png);

@@ -16,7 +16,9 @@ public static class Dressing
     {
         StoryDressing.Register();
         ShellDressing.Register();
+        FoeDressing.Register();
         DroneDressing.Register();
+        ArenaFoeDressing.Register();
         DesktopHeroDressing.Register();
     }
 
