@@ -85,7 +85,7 @@ public static class StoryDressing
         var shield = Part(StoryVocabulary.Shield);
         // The sword in hand while striking (the sheathed one is hidden then), on the back otherwise.
         r.Hold(Figure.HandR, Weapons.Sword, hiddenBy: new[] { sheathed, bow, shotgun });
-        r.Hold(Figure.Back, Weapons.Sword, sheathed, new Vector3(0.05f, 0.3f, -0.05f), new Vector3(-90f, 0f, 20f));
+        r.Hold(Figure.Back, Weapons.Sword, sheathed, new Vector3(0.12f, 0.22f, -0.04f), new Vector3(90f, 0f, -25f));
         r.Hold(Figure.HandL, Weapons.Bow, bow, turn: new Vector3(0f, 0f, 0f));
         r.Hold(Figure.HandR, Weapons.Shotgun, shotgun);
         r.Hold(Figure.HandL, Weapons.Shield, shield, new Vector3(0f, 0.12f, 0.02f), new Vector3(0f, 90f, 0f));
