@@ -89,11 +89,13 @@ public static class ChapterShots
 /// </summary>
 public static class PoseSheet
 {
-    public static void Run(string file)
+    public static void Run(string file, bool facingSun = false)
     {
         var rt = new Kolpo.Engine.Runtime(new Kolpo.Engine.RuntimeOptions { LogToConsole = false });
-        rt.Make("Main Camera", tag: "MainCamera").At(0f, 2.2f, -9f).Turned(8f, 0f, 0f).With<Kolpo.Engine.Camera>(c => c.FieldOfView = 50f);
-        rt.Make("sun").Turned(50f, -30f, 0f).With<Kolpo.Engine.Light>(l => l.Kind = Kolpo.Engine.LightKind.Directional);
+        var cam = rt.Make("Main Camera", tag: "MainCamera").At(0f, 2.2f, -9f).Turned(8f, 0f, 0f).With<Kolpo.Engine.Camera>(c => c.FieldOfView = 50f);
+        // Facing the sun, low ahead of the camera, with the sun shafts on.
+        if (facingSun) cam.With<ImageEffect>(e => { e.Kind = ImageEffectKind.SunShafts; e.Intensity = 1.7f; });
+        rt.Make("sun").Turned(facingSun ? 12f : 50f, facingSun ? 170f : -30f, 0f).With<Kolpo.Engine.Light>(l => l.Kind = Kolpo.Engine.LightKind.Directional);
         rt.Make("floor").Scaled(4f, 1f, 4f).With<Kolpo.Engine.MeshRenderer>(m => { m.Shape = Kolpo.Engine.Primitive.Plane; m.Material = new Kolpo.Engine.Material(new System.Numerics.Vector4(0.4f, 0.55f, 0.35f, 1f)) { Texture = Kolpo.Engine.TextureKind.Checker, TextureScale = new System.Numerics.Vector2(20f, 20f) }; });
         var poses = new[]
         {
