@@ -19,6 +19,7 @@ public static class Dressing
         FoeDressing.Register();
         DroneDressing.Register();
         DesktopHeroDressing.Register();
+        ArcadeDressing.Register();
     }
 
     /// <summary>Adds a dressing step for the scene named <paramref name="scene"/> (after any already there).</summary>
