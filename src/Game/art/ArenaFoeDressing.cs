@@ -18,6 +18,7 @@ public static class ArenaFoeDressing
         [typeof(lorrent)] = (Machines.TurretHead, 8f, Vector3.Zero, 0f),
         [typeof(enemygun)] = (ArenaFoeModels.FlakHead, 7f, Vector3.Zero, 0f),
         [typeof(boatbot)] = (Machines.GunboatHull, 10f, new Vector3(0f, -6f, 0f), 0f),
+        [typeof(makor)] = (Creatures.GiantSpider, Scenes.Drone.DroneBoss.Size, Vector3.Zero, 0f),
     };
 
     public static void World(Runtime rt)
@@ -27,7 +28,14 @@ public static class ArenaFoeDressing
             foreach (var c in o.Components.ToArray())
                 if (Looks.TryGetValue(c.GetType(), out var look))
                     Cast.Put(o, look.model, look.offset, look.yaw, scale: look.scale * Size(o)).BlobShadow = look.scale * 0.5f;
-            if (o.Name == "lake") Cast.Put(o, Places.Water(1f, 1f), ignoreScale: false).CastsShadow = false;
+            if (o.Name == "spider remains")
+            {
+                var r = Cast.Put(o, Creatures.GiantSpider, scale: Scenes.Drone.DroneBoss.Size);
+                r.Tint = new Vector4(0.35f, 0.3f, 0.3f, 1f);
+                r.Turn = Maths.Euler(0f, 0f, 180f);
+                r.Offset = new Vector3(0f, 0.8f * Scenes.Drone.DroneBoss.Size, 0f);
+            }
+            else if (o.Name == "lake") Cast.Put(o, Places.Water(1f, 1f), ignoreScale: false).CastsShadow = false;
             else if (o.Name.EndsWith(" base", StringComparison.Ordinal) && o.Transform.ChildCount > 0 && IsTurretBase(o))
                 Cast.Put(o, Machines.TurretBase, scale: TurretSize(o)).BlobShadow = TurretSize(o) * 0.8f;
         }
