@@ -18,6 +18,7 @@ public static class Dressing
         ShellDressing.Register();
         FoeDressing.Register();
         DroneDressing.Register();
+        ArenaFoeDressing.Register();
         DesktopHeroDressing.Register();
         ArcadeDressing.Register();
     }

@@ -125,6 +125,8 @@ public static class ShellDressing
 
     private static void Lights(Runtime rt)
     {
+        // The camera's image effect: sun shafts, drawn in the high tiers.
+        rt.Named("Main Camera")?.With<ImageEffect>(e => { e.Kind = ImageEffectKind.SunShafts; e.Intensity = 1.7f; });
         Places.Set(rt, "lights hero", Places.Crate, (-5.5f, 3.5f, 20f, 1f), (5.5f, 3.5f, -10f, 1f));
         var hero = rt.Make("lights figure").At(0f, 0f, -1.5f).Turned(0f, 180f, 0f);
         hero.Attach<ModelRenderer>(m => { m.Model = Figure.Build(Cast.Hero, "hero"); m.StillPose = FigurePoses.Guard; m.BlobShadow = 0.5f; })
@@ -133,6 +135,7 @@ public static class ShellDressing
 
     private static void SkyCycle(Runtime rt)
     {
+        rt.Named("Main Camera")?.With<ImageEffect>(e => { e.Kind = ImageEffectKind.SunShafts; e.Intensity = 2.2f; });
         Prop(rt, "rotator", UnitCrate);
         Prop(rt, "wheel", UnitWheel);
         Prop(rt, "spun", UnitBarrel);

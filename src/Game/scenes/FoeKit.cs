@@ -74,7 +74,7 @@ public static class FoeKit
         var mons = Body(rt, "mons", at, FoeArt.Demon(), stop: 0.8f, radius: 0.7f);
         var pol = Pol(mons);
         var bar = Bar(mons, 100);
-        var hand = mons.AddChild("hand").At(0.7f, 0.4f, 0.8f);
+        var hand = mons.AddChild("hand").At(0.3f, 0.4f, 0.6f);   // within its melee reach, so it keeps him
         var size = rt.Make("hero size");
         mons.With<rakkhosh>(d =>
         {
