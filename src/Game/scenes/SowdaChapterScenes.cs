@@ -69,13 +69,15 @@ public static class SowdaChapterScenes
             "Well fought.",
             "My daughter Baybe takes a message to our friend. Follow her, but keep your distance: she must not see you.",
             "You are too far from her!",
-            "The road is safe and the message is through. I am off to market. Thank you, friend!",
+            "The road is safe and the message is through. I am off to market. Thank you, friend! On to the next chapter [N].",
         };
         for (int k = 0; k < lines.Length; k++) showui[k] = QuestKit.Dialogue(canvas, $"sowda-says-{k + 1}", "Sowda", lines[k]);
 
         var (follow, warn) = Baybe(rt, canvas, hero, showui[6]!);
         objective[15] = follow;
-        var hint = QuestKit.Hint(canvas, "sowda-hint", "Sowda the merchant sits by the road: talk to him [T]");
+        // The hint hangs over the merchant, so it goes with him when he leaves for market.
+        var hint = sowda.AddChild("sowda-hint");
+        StoryChapterScenes.NamePlate(hint, "Talk to me [T]", 2.4f, 24);
         var hint2 = QuestKit.Hint(canvas, "sowda-hint-2", "");
         hint2.SetActive(false);
         var stick = hero.AddChild("stick").Hidden();
