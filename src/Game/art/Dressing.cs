@@ -21,6 +21,7 @@ public static class Dressing
         DroneDressing.Register();
         ArenaFoeDressing.Register();
         DesktopHeroDressing.Register();
+        ArcadeDressing.Register();
     }
 
     /// <summary>Adds a dressing step for the scene named <paramref name="scene"/> (after any already there).</summary>
