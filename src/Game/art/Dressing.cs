@@ -18,6 +18,7 @@ public static class Dressing
         ShellDressing.Register();
         DroneDressing.Register();
         DesktopHeroDressing.Register();
+        MagicDressing.Register();
     }
 
     /// <summary>Adds a dressing step for the scene named <paramref name="scene"/> (after any already there).</summary>
