@@ -8,8 +8,8 @@ namespace Kolpo.Game.Scenes.Magic;
 
 /// <summary>
 /// The magic-hero arena, index 1 of the "magic" list: a walled sand arena with the hero in the
-/// middle facing east; the element orbs and power scrolls round him, the ground zone, the hazards,
-/// the hook posts, and the foes: a thrower brute to the east, a warrior brute far to the north,
+/// middle facing east; the red orb and the first flame scroll ahead of him, the other pickups round him, the ground zone, the hazards,
+/// the hook posts, and the foes: a thrower brute to the east, a warrior brute in the far north-west corner,
 /// and a gun-bot on the south rise.
 /// </summary>
 public static class MagicArena
@@ -22,14 +22,14 @@ public static class MagicArena
     /// <summary>The pickups: each name carries its key.</summary>
     public static readonly (string name, Vector3 at, Vector4 glow)[] Pickups =
     {
-        ("Red orb", new(-6f, 1f, 6f), new(1f, 0.15f, 0.1f, 1f)),
+        ("Red orb", new(5f, 1f, 0f), new(1f, 0.15f, 0.1f, 1f)),
         ("blue orb", new(-9f, 1f, 3f), new(0.2f, 0.35f, 1f, 1f)),
         ("green orb", new(-9f, 1f, -3f), new(0.2f, 1f, 0.3f, 1f)),
         ("yellow orb", new(-6f, 1f, -6f), new(1f, 0.92f, 0.1f, 1f)),
         ("vio orb", new(-3f, 1f, -9f), new(0.65f, 0.1f, 1f, 1f)),
         ("deep orb", new(3f, 1f, -9f), new(0.1f, 1f, 1f, 1f)),
         ("white orb", new(-3f, 1f, 9f), new(1f, 1f, 1f, 1f)),
-        ("flames1 scroll", new(3f, 1f, 9f), new(1f, 0.8f, 0.1f, 1f)),
+        ("flames1 scroll", new(9f, 1f, 0f), new(1f, 0.8f, 0.1f, 1f)),
         ("flames2 scroll", new(6f, 1f, 12f), new(1f, 0.25f, 0.05f, 1f)),
         ("spit1 crystal", new(-12f, 1f, 12f), new(0.3f, 1f, 0.4f, 1f)),
         ("spit2 crystal", new(-12f, 1f, -12f), new(0.3f, 0.4f, 1f, 1f)),
@@ -46,7 +46,7 @@ public static class MagicArena
 
     public static readonly Vector3[] HookPosts = { new(0f, 6f, -40f), new(-40f, 8f, 0f), new(30f, 10f, 30f) };
 
-    public static readonly Vector3 BruteStart = new(40f, 0f, 0f), WarriorStart = new(0f, 0f, 110f), BotStart = new(-60f, 4f, -90f);
+    public static readonly Vector3 BruteStart = new(40f, 0f, 0f), WarriorStart = new(-100f, 0f, 100f), BotStart = new(-60f, 4f, -90f);
 
     public static void Build(Runtime rt)
     {
@@ -64,7 +64,10 @@ public static class MagicArena
         MagicFoes.Brute(rt, "brute", BruteStart, rock);
         MagicFoes.Brute(rt, "warrior brute", WarriorStart, rock);
         var foes = new DroneWorld.Foes(hero.Transform, rt.Make("bot fall-back").At(BotStart).Transform, DroneSound.Build(rt).effects);
-        DroneFoes.Bot(rt.Make("gun-bots"), foes, "gun-bot", BotStart, new[] { 8, 2, 40 }, health: 60f);
+        var gunBot = DroneFoes.Bot(rt.Make("gun-bots"), foes, "gun-bot", BotStart, new[] { 8, 2, 40 }, health: 60f);
+        // The gun-bot keeps to the hero's height, which sinks its frozen body into the sand here; a
+        // frozen dynamic body pressed into the ground upsets the other bodies' contacts, so it is kinematic.
+        gunBot.GetComponent<RigidBody>()!.IsKinematic = true;
     }
 
     private static void Ground(Runtime rt)

@@ -32,7 +32,7 @@ public static class MagicHero
         pivot.AddChild("Main Camera", Tags.MainCamera).At(0.6f, 0.9f, -5.5f).Turned(8f, 0f, 0f)
             .With<Camera>(c => { c.FieldOfView = remagicka.NoZoom; c.FarClip = 1500f; c.NearClip = 0.1f; });
         var rest = root.AddChild("camera rest").At(0f, 0.6f, 0f);
-        var muzzle = pivot.AddChild("muzzle").At(0f, 0.1f, 0.7f);
+        var muzzle = pivot.AddChild("muzzle").At(0f, 0.1f, 0.5f);
         var push = pivot.AddChild("push point").At(0f, 0f, 0.6f);
         var combo = root.AddChild("combo camera").At(3.5f, 1.2f, 3.5f).Turned(12f, -135f, 0f)
             .With<Camera>(c => { c.FieldOfView = 55f; c.FarClip = 1500f; c.NearClip = 0.1f; }).Hidden();
@@ -72,10 +72,10 @@ public static class MagicHero
             .With<ParticleEffect>(p => { p.StartColor = new Vector4(0.8f, 0.9f, 1f, 0.6f); p.Rate = 30f; p.Speed = 2f; p.Size = 0.25f; p.Lifetime = 0.6f; p.Gravity = -1f; }).Hidden();
         var tracker = root.AddChild("tracker").At(0f, 0.6f, 0f);
 
-        var low = Note(hud, "low health", "Low health: sit down [K] to heal faster", new Vector2(0f, 126));
-        var inReach = Note(hud, "foe in reach", "Foe in reach: strike [E]", new Vector2(0f, 150));
-        var outOfBand = Note(hud, "foe out of band", "Foe too close or too far: air-bend [Q]", new Vector2(0f, 174));
-        var hookable = Note(hud, "hook target", "Hook target: hook [H]", new Vector2(0f, 198));
+        var low = Note(hud, "low health", "Low health: sit down [K] to heal faster", new Vector2(0f, 0f));
+        var inReach = Note(hud, "foe in reach", "Foe in reach: strike [E]", new Vector2(0f, 24));
+        var outOfBand = Note(hud, "foe out of band", "Foe too close or too far: air-bend [Q]", new Vector2(0f, 48));
+        var hookable = Note(hud, "hook target", "Hook target: hook [H]", new Vector2(0f, 72));
 
         var hero = root.Attach<remagicka>(h =>
         {

@@ -19,7 +19,8 @@ public static class MagicHud
     {
         public SceneObject canvas = null!, controls = null!, zoom = null!;
         public Joystick look = null!, move = null!, third = null!;
-        public Slider health = null!, mode = null!;
+        public Slider health = null!, mode = null!, energy = null!;
+        public Text element = null!, flame = null!;
         public Image crosshair = null!;
         public Dropdown weapon = null!;
     }
@@ -46,8 +47,14 @@ public static class MagicHud
         var bar = h.controls.AddChild("health");
         bar.Attach<RectBox>().Place(Vector2.Zero, new Vector2(130, 46), new Vector2(220, 14));
         h.health = bar.Attach<Slider>(s => { s.MinValue = 0; s.MaxValue = 100; s.Value = 100; s.Interactable = false; s.FillColor = Health; });
+        SceneKit.Label(h.controls, "energy label", "Energy", Vector2.Zero, new Vector2(130, 64), new Vector2(220, 22), 15);
+        var energy = h.controls.AddChild("energy");
+        energy.Attach<RectBox>().Place(Vector2.Zero, new Vector2(130, 84), new Vector2(220, 10));
+        h.energy = energy.Attach<Slider>(s => { s.MinValue = 0; s.MaxValue = remagicka.RefillEnergy; s.Value = remagicka.RefillEnergy; s.Interactable = false; s.FillColor = Mode; });
+        h.element = SceneKit.Label(h.controls, "element", "Element: none", Vector2.Zero, new Vector2(360, 30), new Vector2(220, 22), 16);
+        h.flame = SceneKit.Label(h.controls, "flame", "Flame: none", Vector2.Zero, new Vector2(360, 54), new Vector2(220, 22), 16);
         var mode = h.controls.AddChild("mode").With<TouchControl>();
-        mode.Attach<RectBox>().Place(Vector2.Zero, new Vector2(130, 96), new Vector2(160, 14));
+        mode.Attach<RectBox>().Place(Vector2.Zero, new Vector2(130, 126), new Vector2(160, 14));
         h.mode = mode.Attach<Slider>(s => { s.MinValue = -1; s.MaxValue = 1; s.Value = 0; s.WholeNumbers = true; s.FillColor = Mode; });
         SceneKit.Label(mode, "label", "Ride [ | walk | fly ]", new Vector2(0.5f, 0f), new Vector2(0, -16), new Vector2(260, 22), 15);
         h.controls.With<SliderKeys>(k => { k.slider = h.mode; k.down = RideKey; k.up = FlyKey; k.step = 1f; });
@@ -71,6 +78,7 @@ public static class MagicHud
     /// <summary>The power buttons down the right side, wired to the hero.</summary>
     public static void Buttons(Parts h, remagicka hero)
     {
+        h.controls.With<HeroReadout>(r => { r.hero = hero; r.energy = h.energy; r.element = h.element; r.flame = h.flame; });
         var right = new Vector2(1f, 0.5f);
         DroneHud.HoldButton(h.controls, "beam", "Beam", hero, nameof(remagicka.rayd1), nameof(remagicka.rayup), right, new Vector2(-90, -170), BeamKey);
         DroneHud.HoldButton(h.controls, "power", "Power", hero, nameof(remagicka.shot), nameof(remagicka.rayup), right, new Vector2(-90, -124), PowerKey);
