@@ -20,6 +20,9 @@ public sealed class AudioSource : Component
 
     public bool Mute;
 
+    /// <summary>A voice line: when the total voice cap must drop a voice, it drops this source's voices last.</summary>
+    public bool Priority;
+
     /// <summary>The mixer group the source plays into, or null for none.</summary>
     public MixerGroup? Output;
 

@@ -6,7 +6,8 @@ namespace Kolpo.Engine;
 /// (by <see cref="AudioVoice.Id"/>), follows their volume, pitch and pause state, and stops those
 /// that ended. Caps keep the count down: starting a voice beyond <see cref="MaxVoicesPerClip"/>
 /// of one clip drops that clip's oldest voice, and beyond <see cref="MaxVoices"/> the oldest
-/// voice that does not loop (the oldest of all when every voice loops).
+/// voice that does not loop and is not a voice line (<see cref="AudioSource.Priority"/>), then the
+/// oldest that does not loop, and the oldest of all when every voice loops.
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
@@ -74,7 +75,8 @@ public sealed class AudioSystem : EngineSystem
         }
         while (voices.Count >= maxVoices)
         {
-            int i = voices.FindIndex(o => !o.Loop);
+            int i = voices.FindIndex(o => !o.Loop && o.Source is not { Priority: true });
+            if (i < 0) i = voices.FindIndex(o => !o.Loop);
             End(i < 0 ? 0 : i);
         }
         voices.Add(v);

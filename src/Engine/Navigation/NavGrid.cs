@@ -115,6 +115,9 @@ public sealed class NavGrid : Component
     /// <summary>A frame's share of the search's catching up: the changes since the last search, then some landmark measuring.</summary>
     internal void RefreshSearch(int cells) => search?.Refresh(cells);
 
+    /// <summary>A move whose two cells' landmark marks break the estimate's rule, or null (tests).</summary>
+    internal string? BrokenSearchRule() => search?.BrokenRule();
+
     /// <summary>True while the search still chooses or measures landmarks over frames.</summary>
     internal bool RefreshingSearch => search?.Refreshing == true;
 

@@ -7,7 +7,10 @@ internal sealed partial class PathSearch
     private readonly List<int> seeds = new(9);
     private readonly List<int> cut = new();
     private readonly List<int> closed = new(), clump = new();
-    /// <summary>The most cells walked to find the cells round a closed clump joined again, in the last update: how far ways went round.</summary>
+    /// <summary>
+    /// In the last update: the most cells walked to find the cells round a closed clump joined again
+    /// (how far ways now go round), and the marks lowered for opened cells.
+    /// </summary>
     private int detour, lowered;
     /// <summary>For each cell, the number of the last region check it was a cell to walk from in.</summary>
     private readonly int[] cutAt;
@@ -48,7 +51,6 @@ internal sealed partial class PathSearch
 
     /// <summary>Cells walked round a closed clump, or marks lowered per landmark, past which the marks are measured again.</summary>
     private const int LooseAfter = 256;
-
 
     /// <summary>The open cells round a cell (not the cell itself), into <see cref="ring"/>.</summary>
     private List<int> Ring(int c)
@@ -252,6 +254,30 @@ internal sealed partial class PathSearch
             label = regionCount++;
         }
         regionCount--;   // the number taken after the last part went unused
+    }
+
+    /// <summary>
+    /// The first move that breaks the marks' rule for a landmark in use (two cells it joins, both
+    /// marked, differing by more than its cost in whole units plus one), as text, or null: for tests.
+    /// </summary>
+    internal string? BrokenRule()
+    {
+        EnsurePrepared();
+        int w = grid.Width, straight = (int)MathF.Floor(1f / markUnit) + 1, diagonal = (int)MathF.Floor(Diagonal / markUnit) + 1;
+        for (int c = 0; c < regions.Length; c++)
+            for (int mask = moves[c]; mask != 0; mask &= mask - 1)
+            {
+                int m = System.Numerics.BitOperations.TrailingZeroCount(mask), nb = c + Dx[m] + Dz[m] * w;
+                for (int k = 0; k < LandmarkCount; k++)
+                {
+                    if ((inUse >> k & 1) == 0) continue;
+                    int a = marks[c * LandmarkCount + k], b = marks[nb * LandmarkCount + k];
+                    if (a == 0 && b == 0) continue;
+                    if (a == 0 || b == 0 || Math.Abs(a - b) > (m >= 4 ? diagonal : straight))
+                        return $"landmark {k}: cells {c} and {nb} marked {a} and {b}";
+                }
+            }
+        return null;
     }
 
     /// <summary>

@@ -16,9 +16,12 @@ public static class Dressing
     {
         StoryDressing.Register();
         ShellDressing.Register();
+        FoeDressing.Register();
         DroneDressing.Register();
+        ArenaFoeDressing.Register();
         DesktopHeroDressing.Register();
         MagicDressing.Register();
+        ArcadeDressing.Register();
     }
 
     /// <summary>Adds a dressing step for the scene named <paramref name="scene"/> (after any already there).</summary>

@@ -170,12 +170,15 @@ public static class Machines
         return b.Build();
     }
 
-    public static Model Gunboat { get; } = BuildGunboat();
+    public static Model Gunboat { get; } = BuildGunboat(true);
+
+    /// <summary>The gunboat without its bow gun, for a boat whose gun turns on its own.</summary>
+    public static Model GunboatHull { get; } = BuildGunboat(false);
 
     /// <summary>A gunboat 7 long: a pointed hull, a cabin, a turning gun on the bow ("head").</summary>
-    private static Model BuildGunboat()
+    private static Model BuildGunboat(bool gun)
     {
-        var b = new ModelBuilder("gunboat");
+        var b = new ModelBuilder(gun ? "gunboat" : "gunboat hull");
         var hull = ModelMesh.Extrude("hull", new Vector2[] { new(-3.5f, 0.2f), new(2.2f, 0.2f), new(3.6f, 1f), new(3.6f, 1.2f), new(-3.5f, 1.2f) }, 2.4f, 0f);
         b.Part("hull").Turn(0f, -90f, 0f).Mesh(hull).Color(C(0.3f, 0.35f, 0.38f));
         b.Part("deck").At(0f, 1.22f, -0.2f).Box(2.3f, 0.05f, 6f).Color(C(0.5f, 0.42f, 0.3f)).NoShadow();
@@ -183,7 +186,7 @@ public static class Machines
         b.Part("windows").At(0f, 2f, 0.01f).Box(1.4f, 0.35f, 0.04f).Color(Glass);
         b.Part("mast").At(0f, 2.9f, -1.4f).Box(0.1f, 1.6f, 0.1f).Color(DarkMetal);
         b.Part("radar").At(0f, 3.7f, -1.4f).Box(0.8f, 0.08f, 0.2f).Spin(0f, 120f, 0f).Color(DarkMetal);
-        b.Include(TurretHead, null, new Vector3(0f, 1.55f, 2f), prefix: "bow ", scale: 0.8f);
+        if (gun) b.Include(TurretHead, null, new Vector3(0f, 1.55f, 2f), prefix: "bow ", scale: 0.8f);
         return b.Build();
     }
 

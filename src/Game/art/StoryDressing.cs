@@ -15,7 +15,6 @@ public static class StoryDressing
     internal static void Register()
     {
         Dressing.For("story chapter 1", FirstChapter);
-        Dressing.For("story chapter 3", LaterChapter);
         Dressing.For("story title", Backdrop.Valley);
         Dressing.For("story splash", Backdrop.Valley);
         Dressing.For("story instructions", Backdrop.Valley);
@@ -61,7 +60,7 @@ public static class StoryDressing
         r.Turn = Quaternion.Inverse(r.Transform.Rotation) * Maths.Euler(0f, MathF.Atan2(-p.X, -p.Z) * Maths.Rad2Deg, 0f);
     }
 
-    private static void DressHero(SceneObject hero)
+    internal static void DressHero(SceneObject hero)
     {
         // The shots the hero's class makes: arrows and pellets that face their flight, the missile with its trail.
         if (hero.GetComponent<Story.Combat.prota>() is { } p)
@@ -86,7 +85,7 @@ public static class StoryDressing
         var shield = Part(StoryVocabulary.Shield);
         // The sword in hand while striking (the sheathed one is hidden then), on the back otherwise.
         r.Hold(Figure.HandR, Weapons.Sword, hiddenBy: new[] { sheathed, bow, shotgun });
-        r.Hold(Figure.Back, Weapons.Sword, sheathed, new Vector3(0.05f, 0.3f, -0.05f), new Vector3(-90f, 0f, 20f));
+        r.Hold(Figure.Back, Weapons.Sword, sheathed, new Vector3(0.12f, 0.22f, -0.04f), new Vector3(90f, 0f, -25f));
         r.Hold(Figure.HandL, Weapons.Bow, bow, turn: new Vector3(0f, 0f, 0f));
         r.Hold(Figure.HandR, Weapons.Shotgun, shotgun);
         r.Hold(Figure.HandL, Weapons.Shield, shield, new Vector3(0f, 0.12f, 0.02f), new Vector3(0f, 90f, 0f));

@@ -41,13 +41,50 @@ public static class StoryChapterScenes
         var respawn = rt.Make("respawn point").At(0f, 2f, 0f);
 
         // The hero first, so its objects exist for everything that refers to it.
-        var hero = rt.Make(StoryVocabulary.Hero, tag: Tags.Player).At(0f, 1f, 0f)
+        var hero = ProtaBody(rt);
+        var stages = Stages(rt);
+        ProtaKit(hero, canvas, camera, respawn, hud.ammo);
+        hero.With<profiler>()
+            .With<PlayerManager>(m => m.healthBar = hud.health)
+            .With<first>(f => f.Enabled = false)
+            .With<mission>(m =>
+            {
+                m.missions = stages.missions;
+                m.text = hud.stageTexts;
+                m.findtext = hud.findTexts;
+                m.weapon = new List<SceneObject?> { Trinket(hero, "trophy blade", new Vector3(0f, 1.6f, -0.3f), new Vector3(0.1f, 0.6f, 0.1f), Gold) };
+                m.monster = stages.monster;
+                m.menu = hud.menu;
+            })
+            .With<reaction>(r => r.player = hero);
+        foreach (var foe in stages.foes) foe(hero);
+        Camps(rt, hero, hud);
+        PoolFoes(rt);
+        rt.Make("ammunition drop").With<bulletspawner>(b => { b.player = hero; b.healthbox = AmmunitionBox(); });
+
+        HudButtons(canvas, hero.GetComponent<mission>()!);
+        PausePanels.Add(rt, canvas, hero);
+    }
+
+    // ------------------------------------------------------------------ the hero "prota", shared by the chapters he walks
+
+    /// <summary>The hero's body: "prota" tagged Player, with his body, capsule, animator and voice.</summary>
+    public static SceneObject ProtaBody(Runtime rt)
+    {
+        return rt.Make(StoryVocabulary.Hero, tag: Tags.Player).At(0f, 1f, 0f)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Capsule; m.Material = new Material(HeroRed, "hero"); })
             .With<RigidBody>(b => { b.Constraints = BodyConstraints.FreezeRotation; b.Mass = 70f; })
             .With<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 2f; })
             .With<Animator>(a => a.Controller = StoryArt.Hero())
             .With<AudioSource>();
-        var stages = Stages(rt);
+    }
+
+    /// <summary>
+    /// The hero's kit: his sticks and buttons on the canvas and the <see cref="prota"/> class with
+    /// his blades, shield, bow, shotgun, missile, sounds and camera markers.
+    /// </summary>
+    public static void ProtaKit(SceneObject hero, SceneObject canvas, SceneObject camera, SceneObject respawn, Slider ammo)
+    {
 
         var controls = Controls(canvas, hero);
         hero.With<prota>(p =>
@@ -96,7 +133,7 @@ public static class StoryChapterScenes
             p.arrowprefab = new Template?[] { Shot("arrow", 0.12f, Gold), Shot("pellet", 0.1f, Steel), Shot("pellet 2", 0.1f, Steel) };
             p.p = Marker(hero, "muzzle", 0.3f, 0.5f, 1.1f);
             p.point = respawn;
-            p.tirBar = hud.ammo;
+            p.tirBar = ammo;
             p.tirmodel = Trinket(hero, "bow", new Vector3(-0.5f, 0.3f, 0.5f), new Vector3(0.08f, 1f, 0.08f), new Vector4(0.6f, 0.4f, 0.2f, 1f));
             p.shotgunmodel = Trinket(hero, "shotgun", new Vector3(0.5f, 0.3f, 0.6f), new Vector3(0.12f, 0.12f, 0.9f), new Vector4(0.2f, 0.2f, 0.2f, 1f));
             p.bullet = Missile();
@@ -108,26 +145,6 @@ public static class StoryChapterScenes
                 a.PlayOnEnable = true;
             });
         });
-        hero.With<profiler>()
-            .With<PlayerManager>(m => m.healthBar = hud.health)
-            .With<first>(f => f.Enabled = false)
-            .With<mission>(m =>
-            {
-                m.missions = stages.missions;
-                m.text = hud.stageTexts;
-                m.findtext = hud.findTexts;
-                m.weapon = new List<SceneObject?> { Trinket(hero, "trophy blade", new Vector3(0f, 1.6f, -0.3f), new Vector3(0.1f, 0.6f, 0.1f), Gold) };
-                m.monster = stages.monster;
-                m.menu = hud.menu;
-            })
-            .With<reaction>(r => r.player = hero);
-        foreach (var foe in stages.foes) foe(hero);
-        Camps(rt, hero, hud);
-        PoolFoes(rt);
-        rt.Make("ammunition drop").With<bulletspawner>(b => { b.player = hero; b.healthbox = AmmunitionBox(); });
-
-        HudButtons(canvas, hero.GetComponent<mission>()!);
-        PausePanels.Add(rt, canvas, hero);
     }
 
     // ------------------------------------------------------------------ the valley
@@ -210,7 +227,7 @@ public static class StoryChapterScenes
         return foe;
     }
 
-    private static Slider HealthBar(SceneObject owner, float max, float height = 1.5f)
+    public static Slider HealthBar(SceneObject owner, float max, float height = 1.5f)
     {
         var plate = owner.AddChild("health plate").At(0f, height, 0f)
             .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(120f, 14f); c.WorldUnitsPerPixel = 0.01f; });
@@ -220,7 +237,7 @@ public static class StoryChapterScenes
         return bar.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = max; s.Value = max; s.Interactable = false; s.Color = new Vector4(0.9f, 0.2f, 0.2f, 1f); });
     }
 
-    private static void NamePlate(SceneObject owner, string label, float height, int fontSize = 28)
+    public static void NamePlate(SceneObject owner, string label, float height, int fontSize = 28)
     {
         var plate = owner.AddChild("name plate").At(0f, height, 0f)
             .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(300f, 40f); c.WorldUnitsPerPixel = 0.01f; });
@@ -399,11 +416,7 @@ public static class StoryChapterScenes
     {
         var hud = canvas.AddChild("hud");
         hud.Attach<RectBox>().Stretch();
-        var topLeft = new Vector2(0f, 0f);
-        SceneKit.Label(hud, "health label", "Health", topLeft, new Vector2(20f, 16f), new Vector2(120f, 24f), 18, TextAlignment.MiddleLeft);
-        var health = Bar(hud, "health bar", topLeft, new Vector2(110f, 18f), 1000f, PlayerManager.health, new Vector4(0.85f, 0.2f, 0.2f, 1f));
-        SceneKit.Label(hud, "ammo label", "Arrows", topLeft, new Vector2(20f, 46f), new Vector2(120f, 24f), 18, TextAlignment.MiddleLeft);
-        var ammo = Bar(hud, "ammo bar", topLeft, new Vector2(110f, 48f), prota.MaxCount, 200f, new Vector4(0.9f, 0.75f, 0.2f, 1f));
+        var (health, ammo) = HeroBars(hud);
 
         var top = new Vector2(0.5f, 0f);
         string[] stages =
@@ -431,6 +444,17 @@ public static class StoryChapterScenes
             "W walks, S backs, A/D steer while walking, arrows aim and turn.\nJump Space, slide Shift. Strike J, block K, combo U, bow I,\nshotgun O, sit C, missile M. Hold X at the well. Next chapter N.\nLoad game F5, load the camps F6, delete the saved game F8.",
             new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(480f, 100f), 15);
         return new HudParts(hud, health, ammo, stageTexts, findTexts, menu);
+    }
+
+    /// <summary>The hero's health and arrow bars in the top left corner.</summary>
+    public static (Slider health, Slider ammo) HeroBars(SceneObject hud)
+    {
+        var topLeft = new Vector2(0f, 0f);
+        SceneKit.Label(hud, "health label", "Health", topLeft, new Vector2(20f, 16f), new Vector2(120f, 24f), 18, TextAlignment.MiddleLeft);
+        var health = Bar(hud, "health bar", topLeft, new Vector2(110f, 18f), 1000f, PlayerManager.health, new Vector4(0.85f, 0.2f, 0.2f, 1f));
+        SceneKit.Label(hud, "ammo label", "Arrows", topLeft, new Vector2(20f, 46f), new Vector2(120f, 24f), 18, TextAlignment.MiddleLeft);
+        var ammo = Bar(hud, "ammo bar", topLeft, new Vector2(110f, 48f), prota.MaxCount, 200f, new Vector4(0.9f, 0.75f, 0.2f, 1f));
+        return (health, ammo);
     }
 
     private static Slider Bar(SceneObject parent, string name, Vector2 anchor, Vector2 at, float max, float value, Vector4 color)

@@ -3,7 +3,7 @@ using Kolpo.Engine;
 namespace Kolpo.Game.Shell;
 
 /// <summary>A group-cleared flag: <see cref="check"/> latches true once the enemy container has no children.</summary>
-public sealed class uchase : Behaviour
+public class uchase : Behaviour
 {
     public SceneObject? enemy;
     public bool check;

@@ -112,6 +112,29 @@ public class AudioTests
         Assert.Equal("c7", audio.Voices[^1].Clip.Name);
     }
 
+    [Fact]
+    public void TheVoiceCapKeepsAVoiceLineThroughABusyFight()
+    {
+        var (rt, host, audio) = Make();
+        audio.MaxVoices = 4;
+        var line = AudioClip.Tone("line", 330f, 6f);
+        var voice = rt.Make("voice").Attach<AudioSource>(s => s.Priority = true);
+        var gun = rt.Make("gun").Attach<AudioSource>();
+        voice.PlayOneShot(line);
+        host.Step(1);
+        for (int i = 0; i < 12; i++) gun.PlayOneShot(AudioClip.Chirp("shot" + i, 900, 300, 0.2f));
+        Assert.Equal(4, audio.Voices.Count);
+        Assert.Contains(audio.Voices, v => v.Clip == line);
+        Assert.Equal("shot11", audio.Voices[^1].Clip.Name);
+
+        // With only voice lines left to drop, the oldest line goes.
+        var line2 = AudioClip.Tone("line 2", 440f, 6f);
+        for (int i = 0; i < 4; i++) voice.PlayOneShot(i == 3 ? line2 : AudioClip.Tone("line x" + i, 300 + i, 6f));
+        Assert.Equal(4, audio.Voices.Count);
+        Assert.DoesNotContain(audio.Voices, v => v.Clip == line);
+        Assert.Contains(audio.Voices, v => v.Clip == line2);
+    }
+
     [Theory]
     [InlineData("muz", -20f, -20f, 0.1f)]
     [InlineData("muz", 0f, 0f, 1f)]

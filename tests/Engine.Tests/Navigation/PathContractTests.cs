@@ -138,6 +138,7 @@ public class PathContractTests
                 if (round % 4 == 3) g.CatchUp();
                 else if (round % 2 == 1) g.RefreshSearch(60);
             CheckPaths(kind, seed + round, blocked, size, grid, twin, queries: 6);
+            Assert.Null(grid.BrokenSearchRule());
         }
     }
 
@@ -201,6 +202,7 @@ public class PathContractTests
                     twin.SetBlocked(cell % size, cell / size, blocked[cell]);
                 }
             CheckPaths(kind, seed + frames, blocked, size, grid, twin, queries: 3);
+            Assert.Null(grid.BrokenSearchRule());
         }
         while (++frames < 40);
         Assert.False(grid.RefreshingSearch);

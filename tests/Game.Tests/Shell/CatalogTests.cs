@@ -14,7 +14,7 @@ public class CatalogTests
     [InlineData("magic", 2, true)]
     [InlineData("runner", 1, false)]
     [InlineData("shooter", 1, false)]
-    [InlineData("ball", 2, false)]
+    [InlineData("ball", 2, true)]
     [InlineData("spinner", 2, true)]
     [InlineData("vehicles", 4, true)]
     [InlineData("bike", 4, true)]

@@ -11,7 +11,7 @@ namespace Kolpo.Game.Scenes.Drone;
 /// </summary>
 public static class DroneFoes
 {
-    private static readonly AudioClip Engine = AudioClip.Tone("bot engine", 70f, 1f, Waveform.Saw, gain: 0.12f),
+    internal static readonly AudioClip Engine = AudioClip.Tone("bot engine", 70f, 1f, Waveform.Saw, gain: 0.12f),
         Idle = AudioClip.Tone("bot idle", 45f, 1f, Waveform.Triangle, gain: 0.08f),
         Gun = AudioClip.Noise("bot gun", 0.25f, gain: 0.15f),
         Death = AudioClip.Noise("bot blast", 1.2f, decay: 0.5f, gain: 0.5f);
@@ -35,7 +35,7 @@ public static class DroneFoes
         return root;
     }
 
-    private static Slider HealthPlate(SceneObject owner, float height)
+    internal static Slider HealthPlate(SceneObject owner, float height)
     {
         var plate = owner.AddChild("health plate").At(0f, height * 0.5f + 4f, 0f)
             .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(120f, 14f); c.WorldUnitsPerPixel = 0.08f; });
@@ -45,7 +45,7 @@ public static class DroneFoes
         return bar.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = 100f; s.Value = 100f; s.Interactable = false; s.FillColor = new Vector4(0.9f, 0.2f, 0.2f, 1f); });
     }
 
-    private static SceneObject Sound(SceneObject parent, DroneWorld.Foes f, string name, AudioClip clip, bool loop = true) =>
+    internal static SceneObject Sound(SceneObject parent, DroneWorld.Foes f, string name, AudioClip clip, bool loop = true) =>
         parent.AddChild(name).With<AudioSource>(a => { a.Clip = clip; a.Loop = loop; a.PlayOnEnable = true; a.Output = f.effects; }).Hidden();
 
     /// <summary>A glowing bolt tagged "axe": the projectile of the craft guns.</summary>

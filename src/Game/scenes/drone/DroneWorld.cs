@@ -8,7 +8,7 @@ namespace Kolpo.Game.Scenes.Drone;
 
 /// <summary>
 /// The drone world: a wide valley ("Terrain") with its coarse walking grid, the drone, the screen
-/// and panel, the mission director "mission" with twelve stages of gun-bots (a medical crate and
+/// and panel, the mission director "mission" with its stages of gun-bots, the gun boat (a medical crate and
 /// an updraft beside each), the hangars the stages open, and the score game's roaming foes.
 /// </summary>
 public static class DroneWorld
@@ -32,6 +32,8 @@ public static class DroneWorld
     {
         new(new Vector3(320f, 0f, 420f), "shoot down the scout gun-bot to the north-east",
             (s, f) => DroneFoes.Bot(s, f, "scout gun-bot", new Vector3(0f, 60f, 0f), new[] { 8, 2, 4 }, health: 30f)),
+        new(new Vector3(600f, 0f, 0f), "sink the gun boat on the eastern lake: its guns go down with it",
+            (s, f) => DroneTurrets.GunBoat(s, Site(s), f, "gunboat", 40f, 320f)),
         new(new Vector3(-700f, 0f, 600f), "two gun bikes on the western road (fly low)",
             (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-20f, 5f, 0f)); DroneFoes.Bike(s, f, "gun bike 2", new Vector3(20f, 5f, 0f)); }),
         new(new Vector3(-900f, 0f, -500f), "the chase bikes and their gun-bot",
@@ -50,11 +52,16 @@ public static class DroneWorld
             (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-40f, 300f, 0f), new[] { 8, 2, 4 }); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(40f, 300f, 0f), new[] { 6, 2, 3 }); DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 5f, 30f)); }),
         new(new Vector3(600f, 0f, -2100f), "a rider, a shy bot and a craft",
             (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-30f, 5f, 0f)); DroneFoes.Vag(s, f, "shy bot", new Vector3(0f, 500f, 0f)); DroneFoes.FlyBot(s, f, "gun craft", new Vector3(30f, 300f, 0f)); }),
-        new(new Vector3(2300f, 0f, 600f), "the mixed wing",
-            (s, f) => { DroneFoes.Uppers(s, f, "pursuer", new Vector3(-20f, 200f, 0f)); DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(0f, 5f, 0f)); DroneFoes.FlySpace(s, f, "space craft", new Vector3(20f, 900f, 0f)); }),
         new(new Vector3(0f, 0f, 2500f), "the last three gun-bots, under the low ceiling",
             (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-40f, 150f, 0f), new[] { 8, 2, 4 }); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(0f, 150f, 30f), new[] { 10, 2, 5 }); DroneFoes.Bot(s, f, "gun-bot 3", new Vector3(40f, 150f, 0f), new[] { 8, 3, 4 }); }),
+        new(new Vector3(2300f, 0f, 600f), "the mixed wing, high over the eastern plain",
+            (s, f) => { DroneFoes.Uppers(s, f, "pursuer", new Vector3(-20f, 200f, 0f)); DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(0f, 5f, 0f)); DroneFoes.FlySpace(s, f, "space craft", new Vector3(20f, 900f, 0f)); }),
+        new(new Vector3(-2600f, 0f, -200f), "the giant spider in the western waste: keep out of its web",
+            (s, f) => DroneBoss.Spider(s, f, "giant spider", new Vector3(0f, 0f, 0f))),
     };
+
+    /// <summary>The site a stage's container floats over.</summary>
+    private static SceneObject Site(SceneObject container) => container.Transform.Parent!.Owner;
 
     public static void Build(Runtime rt)
     {

@@ -41,6 +41,14 @@ public static class Stance
         t.Rotation = Maths.Slerp(t.Rotation, Maths.LookRotation(direction), factor);
     }
 
+    /// <summary>A hit on a bool-driven foe: the health falls by the amount and the slider shows it; below 0 the foe is down.</summary>
+    public static void Hurt(ref int currentHealth, ref bool die, int amount, Slider? slider)
+    {
+        currentHealth -= amount;
+        if (slider != null) slider.Value = currentHealth;
+        if (currentHealth < 0) die = true;
+    }
+
     /// <summary>The slider's value, or the health itself when the foe has no slider.</summary>
     public static float Reading(Slider? slider, float health) => slider != null && !slider.IsDestroyed ? slider.Value : health;
 

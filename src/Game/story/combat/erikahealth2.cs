@@ -2,7 +2,7 @@ using Kolpo.Engine;
 
 namespace Kolpo.Game.Story.Combat;
 
-/// <summary>A class-wide pool that nothing lowers here; a "kicky" body makes the foe flinch, and the tick plays "mora" at 0.</summary>
+/// <summary>A class-wide pool lowered by 8 for each "wepon" body entering, as its sibling pools are; a "kicky" body makes the foe flinch, and the tick plays "mora" at 0.</summary>
 public sealed class erikahealth2 : Behaviour
 {
     public Animator? anim;
@@ -24,8 +24,11 @@ public sealed class erikahealth2 : Behaviour
         }
     }
 
+    public const int WeaponHit = 8;
+
     public override void OnTriggerEnter(Collider other)
     {
+        if (other.Object.CompareTag(StoryVocabulary.Weapon2)) ehealth3 -= WeaponHit;
         if (ehealth3 > 0 && other.Object.Name == "kicky") anim?.Play("fut");
     }
 }

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Art;
+
+/// <summary>
+/// The models of the drone world's turrets and foes that the kit does not have, facing +Z: the
+/// anti-air gun's head with its four short barrels.
+/// </summary>
+public static class ArenaFoeModels
+{
+    private static Vector4 C(float r, float g, float b) => new(r, g, b, 1f);
+
+    public static Model FlakHead { get; } = BuildFlakHead();
+
+    /// <summary>An anti-air gun's turning head, 1 across on its pivot: an armoured drum and four barrels.</summary>
+    private static Model BuildFlakHead()
+    {
+        var b = new ModelBuilder("flak head");
+        b.Part("drum").Turn(0f, 0f, 90f).Cylinder(0.9f, 0.8f).Color(C(0.42f, 0.45f, 0.36f));
+        b.Part("shield").At(0f, 0f, 0.42f).Box(0.95f, 0.55f, 0.08f).Color(Machines.DarkMetal);
+        foreach (var (x, y) in new[] { (-0.2f, 0.12f), (0.2f, 0.12f), (-0.2f, -0.12f), (0.2f, -0.12f) })
+            b.Part($"barrel {x} {y}").At(x, y, 0.9f).Box(0.09f, 0.09f, 1f).Color(Machines.DarkMetal);
+        b.Part("sight").At(0.38f, 0.32f, 0.2f).Ball(0.1f).Color(C(1f, 0.7f, 0.1f)).Glow(0.8f, 0.5f, 0f).NoShadow();
+        return b.Build();
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Common;
+using Kolpo.Game.Shell;
+using Kolpo.Game.Story;
+using Kolpo.Game.Story.Combat;
+using Kolpo.Game.Story.Quests;
+
+namespace Kolpo.Game.Scenes;
+
+/// <summary>
+/// The hill road and the spider wood, the story's third chapter: the hero "prota" walks north up a road with a foe at
+/// every turn (a yard brawler, a state archer, an archer-fighter and the fighter-caster), and off
+/// the road the village with its walking villager, the raiders, the companion and the ally; the
+/// training yard; the pool brawlers with their respawners; the archers' ridge; and the lair of the
+/// demon "mons" and the magician; north of it all the spider wood and the moor.
+/// </summary>
+public static class FoeChapterScenes
+{
+    public const string HillName = "story chapter 3";
+    /// <summary>The hill road's centre: the chapter's world spans 150 to 750 on both axes, the road in its south, the wood and the moor north of it.</summary>
+    public static readonly Vector3 Hill = new(450f, 0f, 240f), Centre = new(450f, 0f, 450f);
+    public static readonly Vector3 HillStart = At(0f, 1f, -46f);
+
+    /// <summary>A point of the hill road, from its centre.</summary>
+    public static Vector3 At(float x, float y, float z) => Hill + new Vector3(x, y, z);
+
+    public static SceneEntry Hills() => new(HillName, BuildHills);
+
+    public static void BuildHills(Runtime rt)
+    {
+        var frame = ChapterFrame.Open(rt, 300f, HillStart,
+            "The hill road: walk north (W). A brawler, an archer with a bow, a bowman and a caster bar the road; " +
+            "shoot with the bow [I], strike with J. Village west, yard and ridge east, the demon north-east; the spider wood and the pit further north.", Centre, navigation: false);
+        rt.Make("hill navigation").With<NavGrid>(g => { g.Origin = At(-60f, 0f, -60f); g.CellSize = 1f; g.Width = 120; g.Depth = 120; });
+        var hero = frame.hero;
+
+        // ---- on the road, north from the start
+        FoeKit.StateBrawler<jas>(rt, "brawler", At(0f, 1f, -37f), 20, hero);
+        FoeKit.StateArcher<marksy>(rt, "bowman", At(0f, 1f, -26f), 20, hero);
+        FoeKit.ArcherFighter<archer>(rt, "archer", At(0f, 1f, -10f), 100, hero);
+        FoeKit.FighterCaster(rt, "caster", At(8f, 1f, 14f), 45, hero);
+
+        // ---- the village, west
+        var square = rt.Make("village square").At(At(-30f, 0f, -30f));
+        ChapterFrame.Sign(square, "The village", new Vector3(0f, 0f, -6f));
+        FoeKit.Villager(rt, "villager", At(-30f, 1f, -36f), hero, frame.hero,
+            new[] { At(-36f, 1f, -36f), At(-36f, 1f, -24f), At(-24f, 1f, -24f), At(-24f, 1f, -36f) });
+        FoeKit.Runaway(rt, "shy villager", At(-40f, 1f, -12f), hero);
+        var companion = FoeKit.Companion(rt, "companion", At(-20f, 1f, -18f));
+        var ally = FoeKit.Ally(rt, "ally", At(-26f, 1f, -14f));
+        var mala = FoeKit.Raider(rt, bondhumar.Mala, At(-44f, 1f, -2f), hero, companion, ally);
+        var nala = FoeKit.Raider(rt, bondhumar.Nala, At(-48f, 1f, 2f), hero, companion, ally);
+        companion.GetComponent<bondhufol>()!.target = new List<SceneObject?> { mala, nala, hero };
+        FoeKit.PackMule(rt, "pack mule", At(-18f, 1f, -24f), companion);
+
+        // ---- the pool brawlers and their respawners, far west
+        var kala = FoeKit.PoolBrawler(rt, "kala", At(-46f, 1f, 24f), hero);
+        var knight = FoeKit.PoolKnight(rt, At(-40f, 1f, 30f));
+        rt.Make("respawner").At(At(-44f, 0f, 28f)).With<ja>(j => { j.p = kala; j.p1 = knight; j.delaytime = 6f; j.delaytime1 = 8f; });
+        FoeKit.ElectricKnight(rt, "electric knight", At(-50f, 1f, 44f), hero);
+        FoeKit.FireBrawler(rt, "fire brawler", At(-34f, 1f, 46f), hero);
+        var uchan = FoeKit.PoolFoe<uchanhealth>(rt, "velmorachan", At(-54f, 1f, 10f), uchanhealth.uchanhealt, (u, bar) => u.roar = bar);
+        rt.Make("raider camp").At(At(-50f, 0f, 0f)).With<shootspawn>(s =>
+        {
+            s.prefab = mala; s.prefab1 = uchan; s.time = 6f;
+            s.p = rt.Make("raider return").At(At(-44f, 1f, -2f)); s.p1 = rt.Make("velmorachan return").At(At(-54f, 1f, 10f));
+        });
+
+        // ---- the training yard, east
+        var ring = rt.Make("training yard").At(At(24f, 0f, -34f));
+        ChapterFrame.Sign(ring, "The training yard", new Vector3(0f, 0f, -7f));
+        FoeKit.StateBrawler<jase1>(rt, "yard guard", At(20f, 1f, -40f), 40, hero);
+        FoeKit.Sparring<practice>(rt, "sparring partner", At(28f, 1f, -40f), hero);
+        FoeKit.Sparring<practice1>(rt, "second partner", At(32f, 1f, -36f), hero);
+        var tase1 = FoeKit.Sparrer<tase>(rt, "wrestler", At(20f, 1f, -28f));
+        var tase2 = FoeKit.Sparrer<braze1>(rt, "second wrestler", At(28f, 1f, -28f));
+        tase1.GetComponent<tase>()!.player = tase2;
+        tase2.GetComponent<braze1>()!.player = tase1;
+        FoeKit.Kicker<pasge>(rt, "gate keeper", At(54f, 1f, -52f), 100, hero);
+        FoeKit.Kicker<HOLEATH>(rt, "ridge keeper", At(54f, 1f, 52f), 100, hero);
+
+        // ---- the archers' ridge, east
+        FoeKit.ArcherFighter<erikahealth>(rt, "fire archer", At(40f, 1f, -6f), 210, hero);
+        FoeKit.ArcherFighter<erakachase2>(rt, "dodging archer", At(44f, 1f, 6f), 210, hero);
+        FoeKit.StateArcher<marksman>(rt, "marksman", At(30f, 1f, 18f), 60, hero);
+        FoeKit.Bomber(rt, "bomber", At(52f, 1f, 24f), hero);
+        FoeKit.Closer(rt, "ranger", At(52f, 1f, -24f), hero);
+
+        // ---- the demon's lair, north-east
+        var lair = rt.Make("lair").At(At(46f, 0f, 46f));
+        ChapterFrame.Sign(lair, "The demon's lair", new Vector3(-6f, 0f, -6f));
+        FoeKit.Demon(rt, At(50f, 1f, 50f), hero);
+        var dush = FoeKit.Curtain(rt, magician.Dush, At(40f, 0f, 54f));
+        FoeKit.Magician(rt, "magician", At(36f, 1f, 48f), 100, hero);
+        rt.Make("curtain keeper").At(At(40f, 0f, 54f)).With<arrival>(a => { a.g = dush; a.p = rt.Make("curtain place").At(At(40f, 1.5f, 54f)); });
+
+        WoodChapterScenes.Place(rt, frame);
+        frame.Finish(rt);
+    }
+}

@@ -1,0 +1,22 @@
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Story.Quests;
+
+/// <summary>A character set up in the scene either to stand in terror (<see cref="temp"/> 0) or to talk on T (<see cref="temp"/> 1).</summary>
+public sealed class detect : Behaviour
+{
+    public Animator? anim;
+    public int temp;
+
+    public override void OnCreate() => anim = GetComponent<Animator>();
+
+    public override void OnFrame()
+    {
+        if (temp == 0) anim?.Play("Terr");
+    }
+
+    public override void OnTriggerStay(Collider other)
+    {
+        if (temp == 1 && QuestKeys.IsHero(other) && Input.GetKeyDown(QuestKeys.Talk)) anim?.Play("talk");
+    }
+}
