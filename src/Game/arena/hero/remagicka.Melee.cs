@@ -14,23 +14,8 @@ public sealed partial class remagicka
     public const float Reach = 5f, TooClose = 3f, TooFar = 15f, TurnRate = 0.03f, PushRange = 3000f, HookRange = 55f,
         HookPull = 1.5f, Throw = 5f, IncWait = 2f, GalmWait = 2f, BendWait = 2f;
 
-    /// <summary>The tracker's nearest foe (its class belongs to the foes; read by name), or null.</summary>
-    public SceneObject? NearestEnemy
-    {
-        get
-        {
-            if (!tt.Exists()) return null;
-            foreach (var c in tt!.Owner.Components)
-            {
-                if (c.GetType().Name != "laser") continue;
-                var f = c.GetType().GetField("closestEnemy");
-                var v = f?.GetValue(c);
-                var o = v as SceneObject ?? (v as Transform)?.Owner ?? (v as Component)?.Owner;
-                return o.Exists() ? o : null;
-            }
-            return null;
-        }
-    }
+    /// <summary>The tracker's nearest foe, or null when there is none.</summary>
+    public SceneObject? NearestEnemy => tt.Exists() && tt!.Owner.GetComponent<laser>()?.closestEnemy is { } e && e.Exists() ? e : null;
 
     /// <summary>The offset to the nearest foe, or null when there is none.</summary>
     private Vector3? ToNearest => NearestEnemy is { } e ? e.Transform.Position - Transform.Position : null;

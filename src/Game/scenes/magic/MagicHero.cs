@@ -70,7 +70,7 @@ public static class MagicHero
         Part(sniper, "sniper ray", Primitive.Cylinder, new Vector3(0f, 60f, 0f), new Vector3(0.05f, 60f, 0.05f), Pale, 1);
         var flight = root.AddChild("flight wind").At(0f, -1f, 0f)
             .With<ParticleEffect>(p => { p.StartColor = new Vector4(0.8f, 0.9f, 1f, 0.6f); p.Rate = 30f; p.Speed = 2f; p.Size = 0.25f; p.Lifetime = 0.6f; p.Gravity = -1f; }).Hidden();
-        var tracker = root.AddChild("tracker").At(0f, 0.6f, 0f);
+        var tracker = root.AddChild("tracker").At(0f, 0.6f, 0f).With<laser>();
 
         var low = Note(hud, "low health", "Low health: sit down [K] to heal faster", new Vector2(0f, 0f));
         var inReach = Note(hud, "foe in reach", "Foe in reach: strike [E]", new Vector2(0f, 24));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Arena;
 using Kolpo.Game.Scenes.Drone;
+using Kolpo.Game.Shell;
 
 namespace Kolpo.Game.Scenes.Magic;
 
@@ -13,7 +14,7 @@ namespace Kolpo.Game.Scenes.Magic;
 public static class MagicHud
 {
     public const Key BeamKey = Key.F, PowerKey = Key.G, ZoomKey = Key.Z, MeleeKey = Key.E, BendKey = Key.Q, HookKey = Key.H, SpecialKey = Key.X,
-        RideKey = Key.LeftBracket, FlyKey = Key.RightBracket, BeamPick = Key.Alpha1, FlamePick = Key.Alpha2, SniperPick = Key.Alpha3;
+        BackKey = Key.B, RideKey = Key.LeftBracket, FlyKey = Key.RightBracket, BeamPick = Key.Alpha1, FlamePick = Key.Alpha2, SniperPick = Key.Alpha3;
 
     public sealed class Parts
     {
@@ -72,6 +73,8 @@ public static class MagicHud
         weapon.Attach<RectBox>().Place(new Vector2(1f, 0f), new Vector2(-110, 30), new Vector2(170, 32));
         h.weapon = weapon.Attach<Dropdown>(d => d.AddOptions(new[] { "Beam [1]", "Flame [2]", "Sniper [3]" }));
         h.controls.With<DropdownKeys>(k => { k.dropdown = h.weapon; k.keys = new[] { BeamPick, FlamePick, SniperPick }; });
+        var nav = rt.Make("nav").Attach<ShellNav>();
+        DroneHud.PressButton(h.controls, "back", "Title", nav, nameof(ShellNav.prev), new Vector2(1f, 0f), new Vector2(-290, 46), BackKey);
         return h;
     }
 

@@ -13,6 +13,4 @@ namespace Kolpo.Game.Tests.Arena.Magic.Fakes
         public int moves;
         public void move() => moves++;
     }
-
-    public sealed class laser : Behaviour { public SceneObject? closestEnemy; }
 }

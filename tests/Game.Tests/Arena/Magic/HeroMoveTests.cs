@@ -53,7 +53,8 @@ public class HeroMoveTests
         var h = new HeroRig();
         var start = h.Hero.Transform.Position;
         var near = h.Runtime.Make("nearest", "enem").At(start + new Vector3(0f, 0f, distance));
-        h.Hero.tt!.Owner.Attach<laser>().closestEnemy = near;
+        h.Hero.tt!.Owner.GetComponent<laser>()!.closestEnemy = near;
+        h.Hero.tt!.Owner.GetComponent<laser>()!.Enabled = false;        // held on this foe
         var body = ArenaRig.Target(h.Runtime, "on the ray", h.Hero.pointpoz[6]!.Position + new Vector3(0f, 0f, 40f)).Attach<RigidBody>(b => b.UseGravity = false);
         h.Hero.airbend();
         var offset = near.Transform.Position - h.Hero.Transform.Position;
@@ -68,7 +69,6 @@ public class HeroMoveTests
     public void WithNoFoeAboutTheStepStillLooksMovesAndSpends()
     {
         var h = new HeroRig();
-        h.Hero.tt!.Owner.Attach<laser>();
         h.Touch("Red orb");
         h.Hero.rayd1();
         h.Runtime.Input.Press(Key.W);
