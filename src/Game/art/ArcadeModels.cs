@@ -122,4 +122,12 @@ public static class ArcadeModels
             b.Part($"leg {x} {z}").At(x, 0.22f, z).Box(0.06f, 0.45f, 0.06f).Color(wood);
         return b.Build();
     }
+
+    /// <summary>A square wooden floor <paramref name="size"/> across.</summary>
+    public static Model Floor(float size)
+    {
+        var b = new ModelBuilder("wood floor");
+        b.Part("boards").Flat(size, size).Color(C(0.5f, 0.36f, 0.25f)).Tex(TextureKind.Stripes, 1f, size / 1.5f);
+        return b.Build();
+    }
 }

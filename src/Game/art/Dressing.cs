@@ -17,6 +17,7 @@ public static class Dressing
         StoryDressing.Register();
         ShellDressing.Register();
         FoeDressing.Register();
+        QuestDressing.Register();
         DroneDressing.Register();
         ArenaFoeDressing.Register();
         DesktopHeroDressing.Register();

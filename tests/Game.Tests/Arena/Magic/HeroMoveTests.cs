@@ -2,7 +2,6 @@ using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Arena;
 using Kolpo.Game.Shell;
-using Kolpo.Game.Tests.Arena.Magic.Fakes;
 
 namespace Kolpo.Game.Tests.Arena.Magic;
 
