@@ -12,7 +12,7 @@ public class CatalogTests
     [InlineData("story", 7, true)]
     [InlineData("drone", 3, true)]
     [InlineData("magic", 2, true)]
-    [InlineData("runner", 1, false)]
+    [InlineData("runner", 1, true)]
     [InlineData("shooter", 1, false)]
     [InlineData("ball", 2, false)]
     [InlineData("spinner", 2, true)]
