@@ -229,7 +229,8 @@ internal sealed class ModelDrawer
             var m = Handedness.Mirror(Matrix4x4.CreateScale(p.Size) * world[i]);
             var tt = new Vector4(p.TextureScale, 0f, 0f);
             var glow = new Vector3(p.Emission.X, p.Emission.Y, p.Emission.Z);
-            bool caster = casts && p.CastsShadow;
+            // Small parts (eyes, buckles, fingers) cast shadows too small to see: leave them out of the sun's pass.
+            bool caster = casts && p.CastsShadow && MathF.Max(p.Size.X, MathF.Max(p.Size.Y, p.Size.Z)) >= 0.12f;
             if (p.Mesh != null) shapes.AddMesh(p.Mesh, m, c, p.Texture, tt, glow, caster);
             else
             {

@@ -42,7 +42,7 @@ internal sealed class SceneDrawer
     {
         this.shapes = shapes;
         models = new ModelDrawer(shapes);
-        shadowMap = ShadowMap.TryCreate(shapes, 1024);
+        shadowMap = ShadowMap.TryCreate(shapes, 768);
     }
 
     /// <summary>The tier the main camera was drawn in last.</summary>
@@ -399,15 +399,15 @@ internal sealed class SceneDrawer
                         float a0 = i * MathF.Tau / 16f + 0.07f * MathF.Sin(i * 3.1f), a1 = a0 + 0.09f;
                         var tip0 = centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * reach;
                         var tip1 = centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * reach;
-                        byte alpha = (byte)Math.Clamp(14f * k * (0.6f + 0.4f * MathF.Sin(i * 1.7f)), 0f, 255f);
+                        byte alpha = (byte)Math.Clamp(7f * k * (0.6f + 0.4f * MathF.Sin(i * 1.7f)), 0f, 255f);
                         var col = new Color((byte)(255 * c.X), (byte)(245 * c.Y), (byte)(210 * c.Z), alpha);
                         Raylib.DrawTriangle(centre, tip1, tip0, col);
                         Raylib.DrawTriangle(centre, tip0, tip1, col);
                     }
-                    float glow = MathF.Max(w, h) * 0.25f * MathF.Min(k, 2.5f);
+                    float glow = MathF.Max(w, h) * 0.14f * MathF.Min(k, 2.5f);
                     Raylib.DrawTexturePro(shapes.Dot, new Rectangle(0, 0, shapes.Dot.Width, shapes.Dot.Height),
                         new Rectangle(centre.X - glow, centre.Y - glow, glow * 2f, glow * 2f), Vector2.Zero, 0f,
-                        new Color((byte)255, (byte)240, (byte)200, (byte)Math.Clamp(60f * k, 0f, 255f)));
+                        new Color((byte)255, (byte)240, (byte)200, (byte)Math.Clamp(28f * k, 0f, 255f)));
                     Raylib.EndBlendMode();
                     break;
                 }

@@ -13,28 +13,32 @@ public static class DrawTimer
     public static void Run(int frames)
     {
         var dir = Path.Combine(Path.GetTempPath(), "kolpo-draw-timer-" + Environment.ProcessId);
-        foreach (int quality in new[] { 0, 1, 2 })
+        // One window for every level: the level is switched between the measurements.
+        var rt = ChapterDrawBench.Build(dir, 0);
+        using (var host = new WindowHost(rt))
         {
-            var rt = ChapterDrawBench.Build(Path.Combine(dir, quality.ToString()), quality);
-            using var host = new WindowHost(rt);
             if (!host.Open(interactive: false, Console.Error)) return;
-            for (int i = 0; i < 10; i++) host.StepFrame(1f / 60f);
-            var times = new List<double>();
-            var me = Process.GetCurrentProcess();
-            var cpu0 = me.TotalProcessorTime;
-            var (tri0, calls0) = host.DrawnTotals;
-            for (int i = 0; i < frames; i++)
+            foreach (int quality in new[] { 0, 1, 2 })
             {
-                var sw = Stopwatch.StartNew();
-                host.Draw(null);
-                times.Add(sw.Elapsed.TotalMilliseconds);
+                rt.Platform.QualityLevel = quality;
+                for (int i = 0; i < 10; i++) host.StepFrame(1f / 60f);
+                var times = new List<double>();
+                var me = Process.GetCurrentProcess();
+                var cpu0 = me.TotalProcessorTime;
+                var (tri0, calls0) = host.DrawnTotals;
+                for (int i = 0; i < frames; i++)
+                {
+                    var sw = Stopwatch.StartNew();
+                    host.Draw(null);
+                    times.Add(sw.Elapsed.TotalMilliseconds);
+                }
+                me.Refresh();
+                var (tri1, calls1) = host.DrawnTotals;
+                Console.WriteLine($"  {(tri1 - tri0) / frames} triangles and {(calls1 - calls0) / frames} batches a frame");
+                double cpu = (me.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
+                times.Sort();
+                Console.WriteLine($"quality {quality} ({host.LastTier}): median {times[times.Count / 2]:0.0} ms, best {times[0]:0.0} ms, cpu {cpu:0.0} ms a frame, {host.ShapesDrawn} shapes, {host.PartsDrawn} parts");
             }
-            me.Refresh();
-            var (tri1, calls1) = host.DrawnTotals;
-            Console.WriteLine($"  {(tri1 - tri0) / frames} triangles and {(calls1 - calls0) / frames} batches a frame");
-            double cpu = (me.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
-            times.Sort();
-            Console.WriteLine($"quality {quality} ({host.LastTier}): median {times[times.Count / 2]:0.0} ms, best {times[0]:0.0} ms, cpu {cpu:0.0} ms a frame, {host.ShapesDrawn} shapes, {host.PartsDrawn} parts");
         }
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
@@ -89,11 +93,13 @@ public static class ChapterShots
 /// </summary>
 public static class PoseSheet
 {
-    public static void Run(string file)
+    public static void Run(string file, bool facingSun = false)
     {
         var rt = new Kolpo.Engine.Runtime(new Kolpo.Engine.RuntimeOptions { LogToConsole = false });
-        rt.Make("Main Camera", tag: "MainCamera").At(0f, 2.2f, -9f).Turned(8f, 0f, 0f).With<Kolpo.Engine.Camera>(c => c.FieldOfView = 50f);
-        rt.Make("sun").Turned(50f, -30f, 0f).With<Kolpo.Engine.Light>(l => l.Kind = Kolpo.Engine.LightKind.Directional);
+        var cam = rt.Make("Main Camera", tag: "MainCamera").At(0f, 2.2f, -9f).Turned(8f, 0f, 0f).With<Kolpo.Engine.Camera>(c => c.FieldOfView = 50f);
+        // Facing the sun, low ahead of the camera, with the sun shafts on.
+        if (facingSun) cam.With<ImageEffect>(e => { e.Kind = ImageEffectKind.SunShafts; e.Intensity = 1.7f; });
+        rt.Make("sun").Turned(facingSun ? 12f : 50f, facingSun ? 170f : -30f, 0f).With<Kolpo.Engine.Light>(l => l.Kind = Kolpo.Engine.LightKind.Directional);
         rt.Make("floor").Scaled(4f, 1f, 4f).With<Kolpo.Engine.MeshRenderer>(m => { m.Shape = Kolpo.Engine.Primitive.Plane; m.Material = new Kolpo.Engine.Material(new System.Numerics.Vector4(0.4f, 0.55f, 0.35f, 1f)) { Texture = Kolpo.Engine.TextureKind.Checker, TextureScale = new System.Numerics.Vector2(20f, 20f) }; });
         var poses = new[]
         {

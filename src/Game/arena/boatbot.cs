@@ -55,10 +55,10 @@ public sealed class boatbot : Behaviour
         CallRepeating(nameof(enmchk), 0f, 1f);
     }
 
-    /// <summary>The drop check: an event object falls from above while the holder is empty.</summary>
+    /// <summary>The drop check: an event object falls from above while the holder is empty (and the boat is not hidden with its stage).</summary>
     public void enmchk()
     {
-        if (!spawnloc.Exists() || spawnloc!.ChildCount > 0 || events.Length <= 2) return;
+        if (!Owner.ActiveInHierarchy || !spawnloc.Exists() || spawnloc!.ChildCount > 0 || events.Length <= 2) return;
         var original = events[Random.Range(2, events.Length)];
         if (!original.Exists()) return;
         var copy = Instantiate(original!, Transform.Position + new Vector3(0f, DropHeight, 0f), Quaternion.Identity, spawnloc);

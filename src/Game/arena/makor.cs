@@ -40,6 +40,14 @@ public sealed class makor : Behaviour
         ArenaKit.Show(Destro, false);
     }
 
+    /// <summary>Shown again after its stage was hidden (which ends timed sequences): a dry gun gets its refill back.</summary>
+    public override void OnEnable()
+    {
+        if (Created && bullet < 1) StartRefill();
+    }
+
+    private void StartRefill() => StartSequence(ArenaKit.After(RefillWait, () => bullet = Burst));
+
     public override void OnStep()
     {
         if (healthSlider.Exists()) healthSlider!.Value = currentHealth;
@@ -97,7 +105,7 @@ public sealed class makor : Behaviour
             ArenaKit.Show(arrowprefab, true);
             ArenaKit.RayShot(this, p, 1f, 0f);
             ArenaKit.Show(ArenaKit.At(sounds, 1), true);
-            StartSequence(ArenaKit.After(RefillWait, () => bullet = Burst));
+            StartRefill();
         }
         else
         {

@@ -17,9 +17,11 @@ public static class Dressing
         StoryDressing.Register();
         ShellDressing.Register();
         FoeDressing.Register();
+        QuestDressing.Register();
         DroneDressing.Register();
         ArenaFoeDressing.Register();
         DesktopHeroDressing.Register();
+        ArcadeDressing.Register();
         RunnerDressing.Register();
     }
 

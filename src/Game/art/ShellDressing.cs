@@ -22,7 +22,7 @@ public static class ShellDressing
         Dressing.For("shell threads", Threads);
         Dressing.For("shell showcase", Showcase);
         foreach (var screen in new[] { "drone title", "magic title" }) Dressing.For(screen, Backdrop.Arena);
-        foreach (var screen in new[] { "spinner front", "vehicles menu", "vehicles end", "bike menu", "bike victory", "bike end", "runner", "shooter", "ball menu", "online login" })
+        foreach (var screen in new[] { "vehicles menu", "vehicles end", "bike menu", "bike victory", "bike end", "runner", "shooter", "online login" })
             Dressing.For(screen, Backdrop.Road);
     }
 
@@ -125,6 +125,8 @@ public static class ShellDressing
 
     private static void Lights(Runtime rt)
     {
+        // The camera's image effect: sun shafts, drawn in the high tiers.
+        rt.Named("Main Camera")?.With<ImageEffect>(e => { e.Kind = ImageEffectKind.SunShafts; e.Intensity = 1.7f; });
         Places.Set(rt, "lights hero", Places.Crate, (-5.5f, 3.5f, 20f, 1f), (5.5f, 3.5f, -10f, 1f));
         var hero = rt.Make("lights figure").At(0f, 0f, -1.5f).Turned(0f, 180f, 0f);
         hero.Attach<ModelRenderer>(m => { m.Model = Figure.Build(Cast.Hero, "hero"); m.StillPose = FigurePoses.Guard; m.BlobShadow = 0.5f; })
@@ -133,6 +135,7 @@ public static class ShellDressing
 
     private static void SkyCycle(Runtime rt)
     {
+        rt.Named("Main Camera")?.With<ImageEffect>(e => { e.Kind = ImageEffectKind.SunShafts; e.Intensity = 2.2f; });
         Prop(rt, "rotator", UnitCrate);
         Prop(rt, "wheel", UnitWheel);
         Prop(rt, "spun", UnitBarrel);

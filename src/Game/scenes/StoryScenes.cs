@@ -5,7 +5,7 @@ using Kolpo.Game.Shell;
 namespace Kolpo.Game.Scenes;
 
 /// <summary>
-/// The story mode: 0 title, 1 splash, 2 instructions, 3 to 5 the chapters (4: the mouse-and-keys hero, 5: the hill road and the spider wood), 6 the end screen.
+/// The story mode: 0 title, 1 splash, 2 instructions, 3 to 7 the chapters (4: the mouse-and-keys hero, 5: the hill road and the spider wood, 6: Era's village, 7: the merchant's road), 8 the end screen.
 /// The end screen goes three back, so at least three chapters stand before it.
 /// </summary>
 public static class StoryScenes
@@ -21,6 +21,8 @@ public static class StoryScenes
         StoryChapterScenes.FirstChapter(),
         DesktopHeroScenes.Chapter(),
         FoeChapterScenes.Hills(),
+        EraChapterScenes.Chapter(),
+        SowdaChapterScenes.Chapter(),
         new SceneEntry("story end", rt => SceneKit.EndScreen(rt, "The end", "Thanks for playing")),
     })
     {

@@ -43,10 +43,10 @@ public static class FoeArt
         ("chasing", FigurePoses.Walk, PoseHint.Leaning(8f)),
     };
 
-    /// <summary>The grabbing demon: the stance bools and "grab", its line on every return to idle.</summary>
+    /// <summary>The grabbing demon: the stance bools and "grab"; it speaks its line (and lets go) as it blocks.</summary>
     public static AnimatorController Demon() => BoolDriven("demon", Stances.Prepend(("grab", FigurePoses.Shove, PoseHint.Tinted(1f, 0.5f, 0.3f))).ToArray(), c =>
     {
-        c.Find("darainna")!.On(0f, "talk");
+        c.Find("bloking")!.On(0.5f, "talk");
         c.Find("kick")!.On(0.3f, "comb");
         c.Find("isattak")!.On(0.4f, "mar");
         c.Find("fut")!.On(0f, "painy");

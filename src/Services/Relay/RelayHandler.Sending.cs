@@ -92,7 +92,8 @@ internal sealed partial class RelayHandler
     public void Tick()
     {
         if (early.Count > 0)
-            foreach (var peer in early.Keys.Where(p => p.ConnectionState != ConnectionState.Connected).ToList()) early.Remove(peer);
+            foreach (var peer in early.Keys.Where(p => (p.ConnectionState & (ConnectionState.ShutdownRequested | ConnectionState.Disconnected)) != 0).ToList())
+                early.Remove(peer);
         if (behind.Count == 0) return;
         foreach (var actor in behind.ToArray()) Pump(actor);
     }

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Scenes;
+using Kolpo.Game.Story;
+using Kolpo.Game.Story.Combat;
+
+namespace Kolpo.Game.Tests.Story.Foes;
+
+/// <summary>The hill road and spider wood chapter as scene data, struck with the hero's own keys.</summary>
+public class HillRoadTests
+{
+    private static int Health(SceneObject o) =>
+        o.GetComponent<jas>()?.currentHealth ?? o.GetComponent<spider>()?.currentHealth ?? o.GetComponent<rash>()?.currentHealth
+        ?? o.GetComponent<archer>()?.currentHealth ?? o.GetComponent<marksy>()!.currentHealth;
+
+    [Theory]
+    [InlineData("brawler", 5)]     // the edge ("wepon") leaving
+    [InlineData("bowman", 5)]
+    [InlineData("spider", 10)]     // the edge named "wep" leaving
+    [InlineData("caster", 15)]     // the blade ("wep") leaving
+    [InlineData("archer", 35)]
+    public void EachStrikeOfABladeRestingInAFoeCountsAsOnePass(string name, int perClick)
+    {
+        var rig = new StoryRig(FoeChapterScenes.BuildHills);
+        var hero = rig.Object(StoryVocabulary.Hero);
+        var foe = rig.Object(name);
+        // The foe stands still right in front of the hero, inside the reach of his blade.
+        foreach (var c in foe.Components.OfType<Behaviour>().Where(b => b is jas or spider or rash or archer or marksy))
+            c.GetType().GetField("player")!.SetValue(c, null);
+        foe.Transform.Position = hero.Transform.Position + new Vector3(0f, 0f, 1f);
+        rig.Step(5);
+        int before = Health(foe);
+        for (int click = 1; click <= 3; click++)
+        {
+            rig.Runtime.Input.Press(Key.J);
+            rig.Step(3);                          // a click held long enough for a physics step to see the blade
+            rig.Runtime.Input.Release(Key.J);
+            rig.Step(27);
+            Assert.Equal(Math.Max(0, before - click * perClick), Health(foe));
+        }
+        Assert.Empty(rig.Stage.Errors);
+    }
+
+    [Fact]
+    public void ThePitsFightersDestroyThemselvesWhenBeatenSoTheNextWaveComes()
+    {
+        var rig = new StoryRig(FoeChapterScenes.BuildHills);
+        var pit = rig.Object("pit");
+        var spawner = pit.GetComponent<waveSpawner>()!;
+        Assert.Equal(2, pit.Transform.ChildCount);
+        foreach (var c in pit.Transform.Children.ToArray()) c.Owner.GetComponent<fight>()!.healthSlider!.Value = 0f;
+        rig.Seconds(2.2f);
+        Assert.Equal(0, pit.Transform.ChildCount);
+        rig.Seconds(5f);
+        Assert.Equal(2, spawner.score);
+        Assert.Equal(3, pit.Transform.ChildCount);
+    }
+}
