@@ -21,6 +21,7 @@ public static class Dressing
         DroneDressing.Register();
         ArenaFoeDressing.Register();
         DesktopHeroDressing.Register();
+        MagicDressing.Register();
         ArcadeDressing.Register();
         RunnerDressing.Register();
     }
