@@ -22,7 +22,7 @@ public static class BikeWorld
     /// <summary>Each stage's foes, built into its container.</summary>
     private static readonly Action<SceneObject, DroneWorld.Foes>[] Stages =
     {
-        (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-30f, 1f, 120f), new[] { 8, 2, 4 }, health: 60f); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(30f, 1f, 140f), new[] { 8, 2, 4 }, health: 60f); },
+        (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-20f, 1f, 70f), new[] { 8, 2, 4 }, health: 60f); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(20f, 1f, 80f), new[] { 8, 2, 4 }, health: 60f); },
         (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-30f, 5f, 150f)); DroneFoes.Bot(s, f, "gun-bot", new Vector3(30f, 1f, 160f), new[] { 8, 2, 4 }); },
     };
 
