@@ -23,6 +23,7 @@ public static class Dressing
         DesktopHeroDressing.Register();
         MagicDressing.Register();
         ArcadeDressing.Register();
+        RunnerDressing.Register();
     }
 
     /// <summary>Adds a dressing step for the scene named <paramref name="scene"/> (after any already there).</summary>

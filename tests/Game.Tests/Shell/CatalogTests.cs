@@ -12,7 +12,7 @@ public class CatalogTests
     [InlineData("story", 9, true)]
     [InlineData("drone", 3, true)]
     [InlineData("magic", 2, true)]
-    [InlineData("runner", 1, false)]
+    [InlineData("runner", 1, true)]
     [InlineData("shooter", 1, false)]
     [InlineData("ball", 2, true)]
     [InlineData("spinner", 2, true)]
