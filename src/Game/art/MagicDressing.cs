@@ -16,7 +16,6 @@ public static class MagicDressing
     {
         Dressing.For("magic title", Backdrop.Arena);
         Dressing.For("magic arena", Arena);
-        Dressing.For("magic arena", ArenaFoeDressing.World);
     }
 
     public static readonly FigureStyle Mage = Cast.Hero with

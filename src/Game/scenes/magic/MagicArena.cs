@@ -10,8 +10,8 @@ namespace Kolpo.Game.Scenes.Magic;
 /// The magic-hero arena, index 1 of the "magic" list: a walled sand arena with the hero in the
 /// middle facing east; the red orb and the first flame scroll ahead of him, the other pickups round him, the ground zone, the hazards,
 /// the hook posts, and the foes: a thrower brute to the east, a warrior brute in the far north-west corner,
-/// a gun-bot on the south rise, soldiers in the south-east, a beam caster in the north-east and a
-/// flying brute in the west.
+/// a gun-bot on the south rise, soldiers in the north-east, a flying brute in the west and a
+/// beam caster in the south-east, all life size.
 /// </summary>
 public static class MagicArena
 {
@@ -47,16 +47,17 @@ public static class MagicArena
 
     public static readonly Vector3[] HookPosts = { new(0f, 6f, -40f), new(-40f, 8f, 0f), new(30f, 10f, 30f) };
 
-    public static readonly Vector3 BruteStart = new(40f, 0f, 0f), WarriorStart = new(-100f, 0f, 100f), BotStart = new(-60f, 4f, -90f);
+    public static readonly Vector3 BruteStart = new(40f, 0f, 0f), WarriorStart = new(-100f, 0f, 100f), BotStart = new(-60f, 4f, -90f),
+        SoldierStart = new(90f, 0f, 90f), FlyerStart = new(-95f, 0f, -30f), CasterStart = new(90f, 0f, -85f);
 
-    /// <summary>The troops and the drone world's brutes, each one call of the drone world's squad kit.</summary>
+    /// <summary>The troops and the drone world's brutes, each one call of its squad kit.</summary>
     private static readonly (string name, Vector3 at, Func<SceneObject, DroneWorld.Foes, string, Vector3, SceneObject> make)[] Squad =
     {
-        ("rifleman", new(70f, 0f, -70f), DroneSquad.Rifleman),
-        ("militia gunner", new(80f, 0f, -60f), DroneSquad.Militia),
-        ("comrade", new(60f, 0f, -85f), DroneSquad.Comrade),
-        ("beam caster", new(95f, 0f, 95f), DroneSquad.Caster),
-        ("flying brute", new(-95f, 0f, -40f), DroneSquad.FlyingBrute),
+        ("rifleman", SoldierStart, DroneSquad.Rifleman),
+        ("militia gunner", SoldierStart + new Vector3(-8f, 0f, 4f), DroneSquad.Militia),
+        ("comrade", SoldierStart + new Vector3(4f, 0f, -8f), DroneSquad.Comrade),
+        ("flying brute", FlyerStart, DroneSquad.FlyingBrute),
+        ("beam caster", CasterStart, DroneSquad.Caster),
     };
 
     public static void Build(Runtime rt)
@@ -79,8 +80,10 @@ public static class MagicArena
         // The gun-bot keeps to the hero's height, which sinks its frozen body into the sand here; a
         // frozen dynamic body pressed into the ground upsets the other bodies' contacts, so it is kinematic.
         gunBot.GetComponent<RigidBody>()!.IsKinematic = true;
+        // The troops and the drone world's brutes, life size.
+        var troops = foes with { size = 1f };
         var squad = rt.Make("squad");
-        foreach (var (name, at, make) in Squad) make(squad, foes, name, at);
+        foreach (var (name, at, make) in Squad) make(squad, troops, name, at);
     }
 
     private static void Ground(Runtime rt)
