@@ -11,7 +11,7 @@ namespace Kolpo.Engine;
 public sealed class InputScript
 {
     private static readonly HashSet<string> Verbs = new(StringComparer.Ordinal)
-    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene" };
+    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "seed" };
 
     public InputScript(IReadOnlyList<ScriptCommand> commands) { Commands = commands; }
 
@@ -61,7 +61,7 @@ public sealed class InputScript
             case "click": case "launch": case "screenshot": c.Arg(0); break;
             case "axis": c.Arg(0); ParseFloat(c.Arg(1), c.Line); break;
             case "joystick": c.Arg(0); ParseFloat(c.Arg(1), c.Line); ParseFloat(c.Arg(2), c.Line); break;
-            case "scene": ParseInt(c.Arg(0), c.Line); break;
+            case "scene": case "seed": ParseInt(c.Arg(0), c.Line); break;
             case "expect":
                 switch (c.Arg(0))
                 {

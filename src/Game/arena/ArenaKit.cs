@@ -71,4 +71,7 @@ public static class ArenaKit
         if (copy.GetComponent<RigidBody>() is { } body) body.Velocity = velocity;
         by.Destroy(copy, life);
     }
+
+    /// <summary>The magic hero's element power: its cont[1] (0 when the array is shorter).</summary>
+    public static float PowerOf(remagicka hero) => hero.cont is { Length: > 1 } c ? c[1] : 0f;
 }

@@ -6,7 +6,7 @@ namespace Kolpo.Game.Art;
 
 /// <summary>
 /// The looks of the drone world's turrets, gun boat, soldiers, brutes and spider boss: each by its
-/// class (the table below: a new class adds one line), the turret bases and the lake by name.
+/// class (the tables below: a new class adds one line), the turret bases, tents, wings and the lake by name.
 /// </summary>
 public static class ArenaFoeDressing
 {
@@ -21,13 +21,37 @@ public static class ArenaFoeDressing
         [typeof(makor)] = (Creatures.GiantSpider, Scenes.Drone.DroneBoss.Size, Vector3.Zero, 0f),
     };
 
+    private static Vector4 C(float r, float g, float b) => new(r, g, b, 1f);
+
+    /// <summary>The troops on foot: rifleman, militia gunner, comrade; the flying brute; the beam caster.</summary>
+    public static readonly FigureStyle Rifleman = Cast.Guard with { Shirt = C(0.35f, 0.4f, 0.3f), Trousers = C(0.28f, 0.3f, 0.22f), Armour = C(0.3f, 0.33f, 0.26f), Helmet = C(0.3f, 0.34f, 0.26f) },
+        Militia = Cast.Guard with { Shirt = C(0.55f, 0.42f, 0.25f), Trousers = C(0.3f, 0.25f, 0.18f), Armour = null, Helmet = C(0.2f, 0.2f, 0.2f) },
+        Comrade = Cast.Guard with { Shirt = C(0.6f, 0.15f, 0.12f), Trousers = C(0.2f, 0.2f, 0.22f), Armour = C(0.25f, 0.25f, 0.28f), Helmet = C(0.55f, 0.12f, 0.1f) },
+        Brute = Cast.Brute with { Skin = C(0.45f, 0.55f, 0.4f), Shirt = C(0.25f, 0.2f, 0.3f), Sleeves = C(0.45f, 0.55f, 0.4f) },
+        Caster = Cast.Sheron with { Robe = C(0.15f, 0.35f, 0.6f), Shirt = C(0.2f, 0.4f, 0.65f), Belt = C(0.6f, 0.9f, 1f) };
+
+    /// <summary>The figures by class, with what each holds.</summary>
+    private static readonly Dictionary<Type, (FigureStyle style, Model? held)> Figures = new()
+    {
+        [typeof(enemy)] = (Rifleman, Weapons.Shotgun),
+        [typeof(milit)] = (Militia, Weapons.Shotgun),
+        [typeof(comrade)] = (Comrade, Weapons.Shotgun),
+        [typeof(bondamara)] = (Brute, Weapons.Club),
+        [typeof(erikahealth1)] = (Caster, Weapons.Staff),
+    };
+
     public static void World(Runtime rt)
     {
         foreach (var o in rt.Objects.All.ToArray())
         {
             foreach (var c in o.Components.ToArray())
+            {
                 if (Looks.TryGetValue(c.GetType(), out var look))
                     Cast.Put(o, look.model, look.offset, look.yaw, scale: look.scale * Size(o)).BlobShadow = look.scale * 0.5f;
+                else if (Figures.TryGetValue(c.GetType(), out var figure)) Trooper(o, figure.style, figure.held, c is bondamara ? 1.3f : 1f);
+            }
+            if (o.Name == "camp tent") Cast.Put(o, Places.Tent, scale: 1.2f * Scenes.Drone.DroneSquad.Scale).BlobShadow = 4f;
+            else if (o.Name == "wings" && o.Transform.Parent?.Owner.GetComponent<bondamara>() != null) Cast.Put(o, ArenaFoeModels.BruteWings, scale: Scenes.Drone.DroneSquad.Scale * 1.3f);
             if (o.Name == "spider remains")
             {
                 var r = Cast.Put(o, Creatures.GiantSpider, scale: Scenes.Drone.DroneBoss.Size);
@@ -35,10 +59,19 @@ public static class ArenaFoeDressing
                 r.Turn = Maths.Euler(0f, 0f, 180f);
                 r.Offset = new Vector3(0f, 0.8f * Scenes.Drone.DroneBoss.Size, 0f);
             }
-            else if (o.Name == "lake") Cast.Put(o, Places.Water(1f, 1f), ignoreScale: false).CastsShadow = false;
+            else if (o.Name == "lake") Cast.Put(o, ArenaFoeModels.Lake, ignoreScale: false).CastsShadow = false;
             else if (o.Name.EndsWith(" base", StringComparison.Ordinal) && o.Transform.ChildCount > 0 && IsTurretBase(o))
                 Cast.Put(o, Machines.TurretBase, scale: TurretSize(o)).BlobShadow = TurretSize(o) * 0.8f;
         }
+    }
+
+    /// <summary>A figure posed by the object's animator, drawn at the troops' scale, its weapon in its right hand.</summary>
+    private static void Trooper(SceneObject o, FigureStyle style, Model? held, float size)
+    {
+        var r = Cast.Dress(o, style, feet: 0f, name: o.Name);
+        r.Scale = Scenes.Drone.DroneSquad.Scale * size;
+        r.BlobShadow = 1.2f * Scenes.Drone.DroneSquad.Scale;
+        if (held != null) r.Hold(Figure.HandR, held);
     }
 
     private static bool IsTurretBase(SceneObject o)

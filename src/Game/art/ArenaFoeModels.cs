@@ -24,4 +24,31 @@ public static class ArenaFoeModels
         b.Part("sight").At(0.38f, 0.32f, 0.2f).Ball(0.1f).Color(C(1f, 0.7f, 0.1f)).Glow(0.8f, 0.5f, 0f).NoShadow();
         return b.Build();
     }
+
+    public static Model BruteWings { get; } = BuildBruteWings();
+
+    /// <summary>A flying brute's leathery wings, spread from a point between its shoulders, about 3 across.</summary>
+    private static Model BuildBruteWings()
+    {
+        var b = new ModelBuilder("brute wings");
+        var skin = C(0.3f, 0.22f, 0.3f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.Part($"arm {side}").At(side * 0.7f, 0.25f, 0f).Turn(0f, 0f, side * -25f).Box(1.4f, 0.08f, 0.08f).Color(Machines.DarkMetal);
+            for (int k = 0; k < 3; k++)
+                b.Part($"web {side} {k}").At(side * (0.45f + k * 0.4f), 0.05f - k * 0.12f, -0.05f).Turn(0f, 0f, side * (-10f + k * 12f)).Box(0.45f, 0.7f - k * 0.12f, 0.03f).Color(skin);
+        }
+        return b.Build();
+    }
+
+    public static Model Lake { get; } = BuildLake();
+
+    /// <summary>A round lake 1 across on its origin: still water with a muddy rim.</summary>
+    private static Model BuildLake()
+    {
+        var b = new ModelBuilder("lake");
+        b.Part("rim").Cylinder(1.04f, 0.02f).Color(C(0.42f, 0.36f, 0.26f)).NoShadow();
+        b.Part("water").At(0f, 0.02f, 0f).Cylinder(1f, 0.02f).Color(Places.WaterColor).Glow(0.03f, 0.08f, 0.12f).NoShadow();
+        return b.Build();
+    }
 }

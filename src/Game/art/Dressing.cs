@@ -17,9 +17,13 @@ public static class Dressing
         StoryDressing.Register();
         ShellDressing.Register();
         FoeDressing.Register();
+        QuestDressing.Register();
         DroneDressing.Register();
         ArenaFoeDressing.Register();
         DesktopHeroDressing.Register();
+        MagicDressing.Register();
+        ArcadeDressing.Register();
+        RunnerDressing.Register();
     }
 
     /// <summary>Adds a dressing step for the scene named <paramref name="scene"/> (after any already there).</summary>

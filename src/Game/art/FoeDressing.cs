@@ -46,8 +46,19 @@ public static class FoeDressing
         foreach (var (x, z, yaw, scale) in at) set.Add(Scenes.FoeChapterScenes.At(x, 0f, z), yaw, scale);
     }
 
+    private static Model? moor;
+
+    /// <summary>The chapter's floor: grass mottled by noise over the whole walled square, flat as its collider.</summary>
+    private static Model Moor => moor ??= Places.Ground("moor ground", new Vector2(150f, 150f), new Vector2(600f, 600f), 6f, (_, _) => 0f,
+        (p, c) => Vector4.Lerp(c, c * new Vector4(1.2f, 1.08f, 0.75f, 1f), Places.Noise(p.X * 0.05f, p.Z * 0.05f)));
+
     public static void Hills(Runtime rt)
     {
+        if (rt.Named("ground") is { } ground)
+        {
+            Cast.Hide(ground);
+            rt.Make("moor").With<ModelRenderer>(r => { r.Model = Moor; r.CastsShadow = false; });
+        }
         if (rt.Named(StoryVocabulary.Hero) is { } hero) StoryDressing.DressHero(hero);
         Dress(rt, "brawler", FoeCast.Brawler(C(0.55f, 0.3f, 0.2f)), Weapons.Club);
         Dress(rt, "bowman", FoeCast.Archer(C(0.45f, 0.35f, 0.2f)), null, Weapons.Bow);
@@ -97,9 +108,52 @@ public static class FoeDressing
         Scatter(rt, "road oaks", Places.OakTree, (-20f, 40f, 0f, 1.2f), (20f, 30f, 0f, 1f), (-50f, -50f, 0f, 1.1f));
     }
 
+    /// <summary>What the copies of a template are drawn as, by the template's name (null: left as it is).</summary>
+    private static Action<SceneObject>? CopyLook(string template) => template switch
+    {
+        "foe arrow" => o => Cast.Put(o, Weapons.Arrow, ignoreScale: true).FaceMotion = true,
+        "pit fighter" or "moor raider" or "far raider" or "ambusher" or "rock raider" or "nest raider" or "roost raider" => o => DressFigure(o, FoeCast.Brawler(C(0.55f, 0.3f, 0.2f)), Weapons.Axe),
+        "pit brute" or "rock brute" => o => DressFigure(o, FoeCast.Brawler(C(0.4f, 0.25f, 0.2f), 1.35f, HairKind.None), Weapons.Club),
+        "pit chief" => o => DressFigure(o, Cast.Chief, Weapons.GreatSword),
+        "gate spider" => o => { Cast.Put(o, Creatures.Spider, new Vector3(0f, -1f, 0f), scale: 1.2f).BlobShadow = 0.8f; Cast.Hide(o.Transform.Find("pol")?.Owner); },
+        "ant" => o => DressFigure(o, Cast.Knight with { Armour = C(0.35f, 0.2f, 0.45f), Helmet = C(0.35f, 0.2f, 0.45f) }, Weapons.GreatSword),
+        "decoy" => o => Cast.Dress(o, FoeCast.Villager(C(0.85f, 0.75f, 0.35f), HairKind.Spiky), name: "decoy"),
+        _ => null,
+    };
+
+    private static void DressFigure(SceneObject o, FigureStyle style, Model weapon)
+    {
+        Cast.Dress(o, style, name: o.Name).Hold(Figure.HandR, weapon);
+        Cast.Hide(o.Transform.Find("pol")?.Owner);
+    }
+
+    /// <summary>The templates the scene's classes copy (their fields of templates and lists of them), dressed so every copy is drawn as what it is.</summary>
+    private static void DressTemplates(Runtime rt)
+    {
+        foreach (var o in rt.Objects.All)
+            foreach (var c in o.Components)
+            {
+                if (c is not Behaviour b) continue;
+                foreach (var f in b.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+                {
+                    if (f.FieldType == typeof(Template) && f.GetValue(b) is Template t && CopyLook(t.Name) is { } look) f.SetValue(b, t.Dressed(look));
+                    else if (f.FieldType == typeof(List<Template?>) && f.GetValue(b) is List<Template?> list)
+                        for (int k = 0; k < list.Count; k++)
+                            if (list[k] is { } lt && CopyLook(lt.Name) is { } l) list[k] = lt.Dressed(l);
+                }
+            }
+    }
+
     public static void Wood(Runtime rt)
     {
-        if (rt.Named(StoryVocabulary.Hero) is { } hero) StoryDressing.DressHero(hero);
+        DressTemplates(rt);
+        foreach (var name in new[] { "ant", "drago" })
+            if (rt.Named(name) is { } o && CopyLook(name) is { } look) look(o);
+        if (rt.Named("drago") is { } dragon) { Cast.Put(dragon, Creatures.Beast, new Vector3(0f, -1f, 0f), scale: 0.8f).BlobShadow = 1.2f; }
+        Scatter(rt, "wood pines", Places.PineTree, (-14f, 150f, 0f, 1.3f), (14f, 160f, 0f, 1.1f), (-20f, 190f, 0f, 1.4f), (24f, 200f, 0f, 1.2f), (-40f, 210f, 0f, 1f),
+            (40f, 240f, 0f, 1.3f), (-12f, 250f, 0f, 1.2f), (60f, 180f, 0f, 1.1f), (-60f, 230f, 0f, 1.2f), (16f, 280f, 0f, 1f));
+        Scatter(rt, "pit rocks", Places.Boulder, (-9f, 210f, 0f, 1f), (9f, 212f, 90f, 0.9f), (0f, 219f, 40f, 1.1f));
+        Scatter(rt, "nest rocks", Places.Rock, (110f, 280f, 0f, 1.2f), (116f, 284f, 60f, 1f));
         foreach (var o in rt.Objects.All)
         {
             if (o.GetComponent<Story.Combat.spider>() != null || o.GetComponent<Story.Combat.spideratak>() != null || o.GetComponent<Story.Combat.spid>() != null)

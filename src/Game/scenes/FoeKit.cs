@@ -62,6 +62,16 @@ public static class FoeKit
             .With<girlhit>();
     });
 
+    /// <summary>A glowing bolt (poison, a fireball, a bomb): a ball with a body that flies and burns the hero it meets.</summary>
+    public static Template Bolt(string name, float size, Vector4 color) => new(name, o =>
+    {
+        o.Scaled(size);
+        o.With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(color, name) { Emission = color * 0.8f }; })
+            .With<RigidBody>(b => b.UseGravity = false)
+            .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; })
+            .With<girlhit>();
+    });
+
     private static AudioClip Voice(string name, float hz) => AudioClip.Chirp(name, hz, hz * 0.6f, 0.25f, gain: 0.3f);
 
     private static Slider Bar(SceneObject foe, int health) => StoryChapterScenes.HealthBar(foe, health, 1.7f);
@@ -383,7 +393,7 @@ public static class FoeKit
         var bar = Bar(foe, bombhealth.health);
         var p = Muzzle(foe);
         var spent = new Template("spent keg", o => o.Scaled(0.8f).With<MeshRenderer>(m => { m.Shape = Primitive.Cylinder; m.Material = new Material(new Vector4(0.2f, 0.15f, 0.1f, 1f), "spent keg"); }));
-        foe.With<bombhealth>(b => b.vor = bar).With<bomb>(b => { b.player = hero; b.arrowprefab = Arrow("fire bomb", 0.4f, Fire); b.p = p; b.speed = 18; b.agun = spent; });
+        foe.With<bombhealth>(b => b.vor = bar).With<bomb>(b => { b.player = hero; b.arrowprefab = Bolt("fire bomb", 0.5f, Fire); b.p = p; b.speed = 18; b.agun = spent; });
         foe.AddChild("powder keg").At(0.8f, -0.6f, 0f).Scaled(0.7f, 0.8f, 0.7f)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Cylinder; m.Material = new Material(new Vector4(0.45f, 0.3f, 0.15f, 1f), "keg"); })
             .With<BoxCollider>(b => b.IsTrigger = true)

@@ -33,7 +33,7 @@ public static class WoodKit
         var pol = FoeKit.Pol(foe);
         var bar = StoryChapterScenes.HealthBar(foe, 100, 1.6f);
         var p = foe.AddChild("fangs").At(0f, 0f, 1.2f);
-        foe.With<spid>(s => { s.player = hero; s.pol = pol; s.hol = foe; s.healthSlider = bar; s.arrowprefab = FoeKit.Arrow("poison", 0.25f, Poison); s.p = p; });
+        foe.With<spid>(s => { s.player = hero; s.pol = pol; s.hol = foe; s.healthSlider = bar; s.arrowprefab = FoeKit.Bolt("poison", 0.35f, Poison); s.p = p; });
         StoryChapterScenes.NamePlate(foe, "Spider caster", 2f, 22);
         return foe;
     }
@@ -43,7 +43,7 @@ public static class WoodKit
     {
         var foe = FoeKit.Body(rt, name, at, FoeArt.Spider(), radius: 0.8f);
         var p = foe.AddChild("fangs").At(0f, 0f, 1f);
-        foe.With<spideratak>(s => { s.player = hero; s.fireprefab = FoeKit.Arrow("fireball", 0.4f, new Vector4(1f, 0.5f, 0.1f, 1f)); s.p = p; s.speed = 25; })
+        foe.With<spideratak>(s => { s.player = hero; s.fireprefab = FoeKit.Bolt("fireball", 0.6f, new Vector4(1f, 0.5f, 0.1f, 1f)); s.p = p; s.speed = 25; })
             .With<spyhealth>();
         StoryChapterScenes.NamePlate(foe, "Cave spider", 1.6f, 22);
         return foe;

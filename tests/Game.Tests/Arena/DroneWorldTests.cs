@@ -86,6 +86,26 @@ public class DroneWorldTests
     }
 
     [Fact]
+    public void TheCampsTroopsAndBrutesAreTaggedFoesBesideTheStagesContainers()
+    {
+        var s = World();
+        s.Tap(Key.Alpha1);
+        s.Step(2);
+        var director = s.Find<burimission>();
+        var troops = s.Runtime.Objects.All.Where(o => o.GetComponent<Soldier>() != null || o.GetComponent<bondamara>() != null || o.GetComponent<erikahealth1>() != null).ToList();
+        foreach (var kind in new[] { typeof(enemy), typeof(milit), typeof(comrade), typeof(bondamara), typeof(erikahealth1) })
+            Assert.Contains(troops, o => o.Components.Any(c => c.GetType() == kind));
+        foreach (var o in troops)
+        {
+            Assert.Equal("enem", o.Tag);
+            Assert.NotNull(o.GetComponent<Collider>());
+            Assert.DoesNotContain(director.enem, c => o.Transform.IsChildOf(c!.Transform));   // never holding a stage back
+        }
+        s.Step(120);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
     public void TheMapMarksAreWidgetsThatTheDirectorMoves()
     {
         var s = World();

@@ -35,13 +35,21 @@ public static class DroneWorld
         new(new Vector3(600f, 0f, 0f), "sink the gun boat on the eastern lake: its guns go down with it",
             (s, f) => DroneTurrets.GunBoat(s, Site(s), f, "gunboat", 40f, 320f)),
         new(new Vector3(-700f, 0f, 600f), "two gun bikes on the western road (fly low)",
-            (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-20f, 5f, 0f)); DroneFoes.Bike(s, f, "gun bike 2", new Vector3(20f, 5f, 0f)); }),
+            (s, f) =>
+            {
+                DroneFoes.Bike(s, f, "gun bike", new Vector3(-20f, 5f, 0f)); DroneFoes.Bike(s, f, "gun bike 2", new Vector3(20f, 5f, 0f));
+                DroneSquad.Camp(Site(s), f, "road camp", new Vector3(110f, 0f, 90f), DroneSquad.Rifleman, DroneSquad.Militia, DroneSquad.Comrade, DroneSquad.Rifleman, DroneSquad.Militia, DroneSquad.Comrade);
+            }),
         new(new Vector3(-900f, 0f, -500f), "the chase bikes and their gun-bot",
             (s, f) => { DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(-30f, 5f, 0f)); DroneFoes.ChaseBike(s, f, "chase bike 2", new Vector3(30f, 5f, 0f)); DroneFoes.Bot(s, f, "gun-bot", new Vector3(0f, 200f, 40f), new[] { 8, 2, 4 }); }),
         new(new Vector3(200f, 0f, -1100f), "two gun craft over the southern flats",
             (s, f) => { DroneFoes.FlyBot(s, f, "gun craft", new Vector3(-25f, 120f, 0f)); DroneFoes.FlyBot(s, f, "gun craft 2", new Vector3(25f, 140f, 0f)); }),
         new(new Vector3(1300f, 0f, -400f), "the riders in the eastern dunes",
-            (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-25f, 5f, 0f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(25f, 5f, 0f)); }),
+            (s, f) =>
+            {
+                DroneFoes.Wolfy(s, f, "rider", new Vector3(-25f, 5f, 0f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(25f, 5f, 0f));
+                DroneSquad.Camp(Site(s), f, "dune camp", new Vector3(-110f, 0f, 90f), DroneSquad.FlyingBrute, DroneSquad.Caster, DroneSquad.Caster);
+            }),
         new(new Vector3(1200f, 0f, 1100f), "the shy gun-bots: close in to crack them",
             (s, f) => { DroneFoes.Vag(s, f, "shy bot", new Vector3(-20f, 300f, 0f)); DroneFoes.Vag(s, f, "shy bot 2", new Vector3(20f, 320f, 0f)); }),
         new(new Vector3(-200f, 0f, 1700f), "the pursuers over the northern ridge",
