@@ -21,6 +21,7 @@ public static class Dressing
         ArenaFoeDressing.Register();
         DesktopHeroDressing.Register();
         ArcadeDressing.Register();
+        OnlineDressing.Register();
     }
 
     /// <summary>Adds a dressing step for the scene named <paramref name="scene"/> (after any already there).</summary>
