@@ -11,7 +11,7 @@ namespace Kolpo.Engine;
 public sealed class InputScript
 {
     private static readonly HashSet<string> Verbs = new(StringComparer.Ordinal)
-    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "type", "within" };
+    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "seed", "type", "within" };
 
     public InputScript(IReadOnlyList<ScriptCommand> commands) { Commands = commands; }
 
@@ -61,7 +61,7 @@ public sealed class InputScript
             case "click": case "launch": case "screenshot": case "type": c.Arg(0); break;
             case "axis": c.Arg(0); ParseFloat(c.Arg(1), c.Line); break;
             case "joystick": c.Arg(0); ParseFloat(c.Arg(1), c.Line); ParseFloat(c.Arg(2), c.Line); break;
-            case "scene": ParseInt(c.Arg(0), c.Line); break;
+            case "scene": case "seed": ParseInt(c.Arg(0), c.Line); break;
             case "within":
                 ParseFloat(c.Arg(0), c.Line);
                 if (c.Arg(1) != "expect") throw new FormatException($"line {c.Line}: \"within\" takes an expect check");

@@ -86,6 +86,9 @@ public sealed class ScriptPlayer
                 rt.Scenes.Load(InputScript.ParseInt(c.Arg(0), c.Line));
                 StepFrames(1);
                 return true;
+            case "seed":
+                rt.Random.Seed(InputScript.ParseInt(c.Arg(0), c.Line));
+                return true;
             case "click": return Click(c);
             case "type": rt.Use<UiSystem>().TypeText(c.Rest(0)); return true;
             case "joystick": return Joystick(c);

@@ -59,7 +59,7 @@ public static class ArenaFoeDressing
                 r.Turn = Maths.Euler(0f, 0f, 180f);
                 r.Offset = new Vector3(0f, 0.8f * Scenes.Drone.DroneBoss.Size, 0f);
             }
-            else if (o.Name == "lake") Cast.Put(o, Places.Water(1f, 1f), ignoreScale: false).CastsShadow = false;
+            else if (o.Name == "lake") Cast.Put(o, ArenaFoeModels.Lake, ignoreScale: false).CastsShadow = false;
             else if (o.Name.EndsWith(" base", StringComparison.Ordinal) && o.Transform.ChildCount > 0 && IsTurretBase(o))
                 Cast.Put(o, Machines.TurretBase, scale: TurretSize(o)).BlobShadow = TurretSize(o) * 0.8f;
         }

@@ -40,4 +40,15 @@ public static class ArenaFoeModels
         }
         return b.Build();
     }
+
+    public static Model Lake { get; } = BuildLake();
+
+    /// <summary>A round lake 1 across on its origin: still water with a muddy rim.</summary>
+    private static Model BuildLake()
+    {
+        var b = new ModelBuilder("lake");
+        b.Part("rim").Cylinder(1.04f, 0.02f).Color(C(0.42f, 0.36f, 0.26f)).NoShadow();
+        b.Part("water").At(0f, 0.02f, 0f).Cylinder(1f, 0.02f).Color(Places.WaterColor).Glow(0.03f, 0.08f, 0.12f).NoShadow();
+        return b.Build();
+    }
 }

@@ -17,10 +17,13 @@ public static class Dressing
         StoryDressing.Register();
         ShellDressing.Register();
         FoeDressing.Register();
+        QuestDressing.Register();
         DroneDressing.Register();
         ArenaFoeDressing.Register();
         DesktopHeroDressing.Register();
+        MagicDressing.Register();
         ArcadeDressing.Register();
+        RunnerDressing.Register();
         OnlineDressing.Register();
     }
 

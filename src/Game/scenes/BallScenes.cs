@@ -60,13 +60,13 @@ public static class BallScenes
 
         var scorer = rt.Make("Scorer").At(0f, -4.5f, 0f)
             .With<Body2D>(b => b.IsKinematic = true)
-            .With<BoxCollider2D>(c => c.Size = new Vector2(2.4f, 0.5f))
+            .With<BoxCollider2D>(c => { c.Size = new Vector2(2.4f, 0.5f); c.Friction = 0f; })
             .With<PaddleMove>(p => { p.minX = -7.6f; p.maxX = 7.6f; });
         var hand = scorer.Attach<scorehand>();
 
         var ball = rt.Make("ball").At(0f, 1.5f, 0f)
             .With<Body2D>(b => { b.Mass = 42f; b.GravityScale = 1.4f; b.Velocity = new Vector2(0.8f, 0f); })
-            .With<CircleCollider2D>(c => c.Radius = 0.45f);
+            .With<CircleCollider2D>(c => { c.Radius = 0.45f; c.Friction = 0f; });
         var end = ball.Attach<endgame>();
 
         rt.Make("Endbrake").At(0f, -6.3f, 0f).With<BoxCollider2D>(c => c.Size = new Vector2(40f, 1f));
@@ -98,6 +98,8 @@ public static class BallScenes
         SceneKit.Button(pausePanel, "sound on", "Sound on", hand, nameof(scorehand.sondon), anchor, SceneKit.Row(3, -120f), Key.O);
         SceneKit.Button(pausePanel, "sound off", "Sound off", hand, nameof(scorehand.sondoff), anchor, SceneKit.Row(3, 120f), Key.F);
         SceneKit.Button(pausePanel, "vibration", "Vibration", hand, nameof(scorehand.vibcond), anchor, SceneKit.Row(4), Key.V);
+        var vibration = SceneKit.Label(pausePanel, "vibration-state", "", anchor, SceneKit.Row(5, 0f, -14f), new Vector2(400, 30), 18);
+        pausePanel.Attach<VibrationText>(v => { v.hand = hand; v.text = vibration; });
 
         var endPanel = SceneKit.Fill(canvas, "end-panel", SceneKit.Panel with { W = 0.7f });
         SceneKit.Label(endPanel, "title", "The ball is down", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(700, 60), 40);

@@ -128,6 +128,9 @@ public class BallTests
         Assert.False(g.Obj("sounds").ActiveSelf);
         g.Stage.Tap(Key.O);
         Assert.True(g.Obj("crowd").ActiveSelf && g.Obj("sounds").ActiveSelf);
+        g.Stage.Tap(Key.V);
+        g.Stage.Step(1);
+        Assert.Equal("Vibration at the end: off", g.Text("canvas/pause-panel/vibration-state"));
         g.Stage.Tap(Key.F);
         g.Stage.Tap(Key.R);
         Assert.Equal(1f, g.Scale);

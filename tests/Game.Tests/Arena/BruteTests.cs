@@ -97,6 +97,7 @@ public class BruteTests
     });
 
     [Theory]
+    [InlineData(7f, "work1")]      // the push beam reaches 7
     [InlineData(7.05f, null)]      // only the turn
     [InlineData(21f, "work")]      // the pull beam
     [InlineData(21.01f, "move")]

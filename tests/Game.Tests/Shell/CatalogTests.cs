@@ -9,10 +9,10 @@ public class CatalogTests
     private static BuildList List(string id) => Catalog.Lists().Single(l => l.Id == id);
 
     [Theory]
-    [InlineData("story", 7, true)]
+    [InlineData("story", 9, true)]
     [InlineData("drone", 3, true)]
     [InlineData("magic", 2, true)]
-    [InlineData("runner", 1, false)]
+    [InlineData("runner", 1, true)]
     [InlineData("shooter", 1, false)]
     [InlineData("ball", 2, true)]
     [InlineData("spinner", 2, true)]
@@ -54,7 +54,7 @@ public class CatalogTests
     }
 
     [Theory]
-    [InlineData("story", 6)]
+    [InlineData("story", 8)]
     [InlineData("vehicles", 3)]
     [InlineData("bike", 3)]
     public void EndScreensGoThreeBackOntoAPlayableScene(string id, int end)

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Story;
+using Kolpo.Game.Story.Combat;
+using Kolpo.Game.Story.Quests;
+
+namespace Kolpo.Game.Scenes;
+
+/// <summary>
+/// Era's village, a story chapter: Buri walks off over the hill; Era on the north road asks for the
+/// five palisade stakes along it and her water pot "gamla", lends her stick, and sends the hero
+/// against the wolf and then Erika the bandit further north; at the end she walks home and Ekta
+/// sets off round the village. About: a farmer, the cook at his fire, a magic teacher and a water
+/// carrier on his round.
+/// </summary>
+public static class EraChapterScenes
+{
+    public const string Name = "story chapter era";
+    public static readonly Vector3 Start = new(0f, 1f, -30f);
+
+    public static SceneEntry Chapter() => new(Name, Build);
+
+    public static void Build(Runtime rt)
+    {
+        var frame = ChapterFrame.Open(rt, 40f, Start,
+            "Era's village: Buri leaves you with Era on the north road. Talk to her [T], pick things up [G], strike with J.");
+        var hero = frame.hero;
+        var canvas = frame.canvas;
+
+        // ---- the people of the village
+        var buri = QuestKit.Character(rt, StoryVocabulary.Buri, "Buri", new Vector3(3f, 1f, -26f))
+            .With<burimission>()
+            .With<kol>(k => { k.speed = 3f; });
+        var era = QuestKit.Character(rt, StoryVocabulary.Era, "Era", new Vector3(0f, 1f, -22f), yaw: 180f).With<kamar>();
+        era.With<kol>(k => { k.speed = 2.5f; k.target = QuestKit.Route(rt, "era's way home", era.Transform.Position, new Vector3(-10f, 1f, -18f), new Vector3(-30f, 1f, 10f)); });
+        buri.GetComponent<kol>()!.target = QuestKit.Route(rt, "buri's way", buri.Transform.Position, new Vector3(16f, 1f, -26f), new Vector3(30f, 1f, -26f));
+        var ekta = QuestKit.Character(rt, "ekta", "Ekta", new Vector3(5f, 1f, -20f))
+            .With<fol>(f => { f.speed = 2f; f.prota = hero; });
+        ekta.GetComponent<fol>()!.target = QuestKit.Route(rt, "ekta's round", ekta.Transform.Position, new Vector3(12f, 1f, -10f), new Vector3(5f, 1f, 0f), new Vector3(-5f, 1f, -10f));
+        var carrier = QuestKit.Character(rt, "water carrier", "Water carrier", new Vector3(-14f, 1f, -24f), reach: 1f)
+            .With<follower>(f => { f.speed = 1.5f; f.prota = hero; });
+        carrier.GetComponent<follower>()!.target = QuestKit.Route(rt, "carrier's round", carrier.Transform.Position,
+            new Vector3(-14f, 1f, -6f), new Vector3(-22f, 1f, -6f), new Vector3(-22f, 1f, -24f));
+        rt.Make("hill path").At(16f, 1f, -26f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2f, 3f, 2f); })
+            .With<disable>(d => { d.I = buri; d.Era = era; });
+        rt.Make("era's door").At(-30f, 1f, 10f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2f, 3f, 2f); })
+            .With<disable>(d => { d.I = buri; d.Era = era; });
+        Villagers(rt, hero, canvas);
+
+        // ---- what Era asks for, along the north road, and the foes beyond
+        var objective = new SceneObject?[10];
+        for (int k = 0; k < 5; k++) objective[k] = QuestKit.Item(rt, k == 0 ? "palisade" : $"palisade{k}", new Vector3(k % 2 == 0 ? 0f : 0.4f, 0.6f, -18f + 3f * k));
+        objective[5] = QuestKit.Item(rt, "gamla", new Vector3(0f, 0.4f, -2f));
+        objective[6] = QuestKit.Goal(canvas, "goal-stick", "Era lent you her stick: try a strike [J]");
+        var wolf = QuestKit.PoolFoe(rt, "wolf", "Wolf", new Vector3(0f, 1f, 3f), golfy.i1, bar: false);
+        wolf.With<golfy>(g => { g.g1 = wolf; g.woolf = wolf.GetComponent<Animator>(); });
+        objective[7] = wolf;
+        objective[8] = QuestKit.Goal(canvas, "goal-erika", "Erika the bandit is on the road past the wolf's den: beat her [J]", 1);
+        var erika = QuestKit.PoolFoe(rt, "erika", "Erika", new Vector3(0f, 1f, 8f), erikahealth2.ehealth3);
+        erika.With<erikahealth2>(e => e.erikavor3 = QuestKit.BarOf(erika));
+        objective[9] = erika;
+
+        var showui = new SceneObject?[10];
+        string[] lines =
+        {
+            "Buri has gone over the hill. The storm broke our fence: bring me the palisade stakes lying along the north road. Stand at each and press G.",
+            "That will hold. Now my water pot, the gamla: it rolled up the road past the stakes.",
+            "Take my old stick. Try a strike with it [J].",
+            "A wolf has been at the goats, just up the road. Drive it off!",
+            "Erika the bandit took our grain. She stands on the road past the wolf's den. Beat her!",
+            "You have done it all. I am going home; Ekta will show you round. On to the next chapter [N].",
+        };
+        for (int k = 0; k < lines.Length; k++) showui[k] = QuestKit.Dialogue(canvas, $"era-says-{k + 1}", "Era", lines[k]);
+        var hint = QuestKit.Hint(canvas, "era-hint", "Era waits for you on the north road: talk to her [T]");
+        var stick = hero.AddChild("stick").Hidden();
+        var (voices, clips) = QuestKit.Voices(era, "era", 330f, 6);
+        var pick = hero.AddChild("pick-up sound").With<AudioSource>().GetComponent<AudioSource>();
+        hero.With<smither>(s =>
+        {
+            s.prota = hero; s.buri = buri; s.era = era; s.ekta = ekta; s.kamartext = hint;
+            s.objective = objective; s.showui = showui; s.ladhi = stick;
+            s.prot = voices; s.awaj = clips;
+            s.ak = pick; s.ak1 = AudioClip.Chirp("pick up", 500f, 1000f, 0.15f, gain: 0.5f);
+        });
+
+        QuestKit.KeyButtons(rt, canvas, wardrobe: false);
+        frame.Finish(rt);
+    }
+
+    /// <summary>The farmer by his goat pen, the cook at his fire and the magic teacher with her lesson.</summary>
+    private static void Villagers(Runtime rt, SceneObject hero, SceneObject canvas)
+    {
+        var pen = rt.Make("goat pen").At(-9f, 0f, -14f);
+        var penFlag = rt.Make("goat pen flag").With<chase4>(c => c.enemy = pen);
+        var farmerHint = QuestKit.Character(rt, "farmer", "Farmer [hold T]", new Vector3(-6f, 1f, -16f), reach: 2f, yaw: 90f);
+        var mark = farmerHint.AddChild("talk mark").At(0f, 2.6f, 0f);
+        farmerHint.With<animplay>(a => { a.player = hero; a.setoff = mark; a.pola = penFlag; });
+
+        QuestKit.Character(rt, "cook", "Cook [T]", new Vector3(9f, 1f, -28f), reach: 2f, yaw: -90f).With<cook>();
+        rt.Make("cook's fire").At(7f, 0f, -28f);
+
+        var teacher = QuestKit.Character(rt, "teacher", "Magic teacher [T]", new Vector3(12f, 1f, -16f), reach: 2f, yaw: -90f);
+        var glows = new SceneObject[3];
+        for (int k = 0; k < 3; k++) glows[k] = teacher.AddChild($"lesson {k + 1}").At(-0.6f + 0.6f * k, 2.4f, 0.6f);
+        var lesson = QuestKit.Hint(canvas, "lesson hint", "");
+        lesson.SetActive(false);
+        teacher.With<magbabe>(m => { m.player = hero; m.mg1 = glows[0]; m.mg2 = glows[1]; m.mg3 = glows[2]; m.text = lesson; });
+    }
+}

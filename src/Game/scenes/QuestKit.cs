@@ -1,0 +1,113 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Story;
+using Kolpo.Game.Story.Quests;
+
+namespace Kolpo.Game.Scenes;
+
+/// <summary>
+/// What the quest chapters are built from: characters with a talk volume and a body the walkers
+/// move, routes of waypoints, fetch items, foes whose health lives in a pool, dialogue panels and
+/// goal lines on the screen, voice lines, and the on-screen buttons for the quest keys.
+/// </summary>
+public static class QuestKit
+{
+    public static readonly Vector4 PanelColor = new(0.1f, 0.08f, 0.05f, 0.85f), GoalColor = new(1f, 0.92f, 0.6f, 1f);
+
+    /// <summary>A character: a trigger volume to talk in, a kinematic body for its walker, the villagers' animations, a name plate.</summary>
+    public static SceneObject Character(Runtime rt, string name, string label, Vector3 at, float reach = 2.5f, float yaw = 0f)
+    {
+        var o = rt.Make(name).At(at).Turned(0f, yaw, 0f)
+            .With<MeshRenderer>(m => { m.Shape = Primitive.Capsule; m.Material = new Material(new Vector4(0.6f, 0.5f, 0.4f, 1f), name); })
+            .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = reach; c.Height = 2f; })
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
+            .With<Animator>(a => a.Controller = QuestArt.Villager());
+        StoryChapterScenes.NamePlate(o, label, 1.9f, 22);
+        return o;
+    }
+
+    /// <summary>Waypoint objects at the points given, in order.</summary>
+    public static List<SceneObject?> Route(Runtime rt, string name, params Vector3[] points)
+    {
+        var route = new List<SceneObject?>();
+        for (int k = 0; k < points.Length; k++) route.Add(rt.Make($"{name} {k + 1}").At(points[k]));
+        return route;
+    }
+
+    /// <summary>A fetch item: a trigger volume the hero stands in to pick it up with G, named as the chain knows it.</summary>
+    public static SceneObject Item(Runtime rt, string name, Vector3 at, float size = 1.6f) =>
+        rt.Make(name).At(at)
+            .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.7f, 0.55f, 0.3f, 1f), name); })
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(size, 2.5f, size); });
+
+    /// <summary>A foe whose health lives in a shared pool: a trigger volume the hero's blades meet, a health bar when it has a slider.</summary>
+    public static SceneObject PoolFoe(Runtime rt, string name, string label, Vector3 at, int max, bool bar = true)
+    {
+        var o = rt.Make(name).At(at)
+            .With<MeshRenderer>(m => { m.Shape = Primitive.Capsule; m.Material = new Material(new Vector4(0.4f, 0.25f, 0.3f, 1f), name); })
+            .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 1.3f; c.Height = 2f; })
+            .With<Animator>(a => a.Controller = StoryArt.PoolFoe());
+        if (bar) StoryChapterScenes.HealthBar(o, max, 1.7f);
+        StoryChapterScenes.NamePlate(o, label, 2.2f, 22);
+        return o;
+    }
+
+    /// <summary>The slider of a foe's health bar.</summary>
+    public static Slider? BarOf(SceneObject foe) => foe.Transform.Find("health plate/bar")?.Owner.GetComponent<Slider>();
+
+    /// <summary>A dialogue panel low in the middle of the screen: who speaks, and the line.</summary>
+    public static SceneObject Dialogue(SceneObject canvas, string name, string speaker, string line)
+    {
+        var o = canvas.AddChild(name);
+        o.Attach<RectBox>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(640f, 96f));
+        o.Attach<Image>(i => { i.Color = PanelColor; i.Sprite = SpriteKind.Rounded; });
+        SceneKit.Label(o, "speaker", speaker, new Vector2(0f, 0f), new Vector2(16f, 10f), new Vector2(160f, 22f), 18, TextAlignment.MiddleLeft).Color = GoalColor;
+        SceneKit.Label(o, "line", line, new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(610f, 52f), 17);
+        return o;
+    }
+
+    /// <summary>A goal line under the route text, at row <paramref name="row"/>.</summary>
+    public static SceneObject Goal(SceneObject canvas, string name, string text, int row = 0)
+    {
+        var t = SceneKit.Label(canvas, name, text, new Vector2(0.5f, 0f), new Vector2(60f, 150f + row * 26f), new Vector2(760f, 24f), 18);
+        t.Color = GoalColor;
+        return t.Owner;
+    }
+
+    /// <summary>A hint line near the top of the screen.</summary>
+    public static SceneObject Hint(SceneObject canvas, string name, string text) =>
+        SceneKit.Label(canvas, name, text, new Vector2(0.5f, 0f), new Vector2(60f, 205f), new Vector2(760f, 26f), 19).Owner;
+
+    /// <summary>Voice sources under the speaker, one a line, heard over a busy fight; and the lines, each its own tune.</summary>
+    public static (AudioSource?[] sources, AudioClip?[] clips) Voices(SceneObject speaker, string who, float pitch, int count)
+    {
+        var sources = new AudioSource?[count];
+        var clips = new AudioClip?[count];
+        for (int n = 0; n < count; n++)
+        {
+            sources[n] = speaker.AddChild($"{who} voice {n}").With<AudioSource>(a => a.Priority = true).GetComponent<AudioSource>();
+            float hz = pitch * (1f + 0.12f * n);
+            clips[n] = new AudioClip($"{who} line {n}", Waveform.Triangle, hz, n % 2 == 0 ? hz * 1.25f : hz * 0.8f, 0.9f + 0.25f * (n % 3),
+                attack: 0.05f, decay: 0.6f, release: 0.2f, gain: 0.5f);
+        }
+        return (sources, clips);
+    }
+
+    /// <summary>The quest keys on screen: Talk [T], Pick up [G] and, where there is a wardrobe, Wardrobe [H].</summary>
+    public static void KeyButtons(Runtime rt, SceneObject canvas, bool wardrobe)
+    {
+        var keys = new List<(string label, Key key)> { ("Talk", QuestKeys.Talk), ("Pick up", QuestKeys.PickUp) };
+        if (wardrobe) keys.Add(("Wardrobe", QuestKeys.Wardrobe));
+        for (int k = 0; k < keys.Count; k++)
+        {
+            var (label, key) = keys[k];
+            var tap = rt.Make($"{label.ToLowerInvariant()} key").Attach<KeyTap>(t => t.key = key);
+            var o = canvas.AddChild($"{label.ToLowerInvariant()} button").With<TouchControl>();
+            o.Attach<RectBox>().Place(new Vector2(1f, 0.5f), new Vector2(-430f, -105f + k * 48f), new Vector2(150f, 42f));
+            o.Attach<Button>(b => { b.Color = SceneKit.ButtonColor; b.OnClick.Bind(tap, nameof(KeyTap.tap)); });
+            var caption = o.AddChild("label");
+            caption.Attach<RectBox>().Stretch();
+            caption.Attach<Text>(t => { t.Value = $"{label} [{SceneKit.KeyName(key)}]"; t.FontSize = 17; t.Alignment = TextAlignment.MiddleCenter; t.Color = SceneKit.Ink; });
+        }
+    }
+}
