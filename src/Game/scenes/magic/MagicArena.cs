@@ -10,7 +10,7 @@ namespace Kolpo.Game.Scenes.Magic;
 /// The magic-hero arena, index 1 of the "magic" list: a walled sand arena with the hero in the
 /// middle facing east; the red orb and the first flame scroll ahead of him, the other pickups round him, the ground zone, the hazards,
 /// the hook posts, and the foes: a thrower brute to the east, a warrior brute in the far north-west corner,
-/// and a gun-bot on the south rise.
+/// a gun-bot on the south rise, and a soldier, a flying brute and a beam caster in the far corners.
 /// </summary>
 public static class MagicArena
 {
@@ -46,7 +46,8 @@ public static class MagicArena
 
     public static readonly Vector3[] HookPosts = { new(0f, 6f, -40f), new(-40f, 8f, 0f), new(30f, 10f, 30f) };
 
-    public static readonly Vector3 BruteStart = new(40f, 0f, 0f), WarriorStart = new(-100f, 0f, 100f), BotStart = new(-60f, 4f, -90f);
+    public static readonly Vector3 BruteStart = new(40f, 0f, 0f), WarriorStart = new(-100f, 0f, 100f), BotStart = new(-60f, 4f, -90f),
+        SoldierStart = new(90f, 0f, 90f), FlyerStart = new(-95f, 0f, -30f), CasterStart = new(90f, 0f, -85f);
 
     public static void Build(Runtime rt)
     {
@@ -68,6 +69,12 @@ public static class MagicArena
         // The gun-bot keeps to the hero's height, which sinks its frozen body into the sand here; a
         // frozen dynamic body pressed into the ground upsets the other bodies' contacts, so it is kinematic.
         gunBot.GetComponent<RigidBody>()!.IsKinematic = true;
+        // The soldier, the flying brute with its shoulder turret and the beam caster, life size, in the far corners.
+        var troops = foes with { size = 1f };
+        var squad = rt.Make("squad");
+        DroneSquad.Rifleman(squad, troops, "rifleman", SoldierStart);
+        DroneSquad.FlyingBrute(squad, troops, "flying brute", FlyerStart);
+        DroneSquad.Caster(squad, troops, "beam caster", CasterStart);
     }
 
     private static void Ground(Runtime rt)
