@@ -25,6 +25,7 @@ public static class Dressing
         ArcadeDressing.Register();
         RunnerDressing.Register();
         BikeDressing.Register();
+        OnlineDressing.Register();
     }
 
     /// <summary>Adds a dressing step for the scene named <paramref name="scene"/> (after any already there).</summary>
