@@ -11,7 +11,7 @@ namespace Kolpo.Engine;
 public sealed class InputScript
 {
     private static readonly HashSet<string> Verbs = new(StringComparer.Ordinal)
-    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "seed" };
+    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "seed", "type", "within" };
 
     public InputScript(IReadOnlyList<ScriptCommand> commands) { Commands = commands; }
 
@@ -58,10 +58,15 @@ public sealed class InputScript
         {
             case "at": case "wait": ParseInt(c.Arg(0), c.Line); break;
             case "press": case "release": case "tap": ParseKey(c.Arg(0), c.Line); break;
-            case "click": case "launch": case "screenshot": c.Arg(0); break;
+            case "click": case "launch": case "screenshot": case "type": c.Arg(0); break;
             case "axis": c.Arg(0); ParseFloat(c.Arg(1), c.Line); break;
             case "joystick": c.Arg(0); ParseFloat(c.Arg(1), c.Line); ParseFloat(c.Arg(2), c.Line); break;
             case "scene": case "seed": ParseInt(c.Arg(0), c.Line); break;
+            case "within":
+                ParseFloat(c.Arg(0), c.Line);
+                if (c.Arg(1) != "expect") throw new FormatException($"line {c.Line}: \"within\" takes an expect check");
+                c.Arg(2);
+                break;
             case "expect":
                 switch (c.Arg(0))
                 {

@@ -24,6 +24,7 @@ public static class Dressing
         MagicDressing.Register();
         ArcadeDressing.Register();
         RunnerDressing.Register();
+        OnlineDressing.Register();
     }
 
     /// <summary>Adds a dressing step for the scene named <paramref name="scene"/> (after any already there).</summary>

@@ -48,6 +48,7 @@ public static class MagicDressing
                 case "tar pool": Cast.Put(o, Places.Puddle("tar", 0.5f, new Vector4(0.12f, 0.1f, 0.12f, 1f)), new Vector3(0f, -0.1f, 0f), scale: 6f); break;
                 case "hook post": Cast.Put(o, MagicModels.HookPost, scale: o.Transform.Position.Y).BlobShadow = 0.4f; break;
                 case "arena wall": Cast.Hide(o); break;
+                case "mati ground": Cast.Put(o, MagicModels.DirtPatch).CastsShadow = false; break;
             }
             if (o.Name.EndsWith(" orb", StringComparison.Ordinal) || o.Name.EndsWith(" scroll", StringComparison.Ordinal) || o.Name.EndsWith(" crystal", StringComparison.Ordinal))
                 Cast.Put(o, MagicModels.Plinth, new Vector3(0f, -1f, 0f)).HidesShape = false;

@@ -56,6 +56,9 @@ public static class MagicModels
         return b.Build();
     }
 
+    /// <summary>The dark earth of the ground zone, 8 across.</summary>
+    public static Model DirtPatch { get; } = Places.Flat("dirt patch", 8f, 8f, C(0.42f, 0.32f, 0.2f));
+
     /// <summary>The arena's sand, 240 across.</summary>
     public static Model Floor { get; } = Places.Flat("arena sand", 240f, 240f, Sand);
 }

@@ -18,7 +18,7 @@ public class CatalogTests
     [InlineData("spinner", 2, true)]
     [InlineData("vehicles", 4, true)]
     [InlineData("bike", 4, true)]
-    [InlineData("online", 7, false)]
+    [InlineData("online", 7, true)]
     public void EveryModeHasItsList(string id, int scenes, bool available)
     {
         var list = List(id);

@@ -10,7 +10,8 @@ namespace Kolpo.Game.Scenes.Magic;
 /// The magic-hero arena, index 1 of the "magic" list: a walled sand arena with the hero in the
 /// middle facing east; the red orb and the first flame scroll ahead of him, the other pickups round him, the ground zone, the hazards,
 /// the hook posts, and the foes: a thrower brute to the east, a warrior brute in the far north-west corner,
-/// a gun-bot on the south rise, and a soldier, a flying brute and a beam caster in the far corners.
+/// a gun-bot on the south rise, soldiers in the north-east, a flying brute in the west and a
+/// beam caster in the south-east, all life size.
 /// </summary>
 public static class MagicArena
 {
@@ -22,14 +23,14 @@ public static class MagicArena
     /// <summary>The pickups: each name carries its key.</summary>
     public static readonly (string name, Vector3 at, Vector4 glow)[] Pickups =
     {
-        ("Red orb", new(5f, 1f, 0f), new(1f, 0.15f, 0.1f, 1f)),
+        ("Red orb", new(6f, 1f, 1.6f), new(1f, 0.15f, 0.1f, 1f)),
         ("blue orb", new(-9f, 1f, 3f), new(0.2f, 0.35f, 1f, 1f)),
         ("green orb", new(-9f, 1f, -3f), new(0.2f, 1f, 0.3f, 1f)),
         ("yellow orb", new(-6f, 1f, -6f), new(1f, 0.92f, 0.1f, 1f)),
         ("vio orb", new(-3f, 1f, -9f), new(0.65f, 0.1f, 1f, 1f)),
         ("deep orb", new(3f, 1f, -9f), new(0.1f, 1f, 1f, 1f)),
         ("white orb", new(-3f, 1f, 9f), new(1f, 1f, 1f, 1f)),
-        ("flames1 scroll", new(9f, 1f, 0f), new(1f, 0.8f, 0.1f, 1f)),
+        ("flames1 scroll", new(10f, 1f, -1.6f), new(1f, 0.8f, 0.1f, 1f)),
         ("flames2 scroll", new(6f, 1f, 12f), new(1f, 0.25f, 0.05f, 1f)),
         ("spit1 crystal", new(-12f, 1f, 12f), new(0.3f, 1f, 0.4f, 1f)),
         ("spit2 crystal", new(-12f, 1f, -12f), new(0.3f, 0.4f, 1f, 1f)),
@@ -48,6 +49,16 @@ public static class MagicArena
 
     public static readonly Vector3 BruteStart = new(40f, 0f, 0f), WarriorStart = new(-100f, 0f, 100f), BotStart = new(-60f, 4f, -90f),
         SoldierStart = new(90f, 0f, 90f), FlyerStart = new(-95f, 0f, -30f), CasterStart = new(90f, 0f, -85f);
+
+    /// <summary>The troops and the drone world's brutes, each one call of its squad kit.</summary>
+    private static readonly (string name, Vector3 at, Func<SceneObject, DroneWorld.Foes, string, Vector3, SceneObject> make)[] Squad =
+    {
+        ("rifleman", SoldierStart, DroneSquad.Rifleman),
+        ("militia gunner", SoldierStart + new Vector3(-8f, 0f, 4f), DroneSquad.Militia),
+        ("comrade", SoldierStart + new Vector3(4f, 0f, -8f), DroneSquad.Comrade),
+        ("flying brute", FlyerStart, DroneSquad.FlyingBrute),
+        ("beam caster", CasterStart, DroneSquad.Caster),
+    };
 
     public static void Build(Runtime rt)
     {
@@ -69,12 +80,10 @@ public static class MagicArena
         // The gun-bot keeps to the hero's height, which sinks its frozen body into the sand here; a
         // frozen dynamic body pressed into the ground upsets the other bodies' contacts, so it is kinematic.
         gunBot.GetComponent<RigidBody>()!.IsKinematic = true;
-        // The soldier, the flying brute with its shoulder turret and the beam caster, life size, in the far corners.
+        // The troops and the drone world's brutes, life size.
         var troops = foes with { size = 1f };
         var squad = rt.Make("squad");
-        DroneSquad.Rifleman(squad, troops, "rifleman", SoldierStart);
-        DroneSquad.FlyingBrute(squad, troops, "flying brute", FlyerStart);
-        DroneSquad.Caster(squad, troops, "beam caster", CasterStart);
+        foreach (var (name, at, make) in Squad) make(squad, troops, name, at);
     }
 
     private static void Ground(Runtime rt)
@@ -90,14 +99,13 @@ public static class MagicArena
 
     private static SceneObject Pickup(Runtime rt, string name, Vector3 at, Vector4 glow) =>
         rt.Make(name, layer: ArenaVocabulary.PassLayer).At(at)
-            .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.8f; })
+            .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.5f; })
             .With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(glow, name) { Emission = glow * 0.8f }; })
             .With<Light>(l => { l.Kind = LightKind.Point; l.Color = glow; l.Range = 4f; l.Intensity = 0.8f; });
 
     private static SceneObject Zone(Runtime rt, string name, Vector3 at, Vector3 size) =>
         rt.Make(name, layer: ArenaVocabulary.PassLayer).At(at)
-            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = size + new Vector3(0f, 3f, 0f); b.Center = new Vector3(0f, 1.5f, 0f); })
-            .With<MeshRenderer>(m => { m.Shape = Primitive.Plane; m.Material = new Material(new Vector4(0.45f, 0.35f, 0.2f, 1f), name); });
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = size + new Vector3(0f, 3f, 0f); b.Center = new Vector3(0f, 1.5f, 0f); });
 
     private static SceneObject Hazard(Runtime rt, string name, string tag, Vector3 at, Vector3 size) =>
         rt.Make(name, tag, ArenaVocabulary.PassLayer).At(at)

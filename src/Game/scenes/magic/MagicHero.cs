@@ -63,19 +63,17 @@ public static class MagicHero
             .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 2.2f; })
             .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
 
-        var beam = Effect(muzzle, "beam", 0f, 120f, 0.25f, 0.6f);
-        Part(beam, "beam ray", Primitive.Cylinder, new Vector3(0f, 25f, 0f), new Vector3(0.12f, 25f, 0.12f), Pale, 1);
-        var flame = Effect(muzzle, "flame", 0.5f, 22f, 0.5f, 0.9f);
-        var sniper = Effect(muzzle, "sniper shot", 0f, 400f, 0.15f, 0.5f);
-        Part(sniper, "sniper ray", Primitive.Cylinder, new Vector3(0f, 60f, 0f), new Vector3(0.05f, 60f, 0.05f), Pale, 1);
+        var beam = Beam(Effect(muzzle, "beam", 0f, 6f, 0.2f, 0.3f), remagicka.BeamRange, 0.12f);
+        var flame = Effect(muzzle, "flame", 1f, 22f, 0.5f, 0.9f);
+        var sniper = Beam(Effect(muzzle, "sniper shot", 0f, 6f, 0.15f, 0.3f), remagicka.SniperRange, 0.05f);
         var flight = root.AddChild("flight wind").At(0f, -1f, 0f)
             .With<ParticleEffect>(p => { p.StartColor = new Vector4(0.8f, 0.9f, 1f, 0.6f); p.Rate = 30f; p.Speed = 2f; p.Size = 0.25f; p.Lifetime = 0.6f; p.Gravity = -1f; }).Hidden();
         var tracker = root.AddChild("tracker").At(0f, 0.6f, 0f).With<laser>();
 
-        var low = Note(hud, "low health", "Low health: sit down [K] to heal faster", new Vector2(0f, 0f));
-        var inReach = Note(hud, "foe in reach", "Foe in reach: strike [E]", new Vector2(0f, 24));
-        var outOfBand = Note(hud, "foe out of band", "Foe too close or too far: air-bend [Q]", new Vector2(0f, 48));
-        var hookable = Note(hud, "hook target", "Hook target: hook [H]", new Vector2(0f, 72));
+        var low = Note(hud, "low health", "Low health: sit down [K] to heal faster", new Vector2(0f, 96));
+        var inReach = Note(hud, "foe in reach", "Foe in reach: strike [E]", new Vector2(0f, 120));
+        var outOfBand = Note(hud, "foe out of band", "Foe too close or too far: air-bend [Q]", new Vector2(0f, 144));
+        var hookable = Note(hud, "hook target", "Hook target: hook [H]", new Vector2(0f, 168));
 
         var hero = root.Attach<remagicka>(h =>
         {
@@ -103,6 +101,13 @@ public static class MagicHero
     {
         var mats = Enumerable.Range(0, slots).Select(_ => new Material(color, name) { Emission = color * 0.25f }).ToArray();
         return parent.AddChild(name).At(at).Scaled(size.X, size.Y, size.Z).With<MeshRenderer>(m => { m.Shape = shape; m.SetMaterials(mats); });
+    }
+
+    /// <summary>A beam drawn as a line from the muzzle to what it hits, in its particles' colour, shown with its effect.</summary>
+    private static SceneObject Beam(SceneObject effect, float range, float width)
+    {
+        effect.AddChild(effect.Name + " line").Turned(-Forward, 0f, 0f).With<LineTrail>(l => l.Width = width).With<BeamLine>(b => b.range = range);
+        return effect;
     }
 
     private static SceneObject Effect(SceneObject muzzle, string name, float spread, float speed, float size, float life) =>
