@@ -78,6 +78,7 @@ public sealed class WindowHost : IDisposable
         scene = new SceneDrawer(shapes);
         ad = new AdOverlay(rt.Ads);
         rt.Scenes.SceneLoaded += (_, _) => ad.CloseBanner();   // a banner belongs to the scene that showed it
+        rt.Ads.BannerHidden = ad.CloseBanner;
         sound = new SoundOutput(rt, enabled: interactive || Environment.GetEnvironmentVariable("KOLPO_SOUND") == "1");
         rt.Platform.LaunchLinks = interactive;
         UpdateScreenSize();

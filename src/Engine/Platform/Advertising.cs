@@ -59,10 +59,25 @@ public sealed class Advertising
             return;
         }
         ShowCount++;
+        if (placement.StartsWith("banner", StringComparison.Ordinal)) Banner = placement;
         Showing = placement;
         pendingCallback = onResult;
         if (Presenter != null) Presenter(placement);
         else Complete(ScriptedResult);
+    }
+
+    /// <summary>The banner placement last shown and not hidden since, or null.</summary>
+    public string? Banner { get; private set; }
+
+    /// <summary>Called when a game hides its banner (the window takes the strip away).</summary>
+    public Action? BannerHidden { get; set; }
+
+    /// <summary>Takes the banner away, if one is up.</summary>
+    public void HideBanner()
+    {
+        if (Banner == null) return;
+        Banner = null;
+        BannerHidden?.Invoke();
     }
 
     /// <summary>Ends the advertisement on screen with its result.</summary>

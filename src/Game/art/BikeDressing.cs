@@ -42,7 +42,7 @@ public static class BikeDressing
         const float scale = 1.4f;
         var frame = o.AddChild("motorbike").At(0f, -1f, 0f);
         Cast.Put(frame, Machines.Motorbike, scale: scale).BlobShadow = 1.4f;
-        var r = Cast.Dress(frame, DroneDressing.Rider, feet: 0f, name: "rider");
+        var r = Cast.Dress(frame.AddChild("rider"), DroneDressing.Rider, feet: 0f, name: "rider");
         r.Offset = new Vector3(0f, 0.26f * scale, -0.3f * scale);
         r.StillPose = FigurePoses.Ride;
     }

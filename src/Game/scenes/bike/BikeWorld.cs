@@ -19,11 +19,21 @@ public static class BikeWorld
 
     public static SceneEntry Entry() => new(Name, Build);
 
-    /// <summary>Each stage's foes, built into its container.</summary>
-    private static readonly Action<SceneObject, DroneWorld.Foes>[] Stages =
+    private static readonly int[] Band = { 8, 2, 4 };
+
+    /// <summary>Each stage's line and foes, built into its container.</summary>
+    private static readonly (string line, Action<SceneObject, DroneWorld.Foes> foes)[] Stages =
     {
-        (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-20f, 1f, 70f), new[] { 8, 2, 4 }, health: 60f); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(20f, 1f, 80f), new[] { 8, 2, 4 }, health: 60f); },
-        (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-30f, 5f, 150f)); DroneFoes.Bot(s, f, "gun-bot", new Vector3(30f, 1f, 160f), new[] { 8, 2, 4 }); },
+        ("Stage 1: two gun-bots ahead", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-20f, 1f, 70f), Band, health: 60f); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(20f, 1f, 80f), Band, health: 60f); }),
+        ("Stage 2: a gun bike and a gun-bot", (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-30f, 5f, 150f)); DroneFoes.Bot(s, f, "gun-bot", new Vector3(30f, 1f, 160f), Band); }),
+        ("Stage 3: two chase bikes", (s, f) => { DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(-30f, 5f, 140f)); DroneFoes.ChaseBike(s, f, "chase bike 2", new Vector3(30f, 5f, 160f)); }),
+        ("Stage 4: three gun-bots", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-40f, 1f, 150f), Band); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(0f, 1f, 180f), Band); DroneFoes.Bot(s, f, "gun-bot 3", new Vector3(40f, 1f, 150f), Band); }),
+        ("Stage 5: two riders", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-25f, 5f, 150f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(25f, 5f, 170f)); }),
+        ("Stage 6: gun bikes in pairs", (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-30f, 5f, 150f)); DroneFoes.Bike(s, f, "gun bike 2", new Vector3(30f, 5f, 150f)); }),
+        ("Stage 7: a rider and a chase bike", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-25f, 5f, 160f)); DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(25f, 5f, 160f)); }),
+        ("Stage 8: gun-bots and a gun bike", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-40f, 1f, 170f), Band); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(40f, 1f, 170f), Band); DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 5f, 200f)); }),
+        ("Stage 9: the riders' pack", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-30f, 5f, 160f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(0f, 5f, 180f)); DroneFoes.Wolfy(s, f, "rider 3", new Vector3(30f, 5f, 160f)); }),
+        ("Stage 10: the boss bike", (s, f) => BossBike(s, f, new Vector3(0f, 3f, 200f))),
     };
 
     public static void Build(Runtime rt)
@@ -32,19 +42,77 @@ public static class BikeWorld
         var sound = DroneSound.Build(rt);
         var canvas = SceneKit.Canvas(rt);
         var respawn = rt.Make("respawn point", Tags.Respawn).At(Start);
-        var bike = Rider(rt, canvas, respawn);
+        var bike = Rider(rt, canvas, respawn, out var controls);
         var foes = new DroneWorld.Foes(bike.Transform, respawn.Transform, sound.effects);
         var world = rt.Make("stages");
-        var containers = new SceneObject?[Stages.Length];
+        var groups = new Transform?[Stages.Length];
+        var texts = new SceneObject?[Stages.Length];
         for (int i = 0; i < Stages.Length; i++)
         {
             var c = world.AddChild($"stage{i + 1}", active: false);
-            Stages[i](c, foes);
-            containers[i] = c;
+            Stages[i].foes(c, foes);
+            groups[i] = c.Transform;
+            texts[i] = SceneKit.Label(canvas, $"mission{i + 1}", Stages[i].line, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 30), 22).Owner;
+            texts[i]!.SetActive(false);
         }
-        var stageText = SceneKit.Label(canvas, "stage", "", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(400, 30), 22);
-        rt.Make("mission").With<bikemission>(m => { m.stages = containers; m.stageText = stageText; });
+        var fac = Openings(rt);
+        var director = rt.Make("mission").Attach<bikemission>();
+        var panels = BikePanels.Build(canvas, director);
+        DroneHud.PressButton(controls, "pause", "Pause", director, nameof(bikemission.pausemenu), new Vector2(0.5f, 1f), new Vector2(0, -40), Key.P);
+        director.enem = groups;
+        director.missiontext = texts;
+        director.fac1 = fac[0]; director.fac2 = fac[1]; director.fac3 = fac[2]; director.fac4 = fac[3];
+        director.fac5 = fac[4]; director.fac6 = fac[5]; director.fac7 = fac[6];
+        director.player = bike;
+        director.playa = bike.Transform;
+        director.pos = rt.Make("last stage start").At(0f, 1f, 120f).Transform;
+        director.cam = bike.Transform.Find("Main Camera")?.Owner.GetComponent<Camera>();
+        director.opt = new SceneObject?[] { panels.start, panels.options, panels.death, panels.confirm };
+        director.muzik = new SceneObject?[] { rt.Objects.Find("music") };
+        director.grap = panels.quality;
+        director.sfxslider = panels.effects;
+        director.audiomix1 = sound.mixer;
     }
+
+    /// <summary>What winning stages opens up: medical crates along the plain and, last, a beacon at the boss's ground.</summary>
+    private static SceneObject[] Openings(Runtime rt)
+    {
+        var list = new SceneObject[7];
+        for (int i = 0; i < 6; i++)
+            list[i] = rt.Make($"medical crate {i + 1}", Tags.Medi).At(-60f + i * 24f, 1f, 40f + i * 12f)
+                .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 3f, 3f); }).Hidden();
+        list[6] = rt.Make("beacon").At(0f, 4f, 230f)
+            .With<MeshRenderer>(m => { m.Shape = Primitive.Cylinder; m.Material = new Material(new Vector4(1f, 0.3f, 0.2f, 1f), "beacon") { Emission = new Vector4(1f, 0.3f, 0.2f, 1f) }; m.Enabled = false; })
+            .Scaled(2f, 8f, 2f);
+        return list;
+    }
+
+    /// <summary>The boss bike: a big motorbike tagged "enem", its health plate, its two muzzles and its bolts.</summary>
+    private static void BossBike(SceneObject parent, DroneWorld.Foes f, Vector3 at)
+    {
+        var root = parent.AddChild("boss bike", Tags.Enemy).At(at)
+            .With<BoxCollider>(b => b.Size = new Vector3(5f, 5f, 10f))
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        var bar = DroneFoes.HealthPlate(root, 5f);
+        bar.MaxValue = 3000f;
+        root.With<bikebot1>(b =>
+        {
+            b.player = f.player;
+            b.point = f.fallBack;
+            b.healthvar = bar;
+            b.arrowprefab = BossBolt;
+            b.p = root.AddChild("muzzle").At(0f, 1.5f, 6f);
+            b.newponit = root.AddChild("close muzzle").At(0f, 3f, 3f);
+            b.whl = root.AddChild("wheel").At(0f, -1.5f, 3.5f);
+            b.destroyexplosion = root.AddChild("explosion").With<Explosion>(e => { e.Radius = 8f; e.Duration = 1.2f; }).Hidden();
+            b.motosound = DroneFoes.Sound(root, f, "engine", DroneFoes.Engine);
+            b.motoidle = DroneFoes.Sound(root, f, "idle", DroneFoes.Idle);
+            b.gunsond = DroneFoes.Sound(root, f, "gun", DroneFoes.Gun);
+            b.deadsound = DroneFoes.Sound(root, f, "death", DroneFoes.Death, loop: false);
+        });
+    }
+
+    private static readonly Template BossBolt = DroneFoes.Bolt("boss bolt", new Vector4(1f, 0.5f, 0.1f, 1f));
 
     private static void Plain(Runtime rt)
     {
@@ -65,7 +133,7 @@ public static class BikeWorld
     });
 
     /// <summary>The bike: its root tagged "Player" with its trigger volume, the gun mount, turret, camera, flame, shield and sounds.</summary>
-    private static SceneObject Rider(Runtime rt, SceneObject canvas, SceneObject respawn)
+    private static SceneObject Rider(Runtime rt, SceneObject canvas, SceneObject respawn, out SceneObject controls)
     {
         var root = rt.Make("bike", Tags.Player).At(Start)
             .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.5f; })
@@ -73,7 +141,7 @@ public static class BikeWorld
         var wheel = root.AddChild("wheel").At(0f, -0.5f, 1f);
         var weapon = root.AddChild("gun mount").At(0f, 0.6f, 1.2f);
         var muzzle = weapon.AddChild("muzzle").At(0f, 0f, 1.5f);
-        var cam = root.AddChild("Main Camera", Tags.MainCamera).At(2.5f, 6f, -10f)
+        var cam = root.AddChild("Main Camera", Tags.MainCamera).At(2.5f, 6f, -10f).Turned(18f, -14f, 0f)
             .With<Camera>(c => { c.FieldOfView = 65f; c.FarClip = 6000f; c.NearClip = 0.3f; });
         var aimeye = root.AddChild("aim eye").At(0f, 2f, 30f);
         var turret = root.AddChild("turret").At(0f, 1.9f, -0.9f);
@@ -102,6 +170,7 @@ public static class BikeWorld
             k.joy = hud.drive; k.joy1 = hud.aim;
         });
         Buttons(hud.controls, b, gunner);
+        controls = hud.controls;
         return root;
     }
 
