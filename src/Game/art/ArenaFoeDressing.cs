@@ -90,7 +90,12 @@ public static class ArenaFoeDressing
     /// <summary>A turret's size, from its head's collider (8 for the towers, smaller on the boat).</summary>
     private static float TurretSize(SceneObject mount) => mount.Transform.GetChild(0).Owner.GetComponent<BoxCollider>()?.Size.X ?? 8f;
 
-    /// <summary>Turret heads are drawn by their collider's size; the other classes at their table scale.</summary>
-    private static float Size(SceneObject o) =>
-        o.GetComponent<lorrent>() != null || o.GetComponent<enemygun>() != null ? (o.GetComponent<BoxCollider>()?.Size.X ?? 8f) / 8f : 1f;
+    /// <summary>Turret heads are drawn by their collider's size (or their carrier's); the other classes at their table scale.</summary>
+    private static float Size(SceneObject o)
+    {
+        if (o.GetComponent<lorrent>() == null && o.GetComponent<enemygun>() == null) return 1f;
+        if (o.GetComponent<BoxCollider>() is { } box) return box.Size.X / 8f;
+        // A turret carried on a trooper's shoulder: a tenth of the trooper's size.
+        return o.Transform.Parent?.Owner is { } carrier && carrier.GetComponent<BoxCollider>() != null ? TroopSize(carrier) * 0.1f : 1f;
+    }
 }

@@ -75,7 +75,7 @@ public static class DroneSquad
 
     /// <summary>The rifleman who fights the magic hero (its rifle's ray costs the drone 1 a second).</summary>
     public static SceneObject Rifleman(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at) =>
-        Infantry<enemy>(parent, f, name, at, (e, _, muzzle) => e.arrowprefab = DroneArt.Flash(muzzle, "muzzle flash", new Vector3(0f, 0f, 0.5f)));
+        Infantry<enemy>(parent, f, name, at, (e, _, muzzle) => e.arrowprefab = DroneArt.Flash(muzzle, "muzzle flash", new Vector3(0f, 0f, 0.5f)).Scaled(0.4f * f.size));
 
     /// <summary>The militia gunner with a short-range ray gun.</summary>
     public static SceneObject Militia(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at) =>
@@ -136,7 +136,7 @@ public static class DroneSquad
             c.point = point;
             c.power = new[]
             {
-                DroneArt.Shape(root, "long beam", Primitive.Sphere, Vector3.Zero, new Vector3(3f, 3f, 3f), BeamBlue, BeamBlue).Hidden(),
+                DroneArt.Shape(root, "long beam", Primitive.Sphere, Vector3.Zero, new Vector3(1f, 1f, 1f) * k, BeamBlue, BeamBlue).Hidden(),
                 DroneArt.Shape(point, "short beam", Primitive.Cube, new Vector3(0f, 0f, 10f), new Vector3(0.6f, 0.6f, 20f), Flame, Flame).Hidden(),
                 DroneArt.Shape(root, "strike", Primitive.Sphere, new Vector3(0f, 1.2f * k, 0.8f * k), new Vector3(1f, 1f, 1f) * k, Flame, Flame).Hidden(),
                 DroneArt.Shape(root, "strike glow", Primitive.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(2.5f, 0.2f, 2.5f) * k, Flame, Flame).Hidden(),

@@ -29,10 +29,11 @@ public static class MagicHero
             .With<MeshRenderer>(m => { m.Shape = Primitive.Capsule; m.SetMaterials(Mat(Pale), Mat(Pale), Mat(Pale), Mat(Pale)); });
 
         var pivot = root.AddChild("camera pivot").At(0f, 0.6f, 0f);
-        pivot.AddChild("Main Camera", Tags.MainCamera).At(0.6f, 0.9f, -5.5f).Turned(8f, 0f, 0f)
+        // Over the right shoulder, so a zoomed view looks past the hero.
+        pivot.AddChild("Main Camera", Tags.MainCamera).At(0.9f, 0.4f, -4.5f).Turned(4f, 0f, 0f)
             .With<Camera>(c => { c.FieldOfView = remagicka.NoZoom; c.FarClip = 1500f; c.NearClip = 0.1f; });
         var rest = root.AddChild("camera rest").At(0f, 0.6f, 0f);
-        var muzzle = pivot.AddChild("muzzle").At(0f, 0.1f, 0.5f);
+        var muzzle = pivot.AddChild("muzzle").At(0.5f, 0.1f, 0.5f);
         var push = pivot.AddChild("push point").At(0f, 0f, 0.6f);
         var combo = root.AddChild("combo camera").At(3.5f, 1.2f, 3.5f).Turned(12f, -135f, 0f)
             .With<Camera>(c => { c.FieldOfView = 55f; c.FarClip = 1500f; c.NearClip = 0.1f; }).Hidden();

@@ -81,7 +81,9 @@ public static class MagicHud
     /// <summary>The power buttons down the right side, wired to the hero.</summary>
     public static void Buttons(Parts h, remagicka hero)
     {
-        h.controls.With<HeroReadout>(r => { r.hero = hero; r.energy = h.energy; r.element = h.element; r.flame = h.flame; });
+        var down = SceneKit.Label(h.canvas, "hero down", "The hero is down: back to the title [B]", new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(700, 60), 32).Owner;
+        down.SetActive(false);
+        h.controls.With<HeroReadout>(r => { r.hero = hero; r.energy = h.energy; r.element = h.element; r.flame = h.flame; r.down = down; });
         var right = new Vector2(1f, 0.5f);
         DroneHud.HoldButton(h.controls, "beam", "Beam", hero, nameof(remagicka.rayd1), nameof(remagicka.rayup), right, new Vector2(-90, -170), BeamKey);
         DroneHud.HoldButton(h.controls, "power", "Power", hero, nameof(remagicka.shot), nameof(remagicka.rayup), right, new Vector2(-90, -124), PowerKey);

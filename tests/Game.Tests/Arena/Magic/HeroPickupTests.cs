@@ -135,5 +135,6 @@ public class HeroPickupTests
         h.Rig.Steps(1);
         Assert.Equal(0f, h.Hero.currenthealth);
         Assert.True(h.Hero.GetComponent<Animator>()!.GetBool("dead"));
+        Assert.True(h.Runtime.Objects.FindByNameIncludingHidden("hero down")!.ActiveSelf);
     }
 }
