@@ -6,12 +6,12 @@ namespace Kolpo.Engine;
 /// A plain-text script of timed input and checks, one command per line; "#" starts a comment.
 /// Verbs: at FRAME, wait N, press KEY, release KEY, tap KEY, click PATH, axis NAME VALUE,
 /// joystick PATH H V, launch LIST, expect scene INDEX, expect active PATH, expect inactive PATH,
-/// expect text PATH TEXT, expect pref KEY VALUE, screenshot FILE.
+/// expect text PATH TEXT, expect pref KEY VALUE, pref KEY NUMBER (sets a whole-number preference), seed NUMBER (seeds the game's random numbers), screenshot FILE.
 /// </summary>
 public sealed class InputScript
 {
     private static readonly HashSet<string> Verbs = new(StringComparer.Ordinal)
-    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene" };
+    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "pref", "seed" };
 
     public InputScript(IReadOnlyList<ScriptCommand> commands) { Commands = commands; }
 
@@ -62,6 +62,8 @@ public sealed class InputScript
             case "axis": c.Arg(0); ParseFloat(c.Arg(1), c.Line); break;
             case "joystick": c.Arg(0); ParseFloat(c.Arg(1), c.Line); ParseFloat(c.Arg(2), c.Line); break;
             case "scene": ParseInt(c.Arg(0), c.Line); break;
+            case "pref": c.Arg(0); ParseInt(c.Arg(1), c.Line); break;
+            case "seed": ParseInt(c.Arg(0), c.Line); break;
             case "expect":
                 switch (c.Arg(0))
                 {

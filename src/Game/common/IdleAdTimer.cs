@@ -13,7 +13,10 @@ public static class IdleAdTimer
     public const float Limit = 30f;
 
     /// <summary>Advances the counter by one frame; true when the advertisement is due.</summary>
-    public static bool Tick(InputState input, ref float timer)
+    public static bool Tick(InputState input, ref float timer) => Tick(input, ref timer, Limit);
+
+    /// <summary>The same with a limit of its own (the shooter's menu waits until 50).</summary>
+    public static bool Tick(InputState input, ref float timer, float limit)
     {
         if (input.AnyKeyDown || input.TouchCount > 0)
         {
@@ -21,7 +24,7 @@ public static class IdleAdTimer
             return false;
         }
         timer += Step;
-        if (timer > Limit)
+        if (timer > limit)
         {
             timer = 0f;
             return true;
