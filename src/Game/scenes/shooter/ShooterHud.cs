@@ -19,8 +19,11 @@ public static class ShooterHud
 
     public static void Build(Runtime rt, vortane ship, manager menu, SceneObject music, SceneObject effects)
     {
+        // Two canvases: the flight display with the frame rate, and the menu ("canvas") over it.
+        var hudCanvas = SceneKit.Canvas(rt, "hud");
         var canvas = SceneKit.Canvas(rt);
-        var hud = canvas.AddChild("flight");
+        canvas.GetComponent<Canvas>()!.SortOrder = 1;
+        var hud = hudCanvas.AddChild("flight");
         hud.Attach<RectBox>().Stretch();
 
         SceneKit.Label(hud, "health caption", "Health", TopLeft, new Vector2(70f, 30f), new Vector2(120, 26), 18, TextAlignment.MiddleLeft);
@@ -81,7 +84,7 @@ public static class ShooterHud
         menu.r2 = stickPlace0;
         menu.r3 = stickPlace1;
 
-        var fps = hud.AddChild("frame rate", active: false);
+        var fps = hudCanvas.AddChild("frame rate", active: false);
         fps.Attach<RectBox>().Place(TopRight, new Vector2(-60f, 80f), new Vector2(100, 24));
         var fpsText = fps.Attach<Text>(t => { t.FontSize = 16; t.Color = C(0.6f, 1f, 0.6f); t.Alignment = TextAlignment.MiddleRight; });
         fps.Attach<FrameRateLabel>(f => f.text = fpsText);
@@ -89,19 +92,16 @@ public static class ShooterHud
         var menuPanel = Menu(rt, canvas, ship, menu);
         var gameOver = GameOver(canvas, menu, out var rate);
         menu.opt = new SceneObject?[] { menuPanel, hud, music, effects, null, gameOver, plasmaOnline, lamps, fps, rate };
-        // The frame-rate display stays with the flight display's canvas, but shows over the menu too.
-        fps.Transform.SetParent(canvas.Transform, false);
     }
 
     private static SceneObject Menu(Runtime rt, SceneObject canvas, vortane ship, manager menu)
     {
-        var panel = canvas.AddChild("menu-panel");
-        panel.Attach<RectBox>().Stretch();
+        var panel = canvas;
+        SceneKit.Label(panel, "title", "Space shooter", new Vector2(0.27f, 0f), new Vector2(0f, 50f), new Vector2(560, 50), 38);
         var side = panel.AddChild("column");
         side.Attach<RectBox>().Place(new Vector2(0.27f, 0.5f), Vector2.Zero, new Vector2(620, 700));
         side.Attach<Image>(i => { i.Color = SceneKit.Panel; i.Sprite = SpriteKind.Rounded; });
         var col = new Vector2(0.5f, 0f);
-        SceneKit.Label(side, "title", "Space shooter", col, new Vector2(0f, 40f), new Vector2(560, 50), 38);
         SceneKit.Label(side, "how", "Shoot the jets, dodge the meteors, catch coins, crystals and repair kits. Plasma from 100 points.",
             col, new Vector2(0f, 88f), new Vector2(580, 44), 16);
         SceneKit.Button(side, "play", "Play", menu, nameof(manager.play), col, new Vector2(-150f, 145f), Key.Return);
