@@ -437,7 +437,7 @@ internal sealed class SceneDrawer
     {
         var m = r.Material;
         shapes.Add(r.Shape, Handedness.World(r.Transform) * PoseMatrix(r.Owner), small, color, TextureOf(m),
-            new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), Colors.Rgb(m.DrawEmission()));
+            new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), Colors.Rgb(r.DrawEmission()));
         DrawnLastFrame++;
     }
 
@@ -502,7 +502,7 @@ internal sealed class SceneDrawer
             for (int i = 1; i < l.PointCount; i++)
             {
                 float f = (i - 0.5f) / (l.PointCount - 1);
-                var c = Colors.From(Vector4.Lerp(l.Color, l.EndColor, f));
+                var c = Colors.From(l.DrawColor(Vector4.Lerp(l.Color, l.EndColor, f)));
                 Raylib.DrawCylinderEx(Handedness.Point(l.Points[i - 1]), Handedness.Point(l.Points[i]), radius, radius, 6, c);
             }
         }
@@ -521,7 +521,7 @@ internal sealed class SceneDrawer
         {
             if (fx.ParticleCount == 0 || !cam.DrawsLayer(fx.Owner.Layer)) continue;
             foreach (var p in fx.Particles)
-                Raylib.DrawBillboard(rayCam, shapes.Dot, Handedness.Point(p.Position), p.Size, Colors.From(p.Color, 1f - p.Life01));
+                Raylib.DrawBillboard(rayCam, shapes.Dot, Handedness.Point(p.Position), p.Size, Colors.From(fx.DrawColor(p.Color), 1f - p.Life01));
         }
         Rlgl.EnableDepthMask();
     }

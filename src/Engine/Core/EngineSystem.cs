@@ -28,4 +28,7 @@ public abstract class EngineSystem
 
     /// <summary>After a scene has been unloaded, before the next is built.</summary>
     protected internal virtual void SceneUnloaded() { }
+
+    /// <summary>When the run ends, after the behaviours' quitting roles (close connections here).</summary>
+    protected internal virtual void Quitting() { }
 }

@@ -283,6 +283,11 @@ public sealed partial class Runtime
     {
         if (HasQuit) return;
         RunRole(quitRoles, static b => b.OnQuit(), "OnQuit");
+        for (int si = 0; si < systems.Count; si++)
+        {
+            try { systems[si].Quitting(); }
+            catch (Exception e) { Log.Error($"{systems[si].GetType().Name} failed while quitting: {e}"); }
+        }
         Prefs.Save();
         Prefs.Flush();
         HasQuit = true;

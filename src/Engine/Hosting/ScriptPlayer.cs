@@ -93,12 +93,14 @@ public sealed class ScriptPlayer
                 rt.Random.Seed(InputScript.ParseInt(c.Arg(0), c.Line));
                 return true;
             case "click": return Click(c);
+            case "type": rt.Use<UiSystem>().TypeText(c.Rest(0)); return true;
             case "joystick": return Joystick(c);
             case "screenshot":
                 if (Screenshot == null) rt.Log.Info($"script line {c.Line}: screenshot skipped in a headless run");
                 else Screenshot(c.Arg(0));
                 return true;
             case "expect": return Expect(c);
+            case "within": return Within(c);
             default: return Fail(c, $"unknown command \"{c.Verb}\"");
         }
     }
@@ -121,6 +123,26 @@ public sealed class ScriptPlayer
         if (target == null) return Fail(c, $"joystick: no stick at \"{c.Arg(0)}\"");
         target.ScriptHold(InputScript.ParseFloat(c.Arg(1), c.Line), InputScript.ParseFloat(c.Arg(2), c.Line));
         return true;
+    }
+
+    /// <summary>
+    /// "within SECONDS expect ...": steps frames until the check holds (for replies from services),
+    /// failing only when it still does not after that many seconds of wall-clock time.
+    /// </summary>
+    private bool Within(ScriptCommand c)
+    {
+        var limit = TimeSpan.FromSeconds(InputScript.ParseFloat(c.Arg(0), c.Line));
+        var check = new ScriptCommand(c.Line, "expect", c.Args.Skip(2).ToArray());
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < limit && !rt.HasQuit)
+        {
+            int before = Failures.Count;
+            if (Expect(check)) return true;
+            Failures.RemoveRange(before, Failures.Count - before);
+            StepFrames(1);
+            Thread.Sleep(2);
+        }
+        return Expect(check);
     }
 
     private bool Expect(ScriptCommand c)

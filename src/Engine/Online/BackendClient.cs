@@ -15,6 +15,7 @@ public sealed class BackendClient : IDisposable
     private static readonly JsonSerializerOptions Json = new();
     private readonly MainThreadQueue queue;
     private readonly HttpClient http;
+    private int inFlight;
 
     public BackendClient(Uri baseAddress, MainThreadQueue queue, TimeSpan? timeout = null)
     {
@@ -72,6 +73,7 @@ public sealed class BackendClient : IDisposable
         var request = new HttpRequestMessage(method, path);
         if (body != null) request.Content = JsonContent.Create(body, body.GetType(), options: Json);
         if (signedIn && Session != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Session.Token);
+        Interlocked.Increment(ref inFlight);
         _ = Task.Run(async () =>
         {
             BackendError? error;
@@ -92,7 +94,7 @@ public sealed class BackendClient : IDisposable
             {
                 error = new BackendError("Transport", e.Message, 0);
             }
-            finally { request.Dispose(); }
+            finally { request.Dispose(); Interlocked.Decrement(ref inFlight); }
             if (error == null) queue.Post(() => onSuccess(result));
             else queue.Post(() => onFailure(error));
         });
@@ -104,6 +106,17 @@ public sealed class BackendClient : IDisposable
             && doc.RootElement.TryGetProperty("error", out var code) && doc.RootElement.TryGetProperty("message", out var message))
             return new BackendError(code.GetString() ?? "Error", message.GetString() ?? "", status);
         return new BackendError("HttpError", $"The service answered {status}", status);
+    }
+
+    /// <summary>Requests sent and not yet answered.</summary>
+    public int RequestsInFlight => Volatile.Read(ref inFlight);
+
+    /// <summary>Blocks until every request sent so far has its answer, or the time is up (for the end of a run).</summary>
+    public bool WaitForRequests(TimeSpan limit)
+    {
+        var end = DateTime.UtcNow + limit;
+        while (RequestsInFlight > 0 && DateTime.UtcNow < end) Thread.Sleep(10);
+        return RequestsInFlight == 0;
     }
 
     public void Dispose() => http.Dispose();

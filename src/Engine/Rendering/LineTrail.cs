@@ -7,7 +7,7 @@ namespace Kolpo.Engine;
 /// it records its object's position each frame (the host calls <see cref="Advance"/>) and forgets
 /// points older than that.
 /// </summary>
-public sealed class LineTrail : Component
+public sealed partial class LineTrail : Component
 {
     private List<Vector3> points = new();
     private List<float> times = new();

@@ -5,7 +5,7 @@ namespace Kolpo.Engine;
 /// Switching it off (<see cref="Component.Enabled"/>) hides the shape, not the object. A copy of a
 /// live object gets its own copy of the material.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed partial class MeshRenderer : Component
 {
     public Primitive Shape = Primitive.Cube;
     public Material Material = new();
@@ -16,6 +16,7 @@ public sealed class MeshRenderer : Component
     protected internal override void HandleCopied(Component original)
     {
         if (original is MeshRenderer r && ReferenceEquals(Material, r.Material)) Material = r.Material.Clone();
+        if (original is MeshRenderer o) CopySlots(o);
     }
 
     public override string? Describe() => $"{Shape} {Material.Name}";

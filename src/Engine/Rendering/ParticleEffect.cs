@@ -8,7 +8,7 @@ namespace Kolpo.Engine;
 /// resumes. <see cref="StartColor"/> and <see cref="Size"/> apply to particles born afterwards.
 /// The host advances it once a frame with <see cref="Advance"/>.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed partial class ParticleEffect : Component
 {
     private List<Particle> particles = new();
     private Random random = new(1);

@@ -77,6 +77,9 @@ public sealed class SceneDirector
 
     public bool LoadPending => pending != null;
 
+    /// <summary>The index of the scene requested for the end of this frame in the active list, or -1.</summary>
+    public int PendingIndex => pending is (var list, var index) && list == ActiveList && !pendingLaunch ? index : -1;
+
     private bool Request(BuildList list, int index)
     {
         if (index < 0 || index >= list.Count)

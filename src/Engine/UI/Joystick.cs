@@ -122,6 +122,11 @@ public sealed class Joystick : Widget, IJoystickTarget
             if (input.GetKey(Key.RightArrow)) x += 1; if (input.GetKey(Key.LeftArrow)) x -= 1;
             if (input.GetKey(Key.UpArrow)) y += 1; if (input.GetKey(Key.DownArrow)) y -= 1;
         }
+        if ((Keys & JoystickKeys.Ijkl) != 0)
+        {
+            if (input.GetKey(Key.L)) x += 1; if (input.GetKey(Key.J)) x -= 1;
+            if (input.GetKey(Key.I)) y += 1; if (input.GetKey(Key.K)) y -= 1;
+        }
         return new Vector2(Maths.Clamp(x, -1f, 1f), Maths.Clamp(y, -1f, 1f));
     }
 

@@ -10,4 +10,6 @@ public enum JoystickKeys
     /// <summary>The arrow keys.</summary>
     Arrows = 2,
     Both = Wasd | Arrows,
+    /// <summary>A third set for a third stick: I up, K down, J left, L right.</summary>
+    Ijkl = 4,
 }

@@ -10,7 +10,11 @@ namespace Kolpo.Game.Art;
 /// </summary>
 public static class ArenaFoeDressing
 {
-    internal static void Register() => Dressing.For("drone world", World);
+    internal static void Register()
+    {
+        Dressing.For("drone world", World);
+        Dressing.For("magic arena", World);
+    }
 
     /// <summary>How each class is drawn: its model, scale, offset from its object and turn.</summary>
     public static readonly Dictionary<Type, (Model model, float scale, Vector3 offset, float yaw)> Looks = new()
@@ -51,7 +55,7 @@ public static class ArenaFoeDressing
                 else if (Figures.TryGetValue(c.GetType(), out var figure)) Trooper(o, figure.style, figure.held, c is bondamara ? 1.3f : 1f);
             }
             if (o.Name == "camp tent") Cast.Put(o, Places.Tent, scale: 1.2f * Scenes.Drone.DroneSquad.Scale).BlobShadow = 4f;
-            else if (o.Name == "wings" && o.Transform.Parent?.Owner.GetComponent<bondamara>() != null) Cast.Put(o, ArenaFoeModels.BruteWings, scale: Scenes.Drone.DroneSquad.Scale * 1.3f);
+            else if (o.Name == "wings" && o.Transform.Parent?.Owner is { } brute && brute.GetComponent<bondamara>() != null) Cast.Put(o, ArenaFoeModels.BruteWings, scale: TroopSize(brute) * 1.3f);
             if (o.Name == "spider remains")
             {
                 var r = Cast.Put(o, Creatures.GiantSpider, scale: Scenes.Drone.DroneBoss.Size);
@@ -69,10 +73,13 @@ public static class ArenaFoeDressing
     private static void Trooper(SceneObject o, FigureStyle style, Model? held, float size)
     {
         var r = Cast.Dress(o, style, feet: 0f, name: o.Name);
-        r.Scale = Scenes.Drone.DroneSquad.Scale * size;
-        r.BlobShadow = 1.2f * Scenes.Drone.DroneSquad.Scale;
+        r.Scale = TroopSize(o) * size;
+        r.BlobShadow = 1.2f * TroopSize(o);
         if (held != null) r.Hold(Figure.HandR, held);
     }
+
+    /// <summary>How large a trooper is drawn, from its collider (1.2 across at life size).</summary>
+    private static float TroopSize(SceneObject o) => (o.GetComponent<BoxCollider>()?.Size.X ?? 1.2f * Scenes.Drone.DroneSquad.Scale) / 1.2f;
 
     private static bool IsTurretBase(SceneObject o)
     {
@@ -83,7 +90,12 @@ public static class ArenaFoeDressing
     /// <summary>A turret's size, from its head's collider (8 for the towers, smaller on the boat).</summary>
     private static float TurretSize(SceneObject mount) => mount.Transform.GetChild(0).Owner.GetComponent<BoxCollider>()?.Size.X ?? 8f;
 
-    /// <summary>Turret heads are drawn by their collider's size; the other classes at their table scale.</summary>
-    private static float Size(SceneObject o) =>
-        o.GetComponent<lorrent>() != null || o.GetComponent<enemygun>() != null ? (o.GetComponent<BoxCollider>()?.Size.X ?? 8f) / 8f : 1f;
+    /// <summary>Turret heads are drawn by their collider's size (or their carrier's); the other classes at their table scale.</summary>
+    private static float Size(SceneObject o)
+    {
+        if (o.GetComponent<lorrent>() == null && o.GetComponent<enemygun>() == null) return 1f;
+        if (o.GetComponent<BoxCollider>() is { } box) return box.Size.X / 8f;
+        // A turret carried on a trooper's shoulder: a tenth of the trooper's size.
+        return o.Transform.Parent?.Owner is { } carrier && carrier.GetComponent<BoxCollider>() != null ? TroopSize(carrier) * 0.1f : 1f;
+    }
 }

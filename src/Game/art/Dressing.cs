@@ -21,7 +21,10 @@ public static class Dressing
         DroneDressing.Register();
         ArenaFoeDressing.Register();
         DesktopHeroDressing.Register();
+        MagicDressing.Register();
         ArcadeDressing.Register();
+        RunnerDressing.Register();
+        OnlineDressing.Register();
     }
 
     /// <summary>Adds a dressing step for the scene named <paramref name="scene"/> (after any already there).</summary>

@@ -46,8 +46,19 @@ public static class FoeDressing
         foreach (var (x, z, yaw, scale) in at) set.Add(Scenes.FoeChapterScenes.At(x, 0f, z), yaw, scale);
     }
 
+    private static Model? moor;
+
+    /// <summary>The chapter's floor: grass mottled by noise over the whole walled square, flat as its collider.</summary>
+    private static Model Moor => moor ??= Places.Ground("moor ground", new Vector2(150f, 150f), new Vector2(600f, 600f), 6f, (_, _) => 0f,
+        (p, c) => Vector4.Lerp(c, c * new Vector4(1.2f, 1.08f, 0.75f, 1f), Places.Noise(p.X * 0.05f, p.Z * 0.05f)));
+
     public static void Hills(Runtime rt)
     {
+        if (rt.Named("ground") is { } ground)
+        {
+            Cast.Hide(ground);
+            rt.Make("moor").With<ModelRenderer>(r => { r.Model = Moor; r.CastsShadow = false; });
+        }
         if (rt.Named(StoryVocabulary.Hero) is { } hero) StoryDressing.DressHero(hero);
         Dress(rt, "brawler", FoeCast.Brawler(C(0.55f, 0.3f, 0.2f)), Weapons.Club);
         Dress(rt, "bowman", FoeCast.Archer(C(0.45f, 0.35f, 0.2f)), null, Weapons.Bow);

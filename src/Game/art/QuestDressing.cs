@@ -67,9 +67,9 @@ public static class QuestDressing
             if (rt.Named(rack) is { } o) Cast.Put(o, QuestModels.Rack(rack, colour), new Vector3(0f, -1f, 0f));
         if (rt.Named("col") is { } tub) Cast.Put(tub, QuestModels.DyeTub, new Vector3(0f, -1f, 0f));
         foreach (var tag in Story.Quests.inventory.FoodTags)
-            if (rt.Named(tag) is { } food) Cast.Put(food, QuestModels.Food(tag), new Vector3(0f, -0.3f, 0f));
-        if (rt.Named("second cube") is { } cube) Cast.Put(cube, QuestModels.Food("cube"), new Vector3(0f, -0.3f, 0f));
-        Cast.Put(rt.Make("food stall model").At(12.6f, 0f, -17f), QuestModels.Stall);
+            if (rt.Named(tag) is { } food) Cast.Put(food, QuestModels.Food(tag), new Vector3(0f, -0.07f, 0f));
+        if (rt.Named("second cube") is { } cube) Cast.Put(cube, QuestModels.Food("cube"), new Vector3(0f, -0.07f, 0f));
+        Cast.Put(rt.Make("food stall model").At(12f, 0f, -17f), QuestModels.Stall);
         Ground(rt);
         Places.Set(rt, "road cottages", Places.Cottage, (26f, 14f, -90f, 1f), (-32f, 26f, 30f, 0.9f), (-24f, -32f, 0f, 1f));
         Places.Set(rt, "road pines", Places.PineTree, (-5f, -10f, 0f, 1f), (5f, -4f, 0f, 1.2f), (-6f, 12f, 0f, 1.1f), (8f, 20f, 0f, 1f));

@@ -158,16 +158,16 @@ public static class QuestModels
         b.Part("dye").At(0f, 0.55f, 0f).Cylinder(1.2f, 0.04f).Color(C(0.5f, 0.2f, 0.7f)).Glow(0.1f, 0.03f, 0.15f).NoShadow();
     });
 
-    /// <summary>A market stall: a table under an awning.</summary>
+    /// <summary>A market stall: a low table with a striped banner on two poles behind it.</summary>
     public static Model Stall { get; } = Build("food stall", b =>
     {
         b.Part("table").At(0f, 0.2f, 0f).Box(1.2f, 0.06f, 17f).Color(Places.Plank);
         foreach (var z in new[] { -8f, 8f })
         {
             b.Part($"leg {z}").At(0.5f, 0.1f, z).Box(0.1f, 0.2f, 0.1f).Color(Places.DarkWood);
-            b.Part($"pole {z}").At(0.7f, 1.2f, z).Box(0.1f, 2.4f, 0.1f).Color(Places.DarkWood);
+            b.Part($"pole {z}").At(-0.7f, 1.2f, z).Box(0.1f, 2.4f, 0.1f).Color(Places.DarkWood);
         }
-        b.Part("awning").At(0.2f, 2.4f, 0f).Turn(0f, 0f, 12f).Box(1.6f, 0.05f, 17.4f).Color(C(0.8f, 0.2f, 0.2f)).Tex(TextureKind.Stripes, 6f, 1f);
+        b.Part("banner").At(-0.7f, 2.3f, 0f).Box(0.05f, 0.4f, 16f).Color(C(0.8f, 0.2f, 0.2f)).Tex(TextureKind.Stripes, 1f, 12f);
     });
 
     /// <summary>The seven foods, by their tags.</summary>

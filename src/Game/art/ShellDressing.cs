@@ -22,7 +22,7 @@ public static class ShellDressing
         Dressing.For("shell threads", Threads);
         Dressing.For("shell showcase", Showcase);
         foreach (var screen in new[] { "drone title", "magic title" }) Dressing.For(screen, Backdrop.Arena);
-        foreach (var screen in new[] { "vehicles menu", "vehicles end", "bike menu", "bike victory", "bike end", "runner", "shooter", "online login" })
+        foreach (var screen in new[] { "vehicles menu", "vehicles end", "bike menu", "bike victory", "bike end", "runner", "shooter" })
             Dressing.For(screen, Backdrop.Road);
     }
 

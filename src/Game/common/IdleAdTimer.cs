@@ -4,7 +4,7 @@ namespace Kolpo.Game.Common;
 
 /// <summary>
 /// The idle counter of the title and back screens: a key going down or a touch on the screen
-/// sets it to 0.1; otherwise it grows by 0.1 a frame and past 30 it restarts and the caller shows
+/// sets it to 0.1; otherwise it grows by 0.1 a frame and past the limit (30 unless given) it restarts and the caller shows
 /// the video placement.
 /// </summary>
 public static class IdleAdTimer
@@ -13,10 +13,7 @@ public static class IdleAdTimer
     public const float Limit = 30f;
 
     /// <summary>Advances the counter by one frame; true when the advertisement is due.</summary>
-    public static bool Tick(InputState input, ref float timer) => Tick(input, ref timer, Limit);
-
-    /// <summary>The same with a limit of its own (the shooter's menu waits until 50).</summary>
-    public static bool Tick(InputState input, ref float timer, float limit)
+    public static bool Tick(InputState input, ref float timer, float limit = Limit)
     {
         if (input.AnyKeyDown || input.TouchCount > 0)
         {

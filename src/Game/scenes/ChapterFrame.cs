@@ -36,7 +36,7 @@ public sealed class ChapterFrame
         var hud = f.canvas.AddChild("hud");
         hud.Attach<RectBox>().Stretch();
         var (health, ammo) = StoryChapterScenes.HeroBars(hud);
-        SceneKit.Label(hud, "route", route, new Vector2(0.5f, 0f), new Vector2(60f, 96f), new Vector2(760f, 60f), 16);
+        SceneKit.Label(hud, "route", route, new Vector2(0.5f, 1f), new Vector2(-100f, -70f), new Vector2(470f, 90f), 14);
         SceneKit.Label(hud, "keys",
             "W walks, S backs, A/D steer, arrows aim. Strike J, block K, combo U, bow I, shotgun O, jump Space, slide Shift. Escape pauses.",
             new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1200f, 24f), 15);

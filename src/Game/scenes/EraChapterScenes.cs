@@ -31,7 +31,7 @@ public static class EraChapterScenes
         var buri = QuestKit.Character(rt, StoryVocabulary.Buri, "Buri", new Vector3(3f, 1f, -26f))
             .With<burimission>()
             .With<kol>(k => { k.speed = 3f; });
-        var era = QuestKit.Character(rt, StoryVocabulary.Era, "Era", new Vector3(0f, 1f, -22f), yaw: 180f).With<kamar>();
+        var era = QuestKit.Character(rt, StoryVocabulary.Era, "Era", new Vector3(2.2f, 1f, -22f), yaw: 200f).With<kamar>();
         era.With<kol>(k => { k.speed = 2.5f; k.target = QuestKit.Route(rt, "era's way home", era.Transform.Position, new Vector3(-10f, 1f, -18f), new Vector3(-30f, 1f, 10f)); });
         buri.GetComponent<kol>()!.target = QuestKit.Route(rt, "buri's way", buri.Transform.Position, new Vector3(16f, 1f, -26f), new Vector3(30f, 1f, -26f));
         var ekta = QuestKit.Character(rt, "ekta", "Ekta", new Vector3(5f, 1f, -20f))
@@ -71,7 +71,7 @@ public static class EraChapterScenes
             "You have done it all. I am going home; Ekta will show you round. On to the next chapter [N].",
         };
         for (int k = 0; k < lines.Length; k++) showui[k] = QuestKit.Dialogue(canvas, $"era-says-{k + 1}", "Era", lines[k]);
-        var hint = QuestKit.Hint(canvas, "era-hint", "Era waits for you on the north road: talk to her [T]");
+        var hint = QuestKit.Hint(canvas, "era-hint", "Era is on the north road: talk to her [T] (again once her errand is done)");
         var stick = hero.AddChild("stick").Hidden();
         var (voices, clips) = QuestKit.Voices(era, "era", 330f, 6);
         var pick = hero.AddChild("pick-up sound").With<AudioSource>().GetComponent<AudioSource>();

@@ -30,8 +30,7 @@ public static class FoeChapterScenes
     public static void BuildHills(Runtime rt)
     {
         var frame = ChapterFrame.Open(rt, 300f, HillStart,
-            "The hill road: walk north (W). A brawler, an archer with a bow, a bowman and a caster bar the road; " +
-            "shoot with the bow [I], strike with J. Village west, yard and ridge east, the demon north-east; the spider wood and the pit further north.", Centre, navigation: false);
+            "The hill road: walk north (W) past a brawler, a bowman, an archer and a caster: bow I, strike J. Village west, yard and ridge east, the demon north-east; the spider wood and the pit further north.", Centre, navigation: false);
         rt.Make("hill navigation").With<NavGrid>(g => { g.Origin = At(-60f, 0f, -60f); g.CellSize = 1f; g.Width = 120; g.Depth = 120; });
         var hero = frame.hero;
 

@@ -10,6 +10,6 @@ public static class MagicScenes
     public static BuildList List() => new(Id, "Magic arena", new[]
     {
         new SceneEntry("magic title", rt => SceneKit.TitleScreen(rt, "Magic arena", "The elemental hero against bots, brutes and bosses")),
-        SceneKit.Placeholder("magic arena", "the arena with the elemental magic hero and its foes"),
-    }) { MenusOnly = true };
+        Magic.MagicArena.Entry(),
+    });
 }

@@ -59,10 +59,10 @@ public static class QuestKit
     public static SceneObject Dialogue(SceneObject canvas, string name, string speaker, string line)
     {
         var o = canvas.AddChild(name);
-        o.Attach<RectBox>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(640f, 96f));
+        o.Attach<RectBox>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(640f, 96f));
         o.Attach<Image>(i => { i.Color = PanelColor; i.Sprite = SpriteKind.Rounded; });
-        SceneKit.Label(o, "speaker", speaker, new Vector2(0f, 0f), new Vector2(90f, 14f), new Vector2(160f, 22f), 18, TextAlignment.MiddleLeft).Color = GoalColor;
-        SceneKit.Label(o, "line", line, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(610f, 60f), 17);
+        SceneKit.Label(o, "speaker", speaker, new Vector2(0f, 0f), new Vector2(16f, 10f), new Vector2(160f, 22f), 18, TextAlignment.MiddleLeft).Color = GoalColor;
+        SceneKit.Label(o, "line", line, new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(610f, 52f), 17);
         return o;
     }
 

@@ -34,7 +34,7 @@ public static class SowdaChapterScenes
             .With<follower>(f => { f.speed = 1.5f; f.prota = hero; });
         ekta.GetComponent<follower>()!.target = QuestKit.Route(rt, "ekta's round", ekta.Transform.Position,
             new Vector3(-6f, 1f, -12f), new Vector3(-24f, 1f, -12f), new Vector3(-24f, 1f, -26f));
-        var sowda = QuestKit.Character(rt, "SOWDA", "Sowda the merchant", new Vector3(0f, 1f, -22f), yaw: 180f);
+        var sowda = QuestKit.Character(rt, "SOWDA", "Sowda the merchant", new Vector3(2.2f, 1f, -22f), yaw: 200f);
         var seatHint = sowda.AddChild("seat hint").At(0f, 2.6f, 0f);
         sowda.With<HOLDY>(h => h.Txt = seatHint)
             .With<fol>(f => { f.speed = 2.5f; f.prota = hero; });

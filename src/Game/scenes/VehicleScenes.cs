@@ -10,8 +10,8 @@ public static class VehicleScenes
     public static BuildList List() => new(Id, "Vehicle missions", new[]
     {
         new SceneEntry("vehicles menu", rt => SceneKit.TitleScreen(rt, "Vehicle missions", "The armed car, then the gunboat")),
-        SceneKit.Placeholder("car mission", "the armed car's missions"),
+        Vehicles.CarMission.Entry(),
         SceneKit.Placeholder("ship mission", "the gunboat's missions"),
         new SceneEntry("vehicles end", rt => SceneKit.EndScreen(rt, "Missions done", "The car and the gunboat came through")),
-    }) { MenusOnly = true };
+    });
 }

@@ -134,6 +134,8 @@ public class HoldAndStickTests
     [InlineData(JoystickKeys.Wasd, new[] { Key.RightArrow }, 0f, 0f)]
     [InlineData(JoystickKeys.Arrows, new[] { Key.LeftArrow, Key.UpArrow }, -0.70710677f, 0.70710677f)]
     [InlineData(JoystickKeys.Both, new[] { Key.A, Key.RightArrow }, 0f, 0f)]
+    [InlineData(JoystickKeys.Ijkl, new[] { Key.K }, 0f, -1f)]
+    [InlineData(JoystickKeys.Ijkl, new[] { Key.S, Key.L }, 1f, 0f)]
     public void A_stick_given_keys_is_driven_by_them(JoystickKeys keys, Key[] held, float h, float v)
     {
         var f = new UiFixture();

@@ -268,6 +268,7 @@ public class GunBotTests
     {
         var r = Build<bot>(Ahead(300f), hero: true);
         var hero = r.Player.GetComponent<remagicka>()!;
+        hero.Enabled = false;                                               // its own regeneration stays out of the count
         r.Steps(2);
         Assert.Equal(100f - 3 * 0.02f, hero.currenthealth, 3);
         Assert.True(r.Overlay.ActiveSelf);

@@ -74,6 +74,7 @@ public class TurretTests
         lorrent t = null!;
         var r = Build(new Vector3(0f, 10f, 100f), (rt, rr) => t = RayTurret(rt, out _), hero: true);
         var hero = r.Player.GetComponent<remagicka>()!;
+        hero.Enabled = false;                                               // its own regeneration stays out of the count
         float before = hero.currenthealth;
         r.Steps(10);
         Assert.Equal(before - 10 * 0.05f, hero.currenthealth, 3);

@@ -12,13 +12,13 @@ public class CatalogTests
     [InlineData("story", 9, true)]
     [InlineData("drone", 3, true)]
     [InlineData("magic", 2, true)]
-    [InlineData("runner", 1, false)]
+    [InlineData("runner", 1, true)]
     [InlineData("shooter", 1, true)]
     [InlineData("ball", 2, true)]
     [InlineData("spinner", 2, true)]
     [InlineData("vehicles", 4, true)]
     [InlineData("bike", 4, true)]
-    [InlineData("online", 7, false)]
+    [InlineData("online", 7, true)]
     public void EveryModeHasItsList(string id, int scenes, bool available)
     {
         var list = List(id);

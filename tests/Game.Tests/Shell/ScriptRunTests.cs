@@ -1,4 +1,5 @@
 using Kolpo.Engine;
+using Kolpo.Game.Tests.Online;
 
 namespace Kolpo.Game.Tests.Shell;
 
@@ -20,13 +21,15 @@ public class ScriptRunTests
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public void ScriptPlaysClean(string name)
+    public async Task ScriptPlaysClean(string name)
     {
         ClassWideState.Restore("Kolpo.Game");
         string data = Path.Combine(Path.GetTempPath(), "kolpo-script-" + Guid.NewGuid().ToString("N"));
         try
         {
             var stage = new Stage(dataDir: data, installGame: true);
+            await using var services = new LocalServices();
+            services.Use(stage.Runtime);
             var output = new StringWriter();
             var errors = new StringWriter();
             int code = stage.Host.Run(new HostOptions { Headless = true, Script = Path.Combine(ScriptFolder(), name) }, output, errors);

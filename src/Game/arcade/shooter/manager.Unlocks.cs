@@ -36,7 +36,7 @@ public sealed partial class manager
         if (v < 0 || v >= skin.Length) return;
         // A new choice replaces the slider's pending return from an earlier refusal.
         if (sliderBack.IsRunning) StopSequence(sliderBack);
-        var (granted, message) = SkinDecision(v, Prefs.GetInt(ShooterPrefs.Wallet));
+        var (granted, message) = SkinDecision(v, Prefs.GetInt(ArcadeKeys.Wallet));
         if (warn.Exists()) warn!.Value = message;
         if (!granted)
         {

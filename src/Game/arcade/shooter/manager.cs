@@ -35,13 +35,13 @@ public sealed partial class manager : Behaviour
     private readonly string video_ad = AdPlacements.Video;
     private readonly string banner_ad = AdPlacements.Banner;
     public float timer;
-    private bool credited;
+    private readonly Wallet wallet = new();
 
     private vortane? Ship => player.Exists() ? player!.GetComponent<vortane>() : null;
 
     public override void OnWake()
     {
-        if (scored.Exists()) scored!.Value = Prefs.GetInt(ShooterPrefs.Wallet).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (scored.Exists()) scored!.Value = Prefs.GetInt(ArcadeKeys.Wallet).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (warn.Exists()) warn!.Value = "";
     }
 
@@ -57,10 +57,10 @@ public sealed partial class manager : Behaviour
         Runtime.Ads.Initialize(playstore_id, testMode: true);
         if (grap.Exists()) grap!.Value = 2;
         // The switch counters follow what is stored, so the first press switches the other way.
-        im = Prefs.GetInt(ShooterPrefs.MusicOff) == 1 ? 1 : 0;
-        sf = Prefs.GetInt(ShooterPrefs.EffectsOff) == 1 ? 1 : 0;
-        Show(2, Prefs.GetInt(ShooterPrefs.MusicOff) != 1);
-        Show(3, Prefs.GetInt(ShooterPrefs.EffectsOff) != 1);
+        im = Prefs.GetInt(ArcadeKeys.MusicOff) == 1 ? 1 : 0;
+        sf = Prefs.GetInt(ArcadeKeys.EffectsOff) == 1 ? 1 : 0;
+        Show(2, Prefs.GetInt(ArcadeKeys.MusicOff) != 1);
+        Show(3, Prefs.GetInt(ArcadeKeys.EffectsOff) != 1);
     }
 
     public override void OnStep()
@@ -98,27 +98,13 @@ public sealed partial class manager : Behaviour
     {
         if (songval >= song.Length) songval = 0;
         if (Shown(0) && IdleAdTimer.Tick(Input, ref timer, IdleAdLimit)) ShowVideoAd();
-        if (cam.Exists())
-        {
-            switch (grapval)
-            {
-                case 0: cam!.RenderingPath = RenderPath.VertexLit; cam.FarClip = 600f; break;
-                case 1: cam!.RenderingPath = RenderPath.Default; cam.FarClip = 1200f; break;
-                case 2: cam!.RenderingPath = RenderPath.Default; cam.FarClip = 1500f; break;
-            }
-        }
+        ArcadeMenu.CameraPreset(cam.Exists() ? cam : null, grapval);
         Platform.QualityLevel = grapval;
         if (grap.Exists()) grapval = grap!.Value;
     }
 
     /// <summary>The video when it is ready and showable; a ready video that cannot be shown gives way to the banner.</summary>
-    public void ShowVideoAd()
-    {
-        var ads = Runtime.Ads;
-        if (!ads.IsReady(video_ad)) return;
-        if (ads.GetContent(video_ad) == AdContent.ShowableVideo) ads.Show(video_ad);
-        else if (ads.IsReady(banner_ad) && ads.GetContent(banner_ad) == AdContent.Banner) ads.Show(banner_ad);
-    }
+    public void ShowVideoAd() => ArcadeMenu.ShowVideo(Runtime.Ads, video_ad, banner_ad);
 
     public void play()
     {
@@ -137,18 +123,15 @@ public sealed partial class manager : Behaviour
     /// <summary>Plays again; after a lost run the run's score goes into the wallet, once however often it is pressed.</summary>
     public void retry()
     {
-        Scenes.Reload();
         var ship = Ship;
-        if (ship == null || ship.currenthealth > 0f || credited) return;
-        credited = true;
-        Prefs.SetInt(ShooterPrefs.Wallet, Prefs.GetInt(ShooterPrefs.Wallet) + ship.score);
+        wallet.Retry(Scenes, Prefs, ship?.currenthealth ?? 1f, ship?.score ?? 0);
     }
 
     public void Exit() => Platform.Quit();
 
-    public void muz() => Flip(ref im, 2, ShooterPrefs.MusicOff);
+    public void muz() => Flip(ref im, 2, ArcadeKeys.MusicOff);
 
-    public void sfx() => Flip(ref sf, 3, ShooterPrefs.EffectsOff);
+    public void sfx() => Flip(ref sf, 3, ArcadeKeys.EffectsOff);
 
     private void Flip(ref int counter, int index, string key)
     {
@@ -187,11 +170,11 @@ public sealed partial class manager : Behaviour
 
     public void TrailerRateIt() => Platform.OpenLink(getTrailerURL());
 
-    public void Update_game() => Platform.OpenLink(ShooterLinks.OtherProduct);
+    public void Update_game() => Platform.OpenLink(ArcadeLinks.OtherProduct);
 
-    public string getRateURL() => ShooterLinks.StorePage;
+    public string getRateURL() => ArcadeLinks.StorePage;
 
-    public string getTrailerURL() => ShooterLinks.Trailer;
+    public string getTrailerURL() => ArcadeLinks.Trailer;
 
     private void Show(int i, bool on)
     {

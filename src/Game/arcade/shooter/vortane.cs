@@ -67,10 +67,10 @@ public sealed class vortane : Behaviour
         if (shlder.Exists()) shlder!.Value = shldval;
         SetText(0, score);
         if (rot) straif();
-        int best = Prefs.GetInt(ShooterPrefs.HighScore);
+        int best = Prefs.GetInt(ArcadeKeys.ShooterBest);
         if (best < score)
         {
-            Prefs.SetInt(ShooterPrefs.HighScore, score);
+            Prefs.SetInt(ArcadeKeys.ShooterBest, score);
             SetText(1, score);
         }
         else SetText(1, best);
@@ -106,7 +106,7 @@ public sealed class vortane : Behaviour
 
     private void Banner()
     {
-        int best = Prefs.GetInt(ShooterPrefs.HighScore);
+        int best = Prefs.GetInt(ArcadeKeys.ShooterBest);
         bool holds = score >= best && score >= 2;
         if (highscoreskin.Exists()) highscoreskin!.SetActive(holds);
         if (holds) y++;

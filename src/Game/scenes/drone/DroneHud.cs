@@ -113,7 +113,7 @@ public static class DroneHud
         h.controls.With<SliderKeys>(k => { k.slider = h.sensitivity; k.down = Key.LeftBracket; k.up = Key.RightBracket; k.step = 0.2f; });
     }
 
-    private static Joystick Stick(SceneObject parent, string name, string label, Vector2 anchor, Vector2 at, JoystickKeys keys)
+    public static Joystick Stick(SceneObject parent, string name, string label, Vector2 anchor, Vector2 at, JoystickKeys keys)
     {
         var o = parent.AddChild(name);
         o.Attach<RectBox>().Place(anchor, at, new Vector2(170, 170));

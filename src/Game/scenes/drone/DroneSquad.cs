@@ -13,7 +13,7 @@ namespace Kolpo.Game.Scenes.Drone;
 /// </summary>
 public static class DroneSquad
 {
-    /// <summary>How much larger than life the troops are drawn, so they read from the air.</summary>
+    /// <summary>How much larger than life the drone world's troops are drawn, so they read from the air (a scene sets its own in <see cref="DroneWorld.Foes.size"/>).</summary>
     public const float Scale = 3f;
 
     private static readonly AudioClip Shout = AudioClip.Tone("soldier shout", 180f, 0.3f, Waveform.Saw, gain: 0.1f),
@@ -24,12 +24,13 @@ public static class DroneSquad
 
     private static readonly Vector4 Tracer = new(1f, 0.85f, 0.4f, 1f), BeamBlue = new(0.4f, 0.7f, 1f, 0.8f), Flame = new(1f, 0.5f, 0.1f, 1f);
 
-    private static SceneObject Trooper(SceneObject parent, string name, Vector3 at, float height, AnimatorController controller, float health, out Slider bar)
+    private static SceneObject Trooper(SceneObject parent, string name, Vector3 at, float height, AnimatorController controller, float health, float k, out Slider bar)
     {
         var root = parent.AddChild(name, Tags.Enemy).At(at)
-            .With<BoxCollider>(b => { b.Size = new Vector3(1.2f, height, 1.2f) * Scale; b.Center = new Vector3(0f, height * 0.5f * Scale, 0f); })
+            .With<BoxCollider>(b => { b.Size = new Vector3(1.2f, height, 1.2f) * k; b.Center = new Vector3(0f, height * 0.5f * k, 0f); })
             .With<Animator>(a => a.Controller = controller);
-        bar = DroneFoes.HealthPlate(root, height * 2f * Scale);
+        bar = DroneFoes.HealthPlate(root, height * 2f * k);
+        if (bar.Transform.Parent?.Owner.GetComponent<Canvas>() is { } plate) plate.WorldUnitsPerPixel *= k / Scale;   // as wide as the troop is large
         bar.MaxValue = health;
         return root;
     }
@@ -37,12 +38,12 @@ public static class DroneSquad
     private static NavAgent Agent(SceneObject o) => o.With<NavAgent>(a => { a.AngularSpeed = 360f; a.StoppingDistance = 0.5f; }).GetComponent<NavAgent>()!;
 
     /// <summary>The effects a soldier shows and hides: 0 the combo's swing, 1 its rifle's tracer, 2 and 3 its melee and guard marks.</summary>
-    private static SceneObject[] Inter(SceneObject root, SceneObject muzzle) => new[]
+    private static SceneObject[] Inter(SceneObject root, SceneObject muzzle, float k) => new[]
     {
-        DroneArt.Shape(root, "swing", Primitive.Sphere, new Vector3(0f, 1.2f * Scale, 0.8f * Scale), new Vector3(2f, 0.2f, 2f) * Scale, Tracer, Tracer).Hidden(),
+        DroneArt.Shape(root, "swing", Primitive.Sphere, new Vector3(0f, 1.2f * k, 0.8f * k), new Vector3(2f, 0.2f, 2f) * k, Tracer, Tracer).Hidden(),
         DroneArt.Shape(muzzle, "tracer", Primitive.Cube, new Vector3(0f, 0f, 15f), new Vector3(0.1f, 0.1f, 30f), Tracer, Tracer).Hidden(),
-        DroneArt.Shape(root, "guard", Primitive.Sphere, new Vector3(0f, 1f * Scale, 0.6f * Scale), new Vector3(1.6f, 1.6f, 0.2f) * Scale, BeamBlue, BeamBlue).Hidden(),
-        DroneArt.Shape(root, "fists", Primitive.Sphere, new Vector3(0f, 1.1f * Scale, 0.7f * Scale), new Vector3(0.4f, 0.4f, 0.4f) * Scale, Flame, Flame).Hidden(),
+        DroneArt.Shape(root, "guard", Primitive.Sphere, new Vector3(0f, 1f * k, 0.6f * k), new Vector3(1.6f, 1.6f, 0.2f) * k, BeamBlue, BeamBlue).Hidden(),
+        DroneArt.Shape(root, "fists", Primitive.Sphere, new Vector3(0f, 1.1f * k, 0.7f * k), new Vector3(0.4f, 0.4f, 0.4f) * k, Flame, Flame).Hidden(),
     };
 
     private static void Soldier(Soldier s, SceneObject root, Slider bar, SceneObject muzzle, DroneWorld.Foes f)
@@ -51,19 +52,19 @@ public static class DroneSquad
         s.p = muzzle;
         s.healthvar = bar;
         s.agent = root.GetComponent<NavAgent>();
-        s.inter = Inter(root, muzzle);
+        s.inter = Inter(root, muzzle, f.size);
         s.enemsond = root.With<AudioSource>(a => a.Output = f.effects).GetComponent<AudioSource>();
         s.enmclip = new[] { Shout, Stab, Pain, Talk };
     }
 
-    private static SceneObject Muzzle(SceneObject root) => root.AddChild("muzzle").At(0.3f * Scale, 1.35f * Scale, 0.6f * Scale);
+    private static SceneObject Muzzle(SceneObject root, float k) => root.AddChild("muzzle").At(0.3f * k, 1.35f * k, 0.6f * k);
 
     /// <summary>A soldier of a class on foot: its body, agent, muzzle and effects, then what the class alone needs.</summary>
     private static SceneObject Infantry<T>(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, Action<T, SceneObject, SceneObject> more) where T : Soldier, new()
     {
-        var root = Trooper(parent, name, at, 2f, DroneSquadArt.Soldier(), 100f, out var bar);
+        var root = Trooper(parent, name, at, 2f, DroneSquadArt.Soldier(), 100f, f.size, out var bar);
         Agent(root);
-        var muzzle = Muzzle(root);
+        var muzzle = Muzzle(root, f.size);
         root.With<T>(s =>
         {
             Soldier(s, root, bar, muzzle, f);
@@ -74,7 +75,7 @@ public static class DroneSquad
 
     /// <summary>The rifleman who fights the magic hero (its rifle's ray costs the drone 1 a second).</summary>
     public static SceneObject Rifleman(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at) =>
-        Infantry<enemy>(parent, f, name, at, (e, _, muzzle) => e.arrowprefab = DroneArt.Flash(muzzle, "muzzle flash", new Vector3(0f, 0f, 0.5f)));
+        Infantry<enemy>(parent, f, name, at, (e, _, muzzle) => e.arrowprefab = DroneArt.Flash(muzzle, "muzzle flash", new Vector3(0f, 0f, 0.5f)).Scaled(0.4f * f.size));
 
     /// <summary>The militia gunner with a short-range ray gun.</summary>
     public static SceneObject Militia(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at) =>
@@ -93,10 +94,11 @@ public static class DroneSquad
     /// <summary>The flying brute with its beam and the ray turret on its shoulder.</summary>
     public static SceneObject FlyingBrute(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
     {
-        var root = Trooper(parent, name, at, 2.4f, DroneSquadArt.Brute(), bondamara.StartHealth, out var bar)
+        float k = f.size;
+        var root = Trooper(parent, name, at, 2.4f, DroneSquadArt.Brute(), bondamara.StartHealth, k, out var bar)
             .With<RigidBody>(b => { b.Mass = 300f; b.Constraints = BodyConstraints.FreezeRotation; });
-        var eyes = root.AddChild("beam origin").At(0f, 2.1f * Scale, 0.4f * Scale);
-        var shoulder = root.AddChild("shoulder gun").At(0.7f * Scale, 2.2f * Scale, 0f);
+        var eyes = root.AddChild("beam origin").At(0f, 2.1f * k, 0.4f * k);
+        var shoulder = root.AddChild("shoulder gun").At(0.7f * k, 2.2f * k, 0f);
         var muzzle = shoulder.AddChild("muzzle").At(0f, 0f, 1.5f);
         shoulder.With<lorrent>(l =>
         {
@@ -111,10 +113,10 @@ public static class DroneSquad
                 DroneArt.Shape(eyes, "beam", Primitive.Cube, new Vector3(0f, 0f, 20f), new Vector3(0.5f, 0.5f, 40f), BeamBlue, BeamBlue).Hidden(),
                 DroneArt.Shape(eyes, "beam glow", Primitive.Sphere, new Vector3(0f, 0f, 1f), new Vector3(1.5f, 1.5f, 1.5f), BeamBlue, BeamBlue).Hidden(),
                 eyes,
-                DroneArt.Shape(root, "jets", Primitive.Cone, new Vector3(0f, -0.2f * Scale, 0f), new Vector3(1f, 1.2f, 1f) * Scale, Flame, Flame).Hidden(),
+                DroneArt.Shape(root, "jets", Primitive.Cone, new Vector3(0f, -0.2f * k, 0f), new Vector3(1f, 1.2f, 1f) * k, Flame, Flame).Hidden(),
                 shoulder,
-                root.AddChild("wings").At(0f, 1.7f * Scale, -0.3f * Scale),
-                DroneArt.Shape(root, "knock", Primitive.Sphere, new Vector3(0f, 1.2f * Scale, 1f * Scale), new Vector3(1.5f, 1.5f, 1.5f) * Scale, Tracer, Tracer).Hidden(),
+                root.AddChild("wings").At(0f, 1.7f * k, -0.3f * k),
+                DroneArt.Shape(root, "knock", Primitive.Sphere, new Vector3(0f, 1.2f * k, 1f * k), new Vector3(1.5f, 1.5f, 1.5f) * k, Tracer, Tracer).Hidden(),
             };
         });
         return root;
@@ -123,20 +125,21 @@ public static class DroneSquad
     /// <summary>The walking beam caster whose beam draws the player in or throws it away.</summary>
     public static SceneObject Caster(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
     {
-        var root = Trooper(parent, name, at, 2f, DroneSquadArt.Caster(), 11f, out var bar)
+        float k = f.size;
+        var root = Trooper(parent, name, at, 2f, DroneSquadArt.Caster(), 11f, k, out var bar)
             .With<RigidBody>(b => { b.Mass = 80f; b.Constraints = BodyConstraints.FreezeRotation; });
         Agent(root);
-        var point = root.AddChild("beam point").At(0f, 1.4f * Scale, 0.5f * Scale);
+        var point = root.AddChild("beam point").At(0f, 1.4f * k, 0.5f * k);
         root.With<erikahealth1>(c =>
         {
             c.hslid = bar;
             c.point = point;
             c.power = new[]
             {
-                DroneArt.Shape(root, "long beam", Primitive.Sphere, Vector3.Zero, new Vector3(3f, 3f, 3f), BeamBlue, BeamBlue).Hidden(),
+                DroneArt.Shape(root, "long beam", Primitive.Sphere, Vector3.Zero, new Vector3(1f, 1f, 1f) * k, BeamBlue, BeamBlue).Hidden(),
                 DroneArt.Shape(point, "short beam", Primitive.Cube, new Vector3(0f, 0f, 10f), new Vector3(0.6f, 0.6f, 20f), Flame, Flame).Hidden(),
-                DroneArt.Shape(root, "strike", Primitive.Sphere, new Vector3(0f, 1.2f * Scale, 0.8f * Scale), new Vector3(1f, 1f, 1f) * Scale, Flame, Flame).Hidden(),
-                DroneArt.Shape(root, "strike glow", Primitive.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(2.5f, 0.2f, 2.5f) * Scale, Flame, Flame).Hidden(),
+                DroneArt.Shape(root, "strike", Primitive.Sphere, new Vector3(0f, 1.2f * k, 0.8f * k), new Vector3(1f, 1f, 1f) * k, Flame, Flame).Hidden(),
+                DroneArt.Shape(root, "strike glow", Primitive.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(2.5f, 0.2f, 2.5f) * k, Flame, Flame).Hidden(),
             };
         });
         return root;

@@ -108,3 +108,24 @@ public class SpiderTests
         else Assert.Equal(10f, t.Position.Y);
     }
 }
+
+public class SpiderRunTests
+{
+    [Fact]
+    public void TheCaveSpidersSharedHealthLastsAcrossALoadAndStartsFreshWithANewStoryRun()
+    {
+        ClassWideState.Restore("Kolpo.Game.Story");
+        var s = new Kolpo.Game.Tests.Shell.Stage(installGame: true).Launch("story", 5);
+        s.Step(2);
+        spyhealth.spihealth = 0;
+        s.Runtime.Scenes.Reload();
+        s.Step(3);
+        Assert.Equal(0, spyhealth.spihealth);
+        Assert.Equal("die", s.Object("cave spider").GetComponent<Animator>()!.StateName);
+        s.Runtime.Scenes.ReturnToLauncher();
+        s.Step(2);
+        s.Launch("story", 5);
+        s.Step(2);
+        Assert.Equal(20, spyhealth.spihealth);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Arcade;
+using Kolpo.Game.Arcade.Runner;
+
+namespace Kolpo.Game.Scenes.Runner;
+
+/// <summary>
+/// The runner's screens: the in-game HUD (score, health, shots, best, wallet, the stick and the
+/// hold buttons, each with its key) and the menu canvas "canvas" (title, Play, music, songs,
+/// effects volume, quality, frame rate, links) with its game-over panel.
+/// </summary>
+public static class RunnerHud
+{
+    public sealed class Parts
+    {
+        public SceneObject hud = null!, danger = null!, wallRide = null!, fps = null!;
+    }
+
+    private static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f), BottomLeft = new(0f, 1f), BottomRight = new(1f, 1f);
+    private static readonly Vector4 Hold = new(0.7f, 0.3f, 0.2f, 0.85f);
+
+    public static Parts Build(Runtime rt, bikeroad road)
+    {
+        var parts = new Parts();
+        var hud = SceneKit.Canvas(rt, "hud");
+        hud.SetActive(false);
+        parts.hud = hud;
+        road.tx = new Text?[]
+        {
+            SceneKit.Label(hud, "score", "0", TopLeft, new Vector2(110, 30), new Vector2(200, 36), 30, TextAlignment.MiddleLeft),
+            SceneKit.Label(hud, "health", "100.0", TopLeft, new Vector2(110, 66), new Vector2(200, 30), 22, TextAlignment.MiddleLeft),
+            SceneKit.Label(hud, "shots", "200", TopLeft, new Vector2(110, 96), new Vector2(200, 30), 22, TextAlignment.MiddleLeft),
+            SceneKit.Label(hud, "best", "0", TopRight, new Vector2(-110, 30), new Vector2(200, 30), 22, TextAlignment.MiddleRight),
+            SceneKit.Label(hud, "wallet", "", TopRight, new Vector2(-110, 62), new Vector2(200, 30), 22, TextAlignment.MiddleRight),
+            SceneKit.Label(hud, "unlock message", "", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(600, 30), 20),
+        };
+        SceneKit.Label(hud, "score caption", "Score", TopLeft, new Vector2(30, 30), new Vector2(100, 36), 22, TextAlignment.MiddleLeft);
+        SceneKit.Label(hud, "health caption", "Health", TopLeft, new Vector2(30, 66), new Vector2(100, 30), 18, TextAlignment.MiddleLeft);
+        SceneKit.Label(hud, "shots caption", "Shots", TopLeft, new Vector2(30, 96), new Vector2(100, 30), 18, TextAlignment.MiddleLeft);
+        SceneKit.Label(hud, "best caption", "Best", TopRight, new Vector2(-250, 30), new Vector2(80, 30), 18, TextAlignment.MiddleRight);
+        SceneKit.Label(hud, "wallet caption", "Points", TopRight, new Vector2(-250, 62), new Vector2(80, 30), 18, TextAlignment.MiddleRight);
+        parts.danger = SceneKit.Label(hud, "danger", "Gun riders on the road!", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(500, 30), 20).Owner;
+        parts.danger.SetActive(false);
+        parts.wallRide = SceneKit.Label(hud, "wall ride", "WALL RIDE", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(300, 40), 28).Owner;
+        parts.wallRide.SetActive(false);
+        road.adi1 = parts.wallRide;
+
+        var stick = hud.AddChild("steer stick").With<TouchControl>();
+        stick.Attach<RectBox>().Place(BottomLeft, new Vector2(130, -140), new Vector2(180, 180));
+        road.joy = new Joystick?[] { stick.Attach<Joystick>(j => { j.Keys = JoystickKeys.Both; j.KeyCross = 0.001f; }) };
+        SceneKit.Label(hud, "steer keys", "Steer [A/D]  Pose [S]  Hop [W]", BottomLeft, new Vector2(150, -20), new Vector2(300, 24), 16);
+
+        HoldButton(hud, "fire", "Fire [J]", road, nameof(bikeroad.rayd1), nameof(bikeroad.rayup), new Vector2(-120, -200), Key.J);
+        HoldButton(hud, "stunt", "Stunt [K]", road, nameof(bikeroad.stunts), nameof(bikeroad.stuntup), new Vector2(-120, -140), Key.K);
+        road.atakbutn = SceneKit.Button(hud, "sword", "Sword", road, nameof(bikeroad.atak), BottomRight, new Vector2(-120, -80), Key.L).Owner;
+        road.atakbutn.Attach<TouchControl>();
+        return parts;
+    }
+
+    /// <summary>A button whose press and release call two methods; its key holds it.</summary>
+    private static void HoldButton(SceneObject hud, string name, string label, Component target, string down, string up, Vector2 at, Key key)
+    {
+        var o = hud.AddChild(name).With<TouchControl>();
+        o.Attach<RectBox>().Place(BottomRight, at, new Vector2(200, 48));
+        var b = o.Attach<Button>(b => { b.Color = Hold; b.Keys.Add(key); });
+        b.OnDown.Bind(target, down);
+        b.OnUp.Bind(target, up);
+        var caption = o.AddChild("label");
+        caption.Attach<RectBox>().Stretch();
+        caption.Attach<Text>(t => { t.Value = label; t.FontSize = 18; t.Alignment = TextAlignment.MiddleCenter; t.Color = SceneKit.Ink; });
+    }
+
+    public static void Menu(Runtime rt, Parts hud, bikeroad road, SceneObject bike, SceneObject menuCamera, SceneObject gameCamera, SceneObject spin, SceneObject roadHolder)
+    {
+        var music = rt.Make("music").With<AudioSource>(a => { a.Loop = true; a.Volume = 0.35f; });
+        var songs = new AudioClip?[]
+        {
+            AudioClip.Tone("road song", 196f, 8f, Waveform.Triangle, 0.05f, 0.5f),
+            AudioClip.Tone("night song", 147f, 8f, Waveform.Saw, 0.08f, 0.35f),
+            AudioClip.Chirp("chase song", 220f, 330f, 6f, Waveform.Square, 0.05f, 0.3f),
+        };
+        var mixer = new AudioMixer("runner mixer");
+        mixer.Expose(bikemenu.EffectsVolume, mixer.AddGroup("effects"));
+
+        var menuPanel = SceneKit.Canvas(rt);
+        SceneKit.Fill(menuPanel, "shade", new Vector4(0.05f, 0.07f, 0.1f, 0.55f));
+        SceneKit.Label(menuPanel, "title", "Bike runner", new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(700, 70), 46);
+        SceneKit.Label(menuPanel, "subtitle", "Ride the endless road: shoot the attackers, dodge what comes, keep riding.", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(900, 30), 18);
+        var menu = rt.Make("menu").Attach<bikemenu>();
+        var left = new Vector2(0.3f, 0.32f);
+        SceneKit.Button(menuPanel, "play", "Play", menu, nameof(bikemenu.play), left, SceneKit.Row(0), Key.Return);
+        SceneKit.Button(menuPanel, "music switch", "Music", menu, nameof(bikemenu.muz), left, SceneKit.Row(1), Key.M);
+        SceneKit.Button(menuPanel, "next song", "Next song", menu, nameof(bikemenu.musikplayer), left, SceneKit.Row(2), Key.N);
+        SceneKit.Button(menuPanel, "frame rate", "Frame rate", menu, nameof(bikemenu.fpsoffon), left, SceneKit.Row(3), Key.G);
+        SceneKit.Button(menuPanel, "quit", "Quit", menu, nameof(bikemenu.Exit), left, SceneKit.Row(4), Key.X);
+        var right = new Vector2(0.7f, 0.32f);
+        SceneKit.Label(menuPanel, "quality caption", "Graphics", right, SceneKit.Row(0, 0, -30), new Vector2(220, 24), 16);
+        var quality = menuPanel.AddChild("quality");
+        quality.Attach<RectBox>().Place(right, SceneKit.Row(0), new Vector2(220, 40));
+        var grap = quality.Attach<Dropdown>(d => { d.Options.AddRange(new[] { "Fast", "Good", "Best" }); d.Value = 2; d.FontSize = 18; });
+        grap.OnValueChanged.Bind(menu, nameof(bikemenu.Setquality));
+        SceneKit.Label(menuPanel, "effects caption", "Effects volume", right, SceneKit.Row(1, 0, 10), new Vector2(220, 24), 16);
+        var effects = menuPanel.AddChild("effects volume");
+        effects.Attach<RectBox>().Place(right, SceneKit.Row(1, 0, 34), new Vector2(220, 24));
+        var san = effects.Attach<Slider>(s => { s.MinValue = -80f; s.MaxValue = 0f; s.Value = 0f; });
+        san.OnValueChanged.Bind(menu, nameof(bikemenu.Setsfx));
+        SceneKit.Button(menuPanel, "rate", "Store page", menu, nameof(bikemenu.btnRatingRateIt), right, SceneKit.Row(3), Key.O);
+        SceneKit.Button(menuPanel, "trailer", "Trailer", menu, nameof(bikemenu.TrailerRateIt), right, SceneKit.Row(4), Key.T);
+        var musicOn = SceneKit.Label(menuPanel, "music on", "Music on", left, SceneKit.Row(1, 170), new Vector2(110, 30), 16).Owner;
+        var effectsOn = SceneKit.Label(menuPanel, "effects on", "Effects on", right, SceneKit.Row(1, 170, 34), new Vector2(110, 30), 16).Owner;
+
+        var over = menuPanel.AddChild("gameover");
+        over.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 300));
+        over.Attach<Image>(i => i.Color = new Vector4(0.25f, 0.05f, 0.05f, 0.95f));
+        SceneKit.Label(over, "text", "Your bike is down", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(480, 50), 34);
+        SceneKit.Label(over, "hint", "Retry adds this run's score to your points.", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(480, 30), 18);
+        SceneKit.Button(over, "retry", "Retry", menu, nameof(bikemenu.retry), new Vector2(0.5f, 0.6f), Vector2.Zero, Key.R);
+        SceneKit.Button(over, "quit", "Quit", menu, nameof(bikemenu.Exit), new Vector2(0.5f, 0.8f), Vector2.Zero, Key.X);
+        over.SetActive(false);
+
+        SceneKit.Button(hud.hud, "pause", "Pause", menu, nameof(bikemenu.submenu), new Vector2(0.5f, 0f), new Vector2(0, 30), Key.P);
+        var fps = SceneKit.Label(hud.hud, "frame rate", "", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(160, 24), 16).Owner;
+        fps.Attach<FrameRateText>();
+        fps.SetActive(false);
+
+        menu.opt = new SceneObject?[] { menuPanel, hud.hud, musicOn, effectsOn, over, fps, spin, roadHolder };
+        menu.muzhold = music.GetComponent<AudioSource>();
+        menu.song = songs;
+        menu.grap = grap;
+        menu.cam = gameCamera.GetComponent<Camera>();
+        menu.player = bike;
+        menu.camz = new SceneObject?[] { menuCamera, gameCamera };
+        menu.san = san;
+        menu.audiomix1 = mixer;
+        var sword = road.adi;
+        if (sword != null) sword.Output = mixer.FindGroup("effects");
+    }
+}
