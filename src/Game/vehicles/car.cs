@@ -130,28 +130,48 @@ public sealed class car : Behaviour
         if (h < -0.1f || Input.GetKey(Key.A)) Transform.Translate(-22f * dt, 0f, 0f);
     }
 
-    /// <summary>The steering stick turns about local Z and pitches about local X, the pitch kept within -75 to 55 degrees.</summary>
+    /// <summary>
+    /// The steering stick turns about local Z and pitches about local X; the pitch (the nose's angle
+    /// about X, read as -180..180) is kept within -75 to 55 degrees.
+    /// </summary>
     private void Steer(float dt)
     {
         float h = joy1?.Horizontal ?? 0f, v = joy1?.Vertical ?? 0f;
         if (h != 0f) Transform.Rotate(0f, 0f, h * dt * 33f);
         if (v != 0f) Transform.Rotate(v * dt * -33f, 0f, 0f);
-        Transform.LocalEulerAngles = ClampPitch(Transform.LocalEulerAngles);
+        Attitude = ClampPitch(Attitude);
     }
 
-    /// <summary>The local angles with the angle about X read as -180..180 and kept within the pitch limits.</summary>
-    public static Vector3 ClampPitch(Vector3 local)
+    /// <summary>The angles with the angle about X read as -180..180 and kept within the pitch limits.</summary>
+    public static Vector3 ClampPitch(Vector3 angles)
     {
-        float x = local.X > 180f ? local.X - 360f : local.X;
-        return local with { X = Math.Clamp(x, PitchDown, PitchUp) };
+        float x = angles.X > 180f ? angles.X - 360f : angles.X;
+        return angles with { X = Math.Clamp(x, PitchDown, PitchUp) };
     }
 
-    /// <summary>Roll levelling: the world angles about X and Y stay, the one about Z becomes 0.</summary>
+    /// <summary>Roll levelling: the angles about X and Y stay, the roll about the nose becomes 0.</summary>
     private void Level()
     {
-        var e = Transform.EulerAngles;
-        Transform.EulerAngles = new Vector3(e.X, e.Y, 0f);
+        var e = Attitude;
+        Attitude = new Vector3(e.X, e.Y, 0f);
     }
+
+    /// <summary>
+    /// The car's world angles in the upright sense: pitch about X, heading about Y, roll about the
+    /// nose. The car's own axes are laid down (nose -Y, roof +Z), so its rotation is read and written
+    /// through <see cref="Upright"/>, which keeps the pitch clear of the angles' turning point.
+    /// </summary>
+    public Vector3 Attitude
+    {
+        get => Maths.ToEuler(Transform.Rotation * Upright);
+        set => Transform.Rotation = Maths.Euler(value) * Quaternion.Inverse(Upright);
+    }
+
+    /// <summary>Turns an upright object's axes (forward +Z, up +Y) into the car's (nose -Y, roof +Z).</summary>
+    public static readonly Quaternion Upright = Maths.Euler(90f, 0f, 0f);
+
+    /// <summary>The car's rotation for a heading (degrees about the world's up) and a pitch.</summary>
+    public static Quaternion Facing(float heading, float pitch = 0f) => Maths.Euler(pitch, heading, 0f) * Quaternion.Inverse(Upright);
 
     private void Seat(Transform? at)
     {

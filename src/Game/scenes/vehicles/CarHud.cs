@@ -13,7 +13,7 @@ namespace Kolpo.Game.Scenes.Vehicles;
 public static class CarHud
 {
     public const Key BoostKey = Key.Space, FireKey = Key.J, LeftKey = Key.LeftArrow, RightKey = Key.RightArrow, AimKey = Key.K,
-        BrakeKey = Key.B, PauseKey = Key.Escape, LoadKey = Key.L, ResumeKey = Key.Return, VideoKey = Key.V, NewKey = Key.N,
+        BrakeKey = Key.B, MissileKey = Key.H, RocketKey = Key.R, PauseKey = Key.Escape, LoadKey = Key.L, ResumeKey = Key.Return, VideoKey = Key.V, NewKey = Key.N,
         MenuKey = Key.M, OptionsKey = Key.O, ExitKey = Key.X, YesKey = Key.Y, NoKey = Key.C, QualityKey = Key.G;
 
     private static readonly Vector4 Health = new(0.2f, 0.85f, 0.3f, 1f), Ammo = new(1f, 0.8f, 0.2f, 1f), Nitro = new(0.3f, 0.7f, 1f, 1f);
@@ -21,7 +21,7 @@ public static class CarHud
     public sealed class Parts
     {
         public SceneObject canvas = null!, controls = null!, missionBox = null!, gun2button = null!, escape = null!, loadtxt = null!,
-            resumegame = null!, healthpanel = null!, newpanel = null!, opt = null!, exitmenu = null!, newcheck = null!, zoneBar = null!;
+            resumegame = null!, healthpanel = null!, newpanel = null!, opt = null!, exitmenu = null!, newcheck = null!, zoneBar = null!, rockets = null!;
         public Joystick drive = null!, steer = null!;
         public Slider health = null!, bullets = null!, nitro = null!, music = null!, effects = null!, zone = null!;
         public Dropdown quality = null!;
@@ -86,7 +86,9 @@ public static class CarHud
         DroneHud.HoldButton(h.controls, "aim", "Aim", c, nameof(car.aimdown), nameof(car.aimup), right, new Vector2(-90, -62), AimKey);
         DroneHud.HoldButton(h.controls, "brake", "Brake", c, nameof(car.OnPointerDown), nameof(car.OnPointerUp), right, new Vector2(-90, -16), BrakeKey);
         h.gun2button = h.controls.AddChild("gun2button");
-        h.gun2button.Attach<RectBox>().Place(right, new Vector2(-90, 30), new Vector2(150, 40));
+        h.gun2button.Attach<RectBox>().Stretch();
+        h.rockets = h.controls.AddChild("rockets");
+        h.rockets.Attach<RectBox>().Stretch();
         DroneHud.PressButton(h.controls, "pause", "Pause", d, nameof(missioncontrol.pause), new Vector2(0.5f, 1f), new Vector2(-90, -30), PauseKey);
         DroneHud.PressButton(h.controls, "load", "Load stage", d, nameof(missioncontrol.Load), new Vector2(0.5f, 1f), new Vector2(90, -30), LoadKey);
     }

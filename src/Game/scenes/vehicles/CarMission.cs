@@ -44,6 +44,7 @@ public static class CarMission
         var director = rt.Make("mission control").Attach<missioncontrol>();
         CarHud.Controls(hud, car, director);
         CarHud.Panels(hud, director);
+        CarLaunchers.Build(hud, carObject, director);
 
         rt.Make(VehicleNames.Tab).At(0f, 0f, 75f);
         var holders = new Transform?[missioncontrol.Stages];

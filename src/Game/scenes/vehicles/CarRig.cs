@@ -6,7 +6,7 @@ using Kolpo.Game.Vehicles;
 namespace Kolpo.Game.Scenes.Vehicles;
 
 /// <summary>
-/// The car: "car frame" lays the car's axes down (its local -Y is the nose, local Z up); "car"
+/// The car: "car" lies with its local -Y the nose and local Z up; it
 /// carries the kinematic body, the solid box and the trigger box, the model, the turning turret,
 /// the muzzle, the camera seats, the effects and sound holders. The main camera stands apart.
 /// </summary>
@@ -16,10 +16,10 @@ public static class CarRig
 
     public static SceneObject Build(Runtime rt, CarHud.Parts hud, MixerGroup effects)
     {
-        var frame = rt.Make("car frame").Turned(-90f, 0f, 0f);
-        var root = rt.Make(VehicleNames.Car, Common.Tags.Player, parent: frame)
+        var root = rt.Make(VehicleNames.Car, Common.Tags.Player)
             .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
             .With<BoxCollider>(b => { b.Size = new Vector3(2f, 4.4f, 1.6f); b.Center = new Vector3(0f, 0f, 0.8f); });
+        root.Transform.Rotation = car.Facing(0f);
         root.AddChild("trigger").With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.6f, 5f, 2.2f); b.Center = new Vector3(0f, 0f, 0.9f); });
         // The model stands along +Z with +Y up: turned so its front is local -Y and its roof local +Z.
         var model = Cast.Put(root, Machines.Car);
@@ -31,10 +31,14 @@ public static class CarRig
         Cast.Put(head, Machines.TurretHead, scale: 0.8f).Turn = Maths.Euler(90f, 0f, 0f);
         var spin = turret.AddChild("turrentspin").At(0f, -0.9f, 0f)
             .With<ParticleEffect>(p => { p.StartColor = ShotColor; p.Rate = 60f; p.Speed = 8f; p.Size = 0.2f; p.Lifetime = 0.15f; }).Hidden();
+        // The side guns face the nose (their +Z along local -Y), so what they launch sets off ahead.
+        var ahead = Maths.LookRotation(new Vector3(0f, -1f, 0f), new Vector3(0f, 0f, 1f));
         var gun1 = root.AddChild("gun1").At(-0.7f, -1.2f, 1.3f).Hidden();
-        Cast.Put(gun1, Weapons.Shotgun, scale: 1.4f).Turn = Maths.Euler(90f, 0f, 0f);
+        gun1.Transform.LocalRotation = ahead;
+        Cast.Put(gun1, Weapons.Shotgun, scale: 1.4f);
         var gun2 = root.AddChild("gun2").At(0.7f, -1.2f, 1.3f).Hidden();
-        Cast.Put(gun2, Machines.Missile, scale: 1.2f).Turn = Maths.Euler(90f, 0f, 0f);
+        gun2.Transform.LocalRotation = ahead;
+        Cast.Put(gun2, Machines.Missile, scale: 1.2f);
         var muzzle = root.AddChild("muzzle").At(0f, -2.8f, 1.75f);
         var defaultSeat = root.AddChild("defaultpos").At(0f, 11f, 5f);
         defaultSeat.Transform.LocalRotation = Maths.LookRotation(new Vector3(0f, -1f, -0.32f), new Vector3(0f, 0f, 1f));

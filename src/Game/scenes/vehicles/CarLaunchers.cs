@@ -1,0 +1,47 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Art;
+using Kolpo.Game.Scenes.Drone;
+using Kolpo.Game.Vehicles;
+
+namespace Kolpo.Game.Scenes.Vehicles;
+
+/// <summary>
+/// The car's launch buttons: the missile button (shown from stage 4 with the second gun) launches
+/// "Cone", which seeks the nearest gunner; the rocket button (working from stage 2) launches
+/// "Cone 1", locked on the first gunner found. Each component sits on the holder beside its button.
+/// </summary>
+public static class CarLaunchers
+{
+    public static void Build(CarHud.Parts hud, SceneObject car, missioncontrol director)
+    {
+        var right = new Vector2(1f, 0.5f);
+        var missilePoint = car.Transform.Find("gun2")!.Owner;
+        var rocketPoint = car.Transform.Find("gun1")!.Owner;
+        var sound = car.AddChild("missile sound").With<AudioSource>(a => { a.Clip = AudioClip.Chirp("missile launch", 300f, 900f, 0.6f); a.Loop = true; a.PlayOnEnable = true; }).Hidden();
+
+        var launch = hud.gun2button.Attach<launcher>(l => { l.bullet = Missile("Cone", homingNearest: true); l.p = missilePoint; l.misilesond = sound; });
+        DroneHud.PressButton(hud.gun2button, "missile button", "Missile", launch, nameof(launcher.bal), right, new Vector2(-90, 30), CarHud.MissileKey);
+        launch.firebutton = hud.gun2button.Transform.Find("missile button")!.Owner;
+
+        var rockets = hud.rockets.Attach<automissile>(l => { l.bullet = Missile("Cone 1", homingNearest: false); l.p = rocketPoint; l.misilesond = sound; l.missionchek = director.Owner; });
+        DroneHud.PressButton(hud.rockets, "rocket button", "Rocket", rockets, nameof(automissile.bal), right, new Vector2(-90, 76), CarHud.RocketKey);
+        rockets.firebutton = hud.rockets.Transform.Find("rocket button")!.Owner;
+    }
+
+    /// <summary>A missile with its trail and blast: "Cone" seeks the nearest gunner, "Cone 1" keeps the first it found.</summary>
+    public static Template Missile(string name, bool homingNearest) => new(name, o =>
+    {
+        o.With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.8f; })
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
+            .With<LineTrail>(t => { t.TrailSeconds = 0.8f; t.Width = 0.3f; t.Color = new Vector4(1f, 0.9f, 0.7f, 0.9f); t.EndColor = new Vector4(0.6f, 0.6f, 0.6f, 0f); });
+        Cast.Put(o, Machines.Missile, scale: 1.5f);
+        var blast = o.AddChild("blast").With<Explosion>(e => { e.Radius = 3f; e.Duration = 0.8f; });
+        if (homingNearest)
+        {
+            o.AddChild("seeker").With<Arena.laser>(l => l.Enabled = false);
+            o.With<kark>(k => { k.fire = blast; k.missilespeed = 70f; });
+        }
+        else o.With<bark>(b => { b.fire = blast; b.missilespeed = 60f; });
+    });
+}
