@@ -24,6 +24,7 @@ public static class Dressing
         MagicDressing.Register();
         ArcadeDressing.Register();
         RunnerDressing.Register();
+        BikeDressing.Register();
         OnlineDressing.Register();
     }
 

@@ -46,7 +46,7 @@ public static class RunnerDressing
         ["leed beam"] = (RunnerModels.Beam, new Vector3(0f, 0.3f, 0f), 1f),
         ["x car"] = (Machines.Car, Vector3.Zero, 1f),
         ["x1 truck"] = (RunnerModels.Truck, Vector3.Zero, 1f),
-        ["Bomb"] = (Weapons.Pellet, Vector3.Zero, 3f),
+        ["Bomb"] = (Weapons.Pellet, Vector3.Zero, 1.2f),
         ["missile"] = (Machines.Missile, Vector3.Zero, 1f),
         ["windmill"] = (RunnerModels.WindmillTower, Vector3.Zero, 1f),
         ["windmill sails"] = (RunnerModels.Sails, Vector3.Zero, 1f),
@@ -62,10 +62,11 @@ public static class RunnerDressing
             {
                 var r = Cast.Put(o, look.model, look.offset, ignoreScale: o.Name != "Tobe" && o.Name != "Bomb", scale: look.scale);
                 r.CastsShadow = !o.Name.Contains("road", StringComparison.Ordinal) && !o.Name.StartsWith("glue", StringComparison.Ordinal);
+                if (o.Name == "loose tyre") r.Turn = Maths.Euler(0f, 0f, 90f);   // rolling on its rim
                 continue;
             }
             if (o.Name.StartsWith("rider ", StringComparison.Ordinal) && o.Transform.Parent?.Owner.Name == "char") Rider(o, Riders[(o.Name[^1] - '1') % 3]);
-            else if (o.Name.StartsWith("sword ", StringComparison.Ordinal)) Cast.Put(o, Weapons.Sword, yaw: 0f, scale: 1.2f).Turn = Maths.Euler(90f, 0f, 0f);
+            else if (o.Name.StartsWith("sword ", StringComparison.Ordinal)) Cast.Put(o, Weapons.Sword, yaw: 0f, scale: 1.2f);   // blade level, pointing ahead
             else if (o.GetComponent<hanadar>() is { }) Attacker(o);
         }
     }

@@ -10,8 +10,8 @@ public static class BikeScenes
     public static BuildList List() => new(Id, "Bike missions", new[]
     {
         new SceneEntry("bike menu", rt => SceneKit.TitleScreen(rt, "Bike missions", "The combat motorbike against gun vehicles")),
-        SceneKit.Placeholder("bike missions", "the combat motorbike's missions"),
+        Bike.BikeWorld.Entry(),
         new SceneEntry("bike victory", rt => SceneKit.SplashScreen(rt, "Victory!")),
         new SceneEntry("bike end", rt => SceneKit.EndScreen(rt, "Missions done", "The bike came through")),
-    }) { MenusOnly = true };
+    });
 }

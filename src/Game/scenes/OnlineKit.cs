@@ -19,10 +19,10 @@ public static class OnlineKit
     }
 
     /// <summary>An entry at a height of its panel, its caption and key on its left ("User name [F1]"); hiding the entry hides its caption. A masked one shows only dots.</summary>
-    public static InputField Entry(SceneObject parent, string name, string caption, Key key, float y, bool masked = false)
+    public static InputField Entry(SceneObject parent, string name, string caption, Key key, float y, bool masked = false, float width = 330)
     {
         var field = parent.AddChild(name);
-        field.Attach<RectBox>().Place(Vector2.Zero, new Vector2(200, y), new Vector2(330, 36));
+        field.Attach<RectBox>().Place(Vector2.Zero, new Vector2(200, y), new Vector2(width, 36));
         var label = field.AddChild("caption");
         label.Attach<RectBox>().Place(new Vector2(0f, 0.5f), new Vector2(-185, 0), new Vector2(180, 36));
         label.Attach<Text>(t => { t.Value = $"{caption} [{SceneKit.KeyName(key)}]"; t.FontSize = 16; t.Alignment = TextAlignment.MiddleLeft; t.Color = SceneKit.Ink; });
@@ -34,6 +34,14 @@ public static class OnlineKit
             f.CharacterLimit = 64;
             f.Placeholder = caption.ToLowerInvariant();
         });
+    }
+
+    /// <summary>A small button at a place in a panel's top-left coordinates.</summary>
+    public static Button SmallButton(SceneObject panel, string name, string label, Component target, string method, Vector2 position, Key key)
+    {
+        var b = SceneKit.Button(panel, name, label, target, method, Vector2.Zero, position, key);
+        b.Box!.Size = new Vector2(140, 36);
+        return b;
     }
 
     /// <summary>Two buttons side by side at the bottom of a panel.</summary>

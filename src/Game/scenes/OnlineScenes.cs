@@ -17,8 +17,8 @@ public static class OnlineScenes
     public static BuildList List() => new(Id, "Online", new[]
     {
         new SceneEntry("online login", BackendLoginScreen),
-        SceneKit.Placeholder("online lobby", "the lobby: statistics, leaderboard, friends and matchmaking"),
-        SceneKit.Placeholder("online match", "the networked team match on foot in the shrinking ring"),
+        new SceneEntry("online lobby", OnlineLobbyScene.Build),
+        SceneKit.Placeholder("online match", "the networked team match on foot in the shrinking ring (the room came here together)"),
         SceneKit.Placeholder("quick battle", "the quick-battle screen"),
         SceneKit.Placeholder("dronemult 1", "the networked drone match"),
         SceneKit.Placeholder("online fade", "the fade back to the lobby"),
@@ -53,15 +53,15 @@ public static class OnlineScenes
     {
         var canvas = SceneKit.Screen(rt, "Web login", "Register or sign in at the game's web page.");
         var first = OnlineKit.Panel(canvas, "first", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(560, 260));
-        var register = OnlineKit.Panel(canvas, "register form", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(560, 260));
-        var logIn = OnlineKit.Panel(canvas, "login form", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(560, 260));
+        var register = OnlineKit.Panel(canvas, "register-form", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(560, 260));
+        var logIn = OnlineKit.Panel(canvas, "login-form", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(560, 260));
         var regUser = OnlineKit.Entry(register, "user", "User name", Key.F1, 36);
         var regPass = OnlineKit.Entry(register, "password", "Password", Key.F2, 86, masked: true);
         var regMail = OnlineKit.Entry(register, "email", "E-mail", Key.F3, 136);
         var logUser = OnlineKit.Entry(logIn, "user", "User name", Key.F1, 50);
         var logPass = OnlineKit.Entry(logIn, "password", "Password", Key.F2, 100, masked: true);
         var warning0 = OnlineKit.Status(canvas, "warning", new Vector2(0.5f, 0.47f), Vector2.Zero);
-        var warning1 = OnlineKit.Status(logIn, "warning login", Top, new Vector2(0, 150), 540);
+        var warning1 = OnlineKit.Status(logIn, "warning-login", Top, new Vector2(0, 150), 540);
         var web = rt.Make("web").Attach<phpdatabasemantain>(p =>
         {
             p.regfield = new InputField?[] { regUser, regPass, regMail };
@@ -69,7 +69,7 @@ public static class OnlineScenes
             p.warning = new Text?[] { warning0, warning1 };
             p.forms = new SceneObject?[] { register, logIn, first };
         });
-        var show = rt.Make("show register").Attach<ShowHide>(s => { s.show = register; s.hide = first; });
+        var show = rt.Make("show-register").Attach<ShowHide>(s => { s.show = register; s.hide = first; });
         SceneKit.Button(first, "new", "New account", show, nameof(ShowHide.Swap), new Vector2(0.5f, 0f), new Vector2(0, 60), Key.N);
         SceneKit.Button(first, "have", "I have an account", web, nameof(phpdatabasemantain.haveaccount), new Vector2(0.5f, 0f), new Vector2(0, 120), Key.H);
         SceneKit.Button(first, "reset", "Reset everything", web, nameof(phpdatabasemantain.firstpass), new Vector2(0.5f, 0f), new Vector2(0, 180), Key.X);

@@ -151,7 +151,7 @@ public static class RunnerWorld
     {
         var menu = rt.Make("menu camera", Tags.MainCamera).At(5f, Ground + 2.2f, -5f).With<Camera>(c => c.FieldOfView = 50f);
         menu.Transform.LookAt(new Vector3(-1.5f, Ground + 1.6f, 1f));
-        var game = rt.Make("game camera", Tags.MainCamera).At(0f, Ground + 4f, -8f).Hidden()
+        var game = rt.Make("game camera", Tags.MainCamera).At(0f, Ground + 6f, -13f).Hidden()
             .With<Camera>(c => { c.FieldOfView = 65f; c.FarClip = 1500f; })
             .With<ImageEffect>(e => { e.Kind = ImageEffectKind.SunShafts; e.Intensity = 1.7f; });
         game.Transform.LookAt(new Vector3(0f, Ground + 1f, 20f));

@@ -1,0 +1,109 @@
+using Kolpo.Engine;
+using Kolpo.Game.Online.Lobby;
+
+namespace Kolpo.Game.Tests.Online;
+
+/// <summary>Two players' lobbies against the embedded services: accounts, the kill total, the leaderboard, friends and a room of two.</summary>
+public sealed class LobbyTests : IAsyncLifetime
+{
+    private readonly LocalServices services = new();
+
+    public Task InitializeAsync() => Task.CompletedTask;
+    public async Task DisposeAsync() => await services.DisposeAsync();
+
+    private static void Until(OnlineStage[] runs, Func<bool> condition, string what, double seconds = 90)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for " + what);
+            foreach (var r in runs) r.Stage.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    private static Lobby Open(OnlineStage run)
+    {
+        run.Stage.Launch("online", 1);
+        run.Stage.Step();
+        return run.Stage.Find<Lobby>();
+    }
+
+    private static void SignUp(OnlineStage[] all, Lobby lobby, string user)
+    {
+        lobby.Field[0]!.Text = user;
+        lobby.Field[1]!.Text = "lobby-pass-1";
+        lobby.Register();
+        Until(all, () => lobby.ptext[0]!.Value == "Good to go MF!", "the registration of " + user);
+        lobby.Login();
+        Until(all, () => lobby.cond[0], "the connection of " + user);
+    }
+
+    [Fact]
+    public void Two_players_sign_in_keep_their_totals_see_the_board_add_a_friend_and_are_taken_into_the_match_together()
+    {
+        var a = new OnlineStage(services);
+        var b = new OnlineStage(services);
+        var all = new[] { a, b };
+        var la = Open(a);
+        var lb = Open(b);
+        Assert.True(la.buttonz[0]!.ActiveSelf);
+        Assert.False(la.buttonz[1]!.ActiveSelf);
+        la.lobby(); // before the connection: nothing
+        a.Settle(5);
+        Assert.Null(a.Runtime.Use<Kolpo.Engine.Online.OnlineSession>().Relay?.CurrentRoom);
+
+        string ua = "ana" + Guid.NewGuid().ToString("N")[..6], ub = "bo" + Guid.NewGuid().ToString("N")[..6];
+        a.Runtime.Prefs.SetInt("totalkill", 12); // reported at registration as pkill 12
+        SignUp(all, la, ua);
+        Assert.Equal(ua, a.Runtime.Prefs.GetString("LocalInfo"));
+        Assert.False(la.buttonz[0]!.ActiveSelf);
+        Assert.True(la.buttonz[1]!.ActiveSelf);
+        Assert.Equal(ua, la.ptext[2]!.Value);
+
+        b.Runtime.Prefs.SetInt("matchkill", 3);
+        b.Runtime.Prefs.SetInt("totalkill", 10);
+        SignUp(all, lb, ub);
+        Assert.Equal(13, b.Runtime.Prefs.GetInt("totalkill")); // the match's kills added once
+        Assert.Equal(0, b.Runtime.Prefs.GetInt("matchkill"));
+
+        a.Runtime.Prefs.SetInt("totalkill", 7); // the back-end's 12 is larger: it wins
+        la.GetStatistics();
+        Until(all, () => la.playerkill == 12, "the statistics");
+        Until(all, () => la.playerlevel == 2 && la.currency == 1, "the level and currency");
+        Assert.Equal(12, a.Runtime.Prefs.GetInt("totalkill"));
+
+        la.GetLeaderBoard();
+        Until(all, () => la.views[0]!.ChildCount > 0, "the leaderboard rows");
+        Assert.True(la.buttonz[3]!.ActiveSelf);
+        var first = la.views[0]!.GetChild(0).Owner.GetComponent<Listing>()!;
+        Assert.Equal(ua, first.playerinfo[0]!.Value);
+        Assert.Equal("12", first.playerinfo[1]!.Value);
+        la.CloseLeaderPanel();
+        a.Stage.Step();
+        Assert.Equal(0, la.views[0]!.ChildCount);
+
+        la.OpenCloseFriend();
+        la.InputfriendID(ub);
+        la.submitfriendreq();
+        la.friendwaiter();
+        Until(all, () => la.views[1]!.ChildCount > 0, "the friends row");
+        var friend = la.views[1]!.GetChild(0).Owner.GetComponent<Listing>()!;
+        Assert.Equal(ub, friend.playerinfo[0]!.Value);
+        Assert.Equal("Invite", friend.playerinfo[1]!.Value);
+        la.friendwaiter(); // the same friends again add no rows
+        a.Settle(200);
+        Until(all, () => true, "");
+        Assert.Equal(1, la.views[1]!.ChildCount);
+
+        la.lobby(); // no room yet: one is made for two
+        Until(all, () => la.ptext[1]!.Value == "1/2 players knocking...", "the first player's room");
+        Assert.False(la.buttonz[7]!.ActiveSelf);
+        lb.lobby();
+        Until(all, () => a.Stage.Scene == 2 && b.Stage.Scene == 2, "both players in the match", 120);
+        Assert.Equal("Matchmaking.....:(..", la.ptext[1]!.Value);
+        Assert.DoesNotContain(a.Stage.Errors.Concat(b.Stage.Errors), e => e.Contains("lobby-pass-1"));
+        Assert.Empty(a.Stage.Errors);
+        Assert.Empty(b.Stage.Errors);
+    }
+}
