@@ -6,12 +6,13 @@ namespace Kolpo.Engine;
 /// A plain-text script of timed input and checks, one command per line; "#" starts a comment.
 /// Verbs: at FRAME, wait N, press KEY, release KEY, tap KEY, click PATH, axis NAME VALUE,
 /// joystick PATH H V, launch LIST, expect scene INDEX, expect active PATH, expect inactive PATH,
-/// expect text PATH TEXT, expect pref KEY VALUE, screenshot FILE.
+/// expect text PATH TEXT, expect pref KEY VALUE, pref KEY NUMBER (sets a whole-number preference),
+/// seed NUMBER, screenshot FILE.
 /// </summary>
 public sealed class InputScript
 {
     private static readonly HashSet<string> Verbs = new(StringComparer.Ordinal)
-    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "seed", "type", "within" };
+    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "seed", "type", "within", "pref" };
 
     public InputScript(IReadOnlyList<ScriptCommand> commands) { Commands = commands; }
 
@@ -67,6 +68,7 @@ public sealed class InputScript
                 if (c.Arg(1) != "expect") throw new FormatException($"line {c.Line}: \"within\" takes an expect check");
                 c.Arg(2);
                 break;
+            case "pref": c.Arg(0); ParseInt(c.Arg(1), c.Line); break;
             case "expect":
                 switch (c.Arg(0))
                 {

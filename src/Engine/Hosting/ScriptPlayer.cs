@@ -86,6 +86,9 @@ public sealed class ScriptPlayer
                 rt.Scenes.Load(InputScript.ParseInt(c.Arg(0), c.Line));
                 StepFrames(1);
                 return true;
+            case "pref":
+                rt.Prefs.SetInt(c.Arg(0), InputScript.ParseInt(c.Arg(1), c.Line));
+                return true;
             case "seed":
                 rt.Random.Seed(InputScript.ParseInt(c.Arg(0), c.Line));
                 return true;

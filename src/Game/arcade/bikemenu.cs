@@ -99,12 +99,7 @@ public sealed class bikemenu : Behaviour
     {
         if (songval >= song.Length) songval = 0;
         if (Opt(0) is { ActiveSelf: true } && IdleAdTimer.Tick(Input, ref timer, IdleLimit)) ShowVideo();
-        if (cam != null)
-        {
-            if (grapval == 0) { cam.RenderingPath = RenderPath.VertexLit; cam.FarClip = 600f; }
-            else if (grapval == 1) { cam.RenderingPath = RenderPath.Default; cam.FarClip = 1200f; }
-            else if (grapval == 2) { cam.RenderingPath = RenderPath.Default; cam.FarClip = 1500f; }
-        }
+        ArcadeMenu.CameraPreset(cam, grapval);
         Platform.QualityLevel = grapval;
         if (grap != null) grapval = grap.Value;
         SunShafts();
@@ -184,11 +179,5 @@ public sealed class bikemenu : Behaviour
 
     public void TrailerRateIt() => Platform.OpenLink(ArcadeLinks.Trailer);
 
-    private void ShowVideo()
-    {
-        var ads = Runtime.Ads;
-        if (!ads.IsReady(video_ad)) return;
-        if (ads.GetContent(video_ad) == AdContent.ShowableVideo) ads.Show(video_ad);
-        else AdPlacements.Show(ads, banner_ad);
-    }
+    private void ShowVideo() => ArcadeMenu.ShowVideo(Runtime.Ads, video_ad, banner_ad);
 }

@@ -19,9 +19,9 @@ public static class OnlineScenes
         new SceneEntry("online login", BackendLoginScreen),
         new SceneEntry("online lobby", OnlineLobbyScene.Build),
         SceneKit.Placeholder("online match", "the networked team match on foot in the shrinking ring (the room came here together)"),
-        SceneKit.Placeholder("quick battle", "the quick-battle screen"),
+        new SceneEntry("quick battle", QuickBattleScenes.Battle),
         SceneKit.Placeholder("dronemult 1", "the networked drone match"),
-        SceneKit.Placeholder("online fade", "the fade back to the lobby"),
+        new SceneEntry("online fade", QuickBattleScenes.Fade),
         new SceneEntry("web login", WebLoginScreen),
     })
     { MenusOnly = true };

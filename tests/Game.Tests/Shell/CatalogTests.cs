@@ -13,7 +13,7 @@ public class CatalogTests
     [InlineData("drone", 3, true)]
     [InlineData("magic", 2, true)]
     [InlineData("runner", 1, true)]
-    [InlineData("shooter", 1, false)]
+    [InlineData("shooter", 1, true)]
     [InlineData("ball", 2, true)]
     [InlineData("spinner", 2, true)]
     [InlineData("vehicles", 4, true)]

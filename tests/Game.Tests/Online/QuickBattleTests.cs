@@ -1,0 +1,57 @@
+using System.Text.RegularExpressions;
+using Kolpo.Engine;
+using Kolpo.Engine.Online;
+using Kolpo.Game.Online.Lobby;
+
+namespace Kolpo.Game.Tests.Online;
+
+/// <summary>The quick battle against the embedded services, and the fade back to the lobby.</summary>
+public sealed class QuickBattleTests : IAsyncLifetime
+{
+    private readonly LocalServices services = new();
+
+    public Task InitializeAsync() => Task.CompletedTask;
+    public async Task DisposeAsync() => await services.DisposeAsync();
+
+    [Fact]
+    public void The_battle_button_creates_a_room_the_master_loads_the_drone_match_and_places_its_drone_once()
+    {
+        var run = new OnlineStage(services);
+        run.Stage.Launch("online", 3);
+        run.Stage.Step();
+        var net = run.Stage.Find<NetLobby>();
+        run.Until(() => net.battlebutton!.ActiveSelf, "the connection");
+        Assert.False(net.offlinebutton!.ActiveSelf);
+        net.OnClickBattleButton();
+        Assert.True(net.cancelbutton!.ActiveSelf);
+        run.Until(() => run.Stage.Scene == 4, "the drone match");
+        var relay = run.Runtime.Use<OnlineSession>().Relay!;
+        Assert.Matches(new Regex("^Room00[0-9]{1,4}$"), relay.CurrentRoom!.Name);
+        Assert.Equal(15, relay.CurrentRoom.MaxPlayers);
+        run.Settle(10);
+        Assert.Single(relay.Objects.Values, o => o.TemplateName == "prefabs/dronez");
+        Assert.NotNull(NetRoom.room);
+
+        run.Runtime.Scenes.Load(1); // the lobby: the quick battle's controller goes
+        run.Settle(5);
+        Assert.Null(NetRoom.room);
+        Assert.Empty(run.Stage.Errors);
+    }
+
+    [Fact]
+    public void The_fade_clears_over_two_hundred_frames_and_loads_the_lobby_once()
+    {
+        var run = new OnlineStage(services);
+        run.Stage.Launch("online", 5);
+        var fade = run.Stage.Find<insidelobby>();
+        fade.timer = 30f; // a value set in the scene makes no difference
+        run.Stage.Step(2);
+        Assert.True(fade.timer < 1f);
+        int loads = run.Runtime.Scenes.LoadCount;
+        run.Stage.Step(195);
+        Assert.Equal(5, run.Stage.Scene);
+        run.Stage.Step(10);
+        Assert.Equal(1, run.Stage.Scene);
+        Assert.Equal(loads + 1, run.Runtime.Scenes.LoadCount);
+    }
+}
