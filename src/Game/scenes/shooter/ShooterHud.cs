@@ -86,8 +86,8 @@ public static class ShooterHud
 
         var fps = hudCanvas.AddChild("frame rate", active: false);
         fps.Attach<RectBox>().Place(TopRight, new Vector2(-60f, 80f), new Vector2(100, 24));
-        var fpsText = fps.Attach<Text>(t => { t.FontSize = 16; t.Color = C(0.6f, 1f, 0.6f); t.Alignment = TextAlignment.MiddleRight; });
-        fps.Attach<FrameRateLabel>(f => f.text = fpsText);
+        fps.Attach<Text>(t => { t.FontSize = 16; t.Color = C(0.6f, 1f, 0.6f); t.Alignment = TextAlignment.MiddleRight; });
+        fps.Attach<Runner.FrameRateText>();
 
         var menuPanel = Menu(rt, canvas, ship, menu);
         var gameOver = GameOver(canvas, menu, out var rate);
