@@ -152,14 +152,16 @@ internal static class ShapeTests
             if (overlap < 0f) return Apart(out normal, out depth, out point);
             if (overlap < best) { best = overlap; depth = overlap; bestAxis = dist < 0 ? -bx[j] : bx[j]; }
         }
-        // Edge against edge: axis i of a crossed with axis j of b, scaled to unit length.
+        // Edge against edge: axis i of a crossed with axis j of b, scaled to unit length. Edges
+        // nearly parallel are left to the face axes: their cross is too short to give a direction.
         for (int i = 0; i < 3; i++)
         {
             int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
             for (int j = 0; j < 3; j++)
             {
-                float len2 = 1f - r[i * 3 + j] * r[i * 3 + j];
-                if (len2 < 1e-8f) continue;
+                var cross = Vector3.Cross(ax[i], bx[j]);
+                float len2 = cross.LengthSquared();
+                if (len2 < 1e-6f) continue;
                 int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
                 float pa = ha[i1] * abs[i2 * 3 + j] + ha[i2] * abs[i1 * 3 + j];
                 float pb = hb[j1] * abs[i * 3 + j2] + hb[j2] * abs[i * 3 + j1];
@@ -171,7 +173,7 @@ internal static class ShapeTests
                 if (score < best)
                 {
                     best = score; depth = overlap;
-                    var l = Vector3.Cross(ax[i], bx[j]) / len;
+                    var l = cross / len;
                     bestAxis = dist < 0 ? -l : l;
                 }
             }

@@ -106,6 +106,30 @@ public class BodyTests
         Assert.True(o.Transform.Position.Y < 6f);
     }
 
+    [Fact]
+    public void AFrozenBoxTurnedAboutTheUprightAndSunkIntoTheGroundStaysPut()
+    {
+        // A box turned only about the upright shares its upright edges with the ground box; rounding
+        // makes them look a hair off parallel, and their cross must not become the contact normal.
+        var s = new PhysicsScene();
+        MakeGround(s, Ground.Box);
+        var o = s.Box("crate", new Vector3(0, 1, 0), new Vector3(12, 8, 16)).With<RigidBody>(b => { b.Mass = 800f; b.Constraints = BodyConstraints.FreezeAll; });
+        var turner = o.Add<Turner>();
+        for (int step = 0; step < 360; step++)
+        {
+            turner.Yaw = step * 0.37f;
+            s.Steps(1);
+            Assert.Equal(new Vector3(0, 1, 0), o.Transform.Position);
+            Assert.Equal(Vector3.Zero, o.GetComponent<RigidBody>()!.Velocity);
+        }
+    }
+
+    private sealed class Turner : Behaviour
+    {
+        public float Yaw;
+        public override void OnStep() => Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw);
+    }
+
     [Theory]
     [InlineData(BodyConstraints.None, 90f)]
     [InlineData(BodyConstraints.FreezeRotationY, 0f)]

@@ -76,10 +76,7 @@ public static class MagicArena
         MagicFoes.Brute(rt, "brute", BruteStart, rock);
         MagicFoes.Brute(rt, "warrior brute", WarriorStart, rock);
         var foes = new DroneWorld.Foes(hero.Transform, rt.Make("bot fall-back").At(BotStart).Transform, DroneSound.Build(rt).effects);
-        var gunBot = DroneFoes.Bot(rt.Make("gun-bots"), foes, "gun-bot", BotStart, new[] { 8, 2, 40 }, health: 60f);
-        // The gun-bot keeps to the hero's height, which sinks its frozen body into the sand here; a
-        // frozen dynamic body pressed into the ground upsets the other bodies' contacts, so it is kinematic.
-        gunBot.GetComponent<RigidBody>()!.IsKinematic = true;
+        DroneFoes.Bot(rt.Make("gun-bots"), foes, "gun-bot", BotStart, new[] { 8, 2, 40 }, health: 60f);
         // The troops and the drone world's brutes, life size.
         var troops = foes with { size = 1f };
         var squad = rt.Make("squad");
