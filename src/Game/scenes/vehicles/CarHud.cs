@@ -97,7 +97,7 @@ public static class CarHud
     {
         var middle = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 0f);
-        h.escape = Panel(h.canvas, "escape", "Paused", new Vector2(420, 380));
+        h.escape = Panel(h.canvas, "escape", "Paused", new Vector2(420, 420));
         h.resumegame = SceneKit.Button(h.escape, "resume", "Resume", d, nameof(missioncontrol.resume), top, SceneKit.Row(0, top: 90), ResumeKey).Owner;
         SceneKit.Button(h.escape, "new game", "New game", d, nameof(missioncontrol.newshow), top, SceneKit.Row(1, top: 90), NewKey);
         SceneKit.Button(h.escape, "options", "Options", d, nameof(missioncontrol.options), top, SceneKit.Row(2, top: 90), OptionsKey);

@@ -18,20 +18,26 @@ public static class CarMission
 
     public static SceneEntry Entry() => new(Name, Build);
 
-    /// <summary>Each stage: its line and where its gunners stand (x, z).</summary>
-    private static readonly (string line, (float x, float z)[] at)[] Stages =
+    /// <summary>What a stage's foes need: the holder, the pause panel, the car and the effects group.</summary>
+    private sealed record Foes(SceneObject holder, SceneObject escape, Transform car, MixerGroup effects)
     {
-        ("Stage 1: shoot the gunner on the road ahead", new[] { (0f, 30f) }),
-        ("Stage 2: two gunners by the crossroads", new[] { (0f, 90f), (0f, 104f) }),
-        ("Stage 3: the gunners at the west houses", new[] { (-80f, 60f), (-90f, 75f) }),
-        ("Stage 4: the east patrol", new[] { (80f, 60f), (95f, 70f), (85f, 85f) }),
-        ("Stage 5: the guards of the north road", new[] { (0f, 160f), (-10f, 170f) }),
-        ("Stage 6: the far west camp", new[] { (-150f, 150f), (-160f, 165f) }),
-        ("Stage 7: the far east camp", new[] { (150f, 150f), (160f, 165f) }),
-        ("Stage 8: clear the data centre, then park by its core", new[] { (0f, 230f), (12f, 240f) }),
-        ("Stage 9: the gunners behind the covers", new[] { (-40f, 260f), (40f, 260f) }),
-        ("Stage 10: hold the zone until the missile flies", new[] { (0f, -60f) }),
-        ("Stage 11: the last gunners under the burning roofs", new[] { (-20f, 300f), (20f, 300f), (0f, 320f) }),
+        public void Gunner(float x, float z) => CarFoes.Gunner(holder, escape, x, z, effects);
+    }
+
+    /// <summary>Each stage: its line and who is in it.</summary>
+    private static readonly (string line, Action<Foes> foes)[] Stages =
+    {
+        ("Stage 1: shoot the gunner on the road ahead", f => f.Gunner(0f, 30f)),
+        ("Stage 2: two gunners by the crossroads", f => { f.Gunner(0f, 90f); f.Gunner(0f, 104f); }),
+        ("Stage 3: the snipers at the west houses", f => { CarFoes.Shotru(f.holder, f.escape, f.car, -80f, 60f, f.effects); CarFoes.Shotru(f.holder, f.escape, f.car, -90f, 75f, f.effects); }),
+        ("Stage 4: the east patrol (the missile button [H] is yours)", f => { f.Gunner(80f, 60f); f.Gunner(95f, 70f); f.Gunner(85f, 85f); }),
+        ("Stage 5: bring down the gun tower on the north road", f => CarFoes.Structure(f.holder, 0f, 170f, f.effects)),
+        ("Stage 6: catch the runner in the far west camp", f => { CarFoes.Quarry(f.holder, f.car, -150f, 150f); f.Gunner(-160f, 165f); }),
+        ("Stage 7: the far east camp", f => { f.Gunner(150f, 150f); f.Gunner(160f, 165f); }),
+        ("Stage 8: clear the data centre, then park by its core", f => { f.Gunner(-12f, 232f); f.Gunner(12f, 240f); }),
+        ("Stage 9: the gunners behind the covers", f => { f.Gunner(-40f, 262f); f.Gunner(40f, 262f); }),
+        ("Stage 10: hold the zone behind the start until the missile flies", f => f.Gunner(0f, -80f)),
+        ("Stage 11: the boss under the burning roofs", f => { CarFoes.Boss(f.holder, f.escape, f.car, 0f, 310f, f.effects); f.Gunner(-20f, 300f); f.Gunner(20f, 300f); }),
     };
 
     public static void Build(Runtime rt)
@@ -52,11 +58,12 @@ public static class CarMission
         for (int k = 0; k < Stages.Length; k++)
         {
             var holder = rt.Make($"stage {k + 1} gunners", active: k != 9 && k != 10);
-            foreach (var (x, z) in Stages[k].at) CarFoes.Gunner(holder, hud.escape, x, z, sound.effects);
+            Stages[k].foes(new Foes(holder, hud.escape, carObject.Transform, sound.effects));
             holders[k] = holder.Transform;
             texts[k] = CarHud.MissionText(hud, k, Stages[k].line);
         }
 
+        foreach (var (x, z) in new[] { (20f, 140f), (-25f, 215f), (30f, 285f) }) CarFoes.Turret(rt, carObject.Transform, x, z);
         var dataCentre = CarSite.DataCentre(rt);
         var covers = CarSite.Covers(rt);
         var zone = CarSite.Zone(rt, hud, director);
