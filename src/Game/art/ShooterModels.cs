@@ -69,8 +69,16 @@ public static class ShooterModels
         return b.Build();
     }
 
-    public static Model Shield { get; } = Single("shield", p => p.Ball(5.5f).Color(new Vector4(0.3f, 0.7f, 1f, 0.3f)).Glow(0.1f, 0.35f, 0.6f).NoShadow());
-    public static Model RecordCrown { get; } = Single("record ring", p => p.Turn(90f, 0f, 0f).Cylinder(5f, 0.08f).Color(C(1f, 0.85f, 0.2f)).Glow(0.9f, 0.7f, 0.1f).NoShadow());
+    /// <summary>Gold wingtip lights the ship wears while the run holds the record.</summary>
+    public static Model RecordLights { get; } = BuildRecordLights();
+
+    private static Model BuildRecordLights()
+    {
+        var b = new ModelBuilder("record lights");
+        foreach (var x in new[] { -2.5f, 2.5f })
+            b.Part("light" + x).At(x, 0.05f, -1.2f).Ball(0.45f).Color(C(1f, 0.85f, 0.2f)).Glow(1f, 0.75f, 0.1f).NoShadow();
+        return b.Build();
+    }
     public static Model Fireball { get; } = Single("fireball", p => p.Ball(0.5f, 0.5f, 1.4f).Color(C(1f, 0.55f, 0.1f)).Glow(1f, 0.5f, 0.1f).NoShadow());
     public static Model Plasma { get; } = Single("plasma", p => p.Ball(1.3f).Color(C(0.6f, 0.3f, 1f)).Glow(0.6f, 0.3f, 1f).NoShadow());
     public static Model Bomb { get; } = Single("bomb", p => p.Ball(0.7f).Color(C(0.15f, 0.15f, 0.15f)).Glow(0.4f, 0.05f, 0.02f));

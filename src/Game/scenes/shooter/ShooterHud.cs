@@ -36,7 +36,10 @@ public static class ShooterHud
         var best = SceneKit.Label(hud, "best", "0", Top, new Vector2(80f, 54f), new Vector2(140, 40), 32);
         ship.txt = new Text?[] { score, best };
 
-        var aim = Picture(hud, "aim", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(46, 46), SpriteKind.Ring, C(0f, 1f, 0f));
+        // The aim ring flies ahead of the ship, on its gun line, so it marks what the gun would hit.
+        var sight = ship.Owner.AddChild("sight").At(0f, 0f, 10f)
+            .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(60f, 60f); c.WorldUnitsPerPixel = 0.03f; });
+        var aim = Picture(sight, "aim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60), SpriteKind.Ring, C(0f, 1f, 0f));
         var banner = hud.AddChild("record banner", active: false);
         banner.Attach<RectBox>().Place(Top, new Vector2(0f, 110f), new Vector2(360, 44));
         var bannerImage = banner.Attach<Image>(i => { i.Color = C(0.95f, 0.75f, 0.1f, 0.9f); i.Sprite = SpriteKind.Rounded; });

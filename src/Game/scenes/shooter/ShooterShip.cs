@@ -9,7 +9,7 @@ namespace Kolpo.Game.Scenes.Shooter;
 /// <summary>
 /// The player's ship, tagged "Player", nose up the field at rotation (-90, 0, 0): its trigger
 /// volume, the gun point, the shield, the four hull paints the wallet unlocks, the engine pods a
-/// paint pod swaps, the exhaust effects and the record ring.
+/// paint pod swaps, the exhaust effects and the record lights.
 /// </summary>
 public static class ShooterShip
 {
@@ -21,8 +21,9 @@ public static class ShooterShip
             .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
             .With<BoxCollider>(c => { c.Size = new Vector3(3f, 3f, 2f); c.IsTrigger = true; });
         var point = ship.AddChild("gun point").At(0f, 0f, 2.6f);
-        var shield = ship.AddChild("shield", active: false);
-        Cast.Put(shield, ShooterModels.Shield);
+        // A see-through bubble round the ship.
+        var shield = ship.AddChild("shield", active: false).Scaled(5.5f);
+        shield.Attach<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(new Vector4(0.3f, 0.7f, 1f, 0.28f), "shield") { Emission = new Vector4(0.1f, 0.3f, 0.55f, 1f) }; });
 
         var hullHolder = ship.AddChild("hulls");
         var hulls = new SceneObject?[ShooterModels.Paints.Length];
@@ -42,8 +43,8 @@ public static class ShooterShip
         var trail = Exhaust(ship, "engine trail", 0f, 0f, new Vector4(0.4f, 0.8f, 1f, 1f));
         Exhaust(trail.Owner, "engine sparks", 0f, 0f, new Vector4(0.8f, 0.9f, 1f, 1f));
 
-        var crown = ship.AddChild("record ring", active: false);
-        Cast.Put(crown, ShooterModels.RecordCrown);
+        var crown = ship.AddChild("record lights", active: false);
+        Cast.Put(crown, ShooterModels.RecordLights);
 
         var sounds = rt.Make("ship sounds").With<AudioSource>(a => a.Volume = 0.3f);
         var director = ship.Attach<vortane>(v =>
