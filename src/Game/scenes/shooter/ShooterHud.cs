@@ -100,10 +100,11 @@ public static class ShooterHud
     private static SceneObject Menu(Runtime rt, SceneObject canvas, vortane ship, manager menu)
     {
         var panel = canvas;
-        SceneKit.Label(panel, "title", "Space shooter", new Vector2(0.27f, 0f), new Vector2(0f, 50f), new Vector2(560, 50), 38);
         var side = panel.AddChild("column");
         side.Attach<RectBox>().Place(new Vector2(0.27f, 0.5f), Vector2.Zero, new Vector2(620, 700));
         side.Attach<Image>(i => { i.Color = SceneKit.Panel; i.Sprite = SpriteKind.Rounded; });
+        // The title sits over the column, so it is made after it.
+        SceneKit.Label(panel, "title", "Space shooter", new Vector2(0.27f, 0f), new Vector2(0f, 50f), new Vector2(560, 50), 38);
         var col = new Vector2(0.5f, 0f);
         SceneKit.Label(side, "how", "Shoot the jets, dodge the meteors, catch coins, crystals and repair kits. Plasma from 100 points.",
             col, new Vector2(0f, 88f), new Vector2(580, 44), 16);
