@@ -34,6 +34,7 @@ public static class BikeDressing
                 case "bike rocket": Cast.Put(o, Machines.Missile, scale: 1.5f); break;
             }
         }
+        ArenaFoeDressing.World(rt);   // the soldiers' camps
     }
 
     /// <summary>The motorbike (1.4 times the kit's size, so a life-size rider fits its saddle) with its rider astride.</summary>

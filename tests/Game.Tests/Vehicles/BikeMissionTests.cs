@@ -63,6 +63,16 @@ public class BikeMissionTests
     }
 
     [Fact]
+    public void TheSoldiersCampBesideTheStagesSoNoneHoldsAStageBack()
+    {
+        var (rig, d, _) = Scene();
+        var soldiers = rig.Runtime.Objects.All.Where(o => o.GetComponent<Kolpo.Game.Arena.Soldier>() != null).ToArray();
+        Assert.Equal(6, soldiers.Length);
+        Assert.All(soldiers, s => Assert.True(s.CompareTag(Tags.Enemy)));
+        Assert.All(soldiers, s => Assert.DoesNotContain(d.enem, g => s.Transform.IsChildOf(g!)));
+    }
+
+    [Fact]
     public void ResumePlaysFromTheFirstStageAndDeleteForgetsTheStoredOne()
     {
         var (rig, d, _) = Scene(stored: 5);

@@ -55,6 +55,7 @@ public static class BikeWorld
             texts[i] = SceneKit.Label(canvas, $"mission{i + 1}", Stages[i].line, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 30), 22).Owner;
             texts[i]!.SetActive(false);
         }
+        Camps(world, foes with { size = 1f });
         var fac = Openings(rt);
         var director = rt.Make("mission").Attach<bikemission>();
         var panels = BikePanels.Build(canvas, director);
@@ -72,6 +73,24 @@ public static class BikeWorld
         director.grap = panels.quality;
         director.sfxslider = panels.effects;
         director.audiomix1 = sound.mixer;
+    }
+
+    /// <summary>
+    /// The soldiers' camps off the road where the later stages are fought. Neither the turret nor the
+    /// gun wounds a soldier, so the camps stand beside the stage containers, never in one: a stage
+    /// clears by its own foes alone. They lie far off to the sides, so the turret's nearest target is
+    /// the stage's foes unless the rider turns aside into a camp.
+    /// </summary>
+    public static readonly (string name, Vector3 at)[] CampSites =
+    {
+        ("west road camp", new Vector3(-220f, 0f, 260f)),
+        ("east road camp", new Vector3(230f, 0f, 330f)),
+    };
+
+    private static void Camps(SceneObject world, DroneWorld.Foes f)
+    {
+        DroneSquad.Camp(world, f, CampSites[0].name, CampSites[0].at, DroneSquad.Rifleman, DroneSquad.Militia, DroneSquad.Comrade);
+        DroneSquad.Camp(world, f, CampSites[1].name, CampSites[1].at, DroneSquad.Rifleman, DroneSquad.Rifleman, DroneSquad.Comrade);
     }
 
     /// <summary>What winning stages opens up: medical crates along the plain and, last, a beacon at the boss's ground.</summary>
