@@ -65,7 +65,7 @@ public static class RunnerDressing
                 if (o.Name == "loose tyre") r.Turn = Maths.Euler(0f, 0f, 90f);   // rolling on its rim
                 continue;
             }
-            if (o.Name.StartsWith("rider ", StringComparison.Ordinal) && o.Transform.Parent?.Owner.Name == "char") Rider(o, Riders[(o.Name[^1] - '1') % 3]);
+            if (o.Name.StartsWith("rider-", StringComparison.Ordinal) && o.Transform.Parent?.Owner.Name == "char") Rider(o, Riders[(o.Name[^1] - '1') % 3]);
             else if (o.Name.StartsWith("sword ", StringComparison.Ordinal)) Cast.Put(o, Weapons.Sword, yaw: 0f, scale: 1.2f);   // blade level, pointing ahead
             else if (o.GetComponent<hanadar>() is { }) Attacker(o);
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Arcade;
 using Kolpo.Game.Arcade.Runner;
+using Kolpo.Game.Arcade.Shooter;
 
 namespace Kolpo.Game.Scenes.Runner;
 
@@ -33,7 +34,7 @@ public static class RunnerHud
             SceneKit.Label(hud, "shots", "200", TopLeft, new Vector2(110, 96), new Vector2(200, 30), 22, TextAlignment.MiddleLeft),
             SceneKit.Label(hud, "best", "0", TopRight, new Vector2(-110, 30), new Vector2(200, 30), 22, TextAlignment.MiddleRight),
             SceneKit.Label(hud, "wallet", "", TopRight, new Vector2(-110, 62), new Vector2(200, 30), 22, TextAlignment.MiddleRight),
-            SceneKit.Label(hud, "unlock message", "", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(600, 30), 20),
+            null,   // the unlock message, on the menu (see Unlocks)
         };
         SceneKit.Label(hud, "score caption", "Score", TopLeft, new Vector2(30, 30), new Vector2(100, 36), 22, TextAlignment.MiddleLeft);
         SceneKit.Label(hud, "health caption", "Health", TopLeft, new Vector2(30, 66), new Vector2(100, 30), 18, TextAlignment.MiddleLeft);
@@ -71,6 +72,75 @@ public static class RunnerHud
         caption.Attach<Text>(t => { t.Value = label; t.FontSize = 18; t.Alignment = TextAlignment.MiddleCenter; t.Color = SceneKit.Ink; });
     }
 
+    /// <summary>Outfit colours, outfits 1 to 7 (red, green, blue, yellow, cyan, magenta, pink).</summary>
+    public static readonly Vector4[] OutfitColors =
+    {
+        new(0.85f, 0.12f, 0.1f, 1f), new(0.15f, 0.7f, 0.2f, 1f), new(0.15f, 0.3f, 0.9f, 1f), new(0.95f, 0.85f, 0.1f, 1f),
+        new(0.1f, 0.85f, 0.85f, 1f), new(0.8f, 0.15f, 0.8f, 1f), new(1f, 0.55f, 0.8f, 1f),
+    };
+
+    public static readonly string[] RiderNames = { "Boma", "Erak", "Aiman" };
+    public static readonly string[] OutfitNames = { "Default", "Red", "Green", "Blue", "Yellow", "Mez", "Deep", "Ceep" };
+    private static readonly Vector4[] RiderCards = { new(0.85f, 0.15f, 0.12f, 1f), new(0.2f, 0.6f, 0.9f, 1f), new(0.15f, 0.15f, 0.15f, 1f) };
+    private static readonly Vector4 BikeGrey = new(0.3f, 0.3f, 0.32f, 1f);
+
+    /// <summary>
+    /// The rider and outfit choices on the menu: two dropdowns (C and V step them), a preview card
+    /// beside each, the prices and the message line; the outfit materials go to the bike's covers.
+    /// </summary>
+    private static void Unlocks(Runtime rt, SceneObject menuPanel, bikeroad road, SceneObject bike)
+    {
+        var left = new Vector2(0.3f, 0.32f);
+        var right = new Vector2(0.7f, 0.32f);
+        road.sp = Choice(rt, menuPanel, "rider", "Rider [C]", RiderNames, left, Key.C);
+        road.sp.OnValueChanged.Bind(road, nameof(bikeroad.charselect));
+        road.dp = Choice(rt, menuPanel, "outfit", "Outfit [V]", OutfitNames, right, Key.V);
+        road.dp.OnValueChanged.Bind(road, nameof(bikeroad.setcloth));
+        road.dp.OnValueChanged.Bind(road, nameof(bikeroad.lok));
+
+        var riderPreview = menuPanel.AddChild("rider-preview");
+        road.imagelog = new SceneObject?[RiderNames.Length];
+        for (int i = 0; i < RiderNames.Length; i++)
+            road.imagelog[i] = Card(riderPreview, "rider-" + i, RiderNames[i], RiderCards[i], left, i == 0);
+        var outfitPreview = menuPanel.AddChild("outfit-preview");
+        road.clothimage = new SceneObject?[OutfitNames.Length];
+        for (int i = 0; i < OutfitNames.Length; i++)
+            road.clothimage[i] = Card(outfitPreview, "outfit-" + i, OutfitNames[i], i == 0 ? BikeGrey : OutfitColors[i - 1], right, i == 0);
+
+        SceneKit.Label(menuPanel, "prices", "Boma free, Erak above 5000 points, Aiman above 10000. Outfits from 1001 (Red) to 20001 (Ceep).",
+            new Vector2(0.5f, 0.32f), SceneKit.Row(6, 0, 50), new Vector2(900, 24), 16);
+        var message = SceneKit.Label(menuPanel, "unlock-message", "", new Vector2(0.5f, 0.32f), SceneKit.Row(6, 0, 82), new Vector2(700, 30), 20);
+        message.Color = new Vector4(1f, 0.85f, 0.4f, 1f);
+        road.tx[5] = message;
+
+        var chars = bike.Transform.Find("char")?.Owner;
+        road.playermodel = Enumerable.Range(0, 3).Select(i => chars?.Transform.Find($"rider-{i + 1}")?.Owner).ToArray();
+        road.mats = OutfitColors.Select((c, i) => new Material(c, "outfit " + OutfitNames[i + 1])).ToArray();
+        road.meshreg = new[] { "paint strip", "tank cover", "side cover left", "side cover right" }
+            .Select(n => bike.Transform.Find(n)?.Owner.GetComponent<MeshRenderer>()).ToArray();
+    }
+
+    /// <summary>A dropdown on the menu under the fifth row, with its caption above; its key steps it to the next option.</summary>
+    private static Dropdown Choice(Runtime rt, SceneObject panel, string name, string caption, string[] options, Vector2 anchor, Key key)
+    {
+        SceneKit.Label(panel, name + " caption", caption, anchor, SceneKit.Row(5), new Vector2(220, 24), 16);
+        var o = panel.AddChild(name);
+        o.Attach<RectBox>().Place(anchor, SceneKit.Row(5, 0, 30), new Vector2(220, 40));
+        var d = o.Attach<Dropdown>(d => { d.Options.AddRange(options); d.FontSize = 18; });
+        rt.Make(name + " key").Attach<StepKey>(k => { k.dropdown = d; k.key = key; });
+        return d;
+    }
+
+    /// <summary>A preview card beside a dropdown: a swatch of the choice's colour with its name.</summary>
+    private static SceneObject Card(SceneObject parent, string name, string label, Vector4 color, Vector2 anchor, bool shown)
+    {
+        var card = parent.AddChild(name, active: shown);
+        card.Attach<RectBox>().Place(anchor, SceneKit.Row(5, 195, 30), new Vector2(120, 40));
+        card.Attach<Image>(i => { i.Color = color; i.Sprite = SpriteKind.Rounded; });
+        SceneKit.Label(card, "name", label, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 40), 16);
+        return card;
+    }
+
     public static void Menu(Runtime rt, Parts hud, bikeroad road, SceneObject bike, SceneObject menuCamera, SceneObject gameCamera, SceneObject spin, SceneObject roadHolder)
     {
         var music = rt.Make("music").With<AudioSource>(a => { a.Loop = true; a.Volume = 0.35f; });
@@ -105,6 +175,7 @@ public static class RunnerHud
         effects.Attach<RectBox>().Place(right, SceneKit.Row(1, 0, 34), new Vector2(220, 24));
         var san = effects.Attach<Slider>(s => { s.MinValue = -80f; s.MaxValue = 0f; s.Value = 0f; });
         san.OnValueChanged.Bind(menu, nameof(bikemenu.Setsfx));
+        Unlocks(rt, menuPanel, road, bike);
         SceneKit.Button(menuPanel, "rate", "Store page", menu, nameof(bikemenu.btnRatingRateIt), right, SceneKit.Row(3), Key.O);
         SceneKit.Button(menuPanel, "trailer", "Trailer", menu, nameof(bikemenu.TrailerRateIt), right, SceneKit.Row(4), Key.T);
         var musicOn = SceneKit.Label(menuPanel, "music on", "Music on", left, SceneKit.Row(1, 170), new Vector2(110, 30), 16).Owner;

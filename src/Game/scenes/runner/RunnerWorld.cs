@@ -89,7 +89,8 @@ public static class RunnerWorld
         rt.Make("contact volume", null, SenseLayer, bike).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.4f, 2f, 3f); b.Center = new Vector3(0f, 1f, 0f); });
         var riders = bike.AddChild("char");
         for (int i = 0; i < 3; i++)
-            riders.AddChild($"rider {i + 1}", active: i == 0).With<Animator>(a => a.Controller = RiderController());
+            riders.AddChild($"rider-{i + 1}", active: i == 0).With<Animator>(a => a.Controller = RiderController());
+        Covers(bike);
         var gun = bike.AddChild("gun").At(0f, 1.6f, 0.9f).With<laser>();
         var flash = gun.AddChild("muzzle flash").At(0f, 0f, 1.2f).Hidden()
             .With<ParticleEffect>(p => { p.StartColor = new Vector4(1f, 0.8f, 0.3f, 1f); p.Rate = 60f; p.Size = 0.25f; p.Lifetime = 0.1f; p.Speed = 8f; });
@@ -123,6 +124,19 @@ public static class RunnerWorld
         // Idle until the menu's Play: its spawners and counters start then.
         road.Enabled = false;
         return bike;
+    }
+
+    /// <summary>The bike's paint strip (tinted by an outfit) and the three covers an outfit dresses in its colour.</summary>
+    private static void Covers(SceneObject bike)
+    {
+        var grey = new Vector4(0.3f, 0.3f, 0.32f, 1f);
+        void Cover(string name, Vector3 at, Vector3 size) =>
+            bike.AddChild(name).At(at.X, at.Y, at.Z).Scaled(size.X, size.Y, size.Z)
+                .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(grey, name); });
+        Cover("paint strip", new Vector3(0f, 1.32f, 0.55f), new Vector3(0.1f, 0.04f, 0.5f));
+        Cover("tank cover", new Vector3(0f, 1.2f, 0.55f), new Vector3(0.42f, 0.22f, 0.55f));
+        Cover("side cover left", new Vector3(-0.24f, 0.85f, -0.25f), new Vector3(0.06f, 0.3f, 0.6f));
+        Cover("side cover right", new Vector3(0.24f, 0.85f, -0.25f), new Vector3(0.06f, 0.3f, 0.6f));
     }
 
     /// <summary>The rider's states: astride, striking to a side while "atak1" holds.</summary>
