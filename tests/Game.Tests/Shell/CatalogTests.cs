@@ -67,6 +67,20 @@ public class CatalogTests
     }
 
     [Fact]
+    public void TheBikeVictoryMovesOnByItsKeyToTheEndScreenAndThatBackToTheMenu()
+    {
+        var s = new Stage(installGame: true).Launch(BikeScenes.Id, 2);
+        Assert.Equal("Victory!", s.Object("canvas/title").GetComponent<Text>()!.Value);
+        Assert.Equal("Ride on [Enter]", s.Object("canvas/ride on/label").GetComponent<Text>()!.Value);
+        s.Tap(Key.Return);
+        s.Step(2);
+        Assert.Equal(3, s.Scene);
+        s.Tap(Key.Return);
+        s.Step(2);
+        Assert.Equal(0, s.Scene);
+    }
+
+    [Fact]
     public void EverySceneOfEveryListBuildsAndRunsWithoutErrors()
     {
         ClassWideState.Restore("Kolpo.Game");
