@@ -47,6 +47,16 @@ public abstract class GunBot : Behaviour
     /// <summary>The whole object goes 2 s after the first request (later requests change nothing).</summary>
     protected void StartRemoval() => Destroy(Owner, RemovalDelay);
 
+    /// <summary>The wreck's step: removal started, the engine sounds silenced, the explosion and the death sound on.</summary>
+    protected void Wreck(SceneObject? engineSound, SceneObject? idleSound, SceneObject? deathSound)
+    {
+        StartRemoval();
+        ArenaKit.Show(engineSound, false);
+        ArenaKit.Show(idleSound, false);
+        ArenaKit.Show(destroyexplosion, true);
+        ArenaKit.Show(deathSound, true);
+    }
+
     protected Vector3 PlayerPosition => player.Exists() ? player!.Position : Transform.Position;
 
     /// <summary>The straight-line distance to the player (infinite with no player).</summary>

@@ -33,14 +33,7 @@ public sealed class UPPERS : GunBot
         if (ArenaKit.Frozen(this)) return;
         ShowHealth();
         if (Alive) Chase();
-        else
-        {
-            StartRemoval();
-            ArenaKit.Show(motosound, false);
-            ArenaKit.Show(motoidle, false);
-            ArenaKit.Show(destroyexplosion, true);
-            ArenaKit.Show(deadsound, true);
-        }
+        else Wreck(motosound, motoidle, deadsound);
         if (point.Exists())
         {
             float y = Transform.Position.Y, home = point!.Position.Y;

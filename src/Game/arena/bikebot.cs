@@ -31,14 +31,7 @@ public sealed class bikebot : GunBot
     {
         ShowHealth();
         if (Alive) anda();
-        else
-        {
-            StartRemoval();
-            ArenaKit.Show(motosound, false);
-            ArenaKit.Show(motoidle, false);
-            ArenaKit.Show(destroyexplosion, true);
-            ArenaKit.Show(deadsound, true);
-        }
+        else Wreck(motosound, motoidle, deadsound);
         ReturnBelow(0.1f);
     }
 

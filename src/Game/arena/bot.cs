@@ -41,11 +41,7 @@ public sealed class bot : GunBot
         if (Alive) anda();
         else
         {
-            StartRemoval();
-            ArenaKit.Show(motosound, false);
-            ArenaKit.Show(motoidle, false);
-            ArenaKit.Show(destroyexplosion, true);
-            ArenaKit.Show(deadsound, true);
+            Wreck(motosound, motoidle, deadsound);
             Release();
         }
         fix();

@@ -33,14 +33,7 @@ public sealed class flybot : GunBot
     {
         ShowHealth();
         if (Alive) anda();
-        else
-        {
-            StartRemoval();
-            ArenaKit.Show(motosound, false);
-            ArenaKit.Show(motoidle, false);
-            ArenaKit.Show(destroyexplosion, true);
-            ArenaKit.Show(deadsound, true);
-        }
+        else Wreck(motosound, motoidle, deadsound);
         ReturnBelow(1f);
     }
 

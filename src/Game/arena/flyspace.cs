@@ -36,11 +36,7 @@ public sealed class flyspace : GunBot
         if (Alive) anda();
         else
         {
-            StartRemoval();
-            ArenaKit.Show(motosound, false);
-            ArenaKit.Show(motoidle, false);
-            ArenaKit.Show(destroyexplosion, true);
-            ArenaKit.Show(deadsound, true);
+            Wreck(motosound, motoidle, deadsound);
             Release();
             Transform.Rotate(2f, 0f, 0f);
         }

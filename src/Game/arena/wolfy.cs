@@ -32,14 +32,7 @@ public sealed class wolfy : GunBot
     {
         ShowHealth();
         if (Alive) Chase();
-        else
-        {
-            StartRemoval();
-            ArenaKit.Show(motosound, false);
-            ArenaKit.Show(motoidle, false);
-            ArenaKit.Show(destroyexplosion, true);
-            ArenaKit.Show(deadsound, true);
-        }
+        else Wreck(motosound, motoidle, deadsound);
         ReturnBelow(0.1f);
     }
 
