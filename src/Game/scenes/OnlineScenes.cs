@@ -20,7 +20,7 @@ public static class OnlineScenes
         new SceneEntry("online lobby", OnlineLobbyScene.Build),
         SceneKit.Placeholder("online match", "the networked team match on foot in the shrinking ring (the room came here together)"),
         new SceneEntry("quick battle", QuickBattleScenes.Battle),
-        SceneKit.Placeholder("dronemult 1", "the networked drone match"),
+        Online.DroneMatchScene.Entry(),
         new SceneEntry("online fade", QuickBattleScenes.Fade),
         new SceneEntry("web login", WebLoginScreen),
     })
