@@ -36,6 +36,7 @@ public class dronny : OnlineBehaviour
     public override void OnStep()
     {
         if (!Drives) return;
+        players.Clear();
         Runtime.Objects.FindAllWithTag(Tags.Player, players);
         var team = Transform.Parent;
         foreach (var entry in players)
@@ -53,6 +54,7 @@ public class dronny : OnlineBehaviour
     /// <summary>The nearest object tagged "Player" strictly within 500, team-mates included; the earlier one on a tie.</summary>
     private SceneObject? Nearest()
     {
+        scan.Clear();
         Runtime.Objects.FindAllWithTag(Tags.Player, scan);
         SceneObject? best = null;
         float bestDistance = SearchRange;
