@@ -6,8 +6,10 @@ using Kolpo.Game.Arena;
 namespace Kolpo.Game.Online.Match;
 
 /// <summary>
-/// The avatar's guns: the fire button sends a buffered "shootz" that every copy runs against its
-/// own current gun, magazines and reserves; only the owner's copy casts the damaging ray. Empty
+/// The avatar's guns: the fire button sends "shootz" that every copy runs against its own current
+/// gun, magazines and reserves; only the owner's copy casts the damaging ray. Shots are not kept
+/// for players who join later: they carry nothing that lasts, and one a step would fill the room's
+/// buffer. Empty
 /// magazines reload from the reserve after the gun's reload time, moving at most what the reserve
 /// holds. The weapon-slot dropdown shows one of the two weapon holders on every copy.
 /// </summary>
@@ -20,7 +22,7 @@ public partial class netchar
         if (anim != null && anim.GetBool("aiming"))
             foreach (var holder in wepholder)
                 if (holder.Exists() && holder!.ActiveSelf && AnyGunShown(holder))
-                    view?.Rpc("shootz", RemoteTarget.AllBuffered, true);
+                    view?.Rpc("shootz", RemoteTarget.All, true);
         if (GunTable.RestsAfterPress(i[3]) && ArenaKit.At(uibutton, 10) is { } fire)
         {
             fire.SetActive(false);
@@ -34,7 +36,7 @@ public partial class netchar
         gamecond[5] = false;
         ArenaKit.Show(ArenaKit.At(init, 6), false);
         ArenaKit.Show(GunSound?.Owner, false);
-        view?.Rpc("shootz", RemoteTarget.AllBuffered, false);
+        view?.Rpc("shootz", RemoteTarget.All, false);
     }
 
     private static bool AnyGunShown(SceneObject holder)
@@ -77,7 +79,7 @@ public partial class netchar
             cam.Transform.Rotate(x, y, 0f);
             anim?.SetFloat("spinemove", cam.Transform.Rotation.X);
         }
-        if (view == null || view.IsMine) rayhit(gun.Damage, gun.Range);
+        rayhit(gun.Damage, gun.Range);
         if (GunSound is { } sound)
         {
             sound.Clip = ArenaKit.At(auc, gun.Clip);
