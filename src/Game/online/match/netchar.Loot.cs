@@ -19,7 +19,7 @@ public partial class netchar
     public void LootStay(Collider other)
     {
         var o = other.Owner;
-        if (o.Layer != LootRoot.LootLayer || !IsOwnerCopy) return;
+        if (o.Layer != LootRoot.LootLayer || !IsMine) return;
         ArenaKit.Show(ArenaKit.At(uibutton, 5), true);
         if (!gamecond[4]) return;
         gamecond[6] = true;
@@ -28,10 +28,8 @@ public partial class netchar
 
     public void LootExit(Collider other)
     {
-        if (other.Owner.Layer == LootRoot.LootLayer && IsOwnerCopy) ArenaKit.Show(ArenaKit.At(uibutton, 5), false);
+        if (other.Owner.Layer == LootRoot.LootLayer && IsMine) ArenaKit.Show(ArenaKit.At(uibutton, 5), false);
     }
-
-    private bool IsOwnerCopy => view == null || view.IsMine;
 
     /// <summary>The pick-up button: a looting window of 1 s.</summary>
     public void pickdown()

@@ -62,7 +62,7 @@ public partial class netchar
         if (!FromOwner()) return;
         ArenaKit.Show(ArenaKit.At(init, 3), on);
         ArenaKit.Show(ArenaKit.At(init, 4), on);
-        if (on && (view == null || view.IsMine)) rayhit(SwordDamage, SwordRange);
+        if (on) rayhit(SwordDamage, SwordRange);
     }
 
     /// <summary>The character: the name of the avatar's first child.</summary>
