@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Engine.Online;
 using Kolpo.Game.Art;
 using Kolpo.Game.Online.Match;
 
@@ -14,6 +15,13 @@ public static class MatchPowers
 {
     public static readonly Template Ron = Stone("ron", MatchModels.Ron);
     public static readonly Template Cron = Stone("cron", MatchModels.Cron);
+
+    /// <summary>Registers both as networked templates under their resource paths.</summary>
+    public static void Register()
+    {
+        NetworkTemplates.Register(netchar.RonTemplate, Ron);
+        NetworkTemplates.Register(netchar.CronTemplate, Cron);
+    }
 
     private static Template Stone(string name, Model model) => new(name, o =>
     {

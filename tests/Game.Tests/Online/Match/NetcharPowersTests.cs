@@ -62,6 +62,29 @@ public class NetcharPowersTests
     }
 
     [Fact]
+    public void JacksPowerJoinsTheTeamGroupUntilItIsFull()
+    {
+        Kolpo.Game.Scenes.MatchPowers.Register();
+        var rig = new GearRig(rt => rt.Make("mate", parent: rt.Objects.Find("team")));
+        var c = rig.Avatar;
+        var group = c.Transform.Parent!;
+        c.specpower();                    // 2 members < 2 + 1: the power comes
+        Assert.True(c.anim!.GetBool("magic1"));
+        Assert.False(c.uibutton[6]!.ActiveSelf);
+        Assert.Equal(3, group.ChildCount);
+        var stone = group.GetChild(2).Owner;
+        Assert.True(PowerObject.Is(stone));
+        Assert.Equal("ron(Clone)player", stone.Name);
+        Assert.Equal(c.init[5]!.Transform.Position + new Vector3(0f, 10f, 55f), stone.Transform.Position);
+        rig.Seconds(2.1f);
+        Assert.False(c.anim.GetBool("magic1"));
+        c.specpower();                    // 3 children: refused
+        Assert.Equal(3, group.ChildCount);
+        rig.Seconds(8f);
+        Assert.True(c.uibutton[6]!.ActiveSelf);
+    }
+
+    [Fact]
     public void BulletsAndPowerObjectsAreKnownByKindNotByName()
     {
         var rig = new GearRig();
