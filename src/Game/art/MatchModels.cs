@@ -92,8 +92,8 @@ public static class MatchModels
         return b.Build();
     }
 
-    public static Model Vest { get; } = BuildVest(C(0.3f, 0.34f, 0.25f), "vest");
-    public static Model HeavyVest { get; } = BuildVest(C(0.2f, 0.22f, 0.26f), "heavy vest");
+    public static Model Vest { get; } = BuildVest(C(0.45f, 0.55f, 0.35f), "vest");
+    public static Model HeavyVest { get; } = BuildVest(C(0.3f, 0.4f, 0.6f), "heavy vest");
 
     /// <summary>An armour vest standing upright, 0.8 tall, the size of a figure's chest.</summary>
     private static Model BuildVest(Vector4 cloth, string name)
