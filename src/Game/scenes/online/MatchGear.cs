@@ -3,7 +3,7 @@ using Kolpo.Engine;
 using Kolpo.Game.Art;
 using Kolpo.Game.Online.Match;
 
-namespace Kolpo.Game.Scenes;
+namespace Kolpo.Game.Scenes.Online;
 
 /// <summary>
 /// The battle avatar's gear as template data: the two weapon holders with the twelve guns each,
@@ -17,7 +17,8 @@ public static class MatchGear
     /// <summary>Builds the gear on an avatar template and sets the avatar's fields to it.</summary>
     public static void Equip(netchar c, SceneObject avatar, SceneObject camera, SceneObject hud)
     {
-        Guns(c, camera);
+        var body = avatar.Transform.ChildCount > 0 ? avatar.Transform.GetChild(0).Owner : avatar;
+        Guns(c, body);
         c.bulletz = new Template?[] { Bullet("bulx", 0.12f), Bullet("bulx shot", 0.16f), Bullet("bulx sniper", 0.1f) };
         c.lootbox = Enumerable.Range(0, 4).Select(t => (Template?)AmmoBox(t)).ToArray();
         c.power[2] = Shell;
@@ -26,7 +27,6 @@ public static class MatchGear
             c.init[6] = muzzle.AddChild("muzzle flash", active: false)
                 .With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(new Vector4(1f, 0.8f, 0.3f, 1f), "flash") { Emission = new Vector4(1f, 0.7f, 0.2f, 1f) }; })
                 .Scaled(0.25f);
-        var body = avatar.Transform.ChildCount > 0 ? avatar.Transform.GetChild(0).Owner : avatar;
         // The sword hits by ray; its blades carry no collider, so nothing reports to the avatar's body.
         c.init[3] = Held(body, "sword", Weapons.Sword, new Vector3(0.45f, 1.1f, 0.5f), new Vector3(-60f, 0f, 0f));
         c.init[4] = Held(body, "sword 2", Weapons.Sword, new Vector3(-0.45f, 1.1f, 0.5f), new Vector3(-60f, 0f, 0f));
@@ -37,16 +37,16 @@ public static class MatchGear
             Held(body, "heavy vest", MatchModels.HeavyVest, new Vector3(0f, 0.95f, 0f), Vector3.Zero, 1.12f),
         };
         OwnVehicle(body);
-        GunSound(c, avatar);
+        GunSound(c, camera);
         MatchHud.Controls(c, hud);
     }
 
-    /// <summary>Weapon holder 1 (shown) and 2 (hidden) under the camera holder, each with the twelve guns hidden.</summary>
-    private static void Guns(netchar c, SceneObject camera)
+    /// <summary>Weapon holder 1 (shown) and 2 (hidden) at the figure's right hand, each with the twelve guns hidden.</summary>
+    private static void Guns(netchar c, SceneObject body)
     {
         for (int h = 0; h < 2; h++)
         {
-            var holder = camera.AddChild(h == 0 ? "weapon slot 1" : "weapon slot 2", active: h == 0).At(0.35f, -0.3f, 0.7f);
+            var holder = body.AddChild(h == 0 ? "weapon slot 1" : "weapon slot 2", active: h == 0).At(0.28f, 1.3f, 0.35f);
             c.wepholder[h] = holder;
             var list = h == 0 ? c.weaponzslot1 : c.weaponzslot2;
             for (int g = 0; g < GunTable.Count; g++) list[g] = Gun(holder, g);
@@ -59,7 +59,7 @@ public static class MatchGear
         var o = holder.AddChild(GunTable.Guns[g].Name, active: false);
         o.Layer = LootLayer;
         o.Attach<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 0.5f; s.Enabled = false; });
-        Cast.Put(o, MatchModels.Guns[g], ignoreScale: false);
+        Cast.Put(o, MatchModels.Guns[g], ignoreScale: false, scale: 1.5f);
         return o;
     }
 
@@ -81,9 +81,9 @@ public static class MatchGear
         Cast.Put(car, Machines.Car, new Vector3(0f, -0.1f, 0f), ignoreScale: false, scale: 0.6f);
     }
 
-    private static void GunSound(netchar c, SceneObject avatar)
+    private static void GunSound(netchar c, SceneObject camera)
     {
-        var sound = avatar.AddChild("gun sound", active: false);
+        var sound = camera.AddChild("gun sound", active: false);
         c.aud[0] = sound.Attach<AudioSource>(s => { s.PlayOnEnable = true; s.Volume = 0.5f; });
         c.auc[0] = AudioClip.Noise("smg burst", 0.09f, 0.03f, 0.5f);
         c.auc[1] = AudioClip.Noise("rifle burst", 0.13f, 0.045f, 0.6f);

@@ -3,7 +3,7 @@ using Kolpo.Engine;
 using Kolpo.Game.Art;
 using Kolpo.Game.Online.Match;
 
-namespace Kolpo.Game.Scenes;
+namespace Kolpo.Game.Scenes.Online;
 
 /// <summary>
 /// The match's loot, laid out over the field: guns, ammunition boxes, medkits, airstrike radios,

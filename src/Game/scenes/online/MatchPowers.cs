@@ -4,7 +4,7 @@ using Kolpo.Engine.Online;
 using Kolpo.Game.Art;
 using Kolpo.Game.Online.Match;
 
-namespace Kolpo.Game.Scenes;
+namespace Kolpo.Game.Scenes.Online;
 
 /// <summary>
 /// The characters' networked power objects: "prefabs/ron" (jack's stone, made high ahead of the

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Kolpo.Engine;
-using Kolpo.Engine.Online;
 using Kolpo.Game.Online.Match;
 using Kolpo.Game.Scenes;
+using Kolpo.Game.Scenes.Online;
 using Kolpo.Game.Tests.Arena;
 
 namespace Kolpo.Game.Tests.Online.Match;
 
 /// <summary>
-/// One battle avatar "jack" with its gear, offline (every call runs here at once), beside the
-/// scene's "Loot" and "Loot/droploot", stepped one physics step a frame.
+/// One battle avatar made from the "jack" template, offline (every call runs here at once and this
+/// copy is the owner's), in the team group "team" under "startpoint", beside the scene's "Loot"
+/// and "Loot/droploot", stepped one physics step a frame.
 /// </summary>
 public sealed class GearRig
 {
@@ -17,40 +18,15 @@ public sealed class GearRig
     {
         Rig = new ArenaRig(rt =>
         {
+            rt.Make("ground").At(0f, -0.5f, 0f).With<BoxCollider>(b => b.Size = new Vector3(400f, 1f, 400f));
             var loot = rt.Make(LootRoot.LootName);
             rt.Make(LootRoot.DropName, parent: loot);
             loot.Attach<LootRoot>();
-            var group = rt.Make("team");
-            var o = rt.Make("player", parent: group).At(0f, 0f, 0f)
-                .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
-                .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(0.5f, 2f, 0.3f); b.Center = new Vector3(0f, 1f, 0f); });
-            o.Attach<NetworkView>();
-            rt.Make("jack", parent: o);
-            var camera = rt.Make("camera holder", parent: o).At(0f, 1.6f, 0f);
-            var muzzle = rt.Make("muzzle", parent: camera).At(0f, 0f, 1f);
-            var hud = SceneKit.Canvas(rt, "hud", o);
-            var panel = rt.Make("inventory panel", parent: hud, active: false);
-            Avatar = o.Attach<netchar>(c =>
-            {
-                c.init[0] = camera;
-                c.init[5] = muzzle;
-                c.uibutton[2] = panel;
-                MatchGear.Equip(c, o, camera, hud);
-            });
-            Avatar.anim = o.Attach<Animator>(a => a.Controller = Controller);
+            var start = rt.Make(netchar.StartPoint);
+            rt.Make("team", parent: start);
             add?.Invoke(rt);
+            Avatar = rt.Instantiate(AvatarTemplates.Avatar("jack"), Vector3.Zero, Quaternion.Identity).GetComponent<netchar>()!;
         });
-    }
-
-    public static readonly AnimatorController Controller = Build();
-
-    private static AnimatorController Build()
-    {
-        var c = new AnimatorController("avatar").State("darainna", 1f, true);
-        foreach (var b in new[] { "aiming", "reload", "loot", "driving", "blocking", "equip", "attacking", "magic1", "magic2", "knock", "dead", "siting", "jump" })
-            c.Bool(b);
-        foreach (var f in new[] { "spinemove", "attackrate", "moves", "straif", "knockwalk" }) c.Float(f);
-        return c;
     }
 
     public ArenaRig Rig { get; }

@@ -152,10 +152,12 @@ public class NetcharLootTests
         Assert.Equal(6, names.Count);
         Assert.Equal(4, names.Count(n => GunTable.BoxNames.Any(b => n.StartsWith(b))));
         Assert.DoesNotContain("rev(Clone)", names);
+        var muzzle = c.init[5]!.Transform.Position;
         foreach (var t in rig.Drops.Children)
         {
             Assert.True(t.Owner.ActiveSelf);
-            Assert.InRange(t.Position.X, -6.01f, 6.01f);
+            Assert.InRange(t.Position.X - muzzle.X, -6.01f, 6.01f);
+            Assert.InRange(t.Position.Z - muzzle.Z, -7.01f, 7.01f);
         }
     }
 

@@ -64,7 +64,7 @@ public class NetcharPowersTests
     [Fact]
     public void JacksPowerJoinsTheTeamGroupUntilItIsFull()
     {
-        Kolpo.Game.Scenes.MatchPowers.Register();
+        Kolpo.Game.Scenes.Online.MatchPowers.Register();
         var rig = new GearRig(rt => rt.Make("mate", parent: rt.Objects.Find("team")));
         var c = rig.Avatar;
         var group = c.Transform.Parent!;
