@@ -160,7 +160,7 @@ public class Lobby : OnlineBehaviour
     {
         var argument = new OnlineStateArgument(state);
         Backend?.ExecuteCloudFunction("SetonlineState", argument,
-            _ => Log.Info("Successfully updated user data" + argument), _ => Log.Info("Suck"));
+            _ => Log.Info("Successfully updated user data" + argument), _ => Log.Info("Suck"), recordEvent: true);
     }
 
     // ---------------------------------------------------------------- statistics
@@ -193,7 +193,7 @@ public class Lobby : OnlineBehaviour
     {
         int k = Prefs.GetInt("totalkill");
         Backend?.ExecuteCloudFunction("UpdatePlayerStats", new PlayerStatsArgument(k, k / 5, k / 10),
-            _ => Log.Info("updated"), error => Log.Info(error.ErrorReport));
+            _ => Log.Info("updated"), error => Log.Info(error.ErrorReport), recordEvent: true);
     }
 
     // ---------------------------------------------------------------- leaderboard and friends
