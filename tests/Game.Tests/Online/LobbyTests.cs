@@ -108,7 +108,7 @@ public sealed class LobbyTests : IAsyncLifetime
     }
 
     [Fact]
-    public void The_connection_claims_the_user_just_signed_in_so_the_relay_verifies_it_whoever_signed_in_before()
+    public void The_connection_claims_the_user_just_signed_in_whoever_signed_in_before_and_quitting_marks_the_player_offline()
     {
         var a = new OnlineStage(services);
         var all = new[] { a };
@@ -125,6 +125,13 @@ public sealed class LobbyTests : IAsyncLifetime
         var relay = a.Runtime.Use<Kolpo.Engine.Online.OnlineSession>().Relay!;
         Until(all, () => relay.InRoom, "the room");
         Assert.Equal(user, relay.LocalPlayer!.UserId); // verified by the token, not a guest
+
+        var store = services.Embedded.Host!.Store;
+        long id = store.FindAccount(user)!.Id;
+        Until(all, () => store.IsOnline(id), "the online mark");
+        a.Runtime.DoQuit(); // the offline mark is sent, and waited for, before the run ends
+        Assert.False(store.IsOnline(id));
+        Assert.Contains(store.Events(id, 10), e => e.Name == "SetonlineState");
         Assert.Empty(a.Stage.Errors);
     }
 }
