@@ -23,8 +23,7 @@ public static class OnlineScenes
         Online.DroneMatchScene.Entry(),
         new SceneEntry("online fade", QuickBattleScenes.Fade),
         new SceneEntry("web login", WebLoginScreen),
-    })
-    { MenusOnly = true };
+    });
 
     private static readonly Vector2 Top = new(0.5f, 0f);
 

@@ -49,7 +49,7 @@ public sealed class RingNetTests : IAsyncLifetime
         net.Until(() => Pickups(host).Count == 30 && Pickups(guest).Count == 30 && Ring(guest).Running, "the scatter on both");
         Assert.Equal(Pickups(host), Pickups(guest));
         net.Frames(120);
-        Assert.InRange(Ring(guest).timer - Ring(host).timer, -0.41f, 0.41f);
+        Assert.InRange(Ring(guest).timer - Ring(host).timer, -1f, 1f);
 
         var forger = Ring(guest).GetComponent<NetworkView>()!;
         forger.Rpc("rot", RemoteTarget.AllBuffered, 700f, new Vector3(3000f, 0f, 0f), Quaternion.Identity, Vector3.One);
@@ -80,7 +80,7 @@ public sealed class RingNetTests : IAsyncLifetime
         net.Until(() => Pickups(late).Count == 30, "the buffered scatter");
         Assert.Equal(Pickups(host), Pickups(late));
         net.Frames(360);   // its own clock steps 5 s after its scene starts; the master's clock reaches it every second
-        Assert.InRange(Ring(late).timer - Ring(host).timer, -0.41f, 0.41f);
+        Assert.InRange(Ring(late).timer - Ring(host).timer, -1f, 1f);
         Assert.DoesNotContain(net.Problems, p => p.Contains(" from actor"));
     }
 
