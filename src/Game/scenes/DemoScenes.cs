@@ -14,6 +14,7 @@ public static class DemoScenes
     {
         new SceneEntry("demo turntable", BuildTurntable),
         new SceneEntry("demo lights", BuildLights),
+        TurretDemo.Entry(),
     };
 
     /// <summary>The demos' first page: what they are, a turning cube, and the way on.</summary>
