@@ -7,14 +7,13 @@ namespace Kolpo.Game.Scenes;
 /// <summary>A sandbox list where scenery and props can be seen working.</summary>
 public static class DemoScenes
 {
-    public static BuildList List() => new("demos", "Demos", Own().Concat(ShellDemoScenes.Scenes()).ToArray());
+    public static BuildList List() => new("demos", "Demos", Own().Concat(ShellDemoScenes.Scenes()).Append(TurretDemo.Entry()).ToArray());
 
     /// <summary>The engine's own demonstration scenes.</summary>
     private static IEnumerable<SceneEntry> Own() => new[]
     {
         new SceneEntry("demo turntable", BuildTurntable),
         new SceneEntry("demo lights", BuildLights),
-        TurretDemo.Entry(),
     };
 
     /// <summary>The demos' first page: what they are, a turning cube, and the way on.</summary>

@@ -174,3 +174,35 @@ public class AimTurretTests
         Assert.Equal(10f, s.Transform.EulerAngles.Y, 2);   // a degree a step
     }
 }
+
+/// <summary>The demos list's airfield with the turrets and the flyer, played from its keys.</summary>
+public class TurretDemoTests
+{
+    [Fact]
+    public void ItsKeysFireTheAutoTurretStepTheViewsAndFlyTheJet()
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var s = new Kolpo.Game.Tests.Shell.Stage(installGame: true);
+        var list = s.Runtime.Scenes.GetList("demos")!;
+        s.Launch("demos", list.Scenes.Select(e => e.Name).ToList().IndexOf("demo turrets and flyer"));
+        s.Step(2);
+        var auto = s.Find<autotar>();
+        Assert.NotNull(auto.closestEnemy);
+        s.Input.Press(Key.F);
+        s.Step(3);
+        s.Input.Release(Key.F);
+        Assert.Equal(2, auto.bullets);
+        Assert.True(s.Object("overview").ActiveSelf);
+        s.Tap(Key.V);
+        s.Step(1);
+        s.Tap(Key.V);
+        s.Step(1);
+        Assert.True(s.Object("turret sight").ActiveSelf);
+        Assert.False(s.Object("overview").ActiveSelf);
+        var jet = s.Find<star>();
+        s.Input.Press(Key.UpArrow);
+        s.Step(30);
+        Assert.True(jet.speed > 20f);
+        Assert.Empty(s.Errors);
+    }
+}
