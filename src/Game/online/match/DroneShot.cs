@@ -10,5 +10,5 @@ public sealed class DroneShot : Behaviour
 {
     public float speed = 100f;
 
-    public override void OnFrame() => Transform.Translate(0f, 0f, speed * Time.DeltaTime);
+    public override void OnStep() => Transform.Translate(0f, 0f, speed * Time.DeltaTime);
 }

@@ -2,7 +2,10 @@ using Kolpo.Engine;
 
 namespace Kolpo.Game.Online.Match;
 
-/// <summary>A drone's name plate (its child "tag"): shows the name of the drone it floats over.</summary>
+/// <summary>
+/// A drone's name plate (its child "tag"): shows the name of the drone it floats over, to the
+/// other players (the owner's own view has the name in its display).
+/// </summary>
 public sealed class NamePlate : Behaviour
 {
     private Text? text;
@@ -12,6 +15,7 @@ public sealed class NamePlate : Behaviour
     {
         text = Owner.GetComponent<Text>();
         over = Owner.GetComponentInParent<drone>();
+        if (over is { IsMine: true } && Owner.GetComponent<Canvas>() is { } c) c.Enabled = false;
     }
 
     public override void OnFrame()

@@ -73,16 +73,16 @@ public static class DroneMatchHud
         d.need[1] = Line(left, "z", "0", 294, 15, 110);
         var altitude = canvas.AddChild("altitude bar");
         altitude.Attach<RectBox>().Place(new Vector2(0f, 0.5f), new Vector2(330, 40), new Vector2(14, 220));
-        d.heightbar = altitude.Attach<Slider>(s => { s.Vertical = true; s.MinValue = 0; s.MaxValue = 300; s.Interactable = false; s.FillColor = PowerFill; });
+        d.heightbar = altitude.Attach<Slider>(s => { s.Vertical = true; s.MinValue = 0; s.MaxValue = 300; s.Interactable = false; s.FillColor = PowerFill; s.Color = PowerFill; });
 
         var top = new Vector2(0.5f, 0f);
-        var last = SceneKit.Label(canvas, "last elimination", "", top, new Vector2(0, 24), new Vector2(600, 28), 20);
-        var kills = SceneKit.Label(canvas, "kills", "", top, new Vector2(0, 52), new Vector2(600, 24), 17);
+        var last = SceneKit.Label(canvas, "last elimination", "", top, new Vector2(0, 240), new Vector2(600, 28), 20);
+        var kills = SceneKit.Label(canvas, "kills", "", top, new Vector2(0, 266), new Vector2(600, 24), 17);
         last.Owner.SetActive(false);
         kills.Owner.SetActive(false);
         d.need[7] = last;
         d.need[8] = kills;
-        d.need[6] = SceneKit.Label(canvas, "callsign", "", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(400, 22), 15);
+        d.need[6] = SceneKit.Label(canvas, "callsign", "", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(400, 22), 15);
         var cross = canvas.AddChild("crosshair");
         cross.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
         cross.Attach<Image>(i => { i.Sprite = SpriteKind.Ring; i.Color = AmmoFill; i.RaycastTarget = false; });
@@ -94,7 +94,7 @@ public static class DroneMatchHud
         Line(parent, name + " label", label, y, 15);
         var o = parent.AddChild(name);
         o.Attach<RectBox>().Place(Vector2.Zero, new Vector2(12, y + 22), new Vector2(210, 12)).Pivot = Vector2.Zero;
-        return o.Attach<Slider>(s => { s.MinValue = min; s.MaxValue = max; s.Value = value; s.Interactable = false; s.FillColor = fill; s.Color = new Vector4(0.1f, 0.1f, 0.12f, 0.7f); });
+        return o.Attach<Slider>(s => { s.MinValue = min; s.MaxValue = max; s.Value = value; s.Interactable = false; s.FillColor = fill; s.Color = fill; });
     }
 
     private static Text Line(SceneObject parent, string name, string value, float y, int size, float x = 12)
@@ -116,21 +116,24 @@ public static class DroneMatchHud
     private static void Buttons(SceneObject canvas, drone d)
     {
         var right = new Vector2(1f, 0f);
-        Vector2 Row(int k) => new(-90, 40 + k * 46);
-        var auto = Hold(canvas, "auto fire", "Fire", d, nameof(drone.autoshotshot), nameof(drone.autoshotup), right, Row(0), FireKey);
-        var single = Press(canvas, "single shot", "Fire", d, nameof(drone.singleshot), right, Row(0), FireKey);
-        var scope = Press(canvas, "scope", "Scope", d, nameof(drone.aimseter), right, Row(1), ScopeKey);
+        // Two columns down the right side, clear of the look stick: fighting on the outer one,
+        // the team and the panels on the inner one under the weapon list.
+        Vector2 Outer(int k) => new(-90, 40 + k * 46);
+        Vector2 Inner(int k) => new(-250, 136 + k * 46);
+        var auto = Hold(canvas, "auto fire", "Fire", d, nameof(drone.autoshotshot), nameof(drone.autoshotup), right, Outer(0), FireKey);
+        var single = Press(canvas, "single shot", "Fire", d, nameof(drone.singleshot), right, Outer(0), FireKey);
+        var scope = Press(canvas, "scope", "Scope", d, nameof(drone.aimseter), right, Outer(1), ScopeKey);
         scope.GetComponent<Button>()!.OnDown.Bind(d, nameof(drone.noaim));
-        Hold(canvas, "special", "Special", d, nameof(drone.special), nameof(drone.specialup), right, Row(2), SpecialKey);
-        Hold(canvas, "shield", "Shield", d, nameof(drone.sheider), nameof(drone.sheildup), right, Row(3), ShieldKey);
-        Press(canvas, "ammo drop", "Drop ammo", d, nameof(drone.ammodrop), right, Row(4), DropKey);
-        Press(canvas, "heal", "Heal", d, nameof(drone.heal), right, Row(5), HealKey);
-        Press(canvas, "revive", "Revive mate", d, nameof(drone.healmate), right, Row(6), ReviveKey);
-        Press(canvas, "ping", "Ping", d, nameof(drone.mess), right, Row(7), PingKey);
-        Press(canvas, "chat", "Chat", d, nameof(drone.showmsgpanel), right, Row(8), ChatKey);
-        Press(canvas, "inventory", "Inventory", d, nameof(drone.inventory_manage), right, Row(9), InventoryKey);
-        Press(canvas, "map", "Map", d, nameof(drone.mapper), right, Row(10), MapKey);
-        Press(canvas, "leave", "Leave", d, nameof(drone.quit), new Vector2(0.5f, 0f), new Vector2(0, 100), LeaveKey);
+        Hold(canvas, "special", "Special", d, nameof(drone.special), nameof(drone.specialup), right, Outer(2), SpecialKey);
+        Hold(canvas, "shield", "Shield", d, nameof(drone.sheider), nameof(drone.sheildup), right, Outer(3), ShieldKey);
+        Press(canvas, "ammo drop", "Drop ammo", d, nameof(drone.ammodrop), right, Outer(4), DropKey);
+        Press(canvas, "heal", "Heal", d, nameof(drone.heal), right, Outer(5), HealKey);
+        Press(canvas, "revive", "Revive mate", d, nameof(drone.healmate), right, Inner(0), ReviveKey);
+        Press(canvas, "ping", "Ping", d, nameof(drone.mess), right, Inner(1), PingKey);
+        Press(canvas, "chat", "Chat", d, nameof(drone.showmsgpanel), right, Inner(2), ChatKey);
+        Press(canvas, "inventory", "Inventory", d, nameof(drone.inventory_manage), right, Inner(3), InventoryKey);
+        Press(canvas, "map", "Map", d, nameof(drone.mapper), right, Inner(4), MapKey);
+        Press(canvas, "leave", "Leave", d, nameof(drone.quit), new Vector2(0.5f, 1f), new Vector2(0, -40), LeaveKey);
         var jump = Press(canvas, "jump", "Jump", d, nameof(drone.jumphandler), new Vector2(0.5f, 1f), new Vector2(0, -120), JumpKey);
         jump.GetComponent<RectBox>()!.Size = new Vector2(240, 56);
 
@@ -178,10 +181,10 @@ public static class DroneMatchHud
     /// <summary>The message panel: the chat entry and its send button.</summary>
     private static void Chat(SceneObject canvas, drone d)
     {
-        var panel = OnlineKit.Panel(canvas, "message panel", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(620, 60), active: false);
+        var panel = OnlineKit.Panel(canvas, "message panel", new Vector2(0.5f, 1f), new Vector2(0, -105), new Vector2(620, 60), active: false);
         d.talky = OnlineKit.Entry(panel, "talk", "Team chat", TypeKey, 12, width: 260);
         d.talky.CharacterLimit = drone.ChatLimit;
-        OnlineKit.SmallButton(panel, "send", "Send", d, nameof(drone.sendmessage), new Vector2(540, 30), SendKey);
+        OnlineKit.SmallButton(panel, "send", "Send", d, nameof(drone.sendmessage), new Vector2(470, 12), SendKey);
         d.buttonoption[4] = panel;
     }
 }

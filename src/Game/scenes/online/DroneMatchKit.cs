@@ -9,12 +9,12 @@ namespace Kolpo.Game.Scenes.Online;
 /// <summary>
 /// What the drone match scene needs of the drone: the registered template "prefabs/dronez", the
 /// plane "biman" the drones ride until they jump, "worldpointer" (the parent of ping markers),
-/// the chat line "teammsg", the overhead map camera "mapcam", and the pickup templates.
+/// the chat line "teammsg", the drone's overhead map "dronemap", and the pickup templates.
 /// </summary>
 public static class DroneMatchKit
 {
     public const string TemplatePath = "prefabs/dronez", PlaneName = "biman", PointerName = "worldpointer", ChatName = "teammsg",
-        MapCameraName = "mapcam";
+        MapName = "dronemap";
 
     /// <summary>The pickups the drone takes, by tag, with the names their copies carry.</summary>
     public static readonly IReadOnlyDictionary<string, string> PickupNames = new Dictionary<string, string>
@@ -29,28 +29,29 @@ public static class DroneMatchKit
     public static void RegisterTemplate() => NetworkTemplates.Register(TemplatePath, template ??= DroneTemplate.Build());
 
     /// <summary>The scene objects the drone finds by name.</summary>
-    public sealed record Parts(SceneObject Plane, SceneObject Pointer, Text Chat, SceneObject MapCamera);
+    public sealed record Parts(SceneObject Plane, SceneObject Pointer, Text Chat, SceneObject Map);
 
     /// <summary>
     /// Places the plane at <paramref name="planeAt"/>, the ping markers' parent, the chat line on a
-    /// screen canvas of its own, and the map camera over <paramref name="mapCentre"/> showing
-    /// <paramref name="mapSize"/> across (hidden until a drone's map control shows it).
+    /// screen canvas of its own, and the map: a camera high over <paramref name="mapCentre"/>
+    /// showing <paramref name="mapSize"/> across at the top of the screen, hidden until a
+    /// drone's map control shows it.
     /// </summary>
-    public static Parts Place(Runtime rt, Vector3 planeAt, Vector3 mapCentre, float mapSize)
+    public static Parts Place(Runtime rt, Vector3 planeAt, Vector3 mapCentre = default, float mapSize = 1400f)
     {
         var plane = rt.Make(PlaneName).At(planeAt);
         Cast.Put(plane, Machines.TransportPlane, new Vector3(0f, 1f, 0f), scale: 4f);
         var pointer = rt.Make(PointerName);
         var canvas = SceneKit.Canvas(rt, "matchcanv");
         canvas.GetComponent<Canvas>()!.SortOrder = 2;
-        var chat = SceneKit.Label(canvas, ChatName, "", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(700, 24), 16);
-        var map = rt.Make(MapCameraName, active: false).At(mapCentre + new Vector3(0f, 900f, 0f)).Turned(90f, 0f, 0f)
+        var chat = SceneKit.Label(canvas, ChatName, "", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(700, 24), 16);
+        var map = rt.Make(MapName, active: false).At(mapCentre + new Vector3(0f, 900f, 0f)).Turned(90f, 0f, 0f)
             .With<Camera>(c =>
             {
                 c.Orthographic = true;
                 c.OrthographicSize = mapSize / 2f;
                 c.FarClip = 2000f;
-                c.Viewport = new Vector4(0.3f, 0.15f, 0.4f, 0.55f);
+                c.Viewport = new Vector4(0.39f, 0.01f, 0.22f, 0.3f);
                 c.Depth = 5f;
             });
         return new Parts(plane, pointer, chat, map);

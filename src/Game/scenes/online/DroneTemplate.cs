@@ -43,10 +43,10 @@ public static class DroneTemplate
             Shot(templates, "bullet", DroneMatchModels.Bullet),
             root.AddChild("rotor").At(0f, 1.7f, 0f),
             root.AddChild("aim point").At(0f, 1.2f, 1.2f),
-            Shot(templates, "sniper shot", DroneMatchModels.SniperRound),
+            Shot(templates, "sniper bullet", DroneMatchModels.SniperRound),
             AmmoBox(templates),
-            Shot(templates, "rocket", Machines.Missile, 2f),
-            Shot(templates, "special shot", DroneMatchModels.Special, 1.5f),
+            Shot(templates, "rocket bullet", Machines.Missile, 2f),
+            Shot(templates, "special bullet", DroneMatchModels.Special, 1.5f),
             Bubble(root),
         };
         d.weapon = new SceneObject?[]
@@ -74,10 +74,10 @@ public static class DroneTemplate
         d.showwall = FloatingHealth(root, d);
         d.campos = new Transform?[]
         {
-            root.AddChild("camera normal").At(0f, 5f, -13f).Transform,
+            root.AddChild("camera normal").At(0f, 5f, -13f).Turned(6f, 0f, 0f).Transform,
             root.AddChild("camera scope").At(0f, 1.3f, 2f).Transform,
             root.AddChild("ammo drop point").At(0f, -3.8f, 0f).Transform,
-            root.AddChild("camera in plane").At(0f, 9f, -34f).Turned(10f, 0f, 0f).Transform,
+            root.AddChild("camera in plane").At(0f, 34f, -110f).Turned(14f, 0f, 0f).Transform,
         };
         d.sfx = new SceneObject?[]
         {
@@ -92,12 +92,29 @@ public static class DroneTemplate
             AudioClip.Noise("rocket whoosh", 0.6f, gain: 0.15f),
         };
         DroneMatchHud.Build(camera, d);
-        d.logo[3] = root.Runtime.Named(DroneMatchKit.MapCameraName);
+        d.logo[3] = root.Runtime.Named(DroneMatchKit.MapName);
+        OpenHatchOnJump(root.Runtime, d);
+    }
+
+    /// <summary>When the scene's plane carries a mover, the jump opens its hatch too.</summary>
+    private static void OpenHatchOnJump(Runtime rt, drone d)
+    {
+        var plane = rt.Named(DroneMatchKit.PlaneName);
+        var jump = d.buttonoption[3]?.GetComponent<Button>();
+        if (plane == null || jump == null) return;
+        foreach (var c in plane.Components)
+            if (c.GetType().Name == "spawnmult") { jump.OnClick.Bind(plane, "spawn", componentName: "spawnmult"); return; }
     }
 
     private static SceneObject Shot(SceneObject templates, string name, Model model, float scale = 1f)
     {
-        var shot = templates.AddChild(name, active: true).OnLayer(MatchLayers.IgnoreRays).With<DroneShot>();
+        // A body and a volume of its own, so the bots it flies into see it (by its name); it is
+        // copied into the world, never under the drone, so it reports nothing to the drone's own
+        // contacts.
+        var shot = templates.AddChild(name, active: true).OnLayer(MatchLayers.IgnoreRays)
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
+            .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.4f; })
+            .With<DroneShot>();
         Cast.Put(shot, model, scale: scale);
         return shot;
     }

@@ -32,7 +32,7 @@ public sealed class DroneWeaponsTests
     {
         var rig = new DroneMatchRig();
         var d = rig.Flying(new Vector3(0f, 20f, 0f));
-        int Fired() => rig.Runtime.Objects.All.Count(o => o.Name == "special shot(Clone)");
+        int Fired() => rig.Runtime.Objects.All.Count(o => o.Name == "special bullet(Clone)");
         d.special();
         Assert.Equal((2, 1), (d.specialpower, Fired()));
         d.special();
