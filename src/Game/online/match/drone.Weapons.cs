@@ -219,7 +219,8 @@ public partial class drone
         var at = campos.At(2)?.Position ?? Transform.Position;
         var box = Copy(item.At(5), at, Transform.Rotation);
         if (box == null) return;
-        if (box.GetComponent<RigidBody>() is { } rb) rb.Velocity = box.Transform.Forward * 25f;
+        // The template's body is held still on the copies that follow another client's drone.
+        if (box.GetComponent<RigidBody>() is { } rb) { rb.IsKinematic = false; rb.Velocity = box.Transform.Forward * 25f; }
         Destroy(box, 10f);
     }
 
