@@ -18,7 +18,7 @@ public static class OnlineScenes
     {
         new SceneEntry("online login", BackendLoginScreen),
         new SceneEntry("online lobby", OnlineLobbyScene.Build),
-        SceneKit.Placeholder("online match", "the networked team match on foot in the shrinking ring (the room came here together)"),
+        new SceneEntry("online match", Online.AvatarMatchScene.Build),
         new SceneEntry("quick battle", QuickBattleScenes.Battle),
         SceneKit.Placeholder("dronemult 1", "the networked drone match"),
         new SceneEntry("online fade", QuickBattleScenes.Fade),

@@ -157,7 +157,7 @@ public static class DroneTemplate
     {
         plate.With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(200, 30); c.WorldUnitsPerPixel = 0.04f; });
         plate.Attach<Text>(t => { t.FontSize = 16; t.Color = SceneKit.Ink; t.Alignment = TextAlignment.MiddleCenter; });
-        plate.Attach<NamePlate>();
+        plate.Attach<DroneNamePlate>();
     }
 
     /// <summary>The health bar over the drone that the other players see.</summary>
