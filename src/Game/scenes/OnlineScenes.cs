@@ -24,7 +24,11 @@ public static class OnlineScenes
         new SceneEntry("online fade", QuickBattleScenes.Fade),
         new SceneEntry("web login", WebLoginScreen),
     })
-    { MenusOnly = true };
+    {
+        MenusOnly = true,
+        // The networked templates are known from the start: the lobby already makes the chosen avatar.
+        OnLaunch = _ => Online.AvatarTemplates.Register(),
+    };
 
     private static readonly Vector2 Top = new(0.5f, 0f);
 

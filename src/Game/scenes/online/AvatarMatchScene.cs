@@ -19,6 +19,7 @@ public static class AvatarMatchScene
     public static void Build(Runtime rt)
     {
         AvatarTemplates.Register();
+        MatchPowers.Register();
         Sky(rt);
         Ground(rt);
         Cover(rt);
@@ -27,6 +28,7 @@ public static class AvatarMatchScene
         for (int k = 1; k <= TeamGroups; k++) rt.Make("Team " + k, parent: start);
         var loot = rt.Make("Loot");
         rt.Make("droploot", parent: loot);
+        MatchLootKit.Fill(rt, Vector3.Zero, 48f);
         var plane = rt.Make("plane").At(-20f, PlaneHeight, -40f).Turned(0f, 30f, 0f);
         Cast.Put(plane, Machines.TransportPlane, scale: 2.6f);
         rt.Make("overview").At(-20f, PlaneHeight + 14f, -120f).Turned(10f, 12f, 0f).With<Camera>(c => c.FieldOfView = 60f);

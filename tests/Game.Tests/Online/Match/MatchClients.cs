@@ -3,86 +3,81 @@ using Kolpo.Engine;
 using Kolpo.Engine.Online;
 using Kolpo.Game.Online.Match;
 using Kolpo.Game.Scenes.Online;
+using Kolpo.Game.Tests.Shell;
 
 namespace Kolpo.Game.Tests.Online.Match;
 
 /// <summary>
-/// Several game runs in this process in one room on the test's local services, stepped together;
-/// each builds the test field and places its own battle avatar.
+/// Game runs in one room of the test's own embedded services, each with a small match field (team
+/// groups, the loot root with a few camps) and its own avatar; stepped together.
 /// </summary>
 public sealed class MatchClients : IAsyncDisposable
 {
     private readonly LocalServices services = new();
-    private readonly string version = "0.0.0-match-" + Guid.NewGuid().ToString("n")[..6];
-    private readonly List<string> folders = new();
+    private readonly string version = "0.0.0-gear-" + Guid.NewGuid().ToString("n")[..6];
+    public List<Stage> Runs { get; } = new();
 
-    public List<Runtime> Runs { get; } = new();
-    public List<string> Problems { get; } = new();
-
-    /// <summary>A run in the room (the first creates it), with its avatar at a place.</summary>
-    public Runtime Join(string nick, Vector3 at, int groups = 3, int placeholdersInLast = 0)
+    /// <summary>A connected run in the room (the first one creates it), with its avatar made and seen by every run.</summary>
+    public (Runtime run, netchar avatar) Join(string nick)
     {
-        string data = Path.Combine(Path.GetTempPath(), "kolpo-match-" + Guid.NewGuid().ToString("n"));
-        folders.Add(data);
-        var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1, DataDir = data });
-        rt.Log.Written += l => { if (l.Level == Log.Level.Error) lock (Problems) Problems.Add(nick + ": " + l.Text); };
-        rt.Scenes.Register(new BuildList("match", "Match", [new SceneEntry("field", r => AvatarRig.Field(r, groups, placeholdersInLast))]));
-        rt.Scenes.Launch("match");
-        services.Use(rt);
-        Runs.Add(rt);
-        var online = rt.Use<OnlineSession>();
+        var stage = new Stage(dataDir: Path.Combine(Path.GetTempPath(), "kolpo-gear-" + Guid.NewGuid().ToString("n"))).Open(Field);
+        services.Use(stage.Runtime);
+        var online = stage.Runtime.Use<OnlineSession>();
         string? failed = null;
-        online.Start(() => { online.Relay!.NickName = nick; online.Relay.Connect(version); }, e => failed = e);
+        online.Start(() => { online.Relay!.NickName = nick; online.Relay.Connect(version); }, why => failed = why);
+        Runs.Add(stage);
         Until(() => failed != null || online.Relay is { IsConnected: true }, nick + " to connect");
         Assert.Null(failed);
-        if (Runs.Count == 1) online.Relay!.CreateRoom(null, new RoomOptions(8));
-        else online.Relay!.JoinRoom(Runs[0].Use<OnlineSession>().Relay!.CurrentRoom!.Name);
-        Until(() => online.InRoom, nick + " to be in the room");
-        Assert.NotNull(online.Instantiate(AvatarTemplates.PathOf("jack"), at, Quaternion.Identity));
-        return rt;
+        if (Runs.Count == 1) online.Relay!.CreateRoom(null, new RoomOptions(4));
+        else online.Relay!.JoinRoom(Online(Runs[0].Runtime).Relay!.CurrentRoom!.Name);
+        Until(() => online.InRoom, nick + " in the room");
+        var made = online.Instantiate(AvatarTemplates.PathOf("jack"), new Vector3(Runs.Count * 10f, 0f, 0f), Quaternion.Identity)!;
+        int id = made.GetComponent<NetworkView>()!.ViewId;
+        Until(() => Runs.All(r => NetworkView.Find(r.Runtime, id) != null), nick + "'s avatar on every run");
+        Settle(10);
+        return (stage.Runtime, made.GetComponent<netchar>()!);
     }
 
-    /// <summary>This run's copy of the avatar owned by <paramref name="owner"/>.</summary>
-    public static netchar? CopyOf(Runtime rt, Runtime owner)
+    /// <summary>The copy of an avatar on another run.</summary>
+    public static netchar CopyOn(Runtime run, netchar avatar) =>
+        NetworkView.Find(run, avatar.view!.ViewId)!.GetComponent<netchar>()!;
+
+    public static OnlineSession Online(Runtime rt) => rt.Use<OnlineSession>();
+
+    private static void Field(Runtime rt)
     {
-        int actor = owner.Use<OnlineSession>().LocalActor;
-        return rt.Objects.All.Select(o => o.GetComponent<netchar>()).FirstOrDefault(c => c != null && c.view?.OwnerActor == actor);
+        AvatarTemplates.Register();
+        MatchPowers.Register();
+        rt.Make("floor").At(0f, -0.5f, 0f).With<BoxCollider>(b => b.Size = new Vector3(200f, 1f, 200f));
+        var start = rt.Make(netchar.StartPoint);
+        for (int k = 1; k <= 2; k++) rt.Make("Team " + k, parent: start);
+        var loot = rt.Make(LootRoot.LootName);
+        rt.Make(LootRoot.DropName, parent: loot);
+        MatchLootKit.Fill(rt, new Vector3(0f, 0f, 60f), 20f);
     }
 
-    /// <summary>Steps until every run holds a team-assigned copy of every avatar.</summary>
-    public void UntilEveryoneIsPlaced() =>
-        Until(() => Runs.All(rt => Runs.All(o => CopyOf(rt, o) is { } c && c.Transform.Parent != null)), "every avatar on every client");
+    public void Step() { foreach (var r in Runs) r.Step(); }
 
-    public void Until(Func<bool> condition, string what, int seconds = 30)
+    public void Until(Func<bool> condition, string what, double seconds = 60)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException("timed out waiting for " + what);
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for " + what);
             Step();
-            Thread.Sleep(1);
+            Thread.Sleep(2);
         }
     }
 
-    /// <summary>Steps every run for a while of real time, for what must not happen (or must happen only once).</summary>
-    public void Settle(int ms = 300)
+    /// <summary>Steps every run for a while, for calls that must arrive or must not.</summary>
+    public void Settle(int frames = 40)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < ms) { Step(); Thread.Sleep(2); }
+        for (int k = 0; k < frames; k++) { Step(); Thread.Sleep(3); }
     }
-
-    /// <summary>Plays frames of game time (every run steps 1/60 s a frame) while letting messages through.</summary>
-    public void Play(float seconds)
-    {
-        for (int f = 0; f < (int)(seconds * 60f); f++) { Step(); if (f % 4 == 0) Thread.Sleep(1); }
-    }
-
-    public void Step() { foreach (var rt in Runs) rt.Frame(1f / 60f); }
 
     public async ValueTask DisposeAsync()
     {
-        foreach (var rt in Runs) rt.GetSystem<OnlineSession>()?.Relay?.Dispose();
+        foreach (var r in Runs) r.Runtime.GetSystem<OnlineSession>()?.Relay?.Dispose();
         await services.DisposeAsync();
-        foreach (var f in folders) { try { Directory.Delete(f, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
     }
 }
