@@ -250,7 +250,8 @@ public sealed partial class OnlineSession
             }
         }
         finally { view.CallSender = previous; }
-        if (!heard) WarnOnce($"none:{obj.Name}.{method}", $"remote call '{method}' on \"{obj.Name}\" dropped: no behaviour there has a [Remote] method of that name");
+        // Once per kind of object: copies of one template count as one, whatever their names become.
+        if (!heard) WarnOnce($"none:{view.TemplateName ?? obj.Name}.{method}", $"remote call '{method}' on \"{obj.Name}\" dropped: no behaviour there has a [Remote] method of that name");
     }
 
     private void WarnOnce(string key, string line)

@@ -23,7 +23,11 @@ public static class OnlineScenes
         Online.DroneMatchScene.Entry(),
         new SceneEntry("online fade", QuickBattleScenes.Fade),
         new SceneEntry("web login", WebLoginScreen),
-    });
+    })
+    {
+        // The networked templates are known from the start: the lobby already makes the chosen avatar.
+        OnLaunch = _ => Online.AvatarTemplates.Register(),
+    };
 
     private static readonly Vector2 Top = new(0.5f, 0f);
 
