@@ -16,6 +16,9 @@ public sealed class QuickBattleTests : IAsyncLifetime
     [Fact]
     public void The_battle_button_creates_a_room_the_master_loads_the_drone_match_and_places_its_drone_once()
     {
+        // A stand-in until the match registers its drone: the placement itself is what is checked here.
+        if (!NetworkTemplates.TryGet(NetRoom.PlayerTemplate, out _))
+            NetworkTemplates.Register(NetRoom.PlayerTemplate, new Template("dronez", _ => { }));
         var run = new OnlineStage(services);
         run.Stage.Launch("online", 3);
         run.Stage.Step();
@@ -30,12 +33,44 @@ public sealed class QuickBattleTests : IAsyncLifetime
         Assert.Equal(15, relay.CurrentRoom.MaxPlayers);
         run.Settle(10);
         Assert.Single(relay.Objects.Values, o => o.TemplateName == "prefabs/dronez");
+        var drone = NetworkView.Find(run.Runtime, relay.Objects.Values.Single().ViewId)!;
+        Assert.True(drone.IsMine);
+        Assert.Equal(NetRoom.PlayerTemplate, drone.TemplateName);
         Assert.NotNull(NetRoom.room);
 
         run.Runtime.Scenes.Load(1); // the lobby: the quick battle's controller goes
         run.Settle(5);
         Assert.Null(NetRoom.room);
         Assert.Empty(run.Stage.Errors);
+    }
+
+    [Fact]
+    public void Two_runs_in_one_process_battle_into_one_room_each_keeping_its_own_room_controller()
+    {
+        var a = new OnlineStage(services);
+        var b = new OnlineStage(services);
+        foreach (var run in new[] { a, b })
+        {
+            run.Stage.Launch("online", 3);
+            run.Stage.Step();
+            var net = run.Stage.Find<NetLobby>();
+            run.Until(() => net.battlebutton!.ActiveSelf, "the connection");
+            net.OnClickBattleButton();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (run.Stage.Scene != 4)
+            {
+                Assert.True(clock.Elapsed.TotalSeconds < 60, "timed out waiting for the drone match");
+                a.Stage.Step();
+                b.Stage.Step();
+                Thread.Sleep(2);
+            }
+        }
+        Assert.Equal(a.Runtime.Use<OnlineSession>().Relay!.CurrentRoom!.Name, b.Runtime.Use<OnlineSession>().Relay!.CurrentRoom!.Name);
+        a.Settle(5);
+        b.Settle(5);
+        Assert.NotNull(a.Runtime.Objects.FindComponent<NetRoom>());
+        Assert.NotNull(b.Runtime.Objects.FindComponent<NetRoom>());
+        Assert.Empty(a.Stage.Errors.Concat(b.Stage.Errors));
     }
 
     [Fact]
