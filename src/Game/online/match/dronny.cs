@@ -29,7 +29,8 @@ public class dronny : OnlineBehaviour
     private NetworkView? view;
     private readonly List<SceneObject> players = new(), scan = new();
 
-    public override void OnCreate() => view = GetComponent<NetworkView>();
+    /// <summary>Taken at wake: calls replayed to a joiner can arrive before the creation roles run.</summary>
+    public override void OnWake() => view = GetComponent<NetworkView>();
 
     private bool Drives => view == null || view.IsMine;
 

@@ -19,9 +19,11 @@ public class randomitem_spawner : OnlineBehaviour
 
     private NetworkView? view;
 
+    /// <summary>Taken at wake: calls replayed to a joiner can arrive before the creation roles run.</summary>
+    public override void OnWake() => view = GetComponent<NetworkView>();
+
     public override void OnCreate()
     {
-        view = GetComponent<NetworkView>();
         if (Online.Relay != null) Online.Relay.AutomaticallySyncScene = true;
         StartSequence(Scatter());
     }

@@ -38,9 +38,11 @@ public partial class ringroyale : OnlineBehaviour
 
     public bool Running => IsCallPending(nameof(bal));
 
+    /// <summary>Taken at wake: calls replayed to a joiner can arrive before the creation roles run.</summary>
+    public override void OnWake() => pv = GetComponent<NetworkView>();
+
     public override void OnCreate()
     {
-        pv = GetComponent<NetworkView>();
         proptime = false;
         SetTarget(0);
         StartSequence(Begin());

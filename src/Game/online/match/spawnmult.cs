@@ -21,9 +21,11 @@ public class spawnmult : OnlineBehaviour
 
     private NetworkView? view;
 
+    /// <summary>Taken at wake: calls replayed to a joiner can arrive before the creation roles run.</summary>
+    public override void OnWake() => view = GetComponent<NetworkView>();
+
     public override void OnCreate()
     {
-        view = GetComponent<NetworkView>();
         if (!MatchMaster.IsMaster(Runtime) || pos.Count == 0) return;
         int a = Random.Range(0, pos.Count - 1);
         i = a;

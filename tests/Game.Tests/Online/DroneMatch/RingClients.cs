@@ -21,12 +21,12 @@ public sealed class RingClients : IDisposable
 
     public static OnlineSession Online(Runtime rt) => rt.Use<OnlineSession>();
 
-    /// <summary>A run connected to the relay with the scene built; it creates the room when there is none yet, else joins the first run's.</summary>
+    /// <summary>A run connected to the relay; it creates the room when there is none yet, else joins the first run's, and then builds the scene.</summary>
     public Runtime Join(string nick)
     {
         var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = runs.Count + 1 });
         rt.Log.Written += l => { if (l.Level != Log.Level.Info) lock (Problems) Problems.Add(nick + ": " + l.Text); };
-        rt.Scenes.Register(new BuildList("match", "Match", [new SceneEntry("dronemult 1", scene)]));
+        rt.Scenes.Register(new BuildList("match", "Match", [new SceneEntry("waiting", _ => { }), new SceneEntry("dronemult 1", scene)]));
         rt.Scenes.Launch("match");
         services.Use(rt);
         var online = Online(rt);
@@ -38,6 +38,8 @@ public sealed class RingClients : IDisposable
         if (runs.Count == 1) online.Relay!.CreateRoom(null, new RoomOptions(8));
         else online.Relay!.JoinRoom(Online(runs[0]).Relay!.CurrentRoom!.Name);
         Until(() => online.InRoom, nick + " to reach the room");
+        rt.Scenes.Load(1);   // the match scene is built once the room is joined, as the room controller does it
+        Until(() => rt.Scenes.CurrentIndex == 1, nick + " to build the match");
         return rt;
     }
 

@@ -48,8 +48,7 @@ public sealed class RingNetTests : IAsyncLifetime
         var guest = net.Join("bob");
         net.Until(() => Pickups(host).Count == 30 && Pickups(guest).Count == 30 && Ring(guest).Running, "the scatter on both");
         Assert.Equal(Pickups(host), Pickups(guest));
-        net.Frames(120);
-        Assert.InRange(Ring(guest).timer - Ring(host).timer, -1f, 1f);
+        net.Until(() => MathF.Abs(Ring(guest).timer - Ring(host).timer) < 0.5f, "the guest's clock to follow the master's");
 
         var forger = Ring(guest).GetComponent<NetworkView>()!;
         forger.Rpc("rot", RemoteTarget.AllBuffered, 700f, new Vector3(3000f, 0f, 0f), Quaternion.Identity, Vector3.One);
@@ -79,8 +78,9 @@ public sealed class RingNetTests : IAsyncLifetime
         var late = net.Join("cat");
         net.Until(() => Pickups(late).Count == 30, "the buffered scatter");
         Assert.Equal(Pickups(host), Pickups(late));
-        net.Frames(360);   // its own clock steps 5 s after its scene starts; the master's clock reaches it every second
-        Assert.InRange(Ring(late).timer - Ring(host).timer, -1f, 1f);
+        // Its own clock steps 5 s after its scene starts; the master's clock reaches it every second.
+        net.Until(() => Ring(late).Running && MathF.Abs(Ring(late).timer - Ring(host).timer) < 0.5f, "the late joiner's clock to follow the master's");
+        Assert.True(Ring(host).timer > 20f);
         Assert.DoesNotContain(net.Problems, p => p.Contains(" from actor"));
     }
 
