@@ -5,7 +5,7 @@ using Kolpo.Game.Shell;
 namespace Kolpo.Game.Scenes;
 
 /// <summary>
-/// The story mode: 0 title, 1 splash, 2 instructions, 3 to 7 the chapters (4: the mouse-and-keys hero, 5: the hill road and the spider wood, 6: Era's village, 7: the merchant's road), 8 the end screen.
+/// The story mode: 0 title, 1 splash, 2 instructions, 3 to 9 the chapters (4: the mouse-and-keys hero, 5: the hill road and the spider wood, 6: Era's village, 7: the merchant's road, 8: the village and the cook, 9: Buri's farm), 10 the end screen.
 /// The end screen goes three back, so at least three chapters stand before it.
 /// </summary>
 public static class StoryScenes
@@ -23,6 +23,8 @@ public static class StoryScenes
         FoeChapterScenes.Hills(),
         EraChapterScenes.Chapter(),
         SowdaChapterScenes.Chapter(),
+        VillageChapterScenes.Chapter(),
+        CollectChapterScenes.Chapter(),
         new SceneEntry("story end", rt => SceneKit.EndScreen(rt, "The end", "Thanks for playing")),
     })
     {
