@@ -120,28 +120,28 @@ public static class VillageChapterScenes
     /// <summary>The cook at his fire: the three spices with their markers, the jackal-men about, the three fight goals, the bows he lends.</summary>
     private static void Cook(Runtime rt, SceneObject canvas, SceneObject hero, SceneObject stick)
     {
-        QuestKit.Character(rt, Third.Giver, "The cook", new Vector3(-10f, 1f, -30f), reach: 2f, yaw: 90f).With<cook>();
-        rt.Make("cook's fire").At(-12f, 0f, -30f);
+        QuestKit.Character(rt, Third.Giver, "The cook", new Vector3(-10f, 1f, -28.5f), reach: 2.5f, yaw: 150f).With<cook>();
+        rt.Make("cook's fire").At(-12f, 0f, -27f);
 
         var objective = new SceneObject?[9];
-        var spots = new[] { new Vector3(-20f, 0.4f, -22f), new Vector3(-24f, 0.4f, -16f), new Vector3(-20f, 0.4f, -10f) };
+        var spots = new[] { new Vector3(-18f, 0.4f, -30f), new Vector3(-23f, 0.4f, -30f), new Vector3(-28f, 0.4f, -30f) };
         var checky = new SceneObject?[4];
         for (int k = 0; k < 3; k++)
         {
-            objective[k] = QuestKit.Item(rt, Third.Items[k], spots[k], 1.4f);
+            objective[k] = QuestKit.Item(rt, Third.Items[k], spots[k], 2f);
             checky[k] = rt.Make($"spice marker {k + 1}").At(spots[k] + new Vector3(0f, 2.4f, 0f));
         }
-        checky[3] = QuestKit.Hint(canvas, "cook-hint", "The cook's spices lie west, under the glowing lights: pick them up [G]");
+        checky[3] = QuestKit.Hint(canvas, "cook-hint", "The cook's spices lie along the west path, under the glowing lights: pick them up [G]");
         var enem = new SceneObject?[4];
-        var roam = new[] { new Vector3(-34f, 1f, -26f), new Vector3(-36f, 1f, -16f), new Vector3(-34f, 1f, -6f), new Vector3(-30f, 1f, 0f) };
+        var roam = new[] { new Vector3(-20f, 1f, -20f), new Vector3(-28f, 1f, -18f), new Vector3(-35f, 1f, -22f), new Vector3(-34f, 1f, -12f) };
         for (int k = 0; k < 4; k++) enem[k] = Brawler(rt, null, $"jackal-man {k + 1}", roam[k], 15, hero);
 
-        var band = rt.Make("cook's raiders").At(-24f, 0f, 6f);
-        Brawler(rt, band, "pot thief", new Vector3(-24f, 1f, 6f), 10, hero);
+        var band = rt.Make("cook's raiders").At(-20f, 0f, -32f);
+        Brawler(rt, band, "pot thief", new Vector3(-20f, 1f, -32f), 10, hero);
         objective[3] = band;
-        objective[4] = Brawler(rt, null, "pot thief chief", new Vector3(-20f, 1f, 9f), 10, hero);
-        var bowmen = rt.Make("cook's bowmen").At(-28f, 0f, 9f);
-        Archer(rt, bowmen, "pot thief bowman", new Vector3(-28f, 1f, 9f), 10, hero);
+        objective[4] = Brawler(rt, null, "pot thief chief", new Vector3(-20f, 1f, -28f), 10, hero);
+        var bowmen = rt.Make("cook's bowmen").At(-22f, 0f, -30f);
+        Archer(rt, bowmen, "pot thief bowman", new Vector3(-22f, 1f, -30f), 10, hero);
         objective[5] = bowmen;
         objective[6] = QuestKit.Goal(canvas, "goal-bows", "The cook lent you two bows: talk to him again [T]", 2);
         objective[7] = QuestKit.Goal(canvas, "goal-stew", "The cook's stew is on: the village eats tonight", 2);
@@ -149,8 +149,8 @@ public static class VillageChapterScenes
 
         string[] lines =
         {
-            "My stew needs three spices: salt, chilli and turmeric, in the grass west of here. Mind the jackal-men. Take this stick.",
-            "Good. Now three pot thieves hide north-west, by the old field: a thief, their chief and a bowman. Beat all three.",
+            "My stew needs three spices: salt, chilli and turmeric, along the path west of here. Mind the jackal-men. Take this stick.",
+            "Good. Now the pot thieves who stole my spices are back on the west path: a thief, their chief and a bowman. Beat all three.",
             "You have earned these: two bows, the best I have. Come back when you have tried them.",
             "Give them back, they are my brother's. Here, the stick again. Thank you, friend!",
         };
