@@ -55,7 +55,9 @@ public static class VillageDressing
         Ground(rt);
         Places.Set(rt, "village cottages", Places.Cottage, (-30f, 10f, 90f, 1f), (14f, 4f, -90f, 0.9f), (-8f, -37f, 180f, 0.9f), (26f, -30f, -30f, 1f));
         Places.Set(rt, "village barn", Places.House, (22f, -12f, -90f, 1.2f));
-        Places.Set(rt, "village well", Places.Well, (4f, -16f, 0f, 1f));
+        Places.Set(rt, "village well", Places.Well, (10f, -15f, 0f, 1f));
+        Places.Set(rt, "square crates", Places.Crate, (-3f, -14f, 20f, 1f), (-3.6f, -15.2f, 60f, 0.8f));
+        Places.Set(rt, "square signpost", Places.Signpost, (-2f, -17f, 30f, 1f));
         Places.Set(rt, "cook's pots", Places.Barrel, (-11f, -25.5f, 0f, 0.8f), (-13f, -25.5f, 0f, 0.7f));
         Places.Set(rt, "field fence", Places.Fence, (-24f, 12f, 0f, 1f), (-28f, 12f, 0f, 1f), (-20f, 12f, 0f, 1f));
         Places.Set(rt, "village pines", Places.PineTree, (-36f, -36f, 0f, 1.1f), (36f, 36f, 0f, 1.2f), (-36f, 30f, 0f, 1f), (20f, 30f, 0f, 1.1f));

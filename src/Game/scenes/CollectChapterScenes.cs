@@ -25,7 +25,7 @@ public static class CollectChapterScenes
         var hero = frame.hero;
         var canvas = frame.canvas;
 
-        var buri = QuestKit.Character(rt, StoryVocabulary.Buri, "Buri", new Vector3(3f, 1f, -24f), yaw: 200f);
+        var buri = QuestKit.Character(rt, StoryVocabulary.Buri, "Buri", new Vector3(1.5f, 1f, -24f), yaw: 200f);
         var bubble = buri.AddChild("buri's bubble").At(0f, 3.3f, 0f);
         StoryChapterScenes.NamePlate(bubble, "Buri: come and talk to me [T]", 0f, 24);
 
@@ -46,7 +46,7 @@ public static class CollectChapterScenes
         element[6] = kalu;
 
         var walkthrough = QuestKit.Hint(canvas, "farm-hint", "Buri waits at the farm gate, up the road: walk up to him");
-        var errands = QuestKit.Hint(canvas, "farm-errands", "Buri's errands: empty the five bins [G], fetch what he asks [G], talk to him [T] after each");
+        var errands = QuestKit.Hint(canvas, "farm-errands", "Empty Buri's five bins [G]; talk to him [T] after each errand");
         var stick = hero.AddChild("stick").Hidden();
         var sound = hero.AddChild("pick-up sound").With<AudioSource>().GetComponent<AudioSource>();
         hero.With<newcollect>(n =>

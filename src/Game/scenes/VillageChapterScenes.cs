@@ -50,7 +50,7 @@ public static class VillageChapterScenes
     /// <summary>Buri and his errand: two thieves by the barn; once one is down he leaves along the road east.</summary>
     private static SceneObject Buri(Runtime rt, SceneObject canvas, SceneObject hero)
     {
-        var buri = QuestKit.Character(rt, StoryVocabulary.Buri, "Buri", new Vector3(3f, 1f, -26f), yaw: 200f)
+        var buri = QuestKit.Character(rt, StoryVocabulary.Buri, "Buri", new Vector3(1.5f, 1f, -25f), yaw: 200f)
             .With<kol>(k => k.speed = 3f);
         buri.GetComponent<kol>()!.target = QuestKit.Route(rt, "buri's way", buri.Transform.Position, new Vector3(20f, 1f, -34f), new Vector3(36f, 1f, -34f));
         var camp = rt.Make("thieves' camp").At(16f, 0f, -14f);
@@ -132,6 +132,7 @@ public static class VillageChapterScenes
             checky[k] = rt.Make($"spice marker {k + 1}").At(spots[k] + new Vector3(0f, 2.4f, 0f));
         }
         checky[3] = QuestKit.Hint(canvas, "cook-hint", "The cook's spices lie along the west path, under the glowing lights: pick them up [G]");
+        checky[3]!.GetComponent<RectBox>()!.AnchoredPosition += new Vector2(0f, 28f);   // under Buri's hint
         var enem = new SceneObject?[4];
         var roam = new[] { new Vector3(-20f, 1f, -20f), new Vector3(-28f, 1f, -18f), new Vector3(-35f, 1f, -22f), new Vector3(-34f, 1f, -12f) };
         for (int k = 0; k < 4; k++) enem[k] = Brawler(rt, null, $"jackal-man {k + 1}", roam[k], 15, hero);
@@ -143,23 +144,19 @@ public static class VillageChapterScenes
         var bowmen = rt.Make("cook's bowmen").At(-22f, 0f, -30f);
         Archer(rt, bowmen, "pot thief bowman", new Vector3(-22f, 1f, -30f), 10, hero);
         objective[5] = bowmen;
-        objective[6] = QuestKit.Goal(canvas, "goal-bows", "The cook lent you two bows: talk to him again [T]", 2);
-        objective[7] = QuestKit.Goal(canvas, "goal-stew", "The cook's stew is on: the village eats tonight", 2);
-        objective[8] = QuestKit.Goal(canvas, "goal-cook-done", "The cook is done with you: on to the next chapter [N] when Villa is", 3);
+        objective[6] = QuestKit.Goal(canvas, "goal-bows", "The cook lent you two bows: talk to him again [T]");
+        objective[7] = QuestKit.Goal(canvas, "goal-stew", "The cook's stew is on: the village eats tonight");
+        objective[8] = QuestKit.Goal(canvas, "goal-cook-done", "The cook is done with you: see Villa in the square, then on to the next chapter [N]", 1);
 
         string[] lines =
         {
-            "My stew needs three spices: salt, chilli and turmeric, along the path west of here. Mind the jackal-men. Take this stick.",
-            "Good. Now the pot thieves who stole my spices are back on the west path: a thief, their chief and a bowman. Beat all three.",
-            "You have earned these: two bows, the best I have. Come back when you have tried them.",
-            "Give them back, they are my brother's. Here, the stick again. Thank you, friend!",
+            "Three spices for my stew: salt, chilli, turmeric, on the path west. Take this stick; mind the jackal-men.",
+            "Good! The pot thieves are back on the west path: a thief, their chief and a bowman. Beat all three.",
+            "You have earned these: my two best bows. Come back when you have tried them.",
+            "Give them back, they are my brother's. Here, your stick again. Thank you, friend!",
         };
         var showui = new SceneObject?[lines.Length];
-        for (int k = 0; k < lines.Length; k++)
-        {
-            showui[k] = QuestKit.Dialogue(canvas, $"cook-says-{k + 1}", "The cook", lines[k]);
-            showui[k]!.GetComponent<RectBox>()!.AnchoredPosition = new Vector2(0f, -276f);
-        }
+        for (int k = 0; k < lines.Length; k++) showui[k] = QuestKit.Dialogue(canvas, $"cook-says-{k + 1}", "The cook", lines[k], top: true);
         var (voices, clips) = QuestKit.Voices(Find(rt, Third.Giver), "cook", 160f, 3);
         var pick = hero.Transform.Find("pick-up sound")?.Owner.GetComponent<AudioSource>();
         var bow1 = hero.AddChild("cook's bow").Hidden();
