@@ -36,7 +36,7 @@ public static class GameMain
         // With no server configured and none answering, online play starts our own services here.
         rt.Use<OnlineServices>().Embedded = new EmbeddedServices(Path.Combine(rt.Data!.Root, "services"));
         if (options.Headless || options.ListScenes)
-            return new HeadlessHost(rt).Run(options, Console.Out, Console.Error);
+            return new HeadlessHost(rt) { PrepareClient = Catalog.Install }.Run(options, Console.Out, Console.Error);
         return WindowHost.Run(rt, options, Console.Error);
     }
 }

@@ -160,6 +160,22 @@ public class BackendTests(ServicesFixture services) : IClassFixture<ServicesFixt
     }
 
     [Fact]
+    public void Cloud_calls_with_the_event_flag_are_kept_in_the_callers_event_record()
+    {
+        var client = services.SignedIn(queue);
+        long id = services.Host.Store.FindAccount(client.Session!.UserName)!.Id;
+        Ok<JsonElement>((ok, fail) => client.ExecuteCloudFunction("SetonlineState", new { OnlineState = true }, ok, fail)); // no flag
+        Assert.Empty(services.Host.Store.Events(id, 10));
+        services.Clock.Advance(TimeSpan.FromSeconds(3));
+        Ok<JsonElement>((ok, fail) => client.ExecuteCloudFunction("SetonlineState", new { OnlineState = true }, ok, fail, recordEvent: true));
+        Ok<JsonElement>((ok, fail) => client.ExecuteCloudFunction("UpdatePlayerStats", new { pkill = 3, level = 0, curr = 0 }, ok, fail, recordEvent: true));
+        Fails<JsonElement>((ok, fail) => client.ExecuteCloudFunction("Nope", new { }, ok, fail, recordEvent: true)); // unknown: not kept
+        var events = services.Host.Store.Events(id, 10);
+        Assert.Equal(["UpdatePlayerStats", "SetonlineState"], events.Select(e => e.Name));
+        Assert.Equal(services.Clock.GetUtcNow().ToUnixTimeMilliseconds(), events[0].At.ToUnixTimeMilliseconds());
+    }
+
+    [Fact]
     public void Friends_are_added_by_user_name_with_errors_for_unknown_self_and_repeat()
     {
         var me = services.SignedIn(queue);

@@ -195,4 +195,30 @@ public class RelayRoomTests(ServicesFixture services) : RelayTestBase(services),
         Assert.Equal(Enumerable.Range(0, 10).Select(Long), last.Players.Select(p => p.NickName).Order());
         Assert.Equal(expected, last.ExpectedUsers);
     }
+
+    [Fact]
+    public void Room_requests_while_not_connected_or_already_in_a_room_fail_once_with_a_message()
+    {
+        var idle = new RelayClient(Queue, Services.Online);
+        var failures = new List<string>();
+        idle.JoinRandomFailed += f => failures.Add("random: " + f.Message);
+        idle.CreateRoomFailed += f => failures.Add("create: " + f.Message);
+        idle.JoinRoomFailed += f => failures.Add("join: " + f.Message);
+        idle.JoinRandomRoom();
+        idle.CreateRoom("r", new RoomOptions(2));
+        idle.JoinRoom("r");
+        Wait.For(Queue, 300);
+        Assert.Equal(["random: Not connected", "create: Not connected", "join: Not connected"], failures);
+        idle.Dispose();
+
+        var host = InNewRoom("host", new RoomOptions(4));
+        var again = new List<RelayFailure>();
+        host.CreateRoomFailed += again.Add;
+        host.JoinRandomFailed += again.Add;
+        host.CreateRoom(null, new RoomOptions(4));
+        host.JoinRandomRoom();
+        Wait.For(Queue, 300);
+        Assert.Equal(["Already in a room", "Already in a room"], again.Select(f => f.Message));
+        Assert.True(host.InRoom);
+    }
 }

@@ -14,6 +14,31 @@ public sealed class HeadlessHost
 
     public Runtime Runtime { get; }
 
+    /// <summary>
+    /// Readies the run of a client a script adds (<c>add-client</c>): the game installs its lists
+    /// here. Without it the host cannot add clients.
+    /// </summary>
+    public Action<Runtime>? PrepareClient { get; set; }
+
+    /// <summary>
+    /// A new run beside <paramref name="main"/> for a script's client: its data in the folder
+    /// "clients/NAME" of the main run's (none for a run without one), the same online services,
+    /// readied by <paramref name="prepare"/>, on the launcher after its first frame.
+    /// </summary>
+    public static Runtime NewClient(Runtime main, string name, Action<Runtime> prepare)
+    {
+        string? data = main.Data == null ? null : System.IO.Path.Combine(main.Data.Root, "clients", InputScript.ParseClientName(name, 0));
+        var rt = new Runtime(new RuntimeOptions { DataDir = data, LogToConsole = main.Log.ToConsole });
+        prepare(rt);
+        var online = main.Use<Online.OnlineServices>();
+        var theirs = rt.Use<Online.OnlineServices>();
+        theirs.Settings = online.Found ?? online.Settings;
+        theirs.Embedded = online.Embedded;
+        if (rt.Scenes.Launcher != null) rt.Scenes.ReturnToLauncher();
+        rt.Frame(FrameLength);
+        return rt;
+    }
+
     /// <summary>One frame; the launcher key pressed in it asks for the launcher, as in the window.</summary>
     public void StepFrame()
     {
@@ -58,7 +83,7 @@ public sealed class HeadlessHost
         if (o.ListScenes) { output.Write(ListScenes(Runtime.Scenes)); return 0; }
         if (!StartList(Runtime, o, error)) return 2;
         StepFrame();
-        int code = PlayScript(Runtime, o, StepFrame, null, error);
+        int code = PlayScript(Runtime, o, StepFrame, null, error, PrepareClient == null ? null : name => NewClient(Runtime, name, PrepareClient));
         if (code == 2) return code;
         if (o.Frames is int n) Step(n);
         if (o.Dump) output.Write(SceneDump.Write(Runtime));
@@ -91,7 +116,8 @@ public sealed class HeadlessHost
     /// Plays the command line's script, if any, through the host's own frame step. Returns 0, 1
     /// for a failed check (printed), or 2 for a script that cannot be read.
     /// </summary>
-    public static int PlayScript(Runtime rt, HostOptions o, Action stepFrame, Action<string>? screenshot, TextWriter error)
+    public static int PlayScript(Runtime rt, HostOptions o, Action stepFrame, Action<string>? screenshot, TextWriter error,
+        Func<string, Runtime>? makeClient = null)
     {
         if (o.Script == null) return 0;
         InputScript script;
@@ -101,10 +127,21 @@ public sealed class HeadlessHost
             error.WriteLine($"script {o.Script}: {e.Message}");
             return 2;
         }
-        var player = new ScriptPlayer(rt, stepFrame) { Screenshot = screenshot };
-        if (player.Play(script)) return 0;
+        var player = new ScriptPlayer(rt, stepFrame) { Screenshot = screenshot, MakeClient = makeClient };
+        int code = player.Play(script) ? 0 : 1;
         foreach (var f in player.Failures) error.WriteLine(f);
-        return 1;
+        // The added clients end with the script; errors in their logs fail it as the main run's do.
+        foreach (var client in player.AddedClients)
+        {
+            var errors = client.Log.Recent.Where(l => l.Level == Log.Level.Error).ToList();
+            if (code == 0 && errors.Count > 0)
+            {
+                foreach (var l in errors) error.WriteLine(l.Text);
+                code = 1;
+            }
+            if (!client.HasQuit) client.DoQuit();
+        }
+        return code;
     }
 
     /// <summary>Ends a run: a script run that logged errors fails; the run quits. Returns the exit code.</summary>

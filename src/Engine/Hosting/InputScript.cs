@@ -7,12 +7,13 @@ namespace Kolpo.Engine;
 /// Verbs: at FRAME, wait N, press KEY, release KEY, tap KEY, click PATH, axis NAME VALUE,
 /// joystick PATH H V, launch LIST, expect scene INDEX, expect active PATH, expect inactive PATH,
 /// expect text PATH TEXT, expect pref KEY VALUE, pref KEY NUMBER (sets a whole-number preference),
-/// seed NUMBER, screenshot FILE.
+/// seed NUMBER, screenshot FILE, add-client NAME (another run in this process, stepped with the
+/// first), client NAME (which run the following lines drive; "main" is the first).
 /// </summary>
 public sealed class InputScript
 {
     private static readonly HashSet<string> Verbs = new(StringComparer.Ordinal)
-    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "seed", "type", "within", "pref" };
+    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "seed", "type", "within", "pref", "add-client", "client" };
 
     public InputScript(IReadOnlyList<ScriptCommand> commands) { Commands = commands; }
 
@@ -53,6 +54,11 @@ public sealed class InputScript
     public static float ParseFloat(string word, int line) =>
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"line {line}: \"{word}\" is not a number");
 
+    /// <summary>A client's name: 1 to 32 letters, digits, '-' or '_' (it names the client's data folder).</summary>
+    public static string ParseClientName(string word, int line) =>
+        word.Length is > 0 and <= 32 && word.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '-' or '_')
+            ? word : throw new FormatException($"line {line}: \"{word}\" is not a client name (letters, digits, '-' or '_', at most 32)");
+
     private static void Validate(ScriptCommand c)
     {
         switch (c.Verb)
@@ -69,6 +75,7 @@ public sealed class InputScript
                 c.Arg(2);
                 break;
             case "pref": c.Arg(0); ParseInt(c.Arg(1), c.Line); break;
+            case "add-client": case "client": ParseClientName(c.Arg(0), c.Line); break;
             case "expect":
                 switch (c.Arg(0))
                 {

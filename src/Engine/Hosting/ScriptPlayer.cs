@@ -6,18 +6,34 @@ namespace Kolpo.Engine;
 /// Plays an <see cref="InputScript"/> against a run: commands up to the next wait apply before the
 /// next frame; <c>at</c> and <c>wait</c> step frames through the host's own frame function, so the
 /// same script drives a headless run and the window. A failed check stops the script.
+/// <c>add-client NAME</c> starts another run in this process (made by <see cref="MakeClient"/>),
+/// stepped with the first one every frame; <c>client NAME</c> says which run the following lines
+/// drive ("main" is the host's own).
 /// </summary>
 public sealed class ScriptPlayer
 {
-    private readonly Runtime rt;
-    private readonly Action stepFrame;
-    private readonly List<Key> releaseAfterFrame = new();
+    public const string MainClient = "main";
+
+    private sealed record Client(string Name, Runtime Runtime, Action Step);
+
+    private readonly List<Client> clients = new();
+    private readonly List<(Runtime Run, Key Key)> releaseAfterFrame = new();
+    private Client current;
 
     public ScriptPlayer(Runtime runtime, Action stepFrame)
     {
-        rt = runtime;
-        this.stepFrame = stepFrame;
+        current = new Client(MainClient, runtime, stepFrame);
+        clients.Add(current);
     }
+
+    /// <summary>The run the script's lines drive now.</summary>
+    private Runtime rt => current.Runtime;
+
+    /// <summary>Makes the run of a client the script adds, by name; null where the host cannot.</summary>
+    public Func<string, Runtime>? MakeClient { get; set; }
+
+    /// <summary>The runs the script added, in the order it added them.</summary>
+    public IReadOnlyList<Runtime> AddedClients => clients.Skip(1).Select(c => c.Runtime).ToList();
 
     /// <summary>Saves a screenshot; null in headless runs, where the command is skipped with a line.</summary>
     public Action<string>? Screenshot { get; set; }
@@ -41,20 +57,39 @@ public sealed class ScriptPlayer
                 Failures.Add(e.Message);
                 return false;
             }
-            if (rt.HasQuit) return true;
+            if (clients[0].Runtime.HasQuit) return true;
         }
         return true;
     }
 
+    /// <summary>Steps every client's run, the host's first, until the host's run quits.</summary>
     public void StepFrames(int n)
     {
-        for (int i = 0; i < n && !rt.HasQuit; i++)
+        for (int i = 0; i < n && !clients[0].Runtime.HasQuit; i++)
         {
-            stepFrame();
+            foreach (var c in clients) if (!c.Runtime.HasQuit) c.Step();
             Frame++;
-            foreach (var k in releaseAfterFrame) rt.Input.Release(k);
+            foreach (var (run, k) in releaseAfterFrame) run.Input.Release(k);
             releaseAfterFrame.Clear();
         }
+    }
+
+    private bool AddClient(ScriptCommand c)
+    {
+        string name = c.Arg(0);
+        if (clients.Any(x => x.Name == name)) return Fail(c, $"add-client: there is a client \"{name}\" already");
+        if (MakeClient == null) return Fail(c, "add-client: this host cannot start another client");
+        var run = MakeClient(name);
+        clients.Add(new Client(name, run, () => { run.Frame(HeadlessHost.FrameLength); HostKeys.ReturnIfAsked(run); }));
+        return true;
+    }
+
+    private bool SwitchClient(ScriptCommand c)
+    {
+        var next = clients.Find(x => x.Name == c.Arg(0));
+        if (next == null) return Fail(c, $"client: no client \"{c.Arg(0)}\" (the clients are {string.Join(", ", clients.Select(x => x.Name))})");
+        current = next;
+        return true;
     }
 
     private bool Apply(ScriptCommand c)
@@ -73,7 +108,7 @@ public sealed class ScriptPlayer
             case "tap":
                 var k = InputScript.ParseKey(c.Arg(0), c.Line);
                 rt.Input.Press(k);
-                releaseAfterFrame.Add(k);
+                releaseAfterFrame.Add((rt, k));
                 return true;
             case "axis":
                 rt.Input.SetVirtualAxis(c.Arg(0), InputScript.ParseFloat(c.Arg(1), c.Line));
@@ -95,8 +130,10 @@ public sealed class ScriptPlayer
             case "click": return Click(c);
             case "type": rt.Use<UiSystem>().TypeText(c.Rest(0)); return true;
             case "joystick": return Joystick(c);
+            case "add-client": return AddClient(c);
+            case "client": return SwitchClient(c);
             case "screenshot":
-                if (Screenshot == null) rt.Log.Info($"script line {c.Line}: screenshot skipped in a headless run");
+                if (Screenshot == null || current != clients[0]) rt.Log.Info($"script line {c.Line}: screenshot skipped in a headless run");
                 else Screenshot(c.Arg(0));
                 return true;
             case "expect": return Expect(c);
@@ -191,7 +228,8 @@ public sealed class ScriptPlayer
 
     private bool Fail(ScriptCommand c, string message)
     {
-        Failures.Add($"script line {c.Line} (frame {Frame}): {message}");
+        string who = clients.Count > 1 ? $", client {current.Name}" : "";
+        Failures.Add($"script line {c.Line} (frame {Frame}{who}): {message}");
         return false;
     }
 }

@@ -48,8 +48,13 @@ public sealed class BackendClient : IDisposable
             e => new PlayerStatistic(e.GetProperty("name").GetString()!, e.GetProperty("value").GetInt32())), onSuccess, onFailure);
 
     /// <summary>Runs a server-side function with a JSON argument (a record or anonymous object).</summary>
-    public void ExecuteCloudFunction(string name, object argument, Action<JsonElement> onSuccess, Action<BackendError> onFailure) =>
-        Send(HttpMethod.Post, "api/cloud/" + Uri.EscapeDataString(name), argument, r => r.GetProperty("result").Clone(), onSuccess, onFailure);
+    /// <summary>
+    /// Runs a cloud function by name; with <paramref name="recordEvent"/> the back-end also keeps
+    /// the call in the player's event record.
+    /// </summary>
+    public void ExecuteCloudFunction(string name, object argument, Action<JsonElement> onSuccess, Action<BackendError> onFailure, bool recordEvent = false) =>
+        Send(HttpMethod.Post, "api/cloud/" + Uri.EscapeDataString(name) + (recordEvent ? "?recordEvent=true" : ""), argument,
+            r => r.GetProperty("result").Clone(), onSuccess, onFailure);
 
     public void GetLeaderboard(string statistic, int start, int max, Action<IReadOnlyList<LeaderboardEntry>> onSuccess, Action<BackendError> onFailure) =>
         Send(HttpMethod.Get, $"api/leaderboard/{Uri.EscapeDataString(statistic)}?start={start}&max={max}", null, r => List(r, "entries",

@@ -7,7 +7,7 @@ namespace Kolpo.Engine.Online;
 /// master loads the scene, incoming messages wait until it has loaded, and a request for the
 /// scene already loaded or loading is dropped.
 /// </summary>
-public sealed class OnlineSession : EngineSystem
+public sealed partial class OnlineSession : EngineSystem
 {
     private readonly List<OnlineBehaviour> listeners = new();
     private readonly List<(Action ready, Action<string> failed)> waiting = new();
@@ -45,6 +45,7 @@ public sealed class OnlineSession : EngineSystem
             WebLogin = new WebLoginClient(settings.WebLoginAddress ?? settings.BackendAddress!, queue, settings.RequestTimeout);
             Relay = new RelayClient(queue, settings);
             Hook(Relay);
+            HookObjects(Relay);
         }
         var calls = waiting.ToArray();
         waiting.Clear();

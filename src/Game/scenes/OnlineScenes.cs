@@ -18,13 +18,17 @@ public static class OnlineScenes
     {
         new SceneEntry("online login", BackendLoginScreen),
         new SceneEntry("online lobby", OnlineLobbyScene.Build),
-        SceneKit.Placeholder("online match", "the networked team match on foot in the shrinking ring (the room came here together)"),
+        new SceneEntry("online match", Online.AvatarMatchScene.Build),
         new SceneEntry("quick battle", QuickBattleScenes.Battle),
         SceneKit.Placeholder("dronemult 1", "the networked drone match"),
         new SceneEntry("online fade", QuickBattleScenes.Fade),
         new SceneEntry("web login", WebLoginScreen),
     })
-    { MenusOnly = true };
+    {
+        MenusOnly = true,
+        // The networked templates are known from the start: the lobby already makes the chosen avatar.
+        OnLaunch = _ => Online.AvatarTemplates.Register(),
+    };
 
     private static readonly Vector2 Top = new(0.5f, 0f);
 

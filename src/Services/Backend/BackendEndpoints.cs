@@ -16,11 +16,13 @@ public static class BackendEndpoints
 
     /// <summary>
     /// Maps the routes. The health reply names the relay port of this process, or says that
-    /// relays are found through the room directory (<paramref name="directory"/>).
+    /// relays are found through the room directory (<paramref name="directory"/>). A cloud call
+    /// made with "recordEvent=true" is kept in the caller's event record (known functions only).
     /// </summary>
-    public static void Map(IEndpointRouteBuilder app, AccountService accounts, Func<int> relayPort, bool directory = false)
+    public static void Map(IEndpointRouteBuilder app, AccountService accounts, Func<int> relayPort, bool directory = false, TimeProvider? clock = null)
     {
         var store = accounts.Store;
+        var time = clock ?? TimeProvider.System;
         app.MapGet("/api/health", () => Results.Json(new { service = "kolpo", relayPort = relayPort(), directory }));
 
         app.MapPost("/api/register", (Credentials body, HttpContext context) =>
@@ -40,8 +42,13 @@ public static class BackendEndpoints
         app.MapGet("/api/statistics", (HttpContext context) => Authorized(context, accounts, caller =>
             Results.Json(new { statistics = store.GetStatistics(caller.Id).Select(s => new { name = s.Name, value = s.Value }) })));
 
-        app.MapPost("/api/cloud/{name}", (string name, JsonElement argument, HttpContext context) =>
-            Authorized(context, accounts, caller => CloudFunctions.Run(name, argument, caller, store)));
+        app.MapPost("/api/cloud/{name}", (string name, JsonElement argument, bool? recordEvent, HttpContext context) =>
+            Authorized(context, accounts, caller =>
+            {
+                var result = CloudFunctions.Run(name, argument, caller, store);
+                if (recordEvent == true && CloudFunctions.Names.Contains(name)) store.RecordEvent(caller.Id, name, time.GetUtcNow());
+                return result;
+            }));
 
         app.MapGet("/api/leaderboard/{statistic}", (string statistic, int? start, int? max, HttpContext context) =>
             Authorized(context, accounts, _ =>

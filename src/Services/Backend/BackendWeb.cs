@@ -47,7 +47,7 @@ internal static class BackendWeb
                 return context.Response.WriteAsJsonAsync(new ErrorReply("ServerError", "The request failed"));
             },
         });
-        BackendEndpoints.Map(app, accounts, relayPort ?? (() => 0), directory: relayPort == null);
+        BackendEndpoints.Map(app, accounts, relayPort ?? (() => 0), directory: relayPort == null, clock);
         WebLoginEndpoints.Map(app, accounts);
         if (relayPort == null) DirectoryEndpoints.Map(app, accounts, directory, settings, clock);
         try

@@ -7,6 +7,8 @@ namespace Kolpo.Services.Backend;
 /// <summary>The server-side functions the game may call by name.</summary>
 internal static class CloudFunctions
 {
+    public static readonly IReadOnlyList<string> Names = ["UpdatePlayerStats", "SetonlineState"];
+
     public static IResult Run(string name, JsonElement argument, Account caller, IAccountStore store) => name switch
     {
         "UpdatePlayerStats" => UpdatePlayerStats(argument, caller, store),

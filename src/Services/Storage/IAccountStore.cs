@@ -40,6 +40,14 @@ public interface IAccountStore
     /// <summary>Players holding the statistic, highest first, ties in account creation order.</summary>
     IReadOnlyList<LeaderboardRow> Leaderboard(string statistic, int start, int max);
 
+    /// <summary>
+    /// Records an event of the account; only its newest <see cref="SqlAccountStore.EventsKept"/>
+    /// events are kept.
+    /// </summary>
+    void RecordEvent(long accountId, string name, DateTimeOffset at);
+    /// <summary>The account's recorded events, newest first, at most <paramref name="max"/>.</summary>
+    IReadOnlyList<StoredEvent> Events(long accountId, int max);
+
     IReadOnlyList<Account> Friends(long accountId);
     /// <summary>Adds a friend; false when already a friend.</summary>
     bool AddFriend(long accountId, long friendId);

@@ -38,4 +38,14 @@ internal static class SharedSchema
           PRIMARY KEY(game_version, name));
         CREATE INDEX rooms_relay ON rooms(relay_id);
         """;
+
+    /// <summary>A small record of events per account (cloud calls made with their event flag).</summary>
+    public const string Events = """
+        CREATE TABLE events(
+          account_id BIGINT NOT NULL REFERENCES accounts(id),
+          name TEXT NOT NULL,
+          happened BIGINT NOT NULL,
+          seq BIGINT NOT NULL);
+        CREATE INDEX events_account ON events(account_id, seq);
+        """;
 }

@@ -15,7 +15,10 @@ public abstract partial class SqlAccountStore : IAccountStore, IRoomDirectory, I
     public int SchemaVersion => SchemaSteps.Count;
 
     /// <summary>Steps from version 0 up: step i takes the schema from version i to i + 1.</summary>
-    private IReadOnlyList<string> SchemaSteps => [AccountsSchema, SharedSchema.SignInAttempts, SharedSchema.Directory];
+    private IReadOnlyList<string> SchemaSteps => [AccountsSchema, SharedSchema.SignInAttempts, SharedSchema.Directory, SharedSchema.Events];
+
+    /// <summary>How many of an account's newest events the store keeps.</summary>
+    public const int EventsKept = 100;
     /// <summary>The first step: accounts, sessions, statistics and friends, in the store's dialect.</summary>
     protected abstract string AccountsSchema { get; }
     /// <summary>Compares the column user_name with the parameter @u, without case.</summary>
@@ -206,6 +209,20 @@ public abstract partial class SqlAccountStore : IAccountStore, IRoomDirectory, I
             """, r => (User: r.GetString(0), Display: r.GetString(1), Value: r.GetInt32(2)), ("@n", statistic), ("@max", max), ("@start", start));
         return rows.Select((r, i) => new LeaderboardRow(start + i, r.User, r.Display.Length > 0 ? r.Display : r.User, r.Value)).ToList();
     }
+
+    public void RecordEvent(long accountId, string name, DateTimeOffset at)
+    {
+        using var c = Open();
+        using var tx = BeginWrite(c, "events:" + accountId);
+        long seq = Convert.ToInt64(Scalar(c, tx, "SELECT COALESCE(MAX(seq), 0) + 1 FROM events WHERE account_id = @a", ("@a", accountId)));
+        Exec(c, tx, "INSERT INTO events(account_id, name, happened, seq) VALUES(@a, @n, @t, @s)", ("@a", accountId), ("@n", name), ("@t", Ms(at)), ("@s", seq));
+        Exec(c, tx, "DELETE FROM events WHERE account_id = @a AND seq <= @old", ("@a", accountId), ("@old", seq - EventsKept));
+        tx.Commit();
+    }
+
+    public IReadOnlyList<StoredEvent> Events(long accountId, int max) =>
+        Query("SELECT name, happened FROM events WHERE account_id = @a ORDER BY seq DESC LIMIT @max",
+            r => new StoredEvent(r.GetString(0), DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(1))), ("@a", accountId), ("@max", Math.Max(0, max)));
 
     public IReadOnlyList<Account> Friends(long accountId) =>
         Query($"SELECT {AccountColumns} FROM friends f JOIN accounts a ON a.id = f.friend_id WHERE f.account_id = @a ORDER BY f.{FriendOrder}",

@@ -50,6 +50,8 @@ public class ScriptTests
     [InlineData("press NoSuchKey", "unknown key")]
     [InlineData("wait soon", "not a whole number")]
     [InlineData("expect colour red", "unknown check")]
+    [InlineData("add-client ../up", "not a client name")]
+    [InlineData("client", "needs more words")]
     public void BadScriptsAreRefusedWithTheLine(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("wait 1\n" + text));
@@ -65,4 +67,35 @@ public class ScriptTests
 
     [Fact]
     public void KeyNumbersAreNotKeys() => Assert.Throws<FormatException>(() => InputScript.ParseKey("42", 1));
+
+    [Fact]
+    public void AddedClientsStepWithTheFirstAndTakeTheLinesTheyAreSwitchedTo()
+    {
+        var f = Make();
+        Fixture? second = null;
+        var player = new ScriptPlayer(f.Rt, f.Host.StepFrame) { MakeClient = _ => (second = Make()).Rt };
+        var ok = player.Play(InputScript.Parse("""
+            add-client two
+            client two
+            tap N
+            tap Return
+            wait 2
+            expect scene 1
+            expect pref presses 1
+            client main
+            expect scene 0
+            wait 3
+            """));
+        Assert.True(ok, string.Join("\n", player.Failures));
+        Assert.False(f.Rt.Prefs.HasKey("presses")); // the taps went to the second run only
+        Assert.Equal(f.Rt.Time.FrameCount, second!.Rt.Time.FrameCount); // both made with one frame, then stepped together
+        Assert.Equal([second.Rt], player.AddedClients);
+
+        Assert.False(player.Play(InputScript.Parse("add-client two")));
+        Assert.False(player.Play(InputScript.Parse("client three")));
+        Assert.False(new ScriptPlayer(f.Rt, f.Host.StepFrame).Play(InputScript.Parse("add-client two")));
+        Assert.Collection(player.Failures,
+            x => Assert.Contains("there is a client \"two\" already", x),
+            x => Assert.Contains("no client \"three\" (the clients are main, two)", x));
+    }
 }

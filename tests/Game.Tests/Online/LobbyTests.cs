@@ -106,4 +106,32 @@ public sealed class LobbyTests : IAsyncLifetime
         Assert.Empty(a.Stage.Errors);
         Assert.Empty(b.Stage.Errors);
     }
+
+    [Fact]
+    public void The_connection_claims_the_user_just_signed_in_whoever_signed_in_before_and_quitting_marks_the_player_offline()
+    {
+        var a = new OnlineStage(services);
+        var all = new[] { a };
+        var la = Open(a);
+        string user = "cy" + Guid.NewGuid().ToString("N")[..6];
+        la.Field[0]!.Text = user;
+        la.Field[1]!.Text = "lobby-pass-1";
+        la.Register();
+        Until(all, () => la.ptext[0]!.Value == "Good to go MF!", "the registration");
+        a.Runtime.Prefs.SetString("LocalInfo", "someone-before"); // as after another player's sign-in here
+        la.Login();
+        Until(all, () => la.cond[0], "the connection");
+        la.lobby();
+        var relay = a.Runtime.Use<Kolpo.Engine.Online.OnlineSession>().Relay!;
+        Until(all, () => relay.InRoom, "the room");
+        Assert.Equal(user, relay.LocalPlayer!.UserId); // verified by the token, not a guest
+
+        var store = services.Embedded.Host!.Store;
+        long id = store.FindAccount(user)!.Id;
+        Until(all, () => store.IsOnline(id), "the online mark");
+        a.Runtime.DoQuit(); // the offline mark is sent, and waited for, before the run ends
+        Assert.False(store.IsOnline(id));
+        Assert.Contains(store.Events(id, 10), e => e.Name == "SetonlineState");
+        Assert.Empty(a.Stage.Errors);
+    }
 }

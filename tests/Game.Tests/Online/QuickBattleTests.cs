@@ -16,6 +16,9 @@ public sealed class QuickBattleTests : IAsyncLifetime
     [Fact]
     public void The_battle_button_creates_a_room_the_master_loads_the_drone_match_and_places_its_drone_once()
     {
+        // A stand-in until the match registers its drone: the placement itself is what is checked here.
+        if (!NetworkTemplates.TryGet(NetRoom.PlayerTemplate, out _))
+            NetworkTemplates.Register(NetRoom.PlayerTemplate, new Template("dronez", _ => { }));
         var run = new OnlineStage(services);
         run.Stage.Launch("online", 3);
         run.Stage.Step();
@@ -30,6 +33,9 @@ public sealed class QuickBattleTests : IAsyncLifetime
         Assert.Equal(15, relay.CurrentRoom.MaxPlayers);
         run.Settle(10);
         Assert.Single(relay.Objects.Values, o => o.TemplateName == "prefabs/dronez");
+        var drone = NetworkView.Find(run.Runtime, relay.Objects.Values.Single().ViewId)!;
+        Assert.True(drone.IsMine);
+        Assert.Equal(NetRoom.PlayerTemplate, drone.TemplateName);
         Assert.NotNull(NetRoom.room);
 
         run.Runtime.Scenes.Load(1); // the lobby: the quick battle's controller goes

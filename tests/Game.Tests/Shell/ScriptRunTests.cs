@@ -30,6 +30,7 @@ public class ScriptRunTests
             var stage = new Stage(dataDir: data, installGame: true);
             await using var services = new LocalServices();
             services.Use(stage.Runtime);
+            stage.Host.PrepareClient = Catalog.Install;
             var output = new StringWriter();
             var errors = new StringWriter();
             int code = stage.Host.Run(new HostOptions { Headless = true, Script = Path.Combine(ScriptFolder(), name) }, output, errors);

@@ -154,6 +154,21 @@ public class StoreContractTests
     });
 
     [SkippableTheory, MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
+    public void Events_are_kept_per_account_newest_first_up_to_the_limit(string kind) => With(kind, store =>
+    {
+        var ann = NewAccount(store, "ann");
+        var bob = NewAccount(store, "bob");
+        for (int i = 0; i < SqlAccountStore.EventsKept + 5; i++) store.RecordEvent(ann.Id, "call" + i, T0.AddSeconds(i));
+        store.RecordEvent(bob.Id, "SetonlineState", T0);
+        var kept = store.Events(ann.Id, 1000);
+        Assert.Equal(SqlAccountStore.EventsKept, kept.Count);
+        Assert.Equal(new StoredEvent("call" + (SqlAccountStore.EventsKept + 4), T0.AddSeconds(SqlAccountStore.EventsKept + 4)), kept[0]);
+        Assert.Equal("call5", kept[^1].Name);
+        Assert.Equal(2, store.Events(ann.Id, 2).Count);
+        Assert.Equal([new StoredEvent("SetonlineState", T0)], store.Events(bob.Id, 10));
+    });
+
+    [SkippableTheory, MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
     public void The_schema_is_made_once_with_its_version_and_a_newer_database_is_refused(string kind)
     {
         using var db = TestStores.Create(kind);

@@ -75,9 +75,10 @@ public class Lobby : OnlineBehaviour
         WithBackend(b => b.SignIn(user, password, _ =>
         {
             if (!this.Exists()) return;
+            // The accepted user first: the connection claims it as its user id beside the session token.
+            Prefs.SetString("LocalInfo", user);
             connect();
             AccountText.Show(ptext[0], "LOgged in", AccountText.Green);
-            Prefs.SetString("LocalInfo", user);
         }, error =>
         {
             if (!this.Exists()) return;
@@ -159,7 +160,7 @@ public class Lobby : OnlineBehaviour
     {
         var argument = new OnlineStateArgument(state);
         Backend?.ExecuteCloudFunction("SetonlineState", argument,
-            _ => Log.Info("Successfully updated user data" + argument), _ => Log.Info("Suck"));
+            _ => Log.Info("Successfully updated user data" + argument), _ => Log.Info("Suck"), recordEvent: true);
     }
 
     // ---------------------------------------------------------------- statistics
@@ -192,7 +193,7 @@ public class Lobby : OnlineBehaviour
     {
         int k = Prefs.GetInt("totalkill");
         Backend?.ExecuteCloudFunction("UpdatePlayerStats", new PlayerStatsArgument(k, k / 5, k / 10),
-            _ => Log.Info("updated"), error => Log.Info(error.ErrorReport));
+            _ => Log.Info("updated"), error => Log.Info(error.ErrorReport), recordEvent: true);
     }
 
     // ---------------------------------------------------------------- leaderboard and friends
@@ -335,7 +336,7 @@ public class Lobby : OnlineBehaviour
         relay.NickName = relay.NickName;
         foreach (var p in room.Players) Log.Info(p.NickName + "Player name");
         string? avatar = bar?.Value switch { 0 => "jack", 1 => "john", _ => null };
-        if (avatar != null) relay.Instantiate(AvatarFolder + "/" + avatar, Owner.Transform.Position, Quaternion.Identity);
+        if (avatar != null) Online.Instantiate(AvatarFolder + "/" + avatar, Owner.Transform.Position, Quaternion.Identity);
         CallRepeating(nameof(checkplayer), 0f, 1f);
         buttonz[7]?.SetActive(false);
     }

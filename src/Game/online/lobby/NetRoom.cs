@@ -66,6 +66,6 @@ public class NetRoom : OnlineBehaviour
             return;
         }
         if (index == MultiplayerScene)
-            Online.Relay?.Instantiate(PlayerTemplate, Owner.Transform.Position, Quaternion.Identity);
+            Online.Instantiate(PlayerTemplate, Owner.Transform.Position, Quaternion.Identity);
     }
 }

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Online.Match;
+using static Kolpo.Game.Tests.Online.DroneMatch.DroneMatchRig;
+
+namespace Kolpo.Game.Tests.Online.DroneMatch;
+
+/// <summary>The drone's rules on one copy, with no room: teams, health states, the ring, kills, the win.</summary>
+public sealed class DroneRulesTests
+{
+    [Fact]
+    public void Five_drones_make_two_teams_of_two_from_the_last_group_and_a_fifth_starts_the_third_last()
+    {
+        var rig = new DroneMatchRig(groups: 4);
+        var drones = Enumerable.Range(0, 5).Select(k => rig.Drone(new Vector3(k * 20f, 20f, 0f))).ToList();
+        string[] teams = drones.Select(d => d.Transform.Parent!.Owner.Name).ToArray();
+        Assert.Equal(new[] { "Team 4", "Team 4", "Team 3", "Team 3", "Team 2" }, teams);
+    }
+
+    [Fact]
+    public void Revives_add_five_only_between_minus_ninety_and_zero_and_hits_beyond_minus_a_hundred_only_mark_dead()
+    {
+        var rig = new DroneMatchRig();
+        var d = rig.Flying(new Vector3(0f, 20f, 0f));
+        d.currenthealth = 3f;
+        Call(d, "damage", 20f);
+        Assert.Equal(-17f, d.currenthealth);
+        var seen = new List<float>();
+        for (int k = 0; k < 4; k++) { Call(d, "revive", 5f); seen.Add(d.currenthealth); }
+        Assert.Equal(new[] { -12f, -7f, -2f, 3f }, seen);
+
+        d.currenthealth = -95f;
+        Call(d, "revive", 5f);
+        Assert.Equal(-95f, d.currenthealth);
+        Call(d, "damage", 25f);
+        Assert.Equal(-120f, d.currenthealth);
+        Assert.False(d.dead);
+        Call(d, "damage", 25f);
+        Assert.True(d.dead);
+        Assert.Equal(-120f, d.currenthealth);
+    }
+
+    [Fact]
+    public void A_knocked_down_drone_freezes_and_comes_back_once_revived_above_zero()
+    {
+        var rig = new DroneMatchRig();
+        var d = rig.Flying(new Vector3(0f, 20f, 0f));
+        d.currenthealth = -2f;
+        d.count = 999;
+        rig.Arena.Steps(3);
+        Assert.Equal(999, d.count); // no upkeep while down
+        Call(d, "revive", 5f);
+        rig.Arena.Steps(1);
+        Assert.Equal(400, d.count);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(80f, 100f)]
+    public void A_heal_needs_health_above_zero_and_the_owner_caps_it_at_a_hundred(float before, float after)
+    {
+        var rig = new DroneMatchRig();
+        var d = rig.Flying(new Vector3(0f, 20f, 0f));
+        d.medcount = 1;
+        d.currenthealth = before;
+        d.heal();
+        Assert.Equal(before > 0f ? before + 50f : before, d.currenthealth);
+        Assert.Equal(0, d.medcount);
+        rig.Arena.Steps(1);
+        Assert.Equal(after, d.currenthealth);
+    }
+
+    [Theory]
+    [InlineData(1.5f, true)]
+    [InlineData(-1.5f, true)]
+    [InlineData(2f, false)]
+    [InlineData(-2f, false)]
+    public void The_hit_indicator_shows_for_a_hit_taken_strictly_between_minus_two_and_two(float health, bool shown)
+    {
+        var rig = new DroneMatchRig();
+        var d = rig.Drone(new Vector3(0f, 20f, 0f));
+        d.currenthealth = health;
+        Call(d, "damage", 1f);
+        Assert.Equal(shown, d.p[8]!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-50f)]
+    [InlineData(0f)]
+    [InlineData(1000f)]
+    public void Damage_outside_its_bounds_is_refused(float amount)
+    {
+        var rig = new DroneMatchRig();
+        var d = rig.Drone(new Vector3(0f, 20f, 0f));
+        Call(d, "damage", amount);
+        Assert.Equal(100f, d.currenthealth);
+    }
+
+    [Fact]
+    public void Outside_the_ring_the_owner_loses_five_a_second_and_a_drone_that_never_entered_takes_none()
+    {
+        var rig = new DroneMatchRig();
+        var inside = rig.Flying(new Vector3(0f, 20f, 0f));
+        var never = rig.Flying(new Vector3(600f, 20f, 0f));
+        rig.Arena.Steps(5);
+        Assert.False(inside.wepcond[3]);
+        inside.Transform.Position = new Vector3(400f, 20f, 0f);
+        rig.Arena.Steps(51);
+        Assert.True(inside.wepcond[3]);
+        Assert.InRange(inside.currenthealth, 94.8f, 95.2f);
+        Assert.Equal(100f, never.currenthealth);
+    }
+
+    [Fact]
+    public void Three_kills_show_the_last_victim_and_the_total_and_keep_matchkill()
+    {
+        var rig = new DroneMatchRig();
+        var d = rig.Flying(new Vector3(0f, 20f, 0f));
+        Assert.False(d.need[7]!.Owner.ActiveSelf);
+        foreach (var victim in new[] { "ann", "bo", "cy" })
+            rig.Runtime.Make(victim, parent: d.p[5]);
+        rig.Arena.Steps(1);
+        Assert.Equal("Eliminatedcy", d.need[7]!.Value);
+        Assert.Equal("killed3Players", d.need[8]!.Value);
+        Assert.True(d.need[7]!.Owner.ActiveSelf);
+        Assert.Equal(3, rig.Runtime.Prefs.GetInt("matchkill"));
+    }
+
+    [Fact]
+    public void The_win_call_shows_champ_once_after_the_team_and_keeps_it()
+    {
+        var rig = new DroneMatchRig();
+        var d = rig.Flying(new Vector3(0f, 20f, 0f));
+        for (int k = 0; k < 5; k++) { Call(d, "matchwinstat"); rig.Arena.Steps(1); }
+        Assert.Equal("Team 4Champ!", d.need[9]!.Value);
+    }
+
+    [Fact]
+    public void In_the_plane_the_drone_rides_at_biman_without_its_box_and_the_jump_lets_it_fall()
+    {
+        var rig = new DroneMatchRig();
+        var d = rig.Drone(new Vector3(0f, 20f, 0f));
+        var plane = rig.Runtime.Objects.Find("biman")!;
+        rig.Arena.Steps(2);
+        Assert.True(Vector3.Distance(plane.Transform.Position, d.Transform.Position) < 0.1f);
+        Assert.True(d.buttonoption[3]!.ActiveSelf);
+        Assert.False(d.Owner.GetComponent<BoxCollider>()!.Enabled);
+        d.jumphandler();
+        rig.Arena.Steps(30);
+        Assert.False(d.buttonoption[3]!.ActiveSelf);
+        Assert.True(d.Owner.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(d.Transform.Position.Y < plane.Transform.Position.Y - 1f);
+        Assert.True(d.Owner.GetComponent<RigidBody>()!.UseGravity);
+    }
+}
