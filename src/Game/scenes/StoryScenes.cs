@@ -54,7 +54,7 @@ public static class StoryScenes
             "Space jumps, Shift slides.\n" +
             "J strikes, K blocks, U strikes the combo once its button shows, I draws the bow, O fires the shotgun,\n" +
             "C sits, M launches the missile (once both camps are cleared). Hold X at the well to heal.\n" +
-            "Walk up to Buri and Sheron to talk to them. In Era's village and on the merchant's road: T talks, G picks up, H changes clothes.\n" +
+            "Walk up to Buri and Sheron to talk to them. In the quest chapters from Era's village on: T talks, G picks up, H changes clothes.\n" +
             "Escape opens the chapter menu (load and delete the saved game) and pauses.",
             new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1100, 300), 20);
         var stepper = rt.Make("stepper").Attach<changer>(c => { c.fadesub = splash; c.ins = ins; });
