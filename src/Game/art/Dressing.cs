@@ -21,6 +21,7 @@ public static class Dressing
         VillageDressing.Register();
         DroneDressing.Register();
         ArenaFoeDressing.Register();
+        BossDressing.Register();
         DesktopHeroDressing.Register();
         MagicDressing.Register();
         ArcadeDressing.Register();
