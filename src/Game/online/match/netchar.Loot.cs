@@ -89,7 +89,7 @@ public partial class netchar
     private void TakeVest(string name, string key, int piece, float gain)
     {
         if (!name.Contains(key, StringComparison.Ordinal) || currhealth >= 300f) return;
-        currhealth += gain;
+        Heal(gain);
         view?.Rpc("armory", RemoteTarget.All, piece);
         view?.Rpc("desty", RemoteTarget.All, name);
     }

@@ -9,7 +9,8 @@ namespace Kolpo.Game.Scenes.Online;
 /// <summary>
 /// The characters' networked power objects: "prefabs/ron" (jack's stone, made high ahead of the
 /// avatar) and "prefabs/cron" (john's, at the muzzle). A ray hit destroys one; they know it by its
-/// <see cref="PowerObject"/>. Its collider is a trigger, so a stone made inside a body pushes nothing.
+/// <see cref="PowerObject"/>. Its solid collider wraps the crystal, above the height of the avatar
+/// that makes it at its muzzle, so it stops rays without pushing its maker.
 /// </summary>
 public static class MatchPowers
 {
@@ -25,7 +26,7 @@ public static class MatchPowers
 
     private static Template Stone(string name, Model model) => new(name, o =>
     {
-        o.Attach<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.2f, 5f, 2.2f); b.Center = new Vector3(0f, 2.5f, 0f); });
+        o.Attach<BoxCollider>(b => { b.Size = new Vector3(0.9f, 3f, 0.9f); b.Center = new Vector3(0f, 2.2f, 0f); });
         o.Attach<PowerObject>();
         Cast.Put(o, model).BlobShadow = 1.2f;
     });

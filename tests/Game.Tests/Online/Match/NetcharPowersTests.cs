@@ -98,4 +98,24 @@ public class NetcharPowersTests
         Assert.False(MatchBullet.Hurts(shot.GetComponent<SphereCollider>()!, c));   // not by its own shot
         Assert.True(PowerObject.Is(rig.Runtime.Make("stone").With<PowerObject>()));
     }
+
+    [Fact]
+    public void TheSwordBreaksAPowerStoneAheadButNotAPlayerNamedRon()
+    {
+        Kolpo.Game.Scenes.Online.MatchPowers.Register();
+        var rig = new GearRig();
+        var c = rig.Avatar;
+        var muzzle = c.init[5]!.Transform;
+        var online = rig.Runtime.Use<Kolpo.Engine.Online.OnlineSession>();
+        var stone = online.Instantiate(netchar.RonTemplate, muzzle.Position + muzzle.Forward * 8f - new Vector3(0f, 2.2f, 0f), Quaternion.Identity)!;
+        c.attack();
+        rig.Steps(1);
+        Assert.True(stone.IsDestroyed);
+        c.attackup();
+
+        var ron = rig.Runtime.Make("ron").At(muzzle.Position + muzzle.Forward * 8f).With<BoxCollider>();
+        c.attack();
+        rig.Steps(1);
+        Assert.False(ron.IsDestroyed);
+    }
 }
