@@ -294,7 +294,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (dist <= b.thickness * 0.5f) return;
         var dir = move / dist;
         if (treeDirty) RebuildTree();
-        if (CastForBody(b, b.solidLayer, b.stepStart, dir, dist + b.thickness, out var hit))
+        // From the centre of mass, not the pivot: a collider set off its object's pivot (a figure's
+        // box standing on its feet) would otherwise be stopped short of the surface, out of touch.
+        var from = b.centerOfMass - move;
+        if (CastForBody(b, b.solidLayer, from, dir, dist + b.thickness, out var hit))
         {
             // A little into the surface, so that the contact follows in this step.
             float keep = MathF.Max(0f, hit.Distance - b.thickness * 0.95f);

@@ -7,7 +7,7 @@ namespace Kolpo.Game.Scenes;
 /// <summary>A sandbox list where scenery and props can be seen working.</summary>
 public static class DemoScenes
 {
-    public static BuildList List() => new("demos", "Demos", Own().Concat(ShellDemoScenes.Scenes()).ToArray());
+    public static BuildList List() => new("demos", "Demos", Own().Concat(ShellDemoScenes.Scenes()).Append(TurretDemo.Entry()).ToArray());
 
     /// <summary>The engine's own demonstration scenes.</summary>
     private static IEnumerable<SceneEntry> Own() => new[]

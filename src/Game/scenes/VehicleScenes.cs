@@ -11,7 +11,7 @@ public static class VehicleScenes
     {
         new SceneEntry("vehicles menu", rt => SceneKit.TitleScreen(rt, "Vehicle missions", "The armed car, then the gunboat")),
         Vehicles.CarMission.Entry(),
-        SceneKit.Placeholder("ship mission", "the gunboat's missions"),
-        new SceneEntry("vehicles end", rt => SceneKit.EndScreen(rt, "Missions done", "The car and the gunboat came through")),
+        Vehicles.ShipMission.Entry(),
+        new SceneEntry("vehicles end", rt => SceneKit.EndScreen(rt, "Missions done", "The gunboat made it home: the harbour boom stopped the last missile")),
     });
 }

@@ -21,6 +21,9 @@ public static class VehicleNames
     public const string MyAmmo = "myammo(Clone)";
     public const string Cone = "Cone(Clone)";
     public const string Cone1 = "Cone 1(Clone)";
+    public const string EnemyMissile = "exm(Clone)";
+    public const string Porta = "porta";
+    public const string MissileWarningPanel = "maincanv/Panel/warn";
     public const string Save = "save";
     public const string RewardedVideo = "rewardedVideo";
 }

@@ -88,46 +88,13 @@ public sealed class car : Behaviour
         if (speedboost) { if (gas > -40f && gas < -20f) boostbuttondown(); }
         else gas = Math.Clamp(gas, -25f, 22f);
         currgas = gas;
-        if (gaspadel && breakpadel)
-        {
-            if (gas > 0f) { gas -= 0.1f; Move(dt); }
-            else if (gas < 0f) { gas = currgas + 0.1f; Move(dt); }
-        }
+        Pedals.Decay(Transform, dt, ref gas, currgas, gaspadel, breakpadel);
     }
-
-    /// <summary>Moves the car by <see cref="gas"/> for one frame along local Y.</summary>
-    private void Move(float dt) => Transform.Translate(0f, gas * dt, 0f);
 
     private void Drive(float dt)
     {
         if (health <= 0f) return;
-        float v = joy?.Vertical ?? 0f, h = joy?.Horizontal ?? 0f;
-        if (v > 0.1f || Input.GetKey(Key.W))
-        {
-            gas -= 1f;
-            gaspadel = true;
-            if (!breakpadel) { Move(dt); currgas = gas; }
-            else { gas += 1f; Move(dt); }
-        }
-        else
-        {
-            gaspadel = false;
-            if (gas < 0f) { gas += 0.1f; Move(dt); }
-        }
-        if (v < -0.1f || Input.GetKey(Key.S))
-        {
-            gas += 1f;
-            breakpadel = true;
-            if (gaspadel) gas -= 1f;
-            Move(dt);
-        }
-        else
-        {
-            breakpadel = false;
-            if (gas > 0f) { gas -= 0.1f; Move(dt); }
-        }
-        if (h > 0.1f || Input.GetKey(Key.D)) Transform.Translate(22f * dt, 0f, 0f);
-        if (h < -0.1f || Input.GetKey(Key.A)) Transform.Translate(-22f * dt, 0f, 0f);
+        Pedals.Drive(Transform, Input, joy, dt, ref gas, ref currgas, ref gaspadel, ref breakpadel);
     }
 
     /// <summary>
@@ -173,23 +140,9 @@ public sealed class car : Behaviour
     /// <summary>The car's rotation for a heading (degrees about the world's up) and a pitch.</summary>
     public static Quaternion Facing(float heading, float pitch = 0f) => Maths.Euler(pitch, heading, 0f) * Quaternion.Inverse(Upright);
 
-    private void Seat(Transform? at)
-    {
-        if (at == null || !at.Exists() || Find(VehicleNames.MainCamera) is not { } cam) return;
-        cam.Transform.Position = at.Position;
-        cam.Transform.Rotation = at.Rotation;
-    }
+    private void Seat(Transform? at) => Pedals.Seat(this, at);
 
-    private void HoldByJal()
-    {
-        if (!taun) return;
-        if (Find(VehicleNames.Jal) is { } jal)
-        {
-            var at = Transform.Position;
-            Transform.Position = new Vector3(at.X, 22.5f, jal.Transform.Position.Z);
-        }
-        StartSequence(ArenaKit.After(3f, () => taun = false));
-    }
+    private void HoldByJal() => Pedals.HoldByJal(this, ref taun, () => taun = false);
 
     // Boost.
     public void boostbuttondown()
@@ -283,10 +236,7 @@ public sealed class car : Behaviour
     public void OnPointerUp()
     {
         if (health > 0f) hardbreaks = true;
-        if (!hardbreaks) return;
-        float dt = Time.DeltaTime;
-        if (gas > 0f) { gas = currgas - 11f; Move(dt); }
-        else if (gas < 0f) { gas = currgas + 11f; Move(dt); }
+        if (hardbreaks) Pedals.Brake(Transform, Time.DeltaTime, ref gas, currgas);
     }
 
     public override void OnTriggerEnter(Collider other)

@@ -210,4 +210,21 @@ public class BodyTests
         Assert.StartsWith(solidTarget ? "hit arrow" : "enter arrow", log.Take());
         if (solidTarget) Assert.True(arrow.Transform.Position.Z < 20f);
     }
+
+    /// <summary>A figure's thin body box stands on its feet, above the object's pivot; falling fast it still lands and stays.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void AFastBodyWhoseColliderSitsOffItsPivotComesToRestOnTheFloor(float centreHeight)
+    {
+        var s = new PhysicsScene();
+        s.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(50, 1, 50));
+        var figure = s.Make("figure", new Vector3(0, 6, 0))
+            .With<BoxCollider>(c => { c.Size = new Vector3(0.5f, 2f, 0.3f); c.Center = new Vector3(0, centreHeight, 0); })
+            .With<RigidBody>(b => b.Constraints = BodyConstraints.FreezeRotation);
+        s.Steps(150);
+        var body = figure.GetComponent<RigidBody>()!;
+        Assert.Equal(1f - centreHeight, figure.Transform.Position.Y, 1);
+        Assert.InRange(body.Velocity.Y, -0.5f, 0.5f);
+    }
 }

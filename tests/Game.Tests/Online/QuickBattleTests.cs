@@ -45,6 +45,35 @@ public sealed class QuickBattleTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Two_runs_in_one_process_battle_into_one_room_each_keeping_its_own_room_controller()
+    {
+        var a = new OnlineStage(services);
+        var b = new OnlineStage(services);
+        foreach (var run in new[] { a, b })
+        {
+            run.Stage.Launch("online", 3);
+            run.Stage.Step();
+            var net = run.Stage.Find<NetLobby>();
+            run.Until(() => net.battlebutton!.ActiveSelf, "the connection");
+            net.OnClickBattleButton();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (run.Stage.Scene != 4)
+            {
+                Assert.True(clock.Elapsed.TotalSeconds < 60, "timed out waiting for the drone match");
+                a.Stage.Step();
+                b.Stage.Step();
+                Thread.Sleep(2);
+            }
+        }
+        Assert.Equal(a.Runtime.Use<OnlineSession>().Relay!.CurrentRoom!.Name, b.Runtime.Use<OnlineSession>().Relay!.CurrentRoom!.Name);
+        a.Settle(5);
+        b.Settle(5);
+        Assert.NotNull(a.Runtime.Objects.FindComponent<NetRoom>());
+        Assert.NotNull(b.Runtime.Objects.FindComponent<NetRoom>());
+        Assert.Empty(a.Stage.Errors.Concat(b.Stage.Errors));
+    }
+
+    [Fact]
     public void The_fade_clears_over_two_hundred_frames_and_loads_the_lobby_once()
     {
         var run = new OnlineStage(services);

@@ -25,7 +25,8 @@ public class NetRoom : OnlineBehaviour
 
     public override void OnWake()
     {
-        if (room.Exists() && room != this) Destroy(room!.Owner);
+        // One controller per run: an older one of this run goes (another run in the process keeps its own).
+        if (room.Exists() && room != this && room!.Runtime == Runtime) Destroy(room.Owner);
         room = this;
         Owner.KeepAcrossLoads = true;
     }

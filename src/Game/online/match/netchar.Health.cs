@@ -44,7 +44,7 @@ public partial class netchar
         if (cont[0] < -200f) cont[0] = 100f;
         if (gamecond[1]) sheider();
         if (gamecond[2]) attack();
-        if (gamecond[5] && IsAutomaticGun(i[3])) shootdown();
+        if (gamecond[5] && GunTable.IsAutomatic(i[3])) shootdown();
         i[3] = CurrentGun(i[3]);
         if (currhealth > MaxHealth) currhealth = MaxHealth;
         if (cont[3] > 1f) cont[3] = 1f;
@@ -53,8 +53,6 @@ public partial class netchar
         if (gameslider[1] is { } bar) bar.Value = currhealth;
         RefreshGunHud();
     }
-
-    public static bool IsAutomaticGun(int gun) => gun is >= 0 and <= 4 or 10;
 
     /// <summary>The index among its siblings of the last shown gun, holder 1 before holder 2; the old index when none is shown.</summary>
     private int CurrentGun(int current)

@@ -141,6 +141,7 @@ public partial class netchar
         gamecond[0] = true;
         uibutton[0]?.SetActive(false);
         if (GetComponent<BoxCollider>() is { } box) box.Enabled = true;
+        if (GetComponent<RigidBody>() is { IsKinematic: false } body) body.Velocity = Vector3.Zero;
         if (Transform.Parent is not { } group) return;
         for (int c = 0; c < group.ChildCount && c < 2; c++) group.GetChild(c).Owner.Layer = TeamLayer;
     }

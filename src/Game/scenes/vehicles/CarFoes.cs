@@ -147,7 +147,7 @@ public static class CarFoes
         return o;
     }
 
-    private static Slider Bar(SceneObject o, float max, float height)
+    public static Slider Bar(SceneObject o, float max, float height)
     {
         var bar = o.AddChild("health bar").At(0f, height, 0f).With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(80, 10); });
         bar.Attach<RectBox>().Place(Vector2.Zero, Vector2.Zero, new Vector2(80, 10));

@@ -50,7 +50,7 @@ public static class CarHud
         return h;
     }
 
-    private static Slider Bar(SceneObject parent, string name, string label, float min, float max, float value, Vector4 fill, int row)
+    public static Slider Bar(SceneObject parent, string name, string label, float min, float max, float value, Vector4 fill, int row)
     {
         float y = 20 + row * 38;
         var l = SceneKit.Label(parent, name + " label", label, Vector2.Zero, new Vector2(130, y + 6), new Vector2(220, 20), 15);
@@ -59,7 +59,7 @@ public static class CarHud
         return o.Attach<Slider>(s => { s.MinValue = min; s.MaxValue = max; s.Value = value; s.Interactable = false; s.FillColor = fill; s.Color = new Vector4(0.1f, 0.1f, 0.12f, 0.7f); });
     }
 
-    private static Joystick Stick(SceneObject parent, string name, string label, Vector2 anchor, Vector2 at, JoystickKeys keys)
+    public static Joystick Stick(SceneObject parent, string name, string label, Vector2 anchor, Vector2 at, JoystickKeys keys)
     {
         var o = parent.AddChild(name);
         o.Attach<RectBox>().Place(anchor, at, new Vector2(170, 170));
@@ -135,7 +135,7 @@ public static class CarHud
         h.opt.SetActive(false);
     }
 
-    private static SceneObject Panel(SceneObject canvas, string name, string heading, Vector2 size)
+    public static SceneObject Panel(SceneObject canvas, string name, string heading, Vector2 size)
     {
         var p = canvas.AddChild(name);
         p.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
@@ -144,7 +144,7 @@ public static class CarHud
         return p;
     }
 
-    private static Slider Volume(SceneObject parent, string name, string label, float y, Key down, Key up)
+    public static Slider Volume(SceneObject parent, string name, string label, float y, Key down, Key up)
     {
         SceneKit.Label(parent, name + " label", label, new Vector2(0.5f, 0f), new Vector2(0, y - 14), new Vector2(260, 22), 16);
         var o = parent.AddChild(name);

@@ -7,7 +7,7 @@ public static class VehicleSound
 {
     public sealed record Set(AudioMixer mixer, MixerGroup music, MixerGroup effects);
 
-    public static Set Build(Runtime rt)
+    public static Set Build(Runtime rt, string theme = "car mission theme", float pitchHz = 98f)
     {
         var mixer = new AudioMixer("vehicle mixer");
         var music = mixer.AddGroup("music");
@@ -15,7 +15,7 @@ public static class VehicleSound
         mixer.Expose("muz", music, -6f).Expose("sfxvol", effects, -6f);
         rt.Make("music").With<AudioSource>(a =>
         {
-            a.Clip = AudioClip.Tone("car mission theme", 98f, 8f, Waveform.Triangle, gain: 0.05f);
+            a.Clip = AudioClip.Tone(theme, pitchHz, 8f, Waveform.Triangle, gain: 0.05f);
             a.Loop = true;
             a.PlayOnEnable = true;
             a.Output = music;

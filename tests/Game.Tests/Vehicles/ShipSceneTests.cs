@@ -1,0 +1,71 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Tests.Shell;
+using Kolpo.Game.Vehicles;
+
+namespace Kolpo.Game.Tests.Vehicles;
+
+/// <summary>The ship mission's own scene, launched from the vehicles list: its missiles, the pursuer's volume and the cut-scene's end.</summary>
+public class ShipSceneTests
+{
+    private static Stage Open(int saved)
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var s = new Stage(installGame: true);
+        s.Runtime.Prefs.SetInt("save", saved);
+        s.Launch("vehicles", 2);
+        s.Step(2);
+        s.Tap(Key.L);     // Load stored stage
+        s.Step(2);
+        return s;
+    }
+
+    [Fact]
+    public void TheCutSceneEndsTheMissionThroughItsOwnObjects()
+    {
+        var s = Open(saved: 13);
+        Assert.False(s.Object("maincanv").ActiveSelf);
+        Assert.Equal(0.7f, s.Runtime.Time.TimeScale, 3);
+        int frames = 0;
+        while (s.Scene == 2 && frames < 1200) { s.Step(1); frames++; }
+        Assert.Equal(3, s.Scene);
+        Assert.True(frames > 120, "the demonstration boat sails a while first");
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void AMissileWaveWarnsAndTheBoatTakesItsHit()
+    {
+        var s = Open(saved: 11);
+        var boat = s.Find<ship>();
+        var warn = s.Object("maincanv/Panel/warn");
+        int frames = 0;
+        while (!warn.ActiveSelf && frames < 600) { s.Step(1); frames++; }
+        Assert.True(warn.ActiveSelf, "the stage 11 battery launched");
+        float before = boat.health;
+        bool warned = false;
+        frames = 0;
+        while (boat.health >= before && frames < 900) { s.Step(1); frames++; warned |= boat.warning!.ActiveSelf; }
+        Assert.True(boat.health < before, "the missile reached the boat");
+        Assert.True(warned, "the boat warned while the missile closed in");
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void WhatThePursuersVolumeMeetsIsNotTheBoatsContact()
+    {
+        var s = Open(saved: 11);
+        var boat = s.Find<ship>();
+        // A medical volume inside "porta" but clear of the boat's own trigger box.
+        s.Runtime.Make("test buoy", "medi").At(boat.Transform.Position + new Vector3(6f, 0f, 0f))
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2f, 2f, 2f); });
+        boat.health = 200f;
+        s.Step(30);
+        Assert.Equal(200f, boat.health);
+        var pursuer = s.Object("pursuer");
+        pursuer.Transform.Position = boat.Transform.Position + new Vector3(30f, 0f, 0f);
+        s.Step(60);
+        Assert.True(s.Object("maincanv/pursuer message").ActiveSelf);
+        Assert.Equal(200f, boat.health);
+    }
+}
