@@ -17,11 +17,14 @@ public sealed class NetPlayers : IDisposable
     public NetPlayers(ServicesFixture services) => this.services = services;
 
     /// <summary>A run connected to the relay with the nickname, its scene built.</summary>
-    public Runtime Join(string nick, Action<Runtime>? scene = null)
+    public Runtime Join(string nick, Action<Runtime>? scene = null) => Join(nick, [scene ?? (_ => { })]);
+
+    /// <summary>A connected run whose list has these scenes, on the first.</summary>
+    public Runtime Join(string nick, Action<Runtime>[] scenes)
     {
         var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1 });
         rt.Log.Written += l => { if (l.Level != Log.Level.Info) lock (Problems) Problems.Add(nick + ": " + l.Text); };
-        rt.Scenes.Register(new BuildList("net", "Net", [new SceneEntry("field", scene ?? (_ => { }))]));
+        rt.Scenes.Register(new BuildList("net", "Net", scenes.Select((build, i) => new SceneEntry("scene " + i, build)).ToArray()));
         rt.Scenes.Launch("net");
         rt.Use<OnlineServices>().Settings = services.Online;
         runs.Add(rt);

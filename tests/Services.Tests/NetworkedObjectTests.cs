@@ -103,6 +103,34 @@ public sealed class NetworkedObjectTests(ServicesFixture services) : IClassFixtu
     }
 
     [Fact]
+    public void A_joiner_taken_to_the_rooms_scene_gets_its_objects_and_calls_once_that_scene_is_built()
+    {
+        Action<Runtime>[] scenes = [_ => { }, rt => rt.Make("gate").With<NetworkView>(v => v.SceneViewId = 7).With<Crate>()];
+        var ann = players.Join("ann", scenes);
+        var relay = Online(ann).Relay!;
+        relay.AutomaticallySyncScene = true;
+        relay.CreateRoom(null, new RoomOptions(4));
+        players.Until(() => relay.InRoom, "ann's room");
+        Online(ann).LoadLevel(1);
+        players.Until(() => ann.Scenes.CurrentIndex == 1 && NetworkView.Find(ann, 7) != null, "ann's field");
+        NetworkView.Find(ann, 7)!.Rpc("Paint", RemoteTarget.AllBuffered, "open");
+        int id = Online(ann).Instantiate(Path, Vector3.UnitX, Quaternion.Identity)!.GetComponent<NetworkView>()!.ViewId;
+        NetworkView.Find(ann, id)!.Rpc("Paint", RemoteTarget.AllBuffered, "kept");
+        players.Settle(100);
+
+        var bob = players.Join("bob", scenes);
+        Online(bob).Relay!.AutomaticallySyncScene = true;
+        Online(bob).Relay!.JoinRoom(relay.CurrentRoom!.Name);
+        players.Until(() => bob.Scenes.CurrentIndex == 1 && NetworkView.Find(bob, id) is { } v && v.GetComponent<Crate>()!.Heard.Count > 0
+            && NetworkView.Find(bob, 7)!.GetComponent<Crate>()!.Heard.Count > 0, "bob in the field with the calls");
+        int annActor = Online(ann).LocalActor;
+        Assert.Equal([$"open from {annActor}"], CrateOf(bob, 7).Heard);
+        Assert.Equal([$"kept from {annActor}"], CrateOf(bob, id).Heard);
+        Assert.Equal(1, bob.Scenes.LoadCount - 1); // the launch, then the room's scene once
+        Assert.Empty(players.Problems);
+    }
+
+    [Fact]
     public void The_owner_streams_its_pose_and_animator_values_and_copies_follow_kinematic_until_a_leaver_takes_its_objects()
     {
         var ann = players.InNewRoom("ann");
