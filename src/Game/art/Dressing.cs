@@ -20,6 +20,7 @@ public static class Dressing
         QuestDressing.Register();
         DroneDressing.Register();
         ArenaFoeDressing.Register();
+        BossDressing.Register();
         DesktopHeroDressing.Register();
         MagicDressing.Register();
         ArcadeDressing.Register();

@@ -54,8 +54,10 @@ public static class ShipHud
         h.warning = SceneKit.Label(h.canvas, "missile close", "MISSILE CLOSE", new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(400, 40), 28).Owner;
         h.warning.GetComponent<Text>()!.Color = Alarm;
         h.warning.SetActive(false);
-        h.msg = SceneKit.Label(h.canvas, "pursuer message", "The pursuer boat has caught up and shadows you", new Vector2(0.5f, 0f), new Vector2(0, 134), new Vector2(600, 26), 17).Owner;
-        h.msg.GetComponent<Text>()!.Color = Ammo;
+        h.msg = h.canvas.AddChild("pursuer message");
+        h.msg.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0, 134), new Vector2(520, 30));
+        h.msg.Attach<Image>(i => { i.Color = SceneKit.Panel; i.RaycastTarget = false; });
+        SceneKit.Label(h.msg, "line", "A pursuer boat has caught up and shadows you", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 30), 16).Color = Ammo;
         h.msg.SetActive(false);
 
         h.menus = SceneKit.Canvas(rt, "menus");
