@@ -18,6 +18,7 @@ public static class Dressing
         ShellDressing.Register();
         FoeDressing.Register();
         QuestDressing.Register();
+        VillageDressing.Register();
         DroneDressing.Register();
         ArenaFoeDressing.Register();
         BossDressing.Register();
