@@ -105,7 +105,7 @@ public static class MatchGear
     public static Template AmmoBox(int type) => new(GunTable.BoxNames[type], o =>
     {
         o.Layer = LootLayer;
-        o.Attach<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.2f, 1f, 1f); b.Center = new Vector3(0f, 0.4f, 0f); });
+        o.Attach<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.2f, 1.6f, 2.2f); b.Center = new Vector3(0f, 0.8f, 0f); });
         Cast.Put(o, MatchModels.AmmoBoxes[type], ignoreScale: false).BlobShadow = 0.6f;
     });
 
