@@ -42,6 +42,8 @@ public static class AvatarHud
         Press(canvas, "leave", "Leave match", c, nameof(netchar.leave), new Vector2(1f, 0f), new Vector2(-100, 30), LeaveKey);
 
         c.gameslider[1] = Bar(canvas, "health", "Health", -100f, 400f, c.health, HealthFill, 0);
+        var readout = Line(canvas, "healthtext", "", Vector2.Zero, new Vector2(330, 42), 18, TextAlignment.MiddleLeft);
+        canvas.Attach<HealthReadout>(r => { r.avatar = c; r.label = readout; });
         c.gameslider[0] = Bar(canvas, "shield energy", "Shield energy", -200f, 100f, 100f, ShieldFill, 1);
         c.txt[0] = Line(canvas, "loaded", "0/", new Vector2(0.5f, 0f), new Vector2(-75, 24), 24, TextAlignment.MiddleRight);
         c.txt[1] = Line(canvas, "reserve", "0", new Vector2(0.5f, 0f), new Vector2(75, 24), 24, TextAlignment.MiddleLeft);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Engine.Online;
 using Kolpo.Game.Art;
 using Kolpo.Game.Online.Match;
 
@@ -24,8 +25,9 @@ public static class AvatarMatchScene
         Ground(rt);
         Cover(rt);
         Zones(rt);
-        var start = rt.Make(netchar.StartPoint);
-        for (int k = 1; k <= TeamGroups; k++) rt.Make("Team " + k, parent: start);
+        int room = rt.Use<OnlineSession>().Relay?.CurrentRoom?.MaxPlayers ?? 2;
+        var start = rt.Make(netchar.StartPoint).With<TeamSize>(t => t.members = TeamSize.ForRoom(room));
+        for (int k = 1; k <= TeamGroups; k++) rt.Make("team" + k, parent: start);
         var loot = rt.Make("Loot");
         rt.Make("droploot", parent: loot);
         MatchLootKit.Fill(rt, Vector3.Zero, 48f);
