@@ -84,10 +84,10 @@ public static class VillageDressing
         Lying(rt, newcollect.Maps, VillageModels.Maps, 0.4f);
 
         Ground(rt);
-        Places.Set(rt, "farm house", Places.House, (-18f, -26f, 90f, 1.1f));
+        Places.Set(rt, "farm house", Places.House, (-14f, -34f, 0f, 1.1f));
         Places.Set(rt, "kalu's cottage", Places.Cottage, (-34f, 18f, 90f, 1f));
         Places.Set(rt, "farm fence", Places.Fence, (-2f, -20f, 0f, 1f), (2f, -20f, 0f, 1f), (-6f, -12f, 90f, 1f), (6f, -12f, 90f, 1f));
-        Places.Set(rt, "farm crates", Places.Crate, (16f, -14f, 20f, 1f), (17f, 3f, 0f, 0.8f));
+        Places.Set(rt, "farm crates", Places.Crate, (16f, -14f, 20f, 1f), (17f, -28f, 0f, 0.8f));
         Places.Set(rt, "the ford", Places.Water(30f, 4f), (0f, 22f, 0f, 1f));
         Places.Set(rt, "farm oaks", Places.OakTree, (-24f, 4f, 0f, 1.1f), (22f, 12f, 0f, 1f), (-10f, 30f, 0f, 1.2f));
         Places.Set(rt, "farm pines", Places.PineTree, (30f, -34f, 0f, 1f), (34f, 30f, 0f, 1.2f));

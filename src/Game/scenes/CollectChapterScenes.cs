@@ -26,18 +26,18 @@ public static class CollectChapterScenes
         var canvas = frame.canvas;
 
         var buri = QuestKit.Character(rt, StoryVocabulary.Buri, "Buri", new Vector3(1.5f, 1f, -24f), yaw: 200f);
-        var bubble = buri.AddChild("buri's bubble").At(0f, 3.3f, 0f);
-        StoryChapterScenes.NamePlate(bubble, "Buri: come and talk to me [T]", 0f, 24);
+        var bubble = buri.AddChild("buri-bubble").At(0f, 3.3f, 0f);
+        StoryChapterScenes.NamePlate(bubble, "Talk to me [T]!", 0f, 24);
 
         var bins = new SceneObject[5];
-        for (int k = 0; k < 5; k++) bins[k] = QuestKit.Item(rt, newcollect.Bins[k], new Vector3(-10f, 0.6f, -22f + 4f * k), 1.4f);
-        ChapterFrame.Sign(bins[0], "Grain bins [G]", new Vector3(-3f, 0f, -2f));
+        for (int k = 0; k < 5; k++) bins[k] = QuestKit.Item(rt, newcollect.Bins[k], new Vector3(-5f - 4f * k, 0.6f, -24.5f), 2f);
+        ChapterFrame.Sign(bins[0], "Grain bins [G]", new Vector3(0f, 0f, 3f));
 
         var element = new SceneObject?[10];
-        element[0] = QuestKit.Item(rt, newcollect.Axe, new Vector3(12f, 0.4f, -12f));
-        element[1] = QuestKit.Item(rt, newcollect.Maps, new Vector3(14f, 0.4f, 2f));
+        element[0] = QuestKit.Item(rt, newcollect.Axe, new Vector3(9f, 0.4f, -24.5f), 2.4f);
+        element[1] = QuestKit.Item(rt, newcollect.Maps, new Vector3(15f, 0.4f, -24.5f), 2.4f);
         element[2] = QuestKit.Goal(canvas, "goal-stick", "Take the maps back to Buri: he has a stick for you [T]");
-        element[4] = QuestKit.Goal(canvas, "goal-raiders", "Raiders are at the ford, north: beat them [J]");
+        element[4] = QuestKit.Goal(canvas, "goal-raiders", "Raiders from the ford! Beat them [J]");
         var raiders = rt.Make("raiders at the ford").At(0f, 0f, 18f);
         foreach (var (name, x) in new[] { ("ford raider", -2f), ("second ford raider", 2f) })
             FoeKit.Raider(rt, name, new Vector3(x, 1f, 18f), hero, hero, hero).Transform.SetParent(raiders.Transform, true);
@@ -46,7 +46,7 @@ public static class CollectChapterScenes
         element[6] = kalu;
 
         var walkthrough = QuestKit.Hint(canvas, "farm-hint", "Buri waits at the farm gate, up the road: walk up to him");
-        var errands = QuestKit.Hint(canvas, "farm-errands", "Empty Buri's five bins [G]; talk to him [T] after each errand");
+        var errands = QuestKit.Hint(canvas, "farm-errands", "Buri's errands: empty his bins first [G], and talk to him [T] after each");
         var stick = hero.AddChild("stick").Hidden();
         var sound = hero.AddChild("pick-up sound").With<AudioSource>().GetComponent<AudioSource>();
         hero.With<newcollect>(n =>

@@ -122,7 +122,7 @@ public class QuestChapterTests
             Press(Key.G);
             Assert.False(O(bin).ActiveSelf);
         }
-        Assert.True(O("buri/buri's bubble").ActiveSelf);
+        Assert.True(O("buri/buri-bubble").ActiveSelf);
         Near("buri");
         Press(Key.T);
         Near("axe");
