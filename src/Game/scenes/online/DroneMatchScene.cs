@@ -6,8 +6,9 @@ namespace Kolpo.Game.Scenes.Online;
 /// <summary>
 /// "dronemult 1", the drone match: a valley 8000 across, the team groups, the ring shrinking
 /// from 11000 across toward its catch points, the pickup spawner, four bot drones, the transport
-/// plane crossing the valley, and the map camera. Each client's own drone ("prefabs/dronez") is
-/// placed by the quick battle's room controller when the scene has loaded.
+/// plane crossing the valley, and the map camera, with the drone's own pieces from its kit (the
+/// ping holder, the chat line, the drone's map and the pickups). Each client's own drone
+/// ("prefabs/dronez") is placed by the quick battle's room controller when the scene has loaded.
 /// </summary>
 public static class DroneMatchScene
 {
@@ -44,15 +45,16 @@ public static class DroneMatchScene
 
     public static void Build(Runtime rt)
     {
-        var kit = DroneMatchStandIns.Place(rt, FlightPath[^1]);
+        DroneMatchKit.RegisterTemplate();
+        var kit = DroneMatchKit.Place(rt, FlightPath[^1], Vector3.Zero, 2 * Half);
         DroneMatchPlaces.Valley(rt, Half);
         DroneMatchPlaces.Teams(rt, 8);
         var clock = DroneMatchPlaces.RingClock(rt);
         DroneMatchRing.Ring(rt, clock, RingAcross, CatchPoints);
-        DroneMatchRing.Spawner(rt, DroneMatchStandIns.Pickups, SpawnPoints);
+        DroneMatchRing.Spawner(rt, DroneMatchKit.PickupNames.Keys.Select(DroneMatchKit.Pickup).ToList(), SpawnPoints);
         var bots = DroneMatchBots.Group(rt);
         for (int k = 0; k < Bots.Length; k++) DroneMatchBots.Bot(bots, Bots[k].name, Bots[k].at, DroneMatchBots.FirstBotViewId + k);
-        DroneMatchBots.Flight(kit.plane, 8f, FlightPath);
+        DroneMatchBots.Flight(kit.Plane, 4f, FlightPath);
         DroneMatchPlaces.MapCamera(rt, MapHeight);
     }
 }

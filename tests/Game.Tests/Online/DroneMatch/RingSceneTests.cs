@@ -50,3 +50,33 @@ public class RingSceneTests
         Assert.Null(thing.Transform.Parent);
     }
 }
+
+/// <summary>The ring and a player's drone in the match scene, played without a room.</summary>
+public class RingWinnerTests
+{
+    [Fact]
+    public void A_drone_that_jumped_and_stays_inside_the_ring_to_its_end_shows_Champ_once()
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var stage = new Stage(installGame: true).Launch("online", 4);
+        var rt = stage.Runtime;
+        var made = rt.Use<Kolpo.Engine.Online.OnlineSession>().Instantiate("prefabs/dronez", new System.Numerics.Vector3(0f, 40f, 0f), System.Numerics.Quaternion.Identity);
+        Assert.NotNull(made);
+        var pilot = made!.GetComponent<drone>()!;
+        stage.Step(2);
+        pilot.jumphandler();
+        var ring = stage.Find<ringroyale>();
+        while (!ring.proptime)
+        {
+            made.Transform.Position = ring.Transform.Position with { Y = 40f };
+            stage.Step(1);
+            Assert.True(rt.Time.Now < 440f, "the ring never ended");
+        }
+        stage.Step(120);
+        string team = made.Transform.Parent!.Owner.Name;
+        Assert.StartsWith("Team ", team);
+        Assert.Equal(team + "Champ!", pilot.need[9]!.Value);
+        Assert.True(pilot.currenthealth > 0f, "inside the ring all along, it took no ring damage");
+        Assert.Single(ring.winners);
+    }
+}
