@@ -111,7 +111,7 @@ public abstract class Soldier : Behaviour
 
     // Animation events: each plays one clip once.
     public void mair() => Clip(0);
-    public void stab() => Clip(1);
+    public virtual void stab() => Clip(1);
     public void painy() => Clip(2);
 
     protected void Clip(int i)

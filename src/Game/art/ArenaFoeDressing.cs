@@ -46,27 +46,36 @@ public static class ArenaFoeDressing
 
     public static void World(Runtime rt)
     {
-        foreach (var o in rt.Objects.All.ToArray())
+        foreach (var o in rt.Objects.All.ToArray()) One(o);
+    }
+
+    /// <summary>Dresses an object and everything under it (a template's copy as it is built).</summary>
+    public static void Tree(SceneObject root)
+    {
+        One(root);
+        foreach (var child in root.Transform.Children.ToArray()) Tree(child.Owner);
+    }
+
+    private static void One(SceneObject o)
+    {
+        foreach (var c in o.Components.ToArray())
         {
-            foreach (var c in o.Components.ToArray())
-            {
-                if (Looks.TryGetValue(c.GetType(), out var look))
-                    Cast.Put(o, look.model, look.offset, look.yaw, scale: look.scale * Size(o)).BlobShadow = look.scale * 0.5f;
-                else if (Figures.TryGetValue(c.GetType(), out var figure)) Trooper(o, figure.style, figure.held, c is bondamara ? 1.3f : 1f);
-            }
-            if (o.Name == "camp tent") Cast.Put(o, Places.Tent, scale: 1.2f * Scenes.Drone.DroneSquad.Scale).BlobShadow = 4f;
-            else if (o.Name == "wings" && o.Transform.Parent?.Owner is { } brute && brute.GetComponent<bondamara>() != null) Cast.Put(o, ArenaFoeModels.BruteWings, scale: TroopSize(brute) * 1.3f);
-            if (o.Name == "spider remains")
-            {
-                var r = Cast.Put(o, Creatures.GiantSpider, scale: Scenes.Drone.DroneBoss.Size);
-                r.Tint = new Vector4(0.35f, 0.3f, 0.3f, 1f);
-                r.Turn = Maths.Euler(0f, 0f, 180f);
-                r.Offset = new Vector3(0f, 0.8f * Scenes.Drone.DroneBoss.Size, 0f);
-            }
-            else if (o.Name == "lake") Cast.Put(o, ArenaFoeModels.Lake, ignoreScale: false).CastsShadow = false;
-            else if (o.Name.EndsWith(" base", StringComparison.Ordinal) && o.Transform.ChildCount > 0 && IsTurretBase(o))
-                Cast.Put(o, Machines.TurretBase, scale: TurretSize(o)).BlobShadow = TurretSize(o) * 0.8f;
+            if (Looks.TryGetValue(c.GetType(), out var look))
+                Cast.Put(o, look.model, look.offset, look.yaw, scale: look.scale * Size(o)).BlobShadow = look.scale * 0.5f;
+            else if (Figures.TryGetValue(c.GetType(), out var figure)) Trooper(o, figure.style, figure.held, c is bondamara ? 1.3f : 1f);
         }
+        if (o.Name == "camp tent") Cast.Put(o, Places.Tent, scale: 1.2f * Scenes.Drone.DroneSquad.Scale).BlobShadow = 4f;
+        else if (o.Name == "wings" && o.Transform.Parent?.Owner is { } brute && brute.GetComponent<bondamara>() != null) Cast.Put(o, ArenaFoeModels.BruteWings, scale: TroopSize(brute) * 1.3f);
+        if (o.Name == "spider remains")
+        {
+            var r = Cast.Put(o, Creatures.GiantSpider, scale: Scenes.Drone.DroneBoss.Size);
+            r.Tint = new Vector4(0.35f, 0.3f, 0.3f, 1f);
+            r.Turn = Maths.Euler(0f, 0f, 180f);
+            r.Offset = new Vector3(0f, 0.8f * Scenes.Drone.DroneBoss.Size, 0f);
+        }
+        else if (o.Name == "lake") Cast.Put(o, ArenaFoeModels.Lake, ignoreScale: false).CastsShadow = false;
+        else if (o.Name.EndsWith(" base", StringComparison.Ordinal) && o.Transform.ChildCount > 0 && IsTurretBase(o))
+            Cast.Put(o, Machines.TurretBase, scale: TurretSize(o)).BlobShadow = TurretSize(o) * 0.8f;
     }
 
     /// <summary>A figure posed by the object's animator, drawn at the troops' scale, its weapon in its right hand.</summary>

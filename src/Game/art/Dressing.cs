@@ -18,8 +18,10 @@ public static class Dressing
         ShellDressing.Register();
         FoeDressing.Register();
         QuestDressing.Register();
+        VillageDressing.Register();
         DroneDressing.Register();
         ArenaFoeDressing.Register();
+        BossDressing.Register();
         DesktopHeroDressing.Register();
         MagicDressing.Register();
         ArcadeDressing.Register();

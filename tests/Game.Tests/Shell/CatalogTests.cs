@@ -9,7 +9,7 @@ public class CatalogTests
     private static BuildList List(string id) => Catalog.Lists().Single(l => l.Id == id);
 
     [Theory]
-    [InlineData("story", 9, true)]
+    [InlineData("story", 11, true)]
     [InlineData("drone", 3, true)]
     [InlineData("magic", 2, true)]
     [InlineData("runner", 1, true)]
@@ -54,7 +54,7 @@ public class CatalogTests
     }
 
     [Theory]
-    [InlineData("story", 8)]
+    [InlineData("story", 10)]
     [InlineData("vehicles", 3)]
     [InlineData("bike", 3)]
     public void EndScreensGoThreeBackOntoAPlayableScene(string id, int end)

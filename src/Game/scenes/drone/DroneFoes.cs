@@ -48,15 +48,15 @@ public static class DroneFoes
     internal static SceneObject Sound(SceneObject parent, DroneWorld.Foes f, string name, AudioClip clip, bool loop = true) =>
         parent.AddChild(name).With<AudioSource>(a => { a.Clip = clip; a.Loop = loop; a.PlayOnEnable = true; a.Output = f.effects; }).Hidden();
 
-    /// <summary>A glowing bolt tagged "axe": the projectile of the craft guns.</summary>
-    public static Template Bolt(string name, Vector4 color) => new(name, o =>
+    /// <summary>A glowing bolt, tagged "axe" unless told otherwise: the projectile of the craft guns (and, smaller, of the arena bosses).</summary>
+    public static Template Bolt(string name, Vector4 color, string tag = Tags.Axe, float size = 0.7f) => new(name, o =>
     {
-        o.Tag = Tags.Axe;
+        o.Tag = tag;
         o.Layer = ArenaVocabulary.PassLayer;
         o.With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.2f; })
             .With<RigidBody>(b => { b.UseGravity = false; b.Mass = 0.1f; })
             .With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(color, name) { Emission = color }; });
-        o.Scaled(0.7f);
+        o.Scaled(size);
     });
 
     private static readonly Template RedBolt = Bolt("red bolt", new Vector4(1f, 0.3f, 0.2f, 1f)), GreenBolt = Bolt("green bolt", new Vector4(0.4f, 1f, 0.3f, 1f));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Arena;
 using Kolpo.Game.Common;
+using Kolpo.Game.Scenes.Magic;
 using Kolpo.Game.Story.Quests;
 
 namespace Kolpo.Game.Scenes.Drone;
@@ -9,7 +10,8 @@ namespace Kolpo.Game.Scenes.Drone;
 /// <summary>
 /// The drone world: a wide valley ("Terrain") with its coarse walking grid, the drone, the screen
 /// and panel, the mission director "mission" with its stages of gun-bots, the gun boat (a medical crate and
-/// an updraft beside each), the hangars the stages open, and the score game's roaming foes.
+/// an updraft beside each, and a missile launcher beside the first and the last), the hangars the
+/// stages open, and the score game's roaming foes.
 /// </summary>
 public static class DroneWorld
 {
@@ -67,6 +69,13 @@ public static class DroneWorld
         new(new Vector3(-2600f, 0f, -200f), "the giant spider in the western waste: keep out of its web",
             (s, f) => DroneBoss.Spider(s, f, "giant spider", new Vector3(0f, 0f, 0f))),
     };
+
+    /// <summary>
+    /// The homing missile of the launchers beside the first and the last stage: it brushes the
+    /// drone ("axe") and its blast scorches it while it lasts ("glue", which the flare keeps off);
+    /// the drone's own missiles ("Red") shoot it down.
+    /// </summary>
+    private static readonly Template DroneMissileTemplate = MissileBattery.Missile("homing missile", 70f, Tags.Axe, Tags.Glue, size: 5f);
 
     /// <summary>The site a stage's container floats over.</summary>
     private static SceneObject Site(SceneObject container) => container.Transform.Parent!.Owner;
@@ -137,6 +146,7 @@ public static class DroneWorld
             updraft.AddChild("draft").At(0f, 20f, 0f)
                 .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(30f, 40f, 30f); })
                 .With<MeshRenderer>(m => { m.Shape = Primitive.Cylinder; m.Material = new Material(DroneArt.Push, "updraft"); });
+            if (i == 0 || i == Plans.Length - 1) MissileBattery.Launcher(site, "missile launcher", new Vector3(-70f, 0f, 70f), 45f, DroneMissileTemplate, 700f, 8f, size: 5f);
             DroneHud.StageText(hud, i, plan.line);
             DroneHud.MapSpot(hud, i, plan.at);
         }

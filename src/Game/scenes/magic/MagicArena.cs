@@ -11,7 +11,8 @@ namespace Kolpo.Game.Scenes.Magic;
 /// middle facing east; the red orb and the first flame scroll ahead of him, the other pickups round him, the ground zone, the hazards,
 /// the hook posts, and the foes: a thrower brute to the east, a warrior brute in the far north-west corner,
 /// a gun-bot on the south rise, soldiers in the north-east, a flying brute in the west and a
-/// beam caster in the south-east, all life size.
+/// beam caster in the south-east, all life size; and the bosses: the armed soldier behind the hero
+/// to the west, the mech to the south and a missile launcher to the north.
 /// </summary>
 public static class MagicArena
 {
@@ -48,7 +49,11 @@ public static class MagicArena
     public static readonly Vector3[] HookPosts = { new(0f, 6f, -40f), new(-40f, 8f, 0f), new(30f, 10f, 30f) };
 
     public static readonly Vector3 BruteStart = new(40f, 0f, 0f), WarriorStart = new(-100f, 0f, 100f), BotStart = new(-60f, 4f, -90f),
-        SoldierStart = new(90f, 0f, 90f), FlyerStart = new(-95f, 0f, -30f), CasterStart = new(90f, 0f, -85f);
+        SoldierStart = new(90f, 0f, 90f), FlyerStart = new(-95f, 0f, -30f), CasterStart = new(90f, 0f, -85f),
+        ArmedBossStart = new(-40f, 0f, 0f), MechStart = new(0f, 0f, -75f), LauncherStart = new(0f, 0f, 70f);
+
+    /// <summary>The launcher's homing missile: missile and blast are "wep", 2 each to the hero.</summary>
+    private static readonly Template HomingMissile = MissileBattery.Missile("homing missile", 14f, Tags.Weapon, Tags.Weapon);
 
     /// <summary>The troops and the drone world's brutes, each one call of its squad kit.</summary>
     private static readonly (string name, Vector3 at, Func<SceneObject, DroneWorld.Foes, string, Vector3, SceneObject> make)[] Squad =
@@ -81,6 +86,11 @@ public static class MagicArena
         var troops = foes with { size = 1f };
         var squad = rt.Make("squad");
         foreach (var (name, at, make) in Squad) make(squad, troops, name, at);
+
+        var bosses = rt.Make("bosses");
+        MagicBosses.Soldier(bosses, troops, "armedboss", ArmedBossStart);
+        MagicBosses.Mech(bosses, troops, "mechboss", MechStart);
+        MissileBattery.Launcher(bosses, "launcher", LauncherStart, 180f, HomingMissile, range: 45f, reload: 6f);
     }
 
     private static void Ground(Runtime rt)

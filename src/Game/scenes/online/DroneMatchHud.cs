@@ -82,7 +82,7 @@ public static class DroneMatchHud
         kills.Owner.SetActive(false);
         d.need[7] = last;
         d.need[8] = kills;
-        d.need[6] = SceneKit.Label(canvas, "callsign", "", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(400, 22), 15);
+        d.need[6] = SceneKit.Label(canvas, "callsign", "", new Vector2(0f, 1f), new Vector2(130, -14), new Vector2(240, 20), 14);
         var cross = canvas.AddChild("crosshair");
         cross.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
         cross.Attach<Image>(i => { i.Sprite = SpriteKind.Ring; i.Color = AmmoFill; i.RaycastTarget = false; });
@@ -107,7 +107,7 @@ public static class DroneMatchHud
     private static void Sticks(SceneObject canvas, drone d)
     {
         d.joy2 = DroneHud.Stick(canvas, "move stick", "Move W/A/S/D", new Vector2(0f, 1f), new Vector2(130, -130), JoystickKeys.Wasd);
-        d.joy2.KeyCross = 0.05f;
+        d.joy2.KeyCross = 0.01f;
         d.joy = DroneHud.Stick(canvas, "look stick", "Look: arrows", new Vector2(1f, 1f), new Vector2(-130, -130), JoystickKeys.Arrows);
         d.joy1 = DroneHud.Stick(canvas, "roll stick", "Roll J/L", new Vector2(1f, 1f), new Vector2(-330, -100), JoystickKeys.Ijkl);
         d.joy1.Box!.Size = new Vector2(110, 110);

@@ -33,7 +33,7 @@ public static class DroneTemplate
         d.mody = 40f;
         d.height = 60f;
 
-        var camera = root.AddChild("drone camera", Tags.MainCamera).At(0f, 5f, -13f)
+        var camera = root.AddChild("drone camera", Tags.MainCamera).At(0f, 3.2f, -12f)
             .With<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 6000f; c.NearClip = 0.3f; c.Depth = 1f; })
             .With<AudioListener>();
         var templates = root.AddChild("shot templates", active: false);
@@ -74,7 +74,7 @@ public static class DroneTemplate
         d.showwall = FloatingHealth(root, d);
         d.campos = new Transform?[]
         {
-            root.AddChild("camera normal").At(0f, 5f, -13f).Turned(6f, 0f, 0f).Transform,
+            root.AddChild("camera normal").At(0f, 3.2f, -12f).Transform,
             root.AddChild("camera scope").At(0f, 1.3f, 2f).Transform,
             root.AddChild("ammo drop point").At(0f, -3.8f, 0f).Transform,
             root.AddChild("camera in plane").At(0f, 34f, -110f).Turned(14f, 0f, 0f).Transform,

@@ -73,7 +73,7 @@ public static class ShipFoes
         o.With<mark>(m => { m.fire = blast; m.missilespeed = 27f; m.dist = 1f; m.desttime = 1f; });
     });
 
-    /// <summary>The pursuer: a dark speedboat that homes on the gunboat from far behind it.</summary>
+    /// <summary>The pursuer: a dark speedboat that homes on a point astern of the gunboat from far behind it.</summary>
     public static SceneObject Pursuer(Runtime rt, SceneObject target, Vector3 at)
     {
         var o = rt.Make("pursuer").At(at)

@@ -45,7 +45,7 @@ public static class ShipMission
         var e1 = ShipSea.Marker(rt, "marker-11", 14f, 72f, new Vector4(1f, 0.7f, 0.2f, 1f));
         var e2 = ShipSea.Marker(rt, "marker-12", 0f, 180f, new Vector4(1f, 0.3f, 0.2f, 1f));
         foreach (var (x, z) in new[] { (-22f, 20f), (30f, 130f), (-40f, 215f) }) ShipSea.MediBuoy(rt, x, z);
-        var pursuer = ShipFoes.Pursuer(rt, boat, new Vector3(-260f, 0.2f, -380f));
+        var pursuer = ShipFoes.Pursuer(rt, boat.Transform.Find(ShipRig.Astern)!.Owner, new Vector3(-260f, 0.2f, -380f));
         var demo = ShipCutScene.DemoBoat(rt);
 
         director.enem = new Transform?[] { group11.Transform, group12.Transform, cutScene.Transform };

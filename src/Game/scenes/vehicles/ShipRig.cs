@@ -8,13 +8,16 @@ namespace Kolpo.Game.Scenes.Vehicles;
 /// <summary>
 /// The gunboat: "car" lies like the armed car (local -Y the bow, local Z up) with its kinematic
 /// body and trigger box, the gunboat model, the spinning bow gun, the muzzle, the camera seats,
-/// the effects and sound holders, and "porta", the volume the pursuer reaches (a body of its own,
-/// so what it meets is not the boat's contact). The main camera rides on the seats.
+/// the effects and sound holders, the point off its quarter the pursuer homes on and "porta", the volume it
+/// reaches there (a body of its own, so what it meets is not the boat's contact). The main camera
+/// rides on the seats.
 /// </summary>
 public static class ShipRig
 {
     public static readonly Vector4 ShotColor = new(0.6f, 0.95f, 1f, 1f);
     public const float StartHealth = 300f;
+    /// <summary>The point off the starboard quarter that the pursuer homes on, so it shadows the boat in view rather than sitting on it.</summary>
+    public const string Astern = "astern";
 
     public static SceneObject Build(Runtime rt, ShipHud.Parts hud, MixerGroup effects)
     {
@@ -38,9 +41,10 @@ public static class ShipRig
         rt.Make(VehicleNames.MainCamera, Common.Tags.MainCamera)
             .With<Camera>(c => { c.FieldOfView = 60f; c.NearClip = 0.3f; c.FarClip = 1500f; })
             .With<AudioListener>();
-        root.AddChild(VehicleNames.Porta).At(0f, 0f, 1f)
+        root.AddChild(VehicleNames.Porta).At(0f, 4f, 1f)
             .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
-            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(16f, 18f, 6f); });
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(32f, 32f, 6f); });
+        root.AddChild(Astern).At(11f, 3f, 0f);
 
         var cool = root.AddChild("cool").At(0f, -2f, 2f)
             .With<ParticleEffect>(p => { p.StartColor = new Vector4(0.8f, 0.8f, 0.85f, 0.6f); p.Rate = 20f; p.Speed = 1.5f; p.Size = 0.5f; p.Gravity = -1f; }).Hidden();

@@ -7,7 +7,7 @@ namespace Kolpo.Game.Tests.Arena.Magic;
 
 public class MagicArenaTests
 {
-    private static Stage Arena()
+    internal static Stage Arena()
     {
         ClassWideState.Restore("Kolpo.Game");
         var s = new Stage(installGame: true).Launch("magic", 1);

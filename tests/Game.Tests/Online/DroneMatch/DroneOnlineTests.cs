@@ -155,4 +155,19 @@ public sealed class DroneOnlineTests : IAsyncLifetime
         Assert.Equal(50, ann.count);
         Assert.Equal(50, CopyOf(runs[1], ann).count);
     }
+
+    [Fact]
+    public void The_masters_leave_takes_only_the_master_to_the_lobby()
+    {
+        var runs = new[] { players.Join("ann"), players.Join("bo") };
+        var ann = players.Place(runs[0], new Vector3(0f, 20f, 0f));
+        players.Place(runs[1], new Vector3(30f, 20f, 0f));
+        Assert.True(runs[0].Use<OnlineSession>().IsMasterClient);
+        foreach (var rt in runs) rt.Use<OnlineSession>().Relay!.AutomaticallySyncScene = true; // as in the match scene
+        ann.quit();
+        players.Until(() => runs[0].Scenes.CurrentIndex == 1 && !runs[0].Use<OnlineSession>().InRoom, "the master in the lobby, out of the room");
+        players.Settle(500);
+        Assert.Equal(0, runs[1].Scenes.CurrentIndex);
+        Assert.True(runs[1].Use<OnlineSession>().InRoom);
+    }
 }

@@ -22,12 +22,12 @@ public sealed class DronePlayers : IDisposable
     /// <summary>Warnings and errors of every run, by nickname.</summary>
     public List<string> Problems { get; } = new();
 
-    /// <summary>A run connected with the nickname, in the room (the first run creates it).</summary>
+    /// <summary>A run connected with the nickname, in the room (the first run creates it), showing the match (scene 0; scene 1 stands for the lobby).</summary>
     public Runtime Join(string nick)
     {
         var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = runs.Count + 1, DataDir = Path.Combine(Path.GetTempPath(), "kolpo-drone-" + Guid.NewGuid().ToString("n")) });
         rt.Log.Written += l => { if (l.Level != Log.Level.Info && l.Level != Log.Level.Debug) lock (Problems) Problems.Add(nick + ": " + l.Text); };
-        rt.Scenes.Register(new BuildList("drone", "Drone", [new SceneEntry("match", r => DroneMatchRig.Build(r, 4))]));
+        rt.Scenes.Register(new BuildList("drone", "Drone", [new SceneEntry("match", r => DroneMatchRig.Build(r, 4)), new SceneEntry("lobby", _ => { })]));
         rt.Scenes.Launch("drone");
         services.Use(rt);
         runs.Add(rt);
