@@ -17,7 +17,7 @@ public class AvatarSpawn : Behaviour
     public string character = "jack";
     /// <summary>The plane the avatars ride in; seats run along its length.</summary>
     public SceneObject? plane;
-    public Vector3 firstSeat = new(-2.5f, -1.6f, -9f);
+    public Vector3 firstSeat = new(-2.8f, -1.65f, -6f);
     /// <summary>From one seat to the next: a staggered row, each seat straight ahead of the one behind's sights.</summary>
     public Vector3 seatSpacing = new(0.7f, 0f, 2.2f);
     public int seats = 8;

@@ -47,8 +47,8 @@ public static class AvatarHud
         c.gameslider[0] = Bar(canvas, "shield energy", "Shield energy", -200f, 100f, 100f, ShieldFill, 1);
         c.txt[0] = Line(canvas, "loaded", "0/", new Vector2(0.5f, 0f), new Vector2(-75, 24), 24, TextAlignment.MiddleRight);
         c.txt[1] = Line(canvas, "reserve", "0", new Vector2(0.5f, 0f), new Vector2(75, 24), 24, TextAlignment.MiddleLeft);
-        Line(canvas, "medkit label", "Medkits", Vector2.Zero, new Vector2(90, 104), 16, TextAlignment.MiddleLeft);
-        c.txt[6] = Line(canvas, "medkits", "0", Vector2.Zero, new Vector2(180, 104), 16, TextAlignment.MiddleLeft);
+        Line(canvas, "medkit label", "Medkits", Vector2.Zero, new Vector2(330, 80), 16, TextAlignment.MiddleLeft);
+        c.txt[6] = Line(canvas, "medkits", "0", Vector2.Zero, new Vector2(420, 80), 16, TextAlignment.MiddleLeft);
         var cross = canvas.AddChild("crosshair");
         cross.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8));
         cross.Attach<Image>(i => { i.Sprite = SpriteKind.Circle; i.Color = new Vector4(1f, 1f, 1f, 0.8f); i.RaycastTarget = false; });
@@ -58,7 +58,7 @@ public static class AvatarHud
     }
 
     private static SceneObject Press(SceneObject canvas, string name, string label, netchar c, string method, Vector2 anchor, int row, Key key) =>
-        Press(canvas, name, label, c, method, anchor, new Vector2(anchor.X > 0.5f ? -90 : 90, (row - 5) * 46), key);
+        Press(canvas, name, label, c, method, anchor, new Vector2(anchor.X > 0.5f ? -90 : 90, (row - 4) * 46), key);
 
     private static SceneObject Press(SceneObject canvas, string name, string label, netchar c, string method, Vector2 anchor, Vector2 at, Key key, bool small = false)
     {

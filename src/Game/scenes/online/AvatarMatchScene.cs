@@ -33,6 +33,8 @@ public static class AvatarMatchScene
         MatchLootKit.Fill(rt, Vector3.Zero, 48f);
         var plane = rt.Make("plane").At(-20f, PlaneHeight, -40f).Turned(0f, 30f, 0f);
         Cast.Put(plane, Machines.TransportPlane, scale: 2.6f);
+        Cast.Put(rt.Make("cabin", parent: plane), BattleCast.PlaneCabin);
+        rt.Make("cabin lamp", parent: plane).At(0f, 1.6f, 0f).With<Light>(l => { l.Kind = LightKind.Point; l.Range = 16f; l.Intensity = 1.2f; l.Color = new Vector4(1f, 0.95f, 0.8f, 1f); });
         rt.Make("overview").At(-20f, PlaneHeight + 14f, -120f).Turned(10f, 12f, 0f).With<Camera>(c => c.FieldOfView = 60f);
         rt.Make("spawn").Attach<AvatarSpawn>(s => s.plane = plane);
     }
