@@ -27,7 +27,11 @@ public static class OnlineScenes
     {
         MenusOnly = true,
         // The networked templates are known from the start: the lobby already makes the chosen avatar.
-        OnLaunch = _ => Online.AvatarTemplates.Register(),
+        OnLaunch = _ =>
+        {
+            Online.AvatarTemplates.Register();
+            Online.DroneMatchKit.RegisterTemplate();
+        },
     };
 
     private static readonly Vector2 Top = new(0.5f, 0f);
