@@ -28,6 +28,7 @@ public static class Dressing
         RunnerDressing.Register();
         BikeDressing.Register();
         OnlineDressing.Register();
+        MatchRingDressing.Register();
     }
 
     /// <summary>Adds a dressing step for the scene named <paramref name="scene"/> (after any already there).</summary>

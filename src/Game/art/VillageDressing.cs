@@ -45,10 +45,10 @@ public static class VillageDressing
             Lying(rt, Third.Items[k], VillageModels.SpiceJar(spices[k].Item1, spices[k].Item2), 0.4f);
             if (rt.Named($"spice marker {k + 1}") is { } marker) Cast.Put(marker, QuestModels.Orb(spices[k].Item2 * 0.5f + new Vector4(0.5f, 0.45f, 0.2f, 0.5f)), scale: 0.7f);
         }
-        if (rt.Named("burnt granary") is { } granary) Cast.Put(granary, VillageModels.BurntGranary, new Vector3(0f, -1f, 0f));
+        if (rt.Named("granary") is { } granary) Cast.Put(granary, VillageModels.BurntGranary, new Vector3(0f, -1f, 0f));
         var stands = new[] { Weapons.Sword, Weapons.GreatSword, Weapons.Club, Weapons.Bow, Weapons.Axe, Weapons.Shotgun, Weapons.Shield, Weapons.Staff };
         for (int k = 0; k < stands.Length; k++)
-            if (rt.Named($"weapon display {k}") is { } stand) Cast.Put(stand, VillageModels.WeaponStand($"stand {k}", stands[k]));
+            if (rt.Named($"weapon-display-{k}") is { } stand) Cast.Put(stand, VillageModels.WeaponStand($"stand {k}", stands[k]));
         if (rt.Named("villa's lamp") is { } lamp) Cast.Put(lamp, QuestModels.Lantern);
         if (rt.Named("cook's fire") is { } fire) Cast.Put(fire, Places.Campfire);
 
@@ -56,8 +56,8 @@ public static class VillageDressing
         Places.Set(rt, "village cottages", Places.Cottage, (-30f, 10f, 90f, 1f), (14f, 4f, -90f, 0.9f), (-8f, -37f, 180f, 0.9f), (26f, -30f, -30f, 1f));
         Places.Set(rt, "village barn", Places.House, (22f, -12f, -90f, 1.2f));
         Places.Set(rt, "village well", Places.Well, (10f, -15f, 0f, 1f));
-        Places.Set(rt, "square crates", Places.Crate, (-3f, -14f, 20f, 1f), (-3.6f, -15.2f, 60f, 0.8f));
-        Places.Set(rt, "square signpost", Places.Signpost, (-2f, -17f, 30f, 1f));
+        Places.Set(rt, "square crates", Places.Crate, (-5f, -14f, 20f, 1f), (-5.6f, -15.2f, 60f, 0.8f));
+        Places.Set(rt, "square signpost", Places.Signpost, (-4f, -20f, 30f, 1f));
         Places.Set(rt, "cook's pots", Places.Barrel, (-11f, -25.5f, 0f, 0.8f), (-13f, -25.5f, 0f, 0.7f));
         Places.Set(rt, "field fence", Places.Fence, (-24f, 12f, 0f, 1f), (-28f, 12f, 0f, 1f), (-20f, 12f, 0f, 1f));
         Places.Set(rt, "village pines", Places.PineTree, (-36f, -36f, 0f, 1.1f), (36f, 36f, 0f, 1.2f), (-36f, 30f, 0f, 1f), (20f, 30f, 0f, 1.1f));

@@ -34,7 +34,7 @@ public static class VillageChapterScenes
         Cook(rt, canvas, hero, stick);
 
         var displays = new SceneObject?[8];
-        for (int k = 0; k < displays.Length; k++) displays[k] = rt.Make($"weapon display {k}").At(6f + 1.2f * k, 0.8f, -7f);
+        for (int k = 0; k < displays.Length; k++) displays[k] = rt.Make($"weapon-display-{k}").At(6f + 1.2f * k, 0.8f, -7f);
         ChapterFrame.Sign(displays[0]!, "The village armoury", new Vector3(4f, 0f, -2f));
         rt.Make("chapter switch").With<missiontracer>(m => { m.buri = buri; m.prota = hero; m.villa = villa; m.weaponshow = displays; });
 
@@ -47,18 +47,18 @@ public static class VillageChapterScenes
         frame.Finish(rt);
     }
 
-    /// <summary>Buri and his errand: two thieves by the barn; once one is down he leaves along the road east.</summary>
+    /// <summary>Buri and his errand: two thieves up the road; once one is down he leaves east over the hill.</summary>
     private static SceneObject Buri(Runtime rt, SceneObject canvas, SceneObject hero)
     {
         var buri = QuestKit.Character(rt, StoryVocabulary.Buri, "Buri", new Vector3(1.5f, 1f, -25f), yaw: 200f)
             .With<kol>(k => k.speed = 3f);
         buri.GetComponent<kol>()!.target = QuestKit.Route(rt, "buri's way", buri.Transform.Position, new Vector3(20f, 1f, -34f), new Vector3(36f, 1f, -34f));
-        var camp = rt.Make("thieves' camp").At(16f, 0f, -14f);
-        Brawler(rt, camp, "thief", new Vector3(15f, 1f, -13f), 10, hero);
-        Brawler(rt, camp, "second thief", new Vector3(18f, 1f, -15f), 10, hero);
+        var camp = rt.Make("thieves' camp").At(0f, 0f, -18f);
+        Brawler(rt, camp, "thief", new Vector3(-1f, 1f, -18f), 10, hero);
+        Brawler(rt, camp, "second thief", new Vector3(1.5f, 1f, -17.5f), 10, hero);
         var panels = new SceneObject?[]
         {
-            Speech(buri, "buri-says-1", "Two thieves are at the barn, east of the road. Beat one, the other will run."),
+            Speech(buri, "buri-says-1", "Two thieves are loitering up the road. Beat one, the other will run."),
             Speech(buri, "buri-says-2", "Well done. I go over the hill now: Villa, the village head, will want you in the square."),
         };
         var leaving = Speech(buri, "buri-leaving", "Off over the hill", 2.8f);
@@ -71,7 +71,7 @@ public static class VillageChapterScenes
     /// <summary>Villa and her chain: the three things to fetch, the raiders, the burnt granary, the archers, and her way home.</summary>
     private static SceneObject Villa(Runtime rt, SceneObject canvas, SceneObject hero, SceneObject stick)
     {
-        var villa = QuestKit.Character(rt, second.Giver, "Villa, the village head", new Vector3(0f, 1f, -12f), yaw: 180f).With<kamar>();
+        var villa = QuestKit.Character(rt, second.Giver, "Villa, the village head", new Vector3(0f, 1f, -12f), reach: 3f, yaw: 180f).With<kamar>();
         villa.With<fol>(f => { f.speed = 2.5f; f.prota = hero; });
         villa.GetComponent<fol>()!.target = QuestKit.Route(rt, "villa's way home", villa.Transform.Position, new Vector3(-12f, 1f, -4f), new Vector3(-28f, 1f, 6f));
         var lamp = rt.Make("villa's lamp").At(-29f, 1.6f, 8f);
@@ -79,14 +79,14 @@ public static class VillageChapterScenes
             .With<goner>(g => g.gonmer = lamp);
 
         var objective = new SceneObject?[6];
-        objective[0] = QuestKit.Item(rt, second.Seeds, new Vector3(-6f, 0.6f, -6f));
-        objective[1] = QuestKit.Item(rt, second.Wood, new Vector3(8f, 0.6f, -2f));
-        objective[2] = QuestKit.Item(rt, second.Leather, new Vector3(-3f, 0.6f, 4f));
-        var raiders = rt.Make("village raiders").At(10f, 0f, 14f);
-        foreach (var (name, x, z) in new[] { ("raider", 8f, 14f), ("second raider", 11f, 15f), ("third raider", 13f, 13f) })
+        objective[0] = QuestKit.Item(rt, second.Seeds, new Vector3(0f, 0.6f, -6f), 2f);
+        objective[1] = QuestKit.Item(rt, second.Wood, new Vector3(0f, 0.6f, 0f), 2f);
+        objective[2] = QuestKit.Item(rt, second.Leather, new Vector3(0f, 0.6f, 5f), 2f);
+        var raiders = rt.Make("village raiders").At(0f, 0f, 13f);
+        foreach (var (name, x, z) in new[] { ("raider", -1.5f, 12f), ("second raider", 0f, 13f), ("third raider", 1.5f, 12f) })
             Brawler(rt, raiders, name, new Vector3(x, 1f, z), 15, hero);
         objective[3] = raiders;
-        var granary = rt.Make("burnt granary").At(-12f, 1f, 14f)
+        var granary = rt.Make("granary").At(0f, 1f, 21f)
             .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 3f, 3f); }).With<pase>();
         StoryChapterScenes.NamePlate(granary, "The burnt granary: walk in", 2.6f, 22);
         objective[4] = granary;
@@ -97,12 +97,12 @@ public static class VillageChapterScenes
 
         string[] lines =
         {
-            "Buri sent you? Good. The spring planting waits for seed: the sack of seeds lies west of the square. Press G by it.",
-            "Now firewood for the smithy: the woodpile east of the square.",
-            "Take my stick, it is safer with you. And fetch the leather from the tanner's, north of the square.",
-            "Raiders are at the east field! Beat them, and take care: I keep the stick here.",
-            "They are off. Go and look at the burnt granary, north-west, and tell me what you saw.",
-            "Archers on the north road! Stop them before they reach the houses.",
+            "Buri sent you? Good. The planting waits for seed: the sack lies up the north road. Press G by it.",
+            "Now firewood for the smithy: the woodpile a little further up the road.",
+            "Take my stick, it is safer with you. And fetch the leather the tanner left past the woodpile.",
+            "Raiders on the north road! Beat them, and take care: I keep the stick here.",
+            "They are off. Go and look at the burnt granary past them, and tell me what you saw.",
+            "Archers at the end of the road! Stop them before they reach the houses.",
             "The village is safe. I am going home now. Thank you! On to the next chapter [N].",
         };
         var showui = new SceneObject?[lines.Length];

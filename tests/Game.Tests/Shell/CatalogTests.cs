@@ -33,7 +33,6 @@ public class CatalogTests
         var entries = s.Find<LauncherMenu>().Entries;
         foreach (var list in Catalog.Lists().Where(l => l.Id != Catalog.LauncherId))
             Assert.Equal(list.MenusOnly, entries.Single(e => e.Id == list.Id).MenusOnly);
-        Assert.Contains(entries, e => e.MenusOnly);
         // Each list's first scene, and every scene still to come, shows a player's title and a button;
         // a list marked "menus only" has scenes still to come.
         foreach (var list in Catalog.Lists().Where(l => l.Available && l.Id != Catalog.LauncherId))

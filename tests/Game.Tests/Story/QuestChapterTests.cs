@@ -84,18 +84,18 @@ public class QuestChapterTests
         Near("villa");
         Press(Key.T);                                                // the raiders
         Assert.True(O("raider").ActiveInHierarchy);
-        Assert.True(O("weapon display 7").ActiveSelf);
+        Assert.True(O("weapon-display-7").ActiveSelf);
         Beat<jas>("second raider");
         Near("villa");
         Press(Key.T);                                                // the granary
-        Near("burnt granary");
-        Assert.False(O("burnt granary").ActiveSelf);
+        Near("granary");
+        Assert.False(O("granary").ActiveSelf);
         Near("villa");
         Press(Key.T);                                                // the archers
         Assert.True(O("archer").ActiveInHierarchy);
         s.Step(2);
         Beat<marksy>("fourth archer");
-        Assert.True(O("weapon display 3").ActiveSelf && O("weapon display 4").ActiveSelf);
+        Assert.True(O("weapon-display-3").ActiveSelf && O("weapon-display-4").ActiveSelf);
         Near("villa");
         Press(Key.T);                                                // she walks home
         Assert.True(O("canvas/villa-says-7").ActiveSelf);
