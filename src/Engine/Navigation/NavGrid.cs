@@ -118,6 +118,9 @@ public sealed class NavGrid : Component
     /// <summary>A move whose two cells' landmark marks break the estimate's rule, or null (tests).</summary>
     internal string? BrokenSearchRule() => search?.BrokenRule();
 
+    /// <summary>A cell whose search estimate towards a goal cell overshoots its walking distance or falls faster than a move costs, or null (tests).</summary>
+    internal string? SearchEstimateFault(int x, int z) => search?.EstimateFault(x + z * Width);
+
     /// <summary>True while the search still chooses or measures landmarks over frames.</summary>
     internal bool RefreshingSearch => search?.Refreshing == true;
 

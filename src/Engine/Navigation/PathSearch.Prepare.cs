@@ -32,6 +32,7 @@ internal sealed partial class PathSearch
         walking = false;
         choosing = NotChoosing;
         inUse = (1 << LandmarkCount) - 1;
+        ForgetPortal();
         BuildMoves();
         int largest = BuildRegions();
         BuildLandmarks(largest);
