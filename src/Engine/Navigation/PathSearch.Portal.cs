@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Kolpo.Engine;
@@ -55,6 +56,7 @@ internal sealed partial class PathSearch
     /// no marks of theirs), and the stale landmarks' portal marks are taken again. When the portal
     /// grows too large, the stale landmarks are set aside until measured.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WidenPortal(List<int> changed)
     {
         var blocked = grid.BlockedCells;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Kolpo.Engine;
 
 /// <summary>Bringing the search data up to a grid after a few cells changed, without rebuilding it.</summary>
@@ -21,6 +22,7 @@ internal sealed partial class PathSearch
     /// and the landmark marks where an opened cell makes a way shorter (a closed cell only makes ways
     /// longer, which the marks still bound from below). False when the grid needs a rebuild instead.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Update(List<int> changed)
     {
         int w = grid.Width, d = grid.Depth;
@@ -87,6 +89,7 @@ internal sealed partial class PathSearch
     /// An opened cell: it and the cells round it (every move it made possible starts among them) end in
     /// one region with whatever they reach: the largest region among them, the others renumbered.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Join(int c)
     {
         seeds.Clear();
@@ -210,6 +213,7 @@ internal sealed partial class PathSearch
     /// (<see cref="Part.Whole"/>: <paramref name="size"/> cells, first in the queue), or has walked
     /// <paramref name="budget"/> cells (<see cref="Part.Large"/>).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Part Walk(int from, int region, int budget, bool stopWhenAllMet, out int size)
     {
         int w = grid.Width, head = 0, tail = 0, toMeet = -1;
@@ -246,6 +250,7 @@ internal sealed partial class PathSearch
     }
 
     /// <summary>Numbers a region's cells afresh, part by part (the first part keeps the number).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Renumber(int region)
     {
         int n = regions.Length, w = grid.Width;
@@ -308,6 +313,7 @@ internal sealed partial class PathSearch
     /// <see cref="NavGrid.LowerCellsPerLandmark"/> cells gets its marks back as they were and goes stale
     /// (see PathSearch.Portal) until frames have measured it again. False if a mark no longer fits.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool LowerMarks(List<int> changed)
     {
         int w = grid.Width;
