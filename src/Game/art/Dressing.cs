@@ -18,6 +18,7 @@ public static class Dressing
         ShellDressing.Register();
         FoeDressing.Register();
         QuestDressing.Register();
+        VillageDressing.Register();
         DroneDressing.Register();
         ArenaFoeDressing.Register();
         BossDressing.Register();
@@ -27,6 +28,7 @@ public static class Dressing
         RunnerDressing.Register();
         BikeDressing.Register();
         OnlineDressing.Register();
+        MatchRingDressing.Register();
     }
 
     /// <summary>Adds a dressing step for the scene named <paramref name="scene"/> (after any already there).</summary>

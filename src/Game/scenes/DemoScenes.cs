@@ -26,7 +26,7 @@ public static class DemoScenes
         var canvas = SceneKit.Canvas(rt);
         ShellDemoScenes.Heading(canvas, "Demos",
             "The engine's and the shell's demonstration scenes, one a page: lights and effects, the sky and weather cycles, " +
-            "colour changers, trigger props, the settings, worker threads and a showcase. Next (Page Down) goes on; Launcher (L) goes back.");
+            "colour changers, trigger props, the settings, worker threads, a showcase, and the vehicle missions' turrets and flyer. Next (Page Down) goes on; Launcher (L) goes back.");
         ShellDemoScenes.NavButtons(rt, canvas);
     }
 

@@ -20,14 +20,17 @@ public static class OnlineScenes
         new SceneEntry("online lobby", OnlineLobbyScene.Build),
         new SceneEntry("online match", Online.AvatarMatchScene.Build),
         new SceneEntry("quick battle", QuickBattleScenes.Battle),
-        SceneKit.Placeholder("dronemult 1", "the networked drone match"),
+        Online.DroneMatchScene.Entry(),
         new SceneEntry("online fade", QuickBattleScenes.Fade),
         new SceneEntry("web login", WebLoginScreen),
     })
     {
-        MenusOnly = true,
         // The networked templates are known from the start: the lobby already makes the chosen avatar.
-        OnLaunch = _ => Online.AvatarTemplates.Register(),
+        OnLaunch = _ =>
+        {
+            Online.AvatarTemplates.Register();
+            Online.DroneMatchKit.RegisterTemplate();
+        },
     };
 
     private static readonly Vector2 Top = new(0.5f, 0f);

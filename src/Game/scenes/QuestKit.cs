@@ -55,14 +55,19 @@ public static class QuestKit
     /// <summary>The slider of a foe's health bar.</summary>
     public static Slider? BarOf(SceneObject foe) => foe.Transform.Find("health plate/bar")?.Owner.GetComponent<Slider>();
 
-    /// <summary>A dialogue panel low in the middle of the screen: who speaks, and the line.</summary>
-    public static SceneObject Dialogue(SceneObject canvas, string name, string speaker, string line)
+    /// <summary>
+    /// A dialogue panel low in the middle of the screen: who speaks, and the line. With
+    /// <paramref name="top"/> it sits narrower at the top instead, for a second speaker whose
+    /// words may be up at the same time.
+    /// </summary>
+    public static SceneObject Dialogue(SceneObject canvas, string name, string speaker, string line, bool top = false)
     {
         var o = canvas.AddChild(name);
-        o.Attach<RectBox>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(640f, 96f));
+        float width = top ? 520f : 640f;
+        o.Attach<RectBox>().Place(top ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 1f), new Vector2(0f, top ? 16f : -172f), new Vector2(width, 96f));
         o.Attach<Image>(i => { i.Color = PanelColor; i.Sprite = SpriteKind.Rounded; });
         SceneKit.Label(o, "speaker", speaker, new Vector2(0f, 0f), new Vector2(16f, 10f), new Vector2(160f, 22f), 18, TextAlignment.MiddleLeft).Color = GoalColor;
-        SceneKit.Label(o, "line", line, new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(610f, 52f), 17);
+        SceneKit.Label(o, "line", line, new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(width - 30f, 52f), 17);
         return o;
     }
 

@@ -5,7 +5,7 @@ using Kolpo.Game.Shell;
 namespace Kolpo.Game.Scenes;
 
 /// <summary>
-/// The story mode: 0 title, 1 splash, 2 instructions, 3 to 7 the chapters (4: the mouse-and-keys hero, 5: the hill road and the spider wood, 6: Era's village, 7: the merchant's road), 8 the end screen.
+/// The story mode: 0 title, 1 splash, 2 instructions, 3 to 9 the chapters (4: the mouse-and-keys hero, 5: the hill road and the spider wood, 6: Era's village, 7: the merchant's road, 8: the village and the cook, 9: Buri's farm), 10 the end screen.
 /// The end screen goes three back, so at least three chapters stand before it.
 /// </summary>
 public static class StoryScenes
@@ -23,6 +23,8 @@ public static class StoryScenes
         FoeChapterScenes.Hills(),
         EraChapterScenes.Chapter(),
         SowdaChapterScenes.Chapter(),
+        VillageChapterScenes.Chapter(),
+        CollectChapterScenes.Chapter(),
         new SceneEntry("story end", rt => SceneKit.EndScreen(rt, "The end", "Thanks for playing")),
     })
     {
@@ -52,7 +54,7 @@ public static class StoryScenes
             "Space jumps, Shift slides.\n" +
             "J strikes, K blocks, U strikes the combo once its button shows, I draws the bow, O fires the shotgun,\n" +
             "C sits, M launches the missile (once both camps are cleared). Hold X at the well to heal.\n" +
-            "Walk up to Buri and Sheron to talk to them. In Era's village and on the merchant's road: T talks, G picks up, H changes clothes.\n" +
+            "Walk up to Buri and Sheron to talk to them. In the quest chapters from Era's village on: T talks, G picks up, H changes clothes.\n" +
             "Escape opens the chapter menu (load and delete the saved game) and pauses.",
             new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1100, 300), 20);
         var stepper = rt.Make("stepper").Attach<changer>(c => { c.fadesub = splash; c.ins = ins; });

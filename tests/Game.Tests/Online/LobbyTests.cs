@@ -68,6 +68,7 @@ public sealed class LobbyTests : IAsyncLifetime
         Assert.Equal(0, b.Runtime.Prefs.GetInt("matchkill"));
 
         a.Runtime.Prefs.SetInt("totalkill", 7); // the back-end's 12 is larger: it wins
+        (la.playerkill, la.playerlevel, la.currency) = (0, 0, 0); // replies of the sign-in may still come; each keeps the larger total
         la.GetStatistics();
         Until(all, () => la.playerkill == 12, "the statistics");
         Until(all, () => la.playerlevel == 2 && la.currency == 1, "the level and currency");

@@ -9,7 +9,7 @@ public class CatalogTests
     private static BuildList List(string id) => Catalog.Lists().Single(l => l.Id == id);
 
     [Theory]
-    [InlineData("story", 9, true)]
+    [InlineData("story", 11, true)]
     [InlineData("drone", 3, true)]
     [InlineData("magic", 2, true)]
     [InlineData("runner", 1, true)]
@@ -33,7 +33,6 @@ public class CatalogTests
         var entries = s.Find<LauncherMenu>().Entries;
         foreach (var list in Catalog.Lists().Where(l => l.Id != Catalog.LauncherId))
             Assert.Equal(list.MenusOnly, entries.Single(e => e.Id == list.Id).MenusOnly);
-        Assert.Contains(entries, e => e.MenusOnly);
         // Each list's first scene, and every scene still to come, shows a player's title and a button;
         // a list marked "menus only" has scenes still to come.
         foreach (var list in Catalog.Lists().Where(l => l.Available && l.Id != Catalog.LauncherId))
@@ -54,7 +53,7 @@ public class CatalogTests
     }
 
     [Theory]
-    [InlineData("story", 8)]
+    [InlineData("story", 10)]
     [InlineData("vehicles", 3)]
     [InlineData("bike", 3)]
     public void EndScreensGoThreeBackOntoAPlayableScene(string id, int end)

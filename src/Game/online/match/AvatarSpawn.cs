@@ -5,9 +5,9 @@ using Kolpo.Engine.Online;
 namespace Kolpo.Game.Online.Match;
 
 /// <summary>
-/// Puts this client's battle avatar in the plane when the match scene starts. The lobby made the
-/// player's avatar of the chosen character before the room came here; that create did not survive
-/// the scene load, so its character is kept and the stale create is removed from the room.
+/// Puts this client's battle avatar in the plane when the match scene starts, of the character the
+/// lobby made (that create withdraws itself from the room), and shows the other players' avatars
+/// that reached this client before its match scene did.
 /// </summary>
 public class AvatarSpawn : Behaviour
 {
@@ -17,16 +17,26 @@ public class AvatarSpawn : Behaviour
     public string character = "jack";
     /// <summary>The plane the avatars ride in; seats run along its length.</summary>
     public SceneObject? plane;
-    public Vector3 firstSeat = new(0f, -1.6f, -9f);
-    public float seatSpacing = 2.2f;
+    public Vector3 firstSeat = new(-2.8f, -1.65f, -6f);
+    /// <summary>From one seat to the next: a staggered row, each seat straight ahead of the one behind's sights.</summary>
+    public Vector3 seatSpacing = new(0.7f, 0f, 2.2f);
     public int seats = 8;
 
     public SceneObject? avatar;
 
+    /// <summary>The template of the avatar the lobby made for this player, kept for the match.</summary>
+    public static string? chosen;
+
     public override void OnCreate()
     {
         var online = Runtime.Use<OnlineSession>();
-        string path = Folder + "/" + character;
+        string path = chosen ?? Folder + "/" + character;
+        foreach (var o in Runtime.Objects.All.ToArray())
+            if (o.GetComponent<netchar>() is { waiting: true } early)
+            {
+                early.Arrive();
+                o.SetActive(true);
+            }
         if (online.Relay is { InRoom: true } relay)
             foreach (var made in relay.Objects.Values.ToArray())
             {
@@ -42,7 +52,7 @@ public class AvatarSpawn : Behaviour
     /// <summary>Where the player with this actor number sits in the plane.</summary>
     public Vector3 Seat(int actor)
     {
-        var local = firstSeat + new Vector3(0f, 0f, seatSpacing * (Math.Max(actor, 0) % Math.Max(seats, 1)));
+        var local = firstSeat + seatSpacing * (Math.Max(actor, 0) % Math.Max(seats, 1));
         return plane != null ? plane.Transform.TransformPoint(local) : local;
     }
 }

@@ -22,8 +22,12 @@ public static class GunTable
         new("rev", false, 1, 7, 3f, 0, 222f, 0f, 0f, true, 70f, 3500f, 3, false, 1f),
     };
 
-    /// <summary>The four ammunition boxes' name keys, by ammunition type, and what the drop buttons leave.</summary>
+    /// <summary>
+    /// The four ammunition boxes by ammunition type: the name key, the most the reserve may hold for
+    /// a box to be taken, what a box gives, and what the drop buttons leave.
+    /// </summary>
     public static readonly string[] BoxNames = { "litbox", "hebybox", "shotbox", "snipbox" };
+    public static readonly int[] BoxLimits = { 250, 250, 50, 20 }, BoxGains = { 50, 50, 20, 10 };
     public static readonly int[] DropAmounts = { 50, 50, 10, 5 };
 
     public static bool Valid(int gun) => gun >= 0 && gun < Count;

@@ -16,9 +16,6 @@ public sealed class LootRoot : Behaviour
 
     public Transform? Drops => Transform.Find(DropName);
 
-    /// <summary>True for an object on the loot layer somewhere below this root.</summary>
-    public bool Holds(SceneObject o) => o.Layer == LootLayer && o.Transform.IsChildOf(Transform) && o.Transform != Transform;
-
     /// <summary>The first shown loot object below this root that bears the name, or null.</summary>
     public SceneObject? FindLoot(string name) => Search(Transform, name);
 

@@ -57,11 +57,10 @@ public partial class netchar
             view?.Rpc("wepshow", RemoteTarget.All, g);
             view?.Rpc("desty", RemoteTarget.All, name);
         }
-        int[] boxLimit = { 250, 250, 50, 20 }, boxGain = { 50, 50, 20, 10 };
-        for (int t = 0; t < 4; t++)
-            if (name.Contains(GunTable.BoxNames[t], StringComparison.Ordinal) && bullet[t] <= boxLimit[t])
+        for (int t = 0; t < GunTable.BoxNames.Length; t++)
+            if (name.Contains(GunTable.BoxNames[t], StringComparison.Ordinal) && bullet[t] <= GunTable.BoxLimits[t])
             {
-                bullet[t] += boxGain[t];
+                bullet[t] += GunTable.BoxGains[t];
                 view?.Rpc("desty", RemoteTarget.All, name);
             }
         if (name.Contains("med", StringComparison.Ordinal) && cont[2] <= 5f)

@@ -24,10 +24,45 @@ public partial class netchar
     /// <summary>The call being handled came from the room's master.</summary>
     internal bool FromMaster() => view == null || !Online.InRoom || Online.IsMasterActor(view.CallSender);
 
+    /// <summary>Made before this client's match scene was there; it waits, hidden, to be shown in the match.</summary>
+    internal bool waiting;
+
     /// <summary>Creation: the camera (and with it the screen controls) only on the owner's copy; full health.</summary>
     public override void OnWake()
     {
         view = GetComponent<NetworkView>();
+        if (Find(StartPoint) == null)
+        {
+            Owner.SetActive(false);
+            if (IsMine)
+            {
+                // The lobby's create: the match scene makes the player's avatar afresh, of this character.
+                AvatarSpawn.chosen = view?.TemplateName ?? AvatarSpawn.chosen;
+                CallLater(nameof(Withdraw), 0f);
+                return;
+            }
+            // Another player's, made before this client's match scene was there: kept out of sight
+            // until the match scene shows it.
+            waiting = true;
+            Owner.KeepAcrossLoads = true;
+            return;
+        }
+        Arrive();
+    }
+
+    /// <summary>Takes the lobby's create out of the room, on every client.</summary>
+    public void Withdraw()
+    {
+        if (Online.InRoom) Online.Destroy(Owner);
+        else Destroy(Owner);
+    }
+
+    /// <summary>Takes the match's team size, shows the camera on the owner's copy only, and starts at full health.</summary>
+    internal void Arrive()
+    {
+        waiting = false;
+        Owner.KeepAcrossLoads = false;
+        if (Find(StartPoint)?.GetComponent<TeamSize>() is { members: > 0 } size) teammember = size.members;
         init[0]?.SetActive(IsMine);
         currhealth = health;
     }

@@ -42,11 +42,13 @@ public static class AvatarHud
         Press(canvas, "leave", "Leave match", c, nameof(netchar.leave), new Vector2(1f, 0f), new Vector2(-100, 30), LeaveKey);
 
         c.gameslider[1] = Bar(canvas, "health", "Health", -100f, 400f, c.health, HealthFill, 0);
+        var readout = Line(canvas, "healthtext", "", Vector2.Zero, new Vector2(330, 42), 18, TextAlignment.MiddleLeft);
+        canvas.Attach<HealthReadout>(r => { r.avatar = c; r.label = readout; });
         c.gameslider[0] = Bar(canvas, "shield energy", "Shield energy", -200f, 100f, 100f, ShieldFill, 1);
         c.txt[0] = Line(canvas, "loaded", "0/", new Vector2(0.5f, 0f), new Vector2(-75, 24), 24, TextAlignment.MiddleRight);
         c.txt[1] = Line(canvas, "reserve", "0", new Vector2(0.5f, 0f), new Vector2(75, 24), 24, TextAlignment.MiddleLeft);
-        Line(canvas, "medkit label", "Medkits", Vector2.Zero, new Vector2(90, 104), 16, TextAlignment.MiddleLeft);
-        c.txt[6] = Line(canvas, "medkits", "0", Vector2.Zero, new Vector2(180, 104), 16, TextAlignment.MiddleLeft);
+        Line(canvas, "medkit label", "Medkits", Vector2.Zero, new Vector2(330, 80), 16, TextAlignment.MiddleLeft);
+        c.txt[6] = Line(canvas, "medkits", "0", Vector2.Zero, new Vector2(420, 80), 16, TextAlignment.MiddleLeft);
         var cross = canvas.AddChild("crosshair");
         cross.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8));
         cross.Attach<Image>(i => { i.Sprite = SpriteKind.Circle; i.Color = new Vector4(1f, 1f, 1f, 0.8f); i.RaycastTarget = false; });
@@ -56,7 +58,7 @@ public static class AvatarHud
     }
 
     private static SceneObject Press(SceneObject canvas, string name, string label, netchar c, string method, Vector2 anchor, int row, Key key) =>
-        Press(canvas, name, label, c, method, anchor, new Vector2(anchor.X > 0.5f ? -90 : 90, (row - 5) * 46), key);
+        Press(canvas, name, label, c, method, anchor, new Vector2(anchor.X > 0.5f ? -90 : 90, (row - 4) * 46), key);
 
     private static SceneObject Press(SceneObject canvas, string name, string label, netchar c, string method, Vector2 anchor, Vector2 at, Key key, bool small = false)
     {

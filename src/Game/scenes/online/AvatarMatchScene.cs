@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Engine.Online;
 using Kolpo.Game.Art;
 using Kolpo.Game.Online.Match;
 
@@ -24,13 +25,16 @@ public static class AvatarMatchScene
         Ground(rt);
         Cover(rt);
         Zones(rt);
-        var start = rt.Make(netchar.StartPoint);
-        for (int k = 1; k <= TeamGroups; k++) rt.Make("Team " + k, parent: start);
+        int room = rt.Use<OnlineSession>().Relay?.CurrentRoom?.MaxPlayers ?? 2;
+        var start = rt.Make(netchar.StartPoint).With<TeamSize>(t => t.members = TeamSize.ForRoom(room));
+        for (int k = 1; k <= TeamGroups; k++) rt.Make("team" + k, parent: start);
         var loot = rt.Make("Loot");
         rt.Make("droploot", parent: loot);
         MatchLootKit.Fill(rt, Vector3.Zero, 48f);
         var plane = rt.Make("plane").At(-20f, PlaneHeight, -40f).Turned(0f, 30f, 0f);
         Cast.Put(plane, Machines.TransportPlane, scale: 2.6f);
+        Cast.Put(rt.Make("cabin", parent: plane), BattleCast.PlaneCabin);
+        rt.Make("cabin lamp", parent: plane).At(0f, 1.6f, 0f).With<Light>(l => { l.Kind = LightKind.Point; l.Range = 16f; l.Intensity = 1.2f; l.Color = new Vector4(1f, 0.95f, 0.8f, 1f); });
         rt.Make("overview").At(-20f, PlaneHeight + 14f, -120f).Turned(10f, 12f, 0f).With<Camera>(c => c.FieldOfView = 60f);
         rt.Make("spawn").Attach<AvatarSpawn>(s => s.plane = plane);
     }

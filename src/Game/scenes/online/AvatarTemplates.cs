@@ -69,7 +69,7 @@ public static class AvatarTemplates
             n.teammember = 2;
             n.cont = new[] { 100f, netchar.FootSpeed, 1f, 0f };
         });
-        MatchGear.Equip(c, o, camera, AvatarHud.Build(camera, c));
+        MatchGear.Equip(c, o, AvatarHud.Build(camera, c));
     }
 
 }

@@ -15,7 +15,7 @@ public static class MatchGear
     public const int LootLayer = LootRoot.LootLayer;
 
     /// <summary>Builds the gear on an avatar template and sets the avatar's fields to it.</summary>
-    public static void Equip(netchar c, SceneObject avatar, SceneObject camera, SceneObject hud)
+    public static void Equip(netchar c, SceneObject avatar, SceneObject hud)
     {
         var body = avatar.Transform.ChildCount > 0 ? avatar.Transform.GetChild(0).Owner : avatar;
         Guns(c, body);
@@ -23,10 +23,11 @@ public static class MatchGear
         c.lootbox = Enumerable.Range(0, 4).Select(t => (Template?)AmmoBox(t)).ToArray();
         c.power[2] = Shell;
         c.power[3] = Blast;
-        if (c.init[5] is { } muzzle)
-            c.init[6] = muzzle.AddChild("muzzle flash", active: false)
-                .With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(new Vector4(1f, 0.8f, 0.3f, 1f), "flash") { Emission = new Vector4(1f, 0.7f, 0.2f, 1f) }; })
-                .Scaled(0.25f);
+        // The flash and the gun sound sit on the figure, not under the camera holder, which only
+        // the owner's copy shows: every copy that fires is seen and heard firing.
+        c.init[6] = body.AddChild("muzzle flash", active: false).At(0.28f, 1.35f, 1.35f)
+            .With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(new Vector4(1f, 0.8f, 0.3f, 1f), "flash") { Emission = new Vector4(1f, 0.7f, 0.2f, 1f) }; })
+            .Scaled(0.25f);
         // The sword hits by ray; its blades carry no collider, so nothing reports to the avatar's body.
         c.init[3] = Held(body, "sword", Weapons.Sword, new Vector3(0.45f, 1.1f, 0.5f), new Vector3(-60f, 0f, 0f));
         c.init[4] = Held(body, "sword 2", Weapons.Sword, new Vector3(-0.45f, 1.1f, 0.5f), new Vector3(-60f, 0f, 0f));
@@ -37,7 +38,7 @@ public static class MatchGear
             Held(body, "heavy vest", MatchModels.HeavyVest, new Vector3(0f, 0.95f, 0f), Vector3.Zero, 1.12f),
         };
         OwnVehicle(body);
-        GunSound(c, camera);
+        GunSound(c, body);
         MatchHud.Controls(c, hud);
     }
 
@@ -81,9 +82,9 @@ public static class MatchGear
         Cast.Put(car, Machines.Car, new Vector3(0f, -0.1f, 0f), ignoreScale: false, scale: 0.6f);
     }
 
-    private static void GunSound(netchar c, SceneObject camera)
+    private static void GunSound(netchar c, SceneObject body)
     {
-        var sound = camera.AddChild("gun sound", active: false);
+        var sound = body.AddChild("gun sound", active: false);
         c.aud[0] = sound.Attach<AudioSource>(s => { s.PlayOnEnable = true; s.Volume = 0.5f; });
         c.auc[0] = AudioClip.Noise("smg burst", 0.09f, 0.03f, 0.5f);
         c.auc[1] = AudioClip.Noise("rifle burst", 0.13f, 0.045f, 0.6f);
@@ -104,7 +105,7 @@ public static class MatchGear
     public static Template AmmoBox(int type) => new(GunTable.BoxNames[type], o =>
     {
         o.Layer = LootLayer;
-        o.Attach<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.2f, 1f, 1f); b.Center = new Vector3(0f, 0.4f, 0f); });
+        o.Attach<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.2f, 1.6f, 2.2f); b.Center = new Vector3(0f, 0.8f, 0f); });
         Cast.Put(o, MatchModels.AmmoBoxes[type], ignoreScale: false).BlobShadow = 0.6f;
     });
 

@@ -66,7 +66,7 @@ public static class MatchLootKit
             Cast.Put(o, Machines.Car).BlobShadow = 2f;
             return o;
         }
-        o.Attach<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.4f, 1.2f, 1.4f); b.Center = new Vector3(0f, 0.5f, 0f); });
+        o.Attach<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.4f, 2f, 2.4f); b.Center = new Vector3(0f, 1f, 0f); });
         var model = gun >= 0 ? MatchModels.Guns[gun]
             : box >= 0 ? MatchModels.AmmoBoxes[box]
             : key switch { "med" => MatchModels.Medkit, "airst" => MatchModels.AirstrikeRadio, "vest1" => MatchModels.Vest, _ => MatchModels.HeavyVest };

@@ -9,8 +9,9 @@ namespace Kolpo.Game.Scenes.Online;
 /// <summary>
 /// The characters' networked power objects: "prefabs/ron" (jack's stone, made high ahead of the
 /// avatar) and "prefabs/cron" (john's, at the muzzle). A ray hit destroys one; they know it by its
-/// <see cref="PowerObject"/>. Its solid collider wraps the crystal, above the height of the avatar
-/// that makes it at its muzzle, so it stops rays without pushing its maker.
+/// <see cref="PowerObject"/>. Its solid collider wraps the crystal's top and halo, from 2 to 5
+/// above the stone's foot: a copy left at an avatar's feet (where other clients make theirs)
+/// stands clear of the avatar's body, so it stops rays without pushing anyone.
 /// </summary>
 public static class MatchPowers
 {
@@ -26,7 +27,7 @@ public static class MatchPowers
 
     private static Template Stone(string name, Model model) => new(name, o =>
     {
-        o.Attach<BoxCollider>(b => { b.Size = new Vector3(0.9f, 3f, 0.9f); b.Center = new Vector3(0f, 2.2f, 0f); });
+        o.Attach<BoxCollider>(b => { b.Size = new Vector3(0.9f, 3f, 0.9f); b.Center = new Vector3(0f, 3.5f, 0f); });
         o.Attach<PowerObject>();
         Cast.Put(o, model).BlobShadow = 1.2f;
     });

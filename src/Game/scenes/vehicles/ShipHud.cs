@@ -115,17 +115,17 @@ public static class ShipHud
         h.newpanel = YesNo(h.menus, "newpanel", "Start again from the car?", d, nameof(missionmanage.confnew), nameof(missionmanage.cancelnew));
         h.exitmenu = YesNo(h.menus, "exitmenu", "Leave the game?", d, nameof(missionmanage.Exit), nameof(missionmanage.exitoff));
 
-        h.opt = CarHud.Panel(h.menus, "opt", "Options", new Vector2(360, 300));
-        h.opt.Transform.LocalPosition += new Vector3(400f, 0f, 0f);
-        h.music = CarHud.Volume(h.opt, "music", "Music [7 / 8]", 80, Key.Alpha7, Key.Alpha8);
-        h.effects = CarHud.Volume(h.opt, "effects", "Effects [9 / 0]", 140, Key.Alpha9, Key.Alpha0);
-        SceneKit.Label(h.opt, "quality label", "Quality [1 / 2 / 3]", top, new Vector2(0, 180), new Vector2(260, 22), 16);
+        h.opt = CarHud.Panel(h.menus, "opt", "Options", new Vector2(360, 330));
+        Beside(h.opt);
+        h.music = CarHud.Volume(h.opt, "music", "Music [7 / 8]", 100, Key.Alpha7, Key.Alpha8);
+        h.effects = CarHud.Volume(h.opt, "effects", "Effects [9 / 0]", 160, Key.Alpha9, Key.Alpha0);
+        SceneKit.Label(h.opt, "quality label", "Quality [1 / 2 / 3]", top, new Vector2(0, 200), new Vector2(260, 22), 16);
         var q = h.opt.AddChild("quality");
-        q.Attach<RectBox>().Place(top, new Vector2(0, 206), new Vector2(200, 30));
+        q.Attach<RectBox>().Place(top, new Vector2(0, 226), new Vector2(200, 30));
         h.quality = q.Attach<Dropdown>(dd => { dd.Options.AddRange(new[] { "Low", "Medium", "High" }); dd.Value = 2; });
         h.quality.OnValueChanged.Bind(d, nameof(missionmanage.Setquality));
         h.opt.With<Arena.DropdownKeys>(k => { k.dropdown = h.quality; k.keys = new[] { Key.Alpha1, Key.Alpha2, Key.Alpha3 }; });
-        SceneKit.Button(h.opt, "close", "Close", d, nameof(missionmanage.optoff), top, SceneKit.Row(0, top: 254), OptionsKey);
+        SceneKit.Button(h.opt, "close", "Close", d, nameof(missionmanage.optoff), top, SceneKit.Row(0, top: 280), OptionsKey);
         h.opt.SetActive(false);
     }
 
@@ -135,7 +135,11 @@ public static class ShipHud
         var p = CarHud.Panel(canvas, name, heading, new Vector2(380, 200));
         SceneKit.Button(p, "yes", "Yes", d, yes, top, SceneKit.Row(0, top: 80), YesKey);
         SceneKit.Button(p, "no", "No", d, no, top, SceneKit.Row(1, top: 80), NoKey);
+        Beside(p);
         p.SetActive(false);
         return p;
     }
+
+    /// <summary>A dialog stands to the right of the pause menu, so the two never lie over each other.</summary>
+    private static void Beside(SceneObject panel) => panel.GetComponent<RectBox>()!.AnchoredPosition = new Vector2(430, 0);
 }

@@ -146,6 +146,28 @@ public sealed class DroneWeaponsTests
         Assert.Single(rig.Runtime.Objects.All, o => o.Name == "ammo box(Clone)");
     }
 
+    [Fact]
+    public void A_ping_at_a_pickup_labels_it_and_a_ping_at_the_ground_only_shows_the_marker()
+    {
+        var rig = new DroneMatchRig();
+        var d = rig.Flying(new Vector3(0f, 20f, 0f));
+        var crate = rig.Runtime.Instantiate(DroneMatchKit.Pickup("wood"), new Vector3(0f, 19f, 40f), Quaternion.Identity);
+        rig.Arena.Steps(1);
+        d.mess();
+        Assert.Equal("sniper(Clone)pinged by" + d.Owner.Name, d.need[10]!.Value);
+        Assert.Equal(crate.Transform.Position, d.p[7]!.Transform.Position);
+        Assert.Equal("worldpointer", d.p[7]!.Transform.Parent!.Owner.Name);
+
+        rig.Runtime.Destroy(crate);
+        d.need[10]!.Value = "";
+        d.Transform.Rotation = Maths.Euler(90f, 0f, 0f); // straight down
+        rig.Arena.Steps(1);
+        d.Transform.Rotation = Maths.Euler(90f, 0f, 0f);
+        d.mess();
+        Assert.True(d.p[7]!.ActiveSelf);
+        Assert.Equal("", d.need[10]!.Value);
+    }
+
     /// <summary>Drops a pickup with the tag onto the drone and steps until the contact has come.</summary>
     private static SceneObject Pick(DroneMatchRig rig, drone d, string tag)
     {

@@ -17,6 +17,9 @@ public sealed class MatchClients : IAsyncDisposable
     private readonly string version = "0.0.0-gear-" + Guid.NewGuid().ToString("n")[..6];
     public List<Stage> Runs { get; } = new();
 
+    /// <summary>The embedded relay, for its counters and its cache of buffered calls.</summary>
+    public Kolpo.Services.Relay.RelayServer Relay => services.Embedded.Host!.Relay;
+
     /// <summary>A connected run in the room (the first one creates it), with its avatar made and seen by every run.</summary>
     public (Runtime run, netchar avatar) Join(string nick)
     {

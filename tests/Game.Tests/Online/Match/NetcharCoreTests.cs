@@ -195,4 +195,13 @@ public class NetcharCoreTests
         Assert.Equal(left, a.currhealth);
         Assert.True(zone.Exists());
     }
+
+    [Theory]
+    [InlineData(200f, "200")]
+    [InlineData(0.4f, "1")]
+    [InlineData(0f, "0")]
+    [InlineData(-99.9f, "Knocked down")]
+    [InlineData(-100f, "Out")]
+    public void The_health_readout_names_the_state_once_the_avatar_is_down(float health, string shown) =>
+        Assert.Equal(shown, HealthReadout.Describe(health));
 }

@@ -43,6 +43,20 @@ public sealed class NetcharGearTwoClientTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_picked_gun_shows_in_the_hands_of_every_copy()
+    {
+        var (ann, annAvatar) = clients.Join("ann");
+        var (bob, _) = clients.Join("bob");
+        var annOnBob = MatchClients.CopyOn(bob, annAvatar);
+        annAvatar.Take(LootNamed(ann, "smg1 1")!);
+        clients.Until(() => annOnBob.weaponzslot1[0]!.ActiveSelf, "ann's gun on bob's side");
+        Assert.True(annAvatar.weaponzslot1[0]!.ActiveSelf);
+        Assert.Null(LootNamed(bob, "smg1 1"));
+        clients.Settle(20);
+        Assert.Equal(0, annAvatar.i[3]);
+    }
+
+    [Fact]
     public void An_elimination_scatters_one_set_on_each_client()
     {
         var (ann, annAvatar) = clients.Join("ann");

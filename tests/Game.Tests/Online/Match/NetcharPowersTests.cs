@@ -107,7 +107,7 @@ public class NetcharPowersTests
         var c = rig.Avatar;
         var muzzle = c.init[5]!.Transform;
         var online = rig.Runtime.Use<Kolpo.Engine.Online.OnlineSession>();
-        var stone = online.Instantiate(netchar.RonTemplate, muzzle.Position + muzzle.Forward * 8f - new Vector3(0f, 2.2f, 0f), Quaternion.Identity)!;
+        var stone = online.Instantiate(netchar.RonTemplate, muzzle.Position + muzzle.Forward * 8f - new Vector3(0f, 3.5f, 0f), Quaternion.Identity)!;
         c.attack();
         rig.Steps(1);
         Assert.True(stone.IsDestroyed);

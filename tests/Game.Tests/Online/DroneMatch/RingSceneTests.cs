@@ -1,0 +1,82 @@
+using Kolpo.Engine;
+using Kolpo.Game.Online.Match;
+using Kolpo.Game.Tests.Shell;
+
+namespace Kolpo.Game.Tests.Online.DroneMatch;
+
+/// <summary>The drone match scene as the online list builds it, played without a room.</summary>
+public class RingSceneTests
+{
+    [Fact]
+    public void The_match_scene_holds_its_pieces_and_scatters_the_pickups_five_seconds_in()
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var stage = new Stage(installGame: true).Launch("online", 4);
+        Assert.Equal("dronemult 1", stage.Runtime.Scenes.CurrentName);
+        foreach (var name in new[] { "biman", "worldpointer", "teammsg", "mapcam", "spawner", "bots" })
+            Assert.NotNull(stage.Runtime.Objects.Find(name));
+        Assert.Equal(8, stage.Object("startpoint").Transform.ChildCount);
+        Assert.All(stage.Object("startpoint").Transform.Children, g => Assert.Equal(0, g.ChildCount));
+        var ring = stage.Object("ring");
+        Assert.Equal("Finish", ring.Tag);
+        Assert.Equal(2, ring.Layer);
+        Assert.True(ring.GetComponent<CapsuleCollider>()!.IsTrigger);
+        Assert.Equal(5, stage.Find<ringroyale>().catchpoint.Count);
+        Assert.Equal(4, stage.Object("bots").Transform.ChildCount);
+
+        stage.Step(6 * 60);
+        var spawner = stage.Find<randomitem_spawner>();
+        Assert.Equal(80, spawner.spawnpoz.Sum(p => p!.ChildCount));
+        Assert.Equal(stage.Object("mapcam").Transform, stage.Object("compass").Transform.Parent);
+        Assert.True(stage.Find<ringroyale>().Running);
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void Outside_the_drone_match_the_switch_puts_its_object_at_the_scene_root_every_frame()
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        SceneObject? thing = null, holder = null;
+        var stage = new Stage().Open(rt =>
+        {
+            holder = rt.Make("mapcam");
+            thing = rt.Make("compass", parent: holder);
+            thing.Attach<scenecheker>();
+        });
+        stage.Step(1);
+        Assert.Null(thing!.Transform.Parent);
+        thing.Transform.SetParent(holder!.Transform);
+        stage.Step(1);
+        Assert.Null(thing.Transform.Parent);
+    }
+}
+
+/// <summary>The ring and a player's drone in the match scene, played without a room.</summary>
+public class RingWinnerTests
+{
+    [Fact]
+    public void A_drone_that_jumped_and_stays_inside_the_ring_to_its_end_shows_Champ_once()
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var stage = new Stage(installGame: true).Launch("online", 4);
+        var rt = stage.Runtime;
+        var made = rt.Use<Kolpo.Engine.Online.OnlineSession>().Instantiate("prefabs/dronez", new System.Numerics.Vector3(0f, 40f, 0f), System.Numerics.Quaternion.Identity);
+        Assert.NotNull(made);
+        var pilot = made!.GetComponent<drone>()!;
+        stage.Step(2);
+        pilot.jumphandler();
+        var ring = stage.Find<ringroyale>();
+        while (!ring.proptime)
+        {
+            made.Transform.Position = ring.Transform.Position with { Y = 40f };
+            stage.Step(1);
+            Assert.True(rt.Time.Now < 440f, "the ring never ended");
+        }
+        stage.Step(120);
+        string team = made.Transform.Parent!.Owner.Name;
+        Assert.StartsWith("Team ", team);
+        Assert.Equal(team + "Champ!", pilot.need[9]!.Value);
+        Assert.True(pilot.currenthealth > 0f, "inside the ring all along, it took no ring damage");
+        Assert.Single(ring.winners);
+    }
+}

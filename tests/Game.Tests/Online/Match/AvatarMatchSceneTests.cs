@@ -1,0 +1,43 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Engine.Online;
+using Kolpo.Game.Online.Match;
+using Kolpo.Game.Scenes.Online;
+using Kolpo.Game.Tests.Shell;
+
+namespace Kolpo.Game.Tests.Online.Match;
+
+/// <summary>The match scene played alone, and avatars made where no match is played.</summary>
+public class AvatarMatchSceneTests
+{
+    [Fact]
+    public void Alone_the_match_seats_one_avatar_in_the_plane_in_a_team_of_one_ready_to_jump()
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var stage = new Stage(installGame: true).Launch("online", 2);
+        stage.Step(5);
+        var avatar = Assert.Single(stage.Runtime.Objects.All, o => o.GetComponent<netchar>() != null).GetComponent<netchar>()!;
+        Assert.Equal(1, avatar.teammember);
+        Assert.Equal("team8", avatar.Transform.Parent!.Owner.Name);
+        var plane = stage.Object("plane").Transform;
+        Assert.InRange(Vector3.Distance(plane.Position, avatar.Transform.Position), 0f, 12f);
+        Assert.True(avatar.Owner.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.False(avatar.uibutton[0]!.ActiveSelf);
+        Assert.True(avatar.init[0]!.ActiveSelf);
+        Assert.Equal("Red", stage.Object("burning field").Tag);
+        Assert.NotNull(stage.Runtime.Objects.FindPath("Loot/droploot"));
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void An_avatar_made_where_no_match_is_played_hides_withdraws_and_keeps_its_character()
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var stage = new Stage().Open(_ => AvatarTemplates.Register());
+        var made = stage.Runtime.Use<OnlineSession>().Instantiate(AvatarTemplates.PathOf("john"), Vector3.Zero, Quaternion.Identity)!;
+        Assert.False(made.ActiveSelf);
+        stage.Step(2);
+        Assert.True(made.IsDestroyed);
+        Assert.Equal("prefabs/colordrone/john", AvatarSpawn.chosen);
+    }
+}

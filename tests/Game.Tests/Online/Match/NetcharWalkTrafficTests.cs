@@ -1,0 +1,45 @@
+using Kolpo.Engine;
+using Kolpo.Services;
+using Xunit.Abstractions;
+
+namespace Kolpo.Game.Tests.Online.Match;
+
+/// <summary>
+/// A four-player match's everyday traffic: every avatar walking and crouching once a second. The
+/// driving sound goes out only when it changes, so walking costs little beyond the pose stream;
+/// each crouch leaves one buffered call in the room's cache.
+/// </summary>
+public sealed class NetcharWalkTrafficTests(ITestOutputHelper output) : IAsyncLifetime
+{
+    private readonly MatchClients clients = new();
+
+    public Task InitializeAsync() => Task.CompletedTask;
+    public async Task DisposeAsync() => await clients.DisposeAsync();
+
+    [Fact]
+    public void Four_players_walking_and_crouching_send_little_and_grow_the_cache_by_one_call_a_crouch()
+    {
+        var avatars = new[] { "ann", "bob", "cid", "dee" }.Select(n => clients.Join(n).avatar).ToArray();
+        clients.Settle(60);
+        long cacheBefore = clients.Relay.CacheBytes, received = clients.Relay.Stats.Received;
+        foreach (var a in avatars) { a.gamecond[0] = true; a.joy[0]!.ScriptHold(0.5f, 1f); }
+        const int seconds = 3;
+        for (int k = 0; k < seconds * 60; k++)
+        {
+            if (k % 60 == 0) foreach (var a in avatars) a.crouch();
+            clients.Step();
+            Thread.Sleep(2);
+        }
+        foreach (var a in avatars) a.joy[0]!.ScriptHold(0f, 0f);
+        clients.Settle(60);
+
+        double perClient = (clients.Relay.Stats.Received - received) / 4.0 / seconds;
+        long growth = clients.Relay.CacheBytes - cacheBefore;
+        int entries = new ServiceSettings().RelayCacheEntriesPerRoom;
+        output.WriteLine($"sent per client while walking: {perClient:F1} a second; cache growth: {growth} bytes for {4 * seconds} crouches; "
+            + $"the room's {entries} cached calls last {entries / (4.0 * 60):F0} minutes of four players crouching every second");
+        Assert.InRange(perClient, 1, 40);
+        Assert.InRange(growth, 4 * seconds * 8, 4 * seconds * 120);
+        Assert.Equal(0, clients.Relay.Stats.RateLimited);
+    }
+}

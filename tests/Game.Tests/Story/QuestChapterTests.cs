@@ -1,0 +1,163 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Story.Combat;
+using Kolpo.Game.Story.Quests;
+using Kolpo.Game.Tests.Shell;
+
+namespace Kolpo.Game.Tests.Story;
+
+/// <summary>The village and cook chapter and Buri's farm as built: their chains played through the scene's own objects, the hero set down beside each.</summary>
+public class QuestChapterTests
+{
+    private readonly Stage s;
+
+    public QuestChapterTests()
+    {
+        ClassWideState.Capture(typeof(Kolpo.Game.Catalog).Assembly, "Kolpo.Game");
+        ClassWideState.Restore("Kolpo.Game.Story");
+        s = new Stage(installGame: true);
+    }
+
+    private SceneObject O(string path) => s.Object(path);
+
+    /// <summary>Sets the hero down beside a thing and lets a few steps pass.</summary>
+    private void Near(string name, float dx = 0f, float dz = 0f)
+    {
+        var p = O(name).Transform.Position;
+        O("prota").Transform.Position = new Vector3(p.X + dx, 1f, p.Z + dz);
+        s.Step(3);
+    }
+
+    private void Press(Key key)
+    {
+        s.Tap(key);
+        s.Step(2);
+    }
+
+    private void Beat<T>(string name) where T : Behaviour
+    {
+        var foe = O(name).GetComponent<T>()!;
+        typeof(T).GetMethod("TakeDamage")!.Invoke(foe, new object[] { 1000 });   // health and bar at once, as blows would
+        s.Step(3);
+    }
+
+    private void StepUntil(Func<bool> done, int frames)
+    {
+        for (int n = 0; n < frames && !done(); n++) s.Step();
+        Assert.True(done());
+    }
+
+    [Fact]
+    public void TheVillageChainsRunToTheirEndsInTheChapter()
+    {
+        s.Launch("story", 8);
+        s.Step(3);
+        Assert.False(O("villa").ActiveSelf);
+        Assert.False(O("prota").GetComponent<second>()!.Enabled);
+        Assert.True(O("canvas/buri-hint").ActiveSelf);
+
+        Near("buri");
+        Press(Key.T);                                                // Buri: the thieves
+        Assert.True(O("buri/buri-says-1").ActiveInHierarchy && O("thief").ActiveInHierarchy);
+        s.Step(2);
+        Beat<jas>("thief");
+        s.Step(130);                                                 // the thief falls and is gone
+        Near("buri");
+        Press(Key.T);
+        Assert.True(O("buri/buri-leaving").ActiveInHierarchy);
+        StepUntil(() => !O("buri").ActiveSelf, 1200);                // he walks off east and is gone
+        s.Step(2);
+        Assert.True(O("villa").ActiveSelf);
+        Assert.True(O("prota").GetComponent<second>()!.Enabled);
+        Assert.False(O("prota").GetComponent<first>()!.Enabled);
+
+        foreach (var (item, talk) in new[] { ("vij", 1), ("woodpiles", 2), ("leather", 3) })
+        {
+            Near("villa");
+            Press(Key.T);
+            Assert.True(O($"canvas/villa-says-{talk}").ActiveSelf);
+            Near(item);
+            Press(Key.G);
+            Assert.False(O(item).ActiveSelf);
+        }
+        Assert.True(O("prota/stick").ActiveSelf);
+        Near("villa");
+        Press(Key.T);                                                // the raiders
+        Assert.True(O("raider").ActiveInHierarchy);
+        Assert.True(O("weapon-display-7").ActiveSelf);
+        Beat<jas>("second raider");
+        Near("villa");
+        Press(Key.T);                                                // the granary
+        Near("granary");
+        Assert.False(O("granary").ActiveSelf);
+        Near("villa");
+        Press(Key.T);                                                // the archers
+        Assert.True(O("archer").ActiveInHierarchy);
+        s.Step(2);
+        Beat<marksy>("fourth archer");
+        Assert.True(O("weapon-display-3").ActiveSelf && O("weapon-display-4").ActiveSelf);
+        Near("villa");
+        Press(Key.T);                                                // she walks home
+        Assert.True(O("canvas/villa-says-7").ActiveSelf);
+        StepUntil(() => goner.sts == 1, 3000);
+        s.Step(2);
+        Assert.False(O("villa").ActiveSelf);
+        Assert.False(O("villa's lamp").ActiveSelf);
+        Assert.False(O("prota").GetComponent<second>()!.Enabled);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void BuriSFarmChainRunsToItsEndAndTheStoryThenReachesItsEndScreen()
+    {
+        s.Launch("story", 9);
+        s.Step(3);
+        Assert.True(O("kalu").ActiveSelf);
+        Assert.True(O("canvas/farm-hint").ActiveSelf);
+        Near("buri");
+        Assert.True(O("canvas/farm-errands").ActiveSelf);
+        foreach (var bin in newcollect.Bins)
+        {
+            Near(bin);
+            Press(Key.G);
+            Assert.False(O(bin).ActiveSelf);
+        }
+        Assert.True(O("buri/buri-bubble").ActiveSelf);
+        Near("buri");
+        Press(Key.T);
+        Near("axe");
+        Press(Key.G);
+        Near("buri");
+        Press(Key.T);
+        Assert.True(O("canvas/goal-stick").ActiveSelf);
+        Near("maps");
+        Press(Key.G);
+        Assert.Equal(2, newcollect.k);
+        Near("buri");
+        Press(Key.T);                                                // the stick: its goal goes and the quest moves on
+        Assert.True(O("prota/stick").ActiveSelf);
+        s.Step(2);
+        Assert.Equal(4, newcollect.k);
+        Press(Key.T);                                                // the raiders at the ford
+        Assert.True(O("canvas/goal-raiders").ActiveSelf && O("ford raider").ActiveInHierarchy);
+        gundahealth.it = 0;
+        Near("buri");
+        Assert.Equal(5, newcollect.k);
+        s.Step(250);
+        Near("buri");
+        Assert.Equal(6, newcollect.k);
+        s.Step();
+        Assert.True(O("kalu").GetComponent<kol>()!.Enabled);
+        Assert.False(O("kalu").GetComponent<fol>()!.Enabled);
+
+        Press(ChapterFrameKey);                                       // on to the end screen, and back into the story
+        s.Step(2);
+        Assert.Equal(10, s.Scene);
+        Press(Key.Return);
+        s.Step(2);
+        Assert.Equal(7, s.Scene);
+        Assert.Empty(s.Errors);
+    }
+
+    private static readonly Key ChapterFrameKey = Kolpo.Game.Scenes.ChapterFrame.NextChapterKey;
+}
