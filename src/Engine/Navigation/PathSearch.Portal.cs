@@ -56,7 +56,6 @@ internal sealed partial class PathSearch
     /// no marks of theirs), and the stale landmarks' portal marks are taken again. When the portal
     /// grows too large, the stale landmarks are set aside until measured.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WidenPortal(List<int> changed)
     {
         var blocked = grid.BlockedCells;

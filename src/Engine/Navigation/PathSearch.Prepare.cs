@@ -103,7 +103,6 @@ internal sealed partial class PathSearch
     /// Picks the landmarks in the largest region, each as far as possible from those before it (the first
     /// as far as possible from the region's first cell), and keeps every cell's walking distance from each.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildLandmarks(int seed)
     {
         Array.Clear(marks);
@@ -135,7 +134,6 @@ internal sealed partial class PathSearch
     /// Walking distances from one cell to every cell of its region (in the nodes' G). Every move costs at
     /// least 1 and less than 2, so cells are taken in whole-distance bands, three bands in flight at once.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Spread(int from)
     {
         int w = grid.Width;
@@ -180,7 +178,6 @@ internal sealed partial class PathSearch
     /// The cell of <paramref name="region"/> whose centre is nearest <paramref name="to"/> in x-z (equal
     /// distances: the lower row, then the lower column), searched ring by ring round the goal's cell.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int NearestInRegion(Vector3 to, int gx, int gz, int region)
     {
         int w = grid.Width, d = grid.Depth;

@@ -76,7 +76,6 @@ internal sealed partial class PathSearch
     /// The step of <see cref="BuildLandmarks"/> for the landmark just measured: its marks, the nearest
     /// landmark's distance for every cell, and the next landmark, the cell farthest from all before it.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FinishChoosing()
     {
         int k = choosing, n = regions.Length, done = refreshStamp * 2 + 1, far = nextLandmark;
@@ -124,7 +123,6 @@ internal sealed partial class PathSearch
     }
 
     /// <summary>The walk of <see cref="Spread"/>, resumable: true when every cell the landmark reaches is done.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool StepRefresh(int budget)
     {
         int w = grid.Width, open = refreshStamp * 2, done = open + 1;
@@ -159,7 +157,6 @@ internal sealed partial class PathSearch
     }
 
     /// <summary>The measured landmark's marks replace its old ones; a distance past what a mark holds rebuilds everything.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FinishRefresh()
     {
         int k = refreshing, n = regions.Length, done = refreshStamp * 2 + 1;

@@ -54,7 +54,7 @@ internal sealed partial class PathSearch
         walking = false;
         const int all = (1 << LandmarkCount) - 1;
         if (closedSinceKept) { refreshDue = all; return false; }
-        refreshDue = all & ~inUse;   // landmarks set aside before come back only by measuring
+        refreshDue = all & ~inUse;   // none: the marks were kept only with every landmark measured
         return true;
     }
 }

@@ -22,7 +22,6 @@ internal sealed partial class PathSearch
     /// and the landmark marks where an opened cell makes a way shorter (a closed cell only makes ways
     /// longer, which the marks still bound from below). False when the grid needs a rebuild instead.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Update(List<int> changed)
     {
         int w = grid.Width, d = grid.Depth;
@@ -62,7 +61,7 @@ internal sealed partial class PathSearch
     {
         lowered -= undoCount - undoFrom;
         UndoLowering(undoFrom);
-        if (staleLanes == 0 && choosing == NotChoosing) KeepMarksBefore();
+        if (staleLanes == 0 && refreshDue == 0 && choosing == NotChoosing) KeepMarksBefore();   // only marks that hold closely are worth keeping
         staleLanes |= 1 << k;
         refreshDue |= 1 << k;
         if (refreshing == k) walking = false;
@@ -89,7 +88,6 @@ internal sealed partial class PathSearch
     /// An opened cell: it and the cells round it (every move it made possible starts among them) end in
     /// one region with whatever they reach: the largest region among them, the others renumbered.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Join(int c)
     {
         seeds.Clear();
@@ -213,7 +211,6 @@ internal sealed partial class PathSearch
     /// (<see cref="Part.Whole"/>: <paramref name="size"/> cells, first in the queue), or has walked
     /// <paramref name="budget"/> cells (<see cref="Part.Large"/>).
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Part Walk(int from, int region, int budget, bool stopWhenAllMet, out int size)
     {
         int w = grid.Width, head = 0, tail = 0, toMeet = -1;
@@ -250,7 +247,6 @@ internal sealed partial class PathSearch
     }
 
     /// <summary>Numbers a region's cells afresh, part by part (the first part keeps the number).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Renumber(int region)
     {
         int n = regions.Length, w = grid.Width;
@@ -313,17 +309,20 @@ internal sealed partial class PathSearch
     /// <see cref="NavGrid.LowerCellsPerLandmark"/> cells gets its marks back as they were and goes stale
     /// (see PathSearch.Portal) until frames have measured it again. False if a mark no longer fits.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool LowerMarks(List<int> changed)
     {
         int w = grid.Width;
         var blocked = grid.BlockedCells;
         int straight = (int)MathF.Floor(1f / markUnit) + 1, diagonal = (int)MathF.Floor(Diagonal / markUnit) + 1;
         undoCount = 0;
+        bool cutShort = false;
         for (int k = 0; k < LandmarkCount; k++)
         {
             if ((inUse >> k & 1) == 0) continue;   // being measured again anyway
             if ((staleLanes >> k & 1) != 0) continue;   // the portal bounds the ways the opening made
+            // One landmark's lowering reached too far: the opening reroutes much of the grid, so the
+            // rest go stale too rather than each lowering as far before going back.
+            if (cutShort) { CutShort(k, undoCount); continue; }
             int budget = grid.LowerCellsPerLandmark;
             heapCount = 0;
             int undoFrom = undoCount;
@@ -338,7 +337,7 @@ internal sealed partial class PathSearch
             {
                 var (key, q) = Pop();
                 int mq = (int)key;
-                if (budget-- == 0) { CutShort(k, undoFrom); break; }   // a way opened for much of the grid: measure this landmark afresh instead
+                if (budget-- == 0) { CutShort(k, undoFrom); cutShort = true; break; }   // a way opened for much of the grid: measure this landmark afresh instead
                 if (mq > marks[q * LandmarkCount + k]) continue;   // lowered again since it was queued
                 for (int mask = moves[q]; mask != 0; mask &= mask - 1)
                 {

@@ -199,7 +199,6 @@ internal sealed partial class PathSearch
     /// reachable cell is (false). A cell is searched once: the estimate never falls by more than a move
     /// costs, so with its weight the way found is at most <see cref="Bound"/> times the shortest.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Run(int start, int target, ref GoalEstimate estimate)
     {
         int w = grid.Width;
