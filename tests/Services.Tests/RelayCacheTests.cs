@@ -61,4 +61,35 @@ public class RelayCacheTests(SmallCacheFixture services) : RelayTestBase(service
         Wait.Until(Queue, () => seen.Count == 44, "the cache and the live calls");
         Assert.Equal(Enumerable.Range(0, 4).Concat(Enumerable.Range(100, 40)), seen);
     }
+
+    [Fact]
+    public void A_newest_only_call_replaces_its_cached_one_in_a_full_cache_and_the_budgets_count_both()
+    {
+        var a = InNewRoom("a", new RoomOptions(4), "swap");
+        var refusals = new List<RelayFailure>();
+        a.Refused += refusals.Add;
+        var view = a.Instantiate("prefabs/colordrone/jack", Vector3.Zero, Quaternion.Identity)!;
+        a.Rpc(view.ViewId, "state", RemoteTarget.AllBufferedNewest, new string('x', 100));
+        for (int i = 0; i < 3; i++) a.Rpc(view.ViewId, "n", RemoteTarget.AllBuffered, i);
+        Wait.Until(Queue, () => Services.Host.Relay.CacheOf(Version, "swap").Entries == 5, "a full cache");
+        var (_, fullBytes) = Services.Host.Relay.CacheOf(Version, "swap");
+        long totalBefore = Services.Host.Relay.CacheBytes;
+
+        a.Rpc(view.ViewId, "state", RemoteTarget.AllBufferedNewest, new string('x', 10));
+        a.Rpc(view.ViewId, "n", RemoteTarget.AllBuffered, 3);
+        Wait.Until(Queue, () => refusals.Count == 1, "the plain buffered call to be refused");
+        Wait.For(Queue, 50);
+        Assert.Single(refusals);
+        Assert.Equal(RelayCode.CacheFull, refusals[0].Code);
+        Assert.Equal((5, fullBytes - 90), Services.Host.Relay.CacheOf(Version, "swap"));
+        Assert.Equal(totalBefore - 90, Services.Host.Relay.CacheBytes);
+
+        var c = Client("c");
+        var replayed = new List<string>();
+        c.RemoteCallReceived += r => replayed.Add($"{r.MethodName} {r.Arguments[0]}");
+        c.JoinRoom("swap");
+        Wait.Until(Queue, () => replayed.Count == 4);
+        Wait.For(Queue, 50);
+        Assert.Equal(["n 0", "n 1", "n 2", "state " + new string('x', 10)], replayed);
+    }
 }

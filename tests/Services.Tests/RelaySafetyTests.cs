@@ -68,6 +68,7 @@ public class RelaySafetyTests(ServicesFixture services) : RelayTestBase(services
         { "truncated call", [(byte)WireOp.RemoteCall, 1, 0] },
         { "string longer than the packet", [(byte)WireOp.JoinRoom, 0xff, 0xff, 65, 66] },
         { "trailing bytes", [(byte)WireOp.JoinRandom, 0] },
+        { "unknown call target", new WireWriter().Reset(WireOp.RemoteCall).Int(1).Byte(4).Int(0).String("m").Values([]).ToArray() },
         { "bad value tag", new WireWriter().Reset(WireOp.RemoteCall).Int(1).Byte(0).Int(0).String("m").Byte(1).Byte(99).ToArray() },
         { "NaN position", new WireWriter().Reset(WireOp.Pose).Int(1001).Float(float.NaN).Float(0).Float(0).Rotation(Quaternion.Identity).Floats([]).ToArray() },
         { "too many values", [(byte)WireOp.RemoteCall, 1, 0, 0, 0, 0, 0, 0, 0, 0, 1, 0, 109, 200] },

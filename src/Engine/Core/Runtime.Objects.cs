@@ -202,6 +202,8 @@ public sealed partial class Runtime
     public void Destroy(SceneObject? o, float delay = 0f)
     {
         if (o == null || o.IsDestroyed) return;
+        // Several runs may share a process (clients of one script): an object is destroyed by its own run.
+        if (o.Runtime != this) { o.Runtime.Destroy(o, delay); return; }
         float at = Time.FrameTime + MathF.Max(0f, delay);
         if (at >= o.destroyAt) return;
         if (float.IsPositiveInfinity(o.destroyAt)) pendingDestroy.Add(o);
@@ -212,6 +214,7 @@ public sealed partial class Runtime
     public void Destroy(Component? c, float delay = 0f)
     {
         if (c == null || c.IsDestroyed) return;
+        if (c.Runtime != this) { c.Runtime.Destroy(c, delay); return; }
         float at = Time.FrameTime + MathF.Max(0f, delay);
         if (c.destroyRequested && at >= c.destroyAt) return;
         if (!c.destroyRequested) pendingComponentDestroy.Add(c);

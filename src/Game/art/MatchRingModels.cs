@@ -15,7 +15,7 @@ public static class MatchRingModels
 
     public static Model RingWall { get; } = BuildRingWall();
 
-    /// <summary>A thin open band 1 across and 0.01 high, of 96 glowing panels (the ring's y scale makes it a wall), with a brighter rim above.</summary>
+    /// <summary>A thin open band 1 across and 0.0025 high, of 96 glowing panels (the ring's y scale makes it a low wall the drones see over), with a brighter rim above.</summary>
     private static Model BuildRingWall()
     {
         var b = new ModelBuilder("ring wall");
@@ -25,8 +25,8 @@ public static class MatchRingModels
         {
             float a = k * 360f / panels, rad = a * MathF.PI / 180f;
             var at = new Vector3(MathF.Sin(rad) * 0.5f, 0f, MathF.Cos(rad) * 0.5f);
-            b.Part("panel" + k).At(at.X, 0.005f, at.Z).Turn(0f, a, 0f).Box(width, 0.01f, 0.0004f).Color(RingBlue).Glow(0.2f, 0.5f, 0.9f).NoShadow();
-            b.Part("rim" + k).At(at.X, 0.0105f, at.Z).Turn(0f, a, 0f).Box(width, 0.001f, 0.0006f).Color(C(0.8f, 0.95f, 1f)).Glow(0.6f, 0.8f, 1f).NoShadow();
+            b.Part("panel" + k).At(at.X, 0.00125f, at.Z).Turn(0f, a, 0f).Box(width, 0.0025f, 0.0004f).Color(RingBlue).Glow(0.2f, 0.5f, 0.9f).NoShadow();
+            b.Part("rim" + k).At(at.X, 0.0027f, at.Z).Turn(0f, a, 0f).Box(width, 0.0004f, 0.0006f).Color(C(0.8f, 0.95f, 1f)).Glow(0.6f, 0.8f, 1f).NoShadow();
         }
         return b.Build();
     }

@@ -65,9 +65,12 @@ internal sealed partial class RelayHandler
         var target = (RemoteTarget)r.Byte();
         int targetActor = r.Int();
         int tail = 1 + 4 + 1 + 4;
-        r.SkipString(WireLimits.MaxNameBytes);
+        // Only a newest-only call needs its method name: the key of the cached call it replaces.
+        string? method = null;
+        if (target == RemoteTarget.AllBufferedNewest) method = r.String(WireLimits.MaxNameBytes);
+        else r.SkipString(WireLimits.MaxNameBytes);
         r.SkipValues();
-        if (!r.Complete || target > RemoteTarget.Player) return false;
+        if (!r.Complete || target > RemoteTarget.AllBufferedNewest) return false;
         var room = actor.Room;
         if (room == null) { Refuse(actor, WireOp.RemoteCall, RelayCode.NotInRoom); return true; }
         if (!room.ViewExists(viewId)) { Refuse(actor, WireOp.RemoteCall, RelayCode.NotFound); return true; }
@@ -82,6 +85,13 @@ internal sealed partial class RelayHandler
             case RemoteTarget.AllBuffered:
                 SendOthers(room, actor, message);
                 if (CacheHasRoom(room, message.Length)) Cache(room, new CachedMessage(actor.ActorNumber, viewId, message.ToArray()));
+                else Refuse(actor, WireOp.RemoteCall, RelayCode.CacheFull);
+                break;
+            case RemoteTarget.AllBufferedNewest:
+                SendOthers(room, actor, message);
+                // The older call goes first, freeing its place; the newest joins the end of the order.
+                cacheBytes -= room.RemoveCached(c => c.ViewId == viewId && c.NewestOf == method);
+                if (CacheHasRoom(room, message.Length)) Cache(room, new CachedMessage(actor.ActorNumber, viewId, message.ToArray(), method));
                 else Refuse(actor, WireOp.RemoteCall, RelayCode.CacheFull);
                 break;
             default:

@@ -14,6 +14,22 @@ public class ObjectTests
     }
 
     [Fact]
+    public void AnObjectOfAnotherRunInTheProcessIsDestroyedByItsOwnRunLeavingThisOneAlone()
+    {
+        var here = new Fixture();
+        var there = new Fixture();
+        var theirs = there.Rt.Make("theirs");
+        var part = there.Rt.Make("part").Attach<Holder>();
+        here.Rt.Destroy(theirs);
+        here.Rt.Destroy(part);
+        here.Step();
+        Assert.False(theirs.IsDestroyed); // due at the end of its own run's frame
+        there.Step();
+        Assert.True(theirs.IsDestroyed && part.IsDestroyed);
+        Assert.Null(there.Rt.Objects.Find("theirs"));
+    }
+
+    [Fact]
     public void TheEarliestDestroyRequestWins()
     {
         var f = new Fixture();

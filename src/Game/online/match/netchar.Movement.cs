@@ -96,7 +96,7 @@ public partial class netchar
         i[1]++;
         bool down = i[1] == 1;
         anim?.SetBool("siting", down);
-        Send("collsize", RemoteTarget.AllBuffered, down);
+        Send("collsize", RemoteTarget.AllBufferedNewest, down);
         if (i[1] > 1) i[1] = 0;
     }
 
@@ -113,7 +113,7 @@ public partial class netchar
     {
         anim?.SetBool("jump", true);
         anim?.SetBool("siting", false);
-        Send("collsize", RemoteTarget.All, false);
+        Send("collsize", RemoteTarget.AllBufferedNewest, false);
         StartSequence(JumpEnds());
         GetComponent<RigidBody>()?.AddForce(new Vector3(0f, 10f, 0f), ForceMode.Impulse);
         uibutton[4]?.SetActive(false);

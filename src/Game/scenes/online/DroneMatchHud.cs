@@ -162,7 +162,7 @@ public static class DroneMatchHud
     /// <summary>The inventory panel: an icon for each weapon, shown when it is owned.</summary>
     private static void Inventory(SceneObject canvas, drone d)
     {
-        var panel = OnlineKit.Panel(canvas, "inventory", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(560, 90), active: false);
+        var panel = OnlineKit.Panel(canvas, "inventory-panel", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(560, 90), active: false);
         SceneKit.Label(panel, "heading", $"Inventory [{SceneKit.KeyName(InventoryKey)}]", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(400, 20), 15);
         var icons = new SceneObject?[5];
         int[] slots = { 0, 1, 2, 4 };
@@ -181,7 +181,7 @@ public static class DroneMatchHud
     /// <summary>The message panel: the chat entry and its send button.</summary>
     private static void Chat(SceneObject canvas, drone d)
     {
-        var panel = OnlineKit.Panel(canvas, "message panel", new Vector2(0.5f, 1f), new Vector2(0, -105), new Vector2(620, 60), active: false);
+        var panel = OnlineKit.Panel(canvas, "message-panel", new Vector2(0.5f, 1f), new Vector2(0, -105), new Vector2(620, 60), active: false);
         d.talky = OnlineKit.Entry(panel, "talk", "Team chat", TypeKey, 12, width: 260);
         d.talky.CharacterLimit = drone.ChatLimit;
         OnlineKit.SmallButton(panel, "send", "Send", d, nameof(drone.sendmessage), new Vector2(470, 12), SendKey);

@@ -30,13 +30,13 @@ public static class DroneMatchPlaces
         return start;
     }
 
-    /// <summary>The ring's clock "shomoy" at the top of the screen, with what it means.</summary>
+    /// <summary>The ring's clock "shomoy" in the top right corner, with what it means.</summary>
     public static Text RingClock(Runtime rt)
     {
         var canvas = SceneKit.Canvas(rt, "ringcanv");
         canvas.GetComponent<Canvas>()!.SortOrder = 5;
         var panel = canvas.AddChild("ring-panel");
-        panel.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(300f, 52f));
+        panel.Attach<RectBox>().Place(new Vector2(1f, 0f), new Vector2(-170f, 34f), new Vector2(300f, 52f));
         panel.Attach<Image>(i => { i.Color = new Vector4(0.05f, 0.07f, 0.1f, 0.7f); i.Sprite = SpriteKind.Rounded; });
         SceneKit.Label(panel, "ring-label", "Ring clock (red: shrinking)", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(290f, 20f), 14);
         var clock = SceneKit.Label(panel, "shomoy", "0", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(290f, 26f), 20);

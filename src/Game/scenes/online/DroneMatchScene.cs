@@ -6,7 +6,7 @@ namespace Kolpo.Game.Scenes.Online;
 /// <summary>
 /// "dronemult 1", the drone match: a valley 8000 across, the team groups, the ring shrinking
 /// from 11000 across toward its catch points, the pickup spawner, four bot drones, the transport
-/// plane crossing the valley, and the map camera, with the drone's own pieces from its kit (the
+/// plane crossing the valley, and the map camera, with the drone's own objects from its kit (the
 /// ping holder, the chat line, the drone's map and the pickups). Each client's own drone
 /// ("prefabs/dronez") is placed by the quick battle's room controller when the scene has loaded.
 /// </summary>

@@ -14,7 +14,7 @@ public static class CarHud
 {
     public const Key BoostKey = Key.Space, FireKey = Key.J, LeftKey = Key.LeftArrow, RightKey = Key.RightArrow, AimKey = Key.K,
         BrakeKey = Key.B, MissileKey = Key.H, RocketKey = Key.R, PauseKey = Key.Escape, LoadKey = Key.L, ResumeKey = Key.Return, VideoKey = Key.V, NewKey = Key.N,
-        MenuKey = Key.M, OptionsKey = Key.O, ExitKey = Key.X, YesKey = Key.Y, NoKey = Key.C, QualityKey = Key.G;
+        MenuKey = Key.M, OptionsKey = Key.O, ExitKey = Key.X, YesKey = Key.Y, NoKey = Key.C;
 
     private static readonly Vector4 Health = new(0.2f, 0.85f, 0.3f, 1f), Ammo = new(1f, 0.8f, 0.2f, 1f), Nitro = new(0.3f, 0.7f, 1f, 1f);
 
@@ -125,12 +125,14 @@ public static class CarHud
         h.exitmenu.SetActive(false);
 
         h.opt = Panel(h.canvas, "opt", "Options", new Vector2(360, 300));
-        h.opt.Transform.LocalPosition += new Vector3(400f, 0f, 0f);
+        h.opt.GetComponent<RectBox>()!.AnchoredPosition = new Vector2(400f, 0f);
         h.music = Volume(h.opt, "music", "Music [7 / 8]", 80, Key.Alpha7, Key.Alpha8);
         h.effects = Volume(h.opt, "effects", "Effects [9 / 0]", 140, Key.Alpha9, Key.Alpha0);
+        SceneKit.Label(h.opt, "quality label", "Quality [1 / 2 / 3]", top, new Vector2(0, 180), new Vector2(260, 22), 16);
         var q = h.opt.AddChild("quality");
-        q.Attach<RectBox>().Place(top, new Vector2(0, 200), new Vector2(200, 30));
+        q.Attach<RectBox>().Place(top, new Vector2(0, 206), new Vector2(200, 30));
         h.quality = q.Attach<Dropdown>(dd => { dd.Options.AddRange(new[] { "Low", "Medium", "High" }); dd.Value = 2; });
+        h.opt.With<Arena.DropdownKeys>(k => { k.dropdown = h.quality; k.keys = new[] { Key.Alpha1, Key.Alpha2, Key.Alpha3 }; });
         SceneKit.Button(h.opt, "close", "Close", d, nameof(missioncontrol.optoff), top, SceneKit.Row(0, top: 250), OptionsKey);
         h.opt.SetActive(false);
     }

@@ -101,8 +101,10 @@ public sealed class RingNetTests : IAsyncLifetime
         net.Frames(60);
         int fired = Bot(host).bult;
         Assert.InRange(fired, 20, 40);
+        net.Until(() => Bot(guest).bult >= fired && Vector3.Distance(Bot(host).Transform.Position, Bot(guest).Transform.Position) < 0.5f,
+            "the copy to hear every burst call and follow the master's pose");
+        net.Frames(30);
         Assert.Equal(fired, Bot(guest).bult);
-        Assert.True(Vector3.Distance(Bot(host).Transform.Position, Bot(guest).Transform.Position) < 0.5f, "the copy follows the master's pose");
 
         Bot(guest).GetComponent<NetworkView>()!.Rpc("fire", RemoteTarget.All);
         net.Frames(20);

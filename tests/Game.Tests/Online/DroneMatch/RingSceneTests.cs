@@ -80,3 +80,26 @@ public class RingWinnerTests
         Assert.Single(ring.winners);
     }
 }
+
+/// <summary>The actor-number name, without a room.</summary>
+public class RingActorNameTests
+{
+    [Fact]
+    public void An_object_under_a_networked_object_takes_its_owners_actor_number_and_one_without_keeps_its_name()
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        SceneObject? named = null, loose = null;
+        var stage = new Stage().Open(rt =>
+        {
+            var owner = rt.Make("drone").With<Kolpo.Engine.Online.NetworkView>(v => v.SceneViewId = 40);
+            named = owner.AddChild("plate");
+            named.Attach<ChangeName>();
+            loose = rt.Make("loose");
+            loose.Attach<ChangeName>();
+        });
+        stage.Step(1);
+        Assert.Equal("ActorNumber 0", named!.Name);   // room-owned, and no room: actor 0
+        Assert.Equal("loose", loose!.Name);
+        Assert.Empty(stage.Errors);
+    }
+}

@@ -94,4 +94,27 @@ public class NetcharRoomTests
         annOnBob.view.Rpc("damage", RemoteTarget.All, 5f);
         room.Until(() => room.Runs.All(rt => AvatarRoom.CopyOf(rt, ann)!.currhealth == 195f), "a fair hit from bob");
     }
+
+    [Fact]
+    public async Task A_late_joiner_sees_the_stance_of_the_last_crouch_or_jump()
+    {
+        await using var room = new AvatarRoom();
+        var ann = room.Join("ann", Vector3.Zero);
+        room.UntilEveryoneIsPlaced();
+        var own = AvatarRoom.CopyOf(ann, ann)!;
+        float Height(Runtime rt) => AvatarRoom.CopyOf(rt, ann)!.Owner.GetComponent<BoxCollider>()!.Size.Y;
+        own.crouch(); own.crouch(); own.crouch(); // down, up, down
+
+        var bob = room.Join("bob", new Vector3(10f, 0f, 0f));
+        room.UntilEveryoneIsPlaced();
+        room.Until(() => Height(bob) == 1f, "bob to see ann crouched");
+        own.jumper();
+        room.Until(() => Height(bob) == 2f, "bob to see ann stand for the jump");
+
+        var cid = room.Join("cid", new Vector3(-10f, 0f, 0f));
+        room.UntilEveryoneIsPlaced();
+        room.Settle();
+        Assert.Equal(2f, Height(cid));
+        Assert.Empty(room.Problems);
+    }
 }

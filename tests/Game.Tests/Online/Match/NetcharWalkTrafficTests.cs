@@ -1,5 +1,4 @@
 using Kolpo.Engine;
-using Kolpo.Services;
 using Xunit.Abstractions;
 
 namespace Kolpo.Game.Tests.Online.Match;
@@ -7,7 +6,7 @@ namespace Kolpo.Game.Tests.Online.Match;
 /// <summary>
 /// A four-player match's everyday traffic: every avatar walking and crouching once a second. The
 /// driving sound goes out only when it changes, so walking costs little beyond the pose stream;
-/// each crouch leaves one buffered call in the room's cache.
+/// the room's cache keeps only each avatar's newest crouch call, however often it crouches.
 /// </summary>
 public sealed class NetcharWalkTrafficTests(ITestOutputHelper output) : IAsyncLifetime
 {
@@ -17,7 +16,7 @@ public sealed class NetcharWalkTrafficTests(ITestOutputHelper output) : IAsyncLi
     public async Task DisposeAsync() => await clients.DisposeAsync();
 
     [Fact]
-    public void Four_players_walking_and_crouching_send_little_and_grow_the_cache_by_one_call_a_crouch()
+    public void Four_players_walking_and_crouching_send_little_and_grow_the_cache_by_one_call_an_avatar()
     {
         var avatars = new[] { "ann", "bob", "cid", "dee" }.Select(n => clients.Join(n).avatar).ToArray();
         clients.Settle(60);
@@ -35,11 +34,9 @@ public sealed class NetcharWalkTrafficTests(ITestOutputHelper output) : IAsyncLi
 
         double perClient = (clients.Relay.Stats.Received - received) / 4.0 / seconds;
         long growth = clients.Relay.CacheBytes - cacheBefore;
-        int entries = new ServiceSettings().RelayCacheEntriesPerRoom;
-        output.WriteLine($"sent per client while walking: {perClient:F1} a second; cache growth: {growth} bytes for {4 * seconds} crouches; "
-            + $"the room's {entries} cached calls last {entries / (4.0 * 60):F0} minutes of four players crouching every second");
+        output.WriteLine($"sent per client while walking: {perClient:F1} a second; cache growth: {growth} bytes for {4 * seconds} crouches");
         Assert.InRange(perClient, 1, 40);
-        Assert.InRange(growth, 4 * seconds * 8, 4 * seconds * 120);
+        Assert.InRange(growth, 4 * 8, 4 * 40); // one crouch call of at most 40 bytes an avatar
         Assert.Equal(0, clients.Relay.Stats.RateLimited);
     }
 }
