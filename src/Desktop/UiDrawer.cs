@@ -136,7 +136,7 @@ internal static class UiDrawer
                 if (tg.IsOn) Cross(Inset(box, side * 0.22f), new Vector4(0.15f, 0.55f, 0.25f, 1f), tick: true);
                 break;
             }
-            case Slider sl: DrawSlider(sl, r, color); break;
+            case Slider sl: DrawSlider(sl, r); break;
             case Dropdown dd:
                 Raylib.DrawRectangleRounded(Rec(r), 0.15f, 6, Colors.From(color));
                 Raylib.DrawRectangleRoundedLinesEx(Rec(r), 0.15f, 6, 1f, new Color(90, 90, 100, 255));
@@ -168,17 +168,13 @@ internal static class UiDrawer
 
     private static UiRect Inset(UiRect r, float by) => new(r.X + by, r.Y + by, MathF.Max(0f, r.Width - 2 * by), MathF.Max(0f, r.Height - 2 * by));
 
-    private static void DrawSlider(Slider s, UiRect r, Vector4 color)
+    private static void DrawSlider(Slider s, UiRect r)
     {
-        float t = Maths.Clamp01(s.NormalizedValue);
-        var track = s.Vertical ? new UiRect(r.Center.X - r.Width * 0.15f, r.Y, r.Width * 0.3f, r.Height) : new UiRect(r.X, r.Center.Y - r.Height * 0.15f, r.Width, r.Height * 0.3f);
-        Raylib.DrawRectangleRounded(Rec(track), 0.5f, 6, new Color(40, 44, 52, 200));
-        var fill = s.Vertical ? new UiRect(track.X, track.Bottom - track.Height * t, track.Width, track.Height * t) : track with { Width = track.Width * t };
-        Raylib.DrawRectangleRounded(Rec(fill), 0.5f, 6, Colors.From(color));
-        var knob = s.Vertical ? new Vector2(r.Center.X, r.Bottom - r.Height * t) : new Vector2(r.X + r.Width * t, r.Center.Y);
-        float radius = (s.Vertical ? r.Width : r.Height) * 0.45f;
-        Raylib.DrawCircleV(knob, radius, Color.RayWhite);
-        Raylib.DrawCircleLinesV(knob, radius, new Color(80, 80, 90, 255));
+        var look = SliderLook.Of(s, r);
+        Raylib.DrawRectangleRounded(Rec(look.Track), 0.5f, 6, new Color(40, 44, 52, 200));
+        Raylib.DrawRectangleRounded(Rec(look.Fill), 0.5f, 6, Colors.From(look.FillColor));
+        Raylib.DrawCircleV(look.Handle, look.HandleRadius, Color.RayWhite);
+        Raylib.DrawCircleLinesV(look.Handle, look.HandleRadius, new Color(80, 80, 90, 255));
     }
 
     private static void DrawField(Runtime rt, InputField f, UiRect r, Vector4 color, float scale, UiRect? scissor, bool flat)

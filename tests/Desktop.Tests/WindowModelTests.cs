@@ -92,4 +92,23 @@ public class WindowModelTests
         Assert.False(overlay.Showing);
         Assert.True(rt.Ads.IsReady("rewardedVideo"));
     }
+
+    [Theory]
+    [InlineData(false, true, 25f, 100f, 100f, 6f)]   // horizontal: a quarter of the track from the left
+    [InlineData(true, true, 25f, 7f, 6f, 100f)]      // vertical: a quarter from the bottom
+    [InlineData(false, false, 100f, 100f, 400f, 6f)] // not interactable: the fill fades as the slider's colour does
+    public void A_slider_is_filled_to_its_value_in_its_fill_colour(bool vertical, bool interactable, float value, float x, float w, float h)
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var fill = new Vector4(0.2f, 0.8f, 0.3f, 1f);
+        var s = rt.Make("bar").Attach<Slider>(s =>
+        {
+            s.MaxValue = 100f; s.Value = value; s.Vertical = vertical; s.Interactable = interactable;
+            s.Color = new Vector4(0.1f, 0.1f, 0.12f, 0.7f); s.FillColor = fill;
+        });
+        var look = SliderLook.Of(s, vertical ? new UiRect(0f, 0f, 20f, 400f) : new UiRect(100f, 0f, 400f, 20f));
+        Assert.Equal(interactable ? fill : fill * new Vector4(0.6f, 0.6f, 0.6f, 0.5f), look.FillColor);
+        Assert.Equal((x, w, h), (look.Fill.X, look.Fill.Width, look.Fill.Height));
+        Assert.Equal(look.Track.Bottom, look.Fill.Bottom, 3);
+    }
 }

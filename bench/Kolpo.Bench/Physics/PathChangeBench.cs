@@ -9,9 +9,10 @@ namespace Kolpo.Bench.Physics;
 /// A change of cells on the 256 x 256 switchback grid of <see cref="PathBench"/> and the path search
 /// after it, from a grid whose search has caught up (as after a few seconds of frames): a crate of
 /// two by two cells put down in open ground or taken away (the way hardly changes), and a gap of
-/// three cells opened in the middle of a wall or shut again (the way changes for half the grid).
-/// One change and search per iteration. The last case is a frame's share of measuring the landmarks
-/// again after the gap opened.
+/// three cells opened in the middle of a wall or shut again (the way changes for half the grid):
+/// shut on a grid measured with it open and no earlier measuring without it, or shut again as a door
+/// is, on a grid that had caught up with it shut before it opened. One change and search per
+/// iteration. The last case is a frame's share of measuring the landmarks again after the gap opened.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 20, invocationCount: 1)]
@@ -36,11 +37,13 @@ public class PathChangeBench
     [IterationSetup(Target = nameof(CrateTakenAway))] public void WithCrate() { Crate(true); grid.CatchUp(); }
     [IterationSetup(Target = nameof(GapOpened))] public void GapShut() { Gap(false); grid.CatchUp(); }
     [IterationSetup(Target = nameof(GapShutAgain))] public void GapOpen() { Gap(true); grid.CatchUp(); }
+    [IterationSetup(Target = nameof(DoorShutAgain))] public void DoorOpen() { Gap(false); grid.CatchUp(); Gap(true); grid.CatchUp(); }
     [IterationSetup(Target = nameof(FrameShareOfMeasuring))] public void JustOpened() { Gap(false); grid.CatchUp(); Gap(true); Search(); }
 
     [Benchmark] public int CratePutDown() { Crate(true); return Search(); }
     [Benchmark] public int CrateTakenAway() { Crate(false); return Search(); }
     [Benchmark] public int GapOpened() { Gap(true); return Search(); }
     [Benchmark] public int GapShutAgain() { Gap(false); return Search(); }
+    [Benchmark] public int DoorShutAgain() { Gap(false); return Search(); }
     [Benchmark] public void FrameShareOfMeasuring() => grid.RefreshSearch(NavGrid.RefreshCellsPerFrame);
 }

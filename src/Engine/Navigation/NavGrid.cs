@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Kolpo.Engine;
@@ -118,6 +119,9 @@ public sealed class NavGrid : Component
     /// <summary>A move whose two cells' landmark marks break the estimate's rule, or null (tests).</summary>
     internal string? BrokenSearchRule() => search?.BrokenRule();
 
+    /// <summary>A cell whose search estimate towards a goal cell overshoots its walking distance or falls faster than a move costs, or null (tests).</summary>
+    internal string? SearchEstimateFault(int x, int z) => search?.EstimateFault(x + z * Width);
+
     /// <summary>True while the search still chooses or measures landmarks over frames.</summary>
     internal bool RefreshingSearch => search?.Refreshing == true;
 
@@ -130,6 +134,7 @@ public sealed class NavGrid : Component
     }
 
     /// <summary>Reads the walkable cells from the scene's colliders as they stand now.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Bake()
     {
         int n = Math.Max(Width, 1) * Math.Max(Depth, 1);
@@ -146,22 +151,32 @@ public sealed class NavGrid : Component
         var hits = new RayHit[16];
         var near = new Collider[32];
         float columnHalf = MathF.Max(AgentHeight - StepHeight, 0.1f) * 0.5f;
-        for (int z = 0; z < Depth; z++)
-            for (int x = 0; x < Width; x++)
+        var movers = new MoverCache();
+        var column = new Vector3(AgentRadius + CellSize * 0.5f, columnHalf, AgentRadius + CellSize * 0.5f);
+        // Tile by tile: the colliders that may meet a tile's rays and columns are gathered once for it.
+        float reach = column.X + CellSize, low = Origin.Y - ProbeHeight - 1f, high = Origin.Y + ProbeHeight + StepHeight + 2f * columnHalf + 1f;
+        for (int z0 = 0; z0 < Depth; z0 += BakeTile)
+            for (int x0 = 0; x0 < Width; x0 += BakeTile)
             {
-                int i = x + z * Width;
-                var top = new Vector3(Origin.X + (x + 0.5f) * CellSize, Origin.Y + ProbeHeight, Origin.Z + (z + 0.5f) * CellSize);
-                int count = world.RaycastAll(top, -Vector3.UnitY, hits, ProbeHeight * 2f, LayerMask, hitTriggers: false);
-                int ground = -1;
-                for (int k = 0; k < count && ground < 0; k++) if (!Mover(hits[k].Collider)) ground = k;
-                if (ground < 0) { blocked[i] = true; heights[i] = Origin.Y; continue; }
-                float h = hits[ground].Point.Y;
-                heights[i] = h;
-                if (hits[ground].Normal.Y < 0.5f) { blocked[i] = true; continue; }
-                var centre = new Vector3(top.X, h + StepHeight + columnHalf, top.Z);
-                int m = world.OverlapBox(centre, new Vector3(AgentRadius + CellSize * 0.5f, columnHalf, AgentRadius + CellSize * 0.5f),
-                    Quaternion.Identity, near, LayerMask, hitTriggers: false);
-                for (int k = 0; k < m; k++) if (!Mover(near[k])) { blocked[i] = true; break; }
+                int x1 = Math.Min(x0 + BakeTile, Width), z1 = Math.Min(z0 + BakeTile, Depth);
+                world.GatherRegion(new Vector3(Origin.X + x0 * CellSize - reach, low, Origin.Z + z0 * CellSize - reach),
+                    new Vector3(Origin.X + x1 * CellSize + reach, high, Origin.Z + z1 * CellSize + reach));
+                for (int z = z0; z < z1; z++)
+                    for (int x = x0; x < x1; x++)
+                    {
+                        int i = x + z * Width;
+                        var top = new Vector3(Origin.X + (x + 0.5f) * CellSize, Origin.Y + ProbeHeight, Origin.Z + (z + 0.5f) * CellSize);
+                        int count = world.RaycastAllInRegion(top, -Vector3.UnitY, hits, ProbeHeight * 2f, LayerMask, hitTriggers: false);
+                        int ground = -1;
+                        for (int k = 0; k < count && ground < 0; k++) if (!movers.Of(hits[k].Collider)) ground = k;
+                        if (ground < 0) { blocked[i] = true; heights[i] = Origin.Y; continue; }
+                        float h = hits[ground].Point.Y;
+                        heights[i] = h;
+                        if (hits[ground].Normal.Y < 0.5f) { blocked[i] = true; continue; }
+                        var centre = new Vector3(top.X, h + StepHeight + columnHalf, top.Z);
+                        int m = world.OverlapBoxInRegion(centre, column, near, LayerMask, hitTriggers: false);
+                        for (int k = 0; k < m; k++) if (!movers.Of(near[k])) { blocked[i] = true; break; }
+                    }
             }
         // Cells at a drop or a rise too high to step are edges: nobody stands there.
         var edge = new bool[n];
@@ -175,8 +190,23 @@ public sealed class NavGrid : Component
         for (int i = 0; i < n; i++) blocked[i] |= edge[i];
     }
 
+    /// <summary>Cells along a side of the tiles the bake gathers colliders for.</summary>
+    private const int BakeTile = 8;
+
     private static bool Mover(Collider c) =>
         c is CharacterController || c.AttachedBody != null || c.GetComponentInParent<NavAgent>() != null;
+
+    /// <summary>Whether each collider a bake meets is a mover, found once per collider (nothing is added or moved meanwhile).</summary>
+    private sealed class MoverCache
+    {
+        private readonly Dictionary<Collider, bool> known = new(ReferenceEqualityComparer.Instance);
+
+        public bool Of(Collider c)
+        {
+            if (!known.TryGetValue(c, out bool mover)) known[c] = mover = Mover(c);
+            return mover;
+        }
+    }
 
     /// <summary>
     /// A path over walkable cells from <paramref name="from"/> to <paramref name="to"/>, smoothed to

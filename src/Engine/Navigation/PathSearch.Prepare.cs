@@ -32,6 +32,7 @@ internal sealed partial class PathSearch
         walking = false;
         choosing = NotChoosing;
         inUse = (1 << LandmarkCount) - 1;
+        ForgetPortal();
         BuildMoves();
         int largest = BuildRegions();
         BuildLandmarks(largest);
@@ -39,6 +40,7 @@ internal sealed partial class PathSearch
     }
 
     /// <summary>For each cell, a bit per neighbour that can be entered from it (open, within a step, no corner cut).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildMoves()
     {
         int w = grid.Width, d = grid.Depth;
@@ -47,6 +49,7 @@ internal sealed partial class PathSearch
                 moves[x + z * w] = MovesOf(x, z);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private byte MovesOf(int x, int z)
     {
         int w = grid.Width, d = grid.Depth;
@@ -67,6 +70,7 @@ internal sealed partial class PathSearch
     }
 
     /// <summary>Numbers the regions (moves go both ways, so a flood from any cell finds its region); returns a cell of the largest.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int BuildRegions()
     {
         int n = regions.Length, w = grid.Width;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Runtime.Intrinsics;
 
@@ -15,15 +16,8 @@ internal sealed partial class PathSearch
     private int refreshDue, refreshing, refreshVersion, refreshStamp, refreshBand;
     /// <summary>A landmark (<see cref="refreshing"/>) is being measured.</summary>
     private bool walking;
-    /// <summary>Landmarks whose marks may be used, a bit each: one whose lowering was cut short waits for its measuring.</summary>
+    /// <summary>Landmarks whose marks may be used, a bit each: one set aside waits for its measuring.</summary>
     private int inUse = (1 << LandmarkCount) - 1;
-
-    private Vector128<ushort> LanesInUse()
-    {
-        Span<ushort> lanes = stackalloc ushort[LandmarkCount];
-        for (int k = 0; k < LandmarkCount; k++) lanes[k] = (inUse >> k & 1) != 0 ? ushort.MaxValue : (ushort)0;
-        return Vector128.Create<ushort>(lanes);
-    }
 
     /// <summary>Stops using a landmark until it is measured again.</summary>
     private void SetAside(int k)
@@ -56,6 +50,7 @@ internal sealed partial class PathSearch
         refreshDue = 0;
         walking = false;
         inUse = 0;
+        ForgetPortal();
         choosing = largest < 0 ? NotChoosing : -1;
         nextLandmark = largest;
         movesVersion = grid.Version;
@@ -176,6 +171,7 @@ internal sealed partial class PathSearch
         }
         refreshDue &= ~(1 << k);
         inUse |= 1 << k;
+        Freshen(k);
         walking = false;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Kolpo.Engine;
 
 /// <summary>Bringing the search data up to a grid after a few cells changed, without rebuilding it.</summary>
@@ -41,12 +42,29 @@ internal sealed partial class PathSearch
         detour = lowered = 0;
         if (!Split(changed)) return false;
         foreach (int c in changed)
-            if (!blocked[c]) { if (!LowerMarks(changed)) return false; break; }
+            if (!blocked[c])
+            {
+                if (!LowerMarks(changed)) return false;
+                if (staleLanes != 0) WidenPortal(changed);
+                break;
+            }
         // Ways that now go far round, or marks lowered far and wide (each step a little loose), still
         // bound the distances from below but less closely: the landmarks are measured again, a little
         // each frame.
+        if (BackToKept(changed)) return true;
         if (detour > LooseAfter || lowered > LooseAfter * LandmarkCount) refreshDue |= inUse;
         return true;
+    }
+
+    /// <summary>A landmark's lowering reached too far: its marks go back, and it stays in use from them, stale, until measured again.</summary>
+    private void CutShort(int k, int undoFrom)
+    {
+        lowered -= undoCount - undoFrom;
+        UndoLowering(undoFrom);
+        if (staleLanes == 0 && refreshDue == 0 && choosing == NotChoosing) KeepMarksBefore();   // only marks that hold closely are worth keeping
+        staleLanes |= 1 << k;
+        refreshDue |= 1 << k;
+        if (refreshing == k) walking = false;
     }
 
     /// <summary>Cells walked round a closed clump, or marks lowered per landmark, past which the marks are measured again.</summary>
@@ -264,6 +282,8 @@ internal sealed partial class PathSearch
     {
         EnsurePrepared();
         int w = grid.Width, straight = (int)MathF.Floor(1f / markUnit) + 1, diagonal = (int)MathF.Floor(Diagonal / markUnit) + 1;
+        var inPortal = new bool[regions.Length];
+        foreach (int q in portal) inPortal[q] = true;
         for (int c = 0; c < regions.Length; c++)
             for (int mask = moves[c]; mask != 0; mask &= mask - 1)
             {
@@ -273,6 +293,8 @@ internal sealed partial class PathSearch
                     if ((inUse >> k & 1) == 0) continue;
                     int a = marks[c * LandmarkCount + k], b = marks[nb * LandmarkCount + k];
                     if (a == 0 && b == 0) continue;
+                    // A stale landmark's rule holds for the moves that were there before its openings: all but those among portal and unmarked cells.
+                    if ((staleLanes >> k & 1) != 0 && (inPortal[c] || a == 0) && (inPortal[nb] || b == 0)) continue;
                     if (a == 0 || b == 0 || Math.Abs(a - b) > (m >= 4 ? diagonal : straight))
                         return $"landmark {k}: cells {c} and {nb} marked {a} and {b}";
                 }
@@ -284,19 +306,26 @@ internal sealed partial class PathSearch
     /// For each landmark, lowers marks out from the cells round the opened ones until no move joins two
     /// cells whose marks differ by more than the move's cost in whole units plus one. Integer steps stop
     /// where a way grew shorter by less than about a unit. A landmark whose lowering reaches past
-    /// <see cref="NavGrid.LowerCellsPerLandmark"/> cells is set aside (searches leave it out) until frames have
-    /// measured it again. False if a mark no longer fits.
+    /// <see cref="NavGrid.LowerCellsPerLandmark"/> cells gets its marks back as they were and goes stale
+    /// (see PathSearch.Portal) until frames have measured it again. False if a mark no longer fits.
     /// </summary>
     private bool LowerMarks(List<int> changed)
     {
         int w = grid.Width;
         var blocked = grid.BlockedCells;
         int straight = (int)MathF.Floor(1f / markUnit) + 1, diagonal = (int)MathF.Floor(Diagonal / markUnit) + 1;
+        undoCount = 0;
+        bool cutShort = false;
         for (int k = 0; k < LandmarkCount; k++)
         {
             if ((inUse >> k & 1) == 0) continue;   // being measured again anyway
+            if ((staleLanes >> k & 1) != 0) continue;   // the portal bounds the ways the opening made
+            // One landmark's lowering reached too far: the opening reroutes much of the grid, so the
+            // rest go stale too rather than each lowering as far before going back.
+            if (cutShort) { CutShort(k, undoCount); continue; }
             int budget = grid.LowerCellsPerLandmark;
             heapCount = 0;
+            int undoFrom = undoCount;
             foreach (int c in changed)
             {
                 if (blocked[c]) continue;
@@ -308,7 +337,7 @@ internal sealed partial class PathSearch
             {
                 var (key, q) = Pop();
                 int mq = (int)key;
-                if (budget-- == 0) { SetAside(k); break; }   // a way opened for much of the grid: measure this landmark afresh instead
+                if (budget-- == 0) { CutShort(k, undoFrom); cutShort = true; break; }   // a way opened for much of the grid: measure this landmark afresh instead
                 if (mq > marks[q * LandmarkCount + k]) continue;   // lowered again since it was queued
                 for (int mask = moves[q]; mask != 0; mask &= mask - 1)
                 {
@@ -317,6 +346,7 @@ internal sealed partial class PathSearch
                     int lowered = mq + (m >= 4 ? diagonal : straight);
                     if (marks[at] != 0 && lowered >= marks[at]) continue;
                     if (lowered > ushort.MaxValue) return false;
+                    RememberMark(at);
                     marks[at] = (ushort)lowered;
                     this.lowered++;
                     Push(nb, lowered);

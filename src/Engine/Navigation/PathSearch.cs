@@ -69,8 +69,14 @@ internal sealed partial class PathSearch
         public int Gx, Gz;
         public ushort[] Marks;
         public Vector128<ushort> GoalMarks;
-        /// <summary>All ones in the lanes of landmarks in use, zero in those of landmarks being measured again.</summary>
+        /// <summary>All ones in the lanes of landmarks in use whose marks hold for the ground as it is.</summary>
         public Vector128<ushort> InUse;
+        /// <summary>All ones in the lanes of landmarks in use whose marks are from before the portal's openings (see PathSearch.Portal).</summary>
+        public Vector128<ushort> Stale;
+        public bool AnyStale;
+        public Vector128<ushort> GoalUnmarked, PortalLow, PortalHigh;
+        /// <summary>The stale landmarks' bound from the portal to the goal, in mark units.</summary>
+        public int PortalToGoal;
         public float MarkUnit;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -79,14 +85,16 @@ internal sealed partial class PathSearch
             int dx = Math.Abs(x - Gx), dz = Math.Abs(z - Gz);
             float ground = Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
             var here = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(Marks), (nuint)(cell * LandmarkCount));
-            var gap = (Vector128.Max(here, GoalMarks) - Vector128.Min(here, GoalMarks)) & InUse;
-            int most;
-            if (Sse41.IsSupported) most = (ushort)~Sse41.MinHorizontal(~gap).GetElement(0);
-            else
+            var gap = Vector128.Max(here, GoalMarks) - Vector128.Min(here, GoalMarks);
+            int most = Largest(gap & InUse);
+            if (AnyStale)
             {
-                gap = Vector128.Max(gap, Vector128.Shuffle(gap, Vector128.Create((ushort)4, 5, 6, 7, 0, 1, 2, 3)));
-                gap = Vector128.Max(gap, Vector128.Shuffle(gap, Vector128.Create((ushort)2, 3, 0, 1, 6, 7, 4, 5)));
-                most = Vector128.Max(gap, Vector128.Shuffle(gap, Vector128.Create((ushort)1, 0, 3, 2, 5, 4, 7, 6))).GetElement(0);
+                // A way that keeps off the portal, or one to the portal and on from it, whichever is shorter.
+                // A cell marked where the goal is not (or the other way round) had no way to it before.
+                var unmarked = Vector128.Equals(here, Vector128<ushort>.Zero);
+                int direct = Largest((gap | (unmarked ^ GoalUnmarked)) & Stale);
+                int via = Largest(OutsidePortal(here, PortalLow, PortalHigh) & ~unmarked & Stale) + PortalToGoal;
+                most = Math.Max(most, Math.Min(direct, via));
             }
             // Stored distances are rounded to whole units: one unit less keeps the bound below the true
             // distance, and the shrink by 1 + unit keeps it from falling by more than a move's cost per move.
@@ -140,12 +148,7 @@ internal sealed partial class PathSearch
         int goal = gx + gz * w;
         bool reached = !grid.BlockedAt(goal) && regions[goal] == regions[start];
         int target = reached ? goal : NearestInRegion(to, gx, gz, regions[start]);
-        var estimate = new GoalEstimate
-        {
-            Gx = target % w, Gz = target / w, Marks = marks, MarkUnit = markUnit / (1f + markUnit),
-            GoalMarks = Vector128.LoadUnsafe(ref marks[0], (nuint)(target * LandmarkCount)),
-            InUse = LanesInUse(),
-        };
+        var estimate = EstimateFor(target);
         if (!Run(start, target, ref estimate)) target = start;   // cannot happen: the target shares the start's region
         LastCost = nodes[target].G;
 
@@ -174,6 +177,21 @@ internal sealed partial class PathSearch
             at = next;
         }
         return reached;
+    }
+
+    private GoalEstimate EstimateFor(int target)
+    {
+        var goalMarks = Vector128.LoadUnsafe(ref marks[0], (nuint)(target * LandmarkCount));
+        var stale = Lanes(staleLanes);
+        var goalUnmarked = Vector128.Equals(goalMarks, Vector128<ushort>.Zero);
+        return new GoalEstimate
+        {
+            Gx = target % grid.Width, Gz = target / grid.Width, Marks = marks, MarkUnit = markUnit / (1f + markUnit),
+            GoalMarks = goalMarks, InUse = Lanes(inUse & ~staleLanes),
+            Stale = stale, AnyStale = staleLanes != 0, GoalUnmarked = goalUnmarked,
+            PortalLow = portalLow, PortalHigh = portalHigh,
+            PortalToGoal = Largest(OutsidePortal(goalMarks, portalLow, portalHigh) & ~goalUnmarked & stale),
+        };
     }
 
     /// <summary>

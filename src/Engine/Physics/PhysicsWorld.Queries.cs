@@ -57,17 +57,27 @@ public sealed partial class PhysicsWorld
             if (!ShapeTests.RayAabb(origin, invD, nd.Min, nd.Max, maxDistance)) continue;
             if (nd.Count == 0) { Push(ref sp, nd.Start); continue; }
             for (int k = nd.Start; k < nd.Start + nd.Count; k++)
-            {
-                int item = tree.Items[k];
-                if (!ShapeTests.RayAabb(origin, invD, boundsMin[item], boundsMax[item], maxDistance)) continue;
-                var c = colliders[item];
-                if (!Accepts(c, layerMask, hitTriggers)) continue;
-                if (!ShapeTests.Ray(c.shape, origin, direction, maxDistance, out float t, out var n)) continue;
-                if (found == allHits.Length) Array.Resize(ref allHits, allHits.Length * 2);
-                allHits[found++] = new RayHit { Collider = c, Distance = t, Point = origin + direction * t, Normal = n };
-            }
+                found = AddHit(tree.Items[k], origin, direction, invD, maxDistance, layerMask, hitTriggers, found);
         }
-        // Nearest first; equal distances in creation order.
+        return SortHits(found, results);
+    }
+
+    /// <summary>Adds the ray's hit on an item to <see cref="allHits"/> (after <paramref name="found"/> hits) if it has one; returns the count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int AddHit(int item, Vector3 origin, Vector3 direction, Vector3 invD, float maxDistance, int layerMask, bool hitTriggers, int found)
+    {
+        if (!ShapeTests.RayAabb(origin, invD, boundsMin[item], boundsMax[item], maxDistance)) return found;
+        var c = colliders[item];
+        if (!Accepts(c, layerMask, hitTriggers)) return found;
+        if (!ShapeTests.Ray(c.shape, origin, direction, maxDistance, out float t, out var n)) return found;
+        if (found == allHits.Length) Array.Resize(ref allHits, allHits.Length * 2);
+        allHits[found] = new RayHit { Collider = c, Distance = t, Point = origin + direction * t, Normal = n };
+        return found + 1;
+    }
+
+    /// <summary>The hits gathered in <see cref="allHits"/>, nearest first (equal distances in creation order), into <paramref name="results"/>.</summary>
+    private int SortHits(int found, RayHit[] results)
+    {
         for (int a = 1; a < found; a++)
         {
             var h = allHits[a];
@@ -122,16 +132,24 @@ public sealed partial class PhysicsWorld
         {
             var c = colliders[overlapBuffer[k]];
             if (c == except || !Accepts(c, layerMask, hitTriggers) || !ShapeTests.Overlaps(s, c.shape)) continue;
-            // Insertion by creation order keeps the result independent of the tree's layout.
-            int at = Math.Min(written, results.Length);
-            while (at > 0 && results[at - 1].OrderKey > c.OrderKey) at--;
-            if (at >= results.Length) continue;
-            int last = Math.Min(written, results.Length - 1);
-            for (int m = last; m > at; m--) results[m] = results[m - 1];
-            results[at] = c;
-            if (written < results.Length) written++;
+            written = InsertByCreation(results, written, c);
         }
         return written;
+    }
+
+    /// <summary>
+    /// Puts a collider among the first <paramref name="written"/> results in creation order (the
+    /// latest created drops off a full array), which keeps a result independent of the tree's layout.
+    /// </summary>
+    private static int InsertByCreation(Collider[] results, int written, Collider c)
+    {
+        int at = Math.Min(written, results.Length);
+        while (at > 0 && results[at - 1].OrderKey > c.OrderKey) at--;
+        if (at >= results.Length) return written;
+        int last = Math.Min(written, results.Length - 1);
+        for (int m = last; m > at; m--) results[m] = results[m - 1];
+        results[at] = c;
+        return written < results.Length ? written + 1 : written;
     }
 
     /// <summary>Solid contacts of a shape against every solid collider it may touch (not triggers, not those of one body).</summary>

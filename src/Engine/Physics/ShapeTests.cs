@@ -253,6 +253,7 @@ internal static class ShapeTests
     /// The first entry of a ray (unit direction) into a shape within <paramref name="maxDistance"/>.
     /// A shape that contains the origin is not hit.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Ray(in WorldShape s, Vector3 o, Vector3 d, float maxDistance, out float t, out Vector3 n)
     {
         bool hit = s.Kind switch
@@ -264,6 +265,7 @@ internal static class ShapeTests
         return hit && t <= maxDistance;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool RayCapsule(in WorldShape s, Vector3 o, Vector3 d, out float t, out Vector3 n)
     {
         t = float.MaxValue; n = default;
@@ -311,6 +313,7 @@ internal static class ShapeTests
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool RayBox(in WorldShape s, Vector3 o, Vector3 d, out float t, out Vector3 n)
     {
         var inv = Quaternion.Conjugate(s.Rotation);

@@ -4,7 +4,8 @@ namespace Kolpo.Engine;
 /// A button: <see cref="OnDown"/> when the pointer goes down on it, <see cref="OnUp"/> when that
 /// pointer is released (wherever it is), <see cref="OnClick"/> when it is released over the button
 /// again. Any of <see cref="Keys"/> works the button too: its press is a down and a click, its
-/// release an up, so a held key holds a hold button. Every down is followed by exactly one up:
+/// release an up, so a held key holds a hold button (let go and pressed again between two frames,
+/// an up and a fresh press). Every down is followed by exactly one up:
 /// when the button stops being live or interactable while pressed or held by a key, the up comes
 /// at the UI system's next pass (with no click).
 /// </summary>

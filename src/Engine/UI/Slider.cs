@@ -18,6 +18,9 @@ public sealed class Slider : Control
     public System.Numerics.Vector4 FillColor = new(0.25f, 0.55f, 0.9f, 1f);
     public System.Numerics.Vector4 HandleColor = System.Numerics.Vector4.One;
 
+    /// <summary>The fill's colour to draw now, dimmed as <see cref="Control.DrawColor"/> is.</summary>
+    public System.Numerics.Vector4 DrawFillColor => Dimmed(FillColor);
+
     /// <summary>Values grow upward instead of to the right.</summary>
     public bool Vertical;
 

@@ -275,6 +275,12 @@ public sealed class UiSystem : EngineSystem
                     if (keys && b.Interactable && AnyDown(input, b.Keys)) b.KeyWentDown();
                 }
                 else if (!AnyHeld(input, b.Keys) || !b.Interactable) b.KeyWentUp();
+                else if (keys && NoneHeldThrough(input, b.Keys))
+                {
+                    // Its keys were let go and pressed again between two frames: a fresh press.
+                    b.KeyWentUp();
+                    if (b.IsLive && b.Interactable) b.KeyWentDown();
+                }
             }
             else if (w is Joystick j) j.Update(input, keys);
         }
@@ -298,6 +304,13 @@ public sealed class UiSystem : EngineSystem
     {
         foreach (var k in keys) if (input.GetKey(k)) return true;
         return false;
+    }
+
+    /// <summary>Every held key went down this frame, so none of them held the button since the last one.</summary>
+    private static bool NoneHeldThrough(InputState input, List<Key> keys)
+    {
+        foreach (var k in keys) if (input.GetKey(k) && !input.GetKeyDown(k)) return false;
+        return true;
     }
 
     private PointerInput Event(InputState input, PointerButton b) =>

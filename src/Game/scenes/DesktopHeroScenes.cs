@@ -391,7 +391,7 @@ public static class DesktopHeroScenes
         SceneKit.Label(hud, name + " label", label, Vector2.Zero, new Vector2(20f, y), new Vector2(200f, 22f), 15, TextAlignment.MiddleLeft);
         var o = hud.AddChild(name + " bar");
         o.Attach<RectBox>(b => { b.AnchorMin = b.AnchorMax = Vector2.Zero; b.Pivot = Vector2.Zero; b.AnchoredPosition = new Vector2(210f, y + 2f); b.Size = new Vector2(220f, 18f); });
-        return o.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = max; s.Value = value; s.Interactable = false; s.Color = color; });
+        return o.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = max; s.Value = value; s.Interactable = false; s.FillColor = color; });
     }
 
     /// <summary>The help book of the hero's camera: three pages of keys, turned with Page Down and Page Up.</summary>
@@ -447,7 +447,7 @@ public static class DesktopHeroScenes
         plate.Attach<RectBox>().Stretch();
         var bar = plate.AddChild("bar");
         bar.Attach<RectBox>().Stretch();
-        return bar.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = max; s.Value = max; s.Interactable = false; s.Color = new Vector4(0.9f, 0.2f, 0.2f, 1f); });
+        return bar.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = max; s.Value = max; s.Interactable = false; s.FillColor = new Vector4(0.9f, 0.2f, 0.2f, 1f); });
     }
 
     private static void NamePlate(SceneObject owner, string label, float height)

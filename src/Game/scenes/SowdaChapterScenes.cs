@@ -120,7 +120,7 @@ public static class SowdaChapterScenes
         // The meter of how long she has seen the hero, on the panel that asks him to follow her.
         var meter = goal.AddChild("baybe-meter");
         meter.Attach<RectBox>().Place(new Vector2(1f, 0f), new Vector2(-100f, 14f), new Vector2(150f, 14f));
-        var slider = meter.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = baybe.Noticed; s.Interactable = false; s.Color = new Vector4(0.9f, 0.5f, 0.2f, 1f); });
+        var slider = meter.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = baybe.Noticed; s.Interactable = false; s.FillColor = new Vector4(0.9f, 0.5f, 0.2f, 1f); });
         SceneKit.Label(meter, "label", "Seen", new Vector2(0f, 0.5f), new Vector2(-30f, 0f), new Vector2(60f, 20f), 15);
         girl.With<kol>(k => { k.speed = 1.6f; k.target = route; })
             .With<baybe>(b =>

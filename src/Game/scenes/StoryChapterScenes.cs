@@ -234,7 +234,7 @@ public static class StoryChapterScenes
         plate.Attach<RectBox>().Stretch();
         var bar = plate.AddChild("bar");
         bar.Attach<RectBox>().Stretch();
-        return bar.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = max; s.Value = max; s.Interactable = false; s.Color = new Vector4(0.9f, 0.2f, 0.2f, 1f); });
+        return bar.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = max; s.Value = max; s.Interactable = false; s.FillColor = new Vector4(0.9f, 0.2f, 0.2f, 1f); });
     }
 
     public static void NamePlate(SceneObject owner, string label, float height, int fontSize = 28)
@@ -461,7 +461,7 @@ public static class StoryChapterScenes
     {
         var o = parent.AddChild(name);
         o.Attach<RectBox>(b => { b.AnchorMin = b.AnchorMax = anchor; b.Pivot = new Vector2(0f, 0f); b.AnchoredPosition = at; b.Size = new Vector2(260f, 20f); });
-        return o.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = max; s.Value = value; s.Interactable = false; s.Color = color; });
+        return o.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = max; s.Value = value; s.Interactable = false; s.FillColor = color; });
     }
 
     private static SceneObject HudText(SceneObject parent, string name, string value, Vector2 anchor, Vector2 at, int size) =>

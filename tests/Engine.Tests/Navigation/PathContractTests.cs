@@ -139,6 +139,43 @@ public class PathContractTests
                 else if (round % 2 == 1) g.RefreshSearch(60);
             CheckPaths(kind, seed + round, blocked, size, grid, twin, queries: 6);
             Assert.Null(grid.BrokenSearchRule());
+            for (int i = 0; i < 3; i++) Assert.Null(grid.SearchEstimateFault(rnd.Next(size), rnd.Next(size)));
+        }
+    }
+
+    /// <summary>
+    /// A door of three cells in the middle of a switchback wall, opened and shut again and again with
+    /// little lowering allowed, so that every opening leaves the landmarks stale: paths and estimates
+    /// hold while they are, with frames measuring in between or not, and a door shut again with nothing
+    /// else changed brings the marks from before it opened straight back (nothing left to measure).
+    /// </summary>
+    [Fact]
+    public void ADoorOpenedAndShutAgainKeepsTheContract()
+    {
+        const int size = 48;
+        var blocked = Layout("switchback", 5, size);
+        var grid = Grid(blocked, size);
+        var twin = Grid(blocked, size);
+        grid.LowerCellsPerLandmark = twin.LowerCellsPerLandmark = 8;
+        grid.CatchUp(); twin.CatchUp();
+        int[] door = { 22 + 24 * size, 23 + 24 * size, 24 + 24 * size };
+        for (int round = 0; round < 8; round++)
+        {
+            bool open = round % 2 == 0;
+            foreach (int c in door)
+            {
+                blocked[c] = !open;
+                grid.SetBlocked(c % size, c / size, !open);
+                twin.SetBlocked(c % size, c / size, !open);
+            }
+            CheckPaths("door", round, blocked, size, grid, twin, queries: 8);
+            Assert.Null(grid.BrokenSearchRule());
+            foreach (int target in new[] { 2 + 2 * size, 45 + 45 * size, door[1], door[1] + size })
+                Assert.Null(grid.SearchEstimateFault(target % size, target / size));
+            if (open) Assert.True(grid.RefreshingSearch);
+            else Assert.False(grid.RefreshingSearch);
+            if (round % 4 == 0) { grid.CatchUp(); twin.CatchUp(); }
+            else { grid.RefreshSearch(300); twin.RefreshSearch(300); }
         }
     }
 

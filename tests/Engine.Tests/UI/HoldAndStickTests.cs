@@ -107,6 +107,31 @@ public class HoldAndStickTests
         Assert.Equal(new[] { "down", "click", "up" }, panel.Journal);
     }
 
+    private const string OneTap = "down,click,up", TwoTaps = "down,click,up,down,click,up";
+
+    [Theory]
+    [InlineData("tap U\nwait 5", OneTap)]
+    [InlineData("press U\nwait 5\nrelease U\nwait 2", OneTap)]                 // held: one down, one up
+    [InlineData("tap U\nwait 1\ntap U\nwait 3", TwoTaps)]                       // taps one frame apart
+    [InlineData("press U\nwait 3\nrelease U\ntap U\nwait 3", TwoTaps)]          // released and tapped in one gap
+    [InlineData("press J\nwait 3\nrelease J\ntap U\nwait 3", TwoTaps)]          // its other key let go as this one is tapped
+    [InlineData("press W\nwait 3\nrelease W\ntap U\nwait 3", OneTap)]           // a key of no button let go
+    [InlineData("press J\nwait 3\ntap U\nwait 3\nrelease J\nwait 2", OneTap)]   // its other key holds it throughout
+    public void Each_scripted_tap_of_a_button_key_reaches_the_button_once(string script, string journal)
+    {
+        var f = new UiFixture();
+        var panel = f.Rt.Make("menu").Attach<Panel>();
+        f.Widget<Button>("inventory", 0, 0, 10, 10, set: b =>
+        {
+            b.Keys.AddRange(new[] { Key.U, Key.J });
+            b.OnDown.Bind(panel, "Down"); b.OnUp.Bind(panel, "Up"); b.OnClick.Bind(panel, "Hit");
+        });
+        f.Step();
+        var player = new ScriptPlayer(f.Rt, f.Host.StepFrame);
+        Assert.True(player.Play(InputScript.Parse(script)), string.Join("; ", player.Failures));
+        Assert.Equal(journal, string.Join(",", panel.Journal));
+    }
+
     [Fact]
     public void A_stick_follows_a_drag_inside_its_area_and_returns_to_rest_on_release()
     {

@@ -9,46 +9,27 @@ namespace Kolpo.Game.Tests.Online.DroneMatch;
 /// <summary>
 /// Two or more game runs in this process in one room of the test's local services, each showing
 /// the small drone match scene, stepped together frame by frame. Each run places its own drone
-/// as the room loader does.
+/// as the room loader does. Warnings and errors of every run count as problems.
 /// </summary>
-public sealed class DronePlayers : IDisposable
+public sealed class DronePlayers(LocalServices services) : RoomRuns(services, "drone"), IDisposable
 {
-    private readonly LocalServices services;
-    private readonly List<Runtime> runs = new();
-    private readonly string version = "0.0.0-drone-" + Guid.NewGuid().ToString("n")[..6];
-
-    public DronePlayers(LocalServices services) => this.services = services;
-
-    /// <summary>Warnings and errors of every run, by nickname.</summary>
-    public List<string> Problems { get; } = new();
-
     /// <summary>A run connected with the nickname, in the room (the first run creates it), showing the match (scene 0; scene 1 stands for the lobby).</summary>
     public Runtime Join(string nick)
     {
-        var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = runs.Count + 1, DataDir = Path.Combine(Path.GetTempPath(), "kolpo-drone-" + Guid.NewGuid().ToString("n")) });
-        rt.Log.Written += l => { if (l.Level != Log.Level.Info && l.Level != Log.Level.Debug) lock (Problems) Problems.Add(nick + ": " + l.Text); };
-        rt.Scenes.Register(new BuildList("drone", "Drone", [new SceneEntry("match", r => DroneMatchRig.Build(r, 4)), new SceneEntry("lobby", _ => { })]));
-        rt.Scenes.Launch("drone");
-        services.Use(rt);
-        runs.Add(rt);
-        var online = rt.Use<OnlineSession>();
-        string? failed = null;
-        online.Start(() => { online.Relay!.NickName = nick; online.Relay.Connect(version); }, e => failed = e);
-        Until(() => failed != null || online.Relay is { IsConnected: true }, nick + " to connect");
-        Assert.Null(failed);
-        if (runs.Count == 1) online.Relay!.CreateRoom(null, new RoomOptions(8));
-        else online.Relay!.JoinRoom(runs[0].Use<OnlineSession>().Relay!.CurrentRoom!.Name);
-        Until(() => online.InRoom, nick + " to be in the room");
+        var rt = NewRun(nick, Runs.Count + 1, Path.Combine(Path.GetTempPath(), "kolpo-drone-" + Guid.NewGuid().ToString("n")),
+            level => level != Log.Level.Info && level != Log.Level.Debug,
+            new BuildList("drone", "Drone", [new SceneEntry("match", r => DroneMatchRig.Build(r, 4)), new SceneEntry("lobby", _ => { })]));
+        Enter(rt, nick);
         return rt;
     }
 
     /// <summary>The run's own drone, made once every run has its copy and the teams are set.</summary>
     public drone Place(Runtime rt, Vector3 at)
     {
-        var o = rt.Use<OnlineSession>().Instantiate(DroneMatchKit.TemplatePath, at, Quaternion.Identity);
+        var o = Online(rt).Instantiate(DroneMatchKit.TemplatePath, at, Quaternion.Identity);
         Assert.NotNull(o);
         var view = o!.GetComponent<NetworkView>()!;
-        Until(() => runs.All(r => CopyOf(r, view.ViewId)?.Transform.Parent != null), "every copy of the drone in a team");
+        Until(() => Runs.All(r => CopyOf(r, view.ViewId)?.Transform.Parent != null), "every copy of the drone in a team");
         return o.GetComponent<drone>()!;
     }
 
@@ -63,32 +44,12 @@ public sealed class DronePlayers : IDisposable
         d.jumphandler();
         d.Transform.Position = at;
         d.Transform.Rotation = Quaternion.Identity;
-        Until(() => runs.All(r => Vector3.Distance(CopyOf(r, d).Transform.Position, at) < 0.01f), "every copy at its place");
+        Until(() => Runs.All(r => Vector3.Distance(CopyOf(r, d).Transform.Position, at) < 0.01f), "every copy at its place");
         Settle(200); // the copies' interpolation comes to rest
     }
 
-    public void Until(Func<bool> condition, string what, int seconds = 30)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException("timed out waiting for " + what);
-            Step();
-            Thread.Sleep(1);
-        }
-    }
-
     /// <summary>Steps every run for a while, for calls that must not come (or come once only).</summary>
-    public void Settle(int ms = 400)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < ms) { Step(); Thread.Sleep(2); }
-    }
+    public void Settle(int ms = 400) => StepFor(ms);
 
-    public void Step() { foreach (var rt in runs) rt.Frame(1f / 60f); }
-
-    public void Dispose()
-    {
-        foreach (var rt in runs) rt.GetSystem<OnlineSession>()?.Relay?.Dispose();
-    }
+    public void Dispose() => CloseRelays();
 }

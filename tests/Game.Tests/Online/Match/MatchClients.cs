@@ -11,32 +11,19 @@ namespace Kolpo.Game.Tests.Online.Match;
 /// Game runs in one room of the test's own embedded services, each with a small match field (team
 /// groups, the loot root with a few camps) and its own avatar; stepped together.
 /// </summary>
-public sealed class MatchClients : IAsyncDisposable
+public sealed class MatchClients() : RoomRuns(new LocalServices(), "gear", roomSize: 4, seconds: 60, assertTimeouts: true, pauseMs: 2), IAsyncDisposable
 {
-    private readonly LocalServices services = new();
-    private readonly string version = "0.0.0-gear-" + Guid.NewGuid().ToString("n")[..6];
-    public List<Stage> Runs { get; } = new();
-
     /// <summary>The embedded relay, for its counters and its cache of buffered calls.</summary>
-    public Kolpo.Services.Relay.RelayServer Relay => services.Embedded.Host!.Relay;
+    public Kolpo.Services.Relay.RelayServer Relay => Services.Embedded.Host!.Relay;
 
     /// <summary>A connected run in the room (the first one creates it), with its avatar made and seen by every run.</summary>
     public (Runtime run, netchar avatar) Join(string nick)
     {
         var stage = new Stage(dataDir: Path.Combine(Path.GetTempPath(), "kolpo-gear-" + Guid.NewGuid().ToString("n"))).Open(Field);
-        services.Use(stage.Runtime);
-        var online = stage.Runtime.Use<OnlineSession>();
-        string? failed = null;
-        online.Start(() => { online.Relay!.NickName = nick; online.Relay.Connect(version); }, why => failed = why);
-        Runs.Add(stage);
-        Until(() => failed != null || online.Relay is { IsConnected: true }, nick + " to connect");
-        Assert.Null(failed);
-        if (Runs.Count == 1) online.Relay!.CreateRoom(null, new RoomOptions(4));
-        else online.Relay!.JoinRoom(Online(Runs[0].Runtime).Relay!.CurrentRoom!.Name);
-        Until(() => online.InRoom, nick + " in the room");
+        var online = Enter(stage.Runtime, nick, () => stage.Step());
         var made = online.Instantiate(AvatarTemplates.PathOf("jack"), new Vector3(Runs.Count * 10f, 0f, 0f), Quaternion.Identity)!;
         int id = made.GetComponent<NetworkView>()!.ViewId;
-        Until(() => Runs.All(r => NetworkView.Find(r.Runtime, id) != null), nick + "'s avatar on every run");
+        Until(() => Runs.All(r => NetworkView.Find(r, id) != null), nick + "'s avatar on every run");
         Settle(10);
         return (stage.Runtime, made.GetComponent<netchar>()!);
     }
@@ -44,8 +31,6 @@ public sealed class MatchClients : IAsyncDisposable
     /// <summary>The copy of an avatar on another run.</summary>
     public static netchar CopyOn(Runtime run, netchar avatar) =>
         NetworkView.Find(run, avatar.view!.ViewId)!.GetComponent<netchar>()!;
-
-    public static OnlineSession Online(Runtime rt) => rt.Use<OnlineSession>();
 
     private static void Field(Runtime rt)
     {
@@ -59,28 +44,12 @@ public sealed class MatchClients : IAsyncDisposable
         MatchLootKit.Fill(rt, new Vector3(0f, 0f, 60f), 20f);
     }
 
-    public void Step() { foreach (var r in Runs) r.Step(); }
-
-    public void Until(Func<bool> condition, string what, double seconds = 60)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for " + what);
-            Step();
-            Thread.Sleep(2);
-        }
-    }
-
     /// <summary>Steps every run for a while, for calls that must arrive or must not.</summary>
-    public void Settle(int frames = 40)
-    {
-        for (int k = 0; k < frames; k++) { Step(); Thread.Sleep(3); }
-    }
+    public void Settle(int frames = 40) => Frames(frames, every: 1, sleepMs: 3);
 
     public async ValueTask DisposeAsync()
     {
-        foreach (var r in Runs) r.Runtime.GetSystem<OnlineSession>()?.Relay?.Dispose();
-        await services.DisposeAsync();
+        CloseRelays();
+        await Services.DisposeAsync();
     }
 }
