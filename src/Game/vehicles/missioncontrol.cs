@@ -81,15 +81,7 @@ public sealed class missioncontrol : Behaviour
         Block10();
     }
 
-    private void Settings()
-    {
-        if (sol != null) anta = sol.Value;
-        if (sol1 != null) snta = sol1.Value;
-        if (grap != null) grapval = grap.Value;
-        audiomix1?.SetFloat("muz", anta);
-        audiomix1?.SetFloat("sfxvol", snta);
-        if (Platform.QualityLevel != grapval) Platform.QualityLevel = grapval;
-    }
+    private void Settings() => MissionOptions.Apply(Platform, audiomix1, sol, sol1, grap, ref anta, ref snta, ref grapval);
 
     private void Unlocks()
     {
