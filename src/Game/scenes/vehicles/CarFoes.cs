@@ -21,10 +21,18 @@ public static class CarFoes
         figure.Hold(Figure.HandR, Weapons.Shotgun);
         var muzzle = o.AddChild("muzzle").At(0.3f, 0.4f, 1.2f);
         var blast = o.AddChild("destroyexplosion").With<Explosion>(e => { e.Radius = 3f; e.Duration = 1f; }).Hidden();
-        var slider = Bar(o, 10f, 1.6f);
+        Arm(o, 10f, Bar(o, 10f, 1.6f), muzzle, blast, escape, effects, "gunner");
+        return o;
+    }
+
+    /// <summary>
+    /// The two-gun gunner's class on an object: its health and bar, both shots, the muzzle, the
+    /// explosion, what freezes it, and its two gun sounds and death sound named after <paramref name="voice"/>.
+    /// </summary>
+    public static void Arm(SceneObject o, float health, Slider slider, SceneObject muzzle, SceneObject blast, SceneObject escape, MixerGroup effects, string voice) =>
         o.With<army>(a =>
         {
-            a.health = 10f;
+            a.health = health;
             a.arrowprefab = Shot("lightammo", Light);
             a.arrowprefab1 = Shot("heavyammo", Heavy);
             a.p = muzzle;
@@ -33,13 +41,11 @@ public static class CarFoes
             a.esc = escape;
             a.sounds = new SceneObject?[]
             {
-                VehicleSound.Holder(o, "gun 0", AudioClip.Noise("gunner gun", 0.12f, gain: 0.06f), effects),
-                VehicleSound.Holder(o, "gun 1", AudioClip.Tone("gunner cannon", 80f, 0.3f, Waveform.Square, gain: 0.05f), effects),
-                VehicleSound.Holder(o, "death", AudioClip.Noise("gunner down", 0.8f, gain: 0.1f), effects),
+                VehicleSound.Holder(o, "gun 0", AudioClip.Noise(voice + " gun", 0.12f, gain: 0.06f), effects),
+                VehicleSound.Holder(o, "gun 1", AudioClip.Tone(voice + " cannon", 80f, 0.3f, Waveform.Square, gain: 0.05f), effects),
+                VehicleSound.Holder(o, "death", AudioClip.Noise(voice + " down", 0.8f, gain: 0.1f), effects),
             };
         });
-        return o;
-    }
 
     /// <summary>The three-gun gunner: a big armoured figure with its missile on its back.</summary>
     public static SceneObject Boss(SceneObject holder, SceneObject escape, Transform car, float x, float z, MixerGroup effects)

@@ -29,23 +29,7 @@ public static class ShipFoes
         figure.Hold(Figure.HandR, Weapons.Shotgun);
         var muzzle = o.AddChild("muzzle").At(0.3f, 1.6f, 3.6f);
         var blast = o.AddChild("destroyexplosion").At(0f, 1f, 0f).With<Explosion>(e => { e.Radius = 5f; e.Duration = 1f; }).Hidden();
-        var slider = CarFoes.Bar(o, health, 4.6f);
-        o.With<army>(a =>
-        {
-            a.health = health;
-            a.arrowprefab = CarFoes.Shot("lightammo", CarFoes.Light);
-            a.arrowprefab1 = CarFoes.Shot("heavyammo", CarFoes.Heavy);
-            a.p = muzzle;
-            a.healthvar = slider;
-            a.destroyexplosion = blast;
-            a.esc = frozenBy;
-            a.sounds = new SceneObject?[]
-            {
-                VehicleSound.Holder(o, "gun 0", AudioClip.Noise("boat gun", 0.12f, gain: 0.06f), effects),
-                VehicleSound.Holder(o, "gun 1", AudioClip.Tone("boat cannon", 80f, 0.3f, Waveform.Square, gain: 0.05f), effects),
-                VehicleSound.Holder(o, "death", AudioClip.Noise("boat down", 0.8f, gain: 0.1f), effects),
-            };
-        });
+        CarFoes.Arm(o, health, CarFoes.Bar(o, health, 4.6f), muzzle, blast, frozenBy, effects, "boat");
         return o;
     }
 
