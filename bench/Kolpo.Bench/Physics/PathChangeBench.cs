@@ -21,8 +21,23 @@ public class PathChangeBench
     private NavGrid grid = null!;
     private readonly List<Vector3> corners = new(256);
 
+    /// <summary>
+    /// Every case runs 40 times first on a grid of its own, and the background compiler gets half a
+    /// second: with one change an iteration, the iterations would otherwise run code a game that has
+    /// played for a few seconds no longer runs (not yet compiled with full optimisation).
+    /// </summary>
     [GlobalSetup]
-    public void Setup() => grid = PathBench.Make(walls: true);
+    public void Setup()
+    {
+        grid = PathBench.Make(walls: true);
+        for (int round = 0; round < 40; round++)
+        {
+            NoCrate(); CratePutDown(); WithCrate(); CrateTakenAway(); GapShut(); GapOpened();
+            GapOpen(); GapShutAgain(); DoorOpen(); DoorShutAgain(); JustOpened(); FrameShareOfMeasuring();
+        }
+        Thread.Sleep(500);
+        grid = PathBench.Make(walls: true);
+    }
 
     private void Crate(bool down) { for (int x = 150; x < 152; x++) for (int z = 50; z < 52; z++) grid.SetBlocked(x, z, down); }
     private void Gap(bool open) { for (int x = 127; x < 130; x++) grid.SetBlocked(x, 128, !open); }

@@ -29,6 +29,7 @@ internal sealed partial class PathSearch
     private void Prepare()
     {
         refreshDue = 0;
+        rerouted = false;
         walking = false;
         choosing = NotChoosing;
         inUse = (1 << LandmarkCount) - 1;
@@ -137,13 +138,14 @@ internal sealed partial class PathSearch
     private void Spread(int from)
     {
         int w = grid.Width;
-        stamp++;
+        NewStamp();
         int open = stamp * 2, done = stamp * 2 + 1;
         for (int k = 0; k < 8; k++) offsets[k] = Dx[k] + Dz[k] * w;
         ref var node0 = ref MemoryMarshal.GetArrayDataReference(nodes);
         ref byte moves0 = ref MemoryMarshal.GetArrayDataReference(moves);
+        ref int offsets0 = ref MemoryMarshal.GetArrayDataReference(offsets);
         ref var first = ref nodes[from];
-        first.G = 0f; first.Parent = -1; first.Mark = open; first.Move = 8;
+        first.G = 0f; first.State = open << 4 | 8;
         Array.Clear(bucketCounts);
         buckets[0][0] = from; bucketCounts[0] = 1;
         for (int band = 0; bucketCounts[0] + bucketCounts[1] + bucketCounts[2] > 0; band++)
@@ -155,16 +157,16 @@ internal sealed partial class PathSearch
                 int c = list[i];
                 ref var cur = ref Unsafe.Add(ref node0, c);
                 if (cur.Mark == done) continue;
-                cur.Mark = done;
+                cur.State += 16;   // open to done
                 float gc = cur.G;
-                for (int mask = Unsafe.Add(ref moves0, c) & ~Skip(ref cur, ref moves0); mask != 0; mask &= mask - 1)
+                for (int mask = Unsafe.Add(ref moves0, c) & ~Skip(cur.Move, c, ref moves0, ref offsets0); mask != 0; mask &= mask - 1)
                 {
                     int k = BitOperations.TrailingZeroCount(mask);
                     int nb = c + offsets[k];
                     ref var next = ref Unsafe.Add(ref node0, nb);
                     float ng = gc + (k >= 4 ? Diagonal : 1f);
                     if (next.Mark == done || next.Mark == open && ng >= next.G) continue;
-                    next.G = ng; next.Parent = c; next.Mark = open; next.Move = (byte)k;
+                    next.G = ng; next.State = open << 4 | k;
                     int into = (int)ng % 3;
                     if (bucketCounts[into] == buckets[into].Length) Array.Resize(ref buckets[into], buckets[into].Length * 2);
                     buckets[into][bucketCounts[into]++] = nb;

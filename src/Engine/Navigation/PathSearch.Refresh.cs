@@ -48,6 +48,7 @@ internal sealed partial class PathSearch
         int largest = BuildRegions();
         Array.Clear(marks);
         refreshDue = 0;
+        rerouted = false;
         walking = false;
         inUse = 0;
         ForgetPortal();
@@ -169,9 +170,15 @@ internal sealed partial class PathSearch
             if (units > ushort.MaxValue) { Prepare(); return; }
             marks[c * LandmarkCount + k] = (ushort)units;
         }
+        Measured(k);
+    }
+
+    /// <summary>Landmark <paramref name="k"/> was measured on the ground as it is: in use, due no more, and any walk of it done with.</summary>
+    private void Measured(int k)
+    {
         refreshDue &= ~(1 << k);
         inUse |= 1 << k;
         Freshen(k);
-        walking = false;
+        if (refreshing == k) walking = false;
     }
 }

@@ -53,6 +53,7 @@ internal sealed partial class PathSearch
         // each frame.
         if (BackToKept(changed)) return true;
         if (detour > LooseAfter || lowered > LooseAfter * LandmarkCount) refreshDue |= inUse;
+        if (detour > LooseAfter) rerouted = true;
         return true;
     }
 
@@ -215,9 +216,8 @@ internal sealed partial class PathSearch
     {
         int w = grid.Width, head = 0, tail = 0, toMeet = -1;
         foreach (int q in cut) if (regions[q] == region) toMeet++;
-        stamp++;
-        int seen = stamp * 2;
-        nodes[from].Mark = seen;
+        int seen = NewStamp() * 2;
+        nodes[from].State = seen << 4;
         queue[tail++] = from;
         while (head < tail)
         {
@@ -229,7 +229,7 @@ internal sealed partial class PathSearch
                 int k = System.Numerics.BitOperations.TrailingZeroCount(mask);
                 int nb = q + Dx[k] + Dz[k] * w;
                 if (nodes[nb].Mark == seen || regions[nb] != region) continue;
-                nodes[nb].Mark = seen;
+                nodes[nb].State = seen << 4;
                 queue[tail++] = nb;
                 if (cutAt[nb] == cutMark) toMeet--;
             }

@@ -20,14 +20,28 @@ internal sealed partial class PathSearch
     internal const float Bound = 1.2f;
     private readonly NavGrid grid;
     private static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 }, Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
+    /// <summary>What each move costs: 1 along a side, the square root of 2 across a corner.</summary>
+    private static readonly float[] Costs = { 1f, 1f, 1f, 1f, Diagonal, Diagonal, Diagonal, Diagonal };
 
-    /// <summary>Per-cell search state, together so that a neighbour costs one memory line.</summary>
+    /// <summary>Per-cell search state in eight bytes: the parent is the cell the move came from.</summary>
     private struct Node
     {
         public float G;
-        public int Parent;
-        public int Mark;   // 2 * stamp: open in this search; 2 * stamp + 1: done; anything else: unseen
-        public byte Move;  // the move from the parent (8 at the start)
+        /// <summary>The mark times 16 plus the move from the parent (8 at the start).</summary>
+        public int State;
+        /// <summary>2 * stamp: open in the current search or walk; 2 * stamp + 1: done; anything else: unseen.</summary>
+        public readonly int Mark => State >> 4;
+        public readonly int Move => State & 15;
+    }
+
+    /// <summary>Marks past this start the stamps again from the nodes cleared.</summary>
+    private const int LastStamp = (int.MaxValue >> 5) - 1;
+
+    /// <summary>A stamp for a new search or walk: marks left by earlier ones read as unseen.</summary>
+    private int NewStamp()
+    {
+        if (stamp >= LastStamp) { Array.Clear(nodes); stamp = 0; }
+        return ++stamp;
     }
 
     /// <summary>
@@ -57,12 +71,6 @@ internal sealed partial class PathSearch
             }
     }
 
-    private struct Entry
-    {
-        public float Key;
-        public int Cell;
-    }
-
     /// <summary>The open-ground distance to the goal or the landmark bound, whichever is larger, weighted.</summary>
     private struct GoalEstimate
     {
@@ -82,8 +90,11 @@ internal sealed partial class PathSearch
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Of(int cell, int x, int z)
         {
-            int dx = Math.Abs(x - Gx), dz = Math.Abs(z - Gz);
-            float ground = Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+            // Without branches (their outcome is a coin toss in a search over open ground): |a| as (a ^ s) - s, min as a masked difference.
+            int ax = x - Gx, az = z - Gz, sx = ax >> 31, sz = az >> 31;
+            int dx = (ax ^ sx) - sx, dz = (az ^ sz) - sz, less = dz - dx;
+            int low = dx + (less & less >> 31);
+            float ground = dx + dz + (Diagonal - 2f) * low;
             var here = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(Marks), (nuint)(cell * LandmarkCount));
             var gap = Vector128.Max(here, GoalMarks) - Vector128.Min(here, GoalMarks);
             int most = Largest(gap & InUse);
@@ -104,9 +115,8 @@ internal sealed partial class PathSearch
     }
 
     private readonly Node[] nodes;
-    private Entry[] heap = new Entry[256];
     private readonly int[] offsets = new int[8];
-    private int heapCount, stamp;
+    private int stamp;
     private readonly byte[] moves;
     private int movesVersion = -1;
     private readonly List<int> cells = new();
@@ -148,12 +158,13 @@ internal sealed partial class PathSearch
         int goal = gx + gz * w;
         bool reached = !grid.BlockedAt(goal) && regions[goal] == regions[start];
         int target = reached ? goal : NearestInRegion(to, gx, gz, regions[start]);
+        if (rerouted) MeasureForSearch(start, target);
         var estimate = EstimateFor(target);
         if (!Run(start, target, ref estimate)) target = start;   // cannot happen: the target shares the start's region
         LastCost = nodes[target].G;
 
         cells.Clear();
-        for (int c = target; c >= 0; c = nodes[c].Parent) cells.Add(c);
+        for (int c = target; c >= 0; c = ParentOf(c)) cells.Add(c);
         cells.Reverse();
         // Keep the first and last cells and those where the direction turns, then pull the path straight
         // between them (from and to may lie off their cells' centres, where a line need not be clear).
@@ -202,7 +213,7 @@ internal sealed partial class PathSearch
     private bool Run(int start, int target, ref GoalEstimate estimate)
     {
         int w = grid.Width;
-        stamp++;
+        NewStamp();
         heapCount = 0;
         int open = stamp * 2, done = stamp * 2 + 1;
         var nodes = this.nodes;
@@ -212,8 +223,9 @@ internal sealed partial class PathSearch
         ref byte moves0 = ref MemoryMarshal.GetArrayDataReference(moves);
         ref int offsets0 = ref MemoryMarshal.GetArrayDataReference(offsets);
         ref int dx0 = ref MemoryMarshal.GetArrayDataReference(Dx), dz0 = ref MemoryMarshal.GetArrayDataReference(Dz);
+        ref float cost0 = ref MemoryMarshal.GetArrayDataReference(Costs);
         ref var first = ref nodes[start];
-        first.G = 0f; first.Parent = -1; first.Mark = open; first.Move = 8;
+        first.G = 0f; first.State = open << 4 | 8;
         if ((uint)target >= (uint)nodes.Length) return false;
         int c = start;
         float key = 0f;
@@ -226,24 +238,24 @@ internal sealed partial class PathSearch
             }
             ref var cur = ref Unsafe.Add(ref node0, c);
             if (cur.Mark == done) { c = -1; continue; }   // a stale entry of a cell already done
-            cur.Mark = done;
+            cur.State += 16;   // open to done
             if (c == target) return true;
             int cz = c / w, cx = c - cz * w;
             float gc = cur.G;
             // The best neighbour that is no worse than this cell comes next in any case: it skips the queue.
             int ahead = -1;
             float aheadKey = key;
-            for (int mask = Unsafe.Add(ref moves0, c) & ~Skip(ref cur, ref moves0); mask != 0; mask &= mask - 1)
+            for (int mask = Unsafe.Add(ref moves0, c) & ~Skip(cur.Move, c, ref moves0, ref offsets0); mask != 0; mask &= mask - 1)
             {
                 int k = BitOperations.TrailingZeroCount(mask);
                 int nb = c + Unsafe.Add(ref offsets0, k);
                 ref var next = ref Unsafe.Add(ref node0, nb);
                 int mark = next.Mark;
                 if (mark == done) continue;
-                float ng = gc + (k >= 4 ? Diagonal : 1f);
+                float ng = gc + Unsafe.Add(ref cost0, k);
                 if (mark == open && ng >= next.G) continue;
                 float f = ng + estimate.Of(nb, cx + Unsafe.Add(ref dx0, k), cz + Unsafe.Add(ref dz0, k));
-                next.G = ng; next.Parent = c; next.Mark = open; next.Move = (byte)k;
+                next.G = ng; next.State = open << 4 | k;
                 if (f <= aheadKey)
                 {
                     if (ahead >= 0) Push(ahead, aheadKey);
@@ -255,10 +267,17 @@ internal sealed partial class PathSearch
         }
     }
 
-    /// <summary>The moves out of a cell to skip (see <see cref="SkipTable"/>); none at the start.</summary>
+    /// <summary>The moves out of cell <paramref name="c"/>, entered by <paramref name="move"/>, to skip (see <see cref="SkipTable"/>); none at the start.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Skip(ref Node cur, ref byte moves0) =>
-        cur.Move >= 8 ? 0 : SkipTable[cur.Move << 8 | Unsafe.Add(ref moves0, cur.Parent)];
+    private static int Skip(int move, int c, ref byte moves0, ref int offsets0) =>
+        move >= 8 ? 0 : SkipTable[move << 8 | Unsafe.Add(ref moves0, c - Unsafe.Add(ref offsets0, move))];
+
+    /// <summary>The cell the last search or walk reached <paramref name="c"/> from, -1 at its start.</summary>
+    private int ParentOf(int c)
+    {
+        int move = nodes[c].Move;
+        return move >= 8 ? -1 : c - Dx[move] - Dz[move] * grid.Width;
+    }
 
     private Vector3 Centre(int cell) => grid.CellCentre(cell % grid.Width, cell / grid.Width);
 
@@ -280,50 +299,5 @@ internal sealed partial class PathSearch
             if (found >= 0) return found;
         }
         return -1;
-    }
-
-    /// <summary>
-    /// Adds an entry to the queue (a heap of four children per entry); a cell improved later gets
-    /// another entry, and the stale one is skipped when it comes up.
-    /// </summary>
-    private void Push(int cell, float key)
-    {
-        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
-        ref var heap0 = ref MemoryMarshal.GetArrayDataReference(heap);
-        int i = heapCount++;
-        while (i > 0)
-        {
-            int up = (i - 1) >> 2;
-            var parentEntry = Unsafe.Add(ref heap0, up);
-            if (parentEntry.Key <= key) break;
-            Unsafe.Add(ref heap0, i) = parentEntry; i = up;
-        }
-        Unsafe.Add(ref heap0, i) = new Entry { Key = key, Cell = cell };
-    }
-
-    private (float Key, int Cell) Pop()
-    {
-        ref var heap0 = ref MemoryMarshal.GetArrayDataReference(heap);
-        var top = heap0;
-        int count = --heapCount;
-        var last = Unsafe.Add(ref heap0, count);
-        if (count == 0) return (top.Key, top.Cell);
-        int i = 0;
-        while (true)
-        {
-            int first = 4 * i + 1;
-            if (first >= count) break;
-            int m = first;
-            float mKey = Unsafe.Add(ref heap0, first).Key;
-            for (int j = first + 1, end = Math.Min(first + 4, count); j < end; j++)
-            {
-                float jKey = Unsafe.Add(ref heap0, j).Key;
-                if (jKey < mKey) { mKey = jKey; m = j; }
-            }
-            if (mKey >= last.Key) break;
-            Unsafe.Add(ref heap0, i) = Unsafe.Add(ref heap0, m); i = m;
-        }
-        Unsafe.Add(ref heap0, i) = last;
-        return (top.Key, top.Cell);
     }
 }

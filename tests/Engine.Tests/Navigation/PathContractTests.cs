@@ -180,6 +180,45 @@ public class PathContractTests
     }
 
     /// <summary>
+    /// The same door standing open when the grid was measured, shut for the first time: the ways
+    /// through it go far round, and the next search measures a landmark at once, in whole units a
+    /// move. Paths, the marks' rule and estimates towards cells on both sides hold after it, with
+    /// little lowering allowed or the usual, and after later openings and closings with frames
+    /// measuring in between.
+    /// </summary>
+    [Theory]
+    [InlineData(8)]
+    [InlineData(2048)]
+    public void ADoorShutForTheFirstTimeKeepsTheContract(int lowering)
+    {
+        const int size = 48;
+        var blocked = Layout("switchback", 5, size);
+        int[] door = { 22 + 24 * size, 23 + 24 * size, 24 + 24 * size };
+        foreach (int c in door) blocked[c] = false;
+        var grid = Grid(blocked, size);
+        var twin = Grid(blocked, size);
+        grid.LowerCellsPerLandmark = twin.LowerCellsPerLandmark = lowering;
+        grid.CatchUp(); twin.CatchUp();
+        for (int round = 0; round < 6; round++)
+        {
+            bool open = round % 2 == 1;
+            foreach (int c in door)
+            {
+                blocked[c] = !open;
+                grid.SetBlocked(c % size, c / size, !open);
+                twin.SetBlocked(c % size, c / size, !open);
+            }
+            CheckPaths("first shut", round, blocked, size, grid, twin, queries: 8);
+            Assert.Null(grid.BrokenSearchRule());
+            foreach (int target in new[] { 2 + 2 * size, 45 + 45 * size, 5 + 23 * size, door[1] - size, door[1] + size, 40 + 30 * size })
+                Assert.Null(grid.SearchEstimateFault(target % size, target / size));
+            if (round == 0) Assert.True(grid.RefreshingSearch);   // the other landmarks wait for frames
+            if (round % 3 == 2) { grid.CatchUp(); twin.CatchUp(); }
+            else { grid.RefreshSearch(300); twin.RefreshSearch(300); }
+        }
+    }
+
+    /// <summary>
     /// A wall two cells thick with a hole through it: the hole shut in one change (both its cells at
     /// once) cuts the ground in two, opened again one cell at a time joins it; pockets walled in and
     /// let out; every step checked against the plain search.
