@@ -7,7 +7,7 @@ public static class BenchMain
 {
     public static void Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "first-frames") { FirstFrames(args.Length > 1 && args[1] == "precompiled"); return; }
+        if (args.Length > 0 && args[0] == "first-frames") { FirstFrames(args.Length > 1 ? args[1] : ""); return; }
         if (args.Length > 0 && args[0] == "drawtime") { Desktop.DrawTimer.Run(args.Length > 1 ? int.Parse(args[1]) : 40); return; }
         if (args.Length > 1 && args[0] == "shots") { Desktop.ChapterShots.Run(args[1]); return; }
         if (args.Length > 1 && args[0] == "poses") { Desktop.PoseSheet.Run(args[1], args.Length > 2 && args[2] == "sun"); return; }
@@ -16,19 +16,22 @@ public static class BenchMain
 
     /// <summary>
     /// The chapter's start in this process, once: for a build whose code BenchmarkDotNet cannot make
-    /// (a ReadyToRun publish of this project), run a few times from the shell. See <see cref="Core.StartBench"/>.
+    /// (a ReadyToRun publish of this project), run a few times from the shell. "precompiled": after the
+    /// background compile and half a second; "as-game": started as the game starts it, window and all
+    /// (see <see cref="Desktop.GameStart"/>). See <see cref="Core.StartBench"/>.
     /// </summary>
-    private static void FirstFrames(bool precompiled)
+    private static void FirstFrames(string how)
     {
         var clock = Stopwatch.StartNew();
-        if (precompiled)
+        if (how == "precompiled")
         {
             Engine.Precompiler.Start(typeof(Engine.Runtime).Assembly, typeof(Game.Catalog).Assembly).Wait();
             Thread.Sleep(500);   // as in StartBench
         }
         double compile = clock.Elapsed.TotalMilliseconds;
         clock.Restart();
-        var rt = Core.SceneFrameBench.Launch("story:3");
+        using var game = how == "as-game" ? new Desktop.GameStart("story", 3) : null;
+        var rt = game?.Run ?? Core.SceneFrameBench.Launch("story:3");
         double start = clock.Elapsed.TotalMilliseconds;
         clock.Restart();
         rt.Frame(1f / 60f);

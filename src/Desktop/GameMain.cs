@@ -10,8 +10,6 @@ public static class GameMain
 {
     public static int Run(string[] args)
     {
-        // While the launcher and title screens are up, the game's code compiles in the background.
-        Precompiler.Start(typeof(Runtime).Assembly, typeof(Catalog).Assembly, typeof(GameMain).Assembly);
         HostOptions options;
         try { options = HostOptions.Parse(args); }
         catch (FormatException e)
@@ -25,8 +23,10 @@ public static class GameMain
             Console.Error.WriteLine(problem);
             return 2;
         }
+        string dataDir = options.DataDir ?? DataFolder.DefaultRoot();
+        StartCompiling(dataDir, options);
         Runtime rt;
-        try { rt = new Runtime(new RuntimeOptions { DataDir = options.DataDir ?? DataFolder.DefaultRoot(), Seed = options.Seed }); }
+        try { rt = new Runtime(new RuntimeOptions { DataDir = dataDir, Seed = options.Seed }); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"the data folder cannot be used: {e.Message}");
@@ -38,5 +38,17 @@ public static class GameMain
         if (options.Headless || options.ListScenes)
             return new HeadlessHost(rt) { PrepareClient = Catalog.Install }.Run(options, Console.Out, Console.Error);
         return WindowHost.Run(rt, options, Console.Error);
+    }
+
+    /// <summary>
+    /// What the last start like this one compiled is compiled ahead while the window opens; then, while
+    /// the launcher and title screens are up, the rest of the game's code compiles in the background,
+    /// two seconds on, so as to come neither between a scene's first frames and their own methods nor
+    /// into what this start notes for the next.
+    /// </summary>
+    public static void StartCompiling(string dataDir, HostOptions options)
+    {
+        if (!options.ListScenes) StartupProfile.Begin(Path.Combine(dataDir, "cache"), StartupProfile.NameOf(options.List, options.Scene));
+        Precompiler.Start(TimeSpan.FromSeconds(2), typeof(Runtime).Assembly, typeof(Catalog).Assembly, typeof(GameMain).Assembly);
     }
 }

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Kolpo.Bench.Desktop;
 using Kolpo.Engine;
 using Kolpo.Game;
 
@@ -8,21 +9,32 @@ namespace Kolpo.Bench.Core;
 /// <summary>
 /// The first story chapter's first two frames in a fresh process each time (files already in the
 /// disk cache): the frame that builds the chapter, and its first live frame (creations, the first
-/// steps, the walkable grid's bake). <see cref="Precompiled"/>: the game's code was compiled in the
-/// background first, and half a second more passed, as while the launcher and title screens are up
-/// when the game starts.
+/// steps, the walkable grid's bake), the engine's part of each (the window's drawing is not counted).
+/// Started three ways: straight away, compiling as it runs; after the background compile and half a
+/// second more, as while the launcher and title screens are up; and as the game starts it from the
+/// command line (<see cref="GameStart"/>: what the last such start compiled is compiled ahead while
+/// the window opens; the first process of a run notes it). The last needs a display (xvfb-run).
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 12, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
 public class StartBench
 {
+    public enum Way { Straight, AfterBackgroundCompile, AsTheGame }
+
     private Runtime rt = null!;
+    private GameStart? game;
 
-    [Params(false, true)]
-    public bool Precompiled { get; set; }
+    [Params(Way.Straight, Way.AfterBackgroundCompile, Way.AsTheGame)]
+    public Way Start { get; set; }
 
-    private void Start()
+    private void Begin()
     {
-        if (Precompiled)
+        if (Start == Way.AsTheGame)
+        {
+            game = new GameStart("story", 3);
+            rt = game.Run;
+            return;
+        }
+        if (Start == Way.AfterBackgroundCompile)
         {
             Precompiler.Start(typeof(Runtime).Assembly, typeof(Catalog).Assembly).Wait();
             Thread.Sleep(500);   // the launcher's half second: the runtime's own optimising compiles run meanwhile
@@ -31,14 +43,17 @@ public class StartBench
     }
 
     [GlobalSetup(Target = nameof(BuildFrame))]
-    public void BeforeBuild() => Start();
+    public void BeforeBuild() => Begin();
 
     [GlobalSetup(Target = nameof(FirstLiveFrame))]
     public void BeforeFirstLive()
     {
-        Start();
+        Begin();
         rt.Frame(1f / 60f);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => game?.Dispose();
 
     [Benchmark]
     public void BuildFrame() => rt.Frame(1f / 60f);

@@ -17,7 +17,13 @@ public static class Precompiler
     private static Task? running;
 
     /// <summary>Starts compiling the assemblies' methods (once per process); the task ends when all are done.</summary>
-    public static Task Start(params Assembly[] assemblies)
+    public static Task Start(params Assembly[] assemblies) => Start(TimeSpan.Zero, assemblies);
+
+    /// <summary>
+    /// The same, after <paramref name="delay"/>: a start that compiles its own methods ahead (see
+    /// <see cref="StartupProfile"/>) lets that go first.
+    /// </summary>
+    public static Task Start(TimeSpan delay, params Assembly[] assemblies)
     {
         lock (Gate)
         {
@@ -25,6 +31,7 @@ public static class Precompiler
             var done = new TaskCompletionSource();
             var thread = new Thread(() =>
             {
+                if (delay > TimeSpan.Zero) Thread.Sleep(delay);
                 foreach (var a in assemblies) Compile(a);
                 try { Exercise(); }
                 catch (Exception e) when (e is not OutOfMemoryException) { ExerciseFailure = e; }   // a warm-up only: the game does not depend on it
