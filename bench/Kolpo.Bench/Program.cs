@@ -23,11 +23,7 @@ public static class BenchMain
     private static void FirstFrames(string how)
     {
         var clock = Stopwatch.StartNew();
-        if (how == "precompiled")
-        {
-            Engine.Precompiler.Start(typeof(Engine.Runtime).Assembly, typeof(Game.Catalog).Assembly).Wait();
-            Thread.Sleep(500);   // as in StartBench
-        }
+        if (how == "precompiled") Core.StartBench.CompileInBackgroundFirst();
         double compile = clock.Elapsed.TotalMilliseconds;
         clock.Restart();
         using var game = how == "as-game" ? new Desktop.GameStart("story", 3) : null;

@@ -34,12 +34,15 @@ public class StartBench
             rt = game.Run;
             return;
         }
-        if (Start == Way.AfterBackgroundCompile)
-        {
-            Precompiler.Start(typeof(Runtime).Assembly, typeof(Catalog).Assembly).Wait();
-            Thread.Sleep(500);   // the launcher's half second: the runtime's own optimising compiles run meanwhile
-        }
+        if (Start == Way.AfterBackgroundCompile) CompileInBackgroundFirst();
         rt = SceneFrameBench.Launch("story:3");
+    }
+
+    /// <summary>The background compile run to its end, and half a second more, as while the launcher is up.</summary>
+    internal static void CompileInBackgroundFirst()
+    {
+        Precompiler.Start(typeof(Runtime).Assembly, typeof(Catalog).Assembly).Wait();
+        Thread.Sleep(500);   // the launcher's half second: the runtime's own optimising compiles run meanwhile
     }
 
     [GlobalSetup(Target = nameof(BuildFrame))]
