@@ -44,17 +44,8 @@ public class CarSceneTests
         var car = s.Find<car>();
         car.Transform.Position = new Vector3(x, 0f, z);
         car.Transform.Rotation = Kolpo.Game.Vehicles.car.Facing(heading);
-        var solid = s.Runtime.Objects.All.First(o => o.Name == "solid" && Vector3.Distance(o.Transform.Position with { Y = 0f }, new Vector3(x, 0f, z)) < 45f
-            && o.Transform.Parent!.Owner.Name == what).GetComponent<BoxCollider>()!;
-        s.Input.Press(Key.W);
-        for (int i = 0; i < 300; i++)
-        {
-            s.Step(1);
-            var (min, max) = solid.Bounds;
-            var p = car.Transform.Position;
-            Assert.False(p.X > min.X && p.X < max.X && p.Z > min.Z && p.Z < max.Z, $"the car drove into the {what} at {p}");
-        }
-        s.Input.Release(Key.W);
+        var solid = SolidDrive.Of(s, what, o => Vector3.Distance(o.Transform.Position with { Y = 0f }, new Vector3(x, 0f, z)) < 45f);
+        SolidDrive.NeverInside(s, car.Transform, solid, 300, what);
         Assert.True(Vector3.Distance(car.Transform.Position, new Vector3(x, 0f, z)) > 5f, "the car drove up to it");
     }
 
