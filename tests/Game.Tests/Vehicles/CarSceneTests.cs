@@ -37,6 +37,8 @@ public class CarSceneTests
     [InlineData(0, 0f, 120f, 0f, "gate")]             // the gate across the road
     [InlineData(0, -10f, 60f, -90f, "house")]         // a house west of the road
     [InlineData(7, 5f, 500f, 90f, "hangar")]          // the data centre's hangar, there from stage 8
+    [InlineData(0, 13f, 540f, 0f, "cover 1")]         // a cover by the road
+    [InlineData(8, 13f, 540f, 0f, "broken wall 2")]   // what is left of it from stage 9
     public void TheCarStopsAtSolidScenery(int stage, float x, float z, float heading, string what)
     {
         var s = Open(stage);
