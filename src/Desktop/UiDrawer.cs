@@ -188,7 +188,7 @@ internal static class UiDrawer
         var ink = empty ? new Vector4(0.55f, 0.55f, 0.6f, 1f) : f.TextColor;
         // The field clips its text to itself within the clipping in force, which it then restores.
         if (flat) Scissor(scissor is { } outer ? outer.Intersect(r) : r);
-        Label(shown, inner, size, TextAlignment.MiddleLeft, ink, wrap: false);
+        Label(shown, inner, size, TextAlignment.MiddleLeft, ink, wrap: false, fit: false);
         if (f.IsFocused && (int)(rt.Time.UnscaledNow * 2f) % 2 == 0)
         {
             string before = f.DisplayText[..Math.Clamp(f.CaretPosition, 0, f.DisplayText.Length)];
@@ -245,23 +245,36 @@ internal static class UiDrawer
     /// <summary>
     /// A text placed in a rectangle by its alignment (<see cref="TextLayout"/>): lines split at
     /// line breaks and, with <paramref name="wrap"/>, at spaces within the rectangle's width.
-    /// Field and list captions pass false: they stay on one line.
+    /// Field and list captions pass false: they stay on one line. With <paramref name="fit"/> the
+    /// font shrinks until the text fits the rectangle; an entry field keeps its size for its caret.
     /// </summary>
-    public static void Label(string text, UiRect r, int size, TextAlignment align, Vector4 color, bool wrap = true)
+    public static void Label(string text, UiRect r, int size, TextAlignment align, Vector4 color, bool wrap = true, bool fit = true)
     {
         if (text.Length == 0) return;
         text = PrintableText.Of(text);
+        if (fit) size = FittedSize(text, r, size, wrap);
         var ink = Colors.From(color);
         // Light ink gets a soft dark shadow, so it reads on a bright sky as on a dark panel.
         bool shadow = color.X * 0.3f + color.Y * 0.59f + color.Z * 0.11f > 0.55f && color.W > 0.5f;
         var shade = new Color(0, 0, 0, (int)(150 * color.W));
         int off = Math.Max(1, size / 14);
-        foreach (var (line, at) in TextLayout.Place(text, r, size, align, s => Raylib.MeasureText(s, size), wrap))
+        foreach (var (line, at) in TextLayout.Place(text, r, size, align, s => FontMetrics.Width(s, size), wrap))
         {
             if (line.Length == 0) continue;
             if (shadow) Raylib.DrawText(line, (int)at.X + off, (int)at.Y + off, size, shade);
             Raylib.DrawText(line, (int)at.X, (int)at.Y, size, ink);
         }
+    }
+
+    private static readonly Dictionary<(string, float, float, int, bool), int> fitted = new();
+
+    /// <summary>The font size a text is drawn at in its rectangle: shrunk until it fits (kept for the texts seen lately).</summary>
+    private static int FittedSize(string text, UiRect r, int size, bool wrap)
+    {
+        var key = (text, MathF.Round(r.Width), MathF.Round(r.Height), size, wrap);
+        if (fitted.TryGetValue(key, out int s)) return s;
+        if (fitted.Count > 4096) fitted.Clear();
+        return fitted[key] = TextLayout.FitSize(text, r, size, FontMetrics.Width, wrap);
     }
 
     public static void Sprite(SpriteKind kind, UiRect r, Vector4 color)
