@@ -171,6 +171,13 @@ internal static class UiDrawer
     private static void DrawSlider(Slider s, UiRect r)
     {
         var look = SliderLook.Of(s, r);
+        if (look.IsBar)
+        {
+            Raylib.DrawRectangleRec(Rec(look.Track), new Color(24, 26, 32, 190));
+            if (look.Fill.Width > 0f && look.Fill.Height > 0f) Raylib.DrawRectangleRec(Rec(look.Fill), Colors.From(look.FillColor));
+            Raylib.DrawRectangleLinesEx(Rec(look.Track), 1f, new Color(0, 0, 0, 160));
+            return;
+        }
         Raylib.DrawRectangleRounded(Rec(look.Track), 0.5f, 6, new Color(40, 44, 52, 200));
         Raylib.DrawRectangleRounded(Rec(look.Fill), 0.5f, 6, Colors.From(look.FillColor));
         Raylib.DrawCircleV(look.Handle, look.HandleRadius, Color.RayWhite);
