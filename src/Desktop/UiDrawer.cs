@@ -122,7 +122,7 @@ internal static class UiDrawer
                 else Sprite(img.Sprite, img.FilledRect(r), color);
                 break;
             case Text t:
-                Label(t.Value, r, Font(t.FontSize, scale), t.Alignment, color, t.Wrap);
+                Label(NumberText.Tidy(t.Value), r, Font(t.FontSize, scale), t.Alignment, color, t.Wrap);
                 break;
             case Button:
                 Raylib.DrawRectangleRounded(Rec(r), 0.2f, 6, Colors.From(color));
@@ -229,7 +229,7 @@ internal static class UiDrawer
             switch (c.Kind)
             {
                 case OverlayCommandKind.Label:
-                    Label(c.Text ?? "", c.Rect, Math.Max(8, c.Style.FontSize), c.Style.Alignment, c.Style.Color);
+                    Label(NumberText.Tidy(c.Text ?? ""), c.Rect, Math.Max(8, c.Style.FontSize), c.Style.Alignment, c.Style.Color);
                     break;
                 case OverlayCommandKind.Box:
                     Raylib.DrawRectangleRec(Rec(c.Rect), Colors.From(c.Color));
@@ -241,7 +241,7 @@ internal static class UiDrawer
                 {
                     var face = c.Pressed ? new Color(40, 56, 90, 235) : c.Hovered ? new Color(76, 106, 160, 235) : new Color(56, 78, 118, 235);
                     Raylib.DrawRectangleRounded(Rec(c.Rect), 0.2f, 6, face);
-                    if (c.Text != null) Label(c.Text, c.Rect, Math.Max(8, c.Style.FontSize), TextAlignment.MiddleCenter, c.Style.Color);
+                    if (c.Text != null) Label(NumberText.Tidy(c.Text), c.Rect, Math.Max(8, c.Style.FontSize), TextAlignment.MiddleCenter, c.Style.Color);
                     else Sprite(c.Sprite, Inset(c.Rect, MathF.Min(c.Rect.Width, c.Rect.Height) * 0.15f), c.Color);
                     break;
                 }

@@ -55,7 +55,7 @@ public class TextFitTests(ITestOutputHelper log)
 
     private static bool FitsShrunk(string text, UiRect r, int fontSize, bool wrap, float scale)
     {
-        text = PrintableText.Of(text);
+        text = PrintableText.Of(NumberText.Tidy(text));
         int size = Math.Max(8, (int)MathF.Round(fontSize * scale));
         return TextLayout.Fits(text, r, TextLayout.FitSize(text, r, size, FontMetrics.Width, wrap), FontMetrics.Width, wrap);
     }
