@@ -137,6 +137,7 @@ internal static class UiDrawer
                     scissor = clip;
                     if (clip is { } c) Scissor(c);
                 }
+                if (item.Backed) Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 150));
                 DrawWidget(rt, item.Widget, rect, scale, scissor, flat: true);
                 DrawnLastFrame++;
             }

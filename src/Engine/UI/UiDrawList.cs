@@ -102,7 +102,37 @@ internal sealed class UiDrawList
             window = whole;
             Visit(c.Owner, whole, c.ScaleFactor(screen), null, c, root: true);
         }
+        MarkBacked();
     }
+
+    /// <summary>A panel covers this share of the window at least to be given a backing.</summary>
+    public const float BackedShare = 0.08f;
+
+    /// <summary>
+    /// Marks every panel (a solid, mostly opaque picture on a screen canvas, a good part of the
+    /// window in size) that lies over a control drawn before it (not its own): a panel that opened
+    /// over another, such as a game-over panel over the menu's buttons.
+    /// </summary>
+    private void MarkBacked()
+    {
+        float area = window.Width * window.Height * BackedShare;
+        for (int i = 1; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Canvas is not { IsWorld: false } || it.Clip != null || it.Widget is not Image { Sprite: SpriteKind.Solid or SpriteKind.Rounded } img
+                || img.Color.W < 0.6f || it.Rect.Width * it.Rect.Height < area) continue;
+            for (int j = 0; j < i; j++)
+            {
+                var under = items[j];
+                if (under.Canvas is not { IsWorld: false } || under.Widget is not Control { Interactable: true }) continue;
+                if (!under.Widget.Owner.ActiveInHierarchy || !Overlaps(under.Rect, it.Rect)) continue;
+                items[i] = it with { Backed = true };
+                break;
+            }
+        }
+    }
+
+    private static bool Overlaps(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     /// <summary>
     /// Where a widget on a screen canvas is drawn so that it stays readable: a text on a panel or a
