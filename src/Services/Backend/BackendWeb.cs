@@ -29,7 +29,8 @@ internal static class BackendWeb
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k =>
         {
-            k.Listen(IPAddress.Parse(settings.BindAddress), settings.HttpPort);
+            k.Listen(IPAddress.Parse(settings.BindAddress), settings.HttpPort, listen => ConnectionLimits.LimitPerAddress(listen, settings.HttpConnectionsPerAddress));
+            ConnectionLimits.Apply(k, settings);
             k.Limits.MaxRequestBodySize = 16 * 1024;
             k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
             k.AddServerHeader = false;
