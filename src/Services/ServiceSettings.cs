@@ -51,6 +51,8 @@ public sealed partial class ServiceSettings
     public TimeSpan RelayRoomReportInterval { get; set; } = TimeSpan.FromMilliseconds(250);
     /// <summary>How long a placed room's name is held for its relay before the room is made there.</summary>
     public TimeSpan RoomPlacementLifetime { get; set; } = TimeSpan.FromSeconds(30);
+    /// <summary>Rooms one player may ask the directory to place per minute.</summary>
+    public int PlacementsPerPlayerPerMinute { get; set; } = 30;
 
     public string ResolvedDataFolder =>
         Path.GetFullPath(string.IsNullOrWhiteSpace(DataFolder)

@@ -91,10 +91,11 @@ public sealed class RelayReporter : IAsyncDisposable
     private void Renew()
     {
         var now = clock.GetUtcNow();
-        directory.DropExpired(now);
+        // Renewed first, so the sweep that follows can never take this relay for an expired one.
         // A relay dropped while it could not renew comes back with none of its rooms listed.
         if (directory.RenewRelay(new RelayEntry(RelayId, Host, Port, relay.ConnectedCount), now + settings.RelayExpiry, now)) reported.Clear();
         lastRenew = clock.GetTimestamp();
+        directory.DropExpired(now);
     }
 
     private void ReportRooms()
