@@ -1,4 +1,3 @@
-using System.Data.Common;
 using Kolpo.Engine;
 using Kolpo.Engine.Online;
 using Kolpo.Services.Storage;
@@ -9,21 +8,6 @@ namespace Kolpo.Services.Tests;
 /// <summary>Stopping while something the stop would wait on does not answer.</summary>
 public class ShutdownTests
 {
-    /// <summary>Holds every writer of the directory back until disposed, as a store that hangs would.</summary>
-    private static DbConnection Stall(TestDatabase db)
-    {
-        DbConnection c;
-        if (db.Kind == AccountStores.Postgres)
-            c = new Npgsql.NpgsqlConnection(db.Settings(new ServiceSettings()).PostgresConnection);
-        else
-            c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(db.Settings(new ServiceSettings()).DataFolder, "kolpo.db")};Pooling=False");
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = db.Kind == AccountStores.Postgres ? "BEGIN; LOCK TABLE relays IN ACCESS EXCLUSIVE MODE" : "BEGIN IMMEDIATE";
-        cmd.ExecuteNonQuery();
-        return c;
-    }
-
     [SkippableTheory]
     [MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
     public async Task A_relay_stops_within_its_timeout_while_the_store_hangs_and_tells_its_clients_first(string kind)
@@ -41,7 +25,7 @@ public class ShutdownTests
         client.Connect("v");
         Wait.Until(queue, () => client.IsConnected);
 
-        using (Stall(db))
+        using (db.Stall("relays"))
         {
             var stop = Task.Run(() => host.DisposeAsync().AsTask());
             Wait.Until(queue, () => cause != null, "the clients to hear of the stop", timeoutMs: 5000);
