@@ -119,11 +119,17 @@ internal sealed partial class RelayHandler
         return true;
     }
 
-    /// <summary>True when the room's entry and byte budgets and the relay's total take another message.</summary>
+    /// <summary>
+    /// True when the room's entry and byte budgets and the relay's total take another message. The
+    /// total is shared: once it is half used, a room grows only within its share (half the total
+    /// over the rooms), so rooms that hoard are refused first and every other room keeps its share.
+    /// </summary>
     private bool CacheHasRoom(RelayRoom room, int bytes)
     {
+        long total = settings.RelayCacheBytesTotal;
+        bool fairShare = cacheBytes + bytes <= total / 2 || room.CacheBytes + bytes <= total / (2L * Math.Max(1, rooms.Count));
         bool fits = room.Cache.Count < settings.RelayCacheEntriesPerRoom && room.CacheBytes + bytes <= settings.RelayCacheBytesPerRoom
-            && cacheBytes + bytes <= settings.RelayCacheBytesTotal;
+            && cacheBytes + bytes <= total && fairShare;
         if (!fits) stats.Add(RelayCounter.CacheFull);
         return fits;
     }
