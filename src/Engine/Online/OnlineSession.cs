@@ -75,6 +75,13 @@ public sealed partial class OnlineSession : EngineSystem
     private void Load(int buildIndex)
     {
         var scenes = Runtime.Scenes;
+        if (Relay != null && (buildIndex < 0 || buildIndex >= scenes.SceneCount))
+        {
+            // A room's master may send any number: one outside this list would end the match for everyone.
+            Runtime.Log.Warning($"the room asked for scene {buildIndex}, which this list does not have ({scenes.SceneCount} scenes): staying in this one");
+            Relay.IsMessageQueueRunning = true;
+            return;
+        }
         bool loading = scenes.PendingIndex == buildIndex;
         bool loaded = !scenes.LoadPending && scenes.CurrentIndex == buildIndex;
         if (loading || loaded)

@@ -22,6 +22,7 @@ internal sealed partial class RelayHandler
             Refuse(actor, WireOp.Instantiate, RelayCode.NotAllowed);
             return true;
         }
+        if (!ObjectsHaveRoom(room, actor)) { Refuse(actor, WireOp.Instantiate, RelayCode.Full); return true; }
         writer.Reset(WireOp.Instantiated).Int(viewId).Int(actor.ActorNumber).String(template, WireLimits.MaxNameBytes)
             .Vector(position).Rotation(rotation).Values(extra);
         if (!CacheHasRoom(room, writer.Length)) { Refuse(actor, WireOp.Instantiate, RelayCode.CacheFull); return true; }
@@ -117,6 +118,15 @@ internal sealed partial class RelayHandler
         message[0] = (byte)WireOp.PoseFrom;
         SendOthers(room, actor, message, RelayServer.PoseChannel);
         return true;
+    }
+
+    /// <summary>True when the actor and the room may hold another live networked object.</summary>
+    private bool ObjectsHaveRoom(RelayRoom room, RelayActor actor)
+    {
+        bool fits = room.Views.Count < settings.RelayObjectsPerRoom
+            && room.Views.Values.Count(owner => owner == actor.ActorNumber) < settings.RelayObjectsPerActor;
+        if (!fits) stats.Add(RelayCounter.ObjectsLimited);
+        return fits;
     }
 
     /// <summary>
