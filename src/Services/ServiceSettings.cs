@@ -25,7 +25,7 @@ public sealed partial class ServiceSettings
     /// <summary>Connection key the relay expects from clients (the multiplayer application id).</summary>
     public string RelayAppKey { get; set; } = "kolpo";
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(12);
-    /// <summary>Sign-in attempts per user name per minute.</summary>
+    /// <summary>Sign-in attempts per user name from one client address per minute.</summary>
     public int SignInsPerNamePerMinute { get; set; } = 10;
     /// <summary>Sign-in and registration attempts per client address per minute.</summary>
     public int SignInsPerAddressPerMinute { get; set; } = 300;

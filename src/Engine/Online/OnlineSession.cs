@@ -41,8 +41,8 @@ public sealed partial class OnlineSession : EngineSystem
         {
             Settings = settings;
             var queue = Runtime.MainThread;
-            Backend = new BackendClient(settings.BackendAddress!, queue, settings.RequestTimeout);
-            WebLogin = new WebLoginClient(settings.WebLoginAddress ?? settings.BackendAddress!, queue, settings.RequestTimeout);
+            Backend = new BackendClient(settings.BackendAddress!, queue, settings.RequestTimeout, settings.MaxReplyBytes);
+            WebLogin = new WebLoginClient(settings.WebLoginAddress ?? settings.BackendAddress!, queue, settings.RequestTimeout, settings.MaxReplyBytes);
             Relay = new RelayClient(queue, settings);
             Hook(Relay);
             HookObjects(Relay);
@@ -131,6 +131,9 @@ public sealed partial class OnlineSession : EngineSystem
     protected internal override void Quitting()
     {
         Relay?.Disconnect();
+        Backend?.WaitForRequests(QuitWait);
+        // The session ends with the run: its token is revoked, not left live for its lifetime.
+        Backend?.SignOut();
         Backend?.WaitForRequests(QuitWait);
         Relay?.Dispose();
         Backend?.Dispose();
