@@ -83,6 +83,7 @@ public static class DroneWorld
     public static void Build(Runtime rt)
     {
         Valley(rt);
+        DroneFoes.KeepShotsOffFoes(rt);
         var hud = DroneHud.Build(rt);
         var sound = DroneSound.Build(rt);
         var reset = rt.Make("reset point").At(Start);
