@@ -137,13 +137,15 @@ public static class DroneFoes
     }
 
     /// <summary>The flying gun craft with two projectile guns.</summary>
-    public static SceneObject FlyBot(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
+    public static SceneObject FlyBot(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, float health = 100f)
     {
         var root = Body(parent, name, at, new Vector3(10f, 3f, 10f), out var bar, out var blast, out var muzzle, out var model);
+        bar.MaxValue = health;
         muzzle.Transform.LocalPosition = new Vector3(-2.5f, 0f, 4f);
         var ring = DroneArt.Pivot(model, "ring", Vector3.Zero);
         root.With<flybot>(b =>
         {
+            b.health = health;
             b.player = f.player;
             b.p = muzzle;
             b.p1 = model.AddChild("muzzle 2").At(2.5f, 0f, 4f);
@@ -162,14 +164,16 @@ public static class DroneFoes
     }
 
     /// <summary>The space craft, run every frame, tumbling at death.</summary>
-    public static SceneObject FlySpace(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
+    public static SceneObject FlySpace(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, float health = 100f)
     {
         var root = Body(parent, name, at, new Vector3(10f, 3f, 10f), out var bar, out var blast, out var muzzle, out var model);
+        bar.MaxValue = health;
         muzzle.Transform.LocalPosition = new Vector3(-2.5f, 0f, 4f);
         var ring = DroneArt.Pivot(model, "ring", Vector3.Zero);
         root.With<RigidBody>(b => { b.Constraints = BodyConstraints.FreezeAll; b.UseGravity = true; b.Mass = 300f; });
         root.With<flyspace>(b =>
         {
+            b.health = health;
             b.player = f.player;
             b.p = muzzle;
             b.p1 = model.AddChild("muzzle 2").At(2.5f, 0f, 4f);
@@ -213,13 +217,15 @@ public static class DroneFoes
     }
 
     /// <summary>The flying pursuer with two projectile guns.</summary>
-    public static SceneObject Uppers(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
+    public static SceneObject Uppers(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, float health = 100f)
     {
         var root = Body(parent, name, at, new Vector3(8f, 3f, 8f), out var bar, out var blast, out var muzzle, out var model);
+        bar.MaxValue = health;
         muzzle.Transform.LocalPosition = new Vector3(-2f, 0f, 3.5f);
         var ring = DroneArt.Pivot(model, "ring", Vector3.Zero);
         root.With<UPPERS>(b =>
         {
+            b.health = health;
             b.player = f.player;
             b.p = muzzle;
             b.p1 = model.AddChild("muzzle 2").At(2f, 0f, 3.5f);

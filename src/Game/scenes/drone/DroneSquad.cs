@@ -28,7 +28,9 @@ public static class DroneSquad
     {
         var root = parent.AddChild(name, Tags.Enemy).At(at).OnLayer(ArenaVocabulary.FoeLayer)
             .With<BoxCollider>(b => { b.Size = new Vector3(1.2f, height, 1.2f) * k; b.Center = new Vector3(0f, height * 0.5f * k, 0f); })
-            .With<Animator>(a => a.Controller = controller);
+            .With<Animator>(a => a.Controller = controller)
+            // The radius within which the troop notices the player, for the scene's authors to see.
+            .With<enemycontrol>(e => e.lookradius = 10f * k);
         bar = DroneFoes.HealthPlate(root, height * 2f * k);
         if (bar.Transform.Parent?.Owner.GetComponent<Canvas>() is { } plate) plate.WorldUnitsPerPixel *= k / Scale;   // as wide as the troop is large
         bar.MaxValue = health;
