@@ -24,7 +24,7 @@ public static class DroneWorld
     /// gun does not reach them, and each of its homing missiles takes 1 from a craft and 4 from a
     /// space craft, so a stage of them is a fight of a minute or two.
     /// </summary>
-    public const float CraftHealth = 8f, SpaceCraftHealth = 24f;
+    public const float CraftHealth = 6f, SpaceCraftHealth = 20f;
 
     /// <summary>How high each stage's container floats over its site.</summary>
     public const float LoadHeight = 150f;
