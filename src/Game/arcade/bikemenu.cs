@@ -146,6 +146,8 @@ public sealed class bikemenu : Behaviour
         ArenaKit.Show(Opt(2), on);
         Prefs.SetInt(ArcadeKeys.MusicOff, on ? 0 : 1);
         im++;
+        // The menu runs at time scale 0, where no physics step wraps the counter: wrap it here too.
+        if (im > 1) im = 0;
     }
 
     public void musikplayer()

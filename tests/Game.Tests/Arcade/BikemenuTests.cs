@@ -82,12 +82,12 @@ public class BikemenuTests
     public void TheMusicSwitchStartsFromItsStoredChoiceAndTheSongsGoRound()
     {
         var (s, menu) = Open(p => p.SetInt("muzy", 1));
-        Assert.False(Shown(s, "music on"));
+        Assert.False(Shown(s, "music"));
         menu.muz();
-        Assert.False(Shown(s, "music on"));
+        Assert.False(Shown(s, "music"));
         Assert.Equal(1, s.Runtime.Prefs.GetInt("muzy"));
         menu.muz();
-        Assert.True(Shown(s, "music on"));
+        Assert.True(Shown(s, "music"));
         Assert.Equal(0, s.Runtime.Prefs.GetInt("muzy"));
         var music = s.Object("music").GetComponent<AudioSource>()!;
         var first = music.Clip;
