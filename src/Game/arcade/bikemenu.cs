@@ -98,7 +98,7 @@ public sealed class bikemenu : Behaviour
     public override void OnFrame()
     {
         if (songval >= song.Length) songval = 0;
-        if (Opt(0) is { ActiveSelf: true } && IdleAdTimer.Tick(Input, ref timer, IdleLimit)) ShowVideo();
+        if (Opt(0) is { ActiveSelf: true } && IdleAdTimer.Tick(Input, ref timer, IdleLimit, Runtime.Ads)) ShowVideo();
         ArcadeMenu.CameraPreset(cam, grapval);
         Platform.QualityLevel = grapval;
         if (grap != null) grapval = grap.Value;

@@ -28,6 +28,8 @@ public static class BallScenes
         var menu = rt.Make("menu").Attach<menushoe>();
         SceneKit.Button(canvas, "start", "Start", menu, nameof(menushoe.gamestart), new Vector2(0.5f, 0.55f), SceneKit.Row(0), Key.Return);
         SceneKit.Button(canvas, "settings", "Settings", menu, nameof(menushoe.panelsee), new Vector2(0.5f, 0.55f), SceneKit.Row(1), Key.S);
+        // The menu's advertisement: one, ten seconds after the menu opens (or after the last one closed).
+        rt.Make("advertising").Attach<Adcontrol>();
         var nav = rt.Make("nav").Attach<ShellNav>();
         SceneKit.Button(canvas, "to-launcher", "Launcher", nav, nameof(ShellNav.launcher), new Vector2(0.5f, 0.55f), SceneKit.Row(2), Key.L);
 

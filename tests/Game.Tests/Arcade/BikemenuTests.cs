@@ -125,6 +125,16 @@ public class BikemenuTests
         Assert.Equal(before, s.Runtime.Ads.ShowCount);
         s.Step(150);
         Assert.Equal(before + 1, s.Runtime.Ads.ShowCount);
+        // Shown for five seconds in the window: the next comes a whole spell after it closes.
+        s.Runtime.Ads.Presenter = _ => { };
+        s.Step(510);
+        Assert.Equal(before + 2, s.Runtime.Ads.ShowCount);
+        s.Step(300);
+        s.Runtime.Ads.Complete(AdResult.Finished);
+        s.Step(480);
+        Assert.Equal(before + 2, s.Runtime.Ads.ShowCount);
+        s.Step(30);
+        Assert.Equal(before + 3, s.Runtime.Ads.ShowCount);
     }
 
     [Fact]

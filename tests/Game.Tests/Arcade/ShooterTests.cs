@@ -393,6 +393,21 @@ public class ShooterTests
     }
 
     [Fact]
+    public void AfterAnAdvertisementClosesTheMenuWaitsAWholeIdleSpellForTheNext()
+    {
+        var g = Open();
+        g.Rt.Ads.Presenter = _ => { };      // on screen until closed, as in the window
+        g.Stage.Step(510);
+        Assert.Equal(1, g.Rt.Ads.ShowCount);
+        g.Stage.Step(300);                  // five seconds of advertisement
+        g.Rt.Ads.Complete(AdResult.Finished);
+        g.Stage.Step(480);
+        Assert.Equal(1, g.Rt.Ads.ShowCount);
+        g.Stage.Step(30);
+        Assert.Equal(2, g.Rt.Ads.ShowCount);
+    }
+
+    [Fact]
     public void QualityZeroGivesTheVertexLitPathAndAFarClipOf600AFrameAfterTheChoice()
     {
         var g = Open();
