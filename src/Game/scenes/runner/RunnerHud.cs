@@ -42,7 +42,7 @@ public static class RunnerHud
         SceneKit.Label(hud, "best caption", "Best", TopRight, new Vector2(-250, 30), new Vector2(80, 30), 18, TextAlignment.MiddleRight);
         parts.danger = SceneKit.Label(hud, "danger", "Gun riders on the road!", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(500, 30), 20).Owner;
         parts.danger.SetActive(false);
-        parts.wallRide = SceneKit.Label(hud, "wall ride", "WALL RIDE", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(300, 40), 28).Owner;
+        parts.wallRide = SceneKit.Label(hud, "wall ride", "WALL RIDE", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(300, 40), 28).Owner;
         parts.wallRide.SetActive(false);
         road.adi1 = parts.wallRide;
 

@@ -157,7 +157,7 @@ public static class RunnerWorld
     public const float LaneLineX = bikeroad.LaneHalf - 2.5f;
 
     /// <summary>How high the ride walls stand above the road.</summary>
-    public const float WallHeight = 4f;
+    public const float WallHeight = 6f;
 
     /// <summary>
     /// A "glue" wall along a road edge (side -1 or 1): steering into it is the wall ride, the bike
