@@ -12,3 +12,22 @@ public static class HitBox
         if (capsule != null) capsule.IsTrigger = true;
     }
 }
+
+/// <summary>
+/// A weapon whose body meets a foe with two volumes at once (a blade's sphere and box) strikes
+/// once: a second entry of the same body in the same physics step is not a second hit.
+/// </summary>
+public struct StrikeOnce
+{
+    private SceneObject? body;
+    private float at;
+
+    public bool Fresh(Collider other, float now)
+    {
+        var b = other.AttachedBody?.Owner ?? other.Owner;
+        if (b == body && at == now) return false;
+        body = b;
+        at = now;
+        return true;
+    }
+}
