@@ -286,7 +286,10 @@ public static class DesktopHeroScenes
                 e.players = hero;
                 e.chaks = wheels;
             });
-        hero.GetComponent<carsit>()!.car = saddle;
+        var seatOf = hero.GetComponent<carsit>()!;
+        seatOf.car = saddle;
+        // The driver steps down on the cart's left, clear of its bed and wheels.
+        seatOf.getoff = cart.AddChild("step down").At(-2.4f, 1f, -0.6f);
     }
 
     /// <summary>A tongue of flame pointing forward.</summary>
