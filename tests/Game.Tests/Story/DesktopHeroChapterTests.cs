@@ -98,7 +98,8 @@ public class DesktopHeroChapterTests
         Assert.False(p.Melee.Enabled);
         Assert.True(p.Melee.incar);
         Assert.False(p.Rig.Object("playercam").ActiveSelf);
-        Assert.Same(p.CameraOf("katgari/carcam"), p.Main);
+        // The first drive opens on the wide shot for 2 s, then the cart's own camera takes over.
+        Assert.Same(p.CameraOf("katgari/wide shot"), p.Main);
         Assert.True(p.Rig.Runtime.Objects.FindPath("canvas/driving")!.ActiveSelf);
         Assert.True(cart.GetComponent<transform>()!.Enabled);
         Assert.True(cart.GetComponent<flamethrower>()!.Enabled);
@@ -115,6 +116,8 @@ public class DesktopHeroChapterTests
         p.Rig.Runtime.Input.Release(Key.Mouse0);
         p.Rig.Step();
         Assert.False(flame.ActiveSelf);
+        p.Rig.Seconds(2.1f);
+        Assert.Same(p.CameraOf("katgari/carcam"), p.Main);
 
         // The cart drives with the hero on it.
         float before = p.Hero.Transform.Position.Z;

@@ -15,18 +15,20 @@ public static class HitBox
 
 /// <summary>
 /// A weapon whose body meets a foe with two volumes at once (a blade's sphere and box) strikes
-/// once: a second entry of the same body in the same physics step is not a second hit.
+/// once: another volume of the same body entering in the same physics step is not a second hit.
 /// </summary>
 public struct StrikeOnce
 {
     private SceneObject? body;
+    private Collider? volume;
     private float at;
 
     public bool Fresh(Collider other, float now)
     {
         var b = other.AttachedBody?.Owner ?? other.Owner;
-        if (b == body && at == now) return false;
+        if (b == body && at == now && other != volume) return false;
         body = b;
+        volume = other;
         at = now;
         return true;
     }
