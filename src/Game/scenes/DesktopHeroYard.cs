@@ -131,7 +131,7 @@ public static partial class DesktopHeroScenes
     {
         var done = Line(canvas, "chapter done", "The brawlers are beaten: this chapter is done. Next chapter [N]");
         rt.Make("chapter end").With<ClearedLine>(c => { c.group = brawlers; c.line = done; });
-        var down = Line(canvas, "hero down", "You are down. Escape, then Main menu [1]: the story starts again from its title.");
+        var down = Line(canvas, "hero down", "You are down. Escape, then Main menu [1]: the story starts again.");
         down.SetActive(false);
         rt.Make("hero state").With<HeroDown>(d => d.line = down);
         var nav = rt.Make("chapter nav").Attach<ShellNav>();
