@@ -7,15 +7,15 @@ using Kolpo.Game.Story.Combat;
 namespace Kolpo.Game.Scenes;
 
 /// <summary>
-/// The rest of the meadow: the hero's wolf, the demon in the west, the traps and the shrine south
-/// of the start, the camera cuts (an option, F2), the cart's extra views, and the lines that say
+/// The rest of the meadow: the hero's wolf, the demon in the west, the traps and the shrine north
+/// of the pond, the camera cuts (an option, F2), the cart's extra views, and the lines that say
 /// the chapter is done or the hero is down.
 /// </summary>
 public static partial class DesktopHeroScenes
 {
     public const Key CameraCutsKey = Key.F2, NextChapterKey = Key.N;
 
-    public static readonly Vector3 WolfAt = new(-3f, 0.6f, -22f), DemonAt = new(-40f, 1f, 30f), FirePitAt = new(0f, 0f, -36f);
+    public static readonly Vector3 WolfAt = new(-2.5f, 0.6f, -18f), DemonAt = new(-40f, 1f, 30f), FirePitAt = new(-22f, 0f, 2f);
 
     private static void Yard(Runtime rt, SceneObject canvas, SceneObject hero, SceneObject playercam, SceneObject brawlers)
     {
@@ -49,7 +49,7 @@ public static partial class DesktopHeroScenes
         NamePlate(wolf, "Wolf [click: run there, E lunge]", 1.3f);
     }
 
-    /// <summary>South of the start: a fire pit that kills, a log trap that hurts, a bell post that rings and a shrine whose lights go out while the hero stands in it.</summary>
+    /// <summary>North of the pond, in sight of the start: a fire pit that kills, a log trap that hurts, a bell post that rings and a shrine whose lights go out while the hero stands in it.</summary>
     private static void Traps(Runtime rt)
     {
         var pit = rt.Make("fire pit").At(FirePitAt)
@@ -60,13 +60,13 @@ public static partial class DesktopHeroScenes
             Shape(pit.AddChild("flame").At(x, 0.7f, z).Scaled(0.6f, 1.4f, 0.6f), Primitive.Cone, Flame, emission: Flame);
         NamePlate(pit, "Fire pit: deadly", 2.4f);
 
-        var log = rt.Make("log trap").At(FirePitAt + new Vector3(-8f, 0f, 2f))
+        var log = rt.Make("log trap").At(FirePitAt + new Vector3(8f, 0f, 6f))
             .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.2f, 2f, 3f); b.Center = new Vector3(0f, 1f, 0f); })
             .With<uhit>();
         Shape(log.AddChild("log").At(0f, 1.2f, 0f).Turned(90f, 0f, 0f).Scaled(0.5f, 1.5f, 0.5f), Primitive.Cylinder, Wood);
         NamePlate(log, "Log trap: it hurts", 2.4f);
 
-        var post = rt.Make("bell post").At(FirePitAt + new Vector3(8f, 0f, 2f))
+        var post = rt.Make("bell post").At(FirePitAt + new Vector3(16f, 0f, 8f))
             .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.5f, 2f, 1.5f); b.Center = new Vector3(0f, 1f, 0f); })
             .With<AudioSource>();
         post.With<hit>(h => { h.hiter = post.GetComponent<AudioSource>(); h.hitty = AudioClip.Tone("bell", 660f, 0.4f, decay: 0.3f, gain: 0.3f); });
@@ -74,7 +74,7 @@ public static partial class DesktopHeroScenes
         Shape(post.AddChild("bell").At(0f, 2.1f, 0f).Scaled(0.4f), Primitive.Sphere, Gold);
         NamePlate(post, "Bell post", 2.7f);
 
-        var shrine = rt.Make("shrine").At(FirePitAt + new Vector3(16f, 0f, 4f))
+        var shrine = rt.Make("shrine").At(FirePitAt + new Vector3(30f, 0f, 6f))
             .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 2f, 3f); b.Center = new Vector3(0f, 1f, 0f); });
         Shape(shrine.AddChild("step").At(0f, 0.1f, 0f).Scaled(3f, 0.2f, 3f), Primitive.Cube, Stone);
         var lights = new SceneObject?[3];
