@@ -42,6 +42,33 @@ public class HillRoadTests
     }
 
     [Fact]
+    public void TheCasterOutlivesItsBlockAndCastsItsMagicBeforeItFalls()
+    {
+        var rig = new StoryRig(FoeChapterScenes.BuildHills);
+        var hero = rig.Object(StoryVocabulary.Hero);
+        var foe = rig.Object("caster");
+        var caster = foe.GetComponent<rash>()!;
+        var anim = foe.GetComponent<Animator>()!;
+        foe.Transform.Position = hero.Transform.Position + new Vector3(0f, 0f, 1f);
+        rig.Step(5);
+        bool blocked = false, cast = false;
+        for (int click = 0; click < 12 && !caster.die; click++)
+        {
+            rig.Runtime.Input.Press(Key.J);
+            rig.Step(3);
+            rig.Runtime.Input.Release(Key.J);
+            for (int f = 0; f < 27; f++)
+            {
+                rig.Step();
+                blocked |= anim.GetBool("bloking") && !caster.die;
+                cast |= anim.GetBool("magic") && !caster.die;
+            }
+        }
+        Assert.True(blocked, "the caster fell before it blocked");
+        Assert.True(cast, "the caster fell before it cast its magic");
+    }
+
+    [Fact]
     public void ThePitsFightersDestroyThemselvesWhenBeatenSoTheNextWaveComes()
     {
         var rig = new StoryRig(FoeChapterScenes.BuildHills);
