@@ -69,6 +69,23 @@ public class HillRoadTests
     }
 
     [Fact]
+    public void OneStrikeAtTheSpiderGateBringsOneSpider()
+    {
+        var rig = new StoryRig(FoeChapterScenes.BuildHills);
+        var hero = rig.Object(StoryVocabulary.Hero);
+        var gate = rig.Object("spider gate");
+        hero.Transform.Position = gate.Transform.Position + new Vector3(0f, -0.5f, -2f);
+        rig.Step(5);
+        int Spiders() => rig.Runtime.Objects.All.Count(o => o.Name == "gate spider(Clone)" && !o.IsDestroyed);
+        int before = Spiders();
+        rig.Runtime.Input.Press(Key.J);
+        rig.Step(3);
+        rig.Runtime.Input.Release(Key.J);
+        rig.Step(27);
+        Assert.Equal(before + 1, Spiders());
+    }
+
+    [Fact]
     public void ThePitsFightersDestroyThemselvesWhenBeatenSoTheNextWaveComes()
     {
         var rig = new StoryRig(FoeChapterScenes.BuildHills);
