@@ -86,6 +86,29 @@ public class HillRoadTests
     }
 
     [Fact]
+    public void TheDragonFallsToTheHerosBladeAndItsKeeperBringsItBack()
+    {
+        var rig = new StoryRig(FoeChapterScenes.BuildHills);
+        var hero = rig.Object(StoryVocabulary.Hero);
+        var drago = rig.Object(birdspawn.Drago);
+        var health = drago.GetComponent<enemyhealth3>()!;
+        var perch = rig.Object("dragon perch").Transform.Position;
+        drago.Transform.Position = hero.Transform.Position + new Vector3(0f, 0f, 1f);
+        rig.Step(5);
+        for (int click = 0; click < 4; click++)
+        {
+            rig.Runtime.Input.Press(Key.J);
+            rig.Step(3);
+            rig.Runtime.Input.Release(Key.J);
+            rig.Step(27);
+        }
+        Assert.True(health.health3 <= 0, $"the dragon still has {health.health3}");
+        rig.Seconds(5.5f);
+        Assert.Equal(200, health.health3);
+        Assert.Equal(perch, drago.Transform.Position);
+    }
+
+    [Fact]
     public void ThePitsFightersDestroyThemselvesWhenBeatenSoTheNextWaveComes()
     {
         var rig = new StoryRig(FoeChapterScenes.BuildHills);
