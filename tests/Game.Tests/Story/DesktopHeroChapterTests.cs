@@ -294,4 +294,18 @@ public class DesktopHeroChapterTests
         Assert.False(blade.GetComponent<SphereCollider>()!.Enabled);
         Assert.False(blade.GetComponent<MeshRenderer>()!.Enabled);
     }
+    [Fact]
+    public void ACannonBallFliesToTheFoeUnderTheCrosshairNotIntoTheGround()
+    {
+        var p = new Play();
+        var brute = p.Rig.Object("brute");
+        var foe = brute.GetComponent<JASE>()!;
+        foe.player = null;   // it stands where it is put
+        brute.Transform.Position = DesktopHeroScenes.HeroStart + new Vector3(0f, 0f, 7f);
+        for (int i = 0; i < 3; i++) Wheel(p, 0.1f);
+        Assert.True(p.Rig.Object("hand cannon").ActiveSelf);
+        p.Tap(Key.Mouse0);
+        p.Rig.Step(30);
+        Assert.Equal(100 - JASE.Damage, foe.currentHealth);
+    }
 }

@@ -30,7 +30,7 @@ public sealed class tirmara : Behaviour
             if (Input.GetKeyDown(Key.Q) && arrowprefab != null && p != null)
             {
                 var copy = Instantiate(arrowprefab, p.Transform.Position, p.Transform.Rotation);
-                HandShot.Launch(this, copy, HandShot.Aim(Runtime) * Speed, Lifetime);
+                HandShot.Launch(this, copy, HandShot.Aim(Runtime, p.Transform) * Speed, Lifetime);
             }
             yield return delaytime > 0 ? Wait.Seconds(delaytime) : Wait.NextFrame;
         }
