@@ -173,6 +173,8 @@ public static class FoeArt
             c.State(state, 0.6f, loop: true, s => s.Posed(hint).Limbed(scuttle));
         c.State("die", 1f, set: s => s.Posed(Down));
         c.Find("magik")!.On(0.8f, "Fire");
+        // The close bite of a spider that casts: it spits at the hero in front of it, a shot he can see and step out of.
+        c.Find("kut")!.On(0.5f, "Fire");
         return c;
     }
 }

@@ -109,6 +109,42 @@ public class HillRoadTests
     }
 
     [Fact]
+    public void TheDroppedWebCatchesTheHeroWhoWalksIntoIt()
+    {
+        var rig = new StoryRig(FoeChapterScenes.BuildHills);
+        var hero = rig.Object(StoryVocabulary.Hero);
+        var web = rig.Object("web");
+        var spider = web.GetComponent<web>()!.enmy!;
+        var below = web.Transform.Position with { Y = hero.Transform.Position.Y };
+        Assert.InRange(Vector3.Distance(below, spider.Transform.Position), Kolpo.Game.Story.Combat.web.Near + 1f, Kolpo.Game.Story.Combat.web.Far - 1f);
+        hero.Transform.Position = below + new Vector3(0f, 0f, -6f);
+        rig.Step(60);   // the web drops across the path
+        var anim = hero.GetComponent<Animator>()!;
+        Assert.False(anim.IsInState("fall"));
+        hero.Transform.Position = below;
+        rig.Step(3);
+        Assert.True(anim.IsInState("fall"));
+    }
+
+    [Fact]
+    public void ACaveSpiderBitesBySpittingAtTheHeroInFrontOfIt()
+    {
+        var rig = new StoryRig(FoeChapterScenes.BuildHills);
+        var hero = rig.Object(StoryVocabulary.Hero);
+        var cave = rig.Object("cave spider");
+        hero.Transform.Position = cave.Transform.Position + new Vector3(0f, 0f, 6f);
+        int Shots() => rig.Runtime.Objects.All.Count(o => o.Name == "fireball(Clone)" && !o.IsDestroyed);
+        int most = 0;
+        for (int f = 0; f < 200; f++)
+        {
+            rig.Step();
+            hero.Transform.Position = cave.Transform.Position + Vector3.Normalize(hero.Transform.Position - cave.Transform.Position) * 6f;
+            most = Math.Max(most, Shots());
+        }
+        Assert.True(most > 0, "the spider bit the air 6 units away");
+    }
+
+    [Fact]
     public void ThePitsFightersDestroyThemselvesWhenBeatenSoTheNextWaveComes()
     {
         var rig = new StoryRig(FoeChapterScenes.BuildHills);
