@@ -79,6 +79,23 @@ public class MagicFightTests
     }
 
     [Fact]
+    public void TheMechsTurretRoundsAndTheBossesBoltsSpareTheSoldiersTheyFlyThrough()
+    {
+        var s = Arena();
+        var militia = s.Object("militia gunner").GetComponent<milit>()!;
+        var mech = s.Find<eraksis>();
+        var soldier = s.Find<special>();
+        foreach (var shot in new[] { mech.arrowprefab1, mech.arrowprefab, soldier.arrowprefab })
+        {
+            var copy = s.Runtime.Instantiate(shot!, militia.Transform.Position + new Vector3(0f, 1f, -3f), Quaternion.Identity);
+            copy.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 0f, 60f);
+        }
+        s.Step(20);
+        Assert.Equal(100f, militia.currenthealth);
+        Assert.Equal(0f, militia.anger);
+    }
+
+    [Fact]
     public void ABeamPressRightAfterChoosingTheBeamFires()
     {
         var s = Arena();
