@@ -43,6 +43,7 @@ public static class DroneHud
         panel.Attach<RectBox>().Stretch();
         var pain = SceneKit.Fill(panel, "painimage", Pain);
         pain.GetComponent<Image>()!.RaycastTarget = false;
+        SceneKit.PainEdge(pain);
         pain.SetActive(false);
 
         Flying(h);

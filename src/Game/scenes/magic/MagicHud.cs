@@ -40,6 +40,7 @@ public static class MagicHud
         panel.Attach<RectBox>().Stretch();
         var pain = SceneKit.Fill(panel, "painimage", Pain);
         pain.GetComponent<Image>()!.RaycastTarget = false;
+        SceneKit.PainEdge(pain);
         pain.SetActive(false);
         h.zoom = h.canvas.AddChild("zoom overlay", active: false);
         h.zoom.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 420));
