@@ -30,6 +30,7 @@ public class ObjectCapTests(SmallObjectCapFixture services) : RelayTestBase(serv
         var made = new List<int>();
         a.ObjectInstantiated += o => made.Add(o.ViewId);
         var mine = Enumerable.Range(0, 6).Select(_ => a.Instantiate("prefabs/ron", Vector3.Zero, Quaternion.Identity)!.ViewId).ToList();
+        Wait.Until(Queue, () => refusals.Count == 2, "a's objects over its cap to be refused");
         for (int i = 0; i < 4; i++) b.Instantiate("prefabs/ron", Vector3.Zero, Quaternion.Identity);
         Wait.Until(Queue, () => refusals.Count == 4, "the objects over the caps to be refused");
         Assert.Equal([("a", RelayCode.Full), ("a", RelayCode.Full), ("b", RelayCode.Full), ("b", RelayCode.Full)],
@@ -46,7 +47,10 @@ public class ObjectCapTests(SmallObjectCapFixture services) : RelayTestBase(serv
         Assert.Equal(6, late.Count);
 
         // A destroyed object frees its place.
+        bool gone = false;
+        c.ObjectDestroyed += v => gone |= v == mine[0];
         Assert.True(a.Destroy(mine[0]));
+        Wait.Until(Queue, () => gone, "the destroy to reach the room");
         b.Instantiate("prefabs/ron", Vector3.Zero, Quaternion.Identity);
         Wait.Until(Queue, () => late.Count == 7, "the freed place to be taken");
         Assert.Equal(4, refusals.Count);

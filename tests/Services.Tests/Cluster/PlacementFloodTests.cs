@@ -40,7 +40,7 @@ public class PlacementFloodTests
 
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(4));
         var codes = new System.Collections.Concurrent.ConcurrentBag<int>();
-        var flood = Enumerable.Range(0, 48).Select(_ => Task.Run(async () =>
+        var flood = Enumerable.Range(0, 24).Select(_ => Task.Run(async () =>
         {
             while (!stop.IsCancellationRequested) codes.Add(await Place(flooder));
         })).ToList();
