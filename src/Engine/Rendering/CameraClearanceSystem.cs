@@ -9,13 +9,18 @@ namespace Kolpo.Engine;
 public sealed class CameraClearanceSystem : EngineSystem
 {
     private readonly List<CameraClearance> live = new();
+    private readonly List<ViewBlockers> blockers = new();
     private readonly RayHit[] hits = new RayHit[16];
     private readonly Collider[] near = new Collider[32];
-    private const float RaiseStep = 8f, Lift = 80f;
+    private const float RaiseStep = 8f, Lift = 80f, CloseDistance = 2f;
 
     internal void Add(CameraClearance c) { if (!live.Contains(c)) live.Add(c); }
 
     internal void Remove(CameraClearance c) => live.Remove(c);
+
+    internal void AddBlockers(ViewBlockers b) { if (!blockers.Contains(b)) blockers.Add(b); }
+
+    internal void RemoveBlockers(ViewBlockers b) => blockers.Remove(b);
 
     protected internal override void BeforeFrame()
     {
@@ -27,7 +32,7 @@ public sealed class CameraClearanceSystem : EngineSystem
         float dt = Runtime.Time.UnscaledDeltaTime;
         foreach (var c in live)
         {
-            if (c.Target == null || c.Target.Owner.IsDestroyed || !c.Target.Owner.ActiveInHierarchy) continue;
+            if (!c.IsLive || c.Target == null || c.Target.Owner.IsDestroyed || !c.Target.Owner.ActiveInHierarchy) continue;
             var t = c.Transform;
             c.savedLocalPosition = t.LocalPosition;
             c.savedLocalRotation = t.LocalRotation;
@@ -47,13 +52,18 @@ public sealed class CameraClearanceSystem : EngineSystem
         float length = offset.Length();
         if (length < 1e-3f) { c.Distance = 0f; return (position, rotation); }
 
-        // Raise about the look point, keeping the look point where it stands on screen.
-        float wanted = 0f;
-        for (float raise = 0f; raise <= c.MaxRaise + 0.01f; raise += RaiseStep)
+        // Raise about the look point, keeping the look point where it stands on screen: the least
+        // raise at which no body covers the view and scenery leaves room (a wall right behind the
+        // hero is looked over, not pressed against the back of his head); failing that, the raise
+        // with the most room, or the most raise when bodies cover every view.
+        float wanted = c.MaxRaise, most = -1f;
+        for (float raise = 0f; raise <= MathF.Max(c.MaxRaise, c.MaxLookOver) + 0.01f; raise += RaiseStep)
         {
-            wanted = raise;
-            var (p, _) = Orbit(look, offset, rotation, raise);
-            if (!Hidden(c, physics, look, p)) break;
+            var (p, r) = Orbit(look, offset, rotation, raise);
+            if (raise <= c.MaxRaise + 0.01f && Hidden(c, physics, look, p)) continue;
+            float room = SceneryDistance(c, physics, look, Vector3.Normalize(p - look), length, r);
+            if (room >= MathF.Min(length, CloseDistance)) { wanted = raise; break; }
+            if (room > most) { most = room; wanted = raise; }
         }
         float step = c.RaiseRate * dt;
         c.Raise = dt <= 0f ? wanted : c.Raise + Math.Clamp(wanted - c.Raise, -step, step);
@@ -137,6 +147,8 @@ public sealed class CameraClearanceSystem : EngineSystem
                 nearest = MathF.Min(nearest, hit.Distance);
                 break;
             }
+            foreach (var b in blockers)
+                if (b.IsLive && (c.LayerMask & (1 << (b.Owner.Layer & 31))) != 0) nearest = MathF.Min(nearest, b.Enter(from, dir, length + c.Radius));
         }
         return nearest;
     }
@@ -154,5 +166,10 @@ public sealed class CameraClearanceSystem : EngineSystem
         return body != null && target.IsChildOf(body.Transform);
     }
 
-    protected internal override void SceneUnloaded() => live.Clear();
+    /// <summary>Objects of an unloaded scene are gone: their entries go with them (kept objects stay).</summary>
+    protected internal override void SceneUnloaded()
+    {
+        live.RemoveAll(static c => c.IsDestroyed || c.Owner.IsDestroyed);
+        blockers.RemoveAll(static b => b.IsDestroyed || b.Owner.IsDestroyed);
+    }
 }

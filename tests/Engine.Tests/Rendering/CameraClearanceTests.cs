@@ -90,4 +90,29 @@ public class CameraClearanceTests
         f.Step(2);
         Assert.Equal(new Vector3(0f, 2.4f, -6f), cam.Transform.Position);
     }
+
+    [Fact]
+    public void A_wall_right_behind_the_hero_is_looked_over_rather_than_pressed_against_the_back_of_his_head()
+    {
+        var (f, cam, hero) = Scene(rt => rt.Make("wall").At(0f, 1.25f, -1.2f).Scaled(10f, 2.5f, 0.4f).With<BoxCollider>());
+        f.Step(40);
+        var c = cam.GetComponent<CameraClearance>()!;
+        Assert.True(c.Raise > 0f);
+        var eye = cam.Transform.Position;
+        Assert.True(Vector3.Distance(eye, Look(hero)) >= 2f, $"the view at {eye} is against the hero's head");
+        Assert.True(eye.Y > 2.5f || eye.Z > -1f, $"the view at {eye} is inside the wall");
+        Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.Normalize(Look(hero) - eye)) > 0.999f);
+    }
+
+    [Fact]
+    public void A_canopy_the_view_keeps_out_of_pulls_it_in_though_nothing_collides_with_it()
+    {
+        var (f, cam, hero) = Scene(rt => rt.Make("oak").At(0f, 0f, -4f).With<ViewBlockers>(v => v.Add(new Vector3(0f, 2.6f, 0f), 1.6f)));
+        f.Step(2);
+        var c = cam.GetComponent<CameraClearance>()!;
+        Assert.True(c.PulledIn);
+        var centre = new Vector3(0f, 2.6f, -4f);
+        Assert.True(Vector3.Distance(cam.Transform.Position, centre) > 1.6f, "the view stands inside the canopy");
+        Assert.False(f.Rt.Use<PhysicsWorld>().Raycast(cam.Transform.Position, Vector3.UnitY * -1f, 0.5f)); // no collider was added
+    }
 }
