@@ -95,7 +95,7 @@ public sealed class CameraClearanceSystem : EngineSystem
         return (look + Vector3.Transform(offset, turn), Quaternion.Normalize(Quaternion.Concatenate(rotation, turn)));
     }
 
-    /// <summary>A body covers the look point from <paramref name="eye"/>, or the target covers a body near it.</summary>
+    /// <summary>A body covers the look point from <paramref name="eye"/>, or the target covers a figure near it.</summary>
     private bool Hidden(CameraClearance c, PhysicsWorld physics, Vector3 look, Vector3 eye)
     {
         if (FirstBody(c, physics, eye, look, out var cover) && cover != null && !OfTarget(c, cover)) return true;
@@ -103,7 +103,7 @@ public sealed class CameraClearanceSystem : EngineSystem
         for (int i = 0; i < n; i++)
         {
             var other = near[i];
-            if (!IsBody(other) || OfTarget(c, other) || other.Owner == c.Owner) continue;
+            if (!IsBody(other) || OfTarget(c, other) || other.Owner == c.Owner || !IsFigure(other)) continue;
             var (min, max) = other.Bounds;
             var centre = (min + max) * 0.5f;
             if (FirstBody(c, physics, eye, centre, out var first) && first != null && first != other && OfTarget(c, first)) return true;
@@ -152,6 +152,9 @@ public sealed class CameraClearanceSystem : EngineSystem
         }
         return nearest;
     }
+
+    /// <summary>A body that acts (a foe, a figure, a creature: it carries an animator), not a crate lying about.</summary>
+    private static bool IsFigure(Collider collider) => collider.GetComponentInParent<Animator>() != null;
 
     /// <summary>Something that moves (a figure, a vehicle, a crate that falls), not standing scenery.</summary>
     private static bool IsBody(Collider collider) => collider is CharacterController || collider.AttachedBody != null;

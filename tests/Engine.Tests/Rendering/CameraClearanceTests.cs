@@ -64,7 +64,8 @@ public class CameraClearanceTests
     {
         SceneObject foe = null!;
         var (f, cam, hero) = Scene(rt => foe = rt.Make("brute").At(0f, 0f, behind ? 2.5f : -3f).Scaled(1.6f)
-            .With<CharacterController>(c => { c.Height = 2.2f; c.Radius = 0.7f; c.Center = new Vector3(0f, 1.1f, 0f); }));
+            .With<CharacterController>(c => { c.Height = 2.2f; c.Radius = 0.7f; c.Center = new Vector3(0f, 1.1f, 0f); })
+            .With<Animator>());
         f.Step(30);
         var c = cam.GetComponent<CameraClearance>()!;
         Assert.True(c.Raise > 0f);
@@ -114,5 +115,13 @@ public class CameraClearanceTests
         var centre = new Vector3(0f, 2.6f, -4f);
         Assert.True(Vector3.Distance(cam.Transform.Position, centre) > 1.6f, "the view stands inside the canopy");
         Assert.False(f.Rt.Use<PhysicsWorld>().Raycast(cam.Transform.Position, Vector3.UnitY * -1f, 0.5f)); // no collider was added
+    }
+
+    [Fact]
+    public void A_crate_lying_behind_the_hero_does_not_raise_the_view()
+    {
+        var (f, cam, _) = Scene(rt => rt.Make("crate").At(0f, 0.4f, 2.5f).With<BoxCollider>().With<RigidBody>());
+        f.Step(30);
+        Assert.Equal(0f, cam.GetComponent<CameraClearance>()!.Raise);
     }
 }
