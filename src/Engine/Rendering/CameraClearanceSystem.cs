@@ -92,18 +92,23 @@ public sealed class CameraClearanceSystem : EngineSystem
         degrees = MathF.Min(degrees, MathF.Max(0f, Lift - elevation));
         var axis = Vector3.Normalize(Vector3.Cross(offset, Vector3.UnitY));
         var turn = Quaternion.CreateFromAxisAngle(axis, degrees * Maths.Deg2Rad);
-        return (look + Vector3.Transform(offset, turn), Quaternion.Normalize(Quaternion.Concatenate(rotation, turn)));
+        var turned = Quaternion.Normalize(Quaternion.Concatenate(rotation, turn));
+        // A camera over the shoulder is not turned about its own right axis: keep its horizon level,
+        // as the game held it, rather than rolling it.
+        if (MathF.Abs(Vector3.Transform(Vector3.UnitX, rotation).Y) < 0.02f)
+            turned = Maths.LookRotation(Vector3.Transform(Vector3.UnitZ, turned), Vector3.UnitY);
+        return (look + Vector3.Transform(offset, turn), turned);
     }
 
     /// <summary>A body covers the look point from <paramref name="eye"/>, or the target covers a figure near it.</summary>
     private bool Hidden(CameraClearance c, PhysicsWorld physics, Vector3 look, Vector3 eye)
     {
         if (FirstBody(c, physics, eye, look, out var cover) && cover != null && !OfTarget(c, cover)) return true;
-        int n = physics.OverlapSphere(c.Target!.Position, c.BodyRange, near, c.LayerMask, hitTriggers: false);
+        int n = physics.OverlapSphere(c.Target!.Position, c.BodyRange, near, c.LayerMask, hitTriggers: true);
         for (int i = 0; i < n; i++)
         {
             var other = near[i];
-            if (!IsBody(other) || OfTarget(c, other) || other.Owner == c.Owner || !IsFigure(other)) continue;
+            if (!IsFigure(other) || OfTarget(c, other) || other.Owner == c.Owner) continue;
             var (min, max) = other.Bounds;
             var centre = (min + max) * 0.5f;
             if (FirstBody(c, physics, eye, centre, out var first) && first != null && first != other && OfTarget(c, first)) return true;
@@ -111,19 +116,24 @@ public sealed class CameraClearanceSystem : EngineSystem
         return false;
     }
 
-    /// <summary>The first body (not scenery) a sight line from <paramref name="from"/> to <paramref name="to"/> meets before <paramref name="to"/>.</summary>
+    /// <summary>
+    /// The first body (a figure, whether solid or a trigger, or a solid body) a sight line from
+    /// <paramref name="from"/> to <paramref name="to"/> meets before <paramref name="to"/>; false
+    /// when scenery comes first or nothing does. Other triggers (volumes, pickups) are seen through.
+    /// </summary>
     private bool FirstBody(CameraClearance c, PhysicsWorld physics, Vector3 from, Vector3 to, out Collider? body)
     {
         body = null;
         var d = to - from;
         float length = d.Length();
         if (length < 1e-3f) return false;
-        int n = physics.RaycastAll(from, d / length, hits, length - 0.05f, c.LayerMask, hitTriggers: false);
+        int n = physics.RaycastAll(from, d / length, hits, length - 0.05f, c.LayerMask, hitTriggers: true);
         for (int i = 0; i < n; i++)
         {
             var hit = hits[i].Collider;
             if (hit.Owner == c.Owner) continue;
-            if (!IsBody(hit)) return false; // scenery in front: the pull-in sees to it
+            if (hit.IsTrigger && !IsFigure(hit)) continue;
+            if (!hit.IsTrigger && !IsBody(hit) && !IsFigure(hit)) return false; // scenery in front: the pull-in sees to it
             body = hit;
             return true;
         }
@@ -143,7 +153,7 @@ public sealed class CameraClearanceSystem : EngineSystem
             for (int i = 0; i < n; i++)
             {
                 var hit = hits[i];
-                if (IsBody(hit.Collider) || OfTarget(c, hit.Collider) || hit.Collider.Owner == c.Owner) continue;
+                if (IsBody(hit.Collider) || IsFigure(hit.Collider) || OfTarget(c, hit.Collider) || hit.Collider.Owner == c.Owner) continue;
                 nearest = MathF.Min(nearest, hit.Distance);
                 break;
             }

@@ -76,8 +76,9 @@ public class CameraClearanceTests
         var foeChest = foe.Transform.Position + new Vector3(0f, 1.8f, 0f);
         Assert.True(physics.Raycast(eye, Vector3.Normalize(foeChest - eye), out var seen, 20f, hitTriggers: false));
         Assert.Same(foe, seen.Object);
-        // The hero keeps his place on screen while the view swings up about him.
+        // The hero keeps his place on screen while the view swings up about him, its horizon level.
         Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.Normalize(Look(hero) - eye)) > 0.999f);
+        Assert.Equal(0f, cam.Transform.Right.Y, 3);
     }
 
     [Fact]
@@ -123,5 +124,35 @@ public class CameraClearanceTests
         var (f, cam, _) = Scene(rt => rt.Make("crate").At(0f, 0.4f, 2.5f).With<BoxCollider>().With<RigidBody>());
         f.Step(30);
         Assert.Equal(0f, cam.GetComponent<CameraClearance>()!.Raise);
+    }
+
+    [Fact]
+    public void A_foe_whose_collider_is_a_trigger_is_kept_in_view_too()
+    {
+        SceneObject foe = null!;
+        var (f, cam, hero) = Scene(rt => foe = rt.Make("brute").At(0f, 0f, 1.7f)
+            .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Height = 2.4f; c.Radius = 0.6f; c.Center = new Vector3(0f, 1.2f, 0f); })
+            .With<Animator>());
+        f.Step(30);
+        Assert.True(cam.GetComponent<CameraClearance>()!.Raise > 0f);
+        var eye = cam.Transform.Position;
+        var chest = foe.Transform.Position + new Vector3(0f, 1.2f, 0f);
+        Assert.True(f.Rt.Use<PhysicsWorld>().Raycast(eye, Vector3.Normalize(chest - eye), out var seen, 20f));
+        Assert.Same(foe, seen.Object);
+    }
+
+    [Fact]
+    public void A_view_over_the_shoulder_raised_past_a_foe_keeps_its_horizon_level()
+    {
+        var (f, cam, _) = Scene(rt => rt.Make("brute").At(0f, 0f, 1.7f)
+            .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Height = 2.4f; c.Radius = 0.6f; c.Center = new Vector3(0f, 1.2f, 0f); })
+            .With<Animator>());
+        // Over the right shoulder, looking ahead rather than at the hero.
+        cam.GetComponent<Follow>()!.Enabled = false;
+        cam.Transform.Position = new Vector3(0.9f, 2f, -4.5f);
+        cam.Transform.Rotation = Maths.Euler(4f, 0f, 0f);
+        f.Step(30);
+        Assert.True(cam.GetComponent<CameraClearance>()!.Raise > 0f);
+        Assert.Equal(0f, cam.Transform.Right.Y, 3);
     }
 }
