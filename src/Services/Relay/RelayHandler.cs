@@ -211,7 +211,7 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
             room.Views.Remove(view);
             SendOthers(room, actor, writer.Reset(WireOp.Destroyed).Int(view).Span);
         }
-        cacheBytes -= room.RemoveCached(c => c.SenderActor == actor.ActorNumber || WireLimits.OwnerOfView(c.ViewId) == actor.ActorNumber);
+        cacheBytes -= room.RemoveCached(c => !c.OutlivesLeaver(actor.ActorNumber));
         SendOthers(room, actor, writer.Reset(WireOp.PlayerLeft).Int(actor.ActorNumber).Span);
         if (room.MasterActor == actor.ActorNumber)
         {

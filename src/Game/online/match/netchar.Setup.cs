@@ -77,7 +77,7 @@ public partial class netchar
             uibutton[5]?.SetActive(false);
         }
         else Owner.Layer = RemoteLayer;
-        if (Online.IsMasterClient) Send("syncteam", RemoteTarget.AllBuffered);
+        if (Online.IsMasterClient) SendTeam();
         CallRepeating(nameof(deadchk), 0f, 5f);
         Send("showsheild", RemoteTarget.All, false);
         Send("showsord", RemoteTarget.All, false);
@@ -94,20 +94,25 @@ public partial class netchar
     }
 
     /// <summary>
-    /// Team assignment, from the master only: the avatar and its name plate take the owner's
-    /// nickname, and the avatar joins every team group that still has room, in child order, so it
-    /// ends in the last one that fitted.
+    /// The master's team assignment: the avatar joins every team group that still has room, in
+    /// child order, so it ends in the last one that fitted. The master works the group out and
+    /// sends its index, so every client (and a late joiner replaying the call) agrees.
     /// </summary>
+    private void SendTeam()
+    {
+        int group = Find(StartPoint) is { } start ? TeamGroups.LastThatFits(start.Transform, teammember, Transform) : -1;
+        Send("syncteam", RemoteTarget.AllBuffered, group);
+    }
+
+    /// <summary>Team assignment, from the master only: the avatar and its name plate take the owner's nickname and the avatar joins the group given.</summary>
     [Remote]
-    private void syncteam()
+    private void syncteam(int group)
     {
         if (!FromMaster()) { Log.Warning($"{Owner.Name}: \"syncteam\" from a player who is not the master is ignored"); return; }
         string name = OwnerNickName();
         Owner.Name = name;
         if (Transform.Find(NamePlate) is { } plate) plate.Owner.Name = name;
-        if (Find(StartPoint) is not { } start) return;
-        foreach (var group in start.Transform.Children.ToArray())
-            if (group.ChildCount < teammember) Transform.SetParent(group, true);
+        if (Find(StartPoint) is { } start) TeamGroups.Join(start.Transform, group, Transform);
     }
 
     private string OwnerNickName()

@@ -22,7 +22,7 @@ public static class DroneMatchPlaces
             .With<TerrainCollider>(t => { t.Size = new Vector3(2 * half, 0f, 2 * half); t.Thickness = 20f; });
     }
 
-    /// <summary>"startpoint" and its empty team groups "Team 1" to "Team n": the drones fill them two by two from the last.</summary>
+    /// <summary>"startpoint" and its empty team groups "Team 1" to "Team n": the drones fill the last two in turn, two each, then the two before them.</summary>
     public static SceneObject Teams(Runtime rt, int groups)
     {
         var start = rt.Make(StartPoint);

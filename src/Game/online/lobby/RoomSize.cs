@@ -1,0 +1,15 @@
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Online.Lobby;
+
+/// <summary>The size of the rooms the lobby makes, picked in the lobby: two play one against one, four two against two.</summary>
+public class RoomSize : Behaviour
+{
+    public Lobby? lobby;
+    public int[] sizes = { 2, 4 };
+
+    public void pick(int value)
+    {
+        if (lobby != null && value >= 0 && value < sizes.Length) lobby.playerreq = sizes[value];
+    }
+}

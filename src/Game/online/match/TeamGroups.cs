@@ -1,0 +1,52 @@
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Online.Match;
+
+/// <summary>
+/// Where a player joins the team groups under "startpoint". The master picks the group and sends
+/// its index, so every client, a late joiner too, puts the player in the same group whatever
+/// the groups held when the call reached it.
+/// </summary>
+public static class TeamGroups
+{
+    /// <summary>The last group, in child order, that has room for one more (not counting <paramref name="self"/>); -1 when none has.</summary>
+    public static int LastThatFits(Transform start, int size, Transform self)
+    {
+        int found = -1;
+        for (int k = 0; k < start.ChildCount; k++)
+            if (Others(start.GetChild(k), self) < size) found = k;
+        return found;
+    }
+
+    /// <summary>
+    /// Of the last two groups with room, the one with fewer players (the later one on a tie): two
+    /// players land in different teams, four make two teams of two, and only then do the groups
+    /// before them fill. -1 when no group has room.
+    /// </summary>
+    public static int Alternate(Transform start, int size, Transform self)
+    {
+        int later = -1, earlier = -1;
+        for (int k = start.ChildCount - 1; k >= 0 && earlier < 0; k--)
+        {
+            if (Others(start.GetChild(k), self) >= size) continue;
+            if (later < 0) later = k; else earlier = k;
+        }
+        if (earlier < 0) return later;
+        return Others(start.GetChild(earlier), self) < Others(start.GetChild(later), self) ? earlier : later;
+    }
+
+    /// <summary>Puts <paramref name="self"/> into the group of that index (nothing for an index out of range).</summary>
+    public static bool Join(Transform start, int index, Transform self)
+    {
+        if (index < 0 || index >= start.ChildCount) return false;
+        self.SetParent(start.GetChild(index), true);
+        return true;
+    }
+
+    private static int Others(Transform group, Transform self)
+    {
+        int n = group.ChildCount;
+        for (int c = 0; c < group.ChildCount; c++) if (group.GetChild(c) == self) n--;
+        return n;
+    }
+}
