@@ -28,6 +28,8 @@ internal sealed class RelayRoom(string name, string gameVersion, int maxPlayers,
     /// <summary>Networked objects made by players: view id to owner actor.</summary>
     public Dictionary<int, int> Views { get; } = new();
     public HashSet<int> DestroyedSceneViews { get; } = new();
+    /// <summary>Signed-in players already credited with this room's match.</summary>
+    public HashSet<string> Credited { get; } = new(StringComparer.OrdinalIgnoreCase);
     /// <summary>Messages kept for late joiners, in the order they happened.</summary>
     public IReadOnlyList<CachedMessage> Cache => cache;
     public long CacheBytes { get; private set; }

@@ -157,7 +157,10 @@ public class Lobby : OnlineBehaviour
         if (ptext[2] != null) ptext[2]!.Value = nick;
         cond[0] = true;
         Panels();
+        bool kills = Prefs.GetInt(KillTotals.Match) > 0;
         calk();
+        // Back from a match with kills: the new total goes to the back-end now, not at the next room.
+        if (kills) StartCloudUpdatePlayerStats();
         Log.Info("connected to the relay as " + nick);
         setuseronlinestate(true);
     }

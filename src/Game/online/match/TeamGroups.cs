@@ -19,20 +19,21 @@ public static class TeamGroups
     }
 
     /// <summary>
-    /// Of the last two groups with room, the one with fewer players (the later one on a tie): two
-    /// players land in different teams, four make two teams of two, and only then do the groups
-    /// before them fill. -1 when no group has room.
+    /// The groups pair up from the last (the last two, the two before them, ...); a player joins
+    /// the last pair with room, in the group of it with fewer players (the later one on a tie):
+    /// two players land in different teams, four make two teams of two, and only then does the
+    /// next pair fill. -1 when no group has room.
     /// </summary>
     public static int Alternate(Transform start, int size, Transform self)
     {
-        int later = -1, earlier = -1;
-        for (int k = start.ChildCount - 1; k >= 0 && earlier < 0; k--)
+        for (int later = start.ChildCount - 1; later >= 0; later -= 2)
         {
-            if (Others(start.GetChild(k), self) >= size) continue;
-            if (later < 0) later = k; else earlier = k;
+            int earlier = later - 1;
+            int a = Others(start.GetChild(later), self), b = earlier >= 0 ? Others(start.GetChild(earlier), self) : int.MaxValue;
+            if (a >= size && b >= size) continue;
+            return b < a ? earlier : later;
         }
-        if (earlier < 0) return later;
-        return Others(start.GetChild(earlier), self) < Others(start.GetChild(later), self) ? earlier : later;
+        return -1;
     }
 
     /// <summary>Puts <paramref name="self"/> into the group of that index (nothing for an index out of range).</summary>
