@@ -182,8 +182,8 @@ public partial class drone : OnlineBehaviour
         if (wepcond[3]) Send("damage", RemoteTarget.All, RingDamageRate * Time.DeltaTime);
         var pos = Transform.Position;
         Set(powerbar, specialpower);
-        SetText(need.At(0), pos.Y.ToString());
-        SetText(need.At(1), pos.Z.ToString());
+        SetText(need.At(0), HudNumbers.Whole(pos.Y));
+        SetText(need.At(1), HudNumbers.Whole(pos.Z));
         SetText(need.At(2), count.ToString());
         SetText(need.At(3), count.ToString());
         SetText(need.At(4), count1.ToString());

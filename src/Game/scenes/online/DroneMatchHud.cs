@@ -73,7 +73,8 @@ public static class DroneMatchHud
         d.need[1] = Line(left, "z", "0", 294, 15, 110);
         var altitude = canvas.AddChild("altitude bar");
         altitude.Attach<RectBox>().Place(new Vector2(0f, 0.5f), new Vector2(330, 40), new Vector2(14, 220));
-        d.heightbar = altitude.Attach<Slider>(s => { s.Vertical = true; s.MinValue = 0; s.MaxValue = 300; s.Interactable = false; s.FillColor = PowerFill; s.Color = PowerFill; });
+        d.heightbar = altitude.Attach<Slider>(s => { s.Vertical = true; s.MinValue = 0; s.MaxValue = 300; s.Interactable = false; s.FillColor = PowerFill; s.Color = new Vector4(0.1f, 0.1f, 0.12f, 0.7f); });
+        SceneKit.Label(altitude, "label", "Altitude", new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(90f, 20f), 14);
 
         var top = new Vector2(0.5f, 0f);
         var last = SceneKit.Label(canvas, "last elimination", "", top, new Vector2(0, 240), new Vector2(600, 28), 20);

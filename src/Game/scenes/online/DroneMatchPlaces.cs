@@ -39,7 +39,7 @@ public static class DroneMatchPlaces
         panel.Attach<RectBox>().Place(new Vector2(1f, 0f), new Vector2(-170f, 34f), new Vector2(300f, 52f));
         panel.Attach<Image>(i => { i.Color = new Vector4(0.05f, 0.07f, 0.1f, 0.7f); i.Sprite = SpriteKind.Rounded; });
         SceneKit.Label(panel, "ring-label", "Ring clock (red: shrinking)", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(290f, 20f), 14);
-        var clock = SceneKit.Label(panel, "shomoy", "0", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(290f, 26f), 20);
+        var clock = SceneKit.Label(panel, "shomoy", "0.0", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(290f, 26f), 20);
         clock.Color = ringroyale.Steady;
         return clock;
     }
