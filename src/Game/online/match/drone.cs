@@ -86,8 +86,13 @@ public partial class drone : OnlineBehaviour
         item.At(0)?.SetActive(IsMine);
     }
 
+    /// <summary>The drone's dot on the map (seen by the map camera only).</summary>
+    public const string MapMarkName = "map mark";
+
     public override void OnCreate()
     {
+        // The player's own dot stands out from the others'.
+        if (IsMine && Transform.Find(MapMarkName)?.Owner.GetComponent<ModelRenderer>() is { } dot) dot.Model = Art.MatchRingModels.MineOnMap;
         if (IsMine) StartOwned();
         else
         {

@@ -95,7 +95,7 @@ public static class DroneMatchHud
         Line(parent, name + " label", label, y, 15);
         var o = parent.AddChild(name);
         o.Attach<RectBox>().Place(Vector2.Zero, new Vector2(12, y + 22), new Vector2(210, 12)).Pivot = Vector2.Zero;
-        return o.Attach<Slider>(s => { s.MinValue = min; s.MaxValue = max; s.Value = value; s.Interactable = false; s.FillColor = fill; s.Color = fill; });
+        return o.Attach<Slider>(s => { s.MinValue = min; s.MaxValue = max; s.Value = value; s.Interactable = false; s.FillColor = fill; s.Color = new Vector4(0.1f, 0.1f, 0.12f, 0.7f); });
     }
 
     private static Text Line(SceneObject parent, string name, string value, float y, int size, float x = 12)
@@ -175,6 +175,7 @@ public static class DroneMatchHud
             SceneKit.Label(icon, "name", WeaponNames[w], new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 40), 14);
             icons[slots[n]] = icon;
         }
+        SceneKit.Label(panel, drone.EmptyName, "empty", new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(300, 30), 18);
         d.inventory = panel;
         d.logo = icons;
     }

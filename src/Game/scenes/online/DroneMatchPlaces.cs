@@ -52,7 +52,7 @@ public static class DroneMatchPlaces
     public static SceneObject MapCamera(Runtime rt, float height)
     {
         var cam = rt.Make(MapCameraName).At(0f, height, 0f).Turned(90f, 0f, 0f)
-            .With<Camera>(c => { c.Depth = -10f; c.FarClip = height * 1.5f; c.FieldOfView = 60f; });
+            .With<Camera>(c => { c.Depth = -10f; c.FarClip = height * 1.5f; c.FieldOfView = 60f; c.CullingMask = MatchLayers.WorldView; });
         rt.Make("compass").At(cam.Transform.TransformPoint(new Vector3(-56f, 28f, 60f))).Scaled(5f).Attach<scenecheker>();
         return cam;
     }
