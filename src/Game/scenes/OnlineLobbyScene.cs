@@ -84,6 +84,7 @@ public static class OnlineLobbyScene
         lobby.ddd = ddd;
         board.SetActive(false);
         friends.SetActive(false);
+        panel.SetActive(false);   // shown once connected
 
         var keys = OnlineKit.Keys(rt, new[] { user, password, email, search, friendRoom, joinName }, new[] { Key.F1, Key.F2, Key.F3, Key.F4, Key.F5, Key.F6 });
         keys.dropdowns = new Dropdown?[] { bar, ddd, sizes };
