@@ -19,6 +19,19 @@ public static class TeamGroups
     }
 
     /// <summary>
+    /// The group for the player of this rank among the room's players in actor order (which is
+    /// also their seat order): the filling of the groups from the last that fits players taken in
+    /// that order, so team-mates sit side by side whatever order their avatars reached the master
+    /// in; a group already full (players who left, late joiners) gives the last that fits.
+    /// </summary>
+    public static int ByRank(Transform start, int size, int rank, Transform self)
+    {
+        int want = start.ChildCount - 1 - Math.Max(rank, 0) / Math.Max(size, 1);
+        if (want >= 0 && Others(start.GetChild(want), self) < size) return want;
+        return LastThatFits(start, size, self);
+    }
+
+    /// <summary>
     /// The groups pair up from the last (the last two, the two before them, ...); a player joins
     /// the last pair with room, in the group of it with fewer players (the later one on a tie):
     /// two players land in different teams, four make two teams of two, and only then does the

@@ -94,14 +94,28 @@ public partial class netchar
     }
 
     /// <summary>
-    /// The master's team assignment: the avatar joins every team group that still has room, in
-    /// child order, so it ends in the last one that fitted. The master works the group out and
-    /// sends its index, so every client (and a late joiner replaying the call) agrees.
+    /// The master's team assignment: the groups fill from the last, a group's worth of players at
+    /// a time, taking the players in actor order (their seat order in the plane), so team-mates sit
+    /// side by side. The master works the group out and sends its index, so every client (and a
+    /// late joiner replaying the call) agrees.
     /// </summary>
     private void SendTeam()
     {
-        int group = Find(StartPoint) is { } start ? TeamGroups.LastThatFits(start.Transform, teammember, Transform) : -1;
+        int group = Find(StartPoint) is { } start ? TeamGroups.ByRank(start.Transform, teammember, OwnerRank(), Transform) : -1;
         Send("syncteam", RemoteTarget.AllBuffered, group);
+    }
+
+    /// <summary>The owner's place among the room's players in actor order (0 outside a room).</summary>
+    private int OwnerRank()
+    {
+        if (view == null || !Online.InRoom) return 0;
+        int rank = 0;
+        foreach (var p in Online.Players)
+        {
+            if (p.ActorNumber == view.OwnerActor) return rank;
+            rank++;
+        }
+        return rank;
     }
 
     /// <summary>Team assignment, from the master only: the avatar and its name plate take the owner's nickname and the avatar joins the group given.</summary>
