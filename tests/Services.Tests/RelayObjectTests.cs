@@ -129,16 +129,16 @@ public class RelayObjectTests(ServicesFixture services) : RelayTestBase(services
             return calls.Select(x => (x.SenderActor, x.MethodName)).Order().ToList();   // the three senders' calls race each other
         }
 
-        a.LeaveRoom();   // the creator and master goes: what it set up for the room stays
+        a.LeaveRoom();   // the creator and master goes: what it set up for the room stays, as the new master's
         Wait.Until(Queue, () => b.CurrentRoom!.PlayerCount == 2 && b.IsMasterClient);
-        Assert.Equal([(1, "spawn"), (1, "team"), (2, "poke"), (2, "take"), (3, "own")], Replay("d"));
+        Assert.Equal([(2, "poke"), (2, "spawn"), (2, "take"), (2, "team"), (3, "own")], Replay("d"));
 
         var destroyed = new List<int>();
         c.ObjectDestroyed += destroyed.Add;
         b.LeaveRoom();   // its object goes, and every call about it; its call on c's object goes; its room call stays
         Wait.Until(Queue, () => destroyed.Count == 1);
         Assert.Equal(bird.ViewId, destroyed[0]);
-        Assert.Equal([(1, "spawn"), (2, "take"), (3, "own")], Replay("e"));
+        Assert.Equal([(2, "take"), (3, "own"), (3, "spawn")], Replay("e"));
     }
 
     [Fact]

@@ -12,8 +12,8 @@ internal sealed record CachedMessage(int SenderActor, int ViewId, byte[] Bytes, 
     /// <summary>
     /// Whether the message stays when <paramref name="leaver"/> leaves the room: messages about the
     /// leaver's own objects go (the objects go with it); of the rest, the leaver's calls on room
-    /// objects and its calls as master stay (they are the room's state: pickups, movers, teams),
-    /// its other calls go.
+    /// objects and its calls as master stay (they are the room's state: pickups, movers, teams;
+    /// the master's pass to the next master), its other calls go.
     /// </summary>
     public bool OutlivesLeaver(int leaver) =>
         WireLimits.OwnerOfView(ViewId) != leaver && (SenderActor != leaver || ViewId < WireLimits.SceneViewLimit || FromMaster);

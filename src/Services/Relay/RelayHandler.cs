@@ -225,6 +225,7 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         if (room.MasterActor == actor.ActorNumber)
         {
             room.MasterActor = room.Members.Keys.First();
+            room.HandOverMasterCalls(actor.ActorNumber, room.MasterActor);
             SendOthers(room, actor, writer.Reset(WireOp.MasterChanged).Int(room.MasterActor).Span);
         }
         return true;

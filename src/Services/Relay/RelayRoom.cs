@@ -68,6 +68,23 @@ internal sealed class RelayRoom(string name, string gameVersion, int maxPlayers,
     }
 
     /// <summary>
+    /// Puts the master's calls that <paramref name="leaver"/> sent in the name of <paramref name="master"/>,
+    /// the room's master now: they are the room's state, and a later joiner accepts master-only
+    /// calls from the master only.
+    /// </summary>
+    public void HandOverMasterCalls(int leaver, int master)
+    {
+        for (int k = 0; k < cache.Count; k++)
+        {
+            var c = cache[k];
+            if (!c.FromMaster || c.SenderActor != leaver || c.Bytes.Length < 5) continue;
+            var bytes = (byte[])c.Bytes.Clone();
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(1, 4), master);
+            cache[k] = c with { SenderActor = master, Bytes = bytes };
+        }
+    }
+
+    /// <summary>
     /// The next actor number. Numbers count up; in a room that has seen more joins than numbers,
     /// they start again from 1, skipping the numbers of players still in the room.
     /// </summary>
