@@ -54,6 +54,11 @@ public static class AvatarHud
         var cross = canvas.AddChild("crosshair");
         cross.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8));
         cross.Attach<Image>(i => { i.Sprite = SpriteKind.Circle; i.Color = new Vector4(1f, 1f, 1f, 0.8f); i.RaycastTarget = false; });
+        // Hits given and taken, just above the crosshair; hidden until there is one.
+        var notes = SceneKit.Label(canvas, "combat notes", "", new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(640, 34), 24);
+        notes.Color = new Vector4(1f, 0.85f, 0.35f, 1f);
+        notes.Owner.SetActive(false);
+        if (c.GetComponent<CombatNotes>() is { } n) n.line = notes;
         ui[2] = Inventory(canvas, c);
         ui[3] = Scope(canvas);
         return canvas;
