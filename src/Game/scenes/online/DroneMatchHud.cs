@@ -163,7 +163,7 @@ public static class DroneMatchHud
     /// <summary>The inventory panel: an icon for each weapon, shown when it is owned.</summary>
     private static void Inventory(SceneObject canvas, drone d)
     {
-        var panel = OnlineKit.Panel(canvas, "inventory-panel", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(560, 90), active: false);
+        var panel = OnlineKit.Panel(canvas, "inventory-panel", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(560, 90), active: false);   // clear of the map above
         SceneKit.Label(panel, "heading", $"Inventory [{SceneKit.KeyName(InventoryKey)}]", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(400, 20), 15);
         var icons = new SceneObject?[5];
         int[] slots = { 0, 1, 2, 4 };

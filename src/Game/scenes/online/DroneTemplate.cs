@@ -17,8 +17,8 @@ namespace Kolpo.Game.Scenes.Online;
 public static class DroneTemplate
 {
     public const float Scale = 3f, VolumeRadius = 2.6f;
-    /// <summary>A drone's dot on the map, in world units: a few pixels on the map's 8000 across.</summary>
-    public const float MapDotAcross = 200f;
+    /// <summary>A drone's dot on the map, in world units: about ten pixels of the map's 8000 across.</summary>
+    public const float MapDotAcross = 450f;
 
     public static Template Build() => new("dronez", Fill);
 
