@@ -158,6 +158,22 @@ public sealed class LobbyTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_room_made_for_a_friend_holds_the_lobbys_room_of_players_so_the_two_are_foes_in_the_match()
+    {
+        var a = new OnlineStage(services);
+        var la = Open(a);
+        string user = "fr" + Guid.NewGuid().ToString("N")[..6];
+        SignUp(new[] { a }, la, user);
+        la.friendname!.Text = "pal" + user;
+        la.createroomforfriend();
+        var relay = a.Runtime.Use<Kolpo.Engine.Online.OnlineSession>().Relay!;
+        Until(new[] { a }, () => relay.InRoom, "the friend room");
+        Assert.Equal(2, relay.CurrentRoom!.MaxPlayers);                         // not the relay's largest room
+        Assert.Equal(1, Kolpo.Game.Online.Match.TeamSize.ForRoom(relay.CurrentRoom.MaxPlayers));
+        Assert.Equal(["pal" + user], relay.CurrentRoom.ExpectedUsers);
+    }
+
+    [Fact]
     public void Leaving_online_play_for_another_mode_marks_the_player_offline()
     {
         var a = new OnlineStage(services);

@@ -10,6 +10,8 @@ public class RoomSize : Behaviour
 
     public void pick(int value)
     {
-        if (lobby != null && value >= 0 && value < sizes.Length) lobby.playerreq = sizes[value];
+        if (lobby == null || value < 0 || value >= sizes.Length) return;
+        lobby.playerreq = sizes[value];
+        lobby.rm = new Kolpo.Engine.Online.RoomOptions(sizes[value]);   // a friend's room too
     }
 }
