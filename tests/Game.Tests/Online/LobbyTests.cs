@@ -173,8 +173,10 @@ public sealed class LobbyTests : IAsyncLifetime
         Assert.Equal(["pal" + user], relay.CurrentRoom.ExpectedUsers);
     }
 
-    [Fact]
-    public void Leaving_online_play_for_another_mode_marks_the_player_offline()
+    [Theory]
+    [InlineData(false)]   // another mode from the launcher
+    [InlineData(true)]    // the game ends while the player is away from the lobby (a match, the quick battle)
+    public void Leaving_online_play_marks_the_player_offline_wherever_it_is_left(bool quitElsewhere)
     {
         var a = new OnlineStage(services);
         var la = Open(a);
@@ -183,6 +185,14 @@ public sealed class LobbyTests : IAsyncLifetime
         var store = services.Embedded.Host!.Store;
         long id = store.FindAccount(user)!.Id;
         Until(new[] { a }, () => store.IsOnline(id), "the online mark");
+        if (quitElsewhere)
+        {
+            a.Runtime.Scenes.Load(3);
+            a.Stage.Step(3);
+            a.Runtime.DoQuit();
+            Assert.False(store.IsOnline(id));
+            return;
+        }
         a.Stage.Launch("ball", 0);
         Until(new[] { a }, () => !store.IsOnline(id), "the offline mark");
     }

@@ -12,11 +12,20 @@ public sealed class OnlinePresence : EngineSystem
 {
     public bool MarkedOnline { get; private set; }
 
+    private SceneObject? keeper;
+
     public void Mark(bool online, Action<bool>? done = null)
     {
         var backend = Runtime.Use<OnlineSession>().Backend;
         if (backend is not { IsSignedIn: true }) return;
         MarkedOnline = online;
+        if (online && (keeper == null || keeper.IsDestroyed))
+        {
+            // Behaviours quit before the session closes its clients: the mark goes out from there.
+            keeper = Runtime.Make("online presence");
+            keeper.KeepAcrossLoads = true;
+            keeper.Attach<PresenceKeeper>();
+        }
         var argument = new OnlineStateArgument(online);
         backend.ExecuteCloudFunction("SetonlineState", argument,
             _ => { Runtime.Log.Info("Successfully updated user data" + argument); done?.Invoke(true); },
@@ -28,10 +37,13 @@ public sealed class OnlinePresence : EngineSystem
         if (MarkedOnline) Mark(false);
     }
 
-    protected override void Quitting()
+    /// <summary>Kept across loads while the player is marked online; the end of the run takes the mark back (the session waits for it).</summary>
+    private sealed class PresenceKeeper : Behaviour
     {
-        if (!MarkedOnline) return;
-        Mark(false);
-        Runtime.Use<OnlineSession>().Backend?.WaitForRequests(Runtime.Use<OnlineSession>().QuitWait);
+        public override void OnQuit()
+        {
+            var presence = Runtime.Use<OnlinePresence>();
+            if (presence.MarkedOnline) presence.Mark(false);
+        }
     }
 }

@@ -190,7 +190,8 @@ public partial class drone : OnlineBehaviour
         SetText(need.At(0), HudNumbers.Whole(pos.Y));
         SetText(need.At(1), HudNumbers.Whole(pos.Z));
         SetText(need.At(2), count.ToString());
-        SetText(need.At(3), count.ToString());
+        // Under the weapon list: the bullets, or "empty" while no weapon is owned.
+        SetText(need.At(3), wepcond[0] || wepcond[1] || wepcond[2] || wepcond[4] ? count.ToString() : "empty");
         SetText(need.At(4), count1.ToString());
         if (wepcond[7]) sheider();
         if (sheildpower < -100) sheildpower = 200;
