@@ -109,6 +109,8 @@ public class RelayObjectTests(ServicesFixture services) : RelayTestBase(services
         var c = Joining("c", "leave");
         var made = new List<int>();
         a.ObjectInstantiated += o => made.Add(o.ViewId);
+        var heard = new List<string>();
+        a.RemoteCallReceived += c => heard.Add(c.MethodName);
         var bird = b.Instantiate("prefabs/cron", Vector3.Zero, Quaternion.Identity)!;
         var other = c.Instantiate("prefabs/cron", Vector3.Zero, Quaternion.Identity)!;
         Wait.Until(Queue, () => made.Count == 2);
@@ -117,6 +119,7 @@ public class RelayObjectTests(ServicesFixture services) : RelayTestBase(services
         b.Rpc(other.ViewId, "poke", RemoteTarget.AllBuffered);   // a player's call on another player's object
         b.Rpc(3, "take", RemoteTarget.AllBuffered, 2);           // a player's call on a room object
         c.Rpc(other.ViewId, "own", RemoteTarget.AllBuffered);
+        Wait.Until(Queue, () => heard.Count == 5, "every call at the relay while a is the master");
 
         List<(int, string)> Replay(string nick)
         {

@@ -20,9 +20,10 @@ public static class TeamGroups
 
     /// <summary>
     /// The group for the player of this rank among the room's players in actor order (which is
-    /// also their seat order): the filling of the groups from the last that fits players taken in
-    /// that order, so team-mates sit side by side whatever order their avatars reached the master
-    /// in; a group already full (players who left, late joiners) gives the last that fits.
+    /// also their seat order): the groups fill from the last, <paramref name="size"/> players
+    /// each, in that order, so team-mates sit side by side whatever order their avatars reached
+    /// the master in. When that group is full already (players left, late joiners) the last
+    /// group with room is taken.
     /// </summary>
     public static int ByRank(Transform start, int size, int rank, Transform self)
     {
