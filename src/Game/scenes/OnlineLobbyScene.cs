@@ -37,8 +37,8 @@ public static class OnlineLobbyScene
         avatar.Attach<RectBox>().Place(Vector2.Zero, new Vector2(0, 56), new Vector2(130, 36));
         var bar = avatar.Attach<Dropdown>(d => { d.Options.AddRange(new[] { "jack", "john" }); d.Color = OnlineKit.EntryColor; d.FontSize = 16; });
         SceneKit.Label(avatar, "key", "Avatar [V]", new Vector2(0f, 0.5f), new Vector2(138, 0), new Vector2(120, 30), 16, TextAlignment.MiddleLeft);
-        var size = panel.AddChild("room-size");
-        size.Attach<RectBox>().Place(Vector2.Zero, new Vector2(300, 100), new Vector2(150, 36));
+        var size = play.AddChild("room-size");   // with the play controls: hidden while in a room
+        size.Attach<RectBox>().Place(Vector2.Zero, new Vector2(280, 0), new Vector2(150, 36));
         var sizes = size.Attach<Dropdown>(d => { d.Options.AddRange(new[] { "2 players", "4 players" }); d.Color = OnlineKit.EntryColor; d.FontSize = 16; });
         SceneKit.Label(size, "key", "Room size [K]", new Vector2(0f, 0.5f), new Vector2(158, 0), new Vector2(150, 30), 16, TextAlignment.MiddleLeft);
         sizes.OnValueChanged.Bind(size.Attach<RoomSize>(r => r.lobby = lobby), nameof(RoomSize.pick));
