@@ -64,8 +64,11 @@ public class Lobby : OnlineBehaviour
     {
         if (!this.Exists() || Relay == null) return;
         Relay.AutomaticallySyncScene = true;
-        if (Backend?.Session is { } session && session.Expires > DateTimeOffset.UtcNow && Prefs.GetString("LocalInfo").Length > 0)
+        if (Backend?.Session is { } session && session.Expires > DateTimeOffset.UtcNow)
         {
+            // The name the session was made for (another screen may have stored a different one since).
+            Prefs.SetString("LocalInfo", session.UserName);
+            KillTotals.Use(Prefs, session.UserName);
             AccountText.Show(ptext[0], "LOgged in", AccountText.Green);
             connect();
         }
