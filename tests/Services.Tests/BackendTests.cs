@@ -166,6 +166,7 @@ public class BackendTests(ServicesFixture services) : IClassFixture<ServicesFixt
     public void Update_player_stats_derives_level_and_currency_and_refuses_a_decrease()
     {
         var client = services.SignedIn(queue);
+        Kolpo.Services.Backend.MatchCredits.RecordMatch(services.Host.Store, client.Session!.UserName, 15, services.Clock.GetUtcNow());
         var result = Ok<JsonElement>((ok, fail) => client.ExecuteCloudFunction("UpdatePlayerStats", new { pkill = 14, level = 999, curr = 999 }, ok, fail));
         Assert.Equal(2, result.GetProperty("level").GetInt32());
         var stats = Ok<IReadOnlyList<PlayerStatistic>>((ok, fail) => client.GetStatistics(ok, fail)).ToDictionary(s => s.Name, s => s.Value);
@@ -177,6 +178,32 @@ public class BackendTests(ServicesFixture services) : IClassFixture<ServicesFixt
         Assert.Equal(400, Fails<JsonElement>((ok, fail) => client.ExecuteCloudFunction("UpdatePlayerStats", new { pkill = "x" }, ok, fail)).Status);
         Assert.Equal(400, Fails<JsonElement>((ok, fail) => client.ExecuteCloudFunction("UpdatePlayerStats", new { pkill = -1 }, ok, fail)).Status);
         Assert.Equal(404, Fails<JsonElement>((ok, fail) => client.ExecuteCloudFunction("Nope", new { }, ok, fail)).Status);
+    }
+
+    [Fact]
+    public void A_kill_report_may_add_only_what_the_matches_since_the_last_raise_can_give()
+    {
+        var client = services.SignedIn(queue);
+        string user = client.Session!.UserName;
+        BackendError Refused(int pkill) =>
+            Fails<JsonElement>((ok, fail) => client.ExecuteCloudFunction("UpdatePlayerStats", new { pkill, level = 0, curr = 0 }, ok, fail));
+        void Raise(int pkill) => Ok<JsonElement>((ok, fail) => client.ExecuteCloudFunction("UpdatePlayerStats", new { pkill, level = 0, curr = 0 }, ok, fail));
+        int Kills() => Ok<IReadOnlyList<PlayerStatistic>>((ok, fail) => client.GetStatistics(ok, fail)).SingleOrDefault(s => s.Name == "pkill")?.Value ?? 0;
+
+        var unearned = Refused(2_000_000_000);                 // no match played
+        Assert.Equal(("KillsUnearned", 409), (unearned.Code, unearned.Status));
+        Assert.Contains("at most 0", unearned.Message);
+        Raise(0);                                              // reporting no rise is always fine
+
+        Kolpo.Services.Backend.MatchCredits.RecordMatch(services.Host.Store, user, 1, services.Clock.GetUtcNow());  // a room of two
+        Kolpo.Services.Backend.MatchCredits.RecordMatch(services.Host.Store, user, 3, services.Clock.GetUtcNow());  // a room of four
+        Assert.Contains("at most 4", Refused(5).Message);
+        Raise(4);
+        Assert.Equal("KillsUnearned", Refused(5).Code);        // those matches are spent
+        Raise(4);                                              // the same total again
+        Kolpo.Services.Backend.MatchCredits.RecordMatch(services.Host.Store, user, 1, services.Clock.GetUtcNow());
+        Raise(5);
+        Assert.Equal(5, Kills());
     }
 
     [Fact]
@@ -200,7 +227,7 @@ public class BackendTests(ServicesFixture services) : IClassFixture<ServicesFixt
         Assert.Empty(services.Host.Store.Events(id, 10));
         services.Clock.Advance(TimeSpan.FromSeconds(3));
         Ok<JsonElement>((ok, fail) => client.ExecuteCloudFunction("SetonlineState", new { OnlineState = true }, ok, fail, recordEvent: true));
-        Ok<JsonElement>((ok, fail) => client.ExecuteCloudFunction("UpdatePlayerStats", new { pkill = 3, level = 0, curr = 0 }, ok, fail, recordEvent: true));
+        Ok<JsonElement>((ok, fail) => client.ExecuteCloudFunction("UpdatePlayerStats", new { pkill = 0, level = 0, curr = 0 }, ok, fail, recordEvent: true));
         Fails<JsonElement>((ok, fail) => client.ExecuteCloudFunction("Nope", new { }, ok, fail, recordEvent: true)); // unknown: not kept
         var events = services.Host.Store.Events(id, 10);
         Assert.Equal(["UpdatePlayerStats", "SetonlineState"], events.Select(e => e.Name));

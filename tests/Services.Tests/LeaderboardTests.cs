@@ -14,6 +14,7 @@ public class LeaderboardTests(ServicesFixture services) : IClassFixture<Services
         for (int i = 0; i < kills.Length; i++)
         {
             int k = kills[i];
+            Backend.MatchCredits.RecordMatch(services.Host.Store, clients[i].Session!.UserName, k, DateTimeOffset.UtcNow);
             bool done = false;
             clients[i].ExecuteCloudFunction("UpdatePlayerStats", new { pkill = k, level = k / 5, curr = k / 10 }, _ => done = true, e => throw new Exception(e.ErrorReport));
             Wait.Until(queue, () => done);

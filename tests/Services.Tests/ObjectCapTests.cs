@@ -47,11 +47,11 @@ public class ObjectCapTests(SmallObjectCapFixture services) : RelayTestBase(serv
         Wait.For(Queue, 100);
         Assert.Equal(6, late.Count);
 
-        // A destroyed object frees its place.
-        bool gone = false;
-        c.ObjectDestroyed += v => gone |= v == mine[0];
+        // A destroyed object frees its place (b makes its next once the destroy has passed the relay).
+        var gone = new List<int>();
+        b.ObjectDestroyed += gone.Add;
         Assert.True(a.Destroy(mine[0]));
-        Wait.Until(Queue, () => gone, "the destroy to reach the room");
+        Wait.Until(Queue, () => gone.Contains(mine[0]), "b to see the destroyed object go");
         b.Instantiate("prefabs/ron", Vector3.Zero, Quaternion.Identity);
         Wait.Until(Queue, () => late.Count == 7, "the freed place to be taken");
         Assert.Equal(4, refusals.Count);

@@ -102,30 +102,46 @@ public class RelayObjectTests(ServicesFixture services) : RelayTestBase(services
     }
 
     [Fact]
-    public void A_leaving_player_takes_its_objects_and_cached_calls_along()
+    public void A_leaving_player_takes_its_objects_along_but_leaves_the_rooms_state_for_later_joiners()
     {
-        var a = InNewRoom("a", new RoomOptions(4), "leave");
+        var a = InNewRoom("a", new RoomOptions(6), "leave");
         var b = Joining("b", "leave");
-        NetworkedObject? copy = null;
-        a.ObjectInstantiated += o => copy = o;
+        var c = Joining("c", "leave");
+        var made = new List<int>();
+        a.ObjectInstantiated += o => made.Add(o.ViewId);
+        var heard = new List<string>();
+        a.RemoteCallReceived += c => heard.Add(c.MethodName);
         var bird = b.Instantiate("prefabs/cron", Vector3.Zero, Quaternion.Identity)!;
-        b.Rpc(bird.ViewId, "hi", RemoteTarget.AllBuffered);
-        b.Rpc(3, "scene", RemoteTarget.AllBuffered, 1);
-        a.Rpc(3, "scene", RemoteTarget.AllBuffered, 2);
-        Wait.Until(Queue, () => copy != null);
-        var destroyed = new List<int>();
-        a.ObjectDestroyed += destroyed.Add;
-        b.LeaveRoom();
-        Wait.Until(Queue, () => destroyed.Count == 1 && a.CurrentRoom!.PlayerCount == 1);
-        Assert.Equal(bird.ViewId, destroyed[0]);
+        var other = c.Instantiate("prefabs/cron", Vector3.Zero, Quaternion.Identity)!;
+        Wait.Until(Queue, () => made.Count == 2);
+        a.Rpc(bird.ViewId, "team", RemoteTarget.AllBuffered, 7);  // the master's call for another player's object
+        a.Rpc(3, "spawn", RemoteTarget.AllBuffered, 1);          // the master's call for a room object
+        b.Rpc(other.ViewId, "poke", RemoteTarget.AllBuffered);   // a player's call on another player's object
+        b.Rpc(3, "take", RemoteTarget.AllBuffered, 2);           // a player's call on a room object
+        c.Rpc(other.ViewId, "own", RemoteTarget.AllBuffered);
+        Wait.Until(Queue, () => heard.Count == 5, "every call at the relay while a is the master");
 
-        var c = Client("c");
-        var calls = new List<RemoteCall>();
-        c.RemoteCallReceived += calls.Add;
-        c.JoinRoom("leave");
-        Wait.Until(Queue, () => calls.Count == 1);
-        Wait.For(Queue, 50);
-        Assert.Equal([(1, "scene")], calls.Select(x => (x.SenderActor, x.MethodName)));
+        List<(int, string)> Replay(string nick)
+        {
+            var joiner = Client(nick);
+            var calls = new List<RemoteCall>();
+            joiner.RemoteCallReceived += calls.Add;
+            joiner.JoinRoom("leave");
+            Wait.Until(Queue, () => joiner.InRoom);
+            Wait.For(Queue, 80);
+            return calls.Select(x => (x.SenderActor, x.MethodName)).Order().ToList();   // the three senders' calls race each other
+        }
+
+        a.LeaveRoom();   // the creator and master goes: what it set up for the room stays, as the new master's
+        Wait.Until(Queue, () => b.CurrentRoom!.PlayerCount == 2 && b.IsMasterClient);
+        Assert.Equal([(2, "poke"), (2, "spawn"), (2, "take"), (2, "team"), (3, "own")], Replay("d"));
+
+        var destroyed = new List<int>();
+        c.ObjectDestroyed += destroyed.Add;
+        b.LeaveRoom();   // its object goes, and every call about it; its call on c's object goes; its room call stays
+        Wait.Until(Queue, () => destroyed.Count == 1);
+        Assert.Equal(bird.ViewId, destroyed[0]);
+        Assert.Equal([(2, "take"), (3, "own"), (3, "spawn")], Replay("e"));
     }
 
     [Fact]

@@ -32,18 +32,25 @@ public sealed class CredentialStore
         Write();
     }
 
-    public void Delete(string key) { if (values.Remove(key)) Write(); }
+    public void Delete(string key) { if (values.Remove(key)) Write(forget: true); }
 
     public void Clear()
     {
         values.Clear();
-        Write();
+        Write(forget: true);
     }
 
-    private void Write()
+    /// <summary>Saves the secrets; a write that forgets one also removes the copies the safe write keeps of the old file.</summary>
+    private void Write(bool forget = false)
     {
         if (path == null) return;
-        try { AtomicFile.WriteText(path, JsonSerializer.Serialize(values), UserOnly); }
+        try
+        {
+            AtomicFile.WriteText(path, JsonSerializer.Serialize(values), UserOnly);
+            if (!forget) return;
+            File.Delete(AtomicFile.BackupPath(path));
+            File.Delete(path + ".damaged");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error("could not save the credential store");

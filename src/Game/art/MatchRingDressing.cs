@@ -14,7 +14,15 @@ public static class MatchRingDressing
         if (rt.Named("Terrain") is { } ground) Cast.Put(ground, ArenaModels.Ground, new Vector3(4000f, 0f, 4000f)).CastsShadow = false;
         var rocks = rt.Make("rocks").Attach<ModelSet>(s => s.Model = Places.Boulder);
         foreach (var (x, z, yaw, scale) in Rocks()) rocks.Add(new Vector3(x, -0.3f * scale, z), yaw, scale);
-        if (rt.Named("ring") is { } ring) { var r = Cast.Put(ring, MatchRingModels.RingWall, ignoreScale: false); r.CastsShadow = false; }
+        if (rt.Named("ring") is { } ring)
+        {
+            var r = Cast.Put(ring, MatchRingModels.RingWall, ignoreScale: false);
+            r.CastsShadow = false;
+            // The map's outline of the ring, shrinking with it.
+            var outline = ring.AddChild("map ring").At(0f, 0.005f, 0f);   // a hundred units over the ground, in the ring's height
+            outline.Layer = MatchLayers.MapMarks;
+            Cast.Put(outline, MatchRingModels.MapRing, ignoreScale: false).CastsShadow = false;
+        }
         foreach (var o in rt.Objects.All.ToArray())
         {
             if (o.Name.StartsWith("catchpoint ", StringComparison.Ordinal)) Cast.Put(o, MatchRingModels.CatchMast, scale: 40f).BlobShadow = 6f;

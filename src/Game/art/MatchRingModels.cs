@@ -31,6 +31,34 @@ public static class MatchRingModels
         return b.Build();
     }
 
+    /// <summary>The ring as the map shows it: a flat band 1 across, seen from above.</summary>
+    public static Model MapRing { get; } = BuildMapRing();
+
+    private static Model BuildMapRing()
+    {
+        var b = new ModelBuilder("map ring");
+        const int panels = 72;
+        float width = MathF.PI / panels * 1.05f;
+        for (int k = 0; k < panels; k++)
+        {
+            float a = k * 360f / panels, rad = a * MathF.PI / 180f;
+            b.Part("band" + k).At(MathF.Sin(rad) * 0.5f, 0f, MathF.Cos(rad) * 0.5f).Turn(0f, a, 0f).Flat(width, 0.012f).Color(RingBlue).Glow(0.3f, 0.6f, 1f).NoShadow();
+        }
+        return b.Build();
+    }
+
+    /// <summary>A drone as the map shows it: a bright dot with a nose for its heading.</summary>
+    public static Model MapDot(Vector4 colour)
+    {
+        var b = new ModelBuilder("map dot");
+        b.Part("dot").Cylinder(1f, 0.02f).Color(colour).Glow(colour.X, colour.Y, colour.Z).NoShadow();
+        b.Part("nose").At(0f, 0f, 0.6f).Box(0.3f, 0.02f, 0.5f).Color(colour).Glow(colour.X, colour.Y, colour.Z).NoShadow();
+        return b.Build();
+    }
+
+    public static Model MineOnMap { get; } = MapDot(C(1f, 0.85f, 0.2f));
+    public static Model OthersOnMap { get; } = MapDot(C(1f, 0.3f, 0.25f));
+
     public static Model CatchMast { get; } = BuildCatchMast();
 
     /// <summary>A mast 1 high on its origin with a glowing ring lamp at the top: where the ring heads.</summary>

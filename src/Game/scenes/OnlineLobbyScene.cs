@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Game.Online;
 using Kolpo.Game.Online.Lobby;
 using Kolpo.Game.Shell;
 
@@ -36,6 +37,11 @@ public static class OnlineLobbyScene
         avatar.Attach<RectBox>().Place(Vector2.Zero, new Vector2(0, 56), new Vector2(130, 36));
         var bar = avatar.Attach<Dropdown>(d => { d.Options.AddRange(new[] { "jack", "john" }); d.Color = OnlineKit.EntryColor; d.FontSize = 16; });
         SceneKit.Label(avatar, "key", "Avatar [V]", new Vector2(0f, 0.5f), new Vector2(138, 0), new Vector2(120, 30), 16, TextAlignment.MiddleLeft);
+        var size = play.AddChild("room-size");   // with the play controls: hidden while in a room
+        size.Attach<RectBox>().Place(Vector2.Zero, new Vector2(280, 0), new Vector2(150, 36));
+        var sizes = size.Attach<Dropdown>(d => { d.Options.AddRange(new[] { "2 players", "4 players" }); d.Color = OnlineKit.EntryColor; d.FontSize = 16; });
+        SceneKit.Label(size, "key", "Room size [K]", new Vector2(0f, 0.5f), new Vector2(158, 0), new Vector2(150, 30), 16, TextAlignment.MiddleLeft);
+        sizes.OnValueChanged.Bind(size.Attach<RoomSize>(r => r.lobby = lobby), nameof(RoomSize.pick));
         SceneKit.Button(panel, "leave", "Leave room", lobby, nameof(Lobby.Leave), Vector2.Zero, new Vector2(20, 220), Key.X);
         SceneKit.Button(panel, "leaderboard", "Leaderboard", lobby, nameof(Lobby.GetLeaderBoard), Vector2.Zero, new Vector2(20, 276), Key.B);
         SceneKit.Button(panel, "friends", "Friends", lobby, nameof(Lobby.OpenCloseFriend), Vector2.Zero, new Vector2(20, 332), Key.F);
@@ -78,12 +84,16 @@ public static class OnlineLobbyScene
         lobby.ddd = ddd;
         board.SetActive(false);
         friends.SetActive(false);
+        panel.SetActive(false);   // shown once connected
 
         var keys = OnlineKit.Keys(rt, new[] { user, password, email, search, friendRoom, joinName }, new[] { Key.F1, Key.F2, Key.F3, Key.F4, Key.F5, Key.F6 });
-        keys.dropdowns = new Dropdown?[] { bar, ddd };
-        keys.dropdownKeys = new[] { Key.V, Key.D };
+        keys.dropdowns = new Dropdown?[] { bar, ddd, sizes };
+        keys.dropdownKeys = new[] { Key.V, Key.D, Key.K };
         var nav = rt.Make("nav").Attach<ShellNav>();
         SceneKit.Button(canvas, "to-launcher", "Launcher", nav, nameof(ShellNav.launcher), new Vector2(1f, 0f), new Vector2(-20, 20), Key.L);
+        var go = rt.Make("go").Attach<OnlineNav>();
+        var quick = SceneKit.Button(canvas, "to-3", "Quick battle", go, nameof(OnlineNav.go), new Vector2(0f, 0f), new Vector2(120, 20), Key.Q);
+        quick.OnClick.Bindings[^1].Argument = 3;
     }
 
     /// <summary>A scrolling list of rows inside a panel.</summary>

@@ -48,7 +48,7 @@ public static class BackendEndpoints
         app.MapPost("/api/cloud/{name}", (string name, JsonElement argument, bool? recordEvent, HttpContext context) =>
             Authorized(context, accounts, caller =>
             {
-                var result = CloudFunctions.Run(name, argument, caller, store);
+                var result = CloudFunctions.Run(name, argument, caller, store, time.GetUtcNow());
                 if (recordEvent == true && CloudFunctions.Names.Contains(name)) store.RecordEvent(caller.Id, name, time.GetUtcNow());
                 return result;
             }));

@@ -9,25 +9,37 @@ internal static class CloudFunctions
 {
     public static readonly IReadOnlyList<string> Names = ["UpdatePlayerStats", "SetonlineState"];
 
-    public static IResult Run(string name, JsonElement argument, Account caller, IAccountStore store) => name switch
+    public static IResult Run(string name, JsonElement argument, Account caller, IAccountStore store, DateTimeOffset now) => name switch
     {
-        "UpdatePlayerStats" => UpdatePlayerStats(argument, caller, store),
+        "UpdatePlayerStats" => UpdatePlayerStats(argument, caller, store, now),
         "SetonlineState" => SetOnlineState(argument, caller, store),
         _ => ApiResults.Error(404, "UnknownFunction", "No such cloud function"),
     };
 
+    private static readonly object raising = new();
+
     /// <summary>
-    /// Writes "pkill" as sent unless it would decrease; "level" and "curr" are derived here as one
-    /// fifth and one tenth of it, whatever the client sent for them.
+    /// Writes "pkill" as sent unless it would decrease, or rise by more than the matches played
+    /// since the last raise can give (<see cref="MatchCredits"/>); "level" and "curr" are derived
+    /// here as one fifth and one tenth of it, whatever the client sent for them.
     /// </summary>
-    private static IResult UpdatePlayerStats(JsonElement argument, Account caller, IAccountStore store)
+    private static IResult UpdatePlayerStats(JsonElement argument, Account caller, IAccountStore store, DateTimeOffset now)
     {
         if (argument.ValueKind != JsonValueKind.Object || !argument.TryGetProperty("pkill", out var kills)
             || kills.ValueKind != JsonValueKind.Number || !kills.TryGetInt32(out int pkill) || pkill < 0)
             return ApiResults.Error(400, "InvalidArgument", "pkill must be a whole number of zero or more");
-        var values = new[] { new StatisticValue("pkill", pkill), new StatisticValue("level", pkill / 5), new StatisticValue("curr", pkill / 10) };
-        if (!store.SetStatistics(caller.Id, values, guard: "pkill"))
-            return ApiResults.Error(409, "StatisticDecrease", "pkill may not decrease");
+        lock (raising)
+        {
+            int stored = store.GetStatistics(caller.Id).FirstOrDefault(s => s.Name == "pkill")?.Value ?? 0;
+            long allowed = pkill > stored ? MatchCredits.Allowance(store.Events(caller.Id, SqlAccountStore.EventsKept)) : 0;
+            if (pkill > stored && pkill - stored > allowed)
+                return ApiResults.Error(409, "KillsUnearned",
+                    $"pkill may rise by at most {allowed} now: that is what the matches played since the last report can give");
+            var values = new[] { new StatisticValue("pkill", pkill), new StatisticValue("level", pkill / 5), new StatisticValue("curr", pkill / 10) };
+            if (!store.SetStatistics(caller.Id, values, guard: "pkill"))
+                return ApiResults.Error(409, "StatisticDecrease", "pkill may not decrease");
+            if (pkill > stored) store.RecordEvent(caller.Id, MatchCredits.RaisedEvent, now);
+        }
         return Results.Json(new { functionName = "UpdatePlayerStats", result = new { pkill, level = pkill / 5, curr = pkill / 10 } });
     }
 

@@ -85,14 +85,14 @@ internal sealed partial class RelayHandler
                 break;
             case RemoteTarget.AllBuffered:
                 SendOthers(room, actor, message);
-                if (CacheHasRoom(room, message.Length)) Cache(room, new CachedMessage(actor.ActorNumber, viewId, message.ToArray()));
+                if (CacheHasRoom(room, message.Length)) Cache(room, new CachedMessage(actor.ActorNumber, viewId, message.ToArray(), FromMaster: room.MasterActor == actor.ActorNumber));
                 else Refuse(actor, WireOp.RemoteCall, RelayCode.CacheFull);
                 break;
             case RemoteTarget.AllBufferedNewest:
                 SendOthers(room, actor, message);
                 // The older call goes first, freeing its place; the newest joins the end of the order.
                 cacheBytes -= room.RemoveCached(c => c.ViewId == viewId && c.NewestOf == method);
-                if (CacheHasRoom(room, message.Length)) Cache(room, new CachedMessage(actor.ActorNumber, viewId, message.ToArray(), method));
+                if (CacheHasRoom(room, message.Length)) Cache(room, new CachedMessage(actor.ActorNumber, viewId, message.ToArray(), method, room.MasterActor == actor.ActorNumber));
                 else Refuse(actor, WireOp.RemoteCall, RelayCode.CacheFull);
                 break;
             default:

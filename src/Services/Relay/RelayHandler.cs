@@ -185,6 +185,15 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         // The cache goes out paced behind the transport's window, counted against the joiner's budget.
         foreach (var cached in room.Cache) actor.Outbox.Add(cached.Bytes);
         Pump(actor);
+        if (room.SceneIndex >= 0) CreditMatch(room, actor);
+    }
+
+    /// <summary>Told of each signed-in player taken into a room's match, once per room, with the kills that match can give.</summary>
+    public Action<string, int>? MatchPlayed { get; set; }
+
+    private void CreditMatch(RelayRoom room, RelayActor actor)
+    {
+        if (actor.VerifiedUserId is { } user && room.Credited.Add(user)) MatchPlayed?.Invoke(user, room.MaxPlayers - 1);
     }
 
     /// <summary>Leaves the actor's room (telling the actor when it asked); always true.</summary>
@@ -211,11 +220,12 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
             room.Views.Remove(view);
             SendOthers(room, actor, writer.Reset(WireOp.Destroyed).Int(view).Span);
         }
-        cacheBytes -= room.RemoveCached(c => c.SenderActor == actor.ActorNumber || WireLimits.OwnerOfView(c.ViewId) == actor.ActorNumber);
+        cacheBytes -= room.RemoveCached(c => !c.OutlivesLeaver(actor.ActorNumber));
         SendOthers(room, actor, writer.Reset(WireOp.PlayerLeft).Int(actor.ActorNumber).Span);
         if (room.MasterActor == actor.ActorNumber)
         {
             room.MasterActor = room.Members.Keys.First();
+            room.HandOverMasterCalls(actor.ActorNumber, room.MasterActor);
             SendOthers(room, actor, writer.Reset(WireOp.MasterChanged).Int(room.MasterActor).Span);
         }
         return true;
@@ -257,6 +267,7 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         room.DestroyedSceneViews.Clear();
         cacheBytes -= room.RemoveCached(c => c.ViewId < WireLimits.SceneViewLimit);
         SendOthers(room, actor, writer.Reset(WireOp.LevelLoad).Int(index).Span);
+        foreach (var member in room.Everyone) CreditMatch(room, member);
         return true;
     }
 

@@ -28,6 +28,8 @@ internal sealed class RelayRoom(string name, string gameVersion, int maxPlayers,
     /// <summary>Networked objects made by players: view id to owner actor.</summary>
     public Dictionary<int, int> Views { get; } = new();
     public HashSet<int> DestroyedSceneViews { get; } = new();
+    /// <summary>Signed-in players already credited with this room's match.</summary>
+    public HashSet<string> Credited { get; } = new(StringComparer.OrdinalIgnoreCase);
     /// <summary>Messages kept for late joiners, in the order they happened.</summary>
     public IReadOnlyList<CachedMessage> Cache => cache;
     public long CacheBytes { get; private set; }
@@ -63,6 +65,23 @@ internal sealed class RelayRoom(string name, string gameVersion, int maxPlayers,
         });
         CacheBytes -= freed;
         return freed;
+    }
+
+    /// <summary>
+    /// Puts the master's calls that <paramref name="leaver"/> sent in the name of <paramref name="master"/>,
+    /// the room's master now: they are the room's state, and a later joiner accepts master-only
+    /// calls from the master only.
+    /// </summary>
+    public void HandOverMasterCalls(int leaver, int master)
+    {
+        for (int k = 0; k < cache.Count; k++)
+        {
+            var c = cache[k];
+            if (!c.FromMaster || c.SenderActor != leaver || c.Bytes.Length < 5) continue;
+            var bytes = (byte[])c.Bytes.Clone();
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(1, 4), master);
+            cache[k] = c with { SenderActor = master, Bytes = bytes };
+        }
     }
 
     /// <summary>

@@ -61,6 +61,12 @@ public sealed class RelayServer : IDisposable
         listener.NetworkReceiveEvent += OnReceive;
         ticker = new Timer(_ => Tick());
         tokenChecks = new TokenChecks(settings.RelayPendingTokenChecks, this.log);
+        // The store write runs off the network thread, beside the session checks.
+        handler.MatchPlayed = (user, kills) =>
+        {
+            if (!tokenChecks.TryAdd(() => Backend.MatchCredits.RecordMatch(accounts.Store, user, kills, DateTimeOffset.UtcNow)))
+                this.log("relay: a match credit was dropped, the store is busy");
+        };
     }
 
     public RelayStats Stats { get; } = new();

@@ -110,6 +110,8 @@ public sealed class AccountScreenTests : IAsyncLifetime
         Assert.Equal(0, run.Runtime.Prefs.GetInt("totalscore"));
         Assert.Equal("", run.Runtime.Prefs.GetString("LocalInfo"));
         Assert.Equal("", run.Runtime.Credentials.Get("LocalInfo1"));
+        Assert.DoesNotContain(Directory.GetFiles(run.Data, "*", SearchOption.AllDirectories),
+            f => File.ReadAllText(f).Contains("web-pass-123")); // nor a backup copy of the old file
         web.haveaccount();
         Assert.Equal("", web.logfield[0]!.Text);
 

@@ -54,8 +54,13 @@ public sealed class LobbyTests : IAsyncLifetime
         Assert.Null(a.Runtime.Use<Kolpo.Engine.Online.OnlineSession>().Relay?.CurrentRoom);
 
         string ua = "ana" + Guid.NewGuid().ToString("N")[..6], ub = "bo" + Guid.NewGuid().ToString("N")[..6];
-        a.Runtime.Prefs.SetInt("totalkill", 12); // reported at registration as pkill 12
+        a.Runtime.Prefs.SetInt("totalkill", 12); // the device's total, first claimed by this account
         SignUp(all, la, ua);
+        var store = services.Embedded.Host!.Store;
+        long idA = store.FindAccount(ua)!.Id;
+        Kolpo.Services.Backend.MatchCredits.RecordMatch(store, ua, 12, DateTimeOffset.UtcNow); // matches that gave those kills
+        la.StartCloudUpdatePlayerStats();
+        Until(all, () => store.GetStatistics(idA).Any(s => s.Name == "pkill" && s.Value == 12), "the reported total");
         Assert.Equal(ua, a.Runtime.Prefs.GetString("LocalInfo"));
         Assert.False(la.buttonz[0]!.ActiveSelf);
         Assert.True(la.buttonz[1]!.ActiveSelf);
@@ -106,6 +111,90 @@ public sealed class LobbyTests : IAsyncLifetime
         Assert.DoesNotContain(a.Stage.Errors.Concat(b.Stage.Errors), e => e.Contains("lobby-pass-1"));
         Assert.Empty(a.Stage.Errors);
         Assert.Empty(b.Stage.Errors);
+    }
+
+    [Fact]
+    public void Back_in_the_lobby_after_a_match_the_run_stays_signed_in_and_connected_and_each_account_keeps_its_own_total()
+    {
+        var a = new OnlineStage(services);
+        var all = new[] { a };
+        var la = Open(a);
+        string ann = "an" + Guid.NewGuid().ToString("N")[..6], bob = "bb" + Guid.NewGuid().ToString("N")[..6];
+        SignUp(all, la, ann);
+        var relay = a.Runtime.Use<Kolpo.Engine.Online.OnlineSession>().Relay!;
+        var store = services.Embedded.Host!.Store;
+        Kolpo.Services.Backend.MatchCredits.RecordMatch(store, ann, 1, DateTimeOffset.UtcNow);
+
+        a.Runtime.Prefs.SetInt("matchkill", 1);   // as the match leaves it
+        a.Runtime.Scenes.Load(1);                  // back from the match, still connected
+        a.Stage.Step();
+        la = a.Stage.Find<Lobby>();
+        Until(all, () => la.cond[0], "the lobby taking up the open connection");
+        Assert.True(relay.IsConnected);
+        Assert.False(la.buttonz[0]!.ActiveSelf);  // no sign-in form again
+        Assert.Equal(ann, la.ptext[2]!.Value);
+        Assert.Equal((1, 0), (a.Runtime.Prefs.GetInt("totalkill"), a.Runtime.Prefs.GetInt("matchkill")));
+        long idAnn = store.FindAccount(ann)!.Id;
+        Until(all, () => store.GetStatistics(idAnn).Any(s => s.Name == "pkill" && s.Value == 1), "the match's kill reported on the way back");
+        la.lobby();
+        Until(all, () => relay.InRoom, "a room after the match");
+        la.Leave();
+
+        a.Runtime.Prefs.SetInt("matchkill", 2);   // ann's next match, then bob signs in on the same device
+        la.Field[0]!.Text = bob;
+        la.Field[1]!.Text = "lobby-pass-1";
+        la.Register();
+        Until(all, () => la.ptext[0]!.Value == "Good to go MF!", "bob's registration");
+        Assert.Equal(0, a.Runtime.Prefs.GetInt("totalkill"));
+        Assert.Equal(3, a.Runtime.Prefs.GetInt(KillTotals.KeyOf(ann)));
+        la.Login();
+        Until(all, () => a.Runtime.Use<Kolpo.Engine.Online.OnlineSession>().Backend!.Session!.UserName == bob, "bob's sign-in");
+        Until(all, () => !la.cond[0], "ann's connection closed");
+        Until(all, () => la.cond[0], "bob's connection");
+        la.lobby();
+        Until(all, () => relay.InRoom, "bob's room");
+        Assert.Equal(bob, relay.LocalPlayer!.UserId);   // the connection was made again for bob
+        Assert.Empty(a.Stage.Errors);
+    }
+
+    [Fact]
+    public void A_room_made_for_a_friend_holds_the_lobbys_room_of_players_so_the_two_are_foes_in_the_match()
+    {
+        var a = new OnlineStage(services);
+        var la = Open(a);
+        string user = "fr" + Guid.NewGuid().ToString("N")[..6];
+        SignUp(new[] { a }, la, user);
+        la.friendname!.Text = "pal" + user;
+        la.createroomforfriend();
+        var relay = a.Runtime.Use<Kolpo.Engine.Online.OnlineSession>().Relay!;
+        Until(new[] { a }, () => relay.InRoom, "the friend room");
+        Assert.Equal(2, relay.CurrentRoom!.MaxPlayers);                         // not the relay's largest room
+        Assert.Equal(1, Kolpo.Game.Online.Match.TeamSize.ForRoom(relay.CurrentRoom.MaxPlayers));
+        Assert.Equal(["pal" + user], relay.CurrentRoom.ExpectedUsers);
+    }
+
+    [Theory]
+    [InlineData(false)]   // another mode from the launcher
+    [InlineData(true)]    // the game ends while the player is away from the lobby (a match, the quick battle)
+    public void Leaving_online_play_marks_the_player_offline_wherever_it_is_left(bool quitElsewhere)
+    {
+        var a = new OnlineStage(services);
+        var la = Open(a);
+        string user = "of" + Guid.NewGuid().ToString("N")[..6];
+        SignUp(new[] { a }, la, user);
+        var store = services.Embedded.Host!.Store;
+        long id = store.FindAccount(user)!.Id;
+        Until(new[] { a }, () => store.IsOnline(id), "the online mark");
+        if (quitElsewhere)
+        {
+            a.Runtime.Scenes.Load(3);
+            a.Stage.Step(3);
+            a.Runtime.DoQuit();
+            Assert.False(store.IsOnline(id));
+            return;
+        }
+        a.Stage.Launch("ball", 0);
+        Until(new[] { a }, () => !store.IsOnline(id), "the offline mark");
     }
 
     [Fact]

@@ -45,6 +45,36 @@ public sealed class QuickBattleTests : IAsyncLifetime
     }
 
     [Fact]
+    public void After_the_lobby_connected_the_quick_battle_offers_its_button_in_rooms_of_its_own_and_back_in_the_lobby_the_connection_is_taken_up()
+    {
+        var run = new OnlineStage(services);
+        run.Stage.Launch("online", 1);
+        run.Stage.Step();
+        var lobby = run.Stage.Find<Lobby>();
+        lobby.Field[0]!.Text = "qb" + Guid.NewGuid().ToString("N")[..6];
+        lobby.Field[1]!.Text = "quick-pass-1";
+        lobby.Register();
+        run.Until(() => lobby.ptext[0]!.Value == "Good to go MF!", "the registration");
+        lobby.Login();
+        run.Until(() => lobby.cond[0], "the lobby's connection");
+        var relay = run.Runtime.Use<OnlineSession>().Relay!;
+        Assert.Equal(Lobby.GameVersion, relay.GameVersion);
+
+        run.Runtime.Scenes.Load(3);
+        run.Stage.Step();
+        var net = run.Stage.Find<NetLobby>();
+        run.Until(() => net.battlebutton!.ActiveSelf, "the battle button");
+        Assert.Equal(NetLobby.GameVersion, relay.GameVersion);   // the lobby's rooms stay apart from the quick battle's
+
+        run.Runtime.Scenes.Load(1);
+        run.Stage.Step();
+        lobby = run.Stage.Find<Lobby>();
+        run.Until(() => lobby.cond[0] && relay.GameVersion == Lobby.GameVersion, "the lobby connected again, without a sign-in");
+        Assert.False(lobby.buttonz[0]!.ActiveSelf);
+        Assert.Empty(run.Stage.Errors);
+    }
+
+    [Fact]
     public void Two_runs_in_one_process_battle_into_one_room_each_keeping_its_own_room_controller()
     {
         var a = new OnlineStage(services);

@@ -24,6 +24,7 @@ public class ClusterTests
         string name = ServicesFixture.NewName();
         var onA = cluster.Backend(0);
         Ok<BackendSession>(cluster, (ok, fail) => onA.Register(name, "password1", "", ok, fail));
+        Backend.MatchCredits.RecordMatch(cluster.Backends[1].Store, name, 40, cluster.Clock.GetUtcNow()); // a match through the shared store
         Ok<System.Text.Json.JsonElement>(cluster, (ok, fail) => onA.ExecuteCloudFunction("UpdatePlayerStats", new { pkill = 33 }, ok, fail));
 
         var onB = cluster.Backend(1);

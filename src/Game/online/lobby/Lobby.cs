@@ -2,6 +2,7 @@ using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Engine.Online;
 using Kolpo.Game.Online.Account;
+using Kolpo.Game.Online;
 
 namespace Kolpo.Game.Online.Lobby;
 
@@ -48,15 +49,37 @@ public class Lobby : OnlineBehaviour
 
     public override void OnWake()
     {
-        Online.Start(() => { if (Relay != null) Relay.AutomaticallySyncScene = true; },
-            why => AccountText.Show(ptext[0], why, AccountText.Red));
+        Online.Start(Resume, why => AccountText.Show(ptext[0], why, AccountText.Red));
         cond[0] = false;
         buttonz[2]?.SetActive(false);
+        // A friend room holds the lobby's room of players, not the relay's largest.
+        rm = new RoomOptions(playerreq);
+    }
+
+    /// <summary>
+    /// Back in the lobby with the run still signed in (from the login screen, or after a match):
+    /// the session is kept, and the lobby connects, or takes up the connection still open.
+    /// </summary>
+    private void Resume()
+    {
+        if (!this.Exists() || Relay == null) return;
+        Relay.AutomaticallySyncScene = true;
+        if (Backend?.Session is { } session && session.Expires > DateTimeOffset.UtcNow)
+        {
+            // The name the session was made for (another screen may have stored a different one since).
+            Prefs.SetString("LocalInfo", session.UserName);
+            KillTotals.Use(Prefs, session.UserName);
+            AccountText.Show(ptext[0], "LOgged in", AccountText.Green);
+            connect();
+        }
     }
 
     public override void OnCreate() => Panels();
 
-    public override void OnQuit() => setuseronlinestate(false);
+    public override void OnQuit()
+    {
+        if (Runtime.Use<OnlinePresence>().MarkedOnline) setuseronlinestate(false);
+    }
 
     private void Panels()
     {
@@ -77,6 +100,7 @@ public class Lobby : OnlineBehaviour
             if (!this.Exists()) return;
             // The accepted user first: the connection claims it as its user id beside the session token.
             Prefs.SetString("LocalInfo", user);
+            KillTotals.Use(Prefs, user);
             connect();
             AccountText.Show(ptext[0], "LOgged in", AccountText.Green);
         }, error =>
@@ -95,6 +119,7 @@ public class Lobby : OnlineBehaviour
         {
             if (!this.Exists()) return;
             AccountText.Show(ptext[0], "Good to go MF!", AccountText.Green);
+            KillTotals.Use(Prefs, user);
             GetStatistics();
             StartCloudUpdatePlayerStats();
             Prefs.SetString("LocalInfo", user);
@@ -118,24 +143,27 @@ public class Lobby : OnlineBehaviour
         Log.Info("dur beda! cOnnected........");
         if (Relay == null) return;
         Relay.AutomaticallySyncScene = true;
-        // The relay admits an expected friend only with a verified user id: the session token goes first.
-        Relay.AuthToken = Backend?.Session?.Token ?? "";
-        Relay.UserId = Prefs.GetString("LocalInfo");
         Relay.NickName = Prefs.GetString("LocalInfo");
-        Relay.Connect(GameVersion);
+        // The relay admits an expected friend only with a verified user id: the session token goes
+        // with it. A connection still open from an earlier visit (or a match) is taken up at once.
+        if (Runtime.Use<RelayLink>().Ensure(Relay, GameVersion, Backend?.Session?.Token ?? "", Prefs.GetString("LocalInfo")))
+            OnConnectedToMaster();
         psts ??= this;
     }
 
     public override void OnConnectedToMaster()
     {
-        if (Relay == null) return;
+        if (Relay == null || !this.Exists()) return;
         string nick = Prefs.GetString("LocalInfo");
         Relay.UserId = nick;
         Relay.NickName = nick;
         if (ptext[2] != null) ptext[2]!.Value = nick;
         cond[0] = true;
         Panels();
+        bool kills = Prefs.GetInt(KillTotals.Match) > 0;
         calk();
+        // Back from a match with kills: the new total goes to the back-end now, not at the next room.
+        if (kills) StartCloudUpdatePlayerStats();
         Log.Info("connected to the relay as " + nick);
         setuseronlinestate(true);
     }
@@ -157,12 +185,7 @@ public class Lobby : OnlineBehaviour
         buttonz[7]?.SetActive(true);
     }
 
-    public void setuseronlinestate(bool state)
-    {
-        var argument = new OnlineStateArgument(state);
-        Backend?.ExecuteCloudFunction("SetonlineState", argument,
-            _ => Log.Info("Successfully updated user data" + argument), _ => Log.Info("Suck"), recordEvent: true);
-    }
+    public void setuseronlinestate(bool state) => Runtime.Use<OnlinePresence>().Mark(state);
 
     // ---------------------------------------------------------------- statistics
 
@@ -332,6 +355,8 @@ public class Lobby : OnlineBehaviour
     {
         var relay = Relay!;
         var room = relay.CurrentRoom!;
+        // A joined room may be of another size than this lobby makes: the match starts when it is full.
+        if (room.MaxPlayers > 0) playerreq = room.MaxPlayers;
         Log.Info(room.Name + "Roomname");
         GetStatistics();
         relay.NickName = relay.NickName;

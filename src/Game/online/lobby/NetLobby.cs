@@ -1,6 +1,7 @@
 using Kolpo.Engine;
 using Kolpo.Engine.Online;
 using Kolpo.Game.Online.Account;
+using Kolpo.Game.Online;
 
 namespace Kolpo.Game.Online.Lobby;
 
@@ -31,11 +32,16 @@ public class NetLobby : OnlineBehaviour
 
     public override void OnCreate() => Online.Start(Connect, why => AccountText.Show(note, why, AccountText.Red));
 
+    /// <summary>
+    /// Connects for the quick battle; a connection already open for it shows the battle button at
+    /// once, and one the lobby opened (another version) is made again for the quick battle.
+    /// </summary>
     private void Connect()
     {
-        if (!this.Exists() || Relay == null || Relay.IsConnected) return;
-        Relay.NickName = Prefs.GetString("LocalInfo");
-        Relay.Connect(GameVersion);
+        if (!this.Exists() || Relay == null) return;
+        string nick = Prefs.GetString("LocalInfo");
+        if (nick.Length > 0) Relay.NickName = nick;
+        if (Runtime.Use<RelayLink>().Ensure(Relay, GameVersion, Relay.AuthToken, Relay.UserId)) OnConnectedToMaster();
     }
 
     public override void OnDisconnected(string cause)
@@ -103,7 +109,7 @@ public class NetLobby : OnlineBehaviour
         bool connected = Relay is { IsConnected: true };
         offlinebutton?.SetActive(!connected);
         if (Input.GetKey(Key.Space) && connected) Relay!.Disconnect();
-        if (Input.GetKey(Key.LeftControl))
+        if (Input.GetKey(Key.LeftControl) && !connected)
         {
             Connect();
             offlinebutton?.SetActive(false);

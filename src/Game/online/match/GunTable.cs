@@ -32,6 +32,11 @@ public static class GunTable
 
     public static bool Valid(int gun) => gun >= 0 && gun < Count;
 
+    /// <summary>The sword, the burning fields and the guns by name: what a hit may say it came from.</summary>
+    public const string Sword = "sword", Fire = "fire";
+
+    public static bool IsWeaponName(string what) => what == Sword || what == Fire || Array.Exists(Guns, g => g.Name == what);
+
     /// <summary>Guns that fire every physics step while the button is held: 0 to 4 and 10.</summary>
     public static bool IsAutomatic(int gun) => Valid(gun) && Guns[gun].Automatic;
 

@@ -10,4 +10,8 @@ public static class MatchLayers
     /// <summary>Pickups and loot.</summary>
     public const int Pickups = 13;
     public const int RayMask = ~(1 << IgnoreRays);
+    /// <summary>Marks drawn only by the map (the ring's outline, the drones' dots).</summary>
+    public const int MapMarks = 21;
+    /// <summary>What the cameras other than the map draw: everything but the map's marks.</summary>
+    public const int WorldView = ~(1 << MapMarks);
 }

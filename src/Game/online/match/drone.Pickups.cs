@@ -59,5 +59,10 @@ public partial class drone
         logo.At(1)?.SetActive(wepcond[1]);
         logo.At(2)?.SetActive(wepcond[2]);
         logo.At(4)?.SetActive(wepcond[4]);
+        // With nothing owned the panel says so rather than showing nothing.
+        inventory!.Transform.Find(EmptyName)?.Owner.SetActive(!(wepcond[0] || wepcond[1] || wepcond[2] || wepcond[4]));
     }
+
+    /// <summary>The inventory panel's line shown while it holds nothing.</summary>
+    public const string EmptyName = "empty";
 }

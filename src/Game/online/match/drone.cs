@@ -86,16 +86,29 @@ public partial class drone : OnlineBehaviour
         item.At(0)?.SetActive(IsMine);
     }
 
+    /// <summary>The drone's dot on the map (seen by the map camera only).</summary>
+    public const string MapMarkName = "map mark";
+
     public override void OnCreate()
     {
+        // The player's own dot stands out from the others'.
+        if (IsMine && Transform.Find(MapMarkName)?.Owner.GetComponent<ModelRenderer>() is { } dot) dot.Model = Art.MatchRingModels.MineOnMap;
         if (IsMine) StartOwned();
         else
         {
             Owner.Layer = MatchLayers.Others;
             SetCanvas(showwall, true);
         }
-        if (Online.IsMasterClient) Send("syncteam", RemoteTarget.AllBuffered);
+        if (Online.IsMasterClient)
+        {
+            // The master picks the group and sends it, so every client, a late joiner too, agrees.
+            int group = Find("startpoint") is { } start ? TeamGroups.Alternate(start.Transform, TeamMembers, Transform) : -1;
+            Send("syncteam", RemoteTarget.AllBuffered, group);
+        }
     }
+
+    /// <summary>Drones fly in teams of two.</summary>
+    public const int TeamMembers = 2;
 
     private void StartOwned()
     {
@@ -114,21 +127,12 @@ public partial class drone : OnlineBehaviour
     }
 
     [Remote]
-    private void syncteam()
+    private void syncteam(int group)
     {
         if (!FromMaster("syncteam")) return;
         string? nick = View?.Owner?.NickName;
         if (!string.IsNullOrEmpty(nick)) Owner.Name = nick;
-        var start = Find("startpoint");
-        if (start == null) return;
-        int groups = start.Transform.ChildCount;
-        // No early exit: the drone ends in the last group that still fitted, so groups fill in
-        // twos from the last one backwards, the same on every client.
-        for (int k = 0; k < groups && k < start.Transform.ChildCount; k++)
-        {
-            var group = start.Transform.GetChild(k);
-            if (group.ChildCount <= 1) Transform.SetParent(group);
-        }
+        if (Find("startpoint") is { } start) TeamGroups.Join(start.Transform, group, Transform);
     }
 
     public override void OnStep()
@@ -183,10 +187,11 @@ public partial class drone : OnlineBehaviour
         if (wepcond[3]) Send("damage", RemoteTarget.All, RingDamageRate * Time.DeltaTime);
         var pos = Transform.Position;
         Set(powerbar, specialpower);
-        SetText(need.At(0), pos.Y.ToString());
-        SetText(need.At(1), pos.Z.ToString());
+        SetText(need.At(0), HudNumbers.Whole(pos.Y));
+        SetText(need.At(1), HudNumbers.Whole(pos.Z));
         SetText(need.At(2), count.ToString());
-        SetText(need.At(3), count.ToString());
+        // Under the weapon list: the bullets, or "empty" while no weapon is owned.
+        SetText(need.At(3), wepcond[0] || wepcond[1] || wepcond[2] || wepcond[4] ? count.ToString() : "empty");
         SetText(need.At(4), count1.ToString());
         if (wepcond[7]) sheider();
         if (sheildpower < -100) sheildpower = 200;
@@ -279,12 +284,15 @@ public partial class drone : OnlineBehaviour
     }
 
     /// <summary>
-    /// Bound to the leave control. The room is left first and the lobby loaded on this device
-    /// only: a master's level load would take every client of the room along.
+    /// Bound to the leave control. The room is left first and the fade back to the lobby loaded
+    /// on this device only: a master's level load would take every client of the room along.
     /// </summary>
     public void quit()
     {
         if (Online.InRoom) Online.LeaveRoom();
-        Scenes.Load(1);
+        Scenes.Load(FadeScene);
     }
+
+    /// <summary>The fade that leads back to the lobby.</summary>
+    public int FadeScene = 5;
 }

@@ -105,12 +105,22 @@ public class dronny : OnlineBehaviour
     {
         if (!Drives) return;
         string name = other.Object.Name;
-        if (name.Contains("bullet", StringComparison.Ordinal)) Send(nameof(itdest));
+        if (name.Contains("bullet", StringComparison.Ordinal)) ShotThrough(other.Object);
         if (name.Contains("Terrain", StringComparison.Ordinal))
         {
             GetComponent<RigidBody>()?.AddForce(new Vector3(0f, 10f, 0f), ForceMode.Impulse);
             Transform.Translate(Random.Range(-3f, 3f), Random.Range(-5f, 5f), 0f);
         }
+    }
+
+    private bool struck;
+
+    /// <summary>A shot named "bullet" entered or flew through the bot: the master removes it, once.</summary>
+    internal void ShotThrough(SceneObject shot)
+    {
+        if (!Drives || struck || !shot.Name.Contains("bullet", StringComparison.Ordinal)) return;
+        struck = true;
+        Send(nameof(itdest));
     }
 
     /// <summary>Removes the bot on every client (the master's request is the one the room accepts).</summary>

@@ -79,7 +79,7 @@ public partial class netchar
             cam.Transform.Rotate(x, y, 0f);
             anim?.SetFloat("spinemove", cam.Transform.Rotation.X);
         }
-        rayhit(gun.Damage, gun.Range);
+        rayhit(gun.Damage, gun.Range, gun.Name);
         if (GunSound is { } sound)
         {
             sound.Clip = ArenaKit.At(auc, gun.Clip);

@@ -99,7 +99,11 @@ public partial class netchar
         }
         if (currhealth >= KnockedOut) currhealth -= amount;
         else anim?.SetBool("dead", true);
+        if (IsMine) Notes?.Felt(this);
     }
+
+    /// <summary>The owner's line about hits taken and given.</summary>
+    private CombatNotes? Notes => GetComponent<CombatNotes>();
 
     /// <summary>
     /// Raises this copy's health, on every copy: only the owner sends it (self-heal, vests, a
@@ -124,7 +128,10 @@ public partial class netchar
     /// is destroyed; an avatar of another team takes the damage, and one that is now out gives its
     /// name plate to this avatar's kill holder.
     /// </summary>
-    public void rayhit(float damage, float range)
+    public void rayhit(float damage, float range) => rayhit(damage, range, GunTable.Sword);
+
+    /// <summary>The damaging ray of a weapon of that name (the sword's, or a gun's), which the hit's notes name.</summary>
+    public void rayhit(float damage, float range, string what)
     {
         if (!IsMine || init[5] is not { } muzzle) return;
         var t = muzzle.Transform;
@@ -135,6 +142,7 @@ public partial class netchar
         {
             victim.Send("damage", RemoteTarget.All, damage);
             if (victim.currhealth <= KnockedOut) TakeNamePlate(target);
+            Notes?.Struck(victim, what);
         }
         Log.Debug(target.Name);
     }
@@ -175,7 +183,10 @@ public partial class netchar
         LootStay(other);
         if (!IsMine) return;
         if (MatchBullet.Hurts(other, this))
+        {
+            if (Notes is { } notes) (notes.hitBy, notes.hitWith) = (other.Owner.GetComponent<MatchBullet>()?.shooter?.Owner.Name ?? "", "");
             Send("damage", RemoteTarget.All, BulletDamage);
+        }
         if (other.Owner.Tag == "Red" && !IsCallPending(nameof(dam))) CallRepeating(nameof(dam), 0f, 1f);
     }
 
@@ -189,6 +200,7 @@ public partial class netchar
     public void dam()
     {
         float amount = Time.DeltaTime * ZoneDamagePerSecond;
+        if (Notes is { } notes) (notes.hitBy, notes.hitWith) = ("", GunTable.Fire);
         if (amount > 0f) Send("damage", RemoteTarget.All, amount);
     }
 

@@ -77,7 +77,7 @@ public partial class netchar
             uibutton[5]?.SetActive(false);
         }
         else Owner.Layer = RemoteLayer;
-        if (Online.IsMasterClient) Send("syncteam", RemoteTarget.AllBuffered);
+        if (Online.IsMasterClient) SendTeam();
         CallRepeating(nameof(deadchk), 0f, 5f);
         Send("showsheild", RemoteTarget.All, false);
         Send("showsord", RemoteTarget.All, false);
@@ -94,20 +94,39 @@ public partial class netchar
     }
 
     /// <summary>
-    /// Team assignment, from the master only: the avatar and its name plate take the owner's
-    /// nickname, and the avatar joins every team group that still has room, in child order, so it
-    /// ends in the last one that fitted.
+    /// The master's team assignment: the groups fill from the last, a group's worth of players at
+    /// a time, taking the players in actor order (their seat order in the plane), so team-mates sit
+    /// side by side. The master works the group out and sends its index, so every client (and a
+    /// late joiner replaying the call) agrees.
     /// </summary>
+    private void SendTeam()
+    {
+        int group = Find(StartPoint) is { } start ? TeamGroups.ByRank(start.Transform, teammember, OwnerRank(), Transform) : -1;
+        Send("syncteam", RemoteTarget.AllBuffered, group);
+    }
+
+    /// <summary>The owner's place among the room's players in actor order (0 outside a room).</summary>
+    private int OwnerRank()
+    {
+        if (view == null || !Online.InRoom) return 0;
+        int rank = 0;
+        foreach (var p in Online.Players)
+        {
+            if (p.ActorNumber == view.OwnerActor) return rank;
+            rank++;
+        }
+        return rank;
+    }
+
+    /// <summary>Team assignment, from the master only: the avatar and its name plate take the owner's nickname and the avatar joins the group given.</summary>
     [Remote]
-    private void syncteam()
+    private void syncteam(int group)
     {
         if (!FromMaster()) { Log.Warning($"{Owner.Name}: \"syncteam\" from a player who is not the master is ignored"); return; }
         string name = OwnerNickName();
         Owner.Name = name;
         if (Transform.Find(NamePlate) is { } plate) plate.Owner.Name = name;
-        if (Find(StartPoint) is not { } start) return;
-        foreach (var group in start.Transform.Children.ToArray())
-            if (group.ChildCount < teammember) Transform.SetParent(group, true);
+        if (Find(StartPoint) is { } start) TeamGroups.Join(start.Transform, group, Transform);
     }
 
     private string OwnerNickName()

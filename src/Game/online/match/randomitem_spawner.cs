@@ -58,8 +58,12 @@ public class randomitem_spawner : OnlineBehaviour
         Make(t, s, offset, v);
     }
 
+    /// <summary>How many pickups this copy has made: the same on every client of the room, late joiners too.</summary>
+    public int Made { get; private set; }
+
     private void Make(int t, int s, Vector3 offset, int v)
     {
+        Made++;
         var point = spawnpoz[s]!;
         var copy = Instantiate(item[t]!, point.Position + offset, Quaternion.Identity, point);
         copy.Name += v.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Engine.Online;
@@ -63,7 +62,7 @@ public partial class ringroyale : OnlineBehaviour
     /// <summary>One step of the clock (every 0.1 s on every client).</summary>
     public void bal()
     {
-        if (shomoy != null) shomoy.Value = timer.ToString(CultureInfo.InvariantCulture);
+        if (shomoy != null) shomoy.Value = HudNumbers.Tenths(timer);
         timer += Tick;
         i = timer;
         bool shrinking = Shrinks(timer);
@@ -128,7 +127,7 @@ public partial class ringroyale : OnlineBehaviour
             return;
         }
         timer = clock;
-        if (shomoy != null) shomoy.Value = clock.ToString(CultureInfo.InvariantCulture);
+        if (shomoy != null) shomoy.Value = HudNumbers.Tenths(clock);
         Transform.Position = position;
         Transform.Rotation = rotation;
         Transform.LocalScale = scale;

@@ -47,13 +47,20 @@ public static class AvatarHud
         var readout = Line(canvas, "healthtext", "", Vector2.Zero, new Vector2(330, 42), 18, TextAlignment.MiddleLeft);
         canvas.Attach<HealthReadout>(r => { r.avatar = c; r.label = readout; });
         c.gameslider[0] = Bar(canvas, "shield energy", "Shield energy", -200f, 100f, 100f, ShieldFill, 1);
-        c.txt[0] = Line(canvas, "loaded", "0/", new Vector2(0.5f, 0f), new Vector2(-75, 24), 24, TextAlignment.MiddleRight);
-        c.txt[1] = Line(canvas, "reserve", "0", new Vector2(0.5f, 0f), new Vector2(75, 24), 24, TextAlignment.MiddleLeft);
+        // The magazine and the reserve, "12/ 40", under the medkits, clear of the crosshair and the bag.
+        Line(canvas, "ammo label", "Ammo", Vector2.Zero, new Vector2(330, 112), 16, TextAlignment.MiddleLeft);
+        c.txt[0] = Line(canvas, "loaded", "0/", Vector2.Zero, new Vector2(390, 112), 18, TextAlignment.MiddleRight);
+        c.txt[1] = Line(canvas, "reserve", "0", Vector2.Zero, new Vector2(530, 112), 18, TextAlignment.MiddleLeft);
         Line(canvas, "medkit label", "Medkits", Vector2.Zero, new Vector2(330, 80), 16, TextAlignment.MiddleLeft);
         c.txt[6] = Line(canvas, "medkits", "0", Vector2.Zero, new Vector2(420, 80), 16, TextAlignment.MiddleLeft);
         var cross = canvas.AddChild("crosshair");
         cross.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8));
         cross.Attach<Image>(i => { i.Sprite = SpriteKind.Circle; i.Color = new Vector4(1f, 1f, 1f, 0.8f); i.RaycastTarget = false; });
+        // Hits given and taken, just above the crosshair; hidden until there is one.
+        var notes = SceneKit.Label(canvas, "combat notes", "", new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(640, 34), 24);
+        notes.Color = new Vector4(1f, 0.85f, 0.35f, 1f);
+        notes.Owner.SetActive(false);
+        if (c.GetComponent<CombatNotes>() is { } n) n.line = notes;
         ui[2] = Inventory(canvas, c);
         ui[3] = Scope(canvas);
         return canvas;
@@ -91,7 +98,7 @@ public static class AvatarHud
     private static SceneObject Inventory(SceneObject canvas, netchar c)
     {
         var panel = canvas.AddChild("inventory");
-        panel.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 220));
+        panel.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(420, 220));   // above the crosshair
         panel.Attach<Image>(i => { i.Color = SceneKit.Panel; i.Sprite = SpriteKind.Rounded; });
         SceneKit.Label(panel, "title", $"Bag [{SceneKit.KeyName(InventoryKey)}]", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(300, 28), 20);
         string[] kinds = { "Light rounds", "Heavy rounds", "Shells", "Sniper rounds" };

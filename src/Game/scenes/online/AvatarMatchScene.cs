@@ -81,10 +81,17 @@ public static class AvatarMatchScene
             Solid(solid, "crate", Places.Crate, new Vector3(x, 0f, z), 15f, new Vector3(1.6f, 1.6f, 1.6f), 1.6f);
         foreach (var (x, z) in new[] { (18f, 40f), (-40f, -40f), (85f, -20f), (-90f, 60f), (50f, 100f) })
             Solid(solid, "boulder", Places.Boulder, new Vector3(x, 0f, z), 0f, new Vector3(4f, 3f, 4f), 1f);
-        Places.Set(rt, "trees", Places.OakTree, (-20f, 60f, 0f, 1.3f), (35f, -70f, 40f, 1.1f), (-100f, -20f, 80f, 1.4f), (110f, 20f, 10f, 1.2f),
+        OnFloor(rt, "trees", Places.OakTree, (-20f, 60f, 0f, 1.3f), (35f, -70f, 40f, 1.1f), (-100f, -20f, 80f, 1.4f), (110f, 20f, 10f, 1.2f),
             (-60f, 100f, 0f, 1.3f), (75f, -110f, 0f, 1.2f), (-120f, -110f, 20f, 1.5f), (120f, 120f, 0f, 1.3f));
-        Places.Set(rt, "pines", Places.PineTree, (-130f, 40f, 0f, 1.4f), (130f, -60f, 0f, 1.5f), (0f, 130f, 0f, 1.3f), (-30f, -130f, 0f, 1.4f));
-        Places.Set(rt, "grass", Places.GrassTuft, (5f, 5f, 0f, 1f), (-8f, 12f, 30f, 1.2f), (25f, -12f, 60f, 1f), (-35f, -25f, 0f, 1.1f), (48f, 30f, 0f, 1f));
+        OnFloor(rt, "pines", Places.PineTree, (-130f, 40f, 0f, 1.4f), (130f, -60f, 0f, 1.5f), (0f, 130f, 0f, 1.3f), (-30f, -130f, 0f, 1.4f));
+        OnFloor(rt, "grass", Places.GrassTuft, (5f, 5f, 0f, 1f), (-8f, 12f, 30f, 1.2f), (25f, -12f, 60f, 1f), (-35f, -25f, 0f, 1.1f), (48f, 30f, 0f, 1f));
+    }
+
+    /// <summary>Scenery standing on the match's flat floor at each (x, z, yaw, scale).</summary>
+    private static void OnFloor(Runtime rt, string name, Model model, params (float x, float z, float yaw, float scale)[] at)
+    {
+        var set = rt.Make(name).Attach<ModelSet>(s => s.Model = model);
+        foreach (var (x, z, yaw, scale) in at) set.Add(new Vector3(x, -0.05f * scale, z), yaw, scale);
     }
 
     private static void Solid(SceneObject parent, string name, Model model, Vector3 at, float yaw, Vector3 box, float scale)

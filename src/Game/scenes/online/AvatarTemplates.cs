@@ -69,6 +69,7 @@ public static class AvatarTemplates
             n.teammember = 2;
             n.cont = new[] { 100f, netchar.FootSpeed, 1f, 0f };
         });
+        o.Attach<CombatNotes>();
         MatchGear.Equip(c, o, AvatarHud.Build(camera, c));
     }
 

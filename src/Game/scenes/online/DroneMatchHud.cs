@@ -74,7 +74,8 @@ public static class DroneMatchHud
         d.need[1] = Line(left, "z", "0", 294, 15, 110);
         var altitude = canvas.AddChild("altitude bar");
         altitude.Attach<RectBox>().Place(new Vector2(0f, 0.5f), new Vector2(330, 40), new Vector2(14, 220));
-        d.heightbar = altitude.Attach<Slider>(s => { s.Vertical = true; s.MinValue = 0; s.MaxValue = 300; s.Interactable = false; s.FillColor = PowerFill; s.Color = PowerFill; });
+        d.heightbar = altitude.Attach<Slider>(s => { s.Vertical = true; s.MinValue = 0; s.MaxValue = 300; s.Interactable = false; s.FillColor = PowerFill; s.Color = new Vector4(0.1f, 0.1f, 0.12f, 0.7f); });
+        SceneKit.Label(altitude, "label", "Altitude", new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(90f, 20f), 14);
 
         var top = new Vector2(0.5f, 0f);
         var last = SceneKit.Label(canvas, "last elimination", "", top, new Vector2(0, 240), new Vector2(600, 28), 20);
@@ -95,7 +96,7 @@ public static class DroneMatchHud
         Line(parent, name + " label", label, y, 15);
         var o = parent.AddChild(name);
         o.Attach<RectBox>().Place(Vector2.Zero, new Vector2(12, y + 22), new Vector2(210, 12)).Pivot = Vector2.Zero;
-        return o.Attach<Slider>(s => { s.MinValue = min; s.MaxValue = max; s.Value = value; s.Interactable = false; s.FillColor = fill; s.Color = fill; });
+        return o.Attach<Slider>(s => { s.MinValue = min; s.MaxValue = max; s.Value = value; s.Interactable = false; s.FillColor = fill; s.Color = new Vector4(0.1f, 0.1f, 0.12f, 0.7f); });
     }
 
     private static Text Line(SceneObject parent, string name, string value, float y, int size, float x = 12)
@@ -164,7 +165,7 @@ public static class DroneMatchHud
     /// <summary>The inventory panel: an icon for each weapon, shown when it is owned.</summary>
     private static void Inventory(SceneObject canvas, drone d)
     {
-        var panel = OnlineKit.Panel(canvas, "inventory-panel", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(560, 90), active: false);
+        var panel = OnlineKit.Panel(canvas, "inventory-panel", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(560, 90), active: false);   // clear of the map above
         SceneKit.Label(panel, "heading", $"Inventory [{SceneKit.KeyName(InventoryKey)}]", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(400, 20), 15);
         var icons = new SceneObject?[5];
         int[] slots = { 0, 1, 2, 4 };
@@ -176,6 +177,7 @@ public static class DroneMatchHud
             SceneKit.Label(icon, "name", WeaponNames[w], new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 40), 14);
             icons[slots[n]] = icon;
         }
+        SceneKit.Label(panel, drone.EmptyName, "empty", new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(300, 30), 18);
         d.inventory = panel;
         d.logo = icons;
     }

@@ -22,7 +22,7 @@ public static class DroneMatchPlaces
             .With<TerrainCollider>(t => { t.Size = new Vector3(2 * half, 0f, 2 * half); t.Thickness = 20f; });
     }
 
-    /// <summary>"startpoint" and its empty team groups "Team 1" to "Team n": the drones fill them two by two from the last.</summary>
+    /// <summary>"startpoint" and its empty team groups "Team 1" to "Team n": the drones fill the last two in turn, two each, then the two before them.</summary>
     public static SceneObject Teams(Runtime rt, int groups)
     {
         var start = rt.Make(StartPoint);
@@ -39,7 +39,7 @@ public static class DroneMatchPlaces
         panel.Attach<RectBox>().Place(new Vector2(1f, 0f), new Vector2(-170f, 34f), new Vector2(300f, 52f));
         panel.Attach<Image>(i => { i.Color = new Vector4(0.05f, 0.07f, 0.1f, 0.7f); i.Sprite = SpriteKind.Rounded; });
         SceneKit.Label(panel, "ring-label", "Ring clock (red: shrinking)", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(290f, 20f), 14);
-        var clock = SceneKit.Label(panel, "shomoy", "0", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(290f, 26f), 20);
+        var clock = SceneKit.Label(panel, "shomoy", "0.0", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(290f, 26f), 20);
         clock.Color = ringroyale.Steady;
         return clock;
     }
@@ -52,7 +52,7 @@ public static class DroneMatchPlaces
     public static SceneObject MapCamera(Runtime rt, float height)
     {
         var cam = rt.Make(MapCameraName).At(0f, height, 0f).Turned(90f, 0f, 0f)
-            .With<Camera>(c => { c.Depth = -10f; c.FarClip = height * 1.5f; c.FieldOfView = 60f; });
+            .With<Camera>(c => { c.Depth = -10f; c.FarClip = height * 1.5f; c.FieldOfView = 60f; c.CullingMask = MatchLayers.WorldView; });
         rt.Make("compass").At(cam.Transform.TransformPoint(new Vector3(-56f, 28f, 60f))).Scaled(5f).Attach<scenecheker>();
         return cam;
     }

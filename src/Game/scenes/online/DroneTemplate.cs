@@ -17,6 +17,8 @@ namespace Kolpo.Game.Scenes.Online;
 public static class DroneTemplate
 {
     public const float Scale = 3f, VolumeRadius = 2.6f;
+    /// <summary>A drone's dot on the map, in world units: about ten pixels of the map's 8000 across.</summary>
+    public const float MapDotAcross = 450f;
 
     public static Template Build() => new("dronez", Fill);
 
@@ -29,12 +31,15 @@ public static class DroneTemplate
             .With<BoxCollider>(c => { c.Size = new Vector3(3.6f, 1.4f, 3.6f); c.Center = new Vector3(0f, 1.2f, 0f); })
             .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = VolumeRadius; c.Center = new Vector3(0f, 1.2f, 0f); });
         Cast.Put(root, Machines.Drone, scale: Scale);
+        var mark = root.AddChild(drone.MapMarkName).At(0f, 40f, 0f);
+        mark.Layer = MatchLayers.MapMarks;
+        Cast.Put(mark, MatchRingModels.OthersOnMap, scale: MapDotAcross).CastsShadow = false;
         var d = root.Attach<drone>();
         d.mody = 40f;
         d.height = 60f;
 
         var camera = root.AddChild("drone camera", Tags.MainCamera).At(0f, 3.2f, -12f)
-            .With<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 6000f; c.NearClip = 0.3f; c.Depth = 1f; })
+            .With<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 6000f; c.NearClip = 0.3f; c.Depth = 1f; c.CullingMask = MatchLayers.WorldView; })
             .With<AudioListener>();
         var templates = root.AddChild("shot templates", active: false);
         d.item = new SceneObject?[]

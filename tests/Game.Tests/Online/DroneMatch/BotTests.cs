@@ -82,4 +82,18 @@ public class BotTests
         Assert.True(bot.Owner.IsDestroyed);
         Assert.False(rock.IsDestroyed);
     }
+
+    [Fact]
+    public void A_fast_shot_that_passes_the_bot_between_two_steps_still_removes_it()
+    {
+        var (rig, bot) = Hunt((_, _) => { });
+        var rt = rig.Runtime;
+        // 20 units a step from 10 before the bot: it is never inside the bot's volume at a step.
+        rt.Make("sniper bullet(Clone)").At(-10f, 0f, 0f).Turned(0f, 90f, 0f)
+            .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.4f; })
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
+            .Attach<DroneShot>(s => s.speed = 20f / ArenaRig.StepLength);
+        rig.Steps(3);
+        Assert.True(bot.Owner.IsDestroyed);
+    }
 }

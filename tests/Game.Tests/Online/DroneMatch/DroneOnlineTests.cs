@@ -30,17 +30,16 @@ public sealed class DroneOnlineTests : IAsyncLifetime
     private (Runtime[] runs, drone[] drones) Three()
     {
         var runs = new[] { players.Join("ann"), players.Join("bo"), players.Join("cy") };
-        var drones = new[]
-        {
-            players.Place(runs[0], new Vector3(0f, 20f, 0f)),
-            players.Place(runs[1], new Vector3(20f, 20f, 0f)),
-            players.Place(runs[2], new Vector3(0f, 20f, 60f)),
-        };
-        return (runs, drones);
+        // The first two drones are put in different teams, the third joins the first: ann and bo
+        // fly together, cy against them.
+        var ann = players.Place(runs[0], new Vector3(0f, 20f, 0f));
+        var cy = players.Place(runs[2], new Vector3(0f, 20f, 60f));
+        var bo = players.Place(runs[1], new Vector3(20f, 20f, 0f));
+        return (runs, new[] { ann, bo, cy });
     }
 
     [Fact]
-    public void Every_client_builds_the_same_teams_of_two_from_the_last_group_and_names_drones_after_their_owners()
+    public void Every_client_builds_the_same_teams_of_two_in_the_last_two_groups_and_names_drones_after_their_owners()
     {
         var (runs, drones) = Three();
         foreach (var rt in runs)
@@ -165,8 +164,9 @@ public sealed class DroneOnlineTests : IAsyncLifetime
         players.Place(runs[1], new Vector3(30f, 20f, 0f));
         Assert.True(runs[0].Use<OnlineSession>().IsMasterClient);
         foreach (var rt in runs) rt.Use<OnlineSession>().Relay!.AutomaticallySyncScene = true; // as in the match scene
+        ann.FadeScene = 1;   // this list's way back
         ann.quit();
-        players.Until(() => runs[0].Scenes.CurrentIndex == 1 && !runs[0].Use<OnlineSession>().InRoom, "the master in the lobby, out of the room");
+        players.Until(() => runs[0].Scenes.CurrentIndex == 1 && !runs[0].Use<OnlineSession>().InRoom, "the master on the way to the lobby, out of the room");
         players.Settle(500);
         Assert.Equal(0, runs[1].Scenes.CurrentIndex);
         Assert.True(runs[1].Use<OnlineSession>().InRoom);

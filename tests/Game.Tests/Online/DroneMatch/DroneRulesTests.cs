@@ -9,12 +9,12 @@ namespace Kolpo.Game.Tests.Online.DroneMatch;
 public sealed class DroneRulesTests
 {
     [Fact]
-    public void Five_drones_make_two_teams_of_two_from_the_last_group_and_a_fifth_starts_the_third_last()
+    public void Drones_fill_the_last_two_groups_in_turn_so_two_players_are_foes_and_four_make_two_teams()
     {
         var rig = new DroneMatchRig(groups: 4);
-        var drones = Enumerable.Range(0, 5).Select(k => rig.Drone(new Vector3(k * 20f, 20f, 0f))).ToList();
+        var drones = Enumerable.Range(0, 7).Select(k => rig.Drone(new Vector3(k * 20f, 20f, 0f))).ToList();
         string[] teams = drones.Select(d => d.Transform.Parent!.Owner.Name).ToArray();
-        Assert.Equal(new[] { "Team 4", "Team 4", "Team 3", "Team 3", "Team 2" }, teams);
+        Assert.Equal(new[] { "Team 4", "Team 3", "Team 4", "Team 3", "Team 2", "Team 1", "Team 2" }, teams);
     }
 
     [Fact]

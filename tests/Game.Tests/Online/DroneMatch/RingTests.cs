@@ -43,7 +43,7 @@ public class RingTests
                 shrinkFrames++;
                 redWhileShrinking &= clock.Color == ringroyale.Shrinking;
             }
-            if (ring.timer != before && clock.Value != before.ToString(System.Globalization.CultureInfo.InvariantCulture)) clockLags = false;
+            if (ring.timer != before && clock.Value != HudNumbers.Tenths(before)) clockLags = false;   // shown to a tenth
             before = ring.timer;
             lastScale = scale;
             Assert.True(rig.Runtime.Time.Now < 430f, "the ring never ended");

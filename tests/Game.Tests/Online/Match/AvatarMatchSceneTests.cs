@@ -26,6 +26,8 @@ public class AvatarMatchSceneTests
         Assert.True(avatar.init[0]!.ActiveSelf);
         Assert.Equal("Red", stage.Object("burning field").Tag);
         Assert.NotNull(stage.Runtime.Objects.FindPath("Loot/droploot"));
+        foreach (var scenery in new[] { "trees", "pines", "grass" })   // on the flat floor, none in the sky
+            Assert.All(stage.Object(scenery).GetComponent<ModelSet>()!.Placements, p => Assert.InRange(p.Position.Y, -0.2f, 0f));
         Assert.Empty(stage.Errors);
     }
 
