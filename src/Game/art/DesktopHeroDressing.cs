@@ -120,7 +120,7 @@ public static class DesktopHeroDressing
     {
         (string name, FigureStyle style, Model? weapon)[] foes =
         {
-            ("brute", Cast.Brute, Weapons.Club), ("raider", Cast.Runner, Weapons.Axe), ("guard", Cast.Guard, Weapons.Sword),
+            ("brute", Cast.Brute, Weapons.Club), ("raider", Cast.Runner, Weapons.Axe), ("guard", Cast.Guard, Weapons.Sword), ("spinner", Cast.Runner, Weapons.Staff),
         };
         foreach (var (name, style, weapon) in foes)
         {

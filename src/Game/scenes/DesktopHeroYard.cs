@@ -24,6 +24,7 @@ public static partial class DesktopHeroScenes
         var mons = FoeKit.Demon(rt, DemonAt, hero);
         mons.Transform.Find("pol")!.Owner.Tag = StoryVocabulary.Weapon2;
         Traps(rt);
+        Practice(rt, hero);
         CameraCuts(rt, canvas, hero, playercam);
         CartViews(rt);
         Ends(rt, canvas, brawlers);
@@ -82,6 +83,35 @@ public static partial class DesktopHeroScenes
             lights[i] = Shape(shrine.AddChild($"light {i + 1}").At(-1f + i, 1.6f, 1.2f).Scaled(0.3f), Primitive.Sphere, Magic, emission: Magic);
         shrine.With<settar>(s => s.magicks = lights);
         NamePlate(shrine, "Shrine", 2.4f);
+    }
+
+    /// <summary>
+    /// Beside the practice gun: two powder kegs the sword breaks, two dummies that show their health
+    /// and take no harm, and a spinning fighter who comes for a hero within 20.
+    /// </summary>
+    private static void Practice(Runtime rt, SceneObject hero)
+    {
+        foreach (var (x, z) in new[] { (29f, 21f), (31.5f, 21.5f) })
+        {
+            var keg = rt.Make("powder keg").At(x, 0.6f, z)
+                .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 1.2f, 1f); });
+            Shape(keg.AddChild("staves").Scaled(0.9f, 1.2f, 0.9f), Primitive.Cylinder, Wood);
+            keg.With<gashealth>(g => g.erikavor3 = HealthBar(keg, 100f));
+        }
+        var straw = rt.Make("straw dummy").At(28f, 1f, 8f);
+        Shape(straw.AddChild("stuffing").Scaled(0.7f, 1f, 0.5f), Primitive.Capsule, new Vector4(0.85f, 0.75f, 0.35f, 1f));
+        straw.With<testhealth>(t => t.vor = HealthBar(straw, 200f));
+        var wooden = rt.Make("wooden dummy").At(32f, 1f, 8f);
+        Shape(wooden.AddChild("post").Scaled(0.6f, 1f, 0.6f), Primitive.Cylinder, Wood);
+        wooden.With<unihealth>(u => u.vor = HealthBar(wooden, 200f));
+        NamePlate(straw, "Dummies", 1.8f);
+
+        var spinner = FoeKit.Body(rt, "spinner", new Vector3(42f, 1f, 30f), FoeArt.FighterCaster(), stop: 0.8f);
+        var pol = spinner.AddChild("pol", tag: StoryVocabulary.Weapon2).At(0f, -0.4f, 0.9f).Scaled(0.5f, 0.5f, 0.9f)
+            .With<BoxCollider>(b => b.IsTrigger = true)
+            .With<girlhit>();
+        spinner.With<phase>(f => { f.player = hero; f.pol = pol; f.hol = spinner; f.healthSlider = HealthBar(spinner, 100f); f.startingHealth = 100; });
+        NamePlate(spinner, "Spinner", 2.2f);
     }
 
     /// <summary>

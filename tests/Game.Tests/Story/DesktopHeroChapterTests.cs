@@ -382,4 +382,19 @@ public class DesktopHeroChapterTests
         Assert.True(p.Hero.GetComponent<Animator>()!.IsInState("dead"));
         Assert.True(p.Rig.Runtime.Objects.FindPath("canvas/hero down")!.ActiveSelf);
     }
+    [Fact]
+    public void TheSwordChipsAPowderKegUntilItBreaks()
+    {
+        var p = new Play();
+        var keg = p.Rig.Object("powder keg");
+        var health = keg.GetComponent<gashealth>()!;
+        p.Stand(keg.Transform.Position with { Y = 1f } + new Vector3(-0.45f, 0f, -1.1f));
+        for (int click = 1; click <= 21; click++)
+        {
+            p.Tap(Key.Mouse0);
+            p.Rig.Step(16);
+            if (click == 1) Assert.Equal(95f, health.currhealth);
+        }
+        Assert.False(keg.ActiveSelf);
+    }
 }
