@@ -211,6 +211,10 @@ public class DesktopHeroChapterTests
         Assert.Equal(mover.physics.bassgravity, mover.gravity);
         float ground = p.Hero.Transform.Position.Y;
         Assert.Equal(1f, ground, 0.05f);
+        // A long frame (the window held up for a quarter of a second) does not drop him through the ground.
+        p.Rig.Runtime.Frame(0.25f);
+        p.Rig.Step(2);
+        Assert.Equal(ground, p.Hero.Transform.Position.Y, 0.05f);
 
         p.Tap(Key.Space);
         float top = ground;
