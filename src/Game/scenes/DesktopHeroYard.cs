@@ -161,11 +161,17 @@ public static partial class DesktopHeroScenes
     {
         var done = Line(canvas, "chapter done", "The brawlers are beaten: this chapter is done. Next chapter [N]");
         rt.Make("chapter end").With<ClearedLine>(c => { c.group = brawlers; c.line = done; });
+        HeroDownLine(rt, canvas);
+        var nav = rt.Make("chapter nav").Attach<ShellNav>();
+        SceneKit.Button(canvas, "next chapter", "Next chapter", nav, nameof(ShellNav.next), new Vector2(1f, 1f), new Vector2(-20f, -20f), NextChapterKey);
+    }
+
+    /// <summary>The line a story chapter shows while the hero is down, and what shows it.</summary>
+    public static void HeroDownLine(Runtime rt, SceneObject canvas)
+    {
         var down = Line(canvas, "hero down", "You are down. Escape, then Main menu [1]: the story starts again.");
         down.SetActive(false);
         rt.Make("hero state").With<HeroDown>(d => d.line = down);
-        var nav = rt.Make("chapter nav").Attach<ShellNav>();
-        SceneKit.Button(canvas, "next chapter", "Next chapter", nav, nameof(ShellNav.next), new Vector2(1f, 1f), new Vector2(-20f, -20f), NextChapterKey);
     }
 
     private static SceneObject Line(SceneObject canvas, string name, string text)

@@ -63,6 +63,7 @@ public static class StoryChapterScenes
         rt.Make("ammunition drop").With<bulletspawner>(b => { b.player = hero; b.healthbox = AmmunitionBox(); });
 
         HudButtons(canvas, hero.GetComponent<mission>()!);
+        DesktopHeroScenes.HeroDownLine(rt, canvas);
         PausePanels.Add(rt, canvas, hero);
     }
 

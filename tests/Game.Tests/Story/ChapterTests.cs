@@ -347,4 +347,17 @@ public class CampBrawlerTests
         buckler.GetComponent<dhalsond>()!.OnTriggerEnter(edge);
         Assert.True(buckler.GetComponent<AudioSource>()!.IsPlaying);
     }
+    [Theory]
+    [InlineData("first chapter")]
+    [InlineData("hill road")]
+    public void AChapterSaysSoWhileTheHeroIsDown(string chapter)
+    {
+        var rig = new StoryRig(chapter == "first chapter" ? StoryChapterScenes.BuildFirstChapter : FoeChapterScenes.BuildHills);
+        var line = rig.Runtime.Objects.FindPath("canvas/hero down")!;
+        rig.Step(2);
+        Assert.False(line.ActiveSelf);
+        PlayerManager.health -= 1000f;   // a kill hazard
+        rig.Step(2);
+        Assert.True(line.ActiveSelf);
+    }
 }
