@@ -25,6 +25,7 @@ public static partial class DesktopHeroScenes
         mons.Transform.Find("pol")!.Owner.Tag = StoryVocabulary.Weapon2;
         Traps(rt);
         Practice(rt, hero);
+        Rack(rt, hero);
         CameraCuts(rt, canvas, hero, playercam);
         CartViews(rt);
         Ends(rt, canvas, brawlers);
@@ -112,6 +113,22 @@ public static partial class DesktopHeroScenes
             .With<girlhit>();
         spinner.With<phase>(f => { f.player = hero; f.pol = pol; f.hol = spinner; f.healthSlider = HealthBar(spinner, 100f); f.startingHealth = 100; });
         NamePlate(spinner, "Spinner", 2.2f);
+    }
+
+    /// <summary>A weapon rack north of the start: G at it puts its axe into the hero's free hand ("axey").</summary>
+    private static void Rack(Runtime rt, SceneObject hero)
+    {
+        var hand = hero.Transform.Find("figure")!.Owner.AddChild("axey").At(-0.45f, 0.1f, 0.35f)
+            .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.3f; })
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        var rack = rt.Make("weapon rack").At(-2.5f, 0f, -10f)
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.5f, 2f, 2f); b.Center = new Vector3(0f, 1f, 0f); });
+        Shape(rack.AddChild("frame").At(0f, 0.6f, 0f).Scaled(1.6f, 1.2f, 0.2f), Primitive.Cube, Wood);
+        var axe = rack.AddChild("axe").At(0f, 1.35f, 0f);
+        Shape(axe.AddChild("haft").Scaled(0.08f, 0.5f, 0.08f), Primitive.Cylinder, Wood);
+        Shape(axe.AddChild("head").At(0f, 0.45f, 0.12f).Scaled(0.06f, 0.25f, 0.3f), Primitive.Cube, Steel);
+        rack.With<pickup_weapon>(w => { w.object1 = axe; w.object2 = hand; });
+        NamePlate(rack, "Weapon rack [G take the axe]", 2.2f);
     }
 
     /// <summary>

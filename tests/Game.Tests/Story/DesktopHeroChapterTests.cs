@@ -401,4 +401,17 @@ public class DesktopHeroChapterTests
         }
         Assert.False(keg.ActiveSelf);
     }
+    [Fact]
+    public void GAtTheRackPutsTheAxeInTheHerosFreeHand()
+    {
+        var p = new Play();
+        var axe = p.Rig.Object("axe");
+        var hand = p.Rig.Object("axey");
+        p.Tap(Key.G);
+        Assert.NotSame(hand.Transform, axe.Transform.Parent);   // from afar G takes nothing
+        p.Stand(p.Rig.Object("weapon rack").Transform.Position + new Vector3(0.8f, 1f, -0.8f));
+        p.Tap(Key.G);
+        Assert.Same(hand.Transform, axe.Transform.Parent);
+        Assert.Equal(hand.Transform.Position, axe.Transform.Position);
+    }
 }
