@@ -41,6 +41,7 @@ public static partial class DesktopHeroScenes
         var rig = CameraRig(rt, hud);
         BindPages(canvas, rig.playercam.GetComponent<camjob>()!);
         var hero = Hero(rt, rig, hud);
+        CameraClearance.Keep(rig.playercam, hero, 0.5f);
         Horse(rt, hero, hud);
         Cart(rt, hero, rig, hud);
         var brawlers = Foes(rt, hero);
