@@ -47,8 +47,11 @@ public class ObjectCapTests(SmallObjectCapFixture services) : RelayTestBase(serv
         Wait.For(Queue, 100);
         Assert.Equal(6, late.Count);
 
-        // A destroyed object frees its place.
+        // A destroyed object frees its place (once the relay has passed the destroy on).
+        var gone = new List<int>();
+        c.ObjectDestroyed += v => gone.Add(v);
         Assert.True(a.Destroy(mine[0]));
+        Wait.Until(Queue, () => gone.Contains(mine[0]), "the late joiner to see the destroy");
         b.Instantiate("prefabs/ron", Vector3.Zero, Quaternion.Identity);
         Wait.Until(Queue, () => late.Count == 7, "the freed place to be taken");
         Assert.Equal(4, refusals.Count);
