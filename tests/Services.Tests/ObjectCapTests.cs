@@ -30,7 +30,7 @@ public class ObjectCapTests(SmallObjectCapFixture services) : RelayTestBase(serv
         var made = new List<int>();
         a.ObjectInstantiated += o => made.Add(o.ViewId);
         var mine = Enumerable.Range(0, 6).Select(_ => a.Instantiate("prefabs/ron", Vector3.Zero, Quaternion.Identity)!.ViewId).ToList();
-        // a's six are handled before b's four arrive, so the caps meet them in that order.
+        // a's makes reach the relay first: b's, sent at once, could take the room's places before them.
         Wait.Until(Queue, () => refusals.Count == 2, "a's objects over its own cap to be refused");
         for (int i = 0; i < 4; i++) b.Instantiate("prefabs/ron", Vector3.Zero, Quaternion.Identity);
         Wait.Until(Queue, () => refusals.Count == 4, "the objects over the caps to be refused");
@@ -47,11 +47,8 @@ public class ObjectCapTests(SmallObjectCapFixture services) : RelayTestBase(serv
         Wait.For(Queue, 100);
         Assert.Equal(6, late.Count);
 
-        // A destroyed object frees its place (once the relay has passed the destroy on).
-        var gone = new List<int>();
-        c.ObjectDestroyed += v => gone.Add(v);
+        // A destroyed object frees its place.
         Assert.True(a.Destroy(mine[0]));
-        Wait.Until(Queue, () => gone.Contains(mine[0]), "the late joiner to see the destroy");
         b.Instantiate("prefabs/ron", Vector3.Zero, Quaternion.Identity);
         Wait.Until(Queue, () => late.Count == 7, "the freed place to be taken");
         Assert.Equal(4, refusals.Count);

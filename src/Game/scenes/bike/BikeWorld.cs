@@ -43,6 +43,7 @@ public static class BikeWorld
     public static void Build(Runtime rt)
     {
         Plain(rt);
+        DroneFoes.KeepShotsOffFoes(rt);
         var sound = DroneSound.Build(rt);
         var canvas = SceneKit.Canvas(rt);
         var respawn = rt.Make("respawn point", Tags.Respawn).At(Start);
