@@ -120,7 +120,7 @@ public static class DesktopHeroDressing
     {
         (string name, FigureStyle style, Model? weapon)[] foes =
         {
-            ("brute", Cast.Brute, Weapons.Club), ("raider", Cast.Runner, Weapons.Axe), ("guard", Cast.Guard, Weapons.Sword),
+            ("brute", Cast.Brute, Weapons.Club), ("raider", Cast.Runner, Weapons.Axe), ("guard", Cast.Guard, Weapons.Sword), ("spinner", Cast.Runner, Weapons.Staff),
         };
         foreach (var (name, style, weapon) in foes)
         {
@@ -133,6 +133,11 @@ public static class DesktopHeroDressing
         {
             Cast.Put(mons, FoeCast.Demon, new Vector3(0f, -1f, 0f)).BlobShadow = 1.1f;
             Cast.Hide(Part(mons, "pol"));
+        }
+        if (rt.Named("axe") is { } axe)
+        {
+            HideAll(axe, "haft", "head");
+            Cast.Put(axe, Weapons.Axe, ignoreScale: false);
         }
         if (rt.Named("wolf") is { } wolf) Cast.Put(wolf, QuestModels.Wolf, new Vector3(0f, -0.6f, 0f)).BlobShadow = 0.6f;
     }

@@ -64,6 +64,7 @@ public sealed class ChapterFrame
         var nav = rt.Make("chapter nav").Attach<ShellNav>();
         SceneKit.Button(canvas, "next chapter", "Next chapter", nav, nameof(ShellNav.next), new Vector2(1f, 0f), new Vector2(-130f, 30f), NextChapterKey)
             .Owner.Attach<TouchControl>();
+        DesktopHeroScenes.HeroDownLine(rt, canvas);
         PausePanels.Add(rt, canvas, hero);
     }
 

@@ -24,6 +24,8 @@ public static partial class DesktopHeroScenes
         var mons = FoeKit.Demon(rt, DemonAt, hero);
         mons.Transform.Find("pol")!.Owner.Tag = StoryVocabulary.Weapon2;
         Traps(rt);
+        Practice(rt, hero);
+        Rack(rt, hero);
         CameraCuts(rt, canvas, hero, playercam);
         CartViews(rt);
         Ends(rt, canvas, brawlers);
@@ -85,6 +87,51 @@ public static partial class DesktopHeroScenes
     }
 
     /// <summary>
+    /// Beside the practice gun: two powder kegs the sword breaks, two dummies that show their health
+    /// and take no harm, and a spinning fighter who comes for a hero within 20.
+    /// </summary>
+    private static void Practice(Runtime rt, SceneObject hero)
+    {
+        foreach (var (x, z) in new[] { (29f, 21f), (31.5f, 21.5f) })
+        {
+            var keg = rt.Make("powder keg").At(x, 0.6f, z)
+                .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 1.2f, 1f); });
+            Shape(keg.AddChild("staves").Scaled(0.9f, 1.2f, 0.9f), Primitive.Cylinder, Wood);
+            keg.With<gashealth>(g => g.erikavor3 = HealthBar(keg, 100f));
+        }
+        var straw = rt.Make("straw dummy").At(28f, 1f, 8f);
+        Shape(straw.AddChild("stuffing").Scaled(0.7f, 1f, 0.5f), Primitive.Capsule, new Vector4(0.85f, 0.75f, 0.35f, 1f));
+        straw.With<testhealth>(t => t.vor = HealthBar(straw, 200f));
+        var wooden = rt.Make("wooden dummy").At(32f, 1f, 8f);
+        Shape(wooden.AddChild("post").Scaled(0.6f, 1f, 0.6f), Primitive.Cylinder, Wood);
+        wooden.With<unihealth>(u => u.vor = HealthBar(wooden, 200f));
+        NamePlate(straw, "Dummies", 1.8f);
+
+        var spinner = FoeKit.Body(rt, "spinner", new Vector3(42f, 1f, 30f), FoeArt.FighterCaster(), stop: 0.8f);
+        var pol = spinner.AddChild("pol", tag: StoryVocabulary.Weapon2).At(0f, -0.4f, 0.9f).Scaled(0.5f, 0.5f, 0.9f)
+            .With<BoxCollider>(b => b.IsTrigger = true)
+            .With<girlhit>();
+        spinner.With<phase>(f => { f.player = hero; f.pol = pol; f.hol = spinner; f.healthSlider = HealthBar(spinner, 100f); f.startingHealth = 100; });
+        NamePlate(spinner, "Spinner", 2.2f);
+    }
+
+    /// <summary>A weapon rack north of the start: G at it puts its axe into the hero's free hand ("axey").</summary>
+    private static void Rack(Runtime rt, SceneObject hero)
+    {
+        var hand = hero.Transform.Find("figure")!.Owner.AddChild("axey").At(-0.45f, 0.1f, 0.35f)
+            .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.3f; })
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        var rack = rt.Make("weapon rack").At(-2.5f, 0f, -10f)
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.5f, 2f, 2f); b.Center = new Vector3(0f, 1f, 0f); });
+        Shape(rack.AddChild("frame").At(0f, 0.6f, 0f).Scaled(1.6f, 1.2f, 0.2f), Primitive.Cube, Wood);
+        var axe = rack.AddChild("axe").At(0f, 1.35f, 0f);
+        Shape(axe.AddChild("haft").Scaled(0.08f, 0.5f, 0.08f), Primitive.Cylinder, Wood);
+        Shape(axe.AddChild("head").At(0f, 0.45f, 0.12f).Scaled(0.06f, 0.25f, 0.3f), Primitive.Cube, Steel);
+        rack.With<pickup_weapon>(w => { w.object1 = axe; w.object2 = hand; });
+        NamePlate(rack, "Weapon rack [G take the axe]", 2.2f);
+    }
+
+    /// <summary>
     /// The camera cuts, off until F2: the middle button shows the lookout for 2 s (drag with the
     /// left button held to look around), F and R show the side view for 2 s.
     /// </summary>
@@ -131,11 +178,17 @@ public static partial class DesktopHeroScenes
     {
         var done = Line(canvas, "chapter done", "The brawlers are beaten: this chapter is done. Next chapter [N]");
         rt.Make("chapter end").With<ClearedLine>(c => { c.group = brawlers; c.line = done; });
+        HeroDownLine(rt, canvas);
+        var nav = rt.Make("chapter nav").Attach<ShellNav>();
+        SceneKit.Button(canvas, "next chapter", "Next chapter", nav, nameof(ShellNav.next), new Vector2(1f, 1f), new Vector2(-20f, -20f), NextChapterKey);
+    }
+
+    /// <summary>The line a story chapter shows while the hero is down, and what shows it.</summary>
+    public static void HeroDownLine(Runtime rt, SceneObject canvas)
+    {
         var down = Line(canvas, "hero down", "You are down. Escape, then Main menu [1]: the story starts again.");
         down.SetActive(false);
         rt.Make("hero state").With<HeroDown>(d => d.line = down);
-        var nav = rt.Make("chapter nav").Attach<ShellNav>();
-        SceneKit.Button(canvas, "next chapter", "Next chapter", nav, nameof(ShellNav.next), new Vector2(1f, 1f), new Vector2(-20f, -20f), NextChapterKey);
     }
 
     private static SceneObject Line(SceneObject canvas, string name, string text)

@@ -64,6 +64,7 @@ public static class StoryChapterScenes
         rt.Make("ammunition drop").With<bulletspawner>(b => { b.player = hero; b.healthbox = AmmunitionBox(); });
 
         HudButtons(canvas, hero.GetComponent<mission>()!);
+        DesktopHeroScenes.HeroDownLine(rt, canvas);
         PausePanels.Add(rt, canvas, hero);
     }
 
@@ -196,6 +197,14 @@ public static class StoryChapterScenes
             ruins.Child("stone", s => s.At(x, h / 2f, z).Scaled(1f, h, 1f).With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(Stone, "ruin"); }));
         NamePlate(ruins, "The ruins", 3.5f);
         var chief = Brawler<JASE>(rt, "chief", new Vector3(0f, 1f, -42f), 200, foes, (j, hero2, pol, bar) => { j.player = hero2; j.pol = pol; j.hol = j.Owner; j.healthSlider = bar; });
+        // The chief reels from the hero's shield and from every fifth cut of his sword, sees
+        // through a disguise at the fifth blow of the edge, and his buckler rings when the edge meets it.
+        chief.With<enmy_react>().With<enemprof>();
+        var buckler = chief.AddChild("buckler").At(-0.5f, 0.1f, 0.4f).Scaled(0.15f, 0.8f, 0.8f)
+            .With<MeshRenderer>(m => { m.Shape = Primitive.Cylinder; m.Material = new Material(new Vector4(0.45f, 0.35f, 0.25f, 1f), "buckler"); })
+            .With<BoxCollider>(b => b.IsTrigger = true)
+            .With<AudioSource>();
+        buckler.With<dhalsond>(d => { d.dhal = buckler.GetComponent<AudioSource>(); d.d = AudioClip.Tone("buckler", 420f, 0.12f, decay: 0.1f, gain: 0.3f); });
         return new StageSet(new List<SceneObject?> { guard, runner, brute, ruins, chief }, monster, foes);
     }
 

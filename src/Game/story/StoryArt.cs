@@ -106,6 +106,8 @@ public static class StoryArt
         foreach (var (name, pose) in Stances)
             c.State(name, 0.5f, loop: true, s => { s.Posed(pose); s.Go("darainna", t => t.WhenNot(name)); });
         c.State("Death", 1f, set: s => s.Posed(new PoseHint { Fallen = true, Tint = new Vector4(0.25f, 0.25f, 0.25f, 1f) }));
+        // Reeling from the hero's shield: played by name, over by itself.
+        c.State("kickreact", 0.4f, set: s => s.Posed(PoseHint.Tinted(1f, 0.4f, 0.3f)).Go("darainna", t => t.AtEnd()));
         foreach (var (name, _) in Stances)
         {
             c.Find("darainna")!.Go(name, t => t.When(name));

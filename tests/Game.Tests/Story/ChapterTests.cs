@@ -318,4 +318,46 @@ public class CampBrawlerTests
         rig.Step(30);
         Assert.Equal("isattak", anim.StateName);
     }
+    [Fact]
+    public void TheChiefReelsFromTheShieldAndTheFifthCutSeesThroughTheDisguiseAndRingsHisBuckler()
+    {
+        var rig = new StoryRig(StoryChapterScenes.BuildFirstChapter);
+        var chief = rig.Object("chief");
+        chief.SetActive(true);   // as the last stage shows him
+        rig.Step(2);
+        var anim = chief.GetComponent<Animator>()!;
+        var hero = rig.Object(StoryVocabulary.Hero);
+        var shield = hero.Transform.Find(StoryVocabulary.Shield)!.Owner.GetComponent<Collider>()!;
+        var sword = hero.Transform.Find("sword")!.Owner;
+        var edge = sword.Transform.Find("edge")!.Owner.GetComponent<Collider>()!;
+        chief.GetComponent<enmy_react>()!.OnTriggerEnter(shield);
+        Assert.True(anim.IsInState("kickreact"));
+
+        hero.GetComponent<profiler>()!.low = true;
+        var prof = chief.GetComponent<enemprof>()!;
+        var react = chief.GetComponent<enmy_react>()!;
+        for (int cut = 1; cut <= 5; cut++)
+        {
+            react.OnTriggerEnter(sword.GetComponent<Collider>()!);
+            prof.OnTriggerEnter(edge);
+            Assert.Equal(cut < 5, hero.GetComponent<profiler>()!.low);
+        }
+        Assert.True(anim.IsInState("fut"));
+        var buckler = chief.Transform.Find("buckler")!.Owner;
+        buckler.GetComponent<dhalsond>()!.OnTriggerEnter(edge);
+        Assert.True(buckler.GetComponent<AudioSource>()!.IsPlaying);
+    }
+    [Theory]
+    [InlineData("first chapter")]
+    [InlineData("hill road")]
+    public void AChapterSaysSoWhileTheHeroIsDown(string chapter)
+    {
+        var rig = new StoryRig(chapter == "first chapter" ? StoryChapterScenes.BuildFirstChapter : FoeChapterScenes.BuildHills);
+        var line = rig.Runtime.Objects.FindPath("canvas/hero down")!;
+        rig.Step(2);
+        Assert.False(line.ActiveSelf);
+        PlayerManager.health -= 1000f;   // a kill hazard
+        rig.Step(2);
+        Assert.True(line.ActiveSelf);
+    }
 }

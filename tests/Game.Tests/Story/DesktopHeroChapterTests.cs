@@ -211,6 +211,10 @@ public class DesktopHeroChapterTests
         Assert.Equal(mover.physics.bassgravity, mover.gravity);
         float ground = p.Hero.Transform.Position.Y;
         Assert.Equal(1f, ground, 0.05f);
+        // A long frame (the window held up for a quarter of a second) does not drop him through the ground.
+        p.Rig.Runtime.Frame(0.25f);
+        p.Rig.Step(2);
+        Assert.Equal(ground, p.Hero.Transform.Position.Y, 0.05f);
 
         p.Tap(Key.Space);
         float top = ground;
@@ -307,5 +311,107 @@ public class DesktopHeroChapterTests
         p.Tap(Key.Mouse0);
         p.Rig.Step(30);
         Assert.Equal(100 - JASE.Damage, foe.currentHealth);
+    }
+    [Fact]
+    public void TheWolfRunsToAClickLungesAtEAndRunsWhileWIsHeld()
+    {
+        var p = new Play();
+        var wolf = p.Rig.Object("wolf");
+        var anim = wolf.GetComponent<Animator>()!;
+        var start = wolf.Transform.Position;
+        p.Tap(Key.Mouse0);
+        Assert.True(anim.IsInState("sak"));
+        p.Rig.Seconds(2f);
+        Assert.True(Vector3.Distance(start, wolf.Transform.Position) > 2f, "the wolf stayed where it was");
+        p.Tap(Key.E);
+        Assert.True(anim.IsInState("akramon"));
+        p.Rig.Runtime.Input.Press(Key.W);
+        p.Rig.Step(40);
+        Assert.True(anim.IsInState("wolf_run"));
+        p.Rig.Runtime.Input.Release(Key.W);
+    }
+
+    [Fact]
+    public void TheBrawlersKickMakesTheHeroFlinchAndTheDemonsGripIsSeen()
+    {
+        var p = new Play();
+        var anim = p.Hero.GetComponent<Animator>()!;
+        var kick = p.Rig.Object("brute").Transform.Find("pol")!.Owner;
+        p.Melee.OnTriggerEnter(kick.GetComponent<Collider>()!);
+        Assert.True(anim.GetBool("hurt"));
+        var demon = p.Rig.Object("mons").GetComponent<Kolpo.Game.Story.Combat.rakkhosh>()!;
+        demon.inhand = true;
+        p.Rig.Step();
+        Assert.True(anim.GetBool("grabbed"));
+    }
+
+    [Fact]
+    public void TheCameraCutsComeOnWithF2AndTheHelpFoldsAwayWithF1()
+    {
+        var p = new Play();
+        var playercam = p.CameraOf("playercam");
+        p.Rig.Runtime.Input.Press(Key.Mouse2);
+        p.Rig.Step(2);
+        p.Rig.Runtime.Input.Release(Key.Mouse2);
+        Assert.Same(playercam, p.Main);   // no cuts until they are asked for
+        p.Tap(Key.F2);
+        p.Tap(Key.Mouse2);
+        Assert.Same(p.CameraOf("lookout"), p.Main);
+        p.Rig.Seconds(2.2f);
+        Assert.Same(playercam, p.Main);
+        p.Tap(Key.F);
+        Assert.Same(p.CameraOf("prota/side view"), p.Main);
+
+        var help = p.Rig.Runtime.Objects.FindPath("canvas/help")!;
+        Assert.True(help.ActiveSelf);
+        p.Tap(Key.F1);
+        Assert.False(help.ActiveSelf);
+        p.Tap(Key.F1);
+        Assert.True(help.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheFirePitTakesAllTheHeroHealthAndTheShrineDimsWhileHeStandsInIt()
+    {
+        var p = new Play();
+        var lights = p.Rig.Object("shrine").GetComponent<settar>()!.magicks;
+        p.Stand(p.Rig.Object("shrine").Transform.Position + new Vector3(0f, 1f, 0f));
+        Assert.All(lights, l => Assert.False(l!.ActiveSelf));
+        p.Stand(DesktopHeroScenes.HeroStart);
+        Assert.All(lights, l => Assert.True(l!.ActiveSelf));
+        Assert.False(p.Rig.Runtime.Objects.FindPath("canvas/hero down")!.ActiveSelf);
+        p.Stand(DesktopHeroScenes.FirePitAt + new Vector3(0f, 1f, 0f));
+        p.Rig.Seconds(1.1f);
+        Assert.Equal(0f, PlayerManager.health);
+        Assert.True(p.Hero.GetComponent<Animator>()!.IsInState("dead"));
+        Assert.True(p.Rig.Runtime.Objects.FindPath("canvas/hero down")!.ActiveSelf);
+    }
+    [Fact]
+    public void TheSwordChipsAPowderKegUntilItBreaks()
+    {
+        var p = new Play();
+        var keg = p.Rig.Object("powder keg");
+        var health = keg.GetComponent<gashealth>()!;
+        p.Stand(keg.Transform.Position with { Y = 1f } + new Vector3(-0.45f, 0f, -1.1f));
+        for (int click = 1; click <= 21; click++)
+        {
+            p.Tap(Key.Mouse0);
+            p.Rig.Step(16);
+            if (click == 1) Assert.Equal(95f, health.currhealth);
+        }
+        Assert.False(keg.ActiveSelf);
+    }
+    [Fact]
+    public void GAtTheRackPutsTheAxeInTheHerosFreeHand()
+    {
+        var p = new Play();
+        var axe = p.Rig.Object("axe");
+        var hand = p.Rig.Object("axey");
+        p.Tap(Key.G);
+        Assert.NotSame(hand.Transform, axe.Transform.Parent);   // from afar G takes nothing
+        p.Stand(p.Rig.Object("weapon rack").Transform.Position + new Vector3(0.8f, 1f, -0.8f));
+        p.Tap(Key.G);
+        Assert.Same(hand.Transform, axe.Transform.Parent);
+        Assert.Equal(hand.Transform.Position, axe.Transform.Position);
     }
 }

@@ -82,6 +82,28 @@ public class HeroHealthTests
             (uchanhealth.uchanhealt, knithealth.knithealt, enemyhealth1.health1, chanhealth.chanhealt));
     }
 
+    [Theory]
+    [InlineData("PlayerHit1", "enemy2(2)", 200, 400, 100)]
+    [InlineData("chankill", "bb", 170, 400, 200)]
+    [InlineData("knitkill", "knit", 200, 370, 200)]
+    [InlineData("knitkill", "Knit", 200, 400, 200)]
+    public void TagTestingHitBoxesLowerTheirPoolOnEntry(string box, string tag, int uchan, int knight, int kala)
+    {
+        var rig = new StoryRig(rt =>
+        {
+            var o = rt.Make("blade", "wep");
+            switch (box)
+            {
+                case "PlayerHit1": o.With<PlayerHit1>(); break;
+                case "chankill": o.With<chankill>(); break;
+                default: o.With<knitkill>(); break;
+            }
+        });
+        var other = rig.Body("foe", tag);
+        foreach (var b in rig.Object("blade").Components.OfType<Behaviour>()) b.OnTriggerEnter(other);
+        Assert.Equal((uchan, knight, kala), (uchanhealth.uchanhealt, knithealth.knithealt, enemyhealth1.health1));
+    }
+
     [Fact]
     public void OnlyTheKnightAndKalaRowsAreGuardedAtZero()
     {

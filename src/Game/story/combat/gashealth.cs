@@ -11,6 +11,8 @@ public sealed class gashealth : Behaviour
     public Slider? erikavor3;
     public bool cutted;
 
+    private StrikeOnce strikes;
+
     public override void OnCreate() => currhealth = gashealth1;
 
     public override void OnFrame()
@@ -25,7 +27,7 @@ public sealed class gashealth : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag(StoryVocabulary.Weapon)) currhealth -= 5f;
+        if (other.Object.CompareTag(StoryVocabulary.Weapon) && strikes.Fresh(other, Time.Now)) currhealth -= 5f;
     }
 
     /// <summary>Copies the health to the slider and plays "gas" once it reads 0 or less; nothing here starts it.</summary>

@@ -28,6 +28,7 @@ public sealed class phase : Behaviour
     public bool die;
 
     private bool dying;
+    private StrikeOnce strikes;
 
     public override void OnCreate()
     {
@@ -89,7 +90,7 @@ public sealed class phase : Behaviour
 
     public override void OnTriggerExit(Collider other)
     {
-        if (!other.Object.CompareTag(StoryVocabulary.Weapon)) return;
+        if (!other.Object.CompareTag(StoryVocabulary.Weapon) || !strikes.Fresh(other, Time.Now)) return;
         TakeDamage(Damage);
         hurt += 1f;
     }
