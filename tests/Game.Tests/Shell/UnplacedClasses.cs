@@ -28,5 +28,8 @@ internal static class UnplacedClasses
         ["spawn"] = Empty,
         ["supersyn"] = Empty,
         ["trans"] = Empty,
+        ["active"] = "empty: the car mission's class that does nothing but exist",
+        ["carskin"] = "empty: the car mission's paint chooser with empty start and frame steps",
+        ["bikaimboty"] = "empty: the bike missions' class with no fields that does nothing",
     };
 }
