@@ -7,7 +7,7 @@ namespace Kolpo.Game.Scenes;
 /// <summary>A sandbox list where scenery and props can be seen working.</summary>
 public static class DemoScenes
 {
-    public static BuildList List() => new("demos", "Demos", Own().Concat(ShellDemoScenes.Scenes()).Append(TurretDemo.Entry()).ToArray());
+    public static BuildList List() => new("demos", "Demos", Own().Concat(ShellDemoScenes.Scenes()).Concat(PropDemoScenes.Scenes()).Append(TurretDemo.Entry()).ToArray());
 
     /// <summary>The engine's own demonstration scenes.</summary>
     private static IEnumerable<SceneEntry> Own() => new[]
@@ -26,7 +26,7 @@ public static class DemoScenes
         var canvas = SceneKit.Canvas(rt);
         ShellDemoScenes.Heading(canvas, "Demos",
             "The engine's and the shell's demonstration scenes, one a page: lights and effects, the sky and weather cycles, " +
-            "colour changers, trigger props, the settings, worker threads, a showcase, and the vehicle missions' turrets and flyer. Next (Page Down) goes on; Launcher (L) goes back.");
+            "colour changers, trigger props, the settings, worker threads, a showcase, spinners, sensors, a night page, and the vehicle missions' turrets and flyer. Next (Page Down) goes on; Launcher (L) goes back.");
         ShellDemoScenes.NavButtons(rt, canvas);
     }
 

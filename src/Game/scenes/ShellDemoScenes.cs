@@ -22,10 +22,10 @@ public static class ShellDemoScenes
         new SceneEntry("shell showcase", Showcase),
     };
 
-    private static Material Mat(float r, float g, float b, string name, TextureKind texture = TextureKind.None) =>
+    internal static Material Mat(float r, float g, float b, string name, TextureKind texture = TextureKind.None) =>
         new(new Vector4(r, g, b, 1f), name) { Texture = texture };
 
-    private static Material Sky(string name, Vector4 zenith, Vector4 horizon, float stars)
+    internal static Material Sky(string name, Vector4 zenith, Vector4 horizon, float stars)
     {
         var m = SceneLighting.DefaultSky();
         m.Name = name;
@@ -35,14 +35,14 @@ public static class ShellDemoScenes
         return m;
     }
 
-    private static SceneObject Shape(Runtime rt, string name, Primitive shape, Material material, float x, float y, float z, SceneObject? parent = null) =>
+    internal static SceneObject Shape(Runtime rt, string name, Primitive shape, Material material, float x, float y, float z, SceneObject? parent = null) =>
         rt.Make(name, parent: parent).At(x, y, z).With<MeshRenderer>(m => { m.Shape = shape; m.Material = material; });
 
     /// <summary>What every demo scene has: its camera, ground and canvas.</summary>
-    private sealed record Stage(SceneObject Canvas, SceneObject Camera, MeshRenderer Ground);
+    internal sealed record Stage(SceneObject Canvas, SceneObject Camera, MeshRenderer Ground);
 
     /// <summary>Camera, sun, ground, the frame-rate overlay, a caption and the move-on buttons.</summary>
-    private static Stage Frame(Runtime rt, string title, string caption, bool sun = true)
+    internal static Stage Frame(Runtime rt, string title, string caption, bool sun = true)
     {
         var camera = SceneKit.MainCamera(rt, 0, 4, -12).Turned(15, 0, 0);
         if (sun) rt.Make("sun").Turned(45, -30, 0).With<Light>(l => l.Kind = LightKind.Directional);
