@@ -150,13 +150,31 @@ public class QuestChapterTests
         Assert.True(O("kalu").GetComponent<kol>()!.Enabled);
         Assert.False(O("kalu").GetComponent<fol>()!.Enabled);
 
+        goner.sts = 1;                                                // as the village left it in this run
+        sowdas.b = 2;
+        baybe.data = 1;
         Press(ChapterFrameKey);                                       // on to the end screen, and back into the story
         s.Step(2);
         Assert.Equal(10, s.Scene);
-        Press(Key.Return);
+        Press(Key.Return);                                            // Play again: the chapters start afresh
         s.Step(2);
         Assert.Equal(7, s.Scene);
+        Assert.Equal((0, 0, 0, 0, 0), (newcollect.k, newcollect.bin_num, goner.sts, sowdas.b, baybe.data));
         Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void TheMainMenuOfAChapterStartsTheStoryAfresh()
+    {
+        s.Launch("story", 9);
+        s.Step(3);
+        newcollect.k = 6;
+        Third.b = 2;
+        Press(Key.Escape);                                            // the pause menu, then its main menu
+        Press(Key.Alpha1);
+        s.Step(2);
+        Assert.Equal(1, s.Scene);
+        Assert.Equal((0, 0), (newcollect.k, Third.b));
     }
 
     private static readonly Key ChapterFrameKey = Kolpo.Game.Scenes.ChapterFrame.NextChapterKey;
