@@ -53,10 +53,12 @@ public static class EraChapterScenes
         objective[5] = QuestKit.Item(rt, "gamla", new Vector3(0f, 0.4f, -2f));
         objective[6] = QuestKit.Goal(canvas, "goal-stick", "Era lent you her stick: try a strike [J]");
         var wolf = QuestKit.PoolFoe(rt, "wolf", "Wolf", new Vector3(0f, 1f, 3f), golfy.i1, bar: false);
+        QuestKit.Fights(wolf, hero, () => golfy.i1 <= 0);
         wolf.With<golfy>(g => { g.g1 = wolf; g.woolf = wolf.GetComponent<Animator>(); });
         objective[7] = wolf;
         objective[8] = QuestKit.Goal(canvas, "goal-erika", "Erika the bandit is on the road past the wolf's den: beat her [J]", 1);
         var erika = QuestKit.PoolFoe(rt, "erika", "Erika", new Vector3(0f, 1f, 8f), erikahealth2.ehealth3);
+        QuestKit.Fights(erika, hero, () => erikahealth2.ehealth3 <= 0);
         erika.With<erikahealth2>(e => e.erikavor3 = QuestKit.BarOf(erika));
         objective[9] = erika;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Story;
+using Kolpo.Game.Story.Combat;
 using Kolpo.Game.Story.Quests;
 
 namespace Kolpo.Game.Scenes;
@@ -51,6 +52,35 @@ public static class QuestKit
         StoryChapterScenes.NamePlate(o, label, 2.2f, 22);
         return o;
     }
+
+    /// <summary>
+    /// Makes a pool foe fight: it walks up on the navigation grid and strikes with a strike box
+    /// (<see cref="QuestBrawler"/>) until <paramref name="down"/> says its pool is spent. Its volume
+    /// reaches past the sword's, so the hero striking it is in contact with it when it falls.
+    /// </summary>
+    public static SceneObject Fights(SceneObject foe, SceneObject hero, Func<bool> down, string deathState = "mora")
+    {
+        foe.GetComponent<Animator>()!.Controller = FighterStates();
+        foe.GetComponent<CapsuleCollider>()!.Radius = FoeReach;
+        foe.With<NavAgent>(a => { a.Speed = 2.5f; a.BaseOffset = 1f; a.StoppingDistance = 0.2f; })
+            .With<AudioSource>();
+        var guard = FoeKit.Pol(foe, "guard");
+        foe.With<QuestBrawler>(b => { b.player = hero; b.pol = guard; b.down = down; b.deathState = deathState; b.sound = foe.GetComponent<AudioSource>(); });
+        return foe;
+    }
+
+    /// <summary>How far a quest foe's volume reaches: past the sword's 2.9.</summary>
+    public const float FoeReach = 3.2f;
+
+    /// <summary>A brawler's states, with the pool foes' flinches that end by themselves and their deaths that stay.</summary>
+    private static AnimatorController FighterStates() => FoeArt.StateFighter("quest foe", c =>
+    {
+        c.Trigger("betha");
+        foreach (var flinch in new[] { "betha", "fut", "kickreact" })
+            c.State(flinch, 0.4f, set: s => s.Posed(PoseHint.Tinted(1f, 0.3f, 0.3f)).Limbed(FigurePoses.Hurt).Go("darainna", t => t.AtEnd()));
+        foreach (var death in new[] { "die", "sas", "gas" })
+            c.State(death, 1f, set: s => s.Posed(new PoseHint { Fallen = true }).Limbed(FigurePoses.Dead));
+    });
 
     /// <summary>The slider of a foe's health bar.</summary>
     public static Slider? BarOf(SceneObject foe) => foe.Transform.Find("health plate/bar")?.Owner.GetComponent<Slider>();

@@ -52,6 +52,7 @@ public static class SowdaChapterScenes
         objective[9] = rt.Make("shrine").At(0f, 1f, 3f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.5f, 3f, 2.5f); }).With<pase>();
         objective[10] = QuestKit.Goal(canvas, "goal-blessing", "Then go back to Sowda", 1);
         var stash = QuestKit.PoolFoe(rt, "stash", "Stash the bandit", new Vector3(0f, 1f, 8f), stashealth.health1);
+        QuestKit.Fights(stash, hero, () => stashealth.health1 < 1, "sas");
         stash.With<stashealth>(s => s.erikavor3 = QuestKit.BarOf(stash));
         objective[11] = stash;
         objective[12] = QuestKit.Goal(canvas, "goal-stash", "Stash the bandit holds the road north: beat him [J]");

@@ -177,5 +177,31 @@ public class QuestChapterTests
         Assert.Equal((0, 0), (newcollect.k, Third.b));
     }
 
+    [Fact]
+    public void EraSWolfFightsBackAndItsFallIsSeenFromTheSwordSReach()
+    {
+        s.Launch("story", 6);
+        s.Step(3);
+        O("buri").SetActive(false);                                   // Buri has gone over the hill
+        var era = O("prota").GetComponent<smither>()!;
+        era.lk = 1;                                                   // the wolf's talk is done
+        var wolf = O("wolf");
+        wolf.SetActive(true);
+        var hero = O("prota");
+        hero.Transform.Position = wolf.Transform.Position + new Vector3(0f, 0f, -4.5f);
+        float start = Vector3.Distance(hero.Transform.Position, wolf.Transform.Position);
+        bool struck = false;
+        for (int n = 0; n < 240; n++) { s.Step(); struck |= O("wolf/guard").ActiveInHierarchy; }
+        Assert.True(Vector3.Distance(hero.Transform.Position, wolf.Transform.Position) < start - 1f);   // it came for him
+        Assert.True(struck);                                          // and struck at him
+
+        hero.Transform.Position = wolf.Transform.Position + new Vector3(0f, 0f, -2.9f);   // a kill at the sword's tip
+        golfy.i1 = 0;
+        s.Step(3);
+        Assert.Equal(2, era.c);
+        Assert.Equal("mora", wolf.GetComponent<Animator>()!.StateName);
+        Assert.Empty(s.Errors);
+    }
+
     private static readonly Key ChapterFrameKey = Kolpo.Game.Scenes.ChapterFrame.NextChapterKey;
 }
