@@ -62,7 +62,9 @@ public static class CollectChapterScenes
         herdsman.GetComponent<follower>()!.target = QuestKit.Route(rt, "herdsman's round", herdsman.Transform.Position,
             new Vector3(24f, 1f, 0f), new Vector3(32f, 1f, 0f), new Vector3(32f, 1f, -20f));
 
+        QuestKit.EndLine(rt, canvas, "Buri's farm is done: Kalu is on his way home.", () => newcollect.k >= 6);
         QuestKit.KeyButtons(rt, canvas, wardrobe: false);
+        QuestKit.Arrange(rt, canvas);
         frame.Finish(rt);
     }
 

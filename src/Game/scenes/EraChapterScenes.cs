@@ -56,7 +56,7 @@ public static class EraChapterScenes
         QuestKit.Fights(wolf, hero, () => golfy.i1 <= 0);
         wolf.With<golfy>(g => { g.g1 = wolf; g.woolf = wolf.GetComponent<Animator>(); });
         objective[7] = wolf;
-        objective[8] = QuestKit.Goal(canvas, "goal-erika", "Erika the bandit is on the road past the wolf's den: beat her [J]", 1);
+        objective[8] = QuestKit.Goal(canvas, "goal-erika", "Erika the bandit is on the road past the wolf's den: beat her [J]");
         var erika = QuestKit.PoolFoe(rt, "erika", "Erika", new Vector3(0f, 1f, 8f), erikahealth2.ehealth3);
         QuestKit.Fights(erika, hero, () => erikahealth2.ehealth3 <= 0);
         erika.With<erikahealth2>(e => e.erikavor3 = QuestKit.BarOf(erika));
@@ -85,7 +85,9 @@ public static class EraChapterScenes
             s.ak = pick; s.ak1 = AudioClip.Chirp("pick up", 500f, 1000f, 0.15f, gain: 0.5f);
         });
 
+        QuestKit.EndLine(rt, canvas, "Era's village is done: Era is home.", () => !era.ActiveSelf);
         QuestKit.KeyButtons(rt, canvas, wardrobe: false);
+        QuestKit.Arrange(rt, canvas);
         frame.Finish(rt);
     }
 

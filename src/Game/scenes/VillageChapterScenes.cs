@@ -31,7 +31,7 @@ public static class VillageChapterScenes
 
         var buri = Buri(rt, canvas, hero);
         var villa = Villa(rt, canvas, hero, stick);
-        Cook(rt, canvas, hero, stick);
+        var stew = Cook(rt, canvas, hero, stick);
 
         var displays = new SceneObject?[8];
         for (int k = 0; k < displays.Length; k++) displays[k] = rt.Make($"weapon-display-{k}").At(6f + 1.2f * k, 0.8f, -7f);
@@ -43,7 +43,9 @@ public static class VillageChapterScenes
         shepherd.GetComponent<follower>()!.target = QuestKit.Route(rt, "shepherd's round", shepherd.Transform.Position,
             new Vector3(24f, 1f, 20f), new Vector3(32f, 1f, 20f), new Vector3(32f, 1f, 0f));
 
+        QuestKit.EndLine(rt, canvas, "The village is done: Villa is home and the cook's stew is on.", () => goner.sts == 1, () => stew.ActiveSelf);
         QuestKit.KeyButtons(rt, canvas, wardrobe: false);
+        QuestKit.Arrange(rt, canvas);
         frame.Finish(rt);
     }
 
@@ -58,8 +60,8 @@ public static class VillageChapterScenes
         Brawler(rt, camp, "second thief", new Vector3(1.5f, 1f, -17.5f), 10, hero);
         var panels = new SceneObject?[]
         {
-            Speech(buri, "buri-says-1", "Two thieves are loitering up the road. Beat one, the other will run."),
-            Speech(buri, "buri-says-2", "Well done. I go over the hill now: Villa, the village head, will want you in the square."),
+            QuestKit.Dialogue(canvas, "buri-says-1", "Buri", "Two thieves are loitering up the road. Beat one, the other will run."),
+            QuestKit.Dialogue(canvas, "buri-says-2", "Buri", "Well done. I go over the hill now: Villa, the village head, will want you in the square."),
         };
         var leaving = Speech(buri, "buri-leaving", "Off over the hill", 2.8f);
         var hint = QuestKit.Hint(canvas, "buri-hint", "Buri waits by the road: walk up to him and talk [T]");
@@ -118,7 +120,7 @@ public static class VillageChapterScenes
     }
 
     /// <summary>The cook at his fire: the three spices with their markers, the jackal-men about, the three fight goals, the bows he lends.</summary>
-    private static void Cook(Runtime rt, SceneObject canvas, SceneObject hero, SceneObject stick)
+    private static SceneObject Cook(Runtime rt, SceneObject canvas, SceneObject hero, SceneObject stick)
     {
         QuestKit.Character(rt, Third.Giver, "The cook", new Vector3(-10f, 1f, -28.5f), reach: 2.5f, yaw: 150f).With<cook>();
         rt.Make("cook's fire").At(-12f, 0f, -27f);
@@ -132,7 +134,6 @@ public static class VillageChapterScenes
             checky[k] = rt.Make($"spice marker {k + 1}").At(spots[k] + new Vector3(0f, 2.4f, 0f));
         }
         checky[3] = QuestKit.Hint(canvas, "cook-hint", "The cook's spices lie along the west path, under the glowing lights: pick them up [G]");
-        checky[3]!.GetComponent<RectBox>()!.AnchoredPosition += new Vector2(0f, 28f);   // under Buri's hint
         var enem = new SceneObject?[4];
         var roam = new[] { new Vector3(-20f, 1f, -20f), new Vector3(-28f, 1f, -18f), new Vector3(-35f, 1f, -22f), new Vector3(-34f, 1f, -12f) };
         for (int k = 0; k < 4; k++) enem[k] = Brawler(rt, null, $"jackal-man {k + 1}", roam[k], 15, hero);
@@ -145,8 +146,8 @@ public static class VillageChapterScenes
         Archer(rt, bowmen, "pot thief bowman", new Vector3(-22f, 1f, -30f), 10, hero);
         objective[5] = bowmen;
         objective[6] = QuestKit.Goal(canvas, "goal-bows", "The cook lent you two bows: talk to him again [T]");
-        objective[7] = QuestKit.Goal(canvas, "goal-stew", "The cook's stew is on: the village eats tonight");
-        objective[8] = QuestKit.Goal(canvas, "goal-cook-done", "The cook is done with you: see Villa in the square, then on to the next chapter [N]", 1);
+        objective[7] = QuestKit.Goal(canvas, "goal-stew", "The cook's stew is on and he is done with you: see Villa in the square");
+        objective[8] = QuestKit.Goal(canvas, "goal-cook-done", "The cook is done with you: see Villa in the square");
 
         string[] lines =
         {
@@ -167,6 +168,7 @@ public static class VillageChapterScenes
             t.prot = voices; t.awaj = clips; t.aka = pick; t.aka1 = PickSound;
         });
         rt.Make("cook's hints").With<checker>(c => { c.checky = checky; c.prota = hero; });
+        return objective[7]!;
     }
 
     private static readonly AudioClip PickSound = AudioClip.Chirp("pick up", 500f, 1000f, 0.15f, gain: 0.5f);
