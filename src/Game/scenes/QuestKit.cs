@@ -120,6 +120,10 @@ public static class QuestKit
     public static SceneObject EndLine(Runtime rt, SceneObject canvas, string chapterDone, params Func<bool>[] ends)
     {
         var line = Goal(canvas, "chapter-done", $"{chapterDone} Next chapter [{SceneKit.KeyName(ChapterFrame.NextChapterKey)}]");
+        // First on the goal line: a goal that comes up in the same frame gives way to it.
+        var goals = Keep(canvas).goals.Items;
+        goals.Remove(line);
+        goals.Insert(0, line);
         rt.Make("chapter end").With<ChapterEnd>(c => { c.line = line; c.ends = ends.ToList(); });
         return line;
     }

@@ -135,7 +135,7 @@ public static class SowdaChapterScenes
                 b.player = hero; b.meye = lookout; b.setoff = seen; b.mission_status = failed; b.objecty = goal;
                 b.warning = far; b.warning2 = near; b.incry = slider; b.g = seen; b.p = girl;
             });
-        rt.Make("baybe's errand", parent: walk).With<ShadowedErrand>(e =>
+        rt.Make("baybe's errand").With<ShadowedErrand>(e =>
         {
             e.walker = girl.GetComponent<kol>(); e.watch = girl.GetComponent<baybe>();
             e.farWarning = far; e.nearWarning = near; e.failed = failed; e.succeeded = thanks;
