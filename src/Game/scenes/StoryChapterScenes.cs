@@ -409,7 +409,9 @@ public static class StoryChapterScenes
         o.Tag = StoryVocabulary.Pal;
         o.Scaled(0.4f);
         o.With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.3f, 0.7f, 0.3f, 1f), "ammunition"); })
-            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 30f, 3f); });
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 30f, 3f); })
+            .With<CrateSpot>(c => c.rest = 0.2f);
+        NamePlate(o, "Arrows: walk in", 3f, 22);
     });
 
     // ------------------------------------------------------------------ the screen

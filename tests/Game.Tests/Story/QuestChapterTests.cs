@@ -203,5 +203,27 @@ public class QuestChapterTests
         Assert.Empty(s.Errors);
     }
 
+    [Fact]
+    public void TheFirstChapterSAmmunitionCratesLieOnTheGroundApartAndLabelled()
+    {
+        s.Launch("story", 3);
+        var seen = 0;
+        for (int n = 0; n < 600; n++)
+        {
+            s.Step();
+            var crates = s.Runtime.Objects.All.Where(o => o.Name == "ammunition box(Clone)" && !o.IsDestroyed && o.ActiveInHierarchy).ToList();
+            seen = Math.Max(seen, crates.Count);
+            foreach (var c in crates)
+            {
+                Assert.InRange(c.Transform.Position.Y, 0.1f, 0.3f);          // on the ground, not at chest height
+                Assert.NotNull(c.Transform.Find("name plate"));
+                foreach (var other in crates)
+                    if (other != c) Assert.True(Vector3.Distance(c.Transform.Position, other.Transform.Position) >= Kolpo.Game.Story.Quests.CrateSpot.Apart);
+            }
+        }
+        Assert.True(seen > 0);
+        Assert.Empty(s.Errors);
+    }
+
     private static readonly Key ChapterFrameKey = Kolpo.Game.Scenes.ChapterFrame.NextChapterKey;
 }
