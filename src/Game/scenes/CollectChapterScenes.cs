@@ -62,6 +62,11 @@ public static class CollectChapterScenes
         herdsman.GetComponent<follower>()!.target = QuestKit.Route(rt, "herdsman's round", herdsman.Transform.Position,
             new Vector3(24f, 1f, 0f), new Vector3(32f, 1f, 0f), new Vector3(32f, 1f, -20f));
 
+        // Buri's wife at her churn: she stops to talk while the hero stands by.
+        var churn = rt.Make("churn").At(-9f, 0.5f, -30f);
+        QuestKit.Character(rt, "buri's wife", "Buri's wife", new Vector3(-8f, 1f, -28.5f), reach: 2f, yaw: 200f)
+            .With<burikaj1>(b => { b.player = hero; b.target = churn; });
+
         QuestKit.EndLine(rt, canvas, "Buri's farm is done: Kalu is on his way home.", () => newcollect.k >= 6);
         QuestKit.KeyButtons(rt, canvas, wardrobe: false);
         QuestKit.Arrange(rt, canvas);

@@ -109,5 +109,21 @@ public static class EraChapterScenes
         var lesson = QuestKit.Hint(canvas, "lesson hint", "");
         lesson.SetActive(false);
         teacher.With<magbabe>(m => { m.player = hero; m.mg1 = glows[0]; m.mg2 = glows[1]; m.mg3 = glows[2]; m.text = lesson; });
+
+        // The weaver at her loom talks while T is held, as the farmer does; her hens' coop is her flag.
+        var coop = rt.Make("hen coop").At(-16f, 0f, -30f);
+        var coopFlag = rt.Make("hen coop flag").With<chase4>(c => c.enemy = coop);
+        var weaver = QuestKit.Character(rt, "weaver", "Weaver [hold T]", new Vector3(-12f, 1f, -30f), reach: 2f, yaw: 90f);
+        var weaverMark = weaver.AddChild("talk mark").At(0f, 2.6f, 0f);
+        weaver.With<femanimplay>(f => { f.player = hero; f.setoff = weaverMark; f.meye = coopFlag; });
+        // A boy frightened of the wolf: he tells of it when spoken to [T].
+        QuestKit.Character(rt, "frightened boy", "A frightened boy [T]", new Vector3(6f, 1f, -14f), reach: 2f, yaw: -120f)
+            .With<detect>(d => d.temp = 1);
+        // Flowers by the road, for Era's pot: pick one with G.
+        var bed = rt.Make("flower bed").At(-3f, 0.5f, -26f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2f, 2f, 2f); });
+        var flower = bed.AddChild("flower").At(0f, 0f, 0f);
+        var pluck = bed.AddChild("pluck").With<AudioSource>().GetComponent<AudioSource>();
+        bed.With<fulgone>(f => { f.ful = flower; f.fulson = pluck; f.fulel = AudioClip.Chirp("pluck", 700f, 1200f, 0.1f, gain: 0.4f); });
+        ChapterFrame.Sign(bed, "Flowers [G]", new Vector3(0f, 0f, -2f));
     }
 }

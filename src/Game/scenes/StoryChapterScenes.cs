@@ -302,6 +302,10 @@ public static class StoryChapterScenes
                 var bar = HealthBar(brawler, 100);
                 brawler.With<fight>(f => { f.player = hero; f.pol = pol; f.hol = brawler; f.healthSlider = bar; });
             }
+            // A captive sits by the west camp, too afraid to speak while his guards stand.
+            if (c == 0)
+                QuestKit.Character(rt, "captive", "A captive", at + new Vector3(-2f, 1f, -4f), reach: 2f)
+                    .With<sitplay>(p => p.enemy = camp);
             var text = HudText(hud.root, $"camp{c + 1}", lines[c], new Vector2(0.5f, 0f), new Vector2(0f, 96f), 18);
             if (c > 0) text.SetActive(false);
             texts.Add(text);

@@ -96,6 +96,8 @@ public static class VillageChapterScenes
         foreach (var (name, x) in new[] { ("archer", -4f), ("second archer", -1f), ("third archer", 2f), ("fourth archer", 5f) })
             Archer(rt, archers, name, new Vector3(x, 1f, 28f + (x > 0f ? 2f : 0f)), 10, hero);
         objective[5] = archers;
+        rt.Make("raiders watch").With<fanchase>(f => f.enemy = raiders);
+        rt.Make("archers watch").With<flychase>(f => f.enemy = archers);
 
         string[] lines =
         {
@@ -141,6 +143,7 @@ public static class VillageChapterScenes
         var band = rt.Make("cook's raiders").At(-20f, 0f, -32f);
         Brawler(rt, band, "pot thief", new Vector3(-20f, 1f, -32f), 10, hero);
         objective[3] = band;
+        rt.Make("pot thieves watch").With<palchase>(p => p.enemy = band);
         objective[4] = Brawler(rt, null, "pot thief chief", new Vector3(-20f, 1f, -28f), 10, hero);
         var bowmen = rt.Make("cook's bowmen").At(-22f, 0f, -30f);
         Archer(rt, bowmen, "pot thief bowman", new Vector3(-22f, 1f, -30f), 10, hero);

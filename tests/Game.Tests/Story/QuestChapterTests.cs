@@ -58,7 +58,7 @@ public class QuestChapterTests
 
         Near("buri");
         Press(Key.T);                                                // Buri: the thieves
-        Assert.True(O("buri/buri-says-1").ActiveInHierarchy && O("thief").ActiveInHierarchy);
+        Assert.True(O("canvas/buri-says-1").ActiveInHierarchy && O("thief").ActiveInHierarchy);
         s.Step(2);
         Beat<jas>("thief");
         s.Step(130);                                                 // the thief falls and is gone
@@ -222,6 +222,56 @@ public class QuestChapterTests
             }
         }
         Assert.True(seen > 0);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void EraSVillagersAWeaverAndAFlowerBedAnswerTheHeroSKeys()
+    {
+        s.Launch("story", 6);
+        s.Step(3);
+        Near("weaver", dx: 1.2f);
+        var weaver = O("weaver");
+        s.Runtime.Input.Press(Key.T);                                 // held T: the weaver talks and her flag rests
+        s.Step(3);
+        Assert.Equal("talk", weaver.GetComponent<Animator>()!.StateName);
+        Assert.False(O("weaver/talk mark").ActiveSelf);
+        Assert.False(O("hen coop flag").GetComponent<chase4>()!.Enabled);
+        s.Runtime.Input.Release(Key.T);
+        s.Step(3);
+        Assert.Equal("darainna", weaver.GetComponent<Animator>()!.StateName);
+        Near("frightened boy", dx: 1f);
+        Press(Key.T);
+        Assert.Equal("talk", O("frightened boy").GetComponent<Animator>()!.StateName);
+        O("prota").Transform.Position = new Vector3(0f, 1f, -30f);   // walked off: her flag and mark come back
+        s.Step(3);
+        Assert.True(O("weaver/talk mark").ActiveSelf);
+        Assert.True(O("hen coop flag").GetComponent<chase4>()!.Enabled);
+
+        Near("flower bed");
+        Assert.True(O("flower bed/flower").ActiveSelf);
+        Press(Key.G);                                                 // picked
+        Assert.False(O("flower bed/flower").ActiveSelf);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void BuriSWifeStopsWorkToTalkFacingTheHeroAndTurnsBackToHerChurn()
+    {
+        s.Launch("story", 9);
+        s.Step(3);
+        var wife = O("buri's wife");
+        var anim = wife.GetComponent<Animator>()!;
+        Assert.True(anim.GetBool("work"));
+        Near("buri's wife", dx: 1.5f);
+        Assert.True(anim.GetBool("talk") && !anim.GetBool("work"));
+        var toHero = Vector3.Normalize(O("prota").Transform.Position - wife.Transform.Position);
+        Assert.True(Vector3.Dot(wife.Transform.Forward, toHero) > 0.9f);
+        O("prota").Transform.Position = new Vector3(0f, 1f, -10f);
+        s.Step(3);
+        Assert.True(anim.GetBool("work") && !anim.GetBool("talk"));
+        var toChurn = O("churn").Transform.Position - wife.Transform.Position;
+        Assert.True(Vector3.Dot(wife.Transform.Forward, Vector3.Normalize(toChurn)) > 0.7f);
         Assert.Empty(s.Errors);
     }
 
