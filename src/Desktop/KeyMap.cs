@@ -57,7 +57,8 @@ internal static class KeyMap
     /// </summary>
     public static void Feed(InputState input, bool textEntry = false)
     {
-        foreach (var (key, rk) in Keys) Apply(input, key, Raylib.IsKeyPressed(rk), Raylib.IsKeyReleased(rk), Raylib.IsKeyDown(rk));
+        ReadPressQueue();
+        foreach (var (key, rk) in Keys) Apply(input, key, Raylib.IsKeyPressed(rk) || Queued(rk), Raylib.IsKeyReleased(rk), Raylib.IsKeyDown(rk));
         if (textEntry)
             foreach (var (key, rk) in Repeating)
                 if (Raylib.IsKeyPressedRepeat(rk)) { input.Release(key); input.Press(key); }
@@ -73,15 +74,28 @@ internal static class KeyMap
     /// <summary>Only the host's own keys, for frames in which the game hears nothing else.</summary>
     public static void FeedHostKeys(InputState input)
     {
-        foreach (var (key, rk) in HostKeyMap) Apply(input, key, Raylib.IsKeyPressed(rk), Raylib.IsKeyReleased(rk), Raylib.IsKeyDown(rk));
+        ReadPressQueue();
+        foreach (var (key, rk) in HostKeyMap) Apply(input, key, Raylib.IsKeyPressed(rk) || Queued(rk), Raylib.IsKeyReleased(rk), Raylib.IsKeyDown(rk));
     }
 
-    private static void Apply(InputState input, Key key, bool pressed, bool released, bool down)
+    /// <summary>Keys in the window's queue of presses since the last frame, by Raylib key number.</summary>
+    private static readonly bool[] queued = new bool[512];
+    private static readonly List<int> queuedKeys = new();
+
+    /// <summary>
+    /// Drains the window's queue of pressed keys. A tap whose press and release both fall between
+    /// two frames leaves the key up in both, so only the queue still knows it was pressed.
+    /// </summary>
+    private static void ReadPressQueue()
     {
-        // A press and release between two frames still counts as a press.
-        if (pressed) input.Press(key);
-        if (released) input.Release(key);
-        if (!pressed && !released) input.SetKeyState(key, down);
-        else if (down && !input.IsRawDown(key)) input.Press(key);
+        foreach (int k in queuedKeys) queued[k] = false;
+        queuedKeys.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < queued.Length && !queued[k]) { queued[k] = true; queuedKeys.Add(k); }
     }
+
+    private static bool Queued(KeyboardKey rk) => (int)rk is > 0 and < 512 && queued[(int)rk];
+
+    private static void Apply(InputState input, Key key, bool pressed, bool released, bool down) =>
+        input.Report(key, pressed, released, down);
 }

@@ -1,3 +1,4 @@
+using Kolpo.Services.Relay;
 using Kolpo.Engine.Online;
 
 namespace Kolpo.Services;
@@ -36,6 +37,24 @@ public sealed class EmbeddedServices(string dataFolder, int httpPort = OnlineSet
             return null;
         }
     }
+
+    public long RelayRefusals
+    {
+        get
+        {
+            var stats = Host?.Relay.Stats;
+            if (stats == null) return 0;
+            long n = 0;
+            foreach (var counter in RefusalCounters) n += stats[counter];
+            return n;
+        }
+    }
+
+    private static readonly RelayCounter[] RefusalCounters =
+    {
+        RelayCounter.Malformed, RelayCounter.Oversized, RelayCounter.RateLimited, RelayCounter.Refused,
+        RelayCounter.JoinsLimited, RelayCounter.RoomsLimited, RelayCounter.CacheFull, RelayCounter.BadNames,
+    };
 
     public async ValueTask DisposeAsync()
     {

@@ -82,6 +82,15 @@ public sealed class ObjectRegistry
         return null;
     }
 
+    /// <summary>Every live object of the name, shown or hidden, in creation order.</summary>
+    public List<SceneObject> FindAllByName(string name, List<SceneObject>? into = null)
+    {
+        into ??= new List<SceneObject>();
+        if (byName.TryGetValue(name, out var list))
+            foreach (var o in list) if (!o.destroyed) into.Add(o);
+        return into;
+    }
+
     public SceneObject? FindPath(string path)
     {
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);

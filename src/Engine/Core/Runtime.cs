@@ -139,7 +139,7 @@ public sealed partial class Runtime
         }
         if (Time.TimeScale <= 0f) stepAccumulator = 0f;
         StepsLastFrame = steps;
-        Input.AfterSteps(steps > 0);
+        Input.AfterSteps(steps > 0, Time.TimeScale <= 0f);
 
         RunRole(frameRoles, static b => b.OnFrame(), "OnFrame");
         Sequences.Resume(stepStage: false);

@@ -4,16 +4,13 @@ namespace Kolpo.Engine;
 
 /// <summary>
 /// A plain-text script of timed input and checks, one command per line; "#" starts a comment.
-/// Verbs: at FRAME, wait N, press KEY, release KEY, tap KEY, click PATH, axis NAME VALUE,
-/// joystick PATH H V, launch LIST, expect scene INDEX, expect active PATH, expect inactive PATH,
-/// expect text PATH TEXT, expect pref KEY VALUE, pref KEY NUMBER (sets a whole-number preference),
-/// seed NUMBER, screenshot FILE, add-client NAME (another run in this process, stepped with the
-/// first), client NAME (which run the following lines drive; "main" is the first).
+/// Words are split at blanks; double quotes keep blanks in a word ("Mouse X"). The verbs and
+/// checks are listed in docs/engine.md ("Headless runner").
 /// </summary>
 public sealed class InputScript
 {
     private static readonly HashSet<string> Verbs = new(StringComparer.Ordinal)
-    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "seed", "type", "within", "pref", "add-client", "client" };
+    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "seed", "type", "within", "pref", "add-client", "client", "pace" };
 
     public InputScript(IReadOnlyList<ScriptCommand> commands) { Commands = commands; }
 
@@ -25,12 +22,8 @@ public sealed class InputScript
         var lines = text.Replace("\r\n", "\n").Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
-            string line = lines[i];
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            line = line.Trim();
-            if (line.Length == 0) continue;
-            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var words = ScriptWords.Split(lines[i], i + 1);
+            if (words.Length == 0) continue;
             if (!Verbs.Contains(words[0])) throw new FormatException($"line {i + 1}: unknown command \"{words[0]}\"");
             var cmd = new ScriptCommand(i + 1, words[0], words[1..]);
             Validate(cmd);
@@ -76,16 +69,31 @@ public sealed class InputScript
                 break;
             case "pref": c.Arg(0); ParseInt(c.Arg(1), c.Line); break;
             case "add-client": case "client": ParseClientName(c.Arg(0), c.Line); break;
-            case "expect":
-                switch (c.Arg(0))
-                {
-                    case "scene": ParseInt(c.Arg(1), c.Line); break;
-                    case "active": case "inactive": c.Arg(1); break;
-                    case "text": c.Arg(1); break;
-                    case "pref": c.Arg(1); c.Arg(2); break;
-                    default: throw new FormatException($"line {c.Line}: unknown check \"{c.Arg(0)}\"");
-                }
-                break;
+            case "pace": if (c.Args.Length > 0 && c.Arg(0) is not ("on" or "off")) throw new FormatException($"line {c.Line}: \"pace\" takes on or off"); break;
+            case "expect": ValidateCheck(c); break;
         }
     }
+
+    private static void ValidateCheck(ScriptCommand c)
+    {
+        switch (c.Arg(0))
+        {
+            case "scene": ParseInt(c.Arg(1), c.Line); break;
+            case "active": case "inactive": case "missing": c.Arg(1); break;
+            case "text": case "contains": c.Arg(1); break;
+            case "pref": c.Arg(1); c.Arg(2); break;
+            case "near": case "far": c.Arg(2); ParseFloat(c.Arg(3), c.Line); break;
+            case "value":
+                if (c.Args.Length is not (5 or 6)) throw new FormatException($"line {c.Line}: \"expect value\" takes PATH [BEHAVIOUR] MEMBER OP NUMBER");
+                Operator(c.Args[^2], c.Line);
+                ParseFloat(c.Args[^1], c.Line);
+                break;
+            case "count": c.Arg(1); Operator(c.Arg(2), c.Line); ParseInt(c.Arg(3), c.Line); break;
+            case "refused": ParseInt(c.Arg(1), c.Line); break;
+            default: throw new FormatException($"line {c.Line}: unknown check \"{c.Arg(0)}\"");
+        }
+    }
+
+    public static string Operator(string word, int line) =>
+        ScriptValues.IsOperator(word) ? word : throw new FormatException($"line {line}: \"{word}\" is not one of {string.Join(' ', ScriptValues.Operators)}");
 }

@@ -18,13 +18,19 @@ public sealed class ScriptPlayer
 
     private readonly List<Client> clients = new();
     private readonly List<(Runtime Run, Key Key)> releaseAfterFrame = new();
+    private readonly System.Diagnostics.Stopwatch paceClock = new();
+    private long pacedFrames;
+    private long refusalsAtStart, refusalsExpected;
     private Client current;
 
     public ScriptPlayer(Runtime runtime, Action stepFrame)
     {
         current = new Client(MainClient, runtime, stepFrame);
         clients.Add(current);
+        RelayRefusals = () => runtime.GetSystem<Online.OnlineServices>()?.Embedded?.RelayRefusals ?? 0;
     }
+
+    private long RefusedSoFar() => RelayRefusals() - refusalsAtStart;
 
     /// <summary>The run the script's lines drive now.</summary>
     private Runtime rt => current.Runtime;
@@ -43,23 +49,54 @@ public sealed class ScriptPlayer
 
     public List<string> Failures { get; } = new();
 
+    /// <summary>
+    /// Six letters and digits, new for each player, that "$RUN" in a script's words becomes: names
+    /// a script registers are then new on every run against the same services.
+    /// </summary>
+    public string RunId { get; } = Convert.ToHexString(Guid.NewGuid().ToByteArray(), 0, 3).ToLowerInvariant();
+
+    /// <summary>Whether frames are stepped at the game's own rate of wall-clock time ("pace").</summary>
+    public bool Paced { get; private set; }
+
+    /// <summary>
+    /// Messages the online services refused or rate-limited so far (the embedded relay's count;
+    /// 0 without one). A script run that they refused any message of fails, unless it says it
+    /// expects refusals.
+    /// </summary>
+    public Func<long> RelayRefusals { get; set; }
+
     /// <summary>Plays the whole script. Returns false at the first failed check or command.</summary>
     public bool Play(InputScript script)
     {
+        refusalsAtStart = RelayRefusals();
         foreach (var c in script.Commands)
         {
             try
             {
-                if (!Apply(c)) return false;
+                if (!Apply(WithRunId(c))) return false;
             }
             catch (Exception e) when (e is FormatException or InvalidOperationException)
             {
                 Failures.Add(e.Message);
                 return false;
             }
-            if (clients[0].Runtime.HasQuit) return true;
+            if (clients[0].Runtime.HasQuit) break;
         }
-        return true;
+        return NoUnexpectedRefusals();
+    }
+
+    private ScriptCommand WithRunId(ScriptCommand c) =>
+        c.Args.Any(a => a.Contains("$RUN", StringComparison.Ordinal))
+            ? c with { Args = c.Args.Select(a => a.Replace("$RUN", RunId, StringComparison.Ordinal)).ToArray() }
+            : c;
+
+    private bool NoUnexpectedRefusals()
+    {
+        long refused = RefusedSoFar();
+        if (refused <= refusalsExpected) return true;
+        Failures.Add($"script: the relay refused or rate-limited {refused} messages" +
+            (refusalsExpected > 0 ? $", {refused - refusalsExpected} more than the script expects" : "; a player's play is never refused (\"expect refused N\" where a script means it)"));
+        return false;
     }
 
     /// <summary>Steps every client's run, the host's first, until the host's run quits.</summary>
@@ -71,7 +108,26 @@ public sealed class ScriptPlayer
             Frame++;
             foreach (var (run, k) in releaseAfterFrame) run.Input.Release(k);
             releaseAfterFrame.Clear();
+            if (Paced) KeepPace();
         }
+    }
+
+    /// <summary>Waits out what is left of this frame's share of wall-clock time.</summary>
+    private void KeepPace()
+    {
+        pacedFrames++;
+        var due = TimeSpan.FromSeconds(pacedFrames * (double)HeadlessHost.FrameLength);
+        var left = due - paceClock.Elapsed;
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
+        else if (left < TimeSpan.FromSeconds(-0.25)) { paceClock.Restart(); pacedFrames = 0; }
+    }
+
+    private bool Pace(ScriptCommand c)
+    {
+        Paced = c.Args.Length == 0 || c.Arg(0) == "on";
+        paceClock.Restart();
+        pacedFrames = 0;
+        return true;
     }
 
     private bool AddClient(ScriptCommand c)
@@ -136,6 +192,7 @@ public sealed class ScriptPlayer
                 if (Screenshot == null || current != clients[0]) rt.Log.Info($"script line {c.Line}: screenshot skipped in a headless run");
                 else Screenshot(c.Arg(0));
                 return true;
+            case "pace": return Pace(c);
             case "expect": return Expect(c);
             case "within": return Within(c);
             default: return Fail(c, $"unknown command \"{c.Verb}\"");
@@ -144,8 +201,8 @@ public sealed class ScriptPlayer
 
     private bool Click(ScriptCommand c)
     {
-        var o = rt.Objects.Find(c.Arg(0)) ?? rt.Objects.FindPath(c.Arg(0));
-        if (o == null) return Fail(c, $"click: nothing at \"{c.Arg(0)}\"");
+        var o = ScriptPaths.ResolveShown(rt.Objects, c.Arg(0), out string problem);
+        if (o == null) return Fail(c, $"click: {problem}");
         if (!o.ActiveInHierarchy) return Fail(c, $"click: \"{c.Arg(0)}\" is hidden");
         var target = o.GetComponent<IClickTarget>();
         if (target == null) return Fail(c, $"click: \"{c.Arg(0)}\" is not a button");
@@ -155,8 +212,9 @@ public sealed class ScriptPlayer
 
     private bool Joystick(ScriptCommand c)
     {
-        var o = rt.Objects.Find(c.Arg(0)) ?? rt.Objects.FindPath(c.Arg(0));
-        var target = o?.GetComponent<IJoystickTarget>();
+        var o = ScriptPaths.ResolveShown(rt.Objects, c.Arg(0), out string problem);
+        if (o == null) return Fail(c, $"joystick: {problem}");
+        var target = o.GetComponent<IJoystickTarget>();
         if (target == null) return Fail(c, $"joystick: no stick at \"{c.Arg(0)}\"");
         target.ScriptHold(InputScript.ParseFloat(c.Arg(1), c.Line), InputScript.ParseFloat(c.Arg(2), c.Line));
         return true;
@@ -177,7 +235,7 @@ public sealed class ScriptPlayer
             if (Expect(check)) return true;
             Failures.RemoveRange(before, Failures.Count - before);
             StepFrames(1);
-            Thread.Sleep(2);
+            if (!Paced) Thread.Sleep(2);
         }
         return Expect(check);
     }
@@ -191,21 +249,36 @@ public sealed class ScriptPlayer
                 return rt.Scenes.CurrentIndex == want || Fail(c, $"expected scene {want}, found {rt.Scenes.CurrentIndex} (\"{rt.Scenes.CurrentName}\" of {rt.Scenes.ActiveList?.Id})");
             case "active":
             {
-                var o = rt.Objects.FindPath(c.Arg(1)) ?? rt.Objects.FindByNameIncludingHidden(c.Arg(1));
-                return o != null && o.ActiveInHierarchy || Fail(c, o == null ? $"expected \"{c.Arg(1)}\" shown; it does not exist" : $"expected \"{c.Arg(1)}\" shown; it is hidden");
+                var o = One(c, c.Arg(1));
+                return o != null && (o.ActiveInHierarchy || Fail(c, $"expected \"{c.Arg(1)}\" shown; it is hidden"));
             }
             case "inactive":
             {
-                var o = rt.Objects.FindPath(c.Arg(1)) ?? rt.Objects.FindByNameIncludingHidden(c.Arg(1));
-                return o == null || !o.ActiveInHierarchy || Fail(c, $"expected \"{c.Arg(1)}\" hidden; it is shown");
+                var o = One(c, c.Arg(1));
+                return o != null && (!o.ActiveInHierarchy || Fail(c, $"expected \"{c.Arg(1)}\" hidden; it is shown"));
+            }
+            case "missing":
+            {
+                var found = ScriptPaths.Matches(rt.Objects, c.Arg(1));
+                return found.Count == 0 || Fail(c, $"expected no \"{c.Arg(1)}\"; there is {found[0].Path}{(found.Count > 1 ? $" and {found.Count - 1} more" : "")}");
             }
             case "text":
             {
                 string want2 = c.Rest(2);
-                var o = rt.Objects.FindPath(c.Arg(1)) ?? rt.Objects.FindByNameIncludingHidden(c.Arg(1));
-                var text = o?.GetComponent<ITextSource>();
+                var o = One(c, c.Arg(1));
+                if (o == null) return false;
+                var text = o.GetComponent<ITextSource>();
                 if (text == null) return Fail(c, $"expected a text at \"{c.Arg(1)}\"; there is none");
                 return text.Text == want2 || Fail(c, $"expected text \"{want2}\" at \"{c.Arg(1)}\", found \"{text.Text}\"");
+            }
+            case "contains":
+            {
+                string part = c.Rest(2);
+                var o = One(c, c.Arg(1));
+                if (o == null) return false;
+                var text = o.GetComponent<ITextSource>();
+                if (text == null) return Fail(c, $"expected a text at \"{c.Arg(1)}\"; there is none");
+                return text.Text.Contains(part, StringComparison.Ordinal) || Fail(c, $"expected \"{part}\" in the text at \"{c.Arg(1)}\", found \"{text.Text}\"");
             }
             case "pref":
             {
@@ -214,8 +287,61 @@ public sealed class ScriptPlayer
                 string got = PrefText(key);
                 return got == want3 || Fail(c, $"expected preference \"{key}\" = {want3}, found {got}");
             }
+            case "near": case "far": return Distance(c);
+            case "value": return Value(c);
+            case "count":
+            {
+                string op = c.Arg(2);
+                int n = InputScript.ParseInt(c.Arg(3), c.Line);
+                int got = ScriptPaths.Matches(rt.Objects, c.Arg(1)).Count(o => o.ActiveInHierarchy);
+                return ScriptValues.Compare(got, op, n) || Fail(c, $"expected {op} {n} shown \"{c.Arg(1)}\", found {got}");
+            }
+            case "refused":
+            {
+                int n = InputScript.ParseInt(c.Arg(1), c.Line);
+                long got = RefusedSoFar();
+                if (got < n) return Fail(c, $"expected at least {n} messages refused by the relay, found {got}");
+                refusalsExpected = got;
+                return true;
+            }
             default: return Fail(c, $"unknown check \"{c.Arg(0)}\"");
         }
+    }
+
+    /// <summary>The one object a check names, or null after failing the check.</summary>
+    private SceneObject? One(ScriptCommand c, string path)
+    {
+        var o = ScriptPaths.Resolve(rt.Objects, path, out string problem);
+        if (o == null) Fail(c, problem);
+        return o;
+    }
+
+    private bool Distance(ScriptCommand c)
+    {
+        var a = One(c, c.Arg(1));
+        var b = a == null ? null : One(c, c.Arg(2));
+        if (a == null || b == null) return false;
+        float limit = InputScript.ParseFloat(c.Arg(3), c.Line);
+        float d = System.Numerics.Vector3.Distance(a.Transform.Position, b.Transform.Position);
+        bool near = c.Arg(0) == "near";
+        if (near ? d <= limit : d >= limit) return true;
+        return Fail(c, $"expected \"{c.Arg(1)}\" and \"{c.Arg(2)}\" {(near ? "within" : "at least")} {limit.ToString(CultureInfo.InvariantCulture)} apart; they are {d.ToString("0.###", CultureInfo.InvariantCulture)}");
+    }
+
+    private bool Value(ScriptCommand c)
+    {
+        var o = One(c, c.Arg(1));
+        if (o == null) return false;
+        string? behaviour = c.Args.Length == 6 ? c.Args[2] : null;
+        string member = c.Args[^3];
+        int dot = member.LastIndexOf('.');
+        if (behaviour == null && dot > 0) { behaviour = member[..dot]; member = member[(dot + 1)..]; }
+        string op = c.Args[^2];
+        double want = InputScript.ParseFloat(c.Args[^1], c.Line);
+        var got = ScriptValues.Read(o, behaviour, member, out string problem);
+        if (got == null) return Fail(c, problem);
+        return ScriptValues.Compare(got.Value, op, want)
+            || Fail(c, $"expected {member} of \"{c.Arg(1)}\" {op} {c.Args[^1]}, found {got.Value.ToString("0.####", CultureInfo.InvariantCulture)}");
     }
 
     private string PrefText(string key)

@@ -6,7 +6,8 @@ namespace Kolpo.Engine;
 /// The input model. A host (the window, a script, a test) feeds raw key and pointer state between
 /// frames; each frame the engine samples it, so "went down" and "went up" hold for the whole frame,
 /// inside its physics steps too. A press in a frame with no physics step is carried to the next
-/// step that runs, so step code never loses one.
+/// step that runs, so step code never loses one; a press made while the game is paused (time
+/// scale 0) is not carried: it belongs to the pause panel, not to the play that resumes.
 /// </summary>
 public sealed class InputState
 {
@@ -103,6 +104,19 @@ public sealed class InputState
     public void Release(Key k) { raw[(int)k] = false; releasedSince[(int)k] = true; }
     public void SetKeyState(Key k, bool isDown) { if (isDown != raw[(int)k]) { if (isDown) Press(k); else Release(k); } }
     public bool IsRawDown(Key k) => raw[(int)k];
+
+    /// <summary>
+    /// A window's report of a key since the last frame: whether it went down, went up, and is down
+    /// now. A press and release between two frames still counts as a press, and so does a press
+    /// that only the window's queue of presses saw (down and up again before this frame).
+    /// </summary>
+    public void Report(Key key, bool pressed, bool released, bool down)
+    {
+        if (pressed) Press(key);
+        if (released || pressed && !down) Release(key);
+        if (!pressed && !released) SetKeyState(key, down);
+        else if (down && !IsRawDown(key)) Press(key);
+    }
     public void MovePointer(Vector2 position) => rawPointer = position;
     public void Scroll(float amount) => rawScroll += amount;
 
@@ -150,12 +164,15 @@ public sealed class InputState
         touches.AddRange(extraTouches);
     }
 
-    /// <summary>After the frame's physics stage: presses seen by a step are spent, others carried.</summary>
-    internal void AfterSteps(bool anyStepRan)
+    /// <summary>
+    /// After the frame's physics stage: presses seen by a step are spent, others carried to the
+    /// next step, except in a paused frame, which drops them.
+    /// </summary>
+    internal void AfterSteps(bool anyStepRan, bool paused)
     {
         for (int i = 0; i < KeyCount; i++)
         {
-            if (anyStepRan) { carriedDown[i] = carriedUp[i] = false; }
+            if (anyStepRan || paused) { carriedDown[i] = carriedUp[i] = false; }
             else { carriedDown[i] |= down[i]; carriedUp[i] |= up[i]; }
         }
     }

@@ -8,4 +8,10 @@ public interface IEmbeddedServices : IAsyncDisposable
 {
     /// <summary>Starts the services (once) and returns settings that point at them.</summary>
     Task<OnlineSettings> StartAsync(OnlineSettings basis);
+
+    /// <summary>
+    /// Messages the embedded relay refused, rate-limited or could not take (malformed, oversized,
+    /// over a join or cache budget) since it started; 0 before it starts.
+    /// </summary>
+    long RelayRefusals => 0;
 }

@@ -106,6 +106,8 @@ public sealed class SceneDirector
         CurrentIndex = index;
         CurrentName = list.Scenes[index].Name;
         LoadCount++;
+        // A list starts at normal speed, whatever the last one left (a pause panel left with F10).
+        if (launch) runtime.Time.TimeScale = 1f;
         if (launch) list.OnLaunch?.Invoke(runtime);
         runtime.BuildScene(list.Scenes[index]);
         SceneLoaded?.Invoke(index, CurrentName);

@@ -124,6 +124,23 @@ public class TimeAndInputTests
     }
 
     [Theory]
+    // what the window saw of the key since the last frame: went down, went up, is down now
+    [InlineData(true, false, true, true, false, true)]    // an ordinary press: down and held
+    [InlineData(true, true, false, true, true, false)]    // pressed and let go between frames
+    [InlineData(true, false, false, true, true, false)]   // only the queue of presses saw it
+    [InlineData(false, false, true, true, false, true)]   // held, with no press reported: still a press the first time
+    [InlineData(false, false, false, false, false, false)]
+    public void TheWindowsReportOfAKeyCountsEveryTap(bool pressed, bool released, bool down, bool seenDown, bool seenUp, bool heldAfter)
+    {
+        var (f, _) = Make();
+        f.Rt.Input.Report(Key.S, pressed, released, down);
+        f.Step();
+        Assert.Equal(seenDown, f.Rt.Input.GetKeyDown(Key.S));
+        Assert.Equal(seenUp, f.Rt.Input.GetKeyUp(Key.S));
+        Assert.Equal(heldAfter, f.Rt.Input.GetKey(Key.S));
+    }
+
+    [Theory]
     [InlineData(0, 3)]
     [InlineData(-13, -25)]
     [InlineData(5, 5)]
