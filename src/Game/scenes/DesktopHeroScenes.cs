@@ -46,6 +46,7 @@ public static class DesktopHeroScenes
         Foes(rt, hero);
         Range(rt);
         MapCamera(hero, hud);
+        ChapterFrame.NextChapterButton(rt, canvas);
         var (menu, _) = PausePanels.Add(rt, canvas, hero);
         var look = rt.Make("mouse look").Attach<MouseLok>();
         rt.Make("cursor").With<CursorKeeper>(k => { k.look = look; k.pause = menu; });

@@ -62,9 +62,9 @@ public static class QuestKit
     {
         foe.GetComponent<Animator>()!.Controller = FighterStates();
         foe.GetComponent<CapsuleCollider>()!.Radius = FoeReach;
-        foe.With<NavAgent>(a => { a.Speed = 2.5f; a.BaseOffset = 1f; a.StoppingDistance = 0.2f; })
+        foe.With<NavAgent>(a => { a.Speed = 2.5f; a.BaseOffset = 1f; a.StoppingDistance = 1.3f; })
             .With<AudioSource>();
-        var guard = FoeKit.Pol(foe, "guard");
+        var guard = FoeKit.Pol(foe, "guard", new Vector3(0f, -0.2f, 1.1f), new Vector3(0.6f, 0.8f, 1.4f));
         foe.With<QuestBrawler>(b => { b.player = hero; b.pol = guard; b.down = down; b.deathState = deathState; b.sound = foe.GetComponent<AudioSource>(); });
         return foe;
     }

@@ -31,7 +31,7 @@ public static class VillageChapterScenes
 
         var buri = Buri(rt, canvas, hero);
         var villa = Villa(rt, canvas, hero, stick);
-        var stew = Cook(rt, canvas, hero, stick);
+        Cook(rt, canvas, hero, stick);
 
         var displays = new SceneObject?[8];
         for (int k = 0; k < displays.Length; k++) displays[k] = rt.Make($"weapon-display-{k}").At(6f + 1.2f * k, 0.8f, -7f);
@@ -43,7 +43,7 @@ public static class VillageChapterScenes
         shepherd.GetComponent<follower>()!.target = QuestKit.Route(rt, "shepherd's round", shepherd.Transform.Position,
             new Vector3(24f, 1f, 20f), new Vector3(32f, 1f, 20f), new Vector3(32f, 1f, 0f));
 
-        QuestKit.EndLine(rt, canvas, "The village is done: Villa is home and the cook's stew is on.", () => goner.sts == 1, () => stew.ActiveSelf);
+        QuestKit.EndLine(rt, canvas, "The village is done: Villa is home.", () => goner.sts == 1);
         QuestKit.KeyButtons(rt, canvas, wardrobe: false);
         QuestKit.Arrange(rt, canvas);
         frame.Finish(rt);
@@ -122,7 +122,7 @@ public static class VillageChapterScenes
     }
 
     /// <summary>The cook at his fire: the three spices with their markers, the jackal-men about, the three fight goals, the bows he lends.</summary>
-    private static SceneObject Cook(Runtime rt, SceneObject canvas, SceneObject hero, SceneObject stick)
+    private static void Cook(Runtime rt, SceneObject canvas, SceneObject hero, SceneObject stick)
     {
         QuestKit.Character(rt, Third.Giver, "The cook", new Vector3(-10f, 1f, -28.5f), reach: 2.5f, yaw: 150f).With<cook>();
         rt.Make("cook's fire").At(-12f, 0f, -27f);
@@ -171,7 +171,6 @@ public static class VillageChapterScenes
             t.prot = voices; t.awaj = clips; t.aka = pick; t.aka1 = PickSound;
         });
         rt.Make("cook's hints").With<checker>(c => { c.checky = checky; c.prota = hero; });
-        return objective[7]!;
     }
 
     private static readonly AudioClip PickSound = AudioClip.Chirp("pick up", 500f, 1000f, 0.15f, gain: 0.5f);

@@ -4,8 +4,8 @@ using Kolpo.Game.Story.Combat;
 namespace Kolpo.Game.Story.Quests;
 
 /// <summary>
-/// A quest foe whose health is a shared pool fights as a state-driven brawler (walks up, strikes,
-/// blocks with its strike box) until <see cref="down"/> says its pool is spent; then it lies in
+/// A quest foe whose health is a shared pool fights as a state-driven brawler (walks up, strikes
+/// and blocks through the brawler's cycle, with its strike box) until <see cref="down"/> says its pool is spent; then it lies in
 /// <see cref="deathState"/> and strikes no more, and the chain's own steps take it away.
 /// </summary>
 public sealed class QuestBrawler : jas
@@ -21,11 +21,22 @@ public sealed class QuestBrawler : jas
         currentHealth = startingHealth = int.MaxValue / 2;
     }
 
+    /// <summary>In sight within 10; it strikes from 1.6, in front of the hero rather than on top of him.</summary>
+    public static readonly StateFight.Reach QuestReach = new(10f, 1.6f, 0f);
+
     public override void OnFrame()
     {
-        if (!down()) { base.OnFrame(); return; }
-        anim?.Play(deathState);
-        pol?.SetActive(false);
-        if (agent != null) agent.IsStopped = true;
+        if (down())
+        {
+            anim?.Play(deathState);
+            pol?.SetActive(false);
+            if (agent != null) agent.IsStopped = true;
+            return;
+        }
+        if (player != null && StateFight.Close(Transform, player, QuestReach, agent, anim, pol, ref direction))
+        {
+            if (agent != null) agent.ResetPath();
+            StateFight.Cycle(ref i, Bands, ResetFrame, Transform, anim, pol);
+        }
     }
 }

@@ -128,7 +128,7 @@ public class QuestTextTests
             case 3: O("prota").GetComponent<mission>()!.checkcond = 5; break;
             case 6: O("era").SetActive(false); break;
             case 7: O("SOWDA").SetActive(false); break;
-            case 8: goner.sts = 1; s.Step(2); Assert.False(line.ActiveInHierarchy); O("canvas/goal-stew").SetActive(true); break;
+            case 8: goner.sts = 1; break;
             case 9: newcollect.k = 6; break;
         }
         s.Step(3);
