@@ -275,5 +275,25 @@ public class QuestChapterTests
         Assert.Empty(s.Errors);
     }
 
+    [Fact]
+    public void TheFarmSRaidersCanBeBeatenAfterTheHillRoadSRaidersFell()
+    {
+        s.Launch("story", 5);
+        s.Step(3);
+        var blade = s.Runtime.Make("edge", Kolpo.Game.Story.StoryVocabulary.Weapon2).At(1000f, 1000f, 1000f).Attach<SphereCollider>(c => c.IsTrigger = true);
+        var mala = O("mala").GetComponent<gundahealth>()!;
+        for (int n = 0; n < 22; n++) mala.OnTriggerExit(blade);    // beaten, and struck twice more as he lies
+        Assert.True(gundahealth.vt >= 2);
+        s.Step(60 * 60);                                              // a minute more on the hill road
+        Assert.InRange(gundahealth.it, 1, gundahealth.Full);
+        for (int k = 0; k < 4; k++) { Press(ChapterFrameKey); s.Step(2); }
+        Assert.Equal(9, s.Scene);
+        var farm = O("ford raider").GetComponent<gundahealth>()!;
+        var edge = s.Runtime.Make("edge", Kolpo.Game.Story.StoryVocabulary.Weapon2).At(1000f, 1000f, 1000f).Attach<SphereCollider>(c => c.IsTrigger = true);
+        for (int n = 0; n < gundahealth.Full && gundahealth.it > 0; n++) farm.OnTriggerExit(edge);
+        Assert.True(gundahealth.it <= 0);                             // the errand's gate can be reached
+        Assert.Empty(s.Errors);
+    }
+
     private static readonly Key ChapterFrameKey = Kolpo.Game.Scenes.ChapterFrame.NextChapterKey;
 }
