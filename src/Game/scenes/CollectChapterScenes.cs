@@ -25,7 +25,7 @@ public static class CollectChapterScenes
         var hero = frame.hero;
         var canvas = frame.canvas;
 
-        var buri = QuestKit.Character(rt, StoryVocabulary.Buri, "Buri", new Vector3(1.5f, 1f, -24f), yaw: 200f);
+        var buri = QuestKit.Character(rt, StoryVocabulary.Buri, "Buri", new Vector3(1.5f, 1f, -24f), yaw: 200f).With<buriz>();
         var bubble = buri.AddChild("buri-bubble").At(0f, 3.3f, 0f);
         StoryChapterScenes.NamePlate(bubble, "Talk to me [T]!", 0f, 24);
 

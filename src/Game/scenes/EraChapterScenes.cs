@@ -59,6 +59,7 @@ public static class EraChapterScenes
         objective[8] = QuestKit.Goal(canvas, "goal-erika", "Erika the bandit is on the road past the wolf's den: beat her [J]");
         var erika = QuestKit.PoolFoe(rt, "erika", "Erika", new Vector3(0f, 1f, 8f), erikahealth2.ehealth3);
         QuestKit.Fights(erika, hero, () => erikahealth2.ehealth3 <= 0);
+        erika.With<enemprof>();                                 // five blows and she knows the hero: the disguise is gone
         erika.With<erikahealth2>(e => e.erikavor3 = QuestKit.BarOf(erika));
         objective[9] = erika;
 
@@ -109,6 +110,11 @@ public static class EraChapterScenes
         var lesson = QuestKit.Hint(canvas, "lesson hint", "");
         lesson.SetActive(false);
         teacher.With<magbabe>(m => { m.player = hero; m.mg1 = glows[0]; m.mg2 = glows[1]; m.mg3 = glows[2]; m.text = lesson; });
+        // Her circle: its three floating stones sink while the hero stands in it.
+        var circle = rt.Make("teacher's circle").At(15f, 0.5f, -16f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 2f, 3f); });
+        var stones = new SceneObject?[3];
+        for (int k = 0; k < 3; k++) stones[k] = circle.AddChild($"floating stone {k + 1}").At(-1f + k, 1.6f, 0f);
+        circle.With<settar>(t => t.magicks = stones);
 
         // The weaver at her loom talks while T is held, as the farmer does; her hens' coop is her flag.
         var coop = rt.Make("hen coop").At(-16f, 0f, -30f);

@@ -66,6 +66,9 @@ public static class FoeChapterScenes
             s.p = rt.Make("raider return").At(At(-44f, 1f, -2f)); s.p1 = rt.Make("velmorachan return").At(At(-54f, 1f, 10f));
         });
 
+        HillYard.Place(rt, hero, kala, knight, uchan);
+        rt.Make("orbit camera rig").With<cam>();
+
         // ---- the training yard, east
         var ring = rt.Make("training yard").At(At(24f, 0f, -34f));
         ChapterFrame.Sign(ring, "The training yard", new Vector3(0f, 0f, -7f));

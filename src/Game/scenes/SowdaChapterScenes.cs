@@ -40,7 +40,7 @@ public static class SowdaChapterScenes
             .With<fol>(f => { f.speed = 2.5f; f.prota = hero; });
         sowda.GetComponent<fol>()!.target = QuestKit.Route(rt, "sowda's way to market", sowda.Transform.Position, new Vector3(10f, 1f, -22f), new Vector3(30f, 1f, -22f));
         rt.Make("market road").At(30f, 1f, -22f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2f, 3f, 2f); })
-            .With<sowdgone>(g => { g.setty = sowda; g.setty1 = hero; });
+            .With<sowdgone>(g => { g.setty = sowda; g.setty1 = hero; }).With<missina>();
 
         // ---- what Sowda asks for, along the north road
         var objective = new SceneObject?[16];

@@ -56,6 +56,7 @@ public static class VillageChapterScenes
             .With<kol>(k => k.speed = 3f);
         buri.GetComponent<kol>()!.target = QuestKit.Route(rt, "buri's way", buri.Transform.Position, new Vector3(20f, 1f, -34f), new Vector3(36f, 1f, -34f));
         var camp = rt.Make("thieves' camp").At(0f, 0f, -18f);
+        rt.Make("thieves watch").With<Kolpo.Game.Shell.uchase>(u => u.enemy = camp);
         Brawler(rt, camp, "thief", new Vector3(-1f, 1f, -18f), 10, hero);
         Brawler(rt, camp, "second thief", new Vector3(1.5f, 1f, -17.5f), 10, hero);
         var panels = new SceneObject?[]
@@ -73,7 +74,7 @@ public static class VillageChapterScenes
     /// <summary>Villa and her chain: the three things to fetch, the raiders, the burnt granary, the archers, and her way home.</summary>
     private static SceneObject Villa(Runtime rt, SceneObject canvas, SceneObject hero, SceneObject stick)
     {
-        var villa = QuestKit.Character(rt, second.Giver, "Villa, the village head", new Vector3(0f, 1f, -12f), reach: 3f, yaw: 180f).With<kamar>();
+        var villa = QuestKit.Character(rt, second.Giver, "Villa, the village head", new Vector3(0f, 1f, -12f), reach: 3f, yaw: 180f).With<kamar>().With<mit>();
         villa.With<fol>(f => { f.speed = 2.5f; f.prota = hero; });
         villa.GetComponent<fol>()!.target = QuestKit.Route(rt, "villa's way home", villa.Transform.Position, new Vector3(-12f, 1f, -4f), new Vector3(-28f, 1f, 6f));
         var lamp = rt.Make("villa's lamp").At(-29f, 1.6f, 8f);
