@@ -295,5 +295,32 @@ public class QuestChapterTests
         Assert.Empty(s.Errors);
     }
 
+    [Fact]
+    public void TheHillRoadSPoolFoesAreStruckByTheHeroSBladeAndTheLairGateOpensOnceAGuardIsDown()
+    {
+        s.Launch("story", 5);
+        s.Step(3);
+        Collider Of(string name) => O(name).GetComponent<CapsuleCollider>()!;
+        int knight = knithealth.knithealt, velmorachan = uchanhealth.uchanhealt, kala = enemyhealth1.health1;
+        O("prota/sword/knight edge").GetComponent<knitkill>()!.OnTriggerEnter(Of("knight"));
+        O("prota/sword/bb edge").GetComponent<chankill>()!.OnTriggerEnter(Of("velmorachan"));
+        O("prota/sword/velmorachan edge").GetComponent<kill>()!.OnTriggerExit(Of("velmorachan"));
+        O("prota/sword/kala edge").GetComponent<PlayerHit1>()!.OnTriggerEnter(Of("kala"));
+        Assert.Equal((knight - 30, velmorachan - 50, kala - 100), (knithealth.knithealt, uchanhealth.uchanhealt, enemyhealth1.health1));
+
+        var gate = O("pass gate");
+        var hero = O("prota");
+        hero.Transform.Position = gate.Transform.Position;            // with both guards up the gate stays
+        s.Step(150);
+        Assert.True(gate.ActiveSelf);
+        hero.Transform.Position = new Vector3(450f, 1f, 194f);
+        O("pass guard").GetComponent<phase>()!.TakeDamage(1000);
+        s.Step(5);
+        hero.Transform.Position = gate.Transform.Position;            // a guard down: the hero walks up and it opens
+        s.Step(150);
+        Assert.False(gate.ActiveSelf);
+        Assert.Empty(s.Errors);
+    }
+
     private static readonly Key ChapterFrameKey = Kolpo.Game.Scenes.ChapterFrame.NextChapterKey;
 }
