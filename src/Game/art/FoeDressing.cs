@@ -46,7 +46,9 @@ public static class FoeDressing
         foreach (var (x, z, yaw, scale) in at) set.Add(Scenes.FoeChapterScenes.At(x, 0f, z), yaw, scale);
     }
 
-    private static Model? moor;
+    private static Model? moor, marshWater;
+
+    private static Model MarshWater => marshWater ??= Places.Puddle("marsh water", 3f, C(0.3f, 0.35f, 0.2f));
 
     /// <summary>The chapter's floor: grass mottled by noise over the whole walled square, flat as its collider.</summary>
     private static Model Moor => moor ??= Places.Ground("moor ground", new Vector2(150f, 150f), new Vector2(600f, 600f), 3f, (_, _) => 0f, MoorPaint);
@@ -118,6 +120,13 @@ public static class FoeDressing
         Dress(rt, "knight", Cast.Knight, Weapons.Sword);
         Dress(rt, "electric knight", Cast.Knight with { Armour = C(0.4f, 0.6f, 0.9f), Helmet = C(0.4f, 0.6f, 0.9f) }, Weapons.Sword);
         Dress(rt, "velmorachan", Cast.Chief with { Cape = C(0.5f, 0.1f, 0.1f) }, Weapons.GreatSword);
+        Dress(rt, "pass guard", FoeCast.Brawler(C(0.4f, 0.4f, 0.45f), 1.15f, HairKind.None, C(0.55f, 0.55f, 0.6f)), Weapons.Sword);
+        Dress(rt, "second pass guard", FoeCast.Brawler(C(0.4f, 0.4f, 0.45f), 1.1f, HairKind.Short, C(0.55f, 0.55f, 0.6f)), Weapons.Axe);
+        Dress(rt, "training dummy", FoeCast.Brawler(C(0.75f, 0.65f, 0.45f), 1f, HairKind.None));
+        foreach (var (name, model) in new[] { ("practice post", Places.RuinColumn), ("heavy post", Places.RuinColumn), ("straw target", Places.GrassTuft), ("powder cask", Places.Barrel),
+                     ("yard tally", Places.Signpost), ("ridge tally", Places.Signpost), ("signpost", Places.Signpost) })
+            if (rt.Named(name) is { } prop) Cast.Put(prop, model, new Vector3(0f, -1f, 0f), scale: name == "practice post" || name == "heavy post" ? 0.5f : 1f);
+        if (rt.Named("marsh") is { } marsh) Cast.Put(marsh, MarshWater, new Vector3(0f, -0.45f, 0f));
         if (rt.Named("fire brawler") is { } imp) { var r = Cast.Put(imp, Creatures.Imp, new Vector3(0f, -1f, 0f), scale: 1.8f); r.BlobShadow = 0.7f; }
 
         Scatter(rt, "village cottages", Places.Cottage, (-42f, -42f, 30f, 1f), (-20f, -44f, -20f, 1f), (-44f, -22f, 80f, 0.9f));
