@@ -10,7 +10,7 @@ namespace Kolpo.Game.Scenes;
 /// the hero's blade carries the hit boxes that know the pool foes by name or tag (the knight
 /// tagged "knit", Velmorachan tagged "bb", Kala tagged "enemy2(2)"); in the yard stand a dummy on
 /// its own pool that flinches and a shield on it that rings, a practice post, a straw target, a
-/// powder cask that breaks, two tally boards, and a heavy sparring post that hurts; by the
+/// powder cask that breaks, two tally boards, a heavy sparring post that hurts and a weapon rack; by the
 /// pit road a marsh that swallows whoever steps in.
 /// </summary>
 public static class HillYard
@@ -46,8 +46,36 @@ public static class HillYard
         Board<unihealth>(rt, "ridge tally", At(36f, 1f, -46f), (t, bar) => t.vor = bar);
         var heavy = rt.Make("heavy post").At(At(20f, 1f, -46f)).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 2f, 1f); }).With<uhit>();
         StoryChapterScenes.NamePlate(heavy, "Heavy post: keep clear", 2.2f, 20);
+        Rack(rt, hero);
         var marsh = rt.Make("marsh").At(At(-14f, 0.5f, 80f)).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(6f, 1f, 6f); }).With<gola>();
         ChapterFrame.Sign(marsh, "Marsh: it swallows", new Vector3(4f, 0f, -4f));
+    }
+
+    /// <summary>
+    /// The yard's weapon rack: a spare axe, sword and dagger; the hero reaches in with a hand
+    /// ("axey" for the axe, "swordy" for the sword, "sord" for the dagger) and G takes the weapon
+    /// into that hand. His hands are small volumes with bodies of their own, so the rack meets them.
+    /// </summary>
+    private static void Rack(Runtime rt, SceneObject hero)
+    {
+        var rack = rt.Make("weapon rack").At(At(10f, 1f, -36f)).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.5f, 2f, 2.5f); });
+        StoryChapterScenes.NamePlate(rack, "Weapon rack [G]", 2.2f, 20);
+        SceneObject Hand(string name, float x) => hero.AddChild(name).At(x, 0.2f, 0.4f)
+            .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.2f; })
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        SceneObject Spare(string name, float x) => rack.AddChild(name).At(x, 0.3f, 0f);
+        var axe = Spare("spare axe", -0.8f);
+        var sword = Spare("spare sword", 0f);
+        var dagger = Spare("spare dagger", 0.8f);
+        var axey = Hand("axey", 0.45f);
+        var swordy = Hand("swordy", -0.45f);
+        var sord = Hand("sord", 0.3f);
+        rack.With<pickup_weapon>(w =>
+        {
+            w.object1 = axe; w.object2 = axey;
+            w.object3 = sword; w.object4 = swordy; w.object3ref = sword; w.object4ref = swordy;
+            w.object5 = dagger; w.object6 = sord; w.object5ref = dagger; w.object6ref = sord;
+        });
     }
 
     /// <summary>A hit box on the hero's blade: its own capsule, made a trigger by its class, and its own body.</summary>

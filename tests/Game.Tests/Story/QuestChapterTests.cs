@@ -319,6 +319,10 @@ public class QuestChapterTests
         hero.Transform.Position = gate.Transform.Position;            // a guard down: the hero walks up and it opens
         s.Step(150);
         Assert.False(gate.ActiveSelf);
+
+        Near("weapon rack", dz: -1f);                                 // the rack: G takes the spare axe into his hand
+        Press(Key.G);
+        Assert.Same(O("prota/axey").Transform, O("spare axe").Transform.Parent);
         Assert.Empty(s.Errors);
     }
 
