@@ -57,6 +57,8 @@ public static class EraChapterScenes
         wolf.With<golfy>(g => { g.g1 = wolf; g.woolf = wolf.GetComponent<Animator>(); });
         objective[7] = wolf;
         objective[8] = QuestKit.Goal(canvas, "goal-erika", "Erika the bandit is on the road past the wolf's den: beat her [J]");
+        var erikaGoal = objective[8]!;
+        rt.Make("goal-erika done").With<FinishedGoal>(f => { f.goal = erikaGoal; f.done = () => erikahealth2.ehealth3 <= 0; });
         var erika = QuestKit.PoolFoe(rt, "erika", "Erika", new Vector3(0f, 1f, 8f), erikahealth2.ehealth3);
         QuestKit.Fights(erika, hero, () => erikahealth2.ehealth3 <= 0);
         erika.With<enemprof>();                                 // five blows and she knows the hero: the disguise is gone
