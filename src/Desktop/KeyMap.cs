@@ -58,14 +58,37 @@ internal static class KeyMap
     public static void Feed(InputState input, bool textEntry = false)
     {
         ReadPressQueue();
-        foreach (var (key, rk) in Keys) Apply(input, key, Raylib.IsKeyPressed(rk) || Queued(rk), Raylib.IsKeyReleased(rk), Raylib.IsKeyDown(rk));
+        foreach (var (key, rk) in Keys)
+            if (!Swallowed(key, Raylib.IsKeyDown(rk))) Apply(input, key, Raylib.IsKeyPressed(rk) || Queued(rk), Raylib.IsKeyReleased(rk), Raylib.IsKeyDown(rk));
         if (textEntry)
             foreach (var (key, rk) in Repeating)
                 if (Raylib.IsKeyPressedRepeat(rk)) { input.Release(key); input.Press(key); }
-        foreach (var (key, mb) in Buttons) Apply(input, key, Raylib.IsMouseButtonPressed(mb), Raylib.IsMouseButtonReleased(mb), Raylib.IsMouseButtonDown(mb));
+        foreach (var (key, mb) in Buttons)
+            if (!Swallowed(key, Raylib.IsMouseButtonDown(mb))) Apply(input, key, Raylib.IsMouseButtonPressed(mb), Raylib.IsMouseButtonReleased(mb), Raylib.IsMouseButtonDown(mb));
         input.MovePointer(Raylib.GetMousePosition());
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.Scroll(wheel);
+    }
+
+    /// <summary>Keys and buttons that were down as a full-window advertisement closed.</summary>
+    private static readonly HashSet<Key> swallowed = new();
+
+    /// <summary>
+    /// The advertisement closed: whatever is held now (the Escape or the click that skipped it, a key
+    /// pressed while it ran) reaches the game only once let go and pressed again.
+    /// </summary>
+    public static void SwallowHeld()
+    {
+        swallowed.Clear();
+        foreach (var (key, rk) in Keys) if (Raylib.IsKeyDown(rk)) swallowed.Add(key);
+        foreach (var (key, mb) in Buttons) if (Raylib.IsMouseButtonDown(mb)) swallowed.Add(key);
+    }
+
+    private static bool Swallowed(Key key, bool down)
+    {
+        if (!swallowed.Contains(key)) return false;
+        if (!down) swallowed.Remove(key);
+        return true;
     }
 
     private static readonly (Key key, KeyboardKey raylib)[] HostKeyMap =

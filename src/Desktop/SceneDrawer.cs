@@ -42,7 +42,7 @@ internal sealed class SceneDrawer
     {
         this.shapes = shapes;
         models = new ModelDrawer(shapes);
-        shadowMap = ShadowMap.TryCreate(shapes, 768);
+        shadowMap = ShadowMap.TryCreate(shapes, 1024);
     }
 
     /// <summary>The tier the main camera was drawn in last.</summary>
@@ -113,7 +113,12 @@ internal sealed class SceneDrawer
         shapes.SetEye(Handedness.Point(t.Position));
         bool shadowed = tier == RenderTier.HighShadowed && shadowMap != null && lighting.FindSun() is { } sun && sun.Intensity > 0f;
         Gather(rt, cam, t);
-        if (shadowed) shadowMap!.Render(lighting.FindSun()!, t.Position + t.Forward * 16f, 30f);
+        if (shadowed)
+        {
+            var sunLight = lighting.FindSun()!;
+            var (focus, reach) = ShadowFit.Square(t.Position, t.Rotation, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip, sunLight.Direction);
+            shadowMap!.Render(sunLight, focus, reach);
+        }
         shapes.SelectLit(tier, shadowed);
         SetSceneUniforms(rt, lighting);
         SetTierUniforms(rt, tier, shadowed);

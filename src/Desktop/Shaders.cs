@@ -64,7 +64,9 @@ internal static class Shaders
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        // The share of the sun reaching a point: 1 in light, about 0.15 in the sun's shadow.
+        // The share of the sun reaching a point: 1 in light, less in the sun's shadow. Nine taps a
+        // texel apart soften the edge (percentage-closer filtering); the brighter the ambient
+        // light, the less a shadow darkens, so a sunny scene's shadows are not black slabs.
         float sunShare(vec3 n) {
         #if SHADOWS == 0
             return 1.0;
@@ -73,9 +75,18 @@ internal static class Shaders
             vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0015 + 0.004 * (1.0 - abs(dot(n, -sunDir)));
-            // One tap, its edge softened over the last part of the depth gap.
-            float gap = p.z - bias - texture(shadowMap, p.xy).r;
-            return gap <= 0.0 ? 1.0 : mix(1.0, 0.15, clamp(gap * 400.0, 0.0, 1.0));
+            float shade = 0.0;
+            for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++) {
+                    float gap = p.z - bias - texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    shade += clamp(gap * 400.0, 0.0, 1.0);
+                }
+            shade /= 9.0;
+            // Fade out towards the map's border, so the end of the shadowed square is not a line.
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            shade *= clamp(min(edge.x, edge.y) * 20.0, 0.0, 1.0);
+            float floorShare = clamp(0.1 + dot(ambient, vec3(0.3, 0.59, 0.11)) * 0.6, 0.1, 0.45);
+            return mix(1.0, floorShare, shade);
         #endif
         }
 

@@ -49,6 +49,33 @@ public static class TextLayout
         return placed;
     }
 
+    /// <summary>The smallest font size a text is shrunk to so that it fits its rectangle.</summary>
+    public const int MinFontSize = 8;
+
+    /// <summary>
+    /// The largest font size up to <paramref name="size"/> (and down to <see cref="MinFontSize"/>) at
+    /// which the text's lines fit the rectangle's width and their block its height; texts that do
+    /// not fit even then get the smallest size.
+    /// </summary>
+    public static int FitSize(string text, UiRect r, int size, Func<string, int, float> measure, bool wrap = true)
+    {
+        for (int s = size; s > MinFontSize; s--)
+            if (Fits(text, r, s, measure, wrap)) return s;
+        return Math.Min(size, MinFontSize);
+    }
+
+    /// <summary>Every line of the text at <paramref name="size"/> within the rectangle's width, and the block within its height.</summary>
+    public static bool Fits(string text, UiRect r, int size, Func<string, int, float> measure, bool wrap = true)
+    {
+        if (text.Length == 0) return true;
+        var lines = Lines(text, r.Width, s => measure(s, size), wrap);
+        float lineH = size * LineSpacing;
+        float total = lines.Count * lineH - (lineH - size);
+        if (total > r.Height + 0.5f) return false;
+        foreach (var line in lines) if (measure(line, size) > r.Width + 0.5f) return false;
+        return true;
+    }
+
     private static void Wrap(string paragraph, float width, Func<string, float> measure, List<string> lines)
     {
         string line = "";

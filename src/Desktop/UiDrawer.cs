@@ -20,6 +20,13 @@ internal static class UiDrawer
     /// <summary>The range of screen pixels per canvas pixel a name plate is drawn at.</summary>
     public const float MinPlateScale = 0.35f, MaxPlateScale = 1.2f;
 
+    /// <summary>Name plates further from the camera than this are not drawn.</summary>
+    public const float PlateDistance = 32f;
+
+    private static readonly Dictionary<Canvas, (Vector2 Origin, float Scale)?> plates = new();
+    private static readonly List<(Canvas Canvas, UiRect Rect, float Depth)> plateOrder = new();
+    private static readonly List<UiRect> hudRects = new();
+
     /// <summary>Widgets drawn in the last frame.</summary>
     public static int DrawnLastFrame { get; private set; }
 
@@ -31,12 +38,64 @@ internal static class UiDrawer
         if (ui == null) return;
         var screen = new Vector2(width, height);
         openLists.Clear();
-        DrawItems(rt, ui.DrawList(screen), screen, EngineCamera.Main(rt), width, height, skip);
+        var cam = EngineCamera.Main(rt);
+        var items = ui.DrawList(screen);
+        PlacePlates(items, screen, cam, width, height, skip);
+        // Name plates first, so the screen's own widgets always lie over them.
+        DrawItems(rt, items, screen, cam, width, height, skip, plates: true);
+        DrawItems(rt, items, screen, cam, width, height, skip, plates: false);
         foreach (var (d, r, s) in openLists) DrawOptions(d, r, s);
         DrawOverlay(ui.Overlay.Commands);
     }
 
-    private static void DrawItems(Runtime rt, ListItems<UiDrawItem> items, Vector2 screen, EngineCamera? cam, int width, int height, Func<Widget, bool>? skip)
+    private static bool IsPlate(UiDrawItem item) => item.Canvas is { IsWorld: true, FaceCamera: true };
+
+    /// <summary>
+    /// Where each name plate stands this frame, or null where it is not drawn: too far off, behind
+    /// the camera, over a widget of the screen (the goal line, a bar, a button), or over a nearer plate.
+    /// </summary>
+    private static void PlacePlates(ListItems<UiDrawItem> items, Vector2 screen, EngineCamera? cam, int width, int height, Func<Widget, bool>? skip)
+    {
+        plates.Clear();
+        plateOrder.Clear();
+        hudRects.Clear();
+        foreach (var item in items)
+        {
+            if (skip != null && skip(item.Widget)) continue;
+            if (IsPlate(item))
+            {
+                var canvas = item.Canvas!;
+                if (plates.ContainsKey(canvas)) continue;
+                if (cam == null || !Plate(canvas, cam, width, height, out var origin, out float s, out float depth) || depth > PlateDistance) { plates[canvas] = null; continue; }
+                plates[canvas] = (origin, s);
+                plateOrder.Add((canvas, new UiRect(origin.X, origin.Y, canvas.WorldSize.X * s, canvas.WorldSize.Y * s), depth));
+            }
+            else if (item.Canvas is { IsWorld: false } && Covers(item.Widget)) hudRects.Add(item.Rect);
+        }
+        plateOrder.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        for (int i = 0; i < plateOrder.Count; i++)
+        {
+            var (canvas, rect, _) = plateOrder[i];
+            bool hidden = false;
+            foreach (var h in hudRects) if (Overlap(rect, h)) { hidden = true; break; }
+            for (int j = 0; j < i && !hidden; j++)
+                if (plates[plateOrder[j].Canvas] != null && Overlap(rect, plateOrder[j].Rect)) hidden = true;
+            if (hidden) plates[canvas] = null;
+        }
+    }
+
+    /// <summary>A screen widget a name plate must not cover: a text with something to say, a control, a picture that shows.</summary>
+    private static bool Covers(Widget w) => w switch
+    {
+        Text t => t.Value.Length > 0,
+        Joystick => false,
+        EngineImage img => img.Color.W > 0.2f,
+        _ => w.Color.W > 0.2f,
+    };
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static void DrawItems(Runtime rt, ListItems<UiDrawItem> items, Vector2 screen, EngineCamera? cam, int width, int height, Func<Widget, bool>? skip, bool plates)
     {
         UiRect? scissor = null;
         Canvas? panel = null; // the turned world canvas being drawn in 3D, if any
@@ -45,6 +104,7 @@ internal static class UiDrawer
             foreach (var item in items)
             {
                 if (skip != null && skip(item.Widget)) continue;
+                if (IsPlate(item) != plates) continue;
                 var oriented = cam != null && item.Canvas is { IsWorld: true, FaceCamera: false } ? item.Canvas : null;
                 if (oriented != panel)
                 {
@@ -65,7 +125,8 @@ internal static class UiDrawer
                 var clip = item.Clip;
                 if (item.Canvas is { IsWorld: true } wc)
                 {
-                    if (!Plate(wc, cam, width, height, out var origin, out float s)) continue;
+                    if (UiDrawer.plates.GetValueOrDefault(wc) is not { } placed) continue;
+                    var (origin, s) = placed;
                     rect = Place(rect, origin, s);
                     if (clip is { } c) clip = Place(c, origin, s);
                     scale = s;
@@ -76,6 +137,7 @@ internal static class UiDrawer
                     scissor = clip;
                     if (clip is { } c) Scissor(c);
                 }
+                if (item.Backed) Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 150));
                 DrawWidget(rt, item.Widget, rect, scale, scissor, flat: true);
                 DrawnLastFrame++;
             }
@@ -88,12 +150,13 @@ internal static class UiDrawer
     }
 
     /// <summary>Where a world canvas's panel lands on screen: its top-left corner and pixels per canvas pixel.</summary>
-    private static bool Plate(Canvas canvas, EngineCamera? cam, int width, int height, out Vector2 origin, out float scale)
+    private static bool Plate(Canvas canvas, EngineCamera? cam, int width, int height, out Vector2 origin, out float scale, out float depth)
     {
-        origin = default; scale = 0f;
+        origin = default; scale = 0f; depth = 0f;
         if (cam == null) return false;
         var t = canvas.Transform;
         var centre = cam.WorldToScreenPoint(t.Position, width, height);
+        depth = centre.Z;
         if (centre.Z <= cam.NearClip) return false;
         float probe = canvas.WorldUnitsPerPixel * 100f * MathF.Max(t.LossyScale.X, 1e-4f);
         var side = cam.WorldToScreenPoint(t.Position + cam.Transform.Right * probe, width, height);
@@ -122,7 +185,7 @@ internal static class UiDrawer
                 else Sprite(img.Sprite, img.FilledRect(r), color);
                 break;
             case Text t:
-                Label(t.Value, r, Font(t.FontSize, scale), t.Alignment, color, t.Wrap);
+                Label(NumberText.Tidy(t.Value), r, Font(t.FontSize, scale), t.Alignment, color, t.Wrap);
                 break;
             case Button:
                 Raylib.DrawRectangleRounded(Rec(r), 0.2f, 6, Colors.From(color));
@@ -171,6 +234,13 @@ internal static class UiDrawer
     private static void DrawSlider(Slider s, UiRect r)
     {
         var look = SliderLook.Of(s, r);
+        if (look.IsBar)
+        {
+            Raylib.DrawRectangleRec(Rec(look.Track), new Color(24, 26, 32, 190));
+            if (look.Fill.Width > 0f && look.Fill.Height > 0f) Raylib.DrawRectangleRec(Rec(look.Fill), Colors.From(look.FillColor));
+            Raylib.DrawRectangleLinesEx(Rec(look.Track), 1f, new Color(0, 0, 0, 160));
+            return;
+        }
         Raylib.DrawRectangleRounded(Rec(look.Track), 0.5f, 6, new Color(40, 44, 52, 200));
         Raylib.DrawRectangleRounded(Rec(look.Fill), 0.5f, 6, Colors.From(look.FillColor));
         Raylib.DrawCircleV(look.Handle, look.HandleRadius, Color.RayWhite);
@@ -188,7 +258,7 @@ internal static class UiDrawer
         var ink = empty ? new Vector4(0.55f, 0.55f, 0.6f, 1f) : f.TextColor;
         // The field clips its text to itself within the clipping in force, which it then restores.
         if (flat) Scissor(scissor is { } outer ? outer.Intersect(r) : r);
-        Label(shown, inner, size, TextAlignment.MiddleLeft, ink, wrap: false);
+        Label(shown, inner, size, TextAlignment.MiddleLeft, ink, wrap: false, fit: false);
         if (f.IsFocused && (int)(rt.Time.UnscaledNow * 2f) % 2 == 0)
         {
             string before = f.DisplayText[..Math.Clamp(f.CaretPosition, 0, f.DisplayText.Length)];
@@ -222,7 +292,7 @@ internal static class UiDrawer
             switch (c.Kind)
             {
                 case OverlayCommandKind.Label:
-                    Label(c.Text ?? "", c.Rect, Math.Max(8, c.Style.FontSize), c.Style.Alignment, c.Style.Color);
+                    Label(NumberText.Tidy(c.Text ?? ""), c.Rect, Math.Max(8, c.Style.FontSize), c.Style.Alignment, c.Style.Color);
                     break;
                 case OverlayCommandKind.Box:
                     Raylib.DrawRectangleRec(Rec(c.Rect), Colors.From(c.Color));
@@ -234,7 +304,7 @@ internal static class UiDrawer
                 {
                     var face = c.Pressed ? new Color(40, 56, 90, 235) : c.Hovered ? new Color(76, 106, 160, 235) : new Color(56, 78, 118, 235);
                     Raylib.DrawRectangleRounded(Rec(c.Rect), 0.2f, 6, face);
-                    if (c.Text != null) Label(c.Text, c.Rect, Math.Max(8, c.Style.FontSize), TextAlignment.MiddleCenter, c.Style.Color);
+                    if (c.Text != null) Label(NumberText.Tidy(c.Text), c.Rect, Math.Max(8, c.Style.FontSize), TextAlignment.MiddleCenter, c.Style.Color);
                     else Sprite(c.Sprite, Inset(c.Rect, MathF.Min(c.Rect.Width, c.Rect.Height) * 0.15f), c.Color);
                     break;
                 }
@@ -245,23 +315,36 @@ internal static class UiDrawer
     /// <summary>
     /// A text placed in a rectangle by its alignment (<see cref="TextLayout"/>): lines split at
     /// line breaks and, with <paramref name="wrap"/>, at spaces within the rectangle's width.
-    /// Field and list captions pass false: they stay on one line.
+    /// Field and list captions pass false: they stay on one line. With <paramref name="fit"/> the
+    /// font shrinks until the text fits the rectangle; an entry field keeps its size for its caret.
     /// </summary>
-    public static void Label(string text, UiRect r, int size, TextAlignment align, Vector4 color, bool wrap = true)
+    public static void Label(string text, UiRect r, int size, TextAlignment align, Vector4 color, bool wrap = true, bool fit = true)
     {
         if (text.Length == 0) return;
         text = PrintableText.Of(text);
+        if (fit) size = FittedSize(text, r, size, wrap);
         var ink = Colors.From(color);
         // Light ink gets a soft dark shadow, so it reads on a bright sky as on a dark panel.
         bool shadow = color.X * 0.3f + color.Y * 0.59f + color.Z * 0.11f > 0.55f && color.W > 0.5f;
         var shade = new Color(0, 0, 0, (int)(150 * color.W));
         int off = Math.Max(1, size / 14);
-        foreach (var (line, at) in TextLayout.Place(text, r, size, align, s => Raylib.MeasureText(s, size), wrap))
+        foreach (var (line, at) in TextLayout.Place(text, r, size, align, s => FontMetrics.Width(s, size), wrap))
         {
             if (line.Length == 0) continue;
             if (shadow) Raylib.DrawText(line, (int)at.X + off, (int)at.Y + off, size, shade);
             Raylib.DrawText(line, (int)at.X, (int)at.Y, size, ink);
         }
+    }
+
+    private static readonly Dictionary<(string, float, float, int, bool), int> fitted = new();
+
+    /// <summary>The font size a text is drawn at in its rectangle: shrunk until it fits (kept for the texts seen lately).</summary>
+    private static int FittedSize(string text, UiRect r, int size, bool wrap)
+    {
+        var key = (text, MathF.Round(r.Width), MathF.Round(r.Height), size, wrap);
+        if (fitted.TryGetValue(key, out int s)) return s;
+        if (fitted.Count > 4096) fitted.Clear();
+        return fitted[key] = TextLayout.FitSize(text, r, size, FontMetrics.Width, wrap);
     }
 
     public static void Sprite(SpriteKind kind, UiRect r, Vector4 color)

@@ -19,6 +19,7 @@ public sealed class WindowHost : IDisposable
     private ShapeLibrary? shapes;
     private SceneDrawer? scene;
     private AdOverlay? ad;
+    private bool adHeldInput;
     private SoundOutput? sound;
     private bool open, focused = true, minimized;
     private int targetFps = -1;
@@ -96,9 +97,12 @@ public sealed class WindowHost : IDisposable
             {
                 rt.Input.ReleaseAll();
                 KeyMap.FeedHostKeys(rt.Input);   // F10, F11 and F9 still answer during a video
+                adHeldInput = true;
             }
             else
             {
+                if (adHeldInput) KeyMap.SwallowHeld();   // what closed the video does not reach the game
+                adHeldInput = false;
                 KeyMap.Feed(rt.Input, rt.GetSystem<UiSystem>()?.TextEntryActive == true);
                 FeedTyping();
             }

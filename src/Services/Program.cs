@@ -44,7 +44,8 @@ internal static class ServiceProgram
         else if (host.Role == ServiceRoles.All) Console.WriteLine($"  room relay         udp://{host.RelayHost}:{host.RelayPort}");
         Console.WriteLine("Press Ctrl+C to stop.");
         await stop.Task;
-        Console.WriteLine("Kolpo services: stopping");
+        // Through the log's queue: a console nobody reads must not hold up the stop.
+        host.Log("Kolpo services: stopping");
         return 0;
     }
 

@@ -90,7 +90,7 @@ public sealed class ServiceHost : IAsyncDisposable
         }
         catch
         {
-            if (reporter != null) await reporter.AbandonAsync();
+            if (reporter != null) await reporter.AbandonAsync(settings.ShutdownTimeout);
             relay?.Dispose();
             store.Dispose();
             await logQueue.DisposeAsync();
@@ -102,16 +102,24 @@ public sealed class ServiceHost : IAsyncDisposable
     public async Task AbandonAsync()
     {
         if (stopped) return;
-        if (Reporter != null) await Reporter.AbandonAsync();
+        if (Reporter != null) await Reporter.AbandonAsync(shutdownTimeout);
         await StopAsync();
     }
 
+    /// <summary>
+    /// A clean stop: the relay tells its clients at once, then it leaves the directory (waiting
+    /// for the store for at most the shutdown timeout), then the rest stops.
+    /// </summary>
     public async ValueTask DisposeAsync()
     {
         if (stopped) return;
-        if (Reporter != null) await Reporter.DisposeAsync();
+        relay?.Close();
+        if (Reporter != null) await Reporter.LeaveAsync(shutdownTimeout);
         await StopAsync();
     }
+
+    /// <summary>Queues a line for the log; never waits on the sink.</summary>
+    public void Log(string line) => logQueue.Write(line);
 
     /// <summary>
     /// The relay refuses new connections and tells its clients it is closing, the web server

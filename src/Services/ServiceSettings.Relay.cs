@@ -19,6 +19,10 @@ public sealed partial class ServiceSettings
     public int RelayOutgoingBytesPerPeer { get; set; } = 2 << 20;
     /// <summary>How long a peer may stay over its outgoing budget before it is disconnected; at twice the budget it goes at once.</summary>
     public TimeSpan RelayOutgoingGrace { get; set; } = TimeSpan.FromSeconds(3);
+    /// <summary>Live networked objects one player may have made in a room.</summary>
+    public int RelayObjectsPerActor { get; set; } = 32;
+    /// <summary>Live networked objects made by players in one room, all together.</summary>
+    public int RelayObjectsPerRoom { get; set; } = 512;
     /// <summary>Relay connections from one address at a time.</summary>
     public int RelayConnectionsPerAddress { get; set; } = 8;
     /// <summary>Rooms created from one address per minute.</summary>

@@ -25,7 +25,7 @@ public sealed partial class ServiceSettings
     /// <summary>Connection key the relay expects from clients (the multiplayer application id).</summary>
     public string RelayAppKey { get; set; } = "kolpo";
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(12);
-    /// <summary>Sign-in attempts per user name per minute.</summary>
+    /// <summary>Sign-in attempts per user name from one client address per minute.</summary>
     public int SignInsPerNamePerMinute { get; set; } = 10;
     /// <summary>Sign-in and registration attempts per client address per minute.</summary>
     public int SignInsPerAddressPerMinute { get; set; } = 300;
@@ -51,6 +51,8 @@ public sealed partial class ServiceSettings
     public TimeSpan RelayRoomReportInterval { get; set; } = TimeSpan.FromMilliseconds(250);
     /// <summary>How long a placed room's name is held for its relay before the room is made there.</summary>
     public TimeSpan RoomPlacementLifetime { get; set; } = TimeSpan.FromSeconds(30);
+    /// <summary>Rooms one player may ask the directory to place per minute.</summary>
+    public int PlacementsPerPlayerPerMinute { get; set; } = 30;
 
     public string ResolvedDataFolder =>
         Path.GetFullPath(string.IsNullOrWhiteSpace(DataFolder)

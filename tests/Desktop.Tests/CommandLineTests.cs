@@ -46,6 +46,10 @@ public class CommandLineTests : IDisposable
     [InlineData("the lists are: launcher, story", "--headless", "--list", "nosuchlist")]
     [InlineData("--scene needs --list", "--headless", "--scene", "1")]
     [InlineData("--frames needs a count of 1 or more", "--headless", "--list", "demos", "--frames", "0")]
+    [InlineData("--data-dir needs a path", "--headless", "--data-dir", "")]
+    [InlineData("--data-dir needs a path", "--headless", "--data-dir", "  ")]
+    [InlineData("--script needs a path", "--headless", "--script", "")]
+    [InlineData("--screenshot needs a path", "--screenshot", "", "--frames", "5")]
     public void CommandLinesThatCannotRunSayWhyOnceAndExitWithTwo(string says, params string[] args)
     {
         Directory.CreateDirectory(data);

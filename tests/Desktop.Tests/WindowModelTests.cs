@@ -96,7 +96,8 @@ public class WindowModelTests
     [Theory]
     [InlineData(false, true, 25f, 100f, 100f, 6f)]   // horizontal: a quarter of the track from the left
     [InlineData(true, true, 25f, 7f, 6f, 100f)]      // vertical: a quarter from the bottom
-    [InlineData(false, false, 100f, 100f, 400f, 6f)] // not interactable: the fill fades as the slider's colour does
+    [InlineData(false, false, 100f, 100f, 400f, 20f)] // not interactable, a meter: a bar as thick as its box, no handle, its fill unfaded
+    [InlineData(false, false, 50f, 100f, 200f, 20f)]
     public void A_slider_is_filled_to_its_value_in_its_fill_colour(bool vertical, bool interactable, float value, float x, float w, float h)
     {
         var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
@@ -107,7 +108,9 @@ public class WindowModelTests
             s.Color = new Vector4(0.1f, 0.1f, 0.12f, 0.7f); s.FillColor = fill;
         });
         var look = SliderLook.Of(s, vertical ? new UiRect(0f, 0f, 20f, 400f) : new UiRect(100f, 0f, 400f, 20f));
-        Assert.Equal(interactable ? fill : fill * new Vector4(0.6f, 0.6f, 0.6f, 0.5f), look.FillColor);
+        Assert.Equal(fill, look.FillColor);
+        Assert.Equal(!interactable, look.IsBar);
+        Assert.Equal(interactable, look.HandleRadius > 0f);
         Assert.Equal((x, w, h), (look.Fill.X, look.Fill.Width, look.Fill.Height));
         Assert.Equal(look.Track.Bottom, look.Fill.Bottom, 3);
     }

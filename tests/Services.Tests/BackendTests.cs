@@ -115,6 +115,38 @@ public class BackendTests(ServicesFixture services) : IClassFixture<ServicesFixt
     }
 
     [Fact]
+    public void Wrong_guesses_from_one_address_do_not_lock_the_player_out_elsewhere()
+    {
+        string name = ServicesFixture.NewName();
+        services.SignedIn(queue, name);
+        var accounts = new Accounts.AccountService(services.Host.Store, new ServiceSettings { SignInsPerNamePerMinute = 10 }, services.Clock);
+        for (int i = 0; i < 12; i++) accounts.SignIn(name, "wrongpass", "203.0.113.9");
+        Assert.Equal("TooManyAttempts", accounts.SignIn(name, "password1", "203.0.113.9").ErrorCode);
+        Assert.True(accounts.SignIn(name.ToUpperInvariant(), "password1", "198.51.100.4").Succeeded);
+    }
+
+    [Fact]
+    public void Signing_out_revokes_the_token_for_every_later_request()
+    {
+        var client = services.SignedIn(queue);
+        var token = client.Session!.Token;
+        Ok<IReadOnlyList<PlayerStatistic>>((ok, fail) => client.GetStatistics(ok, fail));
+        bool done = false;
+        client.SignOut(() => done = true);
+        Assert.False(client.IsSignedIn);
+        Wait.Until(queue, () => done, "the sign-out");
+        Assert.Null(services.Host.Store.FindSession(Accounts.SessionTokens.Digest(token), DateTimeOffset.UtcNow));
+
+        using var http = new HttpClient { BaseAddress = services.Host.HttpAddress };
+        using var request = new HttpRequestMessage(HttpMethod.Get, "api/statistics");
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        Assert.Equal(HttpStatusCode.Unauthorized, http.Send(request).StatusCode);
+        using var again = new HttpRequestMessage(HttpMethod.Post, "api/logout");
+        again.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        Assert.Equal(HttpStatusCode.Unauthorized, http.Send(again).StatusCode);
+    }
+
+    [Fact]
     public void Requests_without_a_live_session_are_refused()
     {
         var error = Fails<IReadOnlyList<PlayerStatistic>>((ok, fail) => services.Backend(queue).GetStatistics(ok, fail));

@@ -126,7 +126,7 @@ public sealed class ManyFullCachesTests : HostileLoadKit
     }
 
     [Fact]
-    public void All_caches_together_stay_within_the_total()
+    public void All_caches_together_stay_within_the_total_and_a_room_made_later_gets_its_share()
     {
         var fillers = Enumerable.Range(0, 10).Select(i => Raw("127.0.0." + (50 + i / 5), "fill" + i)).ToList();
         var calls = fillers.Select((f, i) => BigCall(InRoomWithView(f, "full" + i), RemoteTarget.AllBuffered)).ToList();
@@ -135,12 +135,21 @@ public sealed class ManyFullCachesTests : HostileLoadKit
             for (int i = 0; i < fillers.Count; i++) fillers[i].Send(calls[i]);
         RoundTripsUntil(() => Host.Relay.Stats.Received - receivedBefore >= 2000, "the fillers' calls to arrive");
         AssertMemoryBounded();
-        Assert.InRange(Host.Relay.CacheBytes, (1 << 20) - 2 * calls[0].Length, 1 << 20);
+        Assert.InRange(Host.Relay.CacheBytes, (1 << 19) - 2 * calls[0].Length, 1 << 20);
         Assert.All(Enumerable.Range(0, 10), i => Assert.True(Host.Relay.CacheOf(Version, "full" + i).Bytes <= 256 << 10));
         Assert.True(Host.Relay.Stats[RelayCounter.CacheFull] > 1000);
 
+        // A room made now caches what a match needs (its share of the total), although the hoarders asked for all of it.
+        var late = Raw("127.0.0.70", "late");
+        var lateCall = BigCall(InRoomWithView(late, "late"), RemoteTarget.AllBuffered);
+        long refusedBefore = Host.Relay.Stats[RelayCounter.CacheFull];
+        for (int k = 0; k < 10; k++) late.Send(lateCall);
+        RoundTripsUntil(() => Host.Relay.CacheOf(Version, "late").Entries >= 11, "the late room's calls to be cached");
+        Assert.Equal(refusedBefore, Host.Relay.Stats[RelayCounter.CacheFull]);
+
         // Emptied rooms give their bytes back.
         foreach (var f in fillers) f.Dispose();
+        late.Dispose();
         RoundTripsUntil(() => Host.Relay.CacheBytes == Host.Relay.CacheOf(Version, "calm").Bytes, "the caches to be freed");
         AssertMemoryGivenBack();
     }

@@ -16,6 +16,7 @@ public static class LoopbackBudgets
         settings.RelayJoinsPerAddressPerSecond = 100_000;
         settings.RelayRoomsPerAddressPerMinute = 100_000;
         settings.RelayJoinsPerConnectionPerSecond = 1000;
+        settings.HttpConnectionsPerAddress = 0;
         return settings;
     }
 }

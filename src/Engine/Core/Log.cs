@@ -40,6 +40,36 @@ public sealed class Log
         Error(text);
     }
 
+    /// <summary>How often <see cref="Summarised"/> writes a kind of line at most.</summary>
+    public TimeSpan SummaryInterval { get; set; } = TimeSpan.FromSeconds(10);
+    /// <summary>Milliseconds of the summaries' clock (a test may step it).</summary>
+    public Func<long> SummaryClock { get; set; } = () => Environment.TickCount64;
+    private const int SummaryKinds = 256;
+    private readonly Dictionary<string, (long Since, int Held)> summaries = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A warning that others may cause at will (a refused call from a peer): the first of its kind
+    /// in an interval is written, the rest are counted and the count is written with the next line
+    /// of the kind after the interval. Kinds are bounded; more share one count.
+    /// </summary>
+    public void Summarised(string kind, string text)
+    {
+        string? held = null;
+        lock (gate)
+        {
+            if (!summaries.ContainsKey(kind) && summaries.Count >= SummaryKinds) kind = "other";
+            long now = SummaryClock();
+            if (summaries.TryGetValue(kind, out var s) && now - s.Since < SummaryInterval.TotalMilliseconds)
+            {
+                summaries[kind] = (s.Since, s.Held + 1);
+                return;
+            }
+            if (s.Held > 0) held = $"{s.Held} more like this in the last {SummaryInterval.TotalSeconds:0.#} s";
+            summaries[kind] = (now, 0);
+        }
+        Warning(held == null ? text : $"{text} ({held})");
+    }
+
     public IReadOnlyList<Line> Recent { get { lock (gate) return recent.ToArray(); } }
 
     public bool Contains(string fragment)
@@ -48,18 +78,43 @@ public sealed class Log
         return false;
     }
 
+    /// <summary>Size at which the log file is moved to "&lt;name&gt;.1" (replacing the one before) and begun anew.</summary>
+    public long MaxFileBytes { get; set; } = 8L << 20;
+
+    private string? filePath;
+
     public void OpenFile(string path)
     {
+        if (!RegularFile.IsRegularOrMissing(path, out string why))
+        {
+            Warning($"{System.IO.Path.GetFileName(path)} is not written: {why}");
+            return;
+        }
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
             lock (gate)
             {
                 file?.Dispose();
+                filePath = path;
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
         }
         catch (Exception e) { Warning($"log file unavailable: {e.Message}"); }
+    }
+
+    /// <summary>Moves a full log file aside and opens a new one (under the lock).</summary>
+    private void RotateIfFull()
+    {
+        if (file == null || filePath == null || file.BaseStream.Length < MaxFileBytes) return;
+        try
+        {
+            file.Dispose();
+            file = null;
+            File.Move(filePath, filePath + ".1", overwrite: true);
+            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { file = null; }
     }
 
     public void Close()
@@ -90,7 +145,15 @@ public sealed class Log
                 DateTime.Now.TryFormat(stamp, out int n, "HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture);
                 var name = LevelNames[(int)level];
                 if (ToConsole) Stamp(level is Level.Info or Level.Debug ? Console.Out : Console.Error, stamp[..n], name, text);
-                try { if (file != null) Stamp(file, stamp[..n], name, text); } catch (IOException) { }
+                try
+                {
+                    if (file != null)
+                    {
+                        Stamp(file, stamp[..n], name, text);
+                        RotateIfFull();
+                    }
+                }
+                catch (IOException) { }
             }
         }
         Written?.Invoke(line);

@@ -46,6 +46,7 @@ public sealed partial class Runtime
         Sequences = new SequenceScheduler(this);
         Calls = new CallScheduler(this);
         Scenes = new SceneDirector(this);
+        AddSystem(new PoseWatch());
     }
 
     public GameTime Time { get; }

@@ -27,6 +27,7 @@ public sealed record HostOptions
         {
             string a = args[i];
             string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{a} needs a value");
+            string NextPath() => Next() is { } path && !string.IsNullOrWhiteSpace(path) ? path : throw new FormatException($"{a} needs a path, not an empty word");
             int NextInt() => int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"{a} needs a whole number");
             o = a switch
             {
@@ -34,11 +35,11 @@ public sealed record HostOptions
                 "--list" => o with { List = Next() },
                 "--scene" => o with { Scene = NextInt() },
                 "--frames" => o with { Frames = NextInt() },
-                "--script" => o with { Script = Next() },
-                "--data-dir" => o with { DataDir = Next() },
+                "--script" => o with { Script = NextPath() },
+                "--data-dir" => o with { DataDir = NextPath() },
                 "--dump" => o with { Dump = true },
                 "--list-scenes" => o with { ListScenes = true },
-                "--screenshot" => o with { Screenshot = Next() },
+                "--screenshot" => o with { Screenshot = NextPath() },
                 "--seed" => o with { Seed = NextInt() },
                 _ => throw new FormatException($"unknown option {a}"),
             };

@@ -27,7 +27,7 @@ internal sealed partial class PathSearch
         for (int k = 0; k < LandmarkCount; k++)
         {
             if (((inUse & refreshDue) >> k & 1) == 0) continue;
-            int a = marks[start * LandmarkCount + k], b = marks[target * LandmarkCount + k];
+            int a = (int)marks[start * LandmarkCount + k], b = (int)marks[target * LandmarkCount + k];
             if (a == 0 || b == 0) continue;
             if (Math.Min(a, b) < nearest) { nearest = Math.Min(a, b); best = k; }
         }
@@ -88,8 +88,8 @@ internal sealed partial class PathSearch
             (count, nextCount, afterCount) = (nextCount, afterCount, 0);
         }
         buckets[0] = list; buckets[1] = next; buckets[2] = after;
-        if (most + 1 > ushort.MaxValue) return false;
-        for (int c = 0; c < n; c++) marks[c * LandmarkCount + k] = units[c] == int.MaxValue ? (ushort)0 : (ushort)((units[c] >> 4) + 1);
+        if (most + 1 > MarkLimit) return false;
+        for (int c = 0; c < n; c++) marks[c * LandmarkCount + k] = units[c] == int.MaxValue ? 0u : (uint)((units[c] >> 4) + 1);
         return true;
     }
 }

@@ -18,12 +18,12 @@ internal sealed partial class PathSearch
     /// <summary>The open cells round every cell opened since the oldest stale landmark's marks were made.</summary>
     private readonly List<int> portal = new();
     /// <summary>For each stale landmark, the lowest and highest mark among the marked portal cells.</summary>
-    private Vector128<ushort> portalLow, portalHigh;
+    private Vector256<uint> portalLow, portalHigh;
     /// <summary>Portal cells kept at most; past that the stale landmarks are set aside instead.</summary>
     private const int PortalCells = 1024;
     /// <summary>Marks a landmark's lowering changed (cell index into <see cref="marks"/>, old mark), to put back when it is cut short.</summary>
     private int[] undoAt = new int[4096];
-    private ushort[] undoMark = new ushort[4096];
+    private uint[] undoMark = new uint[4096];
     private int undoCount;
 
     private void ForgetPortal()
@@ -72,19 +72,19 @@ internal sealed partial class PathSearch
             ForgetPortal();
             return;
         }
-        Span<ushort> low = stackalloc ushort[LandmarkCount], high = stackalloc ushort[LandmarkCount];
-        low.Fill(ushort.MaxValue);
+        Span<uint> low = stackalloc uint[LandmarkCount], high = stackalloc uint[LandmarkCount];
+        low.Fill(uint.MaxValue);
         high.Clear();
         foreach (int q in portal)
             for (int k = 0; k < LandmarkCount; k++)
             {
-                ushort m = marks[q * LandmarkCount + k];
+                uint m = marks[q * LandmarkCount + k];
                 if (m == 0) continue;
                 if (m < low[k]) low[k] = m;
                 if (m > high[k]) high[k] = m;
             }
-        portalLow = Vector128.Create<ushort>(low);
-        portalHigh = Vector128.Create<ushort>(high);
+        portalLow = Vector256.Create<uint>(low);
+        portalHigh = Vector256.Create<uint>(high);
     }
 
     /// <summary>A landmark measured again: its marks hold for the ground as it is, and the portal goes with the last stale one.</summary>
@@ -94,23 +94,25 @@ internal sealed partial class PathSearch
         if (staleLanes == 0) portal.Clear();
     }
 
-    private static Vector128<ushort> Lanes(int bits)
+    private static Vector256<uint> Lanes(int bits)
     {
-        Span<ushort> lanes = stackalloc ushort[LandmarkCount];
-        for (int k = 0; k < LandmarkCount; k++) lanes[k] = (bits >> k & 1) != 0 ? ushort.MaxValue : (ushort)0;
-        return Vector128.Create<ushort>(lanes);
+        Span<uint> lanes = stackalloc uint[LandmarkCount];
+        for (int k = 0; k < LandmarkCount; k++) lanes[k] = (bits >> k & 1) != 0 ? uint.MaxValue : 0u;
+        return Vector256.Create<uint>(lanes);
     }
 
-    /// <summary>The largest lane.</summary>
-    private static int Largest(Vector128<ushort> v)
+    /// <summary>
+    /// The largest lane, at most <see cref="MarkLimit"/>: an all-ones lane (a cell with no mark where
+    /// the goal has one, a portal with no marked cells) reads as the largest distance a mark holds.
+    /// </summary>
+    private static int Largest(Vector256<uint> v)
     {
-        if (System.Runtime.Intrinsics.X86.Sse41.IsSupported) return (ushort)~System.Runtime.Intrinsics.X86.Sse41.MinHorizontal(~v).GetElement(0);
-        v = Vector128.Max(v, Vector128.Shuffle(v, Vector128.Create((ushort)4, 5, 6, 7, 0, 1, 2, 3)));
-        v = Vector128.Max(v, Vector128.Shuffle(v, Vector128.Create((ushort)2, 3, 0, 1, 6, 7, 4, 5)));
-        return Vector128.Max(v, Vector128.Shuffle(v, Vector128.Create((ushort)1, 0, 3, 2, 5, 4, 7, 6))).GetElement(0);
+        var h = Vector128.Max(v.GetLower(), v.GetUpper());
+        h = Vector128.Max(h, Vector128.Shuffle(h, Vector128.Create(2u, 3, 0, 1)));
+        return (int)Math.Min(Vector128.Max(h, Vector128.Shuffle(h, Vector128.Create(1u, 0, 3, 2))).GetElement(0), (uint)MarkLimit);
     }
 
     /// <summary>For each lane, how far a mark lies outside the portal's marks (0 within them).</summary>
-    private static Vector128<ushort> OutsidePortal(Vector128<ushort> m, Vector128<ushort> low, Vector128<ushort> high) =>
-        (Vector128.Max(low, m) - m) | (Vector128.Max(m, high) - high);
+    private static Vector256<uint> OutsidePortal(Vector256<uint> m, Vector256<uint> low, Vector256<uint> high) =>
+        (Vector256.Max(low, m) - m) | (Vector256.Max(m, high) - high);
 }

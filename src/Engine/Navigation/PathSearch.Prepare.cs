@@ -9,6 +9,13 @@ internal sealed partial class PathSearch
 {
     /// <summary>Landmarks kept per cell: one vector's worth of walking distances.</summary>
     private const int LandmarkCount = 8;
+    /// <summary>
+    /// The largest mark: walking distances are kept in units of about 2 x the farthest distance / this,
+    /// fine enough that rounding costs the estimate little even on large winding grids, and small
+    /// enough that a mark is exact as a float (the lowering queue keys on it) and times 16 plus a
+    /// move still fits a whole number.
+    /// </summary>
+    private const int MarkLimit = 1 << 24;
     /// <summary>For each cell the number of the part of the ground it belongs to (cells of one region reach each other), -1 when blocked.</summary>
     private readonly int[] regions;
     /// <summary>
@@ -16,7 +23,7 @@ internal sealed partial class PathSearch
     /// (0 outside the landmarks' region). The estimate holds as long as two cells a move joins never
     /// differ by more than the move's cost in whole units plus one (see <see cref="LowerMarks"/>).
     /// </summary>
-    private readonly ushort[] marks;
+    private readonly uint[] marks;
     /// <summary>Cells in each region, by region number; numbers up to <see cref="regionCount"/> are in use.</summary>
     private readonly int[] regionSizes;
     private int regionCount;
@@ -25,6 +32,12 @@ internal sealed partial class PathSearch
     private readonly int[] bucketCounts = new int[3];
     private readonly int[] queue;
     private readonly float[] scratch;
+    /// <summary>
+    /// Walking distances of a landmark's spread, in doubles: marks are fine units of them, finer than
+    /// a float's rounding over a long way.
+    /// </summary>
+    private readonly double[] spreadG;
+    private const double DiagonalExact = 1.4142135623730951;
 
     private void Prepare()
     {
@@ -120,13 +133,13 @@ internal sealed partial class PathSearch
             for (int c = 0; c < n; c++)
             {
                 if (nodes[c].Mark != done) continue;
-                float g = nodes[c].G;
-                if (k >= 0) marks[c * LandmarkCount + k] = (ushort)(MathF.Round(g / markUnit) + 1);
-                nearest[c] = k <= 0 ? g : Math.Min(nearest[c], g);
+                double g = spreadG[c];
+                if (k >= 0) marks[c * LandmarkCount + k] = (uint)(Math.Round(g / markUnit) + 1);
+                nearest[c] = k <= 0 ? (float)g : Math.Min(nearest[c], (float)g);
                 if (nearest[c] > farthest) { farthest = nearest[c]; far = c; }
             }
             // No two cells of the region lie further apart than twice the farthest from the seed.
-            if (k < 0) markUnit = Math.Max(2f * farthest, 1f) / (ushort.MaxValue - 1);
+            if (k < 0) markUnit = Math.Max(2f * farthest, 1f) / (MarkLimit - 1);
             landmark = far;
         }
     }
@@ -144,8 +157,9 @@ internal sealed partial class PathSearch
         ref var node0 = ref MemoryMarshal.GetArrayDataReference(nodes);
         ref byte moves0 = ref MemoryMarshal.GetArrayDataReference(moves);
         ref int offsets0 = ref MemoryMarshal.GetArrayDataReference(offsets);
+        var gs = spreadG;
         ref var first = ref nodes[from];
-        first.G = 0f; first.State = open << 4 | 8;
+        gs[from] = 0; first.State = open << 4 | 8;
         Array.Clear(bucketCounts);
         buckets[0][0] = from; bucketCounts[0] = 1;
         for (int band = 0; bucketCounts[0] + bucketCounts[1] + bucketCounts[2] > 0; band++)
@@ -158,15 +172,15 @@ internal sealed partial class PathSearch
                 ref var cur = ref Unsafe.Add(ref node0, c);
                 if (cur.Mark == done) continue;
                 cur.State += 16;   // open to done
-                float gc = cur.G;
+                double gc = gs[c];
                 for (int mask = Unsafe.Add(ref moves0, c) & ~Skip(cur.Move, c, ref moves0, ref offsets0); mask != 0; mask &= mask - 1)
                 {
                     int k = BitOperations.TrailingZeroCount(mask);
                     int nb = c + offsets[k];
                     ref var next = ref Unsafe.Add(ref node0, nb);
-                    float ng = gc + (k >= 4 ? Diagonal : 1f);
-                    if (next.Mark == done || next.Mark == open && ng >= next.G) continue;
-                    next.G = ng; next.State = open << 4 | k;
+                    double ng = gc + (k >= 4 ? DiagonalExact : 1.0);
+                    if (next.Mark == done || next.Mark == open && ng >= gs[nb]) continue;
+                    gs[nb] = ng; next.State = open << 4 | k;
                     int into = (int)ng % 3;
                     if (bucketCounts[into] == buckets[into].Length) Array.Resize(ref buckets[into], buckets[into].Length * 2);
                     buckets[into][bucketCounts[into]++] = nb;

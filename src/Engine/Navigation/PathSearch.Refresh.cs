@@ -26,7 +26,7 @@ internal sealed partial class PathSearch
         refreshDue |= 1 << k;
         if (refreshing == k) walking = false;
     }
-    private float[]? refreshG;
+    private double[]? refreshG;
     private int[]? refreshMark;
     private readonly int[][] refreshBuckets = { new int[256], new int[256], new int[256] };
     private readonly int[] refreshCounts = new int[3];
@@ -89,14 +89,14 @@ internal sealed partial class PathSearch
             if (mark[c] != done) { if (k >= 0) marks[c * LandmarkCount + k] = 0; continue; }
             if (k >= 0)
             {
-                float units = MathF.Round(g[c] / markUnit) + 1;
-                if (units > ushort.MaxValue) { Prepare(); return; }
-                marks[c * LandmarkCount + k] = (ushort)units;
+                double units = Math.Round(g[c] / markUnit) + 1;
+                if (units > MarkLimit) { Prepare(); return; }
+                marks[c * LandmarkCount + k] = (uint)units;
             }
-            nearest[c] = k <= 0 ? g[c] : Math.Min(nearest[c], g[c]);
+            nearest[c] = k <= 0 ? (float)g[c] : Math.Min(nearest[c], (float)g[c]);
             if (nearest[c] > farthest) { farthest = nearest[c]; far = c; }
         }
-        if (k < 0) markUnit = Math.Max(2f * farthest, 1f) / (ushort.MaxValue - 1);
+        if (k < 0) markUnit = Math.Max(2f * farthest, 1f) / (MarkLimit - 1);
         else { landmarkCells[k] = nextLandmark; inUse |= 1 << k; }
         nextLandmark = far;
         walking = false;
@@ -107,7 +107,7 @@ internal sealed partial class PathSearch
     private void StartRefresh(int k, int from)
     {
         int n = regions.Length;
-        refreshG ??= new float[n];
+        refreshG ??= new double[n];
         refreshMark ??= new int[n];
         refreshing = k;
         walking = true;
@@ -117,7 +117,7 @@ internal sealed partial class PathSearch
         refreshBand = 0;
         if (from < 0) from = landmarkCells[k];
         if (grid.BlockedAt(from)) return;   // nothing to measure from: the landmark's marks all go
-        refreshG[from] = 0f;
+        refreshG[from] = 0;
         refreshMark[from] = refreshStamp * 2;
         refreshBuckets[0][0] = from;
         refreshCounts[0] = 1;
@@ -139,12 +139,12 @@ internal sealed partial class PathSearch
                 int c = list[--refreshCounts[at]];
                 if (mark[c] == done) continue;
                 mark[c] = done;
-                float gc = g[c];
+                double gc = g[c];
                 for (int mask = moves[c]; mask != 0; mask &= mask - 1)
                 {
                     int k = BitOperations.TrailingZeroCount(mask);
                     int nb = c + Dx[k] + Dz[k] * w;
-                    float ng = gc + (k >= 4 ? Diagonal : 1f);
+                    double ng = gc + (k >= 4 ? DiagonalExact : 1.0);
                     if (mark[nb] == done || mark[nb] == open && ng >= g[nb]) continue;
                     g[nb] = ng; mark[nb] = open;
                     int into = (int)ng % 3;
@@ -166,9 +166,9 @@ internal sealed partial class PathSearch
         for (int c = 0; c < n; c++)
         {
             if (mark[c] != done) { marks[c * LandmarkCount + k] = 0; continue; }
-            float units = MathF.Round(g[c] / markUnit) + 1;
-            if (units > ushort.MaxValue) { Prepare(); return; }
-            marks[c * LandmarkCount + k] = (ushort)units;
+            double units = Math.Round(g[c] / markUnit) + 1;
+            if (units > MarkLimit) { Prepare(); return; }
+            marks[c * LandmarkCount + k] = (uint)units;
         }
         Measured(k);
     }

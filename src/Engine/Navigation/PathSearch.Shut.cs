@@ -8,7 +8,7 @@ namespace Kolpo.Engine;
 /// </summary>
 internal sealed partial class PathSearch
 {
-    private ushort[]? marksBefore;
+    private uint[]? marksBefore;
     private bool keptBefore, closedSinceKept;
     private int inUseBefore;
     /// <summary>Cells opened since the kept marks were made.</summary>
@@ -18,7 +18,7 @@ internal sealed partial class PathSearch
     /// <summary>Keeps the marks as they stood before this update (the lowering so far in the undo log is taken back in the copy).</summary>
     private void KeepMarksBefore()
     {
-        marksBefore ??= new ushort[marks.Length];
+        marksBefore ??= new uint[marks.Length];
         Array.Copy(marks, marksBefore, marks.Length);
         for (int i = undoCount - 1; i >= 0; i--) marksBefore[undoAt[i]] = undoMark[i];
         keptBefore = true;

@@ -291,7 +291,7 @@ internal sealed partial class PathSearch
                 for (int k = 0; k < LandmarkCount; k++)
                 {
                     if ((inUse >> k & 1) == 0) continue;
-                    int a = marks[c * LandmarkCount + k], b = marks[nb * LandmarkCount + k];
+                    int a = (int)marks[c * LandmarkCount + k], b = (int)marks[nb * LandmarkCount + k];
                     if (a == 0 && b == 0) continue;
                     // A stale landmark's rule holds for the moves that were there before its openings: all but those among portal and unmarked cells.
                     if ((staleLanes >> k & 1) != 0 && (inPortal[c] || a == 0) && (inPortal[nb] || b == 0)) continue;
@@ -345,9 +345,9 @@ internal sealed partial class PathSearch
                     int nb = q + Dx[m] + Dz[m] * w, at = nb * LandmarkCount + k;
                     int lowered = mq + (m >= 4 ? diagonal : straight);
                     if (marks[at] != 0 && lowered >= marks[at]) continue;
-                    if (lowered > ushort.MaxValue) return false;
+                    if (lowered > MarkLimit) return false;
                     RememberMark(at);
-                    marks[at] = (ushort)lowered;
+                    marks[at] = (uint)lowered;
                     this.lowered++;
                     Push(nb, lowered);
                 }

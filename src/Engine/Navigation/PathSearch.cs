@@ -75,14 +75,14 @@ internal sealed partial class PathSearch
     private struct GoalEstimate
     {
         public int Gx, Gz;
-        public ushort[] Marks;
-        public Vector128<ushort> GoalMarks;
+        public uint[] Marks;
+        public Vector256<uint> GoalMarks;
         /// <summary>All ones in the lanes of landmarks in use whose marks hold for the ground as it is.</summary>
-        public Vector128<ushort> InUse;
+        public Vector256<uint> InUse;
         /// <summary>All ones in the lanes of landmarks in use whose marks are from before the portal's openings (see PathSearch.Portal).</summary>
-        public Vector128<ushort> Stale;
+        public Vector256<uint> Stale;
         public bool AnyStale;
-        public Vector128<ushort> GoalUnmarked, PortalLow, PortalHigh;
+        public Vector256<uint> GoalUnmarked, PortalLow, PortalHigh;
         /// <summary>The stale landmarks' bound from the portal to the goal, in mark units.</summary>
         public int PortalToGoal;
         public float MarkUnit;
@@ -95,14 +95,14 @@ internal sealed partial class PathSearch
             int dx = (ax ^ sx) - sx, dz = (az ^ sz) - sz, less = dz - dx;
             int low = dx + (less & less >> 31);
             float ground = dx + dz + (Diagonal - 2f) * low;
-            var here = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(Marks), (nuint)(cell * LandmarkCount));
-            var gap = Vector128.Max(here, GoalMarks) - Vector128.Min(here, GoalMarks);
+            var here = Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(Marks), (nuint)(cell * LandmarkCount));
+            var gap = Vector256.Max(here, GoalMarks) - Vector256.Min(here, GoalMarks);
             int most = Largest(gap & InUse);
             if (AnyStale)
             {
                 // A way that keeps off the portal, or one to the portal and on from it, whichever is shorter.
                 // A cell marked where the goal is not (or the other way round) had no way to it before.
-                var unmarked = Vector128.Equals(here, Vector128<ushort>.Zero);
+                var unmarked = Vector256.Equals(here, Vector256<uint>.Zero);
                 int direct = Largest((gap | (unmarked ^ GoalUnmarked)) & Stale);
                 int via = Largest(OutsidePortal(here, PortalLow, PortalHigh) & ~unmarked & Stale) + PortalToGoal;
                 most = Math.Max(most, Math.Min(direct, via));
@@ -130,8 +130,8 @@ internal sealed partial class PathSearch
         this.grid = grid;
         int n = grid.CellCount;
         nodes = new Node[n]; moves = new byte[n];
-        regions = new int[n]; regionSizes = new int[n]; cutAt = new int[n]; marks = new ushort[n * LandmarkCount];
-        queue = new int[n]; scratch = new float[n];
+        regions = new int[n]; regionSizes = new int[n]; cutAt = new int[n]; marks = new uint[n * LandmarkCount];
+        queue = new int[n]; scratch = new float[n]; spreadG = new double[n];
     }
 
     /// <summary>
@@ -192,9 +192,9 @@ internal sealed partial class PathSearch
 
     private GoalEstimate EstimateFor(int target)
     {
-        var goalMarks = Vector128.LoadUnsafe(ref marks[0], (nuint)(target * LandmarkCount));
+        var goalMarks = Vector256.LoadUnsafe(ref marks[0], (nuint)(target * LandmarkCount));
         var stale = Lanes(staleLanes);
-        var goalUnmarked = Vector128.Equals(goalMarks, Vector128<ushort>.Zero);
+        var goalUnmarked = Vector256.Equals(goalMarks, Vector256<uint>.Zero);
         return new GoalEstimate
         {
             Gx = target % grid.Width, Gz = target / grid.Width, Marks = marks, MarkUnit = markUnit / (1f + markUnit),

@@ -15,11 +15,13 @@ public sealed class BackendClient : IDisposable
     private static readonly JsonSerializerOptions Json = new();
     private readonly MainThreadQueue queue;
     private readonly HttpClient http;
+    private readonly int maxReplyBytes;
     private int inFlight;
 
-    public BackendClient(Uri baseAddress, MainThreadQueue queue, TimeSpan? timeout = null)
+    public BackendClient(Uri baseAddress, MainThreadQueue queue, TimeSpan? timeout = null, int maxReplyBytes = OnlineSettings.DefaultMaxReplyBytes)
     {
         this.queue = queue;
+        this.maxReplyBytes = maxReplyBytes;
         http = new HttpClient { BaseAddress = baseAddress, Timeout = timeout ?? TimeSpan.FromSeconds(10) };
     }
 
@@ -38,6 +40,18 @@ public sealed class BackendClient : IDisposable
                 reply.GetProperty("userName").GetString()!, reply.GetProperty("displayName").GetString()!,
                 reply.GetProperty("sessionToken").GetString()!, reply.GetProperty("expires").GetDateTimeOffset()),
             session => { Session = session; onSuccess(session); }, onFailure, signedIn: false);
+
+    /// <summary>
+    /// Signs out: the session is forgotten here at once and revoked on the back-end, so its token
+    /// is refused from then on. Nothing happens when no one is signed in.
+    /// </summary>
+    public void SignOut(Action? onDone = null)
+    {
+        if (Session == null) { if (onDone != null) queue.Post(onDone); return; }
+        var token = Session.Token;
+        Session = null;
+        Send(HttpMethod.Post, "api/logout", null, _ => true, _ => onDone?.Invoke(), _ => onDone?.Invoke(), signedIn: false, token: token);
+    }
 
     public void SetDisplayName(string displayName, Action<string> onSuccess, Action<BackendError> onFailure) =>
         Send(HttpMethod.Post, "api/displayname", new { displayName }, r => r.GetProperty("displayName").GetString()!,
@@ -73,11 +87,12 @@ public sealed class BackendClient : IDisposable
         reply.GetProperty(name).EnumerateArray().Select(read).ToList();
 
     private void Send<T>(HttpMethod method, string path, object? body, Func<JsonElement, T> read,
-        Action<T> onSuccess, Action<BackendError> onFailure, bool signedIn = true)
+        Action<T> onSuccess, Action<BackendError> onFailure, bool signedIn = true, string? token = null)
     {
         var request = new HttpRequestMessage(method, path);
         if (body != null) request.Content = JsonContent.Create(body, body.GetType(), options: Json);
-        if (signedIn && Session != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Session.Token);
+        token ??= signedIn ? Session?.Token : null;
+        if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         Interlocked.Increment(ref inFlight);
         _ = Task.Run(async () =>
         {
@@ -85,15 +100,14 @@ public sealed class BackendClient : IDisposable
             T result = default!;
             try
             {
-                using var response = await http.SendAsync(request);
-                var text = await response.Content.ReadAsStringAsync();
-                using var doc = text.Length > 0 ? JsonDocument.Parse(text) : null;
-                if (response.IsSuccessStatusCode && doc != null)
+                var reply = await CappedReply.SendAsync(http, request, maxReplyBytes);
+                using var doc = reply.Text.Length > 0 ? JsonDocument.Parse(reply.Text) : null;
+                if (reply.IsSuccess && doc != null)
                 {
                     result = read(doc.RootElement);
                     error = null;
                 }
-                else error = ReadError(doc, (int)response.StatusCode);
+                else error = ReadError(doc, reply.Status);
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
             {

@@ -254,8 +254,17 @@ public sealed partial class OnlineSession
         if (!heard) WarnOnce($"none:{view.TemplateName ?? obj.Name}.{method}", $"remote call '{method}' on \"{obj.Name}\" dropped: no behaviour there has a [Remote] method of that name");
     }
 
+    /// <summary>Keys of the warnings written once; past this, calls peers may send at will are only summarised.</summary>
+    public const int WarnedKeys = 256;
+
     private void WarnOnce(string key, string line)
     {
-        if (warned.Add(key)) Runtime.Log.Warning(line);
+        if (warned.Contains(key)) return;
+        if (warned.Count < WarnedKeys)
+        {
+            warned.Add(key);
+            Runtime.Log.Warning(line);
+        }
+        else Runtime.Log.Summarised("remote calls dropped", line);
     }
 }

@@ -41,8 +41,8 @@ public sealed partial class OnlineSession : EngineSystem
         {
             Settings = settings;
             var queue = Runtime.MainThread;
-            Backend = new BackendClient(settings.BackendAddress!, queue, settings.RequestTimeout);
-            WebLogin = new WebLoginClient(settings.WebLoginAddress ?? settings.BackendAddress!, queue, settings.RequestTimeout);
+            Backend = new BackendClient(settings.BackendAddress!, queue, settings.RequestTimeout, settings.MaxReplyBytes);
+            WebLogin = new WebLoginClient(settings.WebLoginAddress ?? settings.BackendAddress!, queue, settings.RequestTimeout, settings.MaxReplyBytes);
             Relay = new RelayClient(queue, settings);
             Hook(Relay);
             HookObjects(Relay);
@@ -75,6 +75,13 @@ public sealed partial class OnlineSession : EngineSystem
     private void Load(int buildIndex)
     {
         var scenes = Runtime.Scenes;
+        if (Relay != null && (buildIndex < 0 || buildIndex >= scenes.SceneCount))
+        {
+            // A room's master may send any number: one outside this list would end the match for everyone.
+            Runtime.Log.Warning($"the room asked for scene {buildIndex}, which this list does not have ({scenes.SceneCount} scenes): staying in this one");
+            Relay.IsMessageQueueRunning = true;
+            return;
+        }
         bool loading = scenes.PendingIndex == buildIndex;
         bool loaded = !scenes.LoadPending && scenes.CurrentIndex == buildIndex;
         if (loading || loaded)
@@ -124,6 +131,9 @@ public sealed partial class OnlineSession : EngineSystem
     protected internal override void Quitting()
     {
         Relay?.Disconnect();
+        Backend?.WaitForRequests(QuitWait);
+        // The session ends with the run: its token is revoked, not left live for its lifetime.
+        Backend?.SignOut();
         Backend?.WaitForRequests(QuitWait);
         Relay?.Dispose();
         Backend?.Dispose();

@@ -28,6 +28,9 @@ public sealed record OnlineSettings
     public Uri ProbeAddress { get; init; } = new($"http://127.0.0.1:{DefaultHttpPort}/");
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
     public TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromSeconds(1.5);
+    /// <summary>Largest reply of the back-end, the web login endpoint or the directory the game reads.</summary>
+    public int MaxReplyBytes { get; init; } = DefaultMaxReplyBytes;
+    public const int DefaultMaxReplyBytes = 1 << 20;
 
     public bool IsConfigured => BackendAddress != null && (RoomDirectory || (RelayHost != null && RelayPort > 0));
 

@@ -17,7 +17,7 @@ public sealed partial class RelayClient
     private bool asking;
 
     private RoomDirectoryClient Directory => directory ??= new RoomDirectoryClient(
-        Settings.BackendAddress ?? throw new InvalidOperationException("a room directory needs the back-end's address"), Settings.RequestTimeout);
+        Settings.BackendAddress ?? throw new InvalidOperationException("a room directory needs the back-end's address"), Settings.RequestTimeout, Settings.MaxReplyBytes);
 
     /// <summary>Asks the directory off the main thread; the answer or the failure comes back through the queue.</summary>
     private void Ask(Func<RoomDirectoryClient, string, Task<RelayAddress>> question, Action<RelayAddress> then, Action<RelayFailure> fail)

@@ -29,11 +29,27 @@ internal static class RemoteReceivers
     public const int MaxParameters = 5;
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly Type[] Plain = [typeof(int), typeof(float), typeof(bool), typeof(string), typeof(Vector3), typeof(Quaternion)];
-    private static readonly ConcurrentDictionary<(Type, string), Receiver[]> Cache = new();
+    // Per class, the receivers of every marked name it has: what a peer names that the class does
+    // not have is looked up and forgotten, so hostile names cannot grow the table.
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, Receiver[]>> Cache = new();
     private static readonly ConcurrentDictionary<Type, string[]> Unusable = new();
 
     /// <summary>The class's receivers of that name (most derived first); empty when it has none.</summary>
-    public static Receiver[] Of(Type type, string name) => Cache.GetOrAdd((type, name), static key => Resolve(key.Item1, key.Item2));
+    public static Receiver[] Of(Type type, string name) =>
+        Cache.GetOrAdd(type, static t => MarkedNames(t).ToDictionary(n => n, n => Resolve(t, n), StringComparer.Ordinal))
+            .TryGetValue(name, out var found) ? found : [];
+
+    /// <summary>Names held for the class: its marked methods only.</summary>
+    internal static int NamesHeld(Type type) => Cache.TryGetValue(type, out var names) ? names.Count : 0;
+
+    private static IEnumerable<string> MarkedNames(Type type)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var c = type; c != null && c != typeof(Behaviour); c = c.BaseType)
+            foreach (var m in c.GetMethods(Flags))
+                if (Attribute.IsDefined(m, typeof(RemoteAttribute), true)) names.Add(m.Name);
+        return names;
+    }
 
     /// <summary>Marked methods of the class that cannot receive (a parameter type the wire has no value for, or too many).</summary>
     public static string[] UnusableOf(Type type) => Unusable.GetOrAdd(type, static t =>

@@ -11,7 +11,7 @@ namespace Kolpo.Engine.Online;
 /// room is to be made, where a named room is, and where a random room is. Signed in with the
 /// session token; a refusal comes back as the relay's own failure codes.
 /// </summary>
-internal sealed class RoomDirectoryClient(Uri backend, TimeSpan timeout) : IDisposable
+internal sealed class RoomDirectoryClient(Uri backend, TimeSpan timeout, int maxReplyBytes = OnlineSettings.DefaultMaxReplyBytes) : IDisposable
 {
     private readonly HttpClient http = new() { BaseAddress = backend, Timeout = timeout };
 
@@ -33,11 +33,10 @@ internal sealed class RoomDirectoryClient(Uri backend, TimeSpan timeout) : IDisp
         if (token.Length > 0) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         try
         {
-            using var response = await http.SendAsync(request);
-            var text = await response.Content.ReadAsStringAsync();
-            using var doc = JsonDocument.Parse(text.Length > 0 ? text : "{}");
+            var response = await CappedReply.SendAsync(http, request, maxReplyBytes);
+            using var doc = JsonDocument.Parse(response.Text.Length > 0 ? response.Text : "{}");
             var root = doc.RootElement;
-            if (response.IsSuccessStatusCode)
+            if (response.IsSuccess)
             {
                 string host = root.GetProperty("host").GetString()!;
                 int port = root.GetProperty("port").GetInt32();
@@ -50,7 +49,7 @@ internal sealed class RoomDirectoryClient(Uri backend, TimeSpan timeout) : IDisp
             {
                 "NotFound" => RelayFailure.Of(RelayCode.NotFound),
                 "NoMatch" => RelayFailure.Of(RelayCode.NoMatch),
-                _ => new RelayFailure(RelayCode.Unreachable, message.Length > 0 ? message : $"The room directory answered {(int)response.StatusCode}"),
+                _ => new RelayFailure(RelayCode.Unreachable, message.Length > 0 ? message : $"The room directory answered {response.Status}"),
             });
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or KeyNotFoundException

@@ -11,10 +11,12 @@ public sealed class WebLoginClient : IDisposable
 
     private readonly MainThreadQueue queue;
     private readonly HttpClient http;
+    private readonly int maxReplyBytes;
 
-    public WebLoginClient(Uri baseAddress, MainThreadQueue queue, TimeSpan? timeout = null)
+    public WebLoginClient(Uri baseAddress, MainThreadQueue queue, TimeSpan? timeout = null, int maxReplyBytes = OnlineSettings.DefaultMaxReplyBytes)
     {
         this.queue = queue;
+        this.maxReplyBytes = maxReplyBytes;
         http = new HttpClient { BaseAddress = baseAddress, Timeout = timeout ?? TimeSpan.FromSeconds(10) };
     }
 
@@ -31,15 +33,14 @@ public sealed class WebLoginClient : IDisposable
             WebReply reply;
             try
             {
-                using var content = new FormUrlEncodedContent(fields);
-                using var response = await http.PostAsync(path, content);
-                string body = await response.Content.ReadAsStringAsync();
-                int status = (int)response.StatusCode;
-                reply = response.IsSuccessStatusCode
-                    ? new WebReply(false, false, status, body, "")
-                    : new WebReply(false, true, status, body, $"HTTP {status} {response.ReasonPhrase}");
+                using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new FormUrlEncodedContent(fields) };
+                var answer = await CappedReply.SendAsync(http, request, maxReplyBytes);
+                int status = answer.Status;
+                reply = answer.IsSuccess
+                    ? new WebReply(false, false, status, answer.Text, "")
+                    : new WebReply(false, true, status, answer.Text, $"HTTP {status} {answer.ReasonPhrase}");
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
             {
                 reply = new WebReply(true, false, 0, "", e.Message);
             }

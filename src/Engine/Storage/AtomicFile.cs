@@ -26,7 +26,8 @@ public static class AtomicFile
         }
         if (mode is UnixFileMode m2 && !OperatingSystem.IsWindows()) File.SetUnixFileMode(tmp, m2);
         AfterTempWritten?.Invoke(path);
-        if (File.Exists(path))
+        // Only an ordinary file is read back as the backup: opening a pipe found there would hang.
+        if (File.Exists(path) && RegularFile.IsRegularOrMissing(path, out _))
         {
             // Keep the last good file: only a file that reads back whole becomes the backup.
             File.Copy(path, BackupPath(path), overwrite: true);
@@ -44,6 +45,12 @@ public static class AtomicFile
     /// </summary>
     public static string? ReadText(string path, Func<string, bool> valid, Action<string>? report = null)
     {
+        if (!RegularFile.IsRegularOrMissing(path, out string why))
+        {
+            // Not opened, and not moved aside: the next save replaces it with an ordinary file.
+            report?.Invoke($"{Path.GetFileName(path)} is not read: {why}");
+            return TryReadBackup(path, valid, report, sayBackup: true);
+        }
         string? main = TryRead(path);
         if (main != null && valid(main)) return main;
         if (main != null)
@@ -52,18 +59,30 @@ public static class AtomicFile
             try { File.Copy(path, aside, overwrite: true); } catch (IOException) { }
             report?.Invoke($"{Path.GetFileName(path)} was damaged; kept it as {Path.GetFileName(aside)}");
         }
+        return TryReadBackup(path, valid, report, sayBackup: main != null || !File.Exists(path));
+    }
+
+    private static string? TryReadBackup(string path, Func<string, bool> valid, Action<string>? report, bool sayBackup)
+    {
         string? backup = TryRead(BackupPath(path));
         if (backup != null && valid(backup))
         {
-            if (main != null || !File.Exists(path)) report?.Invoke($"{Path.GetFileName(path)}: using the backup copy");
+            if (sayBackup) report?.Invoke($"{Path.GetFileName(path)}: using the backup copy");
             return backup;
         }
         return null;
     }
 
+    /// <summary>Largest file read back: preferences and credentials are small, so more means damage.</summary>
+    public const long MaxReadBytes = 16 << 20;
+
     private static string? TryRead(string path)
     {
-        try { return File.Exists(path) ? File.ReadAllText(path) : null; }
+        try
+        {
+            if (!File.Exists(path) || !RegularFile.IsRegularOrMissing(path, out _)) return null;
+            return new FileInfo(path).Length > MaxReadBytes ? "" : File.ReadAllText(path);
+        }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
     }

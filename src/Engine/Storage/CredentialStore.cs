@@ -52,7 +52,7 @@ public sealed class CredentialStore
 
     private static bool Valid(string text)
     {
-        try { return JsonSerializer.Deserialize<Dictionary<string, string>>(text) != null; }
-        catch (JsonException) { return false; }
+        try { return JsonSerializer.Deserialize<Dictionary<string, string?>>(text) is { } read && read.Values.All(v => v != null); }
+        catch (Exception e) when (e is JsonException or ArgumentException) { return false; }
     }
 }

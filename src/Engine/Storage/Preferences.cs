@@ -59,6 +59,12 @@ public sealed class Preferences
     private void Set(string key, Entry e)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!Writable(e, out string why))
+        {
+            // Kept out of the store: one value the file cannot hold must not cost the run its other changes.
+            log.Warning($"preference \"{key}\" not set: {why}");
+            return;
+        }
         if (values.TryGetValue(key, out var old) && old == e) return;
         values[key] = e;
         Dirty = true;
@@ -77,6 +83,24 @@ public sealed class Preferences
         {
             log.Error($"could not save preferences: {e.Message}");
         }
+    }
+
+    private static bool Writable(Entry e, out string why)
+    {
+        why = e.Kind == Kind.Float && !float.IsFinite(e.F) ? $"{e.F} is not a number the file can hold"
+            : e.Kind == Kind.String && !IsWholeText(e.S!) ? "the text holds a broken character" : "";
+        return why.Length == 0;
+    }
+
+    /// <summary>No unpaired surrogate: the file's JSON cannot hold one.</summary>
+    private static bool IsWholeText(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(s[i])) return false;
+        }
+        return true;
     }
 
     private string Serialize()
@@ -106,10 +130,11 @@ public sealed class Preferences
         Parse(text, values);
     }
 
+    /// <summary>Whether the whole file reads: any entry that does not (a null, a repeated key, a number out of range) makes it damaged.</summary>
     private static bool Valid(string text)
     {
         try { Parse(text, new Dictionary<string, Entry>()); return true; }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { return false; }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException) { return false; }
     }
 
     private static void Parse(string text, Dictionary<string, Entry> into)
@@ -118,14 +143,18 @@ public sealed class Preferences
         foreach (var (k, v) in node)
         {
             if (v is not JsonObject o || o.Count != 1) throw new FormatException($"bad entry {k}");
+            if (into.ContainsKey(k)) throw new FormatException($"entry {k} twice");
             var (kind, val) = o.First();
-            into[k] = kind switch
+            if (val is not JsonValue value) throw new FormatException($"entry {k} has no value");
+            var entry = kind switch
             {
-                "int" => new Entry(Kind.Int, val!.GetValue<int>(), 0f, null),
-                "float" => new Entry(Kind.Float, 0, val!.GetValue<float>(), null),
-                "string" => new Entry(Kind.String, 0, 0f, val!.GetValue<string>()),
-                _ => throw new FormatException($"bad kind {kind}"),
+                "int" when value.TryGetValue(out int i) => new Entry(Kind.Int, i, 0f, null),
+                "float" when value.TryGetValue(out float f) => new Entry(Kind.Float, 0, f, null),
+                "string" when value.TryGetValue(out string? s) && s != null => new Entry(Kind.String, 0, 0f, s),
+                _ => throw new FormatException($"entry {k} is not a {kind}"),
             };
+            if (!Writable(entry, out string why)) throw new FormatException($"entry {k}: {why}");
+            into[k] = entry;
         }
     }
 }

@@ -50,6 +50,7 @@ internal sealed class UiDrawList
     private CanvasRead[] canvasReads = new CanvasRead[4];
     private int boxCount, canvasCount;
     private bool built;
+    private UiRect window;
     private Vector2 builtScreen;
     private int builtTree, builtLive;
 
@@ -97,8 +98,70 @@ internal sealed class UiDrawList
         {
             if (canvasCount == canvasReads.Length) Array.Resize(ref canvasReads, canvasCount * 2);
             canvasReads[canvasCount++] = CanvasRead.Of(c);
-            Visit(c.Owner, c.RootRect(screen), c.ScaleFactor(screen), null, c, root: true);
+            var whole = c.RootRect(screen);
+            window = whole;
+            Visit(c.Owner, whole, c.ScaleFactor(screen), null, c, root: true);
         }
+        MarkBacked();
+    }
+
+    /// <summary>A panel covers this share of the window at least to be given a backing.</summary>
+    public const float BackedShare = 0.08f;
+
+    /// <summary>
+    /// Marks every panel (a solid, mostly opaque picture on a screen canvas, a good part of the
+    /// window in size) that lies over a control drawn before it (not its own): a panel that opened
+    /// over another, such as a game-over panel over the menu's buttons.
+    /// </summary>
+    private void MarkBacked()
+    {
+        float area = window.Width * window.Height * BackedShare;
+        for (int i = 1; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Canvas is not { IsWorld: false } || it.Clip != null || it.Widget is not Image { Sprite: SpriteKind.Solid or SpriteKind.Rounded } img
+                || img.Color.W < 0.6f || it.Rect.Width * it.Rect.Height < area) continue;
+            for (int j = 0; j < i; j++)
+            {
+                var under = items[j];
+                if (under.Canvas is not { IsWorld: false } || under.Widget is not Control { Interactable: true }) continue;
+                if (!under.Widget.Owner.ActiveInHierarchy || !Overlaps(under.Rect, it.Rect)) continue;
+                items[i] = it with { Backed = true };
+                break;
+            }
+        }
+    }
+
+    private static bool Overlaps(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    /// <summary>
+    /// Where a widget on a screen canvas is drawn so that it stays readable: a text on a panel or a
+    /// button (its middle on it; a caption beside a frame is not on it) is cut to that panel, and
+    /// its font then shrinks to fit; a widget that reaches past the window's edge is moved in (cut
+    /// to the window when larger), and its children with it.
+    /// </summary>
+    private UiRect KeptInside(SceneObject o, UiRect rect, UiRect parentRect)
+    {
+        bool text = false, any = false;
+        foreach (var c in o.Components)
+            if (c is Widget { IsLive: true } w) { any = true; text |= w is Text; }
+        if (!any) return rect;
+        if (text && o.Transform.Parent is { } p && IsPanel(p.Owner) && parentRect.Contains(rect.Center)) rect = rect.Intersect(parentRect);
+        return MovedInto(rect, window);
+    }
+
+    private static bool IsPanel(SceneObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is Image { IsLive: true } or Button { IsLive: true }) return true;
+        return false;
+    }
+
+    private static UiRect MovedInto(UiRect r, UiRect outer)
+    {
+        float w = MathF.Min(r.Width, outer.Width), h = MathF.Min(r.Height, outer.Height);
+        float x = Math.Clamp(r.X, outer.X, outer.Right - w), y = Math.Clamp(r.Y, outer.Y, outer.Bottom - h);
+        return new UiRect(x, y, w, h);
     }
 
     private void Visit(SceneObject o, UiRect parentRect, float scale, UiRect? clip, Canvas canvas, bool root)
@@ -111,6 +174,7 @@ internal sealed class UiDrawList
             if (boxCount == boxes.Length) Array.Resize(ref boxes, boxCount * 2);
             boxes[boxCount++] = BoxRead.Of(box);
             rect = (box ?? FillParent).Within(parentRect, scale);
+            if (!canvas.IsWorld && clip == null) rect = KeptInside(o, rect, parentRect);
         }
         bool clips = false;
         foreach (var c in o.Components)

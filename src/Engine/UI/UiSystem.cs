@@ -364,6 +364,7 @@ public sealed class UiSystem : EngineSystem
             var it = list[i];
             if (it.Canvas is { IsWorld: true }) continue;
             var w = it.Widget;
+            if (it.Backed && !it.Rect.Contains(point)) return null; // the backing under a panel takes the pointer
             if (!w.RaycastTarget || !w.IsLive || !w.Owner.ActiveInHierarchy) continue;
             if (!it.Rect.Contains(point)) continue;
             if (it.Clip is { } clip && !clip.Contains(point)) continue;

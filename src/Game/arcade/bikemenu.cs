@@ -98,7 +98,7 @@ public sealed class bikemenu : Behaviour
     public override void OnFrame()
     {
         if (songval >= song.Length) songval = 0;
-        if (Opt(0) is { ActiveSelf: true } && IdleAdTimer.Tick(Input, ref timer, IdleLimit)) ShowVideo();
+        if (Opt(0) is { ActiveSelf: true } && IdleAdTimer.Tick(Input, ref timer, IdleLimit, Runtime.Ads)) ShowVideo();
         ArcadeMenu.CameraPreset(cam, grapval);
         Platform.QualityLevel = grapval;
         if (grap != null) grapval = grap.Value;
@@ -146,6 +146,8 @@ public sealed class bikemenu : Behaviour
         ArenaKit.Show(Opt(2), on);
         Prefs.SetInt(ArcadeKeys.MusicOff, on ? 0 : 1);
         im++;
+        // The menu runs at time scale 0, where no physics step wraps the counter: wrap it here too.
+        if (im > 1) im = 0;
     }
 
     public void musikplayer()

@@ -25,8 +25,17 @@ public static class ArenaVocabulary
     /// </summary>
     public const int PassLayer = 2;
 
-    /// <summary>The layer mask of the arena's rays: every layer but <see cref="PassLayer"/>.</summary>
-    public const int RayMask = ~(1 << PassLayer);
+    /// <summary>The layer of the foes' bodies, which their own shots and strikes pass through.</summary>
+    public const int FoeLayer = 14;
+
+    /// <summary>
+    /// The layer of the foes' shots, missiles and strike boxes: it does not meet <see cref="FoeLayer"/>
+    /// (a foe's shot hurts the player's side only), and rays pass through it as through <see cref="PassLayer"/>.
+    /// </summary>
+    public const int FoeShotLayer = 15;
+
+    /// <summary>The layer mask of the arena's rays: every layer but <see cref="PassLayer"/> and <see cref="FoeShotLayer"/>.</summary>
+    public const int RayMask = ~((1 << PassLayer) | (1 << FoeShotLayer));
 
     /// <summary>How far the arena's hit rays reach.</summary>
     public const float RayLength = 200000f;

@@ -87,6 +87,25 @@ public static class Backdrop
         Places.Set(rt, "arena walls", Places.WallSegment, (-9f, 24f, 180f, 1f), (-3f, 24f, 180f, 1f), (3f, 24f, 180f, 1f), (9f, 24f, 180f, 1f));
     }
 
+    /// <summary>The magic arena's screens: the robed hero with his staff facing two brutes, on sand, glowing orbs on plinths.</summary>
+    public static void Magic(Runtime rt)
+    {
+        if (!IsFrontScreen(rt)) return;
+        ClearerPanel(rt);
+        Sun(rt, 45f, 25f);
+        rt.Make("magic sand").With<ModelRenderer>(r => { r.Model = MagicModels.Floor; r.CastsShadow = false; });
+        Figure(rt, "backdrop mage", MagicDressing.Mage, new Vector3(-3.2f, 0f, 0.5f), 165f, FigurePoses.Guard).Hold(Engine.Figure.HandR, Weapons.Staff);
+        Figure(rt, "backdrop warrior", MagicDressing.Warrior, new Vector3(3.6f, 0f, 4f), 215f, FigurePoses.Guard).Hold(Engine.Figure.HandR, Weapons.GreatSword).Scale = 1.25f;
+        Figure(rt, "backdrop brute", Cast.Brute, new Vector3(6.5f, 0f, 8f), 220f, FigurePoses.Idle).Hold(Engine.Figure.HandR, Weapons.Club).Scale = 1.25f;
+        foreach (var (name, x, z, glow) in new[] { ("fire", -5.6f, 1.5f, new Vector4(1f, 0.45f, 0.1f, 1f)), ("water", 2.4f, 0f, new Vector4(0.2f, 0.55f, 1f, 1f)), ("earth", -7f, 7f, new Vector4(0.45f, 0.85f, 0.3f, 1f)) })
+        {
+            rt.Make($"backdrop {name} plinth").At(x, 0f, z).With<ModelRenderer>(r => r.Model = MagicModels.Plinth);
+            rt.Make($"backdrop {name} orb").At(x, 0.75f, z).Scaled(0.6f)
+                .With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(glow, name + " orb") { Emission = glow * 0.8f }; });
+        }
+        Places.Set(rt, "magic rocks", Places.Boulder, (-9f, 12f, 20f, 1.2f), (8.5f, 13f, 140f, 1f), (-12f, 4f, 80f, 0.9f), (12f, 5f, 200f, 1.1f), (0f, 18f, 10f, 1.4f));
+    }
+
     /// <summary>The vehicle modes' screens: a road with a car, a motorbike, a gunboat on water, jets and the transport plane.</summary>
     public static void Road(Runtime rt)
     {

@@ -129,6 +129,12 @@ public static class DesktopHeroDressing
             if (weapon != null) r.Hold(Figure.HandR, weapon);
             Cast.Hide(Part(foe, "pol"));
         }
+        if (rt.Named(Story.Combat.combat.Demon) is { } mons)
+        {
+            Cast.Put(mons, FoeCast.Demon, new Vector3(0f, -1f, 0f)).BlobShadow = 1.1f;
+            Cast.Hide(Part(mons, "pol"));
+        }
+        if (rt.Named("wolf") is { } wolf) Cast.Put(wolf, QuestModels.Wolf, new Vector3(0f, -0.6f, 0f)).BlobShadow = 0.6f;
     }
 
     /// <summary>Crenellated walls along the meadow's four sides, with towers at the corners and halfway.</summary>

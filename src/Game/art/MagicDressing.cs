@@ -5,7 +5,7 @@ using Kolpo.Game.Arena;
 namespace Kolpo.Game.Art;
 
 /// <summary>
-/// The magic arena's dressing: its title over the arena backdrop; in the arena the hero as a robed
+/// The magic arena's dressing: its title over the magic hero's backdrop; in the arena the hero as a robed
 /// figure posed by his states, holding his staff, the mount as a motorbike, the brutes as brutes
 /// (the warrior armoured with a great sword), the gun-bot as the drone arena draws it, the pickups
 /// on glowing plinths, the hazards, the hook posts, the sand and the rocks round the walls.
@@ -14,7 +14,7 @@ public static class MagicDressing
 {
     internal static void Register()
     {
-        Dressing.For("magic title", Backdrop.Arena);
+        Dressing.For("magic title", Backdrop.Magic);
         Dressing.For("magic arena", Arena);
     }
 

@@ -50,8 +50,8 @@ public static class RunnerDressing
         ["missile"] = (Machines.Missile, Vector3.Zero, 1f),
         ["windmill"] = (RunnerModels.WindmillTower, Vector3.Zero, 1f),
         ["windmill sails"] = (RunnerModels.Sails, Vector3.Zero, 1f),
-        ["glue rail left"] = (RunnerModels.Rail, new Vector3(0f, -0.6f, 0f), 1f),
-        ["glue rail right"] = (RunnerModels.Rail, new Vector3(0f, -0.6f, 0f), 1f),
+        ["glue rail left"] = (RunnerModels.Rail, new Vector3(0f, -Scenes.Runner.RunnerWorld.WallHeight / 2f, 0f), 1f),
+        ["glue rail right"] = (RunnerModels.Rail, new Vector3(0f, -Scenes.Runner.RunnerWorld.WallHeight / 2f, 0f), 1f),
     };
 
     public static void World(Runtime rt)
@@ -71,10 +71,15 @@ public static class RunnerDressing
         }
     }
 
-    /// <summary>A rider on the bike: the motorbike under them, the figure on its saddle, posed by the rider's animator.</summary>
+    /// <summary>
+    /// A rider on the bike: the figure on the saddle, posed by the rider's animator and turned as the
+    /// rider aims. The motorbike under them belongs to the bike, so it keeps heading down the road.
+    /// </summary>
     private static void Rider(SceneObject o, FigureStyle style)
     {
-        Cast.Put(o.AddChild("motorbike"), Machines.Motorbike, scale: BikeScale).BlobShadow = 1.2f;
+        var bike = o.Transform.Parent!.Parent!.Owner;
+        if (bike.Transform.Find("motorbike") == null)
+            Cast.Put(bike.AddChild("motorbike"), Machines.Motorbike, scale: BikeScale).BlobShadow = 1.2f;
         var r = Cast.Dress(o, style, feet: 0f, name: "bike rider");
         r.Offset = new Vector3(0f, 0.26f * BikeScale, -0.3f * BikeScale);
     }

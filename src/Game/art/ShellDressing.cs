@@ -21,7 +21,6 @@ public static class ShellDressing
         Dressing.For("shell settings", Settings);
         Dressing.For("shell threads", Threads);
         Dressing.For("shell showcase", Showcase);
-        foreach (var screen in new[] { "drone title", "magic title" }) Dressing.For(screen, Backdrop.Arena);
         foreach (var screen in new[] { "vehicles menu", "vehicles end", "bike menu", "bike victory", "bike end", "runner", "shooter" })
             Dressing.For(screen, Backdrop.Road);
     }

@@ -83,8 +83,8 @@ public static partial class Places
         Set(rt, "ruin stones", Rock, (28.5f, -26.5f, 0f, 0.7f), (32f, -23f, 50f, 0.5f), (31f, -27.5f, 120f, 0.6f), (27f, -24f, 200f, 0.4f));
 
         // The camps: tents, a fire, crates and barrels, shown with their camp.
-        if (rt.Named("west camp") is { } west) Cast.Put(west, Camp(Tent), new Vector3(1.25f, 0f, 0f));
-        if (rt.Named("east camp") is { } east) Cast.Put(east, Camp(DarkTent), new Vector3(1.25f, 0f, 0f));
+        if (rt.Named("west camp") is { } west) { Cast.Put(west, Camp(Tent), new Vector3(1.25f, 0f, 0f)); Solids.Beside(west, CampSolids(Tent), new Vector3(1.25f, 0f, 0f)); }
+        if (rt.Named("east camp") is { } east) { Cast.Put(east, Camp(DarkTent), new Vector3(1.25f, 0f, 0f)); Solids.Beside(east, CampSolids(DarkTent), new Vector3(1.25f, 0f, 0f)); }
         foreach (var sign in new[] { "west camp sign", "east camp sign" })
             if (rt.Named(sign) is { } s) Cast.Put(s, Signpost);
         for (int k = 1; k <= 5; k++)
@@ -97,11 +97,11 @@ public static partial class Places
         if (rt.Named("sleeping beast") is { } beast) Cast.Put(beast, Creatures.Beast, new Vector3(0f, -0.6f, 0f), 200f);
 
         // Homes of the quest givers, a pond, the signposts at the crossing, trees and rocks.
-        Set(rt, "houses", House, (-15f, 2.5f, 90f, 1f));
+        Set(rt, "houses", House, (-16.5f, 2.5f, 90f, 1f));
         Set(rt, "cottages", Cottage, (15.5f, -12f, -90f, 1f), (-22f, -8f, 180f, 1f));
-        Set(rt, "fences", Fence, (-15f, 6.5f, 0f, 1f), (-19f, 6.5f, 0f, 1f), (-21f, 4.5f, 90f, 1f), (15.5f, -16f, 0f, 1f), (19.5f, -16f, 0f, 1f));
-        Set(rt, "crates", Crate, (-12.4f, -0.5f, 10f, 1f), (-12.6f, 0.5f, 35f, 0.9f), (13f, -9f, 0f, 1f), (-20f, -5f, 20f, 1f));
-        Set(rt, "barrels", Barrel, (-12.3f, 5.4f, 0f, 1f), (-11.6f, 5.9f, 0f, 1f), (12.8f, -14.5f, 0f, 1f), (-24f, -5f, 0f, 1f));
+        Set(rt, "fences", Fence, (-16.5f, 6.5f, 0f, 1f), (-20.5f, 6.5f, 0f, 1f), (-22.5f, 4.5f, 90f, 1f), (15.5f, -16f, 0f, 1f), (19.5f, -16f, 0f, 1f));
+        Set(rt, "crates", Crate, (-13.9f, -0.5f, 10f, 1f), (-14.1f, 0.5f, 35f, 0.9f), (13f, -9f, 0f, 1f), (-20f, -5f, 20f, 1f));
+        Set(rt, "barrels", Barrel, (-19.1f, 1.2f, 0f, 1f), (-19.4f, 2f, 0f, 1f), (12.8f, -14.5f, 0f, 1f), (-24f, -5f, 0f, 1f));
         Set(rt, "signposts", Signpost, (2.5f, 2.5f, -30f, 1f), (-3.2f, -8.5f, 60f, 1f));
         Set(rt, "pond", Water(9f, 6f), (-26f, 12f, 20f, 1f));
         Set(rt, "pond rocks", Rock, (-30.5f, 12f, 0f, 0.6f), (-22f, 9.5f, 60f, 0.5f), (-25f, 15.5f, 140f, 0.7f));
@@ -125,7 +125,7 @@ public static partial class Places
             float x = MathF.Cos(a) * r, z = MathF.Sin(a) * r;
             pines.Add((x, z, (float)rng.NextDouble() * 360f, 1f + 0.8f * (float)rng.NextDouble()));
         }
-        foreach (var (x, z) in new[] { (-16f, 18f), (18f, 12f), (-30f, -35f), (12f, -30f), (-38f, 30f), (38f, 8f), (20f, 42f), (-45f, 5f) })
+        foreach (var (x, z) in new[] { (-21f, 22f), (18f, 12f), (-30f, -35f), (12f, -30f), (-38f, 30f), (38f, 8f), (20f, 42f), (-45f, 5f) })
             for (int k = 0; k < 3; k++)
             {
                 float gx = x + (float)rng.NextDouble() * 6f - 3f, gz = z + (float)rng.NextDouble() * 6f - 3f;
@@ -197,12 +197,19 @@ public static partial class Places
         return b.Build();
     }
 
+    /// <summary>The solid parts of <see cref="Camp"/>: its tents, crates, barrels and fences.</summary>
+    private static IEnumerable<Solids.Box> CampSolids(Model tent) =>
+        Solids.Placed(tent, -4.5f, 4f, 150f).Concat(Solids.Placed(tent, 4.5f, 4.5f, 210f)).Concat(Solids.Placed(tent, 0f, 6.5f, 180f))
+            .Concat(Solids.Placed(Crate, -5.5f, -2f, 20f)).Concat(Solids.Placed(Barrel, 5.8f, -1.5f)).Concat(Solids.Placed(Barrel, 6.4f, -0.8f))
+            .Concat(Solids.Placed(Fence, -1.5f, -4.5f)).Concat(Solids.Placed(Fence, 2.6f, -4.5f));
+
     /// <summary>A scenery object drawing <paramref name="model"/> at each (x, z, yaw, scale) on the valley floor (or the hills' height beyond the walls).</summary>
     public static SceneObject Set(Runtime rt, string name, Model model, params (float x, float z, float yaw, float scale)[] at)
     {
         var o = rt.Make(name);
         var set = o.Attach<ModelSet>(s => s.Model = model);
         foreach (var (x, z, yaw, scale) in at) set.Add(new Vector3(x, ValleyHeight(x, z) - 0.05f * scale, z), yaw, scale);
+        Solids.Give(o);
         return o;
     }
 

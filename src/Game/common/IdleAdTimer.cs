@@ -12,9 +12,18 @@ public static class IdleAdTimer
     public const float Step = 0.1f;
     public const float Limit = 30f;
 
-    /// <summary>Advances the counter by one frame; true when the advertisement is due.</summary>
-    public static bool Tick(InputState input, ref float timer, float limit = Limit)
+    /// <summary>
+    /// Advances the counter by one frame; true when the advertisement is due. While an
+    /// advertisement of <paramref name="ads"/> is on screen the counter stays at 0, so the next idle
+    /// spell is counted from when it closes: one advertisement per spell.
+    /// </summary>
+    public static bool Tick(InputState input, ref float timer, float limit = Limit, Advertising? ads = null)
     {
+        if (ads?.Showing != null)
+        {
+            timer = 0f;
+            return false;
+        }
         if (input.AnyKeyDown || input.TouchCount > 0)
         {
             timer = Step;

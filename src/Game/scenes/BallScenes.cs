@@ -18,6 +18,9 @@ public static class BallScenes
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>The radius of the boot's rounded top, and how far across from its middle the ball may start.</summary>
+    public const float BootCurve = 2.5f, BallStartOff = 0.3f;
+
     /// <summary>The menu: Start, the settings panel with its three switches, and the way back to the launcher.</summary>
     public static void Menu(Runtime rt)
     {
@@ -25,6 +28,8 @@ public static class BallScenes
         var menu = rt.Make("menu").Attach<menushoe>();
         SceneKit.Button(canvas, "start", "Start", menu, nameof(menushoe.gamestart), new Vector2(0.5f, 0.55f), SceneKit.Row(0), Key.Return);
         SceneKit.Button(canvas, "settings", "Settings", menu, nameof(menushoe.panelsee), new Vector2(0.5f, 0.55f), SceneKit.Row(1), Key.S);
+        // The menu's advertisement: one, ten seconds after the menu opens (or after the last one closed).
+        rt.Make("advertising").Attach<Adcontrol>();
         var nav = rt.Make("nav").Attach<ShellNav>();
         SceneKit.Button(canvas, "to-launcher", "Launcher", nav, nameof(ShellNav.launcher), new Vector2(0.5f, 0.55f), SceneKit.Row(2), Key.L);
 
@@ -58,14 +63,18 @@ public static class BallScenes
         rt.Make("Main Camera", tag: Common.Tags.MainCamera).At(0f, 0.5f, -15f).With<Camera>(c => c.FieldOfView = 50f);
         rt.Make("sun").Turned(50f, -25f, 0f).With<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1.05f; l.Color = new Vector4(1f, 0.96f, 0.88f, 1f); });
 
+        // The boot's instep is rounded: a ball that lands off its middle leaves a little to that side,
+        // so the boot must keep getting under the ball, and leaning into a move steers it back.
         var scorer = rt.Make("Scorer").At(0f, -4.5f, 0f)
             .With<Body2D>(b => b.IsKinematic = true)
-            .With<BoxCollider2D>(c => { c.Size = new Vector2(2.4f, 0.5f); c.Friction = 0f; })
+            .With<CircleCollider2D>(c => { c.Radius = BootCurve; c.Offset = new Vector2(0f, 0.25f - BootCurve); c.Friction = 0f; })
             .With<PaddleMove>(p => { p.minX = -7.6f; p.maxX = 7.6f; });
         var hand = scorer.Attach<scorehand>();
 
-        var ball = rt.Make("ball").At(0f, 1.5f, 0f)
-            .With<Body2D>(b => { b.Mass = 42f; b.GravityScale = 1.4f; b.Velocity = new Vector2(0.8f, 0f); })
+        // The ball drops from rest a little off the boot's middle, to one side or the other.
+        float startX = rt.Random.Range(-BallStartOff, BallStartOff);
+        var ball = rt.Make("ball").At(startX, 1.5f, 0f)
+            .With<Body2D>(b => { b.Mass = 42f; b.GravityScale = 1.4f; })
             .With<CircleCollider2D>(c => { c.Radius = 0.45f; c.Friction = 0f; });
         var end = ball.Attach<endgame>();
 
@@ -80,8 +89,11 @@ public static class BallScenes
         var scoreBox = Box(canvas, "score-box", new Vector2(0.1f, 0.1f));
         SceneKit.Label(scoreBox, "caption", "Score", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(200, 30), 18);
         var scoreText = SceneKit.Label(scoreBox, "score", "0", new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(200, 50), 36);
-        var speedText = SceneKit.Label(canvas, "speed", "0", new Vector2(0.1f, 0.2f), new Vector2(60f, 0f), new Vector2(80, 30), 20, TextAlignment.MiddleLeft);
-        SceneKit.Label(canvas, "speed caption", "Ball speed", new Vector2(0.1f, 0.2f), new Vector2(-45f, 0f), new Vector2(120, 30), 16, TextAlignment.MiddleRight);
+        // Caption and number side by side under the score box: the caption ends where the number begins.
+        var caption = SceneKit.Label(canvas, "speed caption", "Ball speed", new Vector2(0.1f, 0.2f), new Vector2(75f, 0f), new Vector2(140, 30), 16, TextAlignment.MiddleRight);
+        caption.Box.Pivot = new Vector2(1f, 0.5f);
+        var speedText = SceneKit.Label(canvas, "speed", "0", new Vector2(0.1f, 0.2f), new Vector2(87f, 0f), new Vector2(80, 30), 20, TextAlignment.MiddleLeft);
+        speedText.Box.Pivot = new Vector2(0f, 0.5f);
         var bestBox = Box(canvas, "best-box", new Vector2(0.9f, 0.1f));
         SceneKit.Label(bestBox, "caption", "Best", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(200, 30), 18);
         var bestText = SceneKit.Label(bestBox, "best", "0", new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(200, 50), 36);

@@ -46,6 +46,7 @@ public sealed class ChapterFrame
         f.hero = StoryChapterScenes.ProtaBody(rt);
         f.hero.Transform.Position = start;
         StoryChapterScenes.ProtaKit(f.hero, f.canvas, f.camera, respawn, ammo);
+        CameraClearance.Keep(f.camera, f.hero, 0.5f);
         f.hero.With<profiler>()
             .With<PlayerManager>(m => m.healthBar = health)
             .With<first>()

@@ -14,11 +14,11 @@ namespace Kolpo.Game.Scenes;
 /// seat, flame and wheels; three brawlers in the north; the map camera; the screen with the
 /// crosshairs, the meters, the help pages and the pause panels.
 /// </summary>
-public static class DesktopHeroScenes
+public static partial class DesktopHeroScenes
 {
     public const string Name = "story desktop hero";
 
-    public const Key NextPageKey = Key.PageDown, PrevPageKey = Key.PageUp;
+    public const Key NextPageKey = Key.PageDown, PrevPageKey = Key.PageUp, HelpKey = Key.F1;
 
     public static readonly Vector3 HeroStart = new(0f, 1f, -20f);
     public static readonly Vector3 HorseAt = new(-6f, 0f, -15f);
@@ -41,11 +41,13 @@ public static class DesktopHeroScenes
         var rig = CameraRig(rt, hud);
         BindPages(canvas, rig.playercam.GetComponent<camjob>()!);
         var hero = Hero(rt, rig, hud);
+        CameraClearance.Keep(rig.playercam, hero, 0.5f);
         Horse(rt, hero, hud);
         Cart(rt, hero, rig, hud);
-        Foes(rt, hero);
+        var brawlers = Foes(rt, hero);
         Range(rt);
         MapCamera(hero, hud);
+        Yard(rt, canvas, hero, rig.playercam, brawlers);
         ChapterFrame.NextChapterButton(rt, canvas);
         var (menu, _) = PausePanels.Add(rt, canvas, hero);
         var look = rt.Make("mouse look").Attach<MouseLok>();
@@ -287,7 +289,10 @@ public static class DesktopHeroScenes
                 e.players = hero;
                 e.chaks = wheels;
             });
-        hero.GetComponent<carsit>()!.car = saddle;
+        var seatOf = hero.GetComponent<carsit>()!;
+        seatOf.car = saddle;
+        // The driver steps down on the cart's left, clear of its bed and wheels.
+        seatOf.getoff = cart.AddChild("step down").At(-2.4f, 1f, -0.6f);
     }
 
     /// <summary>A tongue of flame pointing forward.</summary>
@@ -296,23 +301,27 @@ public static class DesktopHeroScenes
 
     // ------------------------------------------------------------------ the foes and the range
 
-    private static void Foes(Runtime rt, SceneObject hero)
+    /// <summary>The three brawlers in the north, under one object: once it is empty the chapter is done.</summary>
+    private static SceneObject Foes(Runtime rt, SceneObject hero)
     {
+        var brawlers = rt.Make("brawlers");
         foreach (var (name, x, z) in new[] { ("brute", 0f, 42f), ("raider", -14f, 46f), ("guard", 14f, 46f) })
         {
-            var foe = rt.Make(name, tag: chase.Target).At(x, 1f, z)
+            var foe = rt.Make(name, tag: chase.Target, parent: brawlers).At(x, 1f, z)
                 .With<MeshRenderer>(m => { m.Shape = Primitive.Capsule; m.Material = new Material(FoeDark, name); })
                 .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; c.Height = 2f; })
                 .With<NavAgent>(a => { a.Speed = 2.5f; a.BaseOffset = 1f; a.StoppingDistance = 0.8f; })
                 .With<Animator>(a => a.Controller = StoryArt.Brawler())
                 .With<AudioSource>();
-            var pol = foe.AddChild("pol").At(0f, -0.4f, 0.9f).Scaled(0.5f, 0.5f, 0.9f)
+            // The kick is a foe weapon: it makes the hero flinch as well as hurting him.
+            var pol = foe.AddChild("pol", tag: StoryVocabulary.Weapon2).At(0f, -0.4f, 0.9f).Scaled(0.5f, 0.5f, 0.9f)
                 .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(1f, 0.4f, 0.2f, 1f), "kick"); })
                 .With<BoxCollider>(b => b.IsTrigger = true)
                 .With<girlhit>();
             var bar = HealthBar(foe, 100f);
             foe.With<JASE>(j => { j.player = hero; j.pol = pol; j.hol = foe; j.healthSlider = bar; j.startingHealth = 100; });
         }
+        return brawlers;
     }
 
     /// <summary>A practice gun that fires at its target board for as long as something stands in front of it.</summary>
@@ -405,7 +414,7 @@ public static class DesktopHeroScenes
             "Weapons (3/3)\nThe wheel changes weapon; the middle mouse takes the magic hand.\nSword: a click arms it. Magic hand: Q throws (30 charges).\nBow: Q shoots a homing arrow. Cannon: left mouse (15 balls).\nM widens the map. Escape pauses and frees the mouse; a click takes it back.",
         };
         var book = canvas.AddChild("help");
-        book.Attach<RectBox>().Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(480f, 150f));
+        book.Attach<RectBox>().Place(new Vector2(0f, 1f), new Vector2(20f, -70f), new Vector2(480f, 150f));
         var pages = new List<SceneObject>();
         for (int i = 0; i < texts.Length; i++)
         {
@@ -421,6 +430,8 @@ public static class DesktopHeroScenes
     private static void BindPages(SceneObject canvas, camjob book)
     {
         var help = canvas.Transform.Find("help")!.Owner;
+        var fold = canvas.AddChild("help fold").Attach<FoldAway>(f => f.panel = help);
+        SceneKit.Button(canvas, "help key", "Help", fold, nameof(FoldAway.Flip), new Vector2(0f, 1f), new Vector2(20f, -20f), HelpKey);
         SceneKit.Button(help, "next page", "Next page", book, nameof(camjob.next), new Vector2(1f, 0f), new Vector2(0f, -50f), NextPageKey);
         SceneKit.Button(help, "prev page", "Prev page", book, nameof(camjob.prev), new Vector2(0f, 0f), new Vector2(0f, -50f), PrevPageKey);
     }

@@ -24,7 +24,7 @@ public static class DroneScenes
         SceneKit.Fill(canvas, "backdrop", SceneKit.Panel);
         string[] pages =
         {
-            "Page 1 of 3: fly with W and S and the stick; the drone fires at what it aims at.",
+            "Page 1 of 3: throttle with W and S, slide with A and D, aim with the arrow keys; the drone fires at what it aims at. Space boosts, F drops a flare, M fires a missile.",
             "Page 2 of 3: bots and soldiers shoot back; keep an eye on your health and ammunition.",
             "Page 3 of 3: the panel starts a mission or a score game.",
         };

@@ -38,7 +38,7 @@ public static class FoeChapterScenes
         FoeKit.StateBrawler<jas>(rt, "brawler", At(0f, 1f, -37f), 20, hero);
         FoeKit.StateArcher<marksy>(rt, "bowman", At(0f, 1f, -26f), 20, hero);
         FoeKit.ArcherFighter<archer>(rt, "archer", At(0f, 1f, -10f), 100, hero);
-        FoeKit.FighterCaster(rt, "caster", At(8f, 1f, 14f), 45, hero);
+        FoeKit.FighterCaster(rt, "caster", At(8f, 1f, 14f), 150, hero);
 
         // ---- the village, west
         var square = rt.Make("village square").At(At(-30f, 0f, -30f));

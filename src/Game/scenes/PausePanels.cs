@@ -32,6 +32,7 @@ public static class PausePanels
         var panel = hero.Attach<save>(s => s.startpoint = hero);
         var side = canvas.AddChild("position-panel");
         side.Attach<RectBox>().Place(middle, new Vector2(5, -40), new Vector2(260, 300));
+        side.Attach<Image>(i => i.Color = SceneKit.Panel);
         (string name, string label, string method, Key key)[] rows =
         {
             ("restart", "Restart", nameof(save.Playegame), Key.Alpha5),

@@ -25,6 +25,17 @@ public static class SceneKit
         return c;
     }
 
+    /// <summary>
+    /// A hit overlay drawn as a red edge round the screen rather than a wash over all of it, so a
+    /// hit reads as a hit and not as the light of the world turning purple.
+    /// </summary>
+    public static void PainEdge(SceneObject overlay)
+    {
+        if (overlay.GetComponent<Image>() is not { } image) return;
+        image.Sprite = SpriteKind.Frame;
+        image.Color = image.Color with { W = MathF.Max(image.Color.W, 0.6f) };
+    }
+
     /// <summary>A full-size panel under a canvas.</summary>
     public static SceneObject Fill(SceneObject parent, string name, Vector4 color, bool active = true)
     {

@@ -44,6 +44,7 @@ public static class StoryChapterScenes
         var hero = ProtaBody(rt);
         var stages = Stages(rt);
         ProtaKit(hero, canvas, camera, respawn, hud.ammo);
+        CameraClearance.Keep(camera, hero, 0.5f);
         hero.With<profiler>()
             .With<PlayerManager>(m => m.healthBar = hud.health)
             .With<first>(f => f.Enabled = false)

@@ -49,12 +49,17 @@ public static class WoodKit
         return foe;
     }
 
-    /// <summary>A web hung over the path that drops when the hero comes near its spider.</summary>
+    /// <summary>
+    /// A web hung over the path that drops when the hero comes near its spider: sticky ("glue"), so
+    /// the hero who walks into it is caught and falls; its body lets it meet him as it drops.
+    /// </summary>
     public static SceneObject Web(Runtime rt, string name, Vector3 at, SceneObject hero, SceneObject spider)
     {
         var anchor = rt.Make(name + " anchor").At(at);
-        return rt.Make(name).At(at).Scaled(4f, 3f, 0.1f)
+        return rt.Make(name, StoryVocabulary.GlueTag).At(at).Scaled(4f, 3f, 0.1f)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(Silk, "silk") { Texture = TextureKind.Stripes, TextureScale = new Vector2(6f, 6f) }; })
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 1f, 10f); })
+            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
             .With<web>(w => { w.player = hero; w.enmy = spider; w.this1 = anchor; });
     }
 

@@ -6,7 +6,9 @@ namespace Kolpo.Game.Shell;
 /// <summary>
 /// The delayed advertisement: an attempt at the video in every frame that comes 10 s of game time
 /// after a frame in which this was switched on, so nothing happens for the first 10 s and then one
-/// attempt a frame. One sequence does the work, so a pause leaves no backlog of attempts behind.
+/// attempt a frame until one shows; after an advertisement the tries begin again 10 s after it
+/// closes, so a screen left alone shows one advertisement per ten seconds, never one after another.
+/// One sequence does the work, so a pause leaves no backlog of attempts behind.
 /// </summary>
 public sealed class Adcontrol : Behaviour
 {
@@ -19,8 +21,9 @@ public sealed class Adcontrol : Behaviour
     /// <summary>The spans of game time in which this was switched off, oldest first, while they still matter.</summary>
     private readonly List<(float from, float to)> offSpans = new();
 
-    /// <summary>Attempts made so far.</summary>
+    /// <summary>Attempts made so far, and how many of them showed an advertisement.</summary>
     public int Attempts { get; private set; }
+    public int Shown { get; private set; }
 
     public override void OnCreate()
     {
@@ -51,7 +54,15 @@ public sealed class Adcontrol : Behaviour
             if (Time.FrameDelta > 0f && WasOnAt(Time.Now - Delay))
             {
                 Attempts++;
-                AdPlacements.Show(Runtime.Ads, video_ad);
+                if (AdPlacements.Show(Runtime.Ads, video_ad))
+                {
+                    // One advertisement a spell: the next tries begin 10 s after this one closes.
+                    Shown++;
+                    yield return Wait.Until(() => Runtime.Ads.Showing == null);
+                    offSpans.Clear();
+                    yield return Wait.Seconds(Delay);
+                    continue;
+                }
             }
             yield return Wait.NextFrame;
         }

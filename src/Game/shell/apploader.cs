@@ -25,7 +25,7 @@ public sealed class apploader : Behaviour
             var (origin, _) = cam.ScreenPointToRay(Input.PointerPosition, Platform.ScreenWidth, Platform.ScreenHeight);
             Transform.Position = origin;
         }
-        if (IdleAdTimer.Tick(Input, ref timer)) adshow();
+        if (IdleAdTimer.Tick(Input, ref timer, ads: Runtime.Ads)) adshow();
     }
 
     public void startgame() => Scenes.LoadRelative(1);

@@ -11,7 +11,7 @@ public sealed class scenechanger : Behaviour
 
     public override void OnFrame()
     {
-        if (IdleAdTimer.Tick(Input, ref timer)) adshow();
+        if (IdleAdTimer.Tick(Input, ref timer, ads: Runtime.Ads)) adshow();
     }
 
     /// <summary>Three scenes back; placed before index 3 it returns to the launcher.</summary>

@@ -85,4 +85,24 @@ public static class DesktopHeroArt
             idle.Go("walk", t => above ? t.WhenAbove(axis, 0.1f) : t.WhenBelow(axis, -0.1f));
         return c;
     }
+    /// <summary>
+    /// The hero's wolf: idle, running ("wolf_run", back to idle once its walk input is gone), the
+    /// lunge "akramon" and the bite "sak" (each once), with the gravity movers' parameters.
+    /// </summary>
+    public static AnimatorController Wolf()
+    {
+        var c = new AnimatorController("wolf");
+        foreach (var f in new[] { "Forward", "Straif" }) c.Float(f);
+        foreach (var b in new[] { "IsGrounded", "IsJumping" }) c.Bool(b);
+        c.State("idle", 1f, loop: true).Default("idle");
+        c.State("wolf_run", 0.5f, loop: true, s => s.Posed(PoseHint.Leaning(8f))
+            .Go("idle", t => t.WhenBelow("Forward", 0.1f).WhenAbove("Forward", -0.1f).WhenBelow("Straif", 0.1f).WhenAbove("Straif", -0.1f)));
+        c.State("akramon", 0.6f, set: s => s.Posed(PoseHint.Leaning(25f)).Go("idle", t => t.AtEnd()));
+        c.State("sak", 0.4f, set: s => s.Posed(new PoseHint { Lean = 15f, Pulse = 0.1f, Rate = 6f }).Go("idle", t => t.AtEnd()));
+        c.Find("idle")!.Limbed(FigurePoses.Idle);
+        c.Find("wolf_run")!.Limbed(FigurePoses.Walk);
+        c.Find("akramon")!.Limbed(FigurePoses.Kick);
+        c.Find("sak")!.Limbed(FigurePoses.Strike);
+        return c;
+    }
 }

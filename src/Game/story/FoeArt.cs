@@ -122,18 +122,26 @@ public static class FoeArt
         foreach (var (state, pose, hint, stays) in Named)
             c.State(state, state == "poit" ? 1.2f : 0.6f, loop: !stays, s => s.Posed(hint).Limbed(pose));
         c.Default("darainna");
+        // The voices and sounds the fighters' and villagers' classes play on their animation events.
+        foreach (var (state, call) in Voices) c.Find(state)!.On(state == "block" ? 0.2f : state.StartsWith("wak") || state == "run" ? 0.5f : 0.3f, call);
         more?.Invoke(c);
         return c;
     }
 
+    /// <summary>Which state calls which event: a taunt as it blocks, a shout while it closes in, a sound with each strike.</summary>
+    private static readonly (string state, string call)[] Voices =
+    {
+        ("block", "talk"), ("wak 0", "bulik"), ("wak", "bulik"), ("run", "bulik"),
+        ("mair", "mair"), ("kop", "kopy"), ("ghur", "ghuri"), ("flip", "flip"), ("11", "acty"),
+    };
+
     /// <summary>A state archer: its aim looses an arrow near the end of each pass (the event <c>tir</c>).</summary>
     public static AnimatorController StateArcher() => StateFighter("state archer", c => c.Find("poit")!.On(0.9f, "tir"));
 
-    /// <summary>The ranger: as a state archer, with its bowstring and strike sounds (<c>pot</c>, <c>mair</c>).</summary>
+    /// <summary>The ranger: as a state archer, with its bowstring sound (<c>pot</c>; its strike sound <c>mair</c> is every fighter's).</summary>
     public static AnimatorController Ranger() => StateFighter("ranger", c =>
     {
         c.Find("poit")!.On(0.9f, "tir").On(0.1f, "pot");
-        c.Find("mair")!.On(0.3f, "mair");
     });
 
     /// <summary>The spiders played by name: scuttle, bite, sting, cast (its event <c>Fire</c> throws), idle and death.</summary>
@@ -165,6 +173,8 @@ public static class FoeArt
             c.State(state, 0.6f, loop: true, s => s.Posed(hint).Limbed(scuttle));
         c.State("die", 1f, set: s => s.Posed(Down));
         c.Find("magik")!.On(0.8f, "Fire");
+        // The close bite of a spider that casts: it spits at the hero in front of it, a shot he can see and step out of.
+        c.Find("kut")!.On(0.5f, "Fire");
         return c;
     }
 }

@@ -31,7 +31,7 @@ public static class Pedals
         else
         {
             gaspadel = false;
-            if (gas < 0f) { gas += 0.1f; Move(t, gas, dt); }
+            if (gas < 0f) { gas = Settle(gas + 0.1f); Move(t, gas, dt); }
         }
         if (v < -0.1f || input.GetKey(Key.S))
         {
@@ -43,11 +43,17 @@ public static class Pedals
         else
         {
             breakpadel = false;
-            if (gas > 0f) { gas -= 0.1f; Move(t, gas, dt); }
+            if (gas > 0f) { gas = Settle(gas - 0.1f); Move(t, gas, dt); }
         }
         if (h > 0.1f || input.GetKey(Key.D)) t.Translate(Strafe * dt, 0f, 0f);
         if (h < -0.1f || input.GetKey(Key.A)) t.Translate(-Strafe * dt, 0f, 0f);
     }
+
+    /// <summary>
+    /// A speed within one step of 0 comes to rest: without this the two releases would keep passing
+    /// it back and forth across 0 (about -0.1 and +0.0001), and a released vehicle would creep on.
+    /// </summary>
+    public static float Settle(float gas) => MathF.Abs(gas) < 0.1f ? 0f : gas;
 
     /// <summary>Both pedals held: the speed moves toward 0 by 0.1, chosen by its sign.</summary>
     public static void Decay(Transform t, float dt, ref float gas, float currgas, bool gaspadel, bool breakpadel)

@@ -26,20 +26,6 @@ public static class AccountRules
     public static bool IsDisplayName(string? name) =>
         !string.IsNullOrWhiteSpace(name) && name.Length <= MaxDisplayName && IsCleanText(name);
 
-    /// <summary>
-    /// No control characters, no invisible formatting (zero-width spaces and joiners, direction
-    /// overrides and isolates, the byte-order mark), no line or paragraph separators and no blank
-    /// fillers that show as nothing, so a name shows what it is and cannot pose as another.
-    /// </summary>
-    public static bool IsCleanText(string text)
-    {
-        foreach (char c in text)
-        {
-            var category = CharUnicodeInfo.GetUnicodeCategory(c);
-            if (category is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
-                or UnicodeCategory.ParagraphSeparator or UnicodeCategory.PrivateUse) return false;
-            if (c is '\u034F' or '\u115F' or '\u1160' or '\u17B4' or '\u17B5' or '\u2800' or '\u3164' or '\uFFA0') return false;
-        }
-        return true;
-    }
+    /// <summary>No control characters and no invisible formatting: the rule of every text another player sees.</summary>
+    public static bool IsCleanText(string text) => Engine.Online.ShownText.IsClean(text);
 }

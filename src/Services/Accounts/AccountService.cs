@@ -6,7 +6,8 @@ namespace Kolpo.Services.Accounts;
 /// <summary>
 /// Registration, sign-in and sessions, shared by the back-end, the web login endpoint and the
 /// relay. Passwords are checked against PBKDF2 hashes; sign-in failures carry one message whether
-/// or not the account exists; attempts are limited per user name and per client address, in the store.
+/// or not the account exists; attempts are limited per user name from each client address and
+/// per client address, in the store.
 /// </summary>
 public sealed class AccountService
 {
@@ -57,7 +58,9 @@ public sealed class AccountService
     /// <summary>Checks a user name and password without making a session.</summary>
     public Account? Check(string? userName, string? password, string clientAddress, out bool limited)
     {
-        limited = !perAddress.TryTake(clientAddress) || !perName.TryTake((userName ?? "").ToLowerInvariant());
+        // A name's attempts count per address, so a stranger's wrong guesses lock out the stranger,
+        // never the player signing in from elsewhere; the per-address limit bounds guessing in all.
+        limited = !perAddress.TryTake(clientAddress) || !perName.TryTake((userName ?? "").ToLowerInvariant() + " from " + clientAddress);
         if (limited) return null;
         var account = AccountRules.IsUserName(userName) ? store.FindAccount(userName!) : null;
         if (string.IsNullOrEmpty(password) || password.Length > AccountRules.MaxPassword) return null;
@@ -81,6 +84,10 @@ public sealed class AccountService
         store.CreateSession(SessionTokens.Digest(token), account.Id, expires);
         return new AccountOutcome(account, token, expires, null, null);
     }
+
+    /// <summary>Revokes a session token: it is refused everywhere from now on. False when it was not live.</summary>
+    public bool SignOut(string? token) =>
+        !string.IsNullOrEmpty(token) && token.Length <= 128 && store.DeleteSession(SessionTokens.Digest(token));
 
     /// <summary>The account of a live session token, or null.</summary>
     public Account? FromSession(string? token)

@@ -28,11 +28,14 @@ internal static class ApiResults
     }
 
     /// <summary>The account of the request's bearer token, or null.</summary>
-    public static Account? Caller(HttpContext context, AccountService accounts)
+    public static Account? Caller(HttpContext context, AccountService accounts) => accounts.FromSession(Token(context));
+
+    /// <summary>The request's bearer token, or null.</summary>
+    public static string? Token(HttpContext context)
     {
         string header = context.Request.Headers.Authorization.ToString();
         const string prefix = "Bearer ";
-        return header.StartsWith(prefix, StringComparison.Ordinal) ? accounts.FromSession(header[prefix.Length..].Trim()) : null;
+        return header.StartsWith(prefix, StringComparison.Ordinal) ? header[prefix.Length..].Trim() : null;
     }
 
     public static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";

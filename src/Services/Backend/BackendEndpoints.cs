@@ -31,6 +31,9 @@ public static class BackendEndpoints
         app.MapPost("/api/login", (Credentials body, HttpContext context) =>
             ApiResults.FromOutcome(accounts.SignIn(body.UserName, body.Password, ApiResults.Address(context))));
 
+        app.MapPost("/api/logout", (HttpContext context) =>
+            accounts.SignOut(ApiResults.Token(context)) ? Results.Json(new { signedOut = true }) : ApiResults.Unauthorized());
+
         app.MapPost("/api/displayname", (DisplayNameRequest body, HttpContext context) => Authorized(context, accounts, caller =>
         {
             if (!AccountRules.IsDisplayName(body.DisplayName))

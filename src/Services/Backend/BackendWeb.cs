@@ -1,6 +1,7 @@
 using System.Net;
 using Kolpo.Services.Accounts;
 using Kolpo.Services.Cluster;
+using Kolpo.Services.Logging;
 using Kolpo.Services.Storage;
 using Kolpo.Services.Web;
 using Microsoft.AspNetCore.Builder;
@@ -29,24 +30,29 @@ internal static class BackendWeb
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k =>
         {
-            k.Listen(IPAddress.Parse(settings.BindAddress), settings.HttpPort);
+            k.Listen(IPAddress.Parse(settings.BindAddress), settings.HttpPort, listen => ConnectionLimits.LimitPerAddress(listen, settings.HttpConnectionsPerAddress));
+            ConnectionLimits.Apply(k, settings);
             k.Limits.MaxRequestBodySize = 16 * 1024;
             k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
             k.AddServerHeader = false;
         });
         var app = builder.Build();
         if (forwarded != null) app.UseForwardedHeaders(forwarded);
+        var failures = new FailureSummary("back-end: requests failed", settings.LogSummaryInterval, log ?? (_ => { }), clock);
+        app.Lifetime.ApplicationStopped.Register(failures.Dispose);
         app.UseExceptionHandler(new ExceptionHandlerOptions
         {
             ExceptionHandler = context =>
             {
                 var error = context.Features.Get<IExceptionHandlerFeature>()?.Error;
+                // The kind only, summed per interval: request paths are the client's choice and bodies may hold passwords.
+                failures.Record(error?.GetType().Name ?? "unknown");
+                if (StoreGate.IsStoreFailure(error)) return StoreGate.WriteUnavailable(context, settings.StoreRetryAfterSeconds);
                 context.Response.StatusCode = error is BadHttpRequestException bad ? bad.StatusCode : 500;
-                // The type and route only: request bodies may hold passwords.
-                log?.Invoke($"back-end: {context.Request.Path} failed with {error?.GetType().Name}");
                 return context.Response.WriteAsJsonAsync(new ErrorReply("ServerError", "The request failed"));
             },
         });
+        new StoreGate(settings).Use(app, "/api/health");
         BackendEndpoints.Map(app, accounts, relayPort ?? (() => 0), directory: relayPort == null, clock);
         WebLoginEndpoints.Map(app, accounts);
         if (relayPort == null) DirectoryEndpoints.Map(app, accounts, directory, settings, clock);

@@ -23,8 +23,11 @@ public static class DirectoryEndpoints
         app.MapGet("/api/directory/relay", (HttpContext context) => BackendEndpoints.Authorized(context, accounts, _ =>
             Reply(directory.LeastLoadedRelay(clock.GetUtcNow()), null, 503, "NoRelay", "No relay is running")));
 
-        app.MapPost("/api/directory/place", (PlaceRequest body, HttpContext context) => BackendEndpoints.Authorized(context, accounts, _ =>
+        var placements = new StoredAttemptLimiter(accounts.Store, "place", settings.PlacementsPerPlayerPerMinute, clock);
+        app.MapPost("/api/directory/place", (PlaceRequest body, HttpContext context) => BackendEndpoints.Authorized(context, accounts, caller =>
         {
+            if (!placements.TryTake(caller.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+                return ApiResults.Error(429, "TooManyRequests", "Too many rooms asked for, try again in a minute");
             string name = body.Name ?? "";
             if (!IsName(body.GameVersion, allowEmpty: false) || !IsName(name, allowEmpty: true)
                 || body.MaxPlayers < 0 || body.MaxPlayers > WireLimits.MaxPlayersPerRoom)

@@ -91,10 +91,11 @@ public sealed class RelayReporter : IAsyncDisposable
     private void Renew()
     {
         var now = clock.GetUtcNow();
-        directory.DropExpired(now);
+        // Renewed first, so the sweep that follows can never take this relay for an expired one.
         // A relay dropped while it could not renew comes back with none of its rooms listed.
         if (directory.RenewRelay(new RelayEntry(RelayId, Host, Port, relay.ConnectedCount), now + settings.RelayExpiry, now)) reported.Clear();
         lastRenew = clock.GetTimestamp();
+        directory.DropExpired(now);
     }
 
     private void ReportRooms()
@@ -114,20 +115,29 @@ public sealed class RelayReporter : IAsyncDisposable
         }
     }
 
-    /// <summary>Stops reporting and leaves the entry to expire, as a relay that dies would.</summary>
-    public async Task AbandonAsync()
+    /// <summary>
+    /// Stops reporting and leaves the entry to expire, as a relay that dies would. A round held up
+    /// by the store is waited for at most <paramref name="limit"/>.
+    /// </summary>
+    public async Task AbandonAsync(TimeSpan limit)
     {
         stop.Cancel();
-        await loop;
+        try { await loop.WaitAsync(limit); }
+        catch (TimeoutException) { log("relay: stopped reporting while the room directory did not answer"); }
     }
 
-    public async ValueTask DisposeAsync()
+    /// <summary>Stops reporting and removes the entry, waiting for the store for at most <paramref name="limit"/> in all.</summary>
+    public async Task LeaveAsync(TimeSpan limit)
     {
-        await AbandonAsync();
-        try { directory.RemoveRelay(RelayId); }
+        long start = clock.GetTimestamp();
+        await AbandonAsync(limit);
+        var left = limit - clock.GetElapsedTime(start);
+        try { await Task.Run(() => directory.RemoveRelay(RelayId)).WaitAsync(left > TimeSpan.Zero ? left : TimeSpan.Zero); }
         catch (Exception e) when (e is DbException or InvalidOperationException or TimeoutException)
         {
             log($"relay: could not leave the room directory ({e.GetType().Name}); the entry expires by itself");
         }
     }
+
+    public async ValueTask DisposeAsync() => await LeaveAsync(settings.ShutdownTimeout);
 }

@@ -22,6 +22,8 @@ public enum RelayCounter
     RoomsLimited,
     /// <summary>Buffered calls and objects refused by a room's entry or byte budget, or the total.</summary>
     CacheFull,
+    /// <summary>Networked objects refused by the per-player or per-room cap of live objects.</summary>
+    ObjectsLimited,
     /// <summary>Peers disconnected for staying over their outgoing budget.</summary>
     SlowPeersDropped,
     /// <summary>Poses not sent to a peer that is behind (a newer one follows).</summary>

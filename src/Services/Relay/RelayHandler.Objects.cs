@@ -22,6 +22,7 @@ internal sealed partial class RelayHandler
             Refuse(actor, WireOp.Instantiate, RelayCode.NotAllowed);
             return true;
         }
+        if (!ObjectsHaveRoom(room, actor)) { Refuse(actor, WireOp.Instantiate, RelayCode.Full); return true; }
         writer.Reset(WireOp.Instantiated).Int(viewId).Int(actor.ActorNumber).String(template, WireLimits.MaxNameBytes)
             .Vector(position).Rotation(rotation).Values(extra);
         if (!CacheHasRoom(room, writer.Length)) { Refuse(actor, WireOp.Instantiate, RelayCode.CacheFull); return true; }
@@ -119,11 +120,26 @@ internal sealed partial class RelayHandler
         return true;
     }
 
-    /// <summary>True when the room's entry and byte budgets and the relay's total take another message.</summary>
+    /// <summary>True when the actor and the room may hold another live networked object.</summary>
+    private bool ObjectsHaveRoom(RelayRoom room, RelayActor actor)
+    {
+        bool fits = room.Views.Count < settings.RelayObjectsPerRoom
+            && room.Views.Values.Count(owner => owner == actor.ActorNumber) < settings.RelayObjectsPerActor;
+        if (!fits) stats.Add(RelayCounter.ObjectsLimited);
+        return fits;
+    }
+
+    /// <summary>
+    /// True when the room's entry and byte budgets and the relay's total take another message. The
+    /// total is shared: once it is half used, a room grows only within its share (half the total
+    /// over the rooms), so rooms that hoard are refused first and every other room keeps its share.
+    /// </summary>
     private bool CacheHasRoom(RelayRoom room, int bytes)
     {
+        long total = settings.RelayCacheBytesTotal;
+        bool fairShare = cacheBytes + bytes <= total / 2 || room.CacheBytes + bytes <= total / (2L * Math.Max(1, rooms.Count));
         bool fits = room.Cache.Count < settings.RelayCacheEntriesPerRoom && room.CacheBytes + bytes <= settings.RelayCacheBytesPerRoom
-            && cacheBytes + bytes <= settings.RelayCacheBytesTotal;
+            && cacheBytes + bytes <= total && fairShare;
         if (!fits) stats.Add(RelayCounter.CacheFull);
         return fits;
     }

@@ -17,6 +17,8 @@ public interface IAccountStore
     /// <summary>The account of a session that has not expired at <paramref name="now"/>.</summary>
     Account? FindSession(string tokenHash, DateTimeOffset now);
     int DeleteExpiredSessions(DateTimeOffset now);
+    /// <summary>Ends one session at once (a sign-out); false when there was none.</summary>
+    bool DeleteSession(string tokenHash);
 
     /// <summary>
     /// Takes one attempt for the key if fewer than <paramref name="limit"/> were taken in the

@@ -11,9 +11,16 @@ public sealed class PostgresAccountStore : SqlAccountStore
 {
     private readonly NpgsqlDataSource source;
 
-    public PostgresAccountStore(string connectionString)
+    /// <param name="timeout">
+    /// How long opening a connection and each statement may take, unless the connection string
+    /// says otherwise: a server that hangs fails the call instead of holding it.
+    /// </param>
+    public PostgresAccountStore(string connectionString, TimeSpan? timeout = null)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        int seconds = Math.Max(1, (int)Math.Ceiling((timeout ?? TimeSpan.FromSeconds(30)).TotalSeconds));
+        if (!Mentions(connectionString, "Command Timeout", "CommandTimeout")) builder.CommandTimeout = seconds;
+        if (!Mentions(connectionString, "Timeout")) builder.Timeout = seconds;
         // The statements are few and fixed: each connection prepares them on the server once
         // they repeat, unless the connection string says otherwise.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
@@ -23,6 +30,9 @@ public sealed class PostgresAccountStore : SqlAccountStore
         try { Migrate(); }
         catch { source.Dispose(); throw; }
     }
+
+    private static bool Mentions(string connectionString, params string[] keys) =>
+        connectionString.Split(';').Select(part => part.Split('=')[0].Trim()).Any(k => keys.Contains(k, StringComparer.OrdinalIgnoreCase));
 
     protected override DbConnection Open() => source.OpenConnection();
 

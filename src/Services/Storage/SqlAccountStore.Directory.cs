@@ -36,7 +36,9 @@ public abstract partial class SqlAccountStore
     public int DropExpired(DateTimeOffset now)
     {
         using var c = Open();
-        using var tx = BeginWrite(c, "directory");
+        // Not under the placement lock: a relay's round (which renews, then sweeps) never waits
+        // behind a queue of placements, so a busy directory does not let a live relay expire.
+        using var tx = BeginWrite(c, null);
         int dropped = DropExpired(c, tx, now);
         tx.Commit();
         return dropped;

@@ -145,6 +145,8 @@ public abstract partial class SqlAccountStore : IAccountStore, IRoomDirectory, I
 
     public int DeleteExpiredSessions(DateTimeOffset now) => Exec("DELETE FROM sessions WHERE expires <= @now", ("@now", Ms(now)));
 
+    public bool DeleteSession(string tokenHash) => Exec("DELETE FROM sessions WHERE token_hash = @t", ("@t", tokenHash)) > 0;
+
     public bool TryTakeAttempt(string key, int limit, TimeSpan window, DateTimeOffset now)
     {
         long segment = Math.Max(1, (long)window.TotalMilliseconds / 6);

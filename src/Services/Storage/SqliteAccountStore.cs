@@ -11,14 +11,15 @@ public sealed class SqliteAccountStore : SqlAccountStore
 {
     private readonly string connectionString;
 
-    public SqliteAccountStore(string databasePath)
+    /// <param name="timeout">How long a statement waits for the writer before it fails.</param>
+    public SqliteAccountStore(string databasePath, TimeSpan? timeout = null)
     {
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
-            DefaultTimeout = 30,
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling((timeout ?? TimeSpan.FromSeconds(30)).TotalSeconds)),
         }.ToString();
         using (var c = Open()) Exec(c, null, "PRAGMA journal_mode=WAL;");
         Migrate();

@@ -16,4 +16,37 @@ public class DebugLogTests
         Assert.Equal(new Log.Line(Log.Level.Debug, "hit vag"), Assert.Single(log.Recent));
         Assert.Single(heard);
     }
+
+    [Fact]
+    public void Warnings_others_can_cause_are_written_once_an_interval_with_the_count_and_their_kinds_are_bounded()
+    {
+        long now = 0;
+        var log = new Log { ToConsole = false, SummaryClock = () => now, Keep = 10_000 };
+        for (int i = 0; i < 1000; i++) log.Summarised("refused", $"call {i} refused");
+        now += 10_001;
+        log.Summarised("refused", "call 1000 refused");
+        for (int i = 0; i < 5000; i++) log.Summarised("kind " + i, "new kind");
+        Assert.Equal(["call 0 refused", "call 1000 refused (999 more like this in the last 10 s)"],
+            log.Recent.Select(l => l.Text).Where(t => t.StartsWith("call", StringComparison.Ordinal)));
+        Assert.InRange(log.Recent.Count(l => l.Text == "new kind"), 1, 256);
+    }
+
+    [Fact]
+    public void A_full_log_file_is_moved_aside_and_begun_anew()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kolpo-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var log = new Log { ToConsole = false, MaxFileBytes = 4096 };
+            string path = Path.Combine(dir, "kolpo.log");
+            log.OpenFile(path);
+            for (int i = 0; i < 2000; i++) log.Info($"line {i} " + new string('x', 40));
+            log.Close();
+            Assert.InRange(new FileInfo(path).Length, 1, 4096 + 200);
+            Assert.InRange(new FileInfo(path + ".1").Length, 4096, 4096 + 200);
+            Assert.Contains("line 1999", File.ReadAllText(path));
+            Assert.Equal(2, Directory.GetFiles(dir).Length);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

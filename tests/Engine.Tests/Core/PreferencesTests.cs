@@ -68,6 +68,15 @@ public class PreferencesTests : IDisposable
     [InlineData("\0\0\0\0\0\0")]
     [InlineData("          ")]
     [InlineData("{\"save\": {\"int\": 4")]
+    [InlineData("{\"save\": {\"int\": null}}")]
+    [InlineData("{\"save\": {\"string\": null}}")]
+    [InlineData("{\"save\": {\"int\": 4}, \"save\": {\"int\": 5}}")]
+    [InlineData("{\"save\": {\"int\": 4}, \"speed\": {\"float\": 1e400}}")]
+    [InlineData("{\"save\": {\"int\": 4000000000}}")]
+    [InlineData("{\"save\": {\"int\": \"4\"}}")]
+    [InlineData("{\"save\": {\"int\": [4]}}")]
+    [InlineData("{\"save\": null}")]
+    [InlineData("[1, 2]")]
     public void ADamagedFileIsKeptAsideAndTheBackupUsed(string damage)
     {
         Directory.CreateDirectory(dir);
@@ -82,6 +91,47 @@ public class PreferencesTests : IDisposable
         Assert.Equal(1, q.GetInt("save"));
         Assert.True(File.Exists(PrefsPath + ".damaged"));
         Assert.True(log.Contains("damaged"));
+    }
+
+    [Fact]
+    public void AValueTheFileCannotHoldIsRefusedAndTheRunsOtherChangesAreSaved()
+    {
+        var log = QuietLog();
+        var p = new Preferences(PrefsPath, log);
+        p.SetInt("save", 3);
+        p.SetFloat("speed", 1.5f);
+        p.SetFloat("speed", float.PositiveInfinity);
+        p.SetFloat("bad", float.NaN);
+        p.SetString("name", "a\uD800b");
+        p.Flush();
+        var q = new Preferences(PrefsPath, QuietLog());
+        Assert.Equal((3, 1.5f, false, false), (q.GetInt("save"), q.GetFloat("speed"), q.HasKey("bad"), q.HasKey("name")));
+        Assert.True(log.Contains("preference \"speed\" not set"));
+    }
+
+    [Fact]
+    public async Task APipeInPlaceOfTheFilesIsNotOpenedAndTheRunStartsAndSaves()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(dir);
+        foreach (var name in (string[])[Preferences.FileName, CredentialStore.FileName, "kolpo.log"])
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(dir, name));
+            await mkfifo.WaitForExitAsync();
+        }
+        var start = Task.Run(() =>
+        {
+            var rt = new Runtime(new RuntimeOptions { DataDir = dir, LogToConsole = false });
+            rt.Prefs.SetInt("save", 2);
+            rt.Prefs.Flush();
+            return rt;
+        });
+        Assert.True(await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(20))) == start, "the run hung on a pipe");
+        var log = (await start).Log;
+        Assert.True(log.Contains("prefs.json is not read: it is a pipe"));
+        Assert.True(log.Contains("credentials.json is not read: it is a pipe"));
+        Assert.True(log.Contains("kolpo.log is not written: it is a pipe"));
+        Assert.Equal(2, new Preferences(PrefsPath, QuietLog()).GetInt("save"));
     }
 
     [Fact]

@@ -68,3 +68,34 @@ public class LayoutTests
         Assert.Equal(new UiRect(5, 5, 10, 10), b.Box.CurrentRect);
     }
 }
+
+public class KeptInsideTests
+{
+    private static UiRect Drawn(UiFixture f, Widget w, int width = 1280, int height = 720) =>
+        f.Ui.DrawList(width, height).Single(i => i.Widget == w).Rect;
+
+    [Fact]
+    public void A_panel_past_the_window_edge_is_drawn_and_hit_inside_it_with_its_children_and_a_text_on_a_button_is_cut_to_the_button()
+    {
+        var f = new UiFixture();
+        var panel = f.Widget<Image>("panel", 1100, 600, 300, 200);
+        var close = f.Widget<Button>("close", 250, 160, 60, 30, panel.Owner);
+        var caption = f.Widget<Text>("caption", -20, 0, 100, 30, close.Owner, t => t.Value = "Close [Escape]");
+        var beside = f.Widget<Text>("beside", 0, -40, 60, 20, close.Owner, t => t.Value = "over the button");
+        var gone = f.Widget<Image>("gone", 2000, 100, 50, 50);
+        f.Step();
+        Assert.Equal(new UiRect(980, 520, 300, 200), Drawn(f, panel));
+        Assert.Equal(new UiRect(1220, 680, 60, 30), Drawn(f, close)); // moved in with its panel, then to the window's edge
+        Assert.Equal(new UiRect(1220, 680, 60, 30), Drawn(f, caption));
+        Assert.Equal(-40f, Drawn(f, beside).Y - Drawn(f, close).Y); // a caption beside the button keeps its place
+        Assert.Equal(new UiRect(1230, 100, 50, 50), Drawn(f, gone));
+        // Too wide for a narrow window of pixels: cut to it.
+        f.Canvas.GetComponent<Canvas>()!.Mode = CanvasMode.ScreenPixels;
+        Assert.Equal(new UiRect(0, 520, 200, 200), Drawn(f, panel, 200, 720));
+        f.Canvas.GetComponent<Canvas>()!.Mode = CanvasMode.ScreenScaled;
+        // The pointer finds the close button where it is drawn.
+        f.MoveTo(1250, 695);
+        f.Step();
+        Assert.True(close.IsHovered);
+    }
+}

@@ -46,6 +46,49 @@ public class BallTests
         Assert.InRange(g.BallBody.Velocity.Y, kick / g.BallBody.Mass - 1f, kick / g.BallBody.Mass + 0.05f);
     }
 
+    /// <summary>Plays until the ball is down or the time runs out; the boot chases the ball's x when asked.</summary>
+    private static (int score, bool down) Play(Game g, bool chase, int frames)
+    {
+        var boot = g.Obj("Scorer").Transform;
+        var input = g.Stage.Runtime.Input;
+        for (int f = 0; f < frames && g.Scale > 0f && !g.Obj("canvas/end-panel").ActiveSelf; f++)
+        {
+            input.Release(Key.LeftArrow);
+            input.Release(Key.RightArrow);
+            float gap = g.Ball.Transform.Position.X - boot.Position.X;
+            if (chase && MathF.Abs(gap) > 0.05f) input.Press(gap > 0f ? Key.RightArrow : Key.LeftArrow);
+            g.Stage.Step(1);
+        }
+        input.Release(Key.LeftArrow);
+        input.Release(Key.RightArrow);
+        return (g.Hand.score, g.Obj("canvas/end-panel").ActiveSelf);
+    }
+
+    [Fact]
+    public void AStillBootLosesTheBallSoonWhileABootThatKeepsUnderItKeepsItUp()
+    {
+        // A kick from a still boot leaves the ball no faster across than the boot's curve sends it.
+        var first = Open();
+        Assert.True(first.Stage.Host.StepUntil(() => first.Hand.score == 1, 300));
+        float across = first.BallBody.Velocity.X, off = first.Ball.Transform.Position.X - first.Obj("Scorer").Transform.Position.X;
+        Assert.True(MathF.Abs(across) < 1.6f && (across == 0f || MathF.Sign(across) == MathF.Sign(off)), $"across {across} from {off}");
+        var still = Play(Open(), chase: false, 60 * 30);
+        Assert.True(still.down, "a still boot kept the ball up for half a minute");
+        Assert.InRange(still.score, 1, 4);
+        var chasing = Play(Open(), chase: true, 60 * 30);
+        Assert.True(chasing.score >= still.score + 4, $"chasing the ball scored {chasing.score}, standing still {still.score}");
+    }
+
+    [Fact]
+    public void TheSpeedCaptionAndItsNumberDoNotOverlap()
+    {
+        var g = Open();
+        var screen = new Vector2(1280, 720);
+        var caption = g.Obj("canvas/speed caption").GetComponent<RectBox>()!.ScreenRect(screen);
+        var number = g.Obj("canvas/speed").GetComponent<RectBox>()!.ScreenRect(screen);
+        Assert.True(caption.X + caption.Width <= number.X, $"caption {caption} number {number}");
+    }
+
     [Fact]
     public void OnlyTheBallScoresAndTheBestScoreIsNeverLowered()
     {

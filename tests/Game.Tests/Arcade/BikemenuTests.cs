@@ -82,12 +82,12 @@ public class BikemenuTests
     public void TheMusicSwitchStartsFromItsStoredChoiceAndTheSongsGoRound()
     {
         var (s, menu) = Open(p => p.SetInt("muzy", 1));
-        Assert.False(Shown(s, "music on"));
+        Assert.False(Shown(s, "music"));
         menu.muz();
-        Assert.False(Shown(s, "music on"));
+        Assert.False(Shown(s, "music"));
         Assert.Equal(1, s.Runtime.Prefs.GetInt("muzy"));
         menu.muz();
-        Assert.True(Shown(s, "music on"));
+        Assert.True(Shown(s, "music"));
         Assert.Equal(0, s.Runtime.Prefs.GetInt("muzy"));
         var music = s.Object("music").GetComponent<AudioSource>()!;
         var first = music.Clip;
@@ -125,6 +125,16 @@ public class BikemenuTests
         Assert.Equal(before, s.Runtime.Ads.ShowCount);
         s.Step(150);
         Assert.Equal(before + 1, s.Runtime.Ads.ShowCount);
+        // Shown for five seconds in the window: the next comes a whole spell after it closes.
+        s.Runtime.Ads.Presenter = _ => { };
+        s.Step(510);
+        Assert.Equal(before + 2, s.Runtime.Ads.ShowCount);
+        s.Step(300);
+        s.Runtime.Ads.Complete(AdResult.Finished);
+        s.Step(480);
+        Assert.Equal(before + 2, s.Runtime.Ads.ShowCount);
+        s.Step(30);
+        Assert.Equal(before + 3, s.Runtime.Ads.ShowCount);
     }
 
     [Fact]

@@ -86,6 +86,26 @@ public class HanadarTests
     }
 
     [Fact]
+    public void AnAttackerDownToExactlyZeroIsAWreckThatPaysOnce()
+    {
+        var (rig, foe) = Rig("ret quad", new Vector3(0f, 1f, 40f));
+        foe.ip = -1e9f;
+        foe.currenhelth = 10f;
+        var blade = rig.Runtime.Make("blade", "Red", 10).At(0f, 1f, 40f).With<BoxCollider>(b => b.IsTrigger = true).With<RigidBody>(b => b.IsKinematic = true);
+        rig.Steps(1);
+        Assert.Equal(0f, foe.currenhelth);
+        Assert.Equal(1, rig.Bike.score);
+        rig.Steps(1);
+        Assert.Equal("pool", foe.Owner.Tag);
+        // A second blade before or after the retag pays nothing more.
+        blade.SetActive(false);
+        rig.Steps(1);
+        blade.SetActive(true);
+        rig.Steps(1);
+        Assert.Equal(1, rig.Bike.score);
+    }
+
+    [Fact]
     public void WithoutTheRunnersBikeTheScoreCountsAsZero()
     {
         hanadar foe = null!;

@@ -80,7 +80,9 @@ public class RunnerUnlockTests
         Assert.True(u.Riders[0].ActiveSelf);
         Assert.False(u.Riders[1].ActiveSelf);
         Assert.True(u.Previews[1].ActiveSelf);
+        Assert.Equal(0, u.Riding.Value);   // the dropdown names the rider who rides
         u.Prefs.SetInt("totalscore", 5001);
+        u.Riding.Value = 1;
         u.Bike.charselect();
         Assert.Equal("Erak selected", u.Message.Value);
         Assert.Equal(new[] { false, true, false }, u.Riders.Select(r => r.ActiveSelf));

@@ -393,6 +393,21 @@ public class ShooterTests
     }
 
     [Fact]
+    public void AfterAnAdvertisementClosesTheMenuWaitsAWholeIdleSpellForTheNext()
+    {
+        var g = Open();
+        g.Rt.Ads.Presenter = _ => { };      // on screen until closed, as in the window
+        g.Stage.Step(510);
+        Assert.Equal(1, g.Rt.Ads.ShowCount);
+        g.Stage.Step(300);                  // five seconds of advertisement
+        g.Rt.Ads.Complete(AdResult.Finished);
+        g.Stage.Step(480);
+        Assert.Equal(1, g.Rt.Ads.ShowCount);
+        g.Stage.Step(30);
+        Assert.Equal(2, g.Rt.Ads.ShowCount);
+    }
+
+    [Fact]
     public void QualityZeroGivesTheVertexLitPathAndAFarClipOf600AFrameAfterTheChoice()
     {
         var g = Open();
@@ -427,6 +442,74 @@ public class ShooterTests
         Assert.True(g.Menu.img[skin]!.ActiveSelf);
         g.Stage.Step(70);
         Assert.Equal(granted ? skin : 0, (int)g.Menu.scorelock.Value);
+    }
+
+    [Fact]
+    public void AGrantedPaintIsKeptThroughALaterRefusalAndTheSlidersReturn()
+    {
+        var g = Open(p => p.SetInt("totalscore", 1500));
+        g.Menu.scorelock!.Value = 2;   // Emerald: granted
+        Assert.True(g.Menu.skin[2]!.ActiveSelf);
+        g.Menu.scorelock.Value = 3;    // Gold: refused
+        Assert.Equal("atleast 2000 point require", g.Menu.warn!.Value);
+        g.Stage.Step(70);              // a second later the slider comes back
+        Assert.Equal(2, (int)g.Menu.scorelock.Value);
+        Assert.True(g.Menu.skin[2]!.ActiveSelf);
+        Assert.False(g.Menu.skin[0]!.ActiveSelf);
+        Assert.True(g.Menu.img[2]!.ActiveSelf);
+        Assert.Equal("atleast 2000 point require", g.Menu.warn.Value);
+    }
+
+    [Fact]
+    public void HoldingFireKeepsFiringAndEveryShotFliesEvenWithNothingInItsWay()
+    {
+        var g = Open().Flying();
+        int Shots() => g.Rt.Objects.All.Count(o => o.Name == "fireball(Clone)" && !o.IsDestroyed);
+        g.Rt.Input.Press(Key.J);
+        g.Stage.Step(60);
+        int held = Shots();
+        Assert.InRange(held, 7, 10);   // one at the press, then one every 1/8 s
+        g.Rt.Input.Release(Key.J);
+        g.Stage.Step(30);
+        Assert.Equal(held, Shots());
+        // Paused, the held key fires nothing.
+        g.Menu.submenu();
+        g.Rt.Input.Press(Key.J);
+        g.Stage.Step(30);
+        Assert.Equal(held, Shots());
+        g.Rt.Input.Release(Key.J);
+    }
+
+    [Fact]
+    public void TheCameraFollowsTheShipAcrossTheField()
+    {
+        var g = Open().Flying();
+        var cam = g.Obj("Main Camera").Transform;
+        var gap = cam.Position - g.Ship.Transform.Position;
+        g.Rt.Input.Press(Key.D);
+        g.Rt.Input.Press(Key.W);
+        g.Stage.Step(90);
+        g.Rt.Input.Release(Key.D);
+        g.Rt.Input.Release(Key.W);
+        g.Stage.Step(60);
+        var ship = g.Ship.Transform.Position;
+        Assert.Equal(10f, ship.X, 2);
+        var now = cam.Position - ship;
+        Assert.Equal(gap.X, now.X, 1);
+        Assert.Equal(gap.Z, now.Z, 1);
+    }
+
+    [Fact]
+    public void TheGameOverPanelCoversTheWholeMenu()
+    {
+        var g = Open().Flying();
+        g.Ship.currenthealth = 0f;
+        g.Stage.Step(2);
+        var screen = new Vector2(1280, 720);
+        Assert.Equal(g.Obj("canvas").GetComponent<RectBox>()!.ScreenRect(screen), g.Obj("canvas/game-over").GetComponent<RectBox>()!.ScreenRect(screen));
+        var canvas = g.Obj("canvas").Transform;
+        Assert.True(g.Obj("canvas/game-over").Transform.SiblingIndex > g.Obj("canvas/column").Transform.SiblingIndex);
+        Assert.True(g.Obj("canvas/game-over").GetComponent<Image>()!.Color.W > 0.9f);
     }
 
     [Fact]

@@ -13,16 +13,22 @@ public class DressingTests
 {
     private static bool IsArt(Component c) => c is ModelRenderer or ModelSet;
 
+    /// <summary>A static box of solid scenery: on the scenery layer, a solid box collider and nothing else.</summary>
+    private static bool IsSolid(SceneObject o) =>
+        o.Layer == Solids.SceneryLayer && o.Components.All(c => c is BoxCollider { IsTrigger: false });
+
     /// <summary>Every object of a scene with what the classes see of it: path, tag, layer, shown, components and collider shapes.</summary>
     private static string Snapshot(Runtime rt, ISet<string>? keep = null)
     {
         var sb = new StringBuilder();
         void Walk(SceneObject o, string path)
         {
-            // Scenery added by the dressing: objects the plain scene lacks, drawing data only.
+            // Scenery added by the dressing: objects the plain scene lacks, drawing data and solid scenery boxes only.
             if (keep != null && !keep.Contains(path))
             {
-                Assert.True(o.Components.All(IsArt) && o.Transform.ChildCount == 0, $"the dressing added {path} with more than drawing data");
+                Assert.True(o.Components.All(IsArt) || IsSolid(o), $"the dressing added {path} with more than drawing data");
+                foreach (var child in o.Transform.Children)
+                    Assert.True(IsSolid(child.Owner) && child.ChildCount == 0, $"the dressing added {path}/{child.Owner.Name} with more than drawing data");
                 return;
             }
             sb.Append(path).Append(" tag=").Append(o.Tag).Append(" layer=").Append(o.Layer).Append(" shown=").Append(o.ActiveSelf)

@@ -40,5 +40,15 @@ public sealed class OnlineSessionTests : IAsyncLifetime
         run.Stage.Step(3);
         Assert.Equal(loads + 1, run.Runtime.Scenes.LoadCount);
         Assert.True(relay.IsMessageQueueRunning);
+
+        // A scene this list does not have, as a hostile master may send: ignored with a warning, the match goes on.
+        foreach (int outside in (int[])[99, -1])
+        {
+            session.LoadLevel(outside);
+            run.Stage.Step(3);
+            Assert.Equal((6, loads + 1), (run.Stage.Scene, run.Runtime.Scenes.LoadCount));
+            Assert.True(relay.IsMessageQueueRunning);
+        }
+        Assert.True(run.Runtime.Log.Contains("the room asked for scene 99"));
     }
 }

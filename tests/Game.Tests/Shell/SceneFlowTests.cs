@@ -60,6 +60,7 @@ public class SceneFlowTests
     {
         var s = new Stage().Open(rt => rt.Make("ads").With<Adcontrol>());
         var ad = s.Find<Adcontrol>();
+        s.Runtime.Ads.Unready.Add(AdPlacements.Video);   // never ready: it keeps trying
         s.Step(595);
         Assert.Equal(0, ad.Attempts);
         s.Step(15);
@@ -79,6 +80,7 @@ public class SceneFlowTests
     {
         var s = new Stage().Open(rt => rt.Make("ads").With<Adcontrol>());
         var ad = s.Find<Adcontrol>();
+        s.Runtime.Ads.Unready.Add(AdPlacements.Video);
         s.Step(20 * 60);
         ad.Enabled = false;                 // off for 5 s: what was started before still falls due
         s.Step(5 * 60);
@@ -91,6 +93,43 @@ public class SceneFlowTests
         Assert.InRange(ad.Attempts - quietFrom, 0, 10);
         s.Step(60);
         Assert.InRange(ad.Attempts - quietFrom, 50, 70);
+    }
+
+    /// <summary>An advertisement that stays on screen until the test closes it, as the window's does.</summary>
+    private static void HoldAds(Stage s) => s.Runtime.Ads.Presenter = _ => { };
+
+    [Fact]
+    public void DelayedAdvertisementShowsOnePerSpellCountedFromWhenTheLastOneClosed()
+    {
+        var s = new Stage().Open(rt => rt.Make("ads").With<Adcontrol>());
+        var ad = s.Find<Adcontrol>();
+        HoldAds(s);
+        s.Step(11 * 60);
+        Assert.Equal(1, s.Runtime.Ads.ShowCount);
+        s.Step(20 * 60);                    // on screen for 20 s: nothing more is tried
+        Assert.Equal(1, s.Runtime.Ads.ShowCount);
+        s.Runtime.Ads.Complete(AdResult.Finished);
+        s.Step(10 * 60 - 10);
+        Assert.Equal(1, s.Runtime.Ads.ShowCount);
+        s.Step(20);
+        Assert.Equal(2, s.Runtime.Ads.ShowCount);
+        Assert.Equal(2, ad.Shown);
+    }
+
+    [Fact]
+    public void TheIdleCountStartsAgainWhenAnAdvertisementCloses()
+    {
+        var s = new Stage().Open(rt => rt.Make("loader").With<apploader>());
+        HoldAds(s);
+        s.Step(300);
+        Assert.Equal(1, s.Runtime.Ads.ShowCount);
+        s.Step(400);                        // the advertisement stays up 400 frames
+        Assert.Equal(0f, s.Find<apploader>().timer);
+        s.Runtime.Ads.Complete(AdResult.Skipped);
+        s.Step(299);
+        Assert.Equal(1, s.Runtime.Ads.ShowCount);
+        s.Step(2);
+        Assert.Equal(2, s.Runtime.Ads.ShowCount);
     }
 
     [Fact]

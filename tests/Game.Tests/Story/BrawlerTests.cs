@@ -221,4 +221,40 @@ public class BrawlerTests
         Assert.Equal("Death", r.Anim.StateName);
         Assert.True(r.Foe.die);
     }
+    /// <summary>Records the animation events a state fighter's states call.</summary>
+    public sealed class VoiceRecorder : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        public void talk() => Heard.Add("talk");
+        public void bulik() => Heard.Add("bulik");
+        public void mair() => Heard.Add("mair");
+        public void kopy() => Heard.Add("kopy");
+        public void ghuri() => Heard.Add("ghuri");
+        public void flip() => Heard.Add("flip");
+        public void acty() => Heard.Add("acty");
+    }
+
+    [Theory]
+    [InlineData("block", "talk")]
+    [InlineData("wak 0", "bulik")]
+    [InlineData("run", "bulik")]
+    [InlineData("mair", "mair")]
+    [InlineData("kop", "kopy")]
+    [InlineData("ghur", "ghuri")]
+    [InlineData("flip", "flip")]
+    [InlineData("11", "acty")]
+    public void AStateFightersStatesCallItsVoices(string state, string call)
+    {
+        VoiceRecorder? ears = null;
+        Animator? anim = null;
+        var r = new StoryRig(rt =>
+        {
+            var o = rt.Make("fighter").With<Animator>(a => a.Controller = FoeArt.StateFighter());
+            anim = o.GetComponent<Animator>();
+            ears = o.Attach<VoiceRecorder>();
+        });
+        anim!.Play(state);
+        r.Step(40);
+        Assert.Contains(call, ears!.Heard);
+    }
 }

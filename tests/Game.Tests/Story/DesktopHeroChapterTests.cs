@@ -98,7 +98,8 @@ public class DesktopHeroChapterTests
         Assert.False(p.Melee.Enabled);
         Assert.True(p.Melee.incar);
         Assert.False(p.Rig.Object("playercam").ActiveSelf);
-        Assert.Same(p.CameraOf("katgari/carcam"), p.Main);
+        // The first drive opens on the wide shot for 2 s, then the cart's own camera takes over.
+        Assert.Same(p.CameraOf("katgari/wide shot"), p.Main);
         Assert.True(p.Rig.Runtime.Objects.FindPath("canvas/driving")!.ActiveSelf);
         Assert.True(cart.GetComponent<transform>()!.Enabled);
         Assert.True(cart.GetComponent<flamethrower>()!.Enabled);
@@ -115,6 +116,8 @@ public class DesktopHeroChapterTests
         p.Rig.Runtime.Input.Release(Key.Mouse0);
         p.Rig.Step();
         Assert.False(flame.ActiveSelf);
+        p.Rig.Seconds(2.1f);
+        Assert.Same(p.CameraOf("katgari/carcam"), p.Main);
 
         // The cart drives with the hero on it.
         float before = p.Hero.Transform.Position.Z;
@@ -195,5 +198,114 @@ public class DesktopHeroChapterTests
         p.Rig.Step();
         Assert.Equal(mapsize.Near, map.OrthographicSize);
         Assert.False(p.Rig.Runtime.Objects.FindPath("canvas/hud/whole valley")!.ActiveSelf);
+    }
+    [Fact]
+    public void TheHeroWalkedByTheRigStaysOnTheGroundAndJumpsForAQuarterSecond()
+    {
+        var p = new Play();
+        var mover = p.Hero.GetComponent<CharMovement>()!;
+        p.Rig.Runtime.Input.Press(Key.W);
+        p.Rig.Seconds(3f);
+        p.Rig.Runtime.Input.Release(Key.W);
+        p.Rig.Seconds(60f);
+        Assert.Equal(mover.physics.bassgravity, mover.gravity);
+        float ground = p.Hero.Transform.Position.Y;
+        Assert.Equal(1f, ground, 0.05f);
+
+        p.Tap(Key.Space);
+        float top = ground;
+        for (int f = 0; f < 20; f++)
+        {
+            p.Rig.Step();
+            top = MathF.Max(top, p.Hero.Transform.Position.Y);
+        }
+        Assert.InRange(top - ground, 1f, 2f);   // 6 a second for a quarter of a second
+        p.Rig.Seconds(2f);
+        Assert.Equal(ground, p.Hero.Transform.Position.Y, 0.05f);
+        Assert.Equal(mover.physics.bassgravity, mover.gravity);
+    }
+
+    [Fact]
+    public void AOneFrameJGetsTheDriverOffBesideTheCartOnWhicheverFrameItFalls()
+    {
+        // Frames run at 60 a second and physics steps at 50: some frames have no step.
+        for (int offset = 0; offset < 6; offset++)
+        {
+            var p = new Play();
+            var seat = p.Hero.GetComponent<carsit>()!;
+            var place = p.Rig.Object("katgari").Transform.Find("seat")!.Find("rider's place")!;
+            p.Stand(AtCart);
+            p.Tap(Key.H);
+            Assert.Same(place, p.Hero.Transform.Parent);
+            Assert.True(seat.driving);
+            p.Rig.Step(offset);
+
+            p.Rig.Stage.Tap(Key.J);
+            p.Rig.Step(3);
+            Assert.True(p.Melee.Enabled, $"offset {offset}");
+            Assert.Null(p.Hero.Transform.Parent);
+            Assert.False(seat.driving, $"offset {offset}");
+            var off = p.Hero.Transform.Position - p.Rig.Object("katgari").Transform.Position;
+            Assert.True(MathF.Abs(off.X) > 1.6f || MathF.Abs(off.Z) > 2.2f, $"offset {offset}: the hero stands inside the cart at {off}");
+        }
+    }
+
+    /// <summary>Turns the mouse wheel one notch.</summary>
+    private static void Wheel(Play p, float notch)
+    {
+        p.Rig.Runtime.Input.SetVirtualAxis("Mouse ScrollWheel", notch);
+        p.Rig.Step();
+        p.Rig.Runtime.Input.SetVirtualAxis("Mouse ScrollWheel", 0f);
+        p.Rig.Step();
+    }
+
+    private static int Live(Play p, string name) => p.Rig.Runtime.Objects.All.Count(o => o.Name == name && !o.IsDestroyed);
+
+    [Fact]
+    public void TheBowShootsAgainAfterTheWheelTakesItAwayAndBack()
+    {
+        var p = new Play();
+        Wheel(p, 0.1f);
+        Wheel(p, 0.1f);
+        Assert.True(p.Rig.Object("bow").ActiveSelf);
+        p.Tap(Key.Q);
+        Assert.Equal(1, Live(p, "arrow(Clone)"));
+        Wheel(p, 0.1f);   // the cannon
+        Assert.False(p.Rig.Object("bow").ActiveSelf);
+        Wheel(p, -0.1f);  // and back to the bow
+        p.Rig.Seconds(1.5f);
+        Assert.Equal(0, Live(p, "arrow(Clone)"));
+        p.Tap(Key.Q);
+        Assert.Equal(1, Live(p, "arrow(Clone)"));
+    }
+
+    [Fact]
+    public void ASwordPutAwayWithinItsArmedTimeComesBackUnarmed()
+    {
+        var p = new Play();
+        var blade = p.Rig.Object("sword").Transform.Find("blade")!.Owner;
+        p.Rig.Stage.Tap(Key.Mouse0);
+        p.Rig.Step();
+        Assert.True(blade.GetComponent<BoxCollider>()!.Enabled);
+        Wheel(p, 0.1f);
+        Wheel(p, -0.1f);
+        Assert.True(p.Rig.Object("sword").ActiveSelf);
+        Assert.False(blade.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(blade.GetComponent<SphereCollider>()!.Enabled);
+        Assert.False(blade.GetComponent<MeshRenderer>()!.Enabled);
+    }
+    [Fact]
+    public void ACannonBallFliesToTheFoeUnderTheCrosshairNotIntoTheGround()
+    {
+        var p = new Play();
+        var brute = p.Rig.Object("brute");
+        var foe = brute.GetComponent<JASE>()!;
+        foe.player = null;   // it stands where it is put
+        brute.Transform.Position = DesktopHeroScenes.HeroStart + new Vector3(0f, 0f, 7f);
+        for (int i = 0; i < 3; i++) Wheel(p, 0.1f);
+        Assert.True(p.Rig.Object("hand cannon").ActiveSelf);
+        p.Tap(Key.Mouse0);
+        p.Rig.Step(30);
+        Assert.Equal(100 - JASE.Damage, foe.currentHealth);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Game.Story;
 using Kolpo.Game.Story.Combat;
 
 namespace Kolpo.Game.Tests.Story;
@@ -186,5 +187,29 @@ public class HandWeaponTests
         r.Step();
         Assert.Equal(to, hand!.seletedweapon);
         for (int i = 0; i < weapons; i++) Assert.Equal(i == to, hand.Transform.Children[i].Owner.ActiveSelf);
+    }
+    [Fact]
+    public void ABladeWhoseSphereAndBoxBothMeetABrawlerStrikesOnce()
+    {
+        JASE? foe = null;
+        SceneObject? blade = null;
+        var r = new StoryRig(rt =>
+        {
+            foe = rt.Make("brute").At(0f, 1f, 0f)
+                .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; c.Height = 2f; })
+                .Attach<JASE>();
+            blade = rt.Make("blade", StoryVocabulary.Weapon).At(0f, 1f, 5f)
+                .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.6f; })
+                .With<BoxCollider>(b => b.IsTrigger = true)
+                .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        });
+        blade!.Transform.Position = new Vector3(0f, 1f, 0.5f);
+        r.Step(3);
+        Assert.Equal(100 - JASE.Damage, foe!.currentHealth);
+        blade.Transform.Position = new Vector3(0f, 1f, 5f);
+        r.Step(3);
+        blade.Transform.Position = new Vector3(0f, 1f, 0.5f);
+        r.Step(3);
+        Assert.Equal(100 - 2 * JASE.Damage, foe.currentHealth);
     }
 }

@@ -72,6 +72,7 @@ public class HeroHealthTests
     [InlineData("knight", 200, 380, 200, 550)]
     [InlineData("kala", 200, 400, 170, 550)]
     [InlineData("ant", 200, 400, 200, 530)]
+    [InlineData("ant(Clone)", 200, 400, 200, 530)]   // the boss that comes back
     [InlineData("Knight", 200, 400, 200, 550)]
     public void HeroHitBoxesLowerThePoolOfTheFoeNamed(string name, int uchan, int knight, int kala, int chan)
     {

@@ -69,3 +69,53 @@ public class ShipSceneTests
         Assert.Equal(200f, boat.health);
     }
 }
+
+/// <summary>The gunboat against the sea's islands and the patrol boats' guns.</summary>
+public class ShipWatersTests
+{
+    private static Stage Open(int saved)
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var s = new Stage(installGame: true);
+        s.Runtime.Prefs.SetInt("save", saved);
+        s.Launch("vehicles", 2);
+        s.Step(2);
+        s.Tap(Key.L);
+        s.Step(2);
+        return s;
+    }
+
+    [Fact]
+    public void TheIslandsAreSolidToTheGunboat()
+    {
+        var s = Open(saved: 11);
+        var boat = s.Find<ship>();
+        var island = s.Runtime.Objects.All.First(o => o.Name == "solid" && o.Transform.Parent!.Owner.Name == "north island").GetComponent<BoxCollider>()!;
+        var centre = island.Transform.Parent!.Position;
+        boat.Transform.Position = centre + new Vector3(0f, 0.2f, -40f);
+        s.Input.Press(Key.W);
+        for (int i = 0; i < 400; i++)
+        {
+            s.Step(1);
+            var (min, max) = island.Bounds;
+            var p = boat.Transform.Position;
+            Assert.False(p.X > min.X && p.X < max.X && p.Z > min.Z && p.Z < max.Z, $"the gunboat sailed onto the island at {p}");
+        }
+        Assert.True(boat.Transform.Position.Z > centre.Z - 30f, "it sailed up to the island");
+    }
+
+    [Fact]
+    public void ThePatrolBoatsFireWearsTheHullDown()
+    {
+        var s = Open(saved: 12);
+        var boat = s.Find<ship>();
+        var first = s.Object("stage 12 boats").Transform.Children[0];
+        boat.Transform.Position = first.Position with { Y = 0.2f } + new Vector3(0f, 0f, -45f);
+        float before = boat.health;
+        bool lodged = false;
+        for (int i = 0; i < 600; i++) { s.Step(1); lodged |= boat.Owner.GetComponentsInChildren<Lodge>().Any(); }
+        Assert.True(lodged, "a shell lodged in the hull");
+        Assert.True(before - boat.health > 30f, $"ten seconds in their line of fire cost {before - boat.health}");
+        Assert.Empty(s.Errors);
+    }
+}

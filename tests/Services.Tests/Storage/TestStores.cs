@@ -95,6 +95,22 @@ public sealed class TestDatabase : IDisposable
         cmd.ExecuteNonQuery();
     }
 
+    /// <summary>
+    /// Holds writers back until the connection is disposed, as a store that hangs would: every
+    /// writer of a SQLite file, or everything touching <paramref name="table"/> in PostgreSQL.
+    /// </summary>
+    public System.Data.Common.DbConnection Stall(string table)
+    {
+        System.Data.Common.DbConnection c = folder != null
+            ? new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, "kolpo.db")};Pooling=False")
+            : new NpgsqlConnection(Settings(new ServiceSettings()).PostgresConnection);
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = folder != null ? "BEGIN IMMEDIATE" : $"BEGIN; LOCK TABLE {table} IN ACCESS EXCLUSIVE MODE";
+        cmd.ExecuteNonQuery();
+        return c;
+    }
+
     public void Dispose()
     {
         if (folder != null)

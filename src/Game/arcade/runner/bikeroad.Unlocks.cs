@@ -69,8 +69,20 @@ public sealed partial class bikeroad
         int v = sp?.Value ?? 0;
         if (RiderDecision(v, Prefs.GetInt(ArcadeKeys.Wallet)) is not { } d) return;
         SetText(5, d.Message);
-        if (!d.Granted) return;
+        if (!d.Granted)
+        {
+            // The dropdown names the rider who rides; the preview keeps the refused card beside the message.
+            if (RiderInUse() is int now) sp?.SetValueWithoutNotify(now);
+            return;
+        }
         for (int i = 0; i < playermodel.Length; i++) ArenaKit.Show(playermodel[i], i == v);
+    }
+
+    private int? RiderInUse()
+    {
+        for (int i = 0; i < playermodel.Length; i++)
+            if (playermodel[i] is { ActiveSelf: true }) return i;
+        return null;
     }
 
     /// <summary>The rider preview for the dropdown's choice.</summary>

@@ -59,12 +59,14 @@ public sealed partial class bikeroad : Behaviour
 
     public static string WalletText(int total) => "          " + total.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public override void OnCreate()
+    /// <summary>At creation, while the menu still holds the bike switched off: the wallet and the stored outfit show.</summary>
+    public override void OnWake()
     {
         SetText(4, WalletText(Prefs.GetInt(ArcadeKeys.Wallet)));
         if (dp != null) dp.Value = Prefs.GetInt(ArcadeKeys.Outfit);
-        Begin();
     }
+
+    public override void OnCreate() => Begin();
 
     /// <summary>The start: spawners, full health, the texts, and the swords put away.</summary>
     private void Begin()
@@ -174,10 +176,10 @@ public sealed partial class bikeroad : Behaviour
         if (p == null) return;
         if (!Physics.Raycast(p.Position, p.Forward, out var hit, Reach, RayMask)) return;
         if (hit.Object.Tag != Tags.Enemy || hit.Object.GetComponent<hanadar>() is not { } foe) return;
-        bool wasAlive = foe.currenhelth >= 0f;
+        bool wasAlive = foe.currenhelth > 0f;
         foe.currenhelth -= ShotDamage;
-        // Paid once, as the health crosses below 0, not every frame the ray stays on the wreck.
-        if (wasAlive && foe.currenhelth < 0f) score += KillPoints(hit.Object.Name);
+        // Paid once, as the health reaches 0, not every frame the ray stays on the wreck.
+        if (wasAlive && foe.currenhelth <= 0f) score += KillPoints(hit.Object.Name);
     }
 
     /// <summary>Kill points by the attacker's name, each word counted on its own.</summary>

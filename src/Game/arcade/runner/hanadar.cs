@@ -91,7 +91,8 @@ public sealed class hanadar : Behaviour
         }
         else AttackOff();
         if (i > 40) i = 0;
-        if (currenhelth < 0f)
+        // At 0 it is as dead as below: a wreck, paid for once.
+        if (currenhelth <= 0f)
         {
             currenhelth = 0f;
             Owner.Tag = Wreck;
@@ -162,9 +163,10 @@ public sealed class hanadar : Behaviour
     {
         string tag = other.Owner.Tag;
         if (tag != Tags.Red && tag != Wreck) return;
+        bool alive = currenhelth > 0f && Owner.Tag != Wreck;
         currenhelth -= tag == Tags.Red ? 10f : 5f;
-        // Only a living attacker pays: a wreck hit again gives nothing.
-        if (Owner.Tag == Wreck) return;
+        // Only a living attacker pays: a wreck (at 0 or below) hit again gives nothing.
+        if (!alive) return;
         if (Runner is { } runner) runner.score += tag == Tags.Red ? 1 : 2;
     }
 

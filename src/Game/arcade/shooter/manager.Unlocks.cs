@@ -63,10 +63,23 @@ public sealed partial class manager
             if (i != v && skin[i].Exists()) skin[i]!.SetActive(false);
     }
 
-    /// <summary>Puts the skin slider back to the free skin.</summary>
+    /// <summary>
+    /// After a refusal: the skin slider goes back to the paint the ship wears (the free one unless
+    /// another was granted), quietly, so the return itself chooses nothing and the paint is kept.
+    /// </summary>
     public void don()
     {
-        if (scorelock.Exists()) scorelock!.Value = 0f;
+        if (!scorelock.Exists()) return;
+        scorelock!.SetValueWithoutNotify(PaintWorn());
+        imgdec();
+    }
+
+    /// <summary>The shown paint, or the free one when none is shown.</summary>
+    private int PaintWorn()
+    {
+        for (int i = 0; i < skin.Length; i++)
+            if (skin[i].Exists() && skin[i]!.ActiveSelf) return i;
+        return 0;
     }
 
     /// <summary>Shows the preview of the skin on the slider.</summary>

@@ -97,7 +97,7 @@ public sealed partial class manager : Behaviour
     public override void OnFrame()
     {
         if (songval >= song.Length) songval = 0;
-        if (Shown(0) && IdleAdTimer.Tick(Input, ref timer, IdleAdLimit)) ShowVideoAd();
+        if (Shown(0) && IdleAdTimer.Tick(Input, ref timer, IdleAdLimit, Runtime.Ads)) ShowVideoAd();
         ArcadeMenu.CameraPreset(cam.Exists() ? cam : null, grapval);
         Platform.QualityLevel = grapval;
         if (grap.Exists()) grapval = grap!.Value;

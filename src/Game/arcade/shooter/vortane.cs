@@ -133,9 +133,10 @@ public sealed class vortane : Behaviour
     /// <summary>The gun: a ray from the gun point; a hit fires a fireball and hurts a jet or breaks a meteor.</summary>
     public void rayshoot()
     {
-        if (!Cast(out var hit)) return;
+        // Every shot flies and sounds, so a player sees the gun work; what the ray hits takes the harm.
         Launch("fireball");
         if (mineaud.Exists() && aud.Length > 0) mineaud!.Owner.GetComponent<AudioSource>()?.PlayOneShot(aud[0]);
+        if (!Cast(out var hit)) return;
         var target = hit.Object;
         if (target.Tag == "axe" && target.GetComponent<jetenmy>() is { } jet && jet.currenhelth > 0)
         {

@@ -17,10 +17,17 @@ public sealed partial class remagicka
     private bool Ray(Transform from, float range, Vector3 offset, out RayHit hit) =>
         Physics.Raycast(from.Position + offset, from.Forward, out hit, range, ArenaVocabulary.RayMask);
 
-    /// <summary>The beam button: aims, and fires one beam step with the beam chosen.</summary>
+    /// <summary>The weapon the player has chosen on the dropdown (the beam without one).</summary>
+    private int ChosenWeapon() => wepshow.Exists() ? wepshow!.Value : 0;
+
+    /// <summary>
+    /// The beam button: aims, and fires one beam step with the beam chosen. The choice is taken
+    /// from the dropdown at the press, so a press just after a change of weapon counts.
+    /// </summary>
     public void rayd1()
     {
         Bool("aiming", true);
+        cont[2] = ChosenWeapon();
         if (cont[2] != 0) { ArenaKit.Show(Effect(0), false); return; }
         cond[0] = true;
         type1();
@@ -30,6 +37,7 @@ public sealed partial class remagicka
     public void shot()
     {
         Bool("aiming", true);
+        cont[2] = ChosenWeapon();
         if (cont[2] == 1) type2(); else ArenaKit.Show(Effect(1), false);
         if (cont[2] == 2) type3(); else ArenaKit.Show(Effect(2), false);
     }

@@ -99,7 +99,7 @@ public sealed partial class remagicka : Behaviour
             rongfix();
             anfix();
             u = Random.Range(0, 122);
-            cont[2] = wepshow.Exists() ? wepshow!.Value : 0;
+            cont[2] = ChosenWeapon();
             views();
         }
         else

@@ -18,11 +18,11 @@ public static class MatchMaster
         return !online.InRoom || (view != null && online.IsMasterActor(view.CallSender));
     }
 
-    /// <summary>Drops a call from anyone but the master, with one log line a call.</summary>
+    /// <summary>Drops a call from anyone but the master, with a log line a kind an interval.</summary>
     public static bool Accept(Runtime rt, NetworkView? view, string call)
     {
         if (FromMaster(rt, view)) return true;
-        rt.Log.Warning($"'{call}' from actor {view?.CallSender} ignored: only the room's master sends it");
+        rt.Log.Summarised("not from the master: " + call, $"'{call}' from actor {view?.CallSender} ignored: only the room's master sends it");
         return false;
     }
 

@@ -24,7 +24,7 @@ public partial class drone
     {
         var v = View;
         if (v == null || v.CallSender == v.OwnerActor) return true;
-        Log.Warning($"drone {Owner.Name}: \"{method}\" from actor {v.CallSender}, not the owner, is refused");
+        Log.Summarised("not from the owner: " + method, $"drone {Owner.Name}: \"{method}\" from actor {v.CallSender}, not the owner, is refused");
         return false;
     }
 
@@ -33,7 +33,7 @@ public partial class drone
     {
         var v = View;
         if (v == null || !Online.InRoom || Online.IsMasterActor(v.CallSender)) return true;
-        Log.Warning($"drone {Owner.Name}: \"{method}\" from actor {v.CallSender}, not the master, is refused");
+        Log.Summarised("not from the master: " + method, $"drone {Owner.Name}: \"{method}\" from actor {v.CallSender}, not the master, is refused");
         return false;
     }
 

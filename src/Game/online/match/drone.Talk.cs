@@ -119,7 +119,8 @@ public partial class drone
         foreach (char c in text)
         {
             if (b.Length >= limit) break;
-            b.Append(char.IsControl(c) ? ' ' : c);
+            if (char.IsControl(c)) b.Append(' ');
+            else if (!ShownText.IsHidden(c)) b.Append(c);
         }
         return b.ToString();
     }

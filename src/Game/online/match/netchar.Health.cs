@@ -67,17 +67,35 @@ public partial class netchar
         return current;
     }
 
+    /// <summary>Most damage one sender may deal one avatar in a second: a full bar, well above the fastest gun's 4 a step.</summary>
+    public const float DamagePerSenderPerSecond = MaxHealth;
+
     /// <summary>
-    /// Lowers this copy's health, on every copy. Any room member may send it (shooters hit other
-    /// players' avatars), but only a finite amount above 0 and at most <see cref="MaxDamage"/>.
+    /// Lowers this copy's health, on every copy. Sent by the avatar's owner (bullets and zones) or
+    /// by a player whose live avatar is on another team (a shot, at most
+    /// <see cref="DamagePerSenderPerSecond"/> a second), only a finite amount above 0 and at most
+    /// <see cref="MaxDamage"/>.
     /// </summary>
     [Remote]
     private void damage(float amount)
     {
         if (!float.IsFinite(amount) || amount <= 0f || amount > MaxDamage)
         {
-            Log.Warning($"{Owner.Name}: damage {amount} out of bounds is ignored");
+            Log.Summarised("damage out of bounds", $"{Owner.Name}: damage {amount} out of bounds is ignored");
             return;
+        }
+        if (!FromOwner())
+        {
+            if (!FromRival())
+            {
+                Log.Summarised("damage from no rival", $"{Owner.Name}: damage from actor {view?.CallSender}, who has no live avatar on another team, is ignored");
+                return;
+            }
+            if (!TakeDamageBudget(amount))
+            {
+                Log.Summarised("damage too fast", $"{Owner.Name}: damage from actor {view?.CallSender} faster than {DamagePerSenderPerSecond} a second is ignored");
+                return;
+            }
         }
         if (currhealth >= KnockedOut) currhealth -= amount;
         else anim?.SetBool("dead", true);
@@ -208,6 +226,29 @@ public partial class netchar
         if (!IsMine || !Knocked) return;
         if (!FromLivingTeamMate()) { Log.Warning($"{Owner.Name}: a revive from a player who is not a living team-mate is ignored"); return; }
         Heal(ReviveGain);
+    }
+
+    /// <summary>True when the sender of the call being handled has a live avatar that is not on this one's team.</summary>
+    private bool FromRival()
+    {
+        if (view == null || !Online.InRoom) return true;
+        foreach (var avatar in Runtime.Objects.FindComponents<netchar>())
+            if (avatar != this && !avatar.IsDestroyed && avatar.view?.OwnerActor == view.CallSender && avatar.currhealth > KnockedOut)
+                return avatar.Transform.Parent != Transform.Parent;
+        return false;
+    }
+
+    private readonly Dictionary<int, (float Since, float Dealt)> damageBySender = new();
+
+    /// <summary>Counts the damage against its sender's budget for the current second; false when it is over.</summary>
+    private bool TakeDamageBudget(float amount)
+    {
+        if (view == null || !Online.InRoom) return true;
+        float now = Time.UnscaledNow;
+        if (!damageBySender.TryGetValue(view.CallSender, out var spent) || now - spent.Since >= 1f) spent = (now, 0f);
+        if (spent.Dealt + amount > DamagePerSenderPerSecond) return false;
+        damageBySender[view.CallSender] = (spent.Since, spent.Dealt + amount);
+        return true;
     }
 
     private bool FromLivingTeamMate()

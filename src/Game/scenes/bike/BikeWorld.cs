@@ -21,19 +21,23 @@ public static class BikeWorld
 
     private static readonly int[] Band = { 8, 2, 4 };
 
-    /// <summary>Each stage's line and foes, built into its container.</summary>
+    /// <summary>
+    /// Each stage's line and foes, built into its container. Every stage is fought on the plain just
+    /// ahead of the start, so its foes stand in the view when its line shows and the turret, whose
+    /// scattered rays find more of a foe the nearer it is, reaches them.
+    /// </summary>
     private static readonly (string line, Action<SceneObject, DroneWorld.Foes> foes)[] Stages =
     {
-        ("Stage 1: two gun-bots ahead", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-20f, 1f, 70f), Band, health: 60f); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(20f, 1f, 80f), Band, health: 60f); }),
-        ("Stage 2: a gun bike and a gun-bot", (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-30f, 5f, 150f)); DroneFoes.Bot(s, f, "gun-bot", new Vector3(30f, 1f, 160f), Band); }),
-        ("Stage 3: two chase bikes", (s, f) => { DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(-30f, 5f, 140f)); DroneFoes.ChaseBike(s, f, "chase bike 2", new Vector3(30f, 5f, 160f)); }),
-        ("Stage 4: three gun-bots", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-40f, 1f, 150f), Band); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(0f, 1f, 180f), Band); DroneFoes.Bot(s, f, "gun-bot 3", new Vector3(40f, 1f, 150f), Band); }),
-        ("Stage 5: two riders", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-25f, 5f, 150f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(25f, 5f, 170f)); }),
-        ("Stage 6: gun bikes in pairs", (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-30f, 5f, 150f)); DroneFoes.Bike(s, f, "gun bike 2", new Vector3(30f, 5f, 150f)); }),
-        ("Stage 7: a rider and a chase bike", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-25f, 5f, 160f)); DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(25f, 5f, 160f)); }),
-        ("Stage 8: gun-bots and a gun bike", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-40f, 1f, 170f), Band); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(40f, 1f, 170f), Band); DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 5f, 200f)); }),
-        ("Stage 9: the riders' pack", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-30f, 5f, 160f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(0f, 5f, 180f)); DroneFoes.Wolfy(s, f, "rider 3", new Vector3(30f, 5f, 160f)); }),
-        ("Stage 10: the boss bike", (s, f) => BossBike(s, f, new Vector3(0f, 3f, 200f))),
+        ("Stage 1: two gun-bots ahead", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-12f, 1f, 45f), Band, health: 60f); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(12f, 1f, 50f), Band, health: 60f); }),
+        ("Stage 2: a gun bike and a gun-bot", (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-15f, 5f, 55f)); DroneFoes.Bot(s, f, "gun-bot", new Vector3(15f, 1f, 50f), Band); }),
+        ("Stage 3: two chase bikes", (s, f) => { DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(-15f, 5f, 60f)); DroneFoes.ChaseBike(s, f, "chase bike 2", new Vector3(15f, 5f, 65f)); }),
+        ("Stage 4: three gun-bots", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-20f, 1f, 50f), Band); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(0f, 1f, 60f), Band); DroneFoes.Bot(s, f, "gun-bot 3", new Vector3(20f, 1f, 50f), Band); }),
+        ("Stage 5: two riders", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-15f, 5f, 55f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(15f, 5f, 60f)); }),
+        ("Stage 6: gun bikes in pairs", (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-15f, 5f, 55f)); DroneFoes.Bike(s, f, "gun bike 2", new Vector3(15f, 5f, 55f)); }),
+        ("Stage 7: a rider and a chase bike", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-15f, 5f, 55f)); DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(15f, 5f, 60f)); }),
+        ("Stage 8: gun-bots and a gun bike", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-20f, 1f, 50f), Band); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(20f, 1f, 50f), Band); DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 5f, 65f)); }),
+        ("Stage 9: the riders' pack", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-18f, 5f, 55f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(0f, 5f, 65f)); DroneFoes.Wolfy(s, f, "rider 3", new Vector3(18f, 5f, 55f)); }),
+        ("Stage 10: the boss bike (the shield [K] stops its bolts)", (s, f) => BossBike(s, f, new Vector3(0f, 3f, 90f))),
     };
 
     public static void Build(Runtime rt)
@@ -120,8 +124,9 @@ public static class BikeWorld
             b.point = f.fallBack;
             b.healthvar = bar;
             b.arrowprefab = BossBolt;
-            b.p = root.AddChild("muzzle").At(0f, 1.5f, 6f);
-            b.newponit = root.AddChild("close muzzle").At(0f, 3f, 3f);
+            // Its muzzles stand level with the bike's middle, as its bolts fly level along its heading.
+            b.p = root.AddChild("muzzle").At(0f, Start.Y - at.Y, 6f);
+            b.newponit = root.AddChild("close muzzle").At(0f, Start.Y - at.Y, 3f);
             b.whl = root.AddChild("wheel").At(0f, -1.5f, 3.5f);
             b.destroyexplosion = root.AddChild("explosion").With<Explosion>(e => { e.Radius = 8f; e.Duration = 1.2f; }).Hidden();
             b.motosound = DroneFoes.Sound(root, f, "engine", DroneFoes.Engine);
@@ -154,13 +159,17 @@ public static class BikeWorld
     /// <summary>The bike: its root tagged "Player" with its trigger volume, the gun mount, turret, camera, flame, shield and sounds.</summary>
     private static SceneObject Rider(Runtime rt, SceneObject canvas, SceneObject respawn, out SceneObject controls)
     {
+        // A body that falls and rests on its wheels: set down anywhere (a continued last stage
+        // starts it 10 up), it comes down onto the plain. It does not tip over.
         var root = rt.Make("bike", Tags.Player).At(Start)
             .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.5f; })
-            .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+            .With<RigidBody>(b => { b.IsKinematic = false; b.UseGravity = true; b.Constraints = BodyConstraints.FreezeRotation; });
+        root.AddChild("wheels").With<SphereCollider>(c => c.Radius = 1f);
         var wheel = root.AddChild("wheel").At(0f, -0.5f, 1f);
         var weapon = root.AddChild("gun mount").At(0f, 0.6f, 1.2f);
         var muzzle = weapon.AddChild("muzzle").At(0f, 0f, 1.5f);
-        var cam = root.AddChild("Main Camera", Tags.MainCamera).At(2.5f, 6f, -10f).Turned(18f, -14f, 0f)
+        // Low behind the bike: looking at it, the view runs on up the plain to the foes ahead.
+        var cam = root.AddChild("Main Camera", Tags.MainCamera).At(1.5f, 3.2f, -12f).Turned(10f, -7f, 0f)
             .With<Camera>(c => { c.FieldOfView = 65f; c.FarClip = 6000f; c.NearClip = 0.3f; });
         var aimeye = root.AddChild("aim eye").At(0f, 2f, 30f);
         var turret = root.AddChild("turret").At(0f, 1.9f, -0.9f);

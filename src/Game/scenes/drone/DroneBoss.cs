@@ -8,7 +8,7 @@ namespace Kolpo.Game.Scenes.Drone;
 /// <summary>
 /// The giant spider boss of the drone world's last stage: a root tagged "enem" with its collider,
 /// its animator (walking, striking, casting its web, dying), health plate, gun and web from its
-/// jaws, sounds, destruction effect and the remains it leaves.
+/// jaws (which track the drone), sounds, destruction effect and the remains it leaves.
 /// </summary>
 public static class DroneBoss
 {
@@ -25,13 +25,14 @@ public static class DroneBoss
 
     public static SceneObject Spider(SceneObject stage, DroneWorld.Foes f, string name, Vector3 at)
     {
-        var root = stage.AddChild(name, Tags.Enemy).At(at)
+        var root = stage.AddChild(name, Tags.Enemy).At(at).OnLayer(ArenaVocabulary.FoeLayer)
             .With<BoxCollider>(b => { b.Size = new Vector3(1.6f, 0.9f, 1.8f) * Size; b.Center = new Vector3(0f, 0.45f * Size, 0f); })
             .With<Animator>(a => a.Controller = DroneBossArt.SpiderController());
         var bar = DroneFoes.HealthPlate(root, 1.6f * Size);
         bar.MaxValue = 1000f;
-        var jaws = root.AddChild("jaws").At(0f, 0.5f * Size, 0.6f * Size);
-        jaws.Turned(-5f, 0f, 0f);   // a little upward, so that the gun and web reach a drone flying over the waste
+        // The jaws carry a tracker of the player: the body turns across the ground, the jaws (and
+        // with them the gun and the web) look straight at the drone, over the waste or above it.
+        var jaws = root.AddChild("jaws").At(0f, 0.5f * Size, 0.6f * Size).With<laser>(l => l.mess = Tags.Player);
         var web = DroneArt.Shape(jaws, "web", Primitive.Cube, new Vector3(0f, 0f, 275f), new Vector3(1.2f, 1.2f, 550f), WebWhite, WebWhite).Hidden();
         var remains = stage.Transform.Parent!.Owner.AddChild("spider remains").Hidden().With<Leftover>();
         root.With<makor>(m =>

@@ -26,7 +26,7 @@ public static class DroneFoes
     private static SceneObject Body(SceneObject parent, string name, Vector3 at, Vector3 size, out Slider bar, out SceneObject blast, out SceneObject muzzle,
         out SceneObject model)
     {
-        var root = parent.AddChild(name, Tags.Enemy).At(at)
+        var root = parent.AddChild(name, Tags.Enemy).At(at).OnLayer(ArenaVocabulary.FoeLayer)
             .With<BoxCollider>(b => b.Size = size * Scale);
         model = root.AddChild("model").Scaled(Scale);
         bar = HealthPlate(root, size.Y * Scale);
@@ -34,6 +34,10 @@ public static class DroneFoes
         muzzle = model.AddChild("muzzle").At(0f, size.Y * 0.2f, size.Z * 0.3f);
         return root;
     }
+
+    /// <summary>Keeps the foes' shots, missiles and strikes off the foes in a scene: a foe's shot hurts the player's side only.</summary>
+    public static void KeepShotsOffFoes(Runtime rt) =>
+        rt.Use<PhysicsWorld>().IgnoreLayerCollision(ArenaVocabulary.FoeLayer, ArenaVocabulary.FoeShotLayer);
 
     internal static Slider HealthPlate(SceneObject owner, float height)
     {
@@ -48,11 +52,14 @@ public static class DroneFoes
     internal static SceneObject Sound(SceneObject parent, DroneWorld.Foes f, string name, AudioClip clip, bool loop = true) =>
         parent.AddChild(name).With<AudioSource>(a => { a.Clip = clip; a.Loop = loop; a.PlayOnEnable = true; a.Output = f.effects; }).Hidden();
 
-    /// <summary>A glowing bolt, tagged "axe" unless told otherwise: the projectile of the craft guns (and, smaller, of the arena bosses).</summary>
+    /// <summary>
+    /// A glowing bolt, tagged "axe" unless told otherwise: the projectile of the craft guns (and,
+    /// smaller, of the arena bosses). It flies on the foes' shot layer, so it never meets a foe.
+    /// </summary>
     public static Template Bolt(string name, Vector4 color, string tag = Tags.Axe, float size = 0.7f) => new(name, o =>
     {
         o.Tag = tag;
-        o.Layer = ArenaVocabulary.PassLayer;
+        o.Layer = ArenaVocabulary.FoeShotLayer;
         o.With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.2f; })
             .With<RigidBody>(b => { b.UseGravity = false; b.Mass = 0.1f; })
             .With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(color, name) { Emission = color }; });
@@ -130,13 +137,15 @@ public static class DroneFoes
     }
 
     /// <summary>The flying gun craft with two projectile guns.</summary>
-    public static SceneObject FlyBot(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
+    public static SceneObject FlyBot(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, float health = 100f)
     {
         var root = Body(parent, name, at, new Vector3(10f, 3f, 10f), out var bar, out var blast, out var muzzle, out var model);
+        bar.MaxValue = health;
         muzzle.Transform.LocalPosition = new Vector3(-2.5f, 0f, 4f);
         var ring = DroneArt.Pivot(model, "ring", Vector3.Zero);
         root.With<flybot>(b =>
         {
+            b.health = health;
             b.player = f.player;
             b.p = muzzle;
             b.p1 = model.AddChild("muzzle 2").At(2.5f, 0f, 4f);
@@ -155,14 +164,16 @@ public static class DroneFoes
     }
 
     /// <summary>The space craft, run every frame, tumbling at death.</summary>
-    public static SceneObject FlySpace(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
+    public static SceneObject FlySpace(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, float health = 100f)
     {
         var root = Body(parent, name, at, new Vector3(10f, 3f, 10f), out var bar, out var blast, out var muzzle, out var model);
+        bar.MaxValue = health;
         muzzle.Transform.LocalPosition = new Vector3(-2.5f, 0f, 4f);
         var ring = DroneArt.Pivot(model, "ring", Vector3.Zero);
         root.With<RigidBody>(b => { b.Constraints = BodyConstraints.FreezeAll; b.UseGravity = true; b.Mass = 300f; });
         root.With<flyspace>(b =>
         {
+            b.health = health;
             b.player = f.player;
             b.p = muzzle;
             b.p1 = model.AddChild("muzzle 2").At(2.5f, 0f, 4f);
@@ -206,13 +217,15 @@ public static class DroneFoes
     }
 
     /// <summary>The flying pursuer with two projectile guns.</summary>
-    public static SceneObject Uppers(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
+    public static SceneObject Uppers(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, float health = 100f)
     {
         var root = Body(parent, name, at, new Vector3(8f, 3f, 8f), out var bar, out var blast, out var muzzle, out var model);
+        bar.MaxValue = health;
         muzzle.Transform.LocalPosition = new Vector3(-2f, 0f, 3.5f);
         var ring = DroneArt.Pivot(model, "ring", Vector3.Zero);
         root.With<UPPERS>(b =>
         {
+            b.health = health;
             b.player = f.player;
             b.p = muzzle;
             b.p1 = model.AddChild("muzzle 2").At(2f, 0f, 3.5f);
@@ -256,7 +269,7 @@ public static class DroneFoes
     /// <summary>The pursuer that cannot be shot down: it roams outside the stages.</summary>
     public static SceneObject Racer(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
     {
-        var root = parent.AddChild(name, Tags.Enemy).At(at).With<BoxCollider>(b => b.Size = new Vector3(6f, 3f, 10f) * Scale);
+        var root = parent.AddChild(name, Tags.Enemy).At(at).OnLayer(ArenaVocabulary.FoeLayer).With<BoxCollider>(b => b.Size = new Vector3(6f, 3f, 10f) * Scale);
         var model = root.AddChild("model").Scaled(Scale);
         root.With<racer>(r =>
         {

@@ -43,6 +43,7 @@ public static class DroneHud
         panel.Attach<RectBox>().Stretch();
         var pain = SceneKit.Fill(panel, "painimage", Pain);
         pain.GetComponent<Image>()!.RaycastTarget = false;
+        SceneKit.PainEdge(pain);
         pain.SetActive(false);
 
         Flying(h);
@@ -201,10 +202,13 @@ public static class DroneHud
         return spot;
     }
 
-    /// <summary>The mission game's stage texts and Load button, and the score game's banner.</summary>
+    /// <summary>
+    /// The mission game's stage texts and Load button (among the controls, so that pause and game
+    /// over hide them with the rest), and the score game's banner.
+    /// </summary>
     private static void Missions(Parts h)
     {
-        h.missionHud = h.canvas.AddChild("mission-hud", active: false);
+        h.missionHud = h.controls.AddChild("mission-hud", active: false);
         h.missionHud.Attach<RectBox>().Stretch();
         h.missionBox = h.missionHud.AddChild("mission-box");
         h.missionBox.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(560, 40));

@@ -26,13 +26,29 @@ public static class DroneSquad
 
     private static SceneObject Trooper(SceneObject parent, string name, Vector3 at, float height, AnimatorController controller, float health, float k, out Slider bar)
     {
-        var root = parent.AddChild(name, Tags.Enemy).At(at)
+        var root = parent.AddChild(name, Tags.Enemy).At(at).OnLayer(ArenaVocabulary.FoeLayer)
             .With<BoxCollider>(b => { b.Size = new Vector3(1.2f, height, 1.2f) * k; b.Center = new Vector3(0f, height * 0.5f * k, 0f); })
-            .With<Animator>(a => a.Controller = controller);
+            .With<Animator>(a => a.Controller = controller)
+            // The radius within which the troop notices the player, for the scene's authors to see.
+            .With<enemycontrol>(e => e.lookradius = 10f * k);
         bar = DroneFoes.HealthPlate(root, height * 2f * k);
         if (bar.Transform.Parent?.Owner.GetComponent<Canvas>() is { } plate) plate.WorldUnitsPerPixel *= k / Scale;   // as wide as the troop is large
         bar.MaxValue = health;
         return root;
+    }
+
+    /// <summary>
+    /// The "wep" hit box of a troop's blows, <paramref name="radius"/> across at its fists: the
+    /// named strike states show it as each blow lands (the magic hero loses 2 to each).
+    /// </summary>
+    public static SceneObject Strikes(SceneObject root, Vector3 at, float radius, params string[] states)
+    {
+        var box = root.AddChild("strike box", Tags.Weapon).OnLayer(ArenaVocabulary.FoeShotLayer).At(at)
+            .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = radius; });
+        root.With<StrikeBox>(s => s.box = box);
+        var controller = root.GetComponent<Animator>()?.Controller;
+        foreach (var state in states) controller?.Find(state)?.On(0.4f, nameof(StrikeBox.strikeon));
+        return box;
     }
 
     private static NavAgent Agent(SceneObject o) => o.With<NavAgent>(a => { a.AngularSpeed = 360f; a.StoppingDistance = 0.5f; }).GetComponent<NavAgent>()!;
@@ -64,6 +80,7 @@ public static class DroneSquad
     {
         var root = Trooper(parent, name, at, 2f, DroneSquadArt.Soldier(), 100f, f.size, out var bar);
         Agent(root);
+        Strikes(root, new Vector3(0f, 1.1f, 0.8f) * f.size, 0.6f * f.size, "attacking", "combo");
         var muzzle = Muzzle(root, f.size);
         root.With<T>(s =>
         {
@@ -97,6 +114,7 @@ public static class DroneSquad
         float k = f.size;
         var root = Trooper(parent, name, at, 2.4f, DroneSquadArt.Brute(), bondamara.StartHealth, k, out var bar)
             .With<RigidBody>(b => { b.Mass = 300f; b.Constraints = BodyConstraints.FreezeRotation; });
+        Strikes(root, new Vector3(0f, 1.2f, 0.9f) * k, 0.7f * k, "atak");
         var eyes = root.AddChild("beam origin").At(0f, 2.1f * k, 0.4f * k);
         var shoulder = root.AddChild("shoulder gun").At(0.7f * k, 2.2f * k, 0f);
         var muzzle = shoulder.AddChild("muzzle").At(0f, 0f, 1.5f);

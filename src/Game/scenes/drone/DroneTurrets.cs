@@ -25,7 +25,7 @@ public static class DroneTurrets
     private static SceneObject Head(SceneObject parent, string name, Vector3 at, float size, out SceneObject muzzle)
     {
         var mount = parent.AddChild(name + " base").At(at);
-        var head = mount.AddChild(name, Tags.Enemy).At(0f, size * 1.15f, 0f)
+        var head = mount.AddChild(name, Tags.Enemy).At(0f, size * 1.15f, 0f).OnLayer(ArenaVocabulary.FoeLayer)
             .With<BoxCollider>(b => b.Size = new Vector3(size, size * 0.6f, size * 1.2f));
         muzzle = head.AddChild("muzzle").At(0f, 0f, size * 0.9f);
         return head;
@@ -60,7 +60,7 @@ public static class DroneTurrets
 
     /// <summary>A mine dropped by the gun boat: it falls, and a drone it touches loses a little.</summary>
     private static SceneObject Mine(SceneObject holder) =>
-        holder.AddChild("mine", Tags.Axe).OnLayer(ArenaVocabulary.PassLayer).Hidden()
+        holder.AddChild("mine", Tags.Axe).OnLayer(ArenaVocabulary.FoeShotLayer).Hidden()
             .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 3f; })
             .With<RigidBody>(b => { b.UseGravity = true; b.Mass = 5f; });
 
@@ -76,7 +76,7 @@ public static class DroneTurrets
         stage.With<lastspin>();
         var drops = site.AddChild("boat drops");
         var mines = site.AddChild("boat mines").Hidden();
-        var boat = stage.AddChild(name, Tags.Enemy).At(radius, 4f, 0f)
+        var boat = stage.AddChild(name, Tags.Enemy).At(radius, 4f, 0f).OnLayer(ArenaVocabulary.FoeLayer)
             .With<BoxCollider>(b => b.Size = new Vector3(24f, 14f, 70f));
         var bar = DroneFoes.HealthPlate(boat, 14f);
         var blast = boat.AddChild("explosion").With<Explosion>(e => { e.Radius = 30f; e.Duration = 1.5f; }).Hidden();

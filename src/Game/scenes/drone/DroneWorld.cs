@@ -19,6 +19,13 @@ public static class DroneWorld
     public const float Half = 4000f;
     public static readonly Vector3 Start = new(0f, 60f, 0f);
 
+    /// <summary>
+    /// The health of the flying craft (gun craft and pursuers), and of the space craft: the drone's
+    /// gun does not reach them, and each of its homing missiles takes 1 from a craft and 4 from a
+    /// space craft, so a stage of them is a fight of a minute or two.
+    /// </summary>
+    public const float CraftHealth = 6f, SpaceCraftHealth = 20f;
+
     /// <summary>How high each stage's container floats over its site.</summary>
     public const float LoadHeight = 150f;
 
@@ -45,7 +52,7 @@ public static class DroneWorld
         new(new Vector3(-900f, 0f, -500f), "the chase bikes and their gun-bot",
             (s, f) => { DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(-30f, 5f, 0f)); DroneFoes.ChaseBike(s, f, "chase bike 2", new Vector3(30f, 5f, 0f)); DroneFoes.Bot(s, f, "gun-bot", new Vector3(0f, 200f, 40f), new[] { 8, 2, 4 }); }),
         new(new Vector3(200f, 0f, -1100f), "two gun craft over the southern flats",
-            (s, f) => { DroneFoes.FlyBot(s, f, "gun craft", new Vector3(-25f, 120f, 0f)); DroneFoes.FlyBot(s, f, "gun craft 2", new Vector3(25f, 140f, 0f)); }),
+            (s, f) => { DroneFoes.FlyBot(s, f, "gun craft", new Vector3(-25f, 120f, 0f), CraftHealth); DroneFoes.FlyBot(s, f, "gun craft 2", new Vector3(25f, 140f, 0f), CraftHealth); }),
         new(new Vector3(1300f, 0f, -400f), "the riders in the eastern dunes",
             (s, f) =>
             {
@@ -55,17 +62,17 @@ public static class DroneWorld
         new(new Vector3(1200f, 0f, 1100f), "the shy gun-bots: close in to crack them",
             (s, f) => { DroneFoes.Vag(s, f, "shy bot", new Vector3(-20f, 300f, 0f)); DroneFoes.Vag(s, f, "shy bot 2", new Vector3(20f, 320f, 0f)); }),
         new(new Vector3(-200f, 0f, 1700f), "the pursuers over the northern ridge",
-            (s, f) => { DroneFoes.Uppers(s, f, "pursuer", new Vector3(-15f, 200f, 0f)); DroneFoes.Uppers(s, f, "pursuer 2", new Vector3(15f, 220f, 0f)); }),
+            (s, f) => { DroneFoes.Uppers(s, f, "pursuer", new Vector3(-15f, 200f, 0f), CraftHealth); DroneFoes.Uppers(s, f, "pursuer 2", new Vector3(15f, 220f, 0f), CraftHealth); }),
         new(new Vector3(-1700f, 0f, 900f), "the space craft in the western sky",
-            (s, f) => { DroneFoes.FlySpace(s, f, "space craft", new Vector3(-15f, 600f, 0f)); DroneFoes.FlySpace(s, f, "space craft 2", new Vector3(15f, 620f, 0f)); }),
+            (s, f) => { DroneFoes.FlySpace(s, f, "space craft", new Vector3(-15f, 600f, 0f), SpaceCraftHealth); DroneFoes.FlySpace(s, f, "space craft 2", new Vector3(15f, 620f, 0f), SpaceCraftHealth); }),
         new(new Vector3(-1600f, 0f, -1500f), "the convoy: two gun-bots and a bike",
             (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-40f, 300f, 0f), new[] { 8, 2, 4 }); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(40f, 300f, 0f), new[] { 6, 2, 3 }); DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 5f, 30f)); }),
         new(new Vector3(600f, 0f, -2100f), "a rider, a shy bot and a craft",
-            (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-30f, 5f, 0f)); DroneFoes.Vag(s, f, "shy bot", new Vector3(0f, 500f, 0f)); DroneFoes.FlyBot(s, f, "gun craft", new Vector3(30f, 300f, 0f)); }),
+            (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-30f, 5f, 0f)); DroneFoes.Vag(s, f, "shy bot", new Vector3(0f, 500f, 0f)); DroneFoes.FlyBot(s, f, "gun craft", new Vector3(30f, 300f, 0f), CraftHealth); }),
         new(new Vector3(0f, 0f, 2500f), "the last three gun-bots, under the low ceiling",
             (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-40f, 150f, 0f), new[] { 8, 2, 4 }); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(0f, 150f, 30f), new[] { 10, 2, 5 }); DroneFoes.Bot(s, f, "gun-bot 3", new Vector3(40f, 150f, 0f), new[] { 8, 3, 4 }); }),
         new(new Vector3(2300f, 0f, 600f), "the mixed wing, high over the eastern plain",
-            (s, f) => { DroneFoes.Uppers(s, f, "pursuer", new Vector3(-20f, 200f, 0f)); DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(0f, 5f, 0f)); DroneFoes.FlySpace(s, f, "space craft", new Vector3(20f, 900f, 0f)); }),
+            (s, f) => { DroneFoes.Uppers(s, f, "pursuer", new Vector3(-20f, 200f, 0f), CraftHealth); DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(0f, 5f, 0f)); DroneFoes.FlySpace(s, f, "space craft", new Vector3(20f, 900f, 0f), SpaceCraftHealth); }),
         new(new Vector3(-2600f, 0f, -200f), "the giant spider in the western waste: keep out of its web",
             (s, f) => DroneBoss.Spider(s, f, "giant spider", new Vector3(0f, 0f, 0f))),
     };
@@ -83,6 +90,7 @@ public static class DroneWorld
     public static void Build(Runtime rt)
     {
         Valley(rt);
+        DroneFoes.KeepShotsOffFoes(rt);
         var hud = DroneHud.Build(rt);
         var sound = DroneSound.Build(rt);
         var reset = rt.Make("reset point").At(Start);
@@ -171,15 +179,26 @@ public static class DroneWorld
         });
     }
 
-    /// <summary>The score game's foes: pursuers and craft that roam the valley.</summary>
+    /// <summary>The score game's foes: pursuers and craft that roam the valley, and a patrol of gun-bots its spawner puts down.</summary>
     private static SceneObject ScoreGame(Runtime rt, Foes foes)
     {
         var score = rt.Make("score world").Hidden();
-        DroneFoes.Uppers(score, foes, "pursuer", new Vector3(0f, 80f, 140f));
-        DroneFoes.FlySpace(score, foes, "space craft", new Vector3(-90f, 70f, 60f));
+        DroneFoes.Uppers(score, foes, "pursuer", new Vector3(0f, 80f, 140f), CraftHealth);
+        DroneFoes.FlySpace(score, foes, "space craft", new Vector3(-90f, 70f, 60f), SpaceCraftHealth);
         DroneFoes.Racer(score, foes, "racer", new Vector3(200f, 5f, 200f));
         DroneFoes.Bot(score, foes, "gun-bot", new Vector3(-400f, 60f, 700f), new[] { 8, 2, 4 });
         DroneFoes.Wolfy(score, foes, "rider", new Vector3(500f, 5f, 500f));
+        // A patrol of gun-bots put down round the southern flats when the score game starts.
+        var flats = score.AddChild("patrol ground").At(-600f, 0f, -700f);
+        var patrol = new Template("patrol", o => DroneFoes.Bot(o, foes, "patrol gun-bot", Vector3.Zero, new[] { 8, 2, 4 }));
+        score.AddChild("patrol spawner").With<droid_spawner>(d =>
+        {
+            d.enemy = patrol;
+            d.enemynum = 3;
+            d.places = flats.Transform;
+            d.hight = 60f;
+            d.val = new[] { -150, 150 };
+        });
         return score;
     }
 }

@@ -68,6 +68,7 @@ public static class MagicArena
     public static void Build(Runtime rt)
     {
         Ground(rt);
+        DroneFoes.KeepShotsOffFoes(rt);
         var hud = MagicHud.Build(rt);
         var hero = MagicHero.Build(rt, hud);
         MagicHud.Buttons(hud, hero);

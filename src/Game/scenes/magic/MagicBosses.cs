@@ -34,13 +34,17 @@ public static class MagicBosses
 
     public const float SoldierHealth = 100f, MechHealth = 100f;
 
-    /// <summary>The armed boss soldier, its centre 1 above the ground as its agent keeps it.</summary>
+    /// <summary>
+    /// The armed boss soldier, its centre 1 above the ground as its agent keeps it. Its agent walks
+    /// all the way to its point 0.9 beside the player (no stopping distance), so it ends within the
+    /// arm's length of 1 at which it fights.
+    /// </summary>
     public static special Soldier(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
     {
-        var root = parent.AddChild(name, Tags.Enemy).At(at + new Vector3(0f, 1f, 0f))
+        var root = parent.AddChild(name, Tags.Enemy).At(at + new Vector3(0f, 1f, 0f)).OnLayer(ArenaVocabulary.FoeLayer)
             .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; c.Height = 2.2f; })
             .With<Animator>(a => a.Controller = BossAnimation.Soldier())
-            .With<NavAgent>(a => { a.BaseOffset = 1f; a.AngularSpeed = 360f; a.StoppingDistance = 0.1f; });
+            .With<NavAgent>(a => { a.BaseOffset = 1f; a.AngularSpeed = 360f; a.StoppingDistance = 0f; });
         var bar = Plate(root, 1.5f);
         var muzzle = root.AddChild("muzzle").At(0.3f, 0.35f, 0.85f);
         var gun = DroneFoes.Sound(root, f, "gun sound", Rifle);
@@ -68,7 +72,7 @@ public static class MagicBosses
     /// <summary>The mech, standing on the ground on its thin solid capsule (so the hero can close to fists' reach), with its two shoulder turrets.</summary>
     public static eraksis Mech(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
     {
-        var root = parent.AddChild(name, Tags.Enemy).At(at)
+        var root = parent.AddChild(name, Tags.Enemy).At(at).OnLayer(ArenaVocabulary.FoeLayer)
             .With<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 2.6f; c.Center = new Vector3(0f, 1.3f, 0f); })
             .With<RigidBody>(b => { b.Mass = 1500f; b.Constraints = BodyConstraints.FreezeRotation; })
             .With<Animator>(a => a.Controller = BossAnimation.Mech());
@@ -125,7 +129,7 @@ public static class MagicBosses
     private static SceneObject HitBox(SceneObject effect, float radius)
     {
         effect.Tag = Tags.Weapon;
-        effect.Layer = ArenaVocabulary.PassLayer;
+        effect.Layer = ArenaVocabulary.FoeShotLayer;
         return effect.With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = radius; });
     }
 

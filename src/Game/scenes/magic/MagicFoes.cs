@@ -2,6 +2,7 @@ using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Arena;
 using Kolpo.Game.Common;
+using Kolpo.Game.Scenes.Drone;
 
 namespace Kolpo.Game.Scenes.Magic;
 
@@ -20,7 +21,7 @@ public static class MagicFoes
     public static SceneObject Rock(Runtime rt)
     {
         rt.Make(Pot);
-        var rock = rt.Make("rock", Tags.Weapon, ArenaVocabulary.PassLayer).Hidden()
+        var rock = rt.Make("rock", Tags.Weapon, ArenaVocabulary.FoeShotLayer).Hidden()
             .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; })
             .With<RigidBody>(b => { b.UseGravity = false; b.Mass = 5f; })
             .With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(Stone, "rock"); })
@@ -31,10 +32,11 @@ public static class MagicFoes
 
     public static enemyhealth Brute(Runtime rt, string name, Vector3 at, SceneObject rock)
     {
-        var root = rt.Make(name, Tags.Enemy).At(at)
+        var root = rt.Make(name, Tags.Enemy, ArenaVocabulary.FoeLayer).At(at)
             .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.8f; c.Height = 2.6f; c.Center = new Vector3(0f, 1.3f, 0f); })
             .With<Animator>(a => a.Controller = MagicAnimation.Brute())
             .With<NavAgent>(a => { a.Speed = 7f; a.StoppingDistance = 0.2f; });
+        DroneSquad.Strikes(root, new Vector3(0f, 1.3f, 0.9f), 0.8f, "strike", "strike2");
         var plate = root.AddChild("health plate").At(0f, 3.3f, 0f)
             .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(120f, 12f); c.WorldUnitsPerPixel = 0.012f; });
         plate.Attach<RectBox>().Stretch();

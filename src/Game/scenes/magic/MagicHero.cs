@@ -31,7 +31,8 @@ public static class MagicHero
         var pivot = root.AddChild("camera pivot").At(0f, 0.6f, 0f);
         // Over the right shoulder, so a zoomed view looks past the hero.
         pivot.AddChild("Main Camera", Tags.MainCamera).At(0.9f, 0.4f, -4.5f).Turned(4f, 0f, 0f)
-            .With<Camera>(c => { c.FieldOfView = remagicka.NoZoom; c.FarClip = 1500f; c.NearClip = 0.1f; });
+            .With<Camera>(c => { c.FieldOfView = remagicka.NoZoom; c.FarClip = 1500f; c.NearClip = 0.1f; })
+            .With<CameraClearance>(k => { k.Target = root.Transform; k.TargetHeight = 0.5f; });
         var rest = root.AddChild("camera rest").At(0f, 0.6f, 0f);
         var muzzle = pivot.AddChild("muzzle").At(0.5f, 0.1f, 0.5f);
         var push = pivot.AddChild("push point").At(0f, 0f, 0.6f);

@@ -16,6 +16,9 @@ public static class MagicHud
     public const Key BeamKey = Key.F, PowerKey = Key.G, ZoomKey = Key.Z, MeleeKey = Key.E, BendKey = Key.Q, HookKey = Key.H, SpecialKey = Key.X,
         BackKey = Key.B, RideKey = Key.LeftBracket, FlyKey = Key.RightBracket, BeamPick = Key.Alpha1, FlamePick = Key.Alpha2, SniperPick = Key.Alpha3;
 
+    /// <summary>What the screen says once the hero is down.</summary>
+    public const string HeroDownNote = "The hero is down: Title [B], then Start [Enter] to fight again";
+
     public sealed class Parts
     {
         public SceneObject canvas = null!, controls = null!, zoom = null!;
@@ -37,6 +40,7 @@ public static class MagicHud
         panel.Attach<RectBox>().Stretch();
         var pain = SceneKit.Fill(panel, "painimage", Pain);
         pain.GetComponent<Image>()!.RaycastTarget = false;
+        SceneKit.PainEdge(pain);
         pain.SetActive(false);
         h.zoom = h.canvas.AddChild("zoom overlay", active: false);
         h.zoom.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 420));
@@ -81,7 +85,8 @@ public static class MagicHud
     /// <summary>The power buttons down the right side, wired to the hero.</summary>
     public static void Buttons(Parts h, remagicka hero)
     {
-        var down = SceneKit.Label(h.canvas, "hero down", "The hero is down: back to the title [B]", new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(700, 60), 32).Owner;
+        // The hero does not come back: the way on is the title's Start, which opens the arena afresh.
+        var down = SceneKit.Label(h.canvas, "hero down", HeroDownNote, new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(900, 60), 30).Owner;
         down.SetActive(false);
         h.controls.With<HeroReadout>(r => { r.hero = hero; r.energy = h.energy; r.element = h.element; r.flame = h.flame; r.down = down; });
         var right = new Vector2(1f, 0.5f);

@@ -17,12 +17,12 @@ public static class MissileBattery
     public static Template Missile(string name, float speed, string tag, string blastTag, float size = 1f) => new(name, o =>
     {
         o.Tag = tag;
-        o.Layer = ArenaVocabulary.PassLayer;
+        o.Layer = ArenaVocabulary.FoeShotLayer;
         o.With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.7f * size; })
             .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
             .With<LineTrail>(t => { t.TrailSeconds = 0.8f; t.Width = 0.25f * size; t.Color = Smoke; t.EndColor = Fade; });
         var blast = o.AddChild("blast", blastTag);
-        blast.Layer = ArenaVocabulary.PassLayer;
+        blast.Layer = ArenaVocabulary.FoeShotLayer;
         blast.With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 3f * size; })
             .With<Explosion>(e => { e.Radius = 3f * size; e.Duration = 0.3f; e.Color = Blast; });
         o.With<stark>(s => { s.missilespeed = speed; s.fire = blast; });

@@ -33,17 +33,16 @@ public static class RunnerHud
             SceneKit.Label(hud, "health", "100.0", TopLeft, new Vector2(110, 66), new Vector2(200, 30), 22, TextAlignment.MiddleLeft),
             SceneKit.Label(hud, "shots", "200", TopLeft, new Vector2(110, 96), new Vector2(200, 30), 22, TextAlignment.MiddleLeft),
             SceneKit.Label(hud, "best", "0", TopRight, new Vector2(-110, 30), new Vector2(200, 30), 22, TextAlignment.MiddleRight),
-            SceneKit.Label(hud, "wallet", "", TopRight, new Vector2(-110, 62), new Vector2(200, 30), 22, TextAlignment.MiddleRight),
+            Points(rt),
             null,   // the unlock message, on the menu (see Unlocks)
         };
         SceneKit.Label(hud, "score caption", "Score", TopLeft, new Vector2(30, 30), new Vector2(100, 36), 22, TextAlignment.MiddleLeft);
         SceneKit.Label(hud, "health caption", "Health", TopLeft, new Vector2(30, 66), new Vector2(100, 30), 18, TextAlignment.MiddleLeft);
         SceneKit.Label(hud, "shots caption", "Shots", TopLeft, new Vector2(30, 96), new Vector2(100, 30), 18, TextAlignment.MiddleLeft);
         SceneKit.Label(hud, "best caption", "Best", TopRight, new Vector2(-250, 30), new Vector2(80, 30), 18, TextAlignment.MiddleRight);
-        SceneKit.Label(hud, "wallet caption", "Points", TopRight, new Vector2(-250, 62), new Vector2(80, 30), 18, TextAlignment.MiddleRight);
         parts.danger = SceneKit.Label(hud, "danger", "Gun riders on the road!", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(500, 30), 20).Owner;
         parts.danger.SetActive(false);
-        parts.wallRide = SceneKit.Label(hud, "wall ride", "WALL RIDE", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(300, 40), 28).Owner;
+        parts.wallRide = SceneKit.Label(hud, "wall ride", "WALL RIDE", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(300, 40), 28).Owner;
         parts.wallRide.SetActive(false);
         road.adi1 = parts.wallRide;
 
@@ -57,6 +56,15 @@ public static class RunnerHud
         road.atakbutn = SceneKit.Button(hud, "sword", "Sword", road, nameof(bikeroad.atak), BottomRight, new Vector2(-120, -80), Key.L).Owner;
         road.atakbutn.Attach<TouchControl>();
         return parts;
+    }
+
+    /// <summary>The wallet's standing, top right on the menu and in the run alike.</summary>
+    private static Text Points(Runtime rt)
+    {
+        var points = SceneKit.Canvas(rt, "points");
+        points.GetComponent<Canvas>()!.SortOrder = 2;
+        SceneKit.Label(points, "wallet caption", "Points", TopRight, new Vector2(-250, 62), new Vector2(80, 30), 18, TextAlignment.MiddleRight);
+        return SceneKit.Label(points, "wallet", "", TopRight, new Vector2(-110, 62), new Vector2(200, 30), 22, TextAlignment.MiddleRight);
     }
 
     /// <summary>A button whose press and release call two methods; its key holds it.</summary>
@@ -143,7 +151,11 @@ public static class RunnerHud
 
     public static void Menu(Runtime rt, Parts hud, bikeroad road, SceneObject bike, SceneObject menuCamera, SceneObject gameCamera, SceneObject spin, SceneObject roadHolder)
     {
-        var music = rt.Make("music").With<AudioSource>(a => { a.Loop = true; a.Volume = 0.35f; });
+        // The music switch shows and hides the music itself, with its sign beside the wallet.
+        var music = rt.Make("music").With<AudioSource>(a => { a.Loop = true; a.Volume = 0.35f; a.PlayOnEnable = true; });
+        var sign = SceneKit.Canvas(rt, "music sign", music);
+        sign.GetComponent<Canvas>()!.SortOrder = 2;
+        SceneKit.Label(sign, "music on", "Music on", TopRight, new Vector2(-110, 94), new Vector2(200, 26), 16, TextAlignment.MiddleRight);
         var songs = new AudioClip?[]
         {
             AudioClip.Tone("road song", 196f, 8f, Waveform.Triangle, 0.05f, 0.5f),
@@ -178,24 +190,21 @@ public static class RunnerHud
         Unlocks(rt, menuPanel, road, bike);
         SceneKit.Button(menuPanel, "rate", "Store page", menu, nameof(bikemenu.btnRatingRateIt), right, SceneKit.Row(3), Key.O);
         SceneKit.Button(menuPanel, "trailer", "Trailer", menu, nameof(bikemenu.TrailerRateIt), right, SceneKit.Row(4), Key.T);
-        var musicOn = SceneKit.Label(menuPanel, "music on", "Music on", left, SceneKit.Row(1, 170), new Vector2(110, 30), 16).Owner;
         var effectsOn = SceneKit.Label(menuPanel, "effects on", "Effects on", right, SceneKit.Row(1, 170, 34), new Vector2(110, 30), 16).Owner;
 
-        var over = menuPanel.AddChild("gameover");
-        over.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 300));
-        over.Attach<Image>(i => i.Color = new Vector4(0.25f, 0.05f, 0.05f, 0.95f));
-        SceneKit.Label(over, "text", "Your bike is down", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(480, 50), 34);
-        SceneKit.Label(over, "hint", "Retry adds this run's score to your points.", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(480, 30), 18);
-        SceneKit.Button(over, "retry", "Retry", menu, nameof(bikemenu.retry), new Vector2(0.5f, 0.6f), Vector2.Zero, Key.R);
-        SceneKit.Button(over, "quit", "Quit", menu, nameof(bikemenu.Exit), new Vector2(0.5f, 0.8f), Vector2.Zero, Key.X);
-        over.SetActive(false);
+        // The game-over panel covers the whole menu, so its buttons are the only ones in sight.
+        var over = SceneKit.Fill(menuPanel, "gameover", new Vector4(0.16f, 0.04f, 0.04f, 0.97f), active: false);
+        SceneKit.Label(over, "text", "Your bike is down", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 60), 40);
+        SceneKit.Label(over, "hint", "Retry adds this run's score to your points.", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(600, 30), 20);
+        SceneKit.Button(over, "retry", "Retry", menu, nameof(bikemenu.retry), new Vector2(0.5f, 0.52f), SceneKit.Row(0), Key.R);
+        SceneKit.Button(over, "quit", "Quit", menu, nameof(bikemenu.Exit), new Vector2(0.5f, 0.52f), SceneKit.Row(1), Key.X);
 
         SceneKit.Button(hud.hud, "pause", "Pause", menu, nameof(bikemenu.submenu), new Vector2(0.5f, 0f), new Vector2(0, 30), Key.P);
         var fps = SceneKit.Label(hud.hud, "frame rate", "", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(160, 24), 16).Owner;
         fps.Attach<FrameRateText>();
         fps.SetActive(false);
 
-        menu.opt = new SceneObject?[] { menuPanel, hud.hud, musicOn, effectsOn, over, fps, spin, roadHolder };
+        menu.opt = new SceneObject?[] { menuPanel, hud.hud, music, effectsOn, over, fps, spin, roadHolder };
         menu.muzhold = music.GetComponent<AudioSource>();
         menu.song = songs;
         menu.grap = grap;

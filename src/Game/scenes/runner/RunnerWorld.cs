@@ -44,8 +44,10 @@ public static class RunnerWorld
         rt.Make("Bomb", Tags.Weapon, PassLayer).At(0f, -200f, 0f).Scaled(0.5f)
             .With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.6f; })
             .With<RigidBody>(b => b.UseGravity = false);
-        Rail(rt, "glue rail left", -RoadHalf + 0.1f);
-        Rail(rt, "glue rail right", RoadHalf - 0.1f);
+        Rail(rt, "glue rail left", -1f);
+        Rail(rt, "glue rail right", 1f);
+        LaneLine(rt, "lane line left", -1f);
+        LaneLine(rt, "lane line right", 1f);
 
         RunnerTemplates.Fill(templates, road, bike);
         // The road already laid under the bike and ahead of it, until the first new tiles reach it.
@@ -149,10 +151,42 @@ public static class RunnerWorld
         return c;
     }
 
-    /// <summary>A "glue" rail along a road edge: riding into it is the wall ride.</summary>
-    private static void Rail(Runtime rt, string name, float x) =>
-        rt.Make(name, Tags.Glue, ItemLayer).At(x + MathF.Sign(x) * 0.5f, Ground + 0.6f, 60f)
-            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 1.2f, 240f); });
+    /// <summary>Where a rail's inner face stands: inside the reach of the bike's contact volume at the edge of its lane.</summary>
+    public const float RailInner = bikeroad.LaneHalf + 0.2f;
+    /// <summary>Where the lane lines stand: out of reach of the volume rolled on the wall, met once it rides back.</summary>
+    public const float LaneLineX = bikeroad.LaneHalf - 2.5f;
+
+    /// <summary>How high the ride walls stand above the road.</summary>
+    public const float WallHeight = 6f;
+
+    /// <summary>
+    /// A "glue" wall along a road edge (side -1 or 1): steering into it is the wall ride, the bike
+    /// rolled onto it and climbing it while the stick holds that way. An untagged band along its
+    /// top ends the ride there, so the bike drops back instead of riding on into the sky.
+    /// </summary>
+    private static void Rail(Runtime rt, string name, float side)
+    {
+        float x = side * (RailInner + 0.5f);
+        var rail = rt.Make(name, Tags.Glue, ItemLayer).At(x, Ground + WallHeight / 2f, 60f)
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, WallHeight, 240f); });
+        rail.AddChild("wall face").At(side * 0.2f, 0f, 0f).Scaled(0.6f, WallHeight, 240f)
+            .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.55f, 0.6f, 0.68f, 1f), "ride wall") { Texture = TextureKind.Stripes, TextureScale = new Vector2(1f, 60f) }; });
+        rt.Make(name + " top", null, ItemLayer).At(side * (bikeroad.LaneHalf + 0.5f), Ground + WallHeight + 0.5f, 60f)
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(5f, 0.6f, 240f); });
+    }
+
+    /// <summary>
+    /// A line painted along the road inside a rail (side -1 or 1), with a volume up to the rider's
+    /// knees: riding back over it from the wall ends the wall ride, as anything untagged the bike
+    /// meets does.
+    /// </summary>
+    private static void LaneLine(Runtime rt, string name, float side)
+    {
+        var line = rt.Make(name, null, ItemLayer).At(side * LaneLineX, Ground, 60f)
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(0.2f, 1.2f, 240f); b.Center = new Vector3(0f, 0.6f, 0f); });
+        line.AddChild("paint").At(0f, 0.02f, 0f).Scaled(0.2f, 0.04f, 240f)
+            .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.92f, 0.92f, 0.85f, 1f), "lane paint"); });
+    }
 
     /// <summary>The windmill by the road whose sails the menu's spinner turns; returns the sails.</summary>
     private static SceneObject Scenery(Runtime rt)

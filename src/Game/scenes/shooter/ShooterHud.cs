@@ -73,7 +73,7 @@ public static class ShooterHud
             var side = layout == 0 ? BottomRight : BottomLeft;
             float x = layout == 0 ? -130f : 130f;
             string where = layout == 0 ? " right" : " left";
-            controls[layout * 3] = SceneKit.Button(hud, "fire" + where, "Fire", ship, nameof(vortane.rayshoot), side, new Vector2(x, -60f), Key.J).Owner;
+            controls[layout * 3] = FireButton(hud, "fire" + where, ship, side, new Vector2(x, -60f));
             controls[layout * 3 + 1] = SceneKit.Button(hud, "plasma" + where, "Plasma", ship, nameof(vortane.auto_shoot), side, new Vector2(x, -110f), Key.K).Owner;
             controls[layout * 3 + 2] = Hold(hud, "shield" + where, "Shield", ship, nameof(vortane.shldup), nameof(vortane.shldown), side, new Vector2(x, -160f), Key.L);
             controls[layout * 3 + 2]!.SetActive(layout == 0);
@@ -135,7 +135,7 @@ public static class ShooterHud
             col, new Vector2(0f, 556f), new Vector2(580, 26), 15);
         menu.warn = SceneKit.Label(side, "warn", "", col, new Vector2(0f, 590f), new Vector2(560, 30), 20);
         menu.warn.Color = C(1f, 0.85f, 0.4f);
-        SceneKit.Label(side, "keys", "In flight: fly WASD/arrows, Fire J, Plasma K, Shield L (hold), Roll Q (hold), Pause P",
+        SceneKit.Label(side, "keys", "In flight: fly WASD/arrows, Fire J (hold), Plasma K, Shield L (hold), Roll Q (hold), Pause P",
             col, new Vector2(0f, 640f), new Vector2(580, 40), 15);
 
         // The showroom: the ship on a turntable at the top right; a drag in the marked area turns it.
@@ -153,22 +153,23 @@ public static class ShooterHud
             r.Turn = Maths.LookRotation(new Vector3(0f, 0f, -1f), new Vector3(0f, -1f, 0f));
             r.BlobShadow = 0f;
         }
-        showroom.Attach<touchrot>(t => t.oh = areaImage);
+        // The touch area at the top right, inside a 1280-pixel window.
+        showroom.Attach<touchrot>(t => { t.oh = areaImage; t.Area = new UiRect(1280f - 380f - 24f, 120f, 380f, 150f); });
         menu.img = previews;
         return panel;
     }
 
     private static SceneObject GameOver(SceneObject canvas, manager menu, out SceneObject rate)
     {
-        var panel = canvas.AddChild("game-over", active: false);
-        panel.Attach<RectBox>().Place(new Vector2(0.75f, 0.62f), Vector2.Zero, new Vector2(440, 250));
-        panel.Attach<Image>(i => { i.Color = C(0.25f, 0.05f, 0.05f, 0.9f); i.Sprite = SpriteKind.Rounded; });
-        var top = new Vector2(0.5f, 0f);
-        SceneKit.Label(panel, "title", "Ship destroyed", top, new Vector2(0f, 40f), new Vector2(400, 50), 34);
-        SceneKit.Label(panel, "line", "Retry adds this run's score to your wallet.", top, new Vector2(0f, 84f), new Vector2(400, 30), 17);
-        SceneKit.Button(panel, "retry", "Retry", menu, nameof(manager.retry), top, new Vector2(0f, 135f), Key.Y);
+        // It covers the whole menu, so only its own buttons are in sight.
+        var panel = SceneKit.Fill(canvas, "game-over", C(0.14f, 0.03f, 0.05f, 0.97f), active: false);
+        var top = new Vector2(0.5f, 0.3f);
+        SceneKit.Label(panel, "title", "Ship destroyed", top, new Vector2(0f, 0f), new Vector2(600, 60), 40);
+        SceneKit.Label(panel, "line", "Retry adds this run's score to your wallet.", top, new Vector2(0f, 50f), new Vector2(600, 30), 20);
+        SceneKit.Button(panel, "retry", "Retry", menu, nameof(manager.retry), top, new Vector2(0f, 120f), Key.Y);
+        SceneKit.Button(panel, "quit", "Quit", menu, nameof(manager.Exit), top, new Vector2(0f, 176f), Key.X);
         rate = panel.AddChild("rate");
-        rate.Attach<RectBox>().Place(top, new Vector2(0f, 195f), new Vector2(220, 44));
+        rate.Attach<RectBox>().Place(top, new Vector2(0f, 240f), new Vector2(220, 44));
         rate.Attach<Image>(i => { i.Color = C(0.9f, 0.7f, 0.15f); i.Sprite = SpriteKind.Rounded; });
         var star = rate.AddChild("star");
         star.Attach<RectBox>().Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(26, 26));
@@ -197,6 +198,16 @@ public static class ShooterHud
         var box = parent.AddChild(name).Attach<RectBox>();
         box.Place(anchor, at, new Vector2(180, 180));
         return box;
+    }
+
+    /// <summary>The fire button: J or a press fires, and holding it keeps firing.</summary>
+    private static SceneObject FireButton(SceneObject parent, string name, vortane ship, Vector2 anchor, Vector2 at)
+    {
+        var b = SceneKit.Button(parent, name, "Fire (hold)", ship, nameof(vortane.miz), anchor, at, Key.J);
+        var fire = b.Owner.Attach<HeldFire>(f => f.ship = ship);
+        b.OnDown.Bind(fire, nameof(HeldFire.down));
+        b.OnUp.Bind(fire, nameof(HeldFire.up));
+        return b.Owner;
     }
 
     /// <summary>A hold button: the key or a press holds it; its click runs the ship's empty operation.</summary>

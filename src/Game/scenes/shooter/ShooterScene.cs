@@ -12,8 +12,9 @@ public static class ShooterScene
 {
     public static void Build(Runtime rt)
     {
+        // The near clip keeps what falls past the ship from filling the view as it passes the lens.
         var camera = rt.Make("Main Camera", tag: Tags.MainCamera).At(0f, -16f, -3.5f).Turned(-78f, 0f, 0f)
-            .With<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 1500f; });
+            .With<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 1500f; c.NearClip = 7f; });
         ShooterWorld.Sky(rt);
         ShooterWorld.Props(rt);
         var (reference, planets) = ShooterWorld.Planets(rt);
@@ -39,5 +40,10 @@ public static class ShooterScene
         };
         menu.skin = ship.Hulls;
         ShooterHud.Build(rt, v, menu, music, effects);
+        camera.Attach<ShipCamera>(f =>
+        {
+            f.ship = ship.Ship.Transform;
+            f.carried = new[] { rt.Objects.FindPath("canvas/showroom")?.Transform };
+        });
     }
 }

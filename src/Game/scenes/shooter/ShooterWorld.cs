@@ -27,6 +27,8 @@ public static class ShooterWorld
         light.Sky.SetFloat(SceneLighting.Stars, 0.25f);
         light.Ambient = C(0.35f, 0.35f, 0.45f);
         rt.Make("sun").Turned(60f, -30f, 0f).With<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1.2f; l.Color = C(1f, 0.95f, 0.85f); });
+        // The camera looks up the field from below: a cool fill from its side lights the faces it sees.
+        rt.Make("fill light").Turned(-70f, 10f, 0f).With<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 0.7f; l.Color = C(0.75f, 0.8f, 1f); });
         var stars = rt.Make("starfield").At(0f, 120f, 0f).Attach<ModelSet>(s => s.Model = ShooterModels.Star);
         var random = new Random(7);
         for (int i = 0; i < 260; i++)

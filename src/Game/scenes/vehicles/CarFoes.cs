@@ -29,12 +29,12 @@ public static class CarFoes
     /// The two-gun gunner's class on an object: its health and bar, both shots, the muzzle, the
     /// explosion, what freezes it, and its two gun sounds and death sound named after <paramref name="voice"/>.
     /// </summary>
-    public static void Arm(SceneObject o, float health, Slider slider, SceneObject muzzle, SceneObject blast, SceneObject escape, MixerGroup effects, string voice) =>
+    public static void Arm(SceneObject o, float health, Slider slider, SceneObject muzzle, SceneObject blast, SceneObject escape, MixerGroup effects, string voice, bool lodging = false) =>
         o.With<army>(a =>
         {
             a.health = health;
-            a.arrowprefab = Shot("lightammo", Light);
-            a.arrowprefab1 = Shot("heavyammo", Heavy);
+            a.arrowprefab = Shot("lightammo", Light, lodging);
+            a.arrowprefab1 = Shot("heavyammo", Heavy, lodging);
             a.p = muzzle;
             a.healthvar = slider;
             a.destroyexplosion = blast;
@@ -160,8 +160,10 @@ public static class CarFoes
         return bar.Attach<Slider>(s => { s.MinValue = 0; s.MaxValue = max; s.Value = max; s.Interactable = false; s.FillColor = Light; });
     }
 
-    public static Template Shot(string name, Vector4 color) => new(name, o =>
+    /// <summary>A gunner's shot; a lodging one stays in the hull it hits, burning (see <see cref="Lodge"/>).</summary>
+    public static Template Shot(string name, Vector4 color, bool lodging = false) => new(name, o =>
     {
+        if (lodging) o.With<Lodge>();
         o.With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; })
             .With<RigidBody>(b => { b.UseGravity = false; b.Mass = 0.1f; })
             .With<MeshRenderer>(m => { m.Shape = Primitive.Sphere; m.Material = new Material(color, name) { Emission = color }; })

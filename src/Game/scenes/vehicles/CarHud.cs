@@ -124,7 +124,7 @@ public static class CarHud
         SceneKit.Button(h.exitmenu, "no", "No", d, nameof(missioncontrol.exitoff), top, SceneKit.Row(1, top: 80), NoKey);
         h.exitmenu.SetActive(false);
 
-        h.opt = Panel(h.canvas, "opt", "Options", new Vector2(360, 300));
+        h.opt = Panel(h.escape, "opt", "Options", new Vector2(360, 300));   // beside the pause panel, and gone with it
         h.opt.GetComponent<RectBox>()!.AnchoredPosition = new Vector2(400f, 0f);
         h.music = Volume(h.opt, "music", "Music [7 / 8]", 80, Key.Alpha7, Key.Alpha8);
         h.effects = Volume(h.opt, "effects", "Effects [9 / 0]", 140, Key.Alpha9, Key.Alpha0);

@@ -24,20 +24,23 @@ public static class CarMission
         public void Gunner(float x, float z) => CarFoes.Gunner(holder, escape, x, z, effects);
     }
 
-    /// <summary>Each stage: its line and who is in it.</summary>
-    private static readonly (string line, Action<Foes> foes)[] Stages =
+    /// <summary>
+    /// Each stage: its line, who is in it, and where a loaded stage starts the car. The stages follow
+    /// the north road from the start, so each stage's foes stand on the road ahead when its line shows.
+    /// </summary>
+    private static readonly (string line, Action<Foes> foes, float startZ)[] Stages =
     {
-        ("Stage 1: shoot the gunner on the road ahead", f => f.Gunner(0f, 30f)),
-        ("Stage 2: two gunners by the crossroads", f => { f.Gunner(0f, 90f); f.Gunner(0f, 104f); }),
-        ("Stage 3: the snipers at the west houses", f => { CarFoes.Shotru(f.holder, f.escape, f.car, -80f, 60f, f.effects); CarFoes.Shotru(f.holder, f.escape, f.car, -90f, 75f, f.effects); }),
-        ("Stage 4: the east patrol (the missile button [H] is yours)", f => { f.Gunner(80f, 60f); f.Gunner(95f, 70f); f.Gunner(85f, 85f); }),
-        ("Stage 5: bring down the gun tower on the north road", f => CarFoes.Structure(f.holder, 0f, 170f, f.effects)),
-        ("Stage 6: catch the runner in the far west camp", f => { CarFoes.Quarry(f.holder, f.car, -150f, 150f); f.Gunner(-160f, 165f); }),
-        ("Stage 7: the far east camp", f => { f.Gunner(150f, 150f); f.Gunner(160f, 165f); }),
-        ("Stage 8: clear the data centre, then park by its core", f => { f.Gunner(-12f, 232f); f.Gunner(12f, 240f); }),
-        ("Stage 9: the gunners behind the covers", f => { f.Gunner(-40f, 262f); f.Gunner(40f, 262f); }),
-        ("Stage 10: hold the zone behind the start until the missile flies", f => f.Gunner(0f, -80f)),
-        ("Stage 11: the boss under the burning roofs", f => { CarFoes.Boss(f.holder, f.escape, f.car, 0f, 310f, f.effects); f.Gunner(-20f, 300f); f.Gunner(20f, 300f); }),
+        ("Stage 1: shoot the gunner on the road ahead [J]", f => f.Gunner(0f, 45f), 0f),
+        ("Stage 2: two gunners further up the road", f => { f.Gunner(0f, 105f); f.Gunner(0f, 118f); }, 60f),
+        ("Stage 3: the snipers by the houses past the gate", f => { CarFoes.Shotru(f.holder, f.escape, f.car, 0f, 205f, f.effects); CarFoes.Shotru(f.holder, f.escape, f.car, 0f, 220f, f.effects); }, 128f),
+        ("Stage 4: the east patrol (the missile button [H] is yours)", f => { f.Gunner(14f, 265f); f.Gunner(22f, 275f); f.Gunner(14f, 285f); }, 230f),
+        ("Stage 5: bring down the gun tower on the road", f => CarFoes.Structure(f.holder, 0f, 340f, f.effects), 295f),
+        ("Stage 6: the west camp by the road", f => { f.Gunner(-14f, 385f); f.Gunner(-22f, 395f); CarFoes.Shotru(f.holder, f.escape, f.car, -10f, 405f, f.effects); }, 345f),
+        ("Stage 7: the east camp", f => { f.Gunner(12f, 435f); f.Gunner(20f, 445f); }, 400f),
+        ("Stage 8: clear the data centre, then park by its core", f => { f.Gunner(-6f, 480f); f.Gunner(6f, 492f); }, 450f),
+        ("Stage 9: the gunners behind the covers", f => { f.Gunner(-13f, 562f); f.Gunner(13f, 562f); }, 515f),
+        ("Stage 10: hold the marked zone until the missile flies", f => f.Gunner(0f, 640f), 575f),
+        ("Stage 11: the boss under the burning roofs", f => { CarFoes.Boss(f.holder, f.escape, f.car, 0f, 690f, f.effects); f.Gunner(-15f, 680f); f.Gunner(15f, 680f); }, 615f),
     };
 
     public static void Build(Runtime rt)
@@ -52,7 +55,8 @@ public static class CarMission
         CarHud.Panels(hud, director);
         CarLaunchers.Build(hud, carObject, director);
 
-        rt.Make(VehicleNames.Tab).At(0f, 0f, 75f);
+        // Gunners too far from the car walk toward "tab": down the road toward the start, and so toward the car.
+        rt.Make(VehicleNames.Tab).At(0f, 0f, -20f);
         var holders = new Transform?[missioncontrol.Stages];
         var texts = new SceneObject?[missioncontrol.Stages];
         for (int k = 0; k < Stages.Length; k++)
@@ -63,7 +67,7 @@ public static class CarMission
             texts[k] = CarHud.MissionText(hud, k, Stages[k].line);
         }
 
-        foreach (var (x, z) in new[] { (20f, 140f), (-25f, 215f), (30f, 285f) }) CarFoes.Turret(rt, carObject.Transform, x, z);
+        foreach (var (x, z) in new[] { (20f, 170f), (-22f, 320f), (24f, 470f) }) CarFoes.Turret(rt, carObject.Transform, x, z);
         var dataCentre = CarSite.DataCentre(rt);
         var covers = CarSite.Covers(rt);
         var zone = CarSite.Zone(rt, hud, director);
@@ -71,6 +75,14 @@ public static class CarMission
         var ruf = CarSite.Ruf(rt);
         CarSite.RepairStation(rt, carObject);
         CarSite.Gate(rt);
+        carObject.Attach<KeepOut>(k => k.Radius = 2.4f);
+        var starts = rt.Make("stage starts").Attach<StageStarts>(s =>
+        {
+            s.vehicle = carObject.Transform;
+            s.starts = Stages.Select(st => (new Vector3(0f, 0f, st.startZ), 0f)).ToArray();
+            s.facing = h => car.Facing(h);
+        });
+        hud.controls.Transform.Find("load")!.Owner.GetComponent<Button>()!.OnClick.Bind(starts, nameof(StageStarts.Place));
 
         director.enem = holders;
         director.missiontext = texts;
@@ -102,13 +114,14 @@ public static class CarMission
 
     private static void Ground(Runtime rt)
     {
+        Solids.Keep(rt);
         var lighting = rt.Use<SceneLighting>();
         lighting.Sky.SetFloat(SceneLighting.Exposure, 1.1f);
         rt.Make("sun").Turned(45f, -30f, 0f).With<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1.05f; l.Color = new Vector4(1f, 0.95f, 0.86f, 1f); });
-        rt.Make("ground").At(0f, -0.5f, 120f).Scaled(800f, 1f, 800f)
+        rt.Make("ground").At(0f, -0.5f, 350f).Scaled(1000f, 1f, 1000f)
             .With<BoxCollider>()
             .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.42f, 0.46f, 0.36f, 1f), "ground") { Texture = TextureKind.Noise, TextureScale = new Vector2(80f, 80f) }; });
-        rt.Make("road").At(0f, 0.02f, 120f).Scaled(14f, 0.02f, 500f)
+        rt.Make("road").At(0f, 0.02f, 360f).Scaled(14f, 0.02f, 760f)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.25f, 0.25f, 0.27f, 1f), "road"); });
         CarSite.Scenery(rt);
     }

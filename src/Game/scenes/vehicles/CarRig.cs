@@ -46,7 +46,8 @@ public static class CarRig
         firePoint.Transform.LocalRotation = Maths.LookRotation(new Vector3(0f, -1f, -0.03f), new Vector3(0f, 0f, 1f));
         rt.Make(VehicleNames.MainCamera, Common.Tags.MainCamera)
             .With<Camera>(c => { c.FieldOfView = 60f; c.NearClip = 0.3f; c.FarClip = 1000f; })
-            .With<AudioListener>();
+            .With<AudioListener>()
+            .With<CameraClearance>(k => { k.Target = root.Transform; k.TargetHeight = 1f; });
 
         var cool = root.AddChild("cool").At(0f, 0f, 2.3f)
             .With<ParticleEffect>(p => { p.StartColor = new Vector4(0.8f, 0.8f, 0.85f, 0.6f); p.Rate = 20f; p.Speed = 1.5f; p.Size = 0.5f; p.Gravity = -1f; }).Hidden();

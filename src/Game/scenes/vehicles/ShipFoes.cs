@@ -27,9 +27,10 @@ public static class ShipFoes
         var figure = Cast.Dress(gunner, FoeCast.Brawler(new Vector4(0.3f, 0.32f, 0.4f, 1f), armour: new Vector4(0.3f, 0.3f, 0.32f, 1f)));
         figure.StillPose = FigurePoses.Shoulder;
         figure.Hold(Figure.HandR, Weapons.Shotgun);
-        var muzzle = o.AddChild("muzzle").At(0.3f, 1.6f, 3.6f);
+        // The gun fires low enough to meet the gunboat's hull (its top is 2.5 above the sea).
+        var muzzle = o.AddChild("muzzle").At(0.3f, 0.7f, 3.6f);
         var blast = o.AddChild("destroyexplosion").At(0f, 1f, 0f).With<Explosion>(e => { e.Radius = 5f; e.Duration = 1f; }).Hidden();
-        CarFoes.Arm(o, health, CarFoes.Bar(o, health, 4.6f), muzzle, blast, frozenBy, effects, "boat");
+        CarFoes.Arm(o, health, CarFoes.Bar(o, health, 4.6f), muzzle, blast, frozenBy, effects, "boat", lodging: true);
         return o;
     }
 

@@ -19,7 +19,7 @@ public static class ShipMission
     private static readonly string[] Lines =
     {
         "Stage 11: sink the two patrol boats ahead",
-        "Stage 12: clear the patrol boats round the north island",
+        "Stage 12: sink the four patrol boats before the north island",
     };
 
     public static void Build(Runtime rt)
@@ -33,18 +33,19 @@ public static class ShipMission
         var director = rt.Make("mission manage").Attach<missionmanage>();
         ShipHud.Controls(hud, boat.GetComponent<ship>()!, director);
         ShipHud.Panels(hud, director);
+        boat.Attach<KeepOut>(k => k.Radius = 3.5f);
 
         var group11 = rt.Make("stage 11 boats");
         foreach (var z in new[] { 60f, 85f }) ShipFoes.GunnerBoat(group11, hud.pausemenu, 0f, z, sound.effects, health: 30f);
         var group12 = rt.Make("stage 12 boats", active: false);
-        foreach (var (x, z) in new[] { (-24f, 190f), (26f, 200f), (-10f, 245f), (14f, 250f) }) ShipFoes.GunnerBoat(group12, hud.pausemenu, x, z, sound.effects);
+        foreach (var (x, z) in new[] { (0f, 235f), (0f, 247f), (0f, 259f), (0f, 271f) }) ShipFoes.GunnerBoat(group12, hud.pausemenu, x, z, sound.effects);
         var cutScene = ShipCutScene.Holder(rt);
 
         var spawner11 = ShipFoes.Battery(rt, "missile spawner", -104f, 95f, 90f, count: 1, frames: 360f);
-        var spawner12 = ShipFoes.Battery(rt, "missile spawner 1", 0f, 222f, 180f, count: 2, frames: 300f);
+        var spawner12 = ShipFoes.Battery(rt, "missile spawner 1", 0f, 307f, 180f, count: 2, frames: 300f);
         var e1 = ShipSea.Marker(rt, "marker-11", 14f, 72f, new Vector4(1f, 0.7f, 0.2f, 1f));
-        var e2 = ShipSea.Marker(rt, "marker-12", 0f, 180f, new Vector4(1f, 0.3f, 0.2f, 1f));
-        foreach (var (x, z) in new[] { (-22f, 20f), (30f, 130f), (-40f, 215f) }) ShipSea.MediBuoy(rt, x, z);
+        var e2 = ShipSea.Marker(rt, "marker-12", 0f, 215f, new Vector4(1f, 0.3f, 0.2f, 1f));
+        foreach (var (x, z) in new[] { (-22f, 20f), (30f, 130f), (-30f, 230f) }) ShipSea.MediBuoy(rt, x, z);
         var pursuer = ShipFoes.Pursuer(rt, boat.Transform.Find(ShipRig.Astern)!.Owner, new Vector3(-260f, 0.2f, -380f));
         var demo = ShipCutScene.DemoBoat(rt);
 

@@ -40,7 +40,8 @@ public static class ShipRig
         firePoint.Transform.LocalRotation = Maths.LookRotation(new Vector3(0f, -1f, -0.04f), new Vector3(0f, 0f, 1f));
         rt.Make(VehicleNames.MainCamera, Common.Tags.MainCamera)
             .With<Camera>(c => { c.FieldOfView = 60f; c.NearClip = 0.3f; c.FarClip = 1500f; })
-            .With<AudioListener>();
+            .With<AudioListener>()
+            .With<CameraClearance>(k => { k.Target = root.Transform; k.TargetHeight = 1f; });
         root.AddChild(VehicleNames.Porta).At(0f, 4f, 1f)
             .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
             .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(32f, 32f, 6f); });

@@ -56,8 +56,14 @@ public static class ShipSea
 
     public static void Islands(Runtime rt)
     {
-        foreach (var (name, x, z, scale) in new[] { ("north island", 0f, 215f, 1.6f), ("west island", -120f, 90f, 2f), ("east island", 140f, 160f, 1.4f), ("far island", 60f, 420f, 3f) })
-            Cast.Put(rt.Make(name).At(x, 0f, z), SeaModels.Island, scale: scale);
+        Solids.Keep(rt);
+        foreach (var (name, x, z, scale) in new[] { ("north island", 0f, 300f, 1.6f), ("west island", -120f, 90f, 2f), ("east island", 140f, 160f, 1.4f), ("far island", 60f, 420f, 3f) })
+        {
+            var island = rt.Make(name).At(x, 0f, z);
+            Cast.Put(island, SeaModels.Island, scale: scale);
+            // Solid to the boat from its sandy rim in (the island is 20 across at scale 1).
+            Solids.Box(island, new Vector3(17f * scale, 6f, 17f * scale), new Vector3(0f, -1f, 0f));
+        }
         Cast.Put(rt.Make("palm rock").At(-116f, 5f, 96f), Places.PineTree, scale: 1.6f);
         Cast.Put(rt.Make("lighthouse").At(-128f, 0.5f, 82f), Places.BuildTower(18f, 2f, "lighthouse"));
     }

@@ -20,6 +20,12 @@ public sealed class CharMovement : Behaviour
 
     private bool Jumping;
     private bool resetGravity;
+    /// <summary>
+    /// Whether the mover's own last press found the ground. Another move of the same controller in
+    /// between (a walker's sideways step touches no ground) must not make a standing character
+    /// fall faster every frame.
+    /// </summary>
+    private bool pressedOnGround;
 
     public float gravity { get; private set; }
     public bool IsJumping => Jumping;
@@ -43,7 +49,7 @@ public sealed class CharMovement : Behaviour
     {
         if (charcontrol == null) return;
         float dt = Time.DeltaTime;
-        if (charcontrol.IsGrounded)
+        if (Grounded)
         {
             gravity = physics.bassgravity;
             resetGravity = false;
@@ -58,8 +64,10 @@ public sealed class CharMovement : Behaviour
             gravity += dt * physics.gravitymodifier;
         }
         float vertical = Jumping ? Movements.jumpspeed : -gravity;
-        charcontrol.Move(new Vector3(0f, vertical * dt, 0f));
+        pressedOnGround = (charcontrol.Move(new Vector3(0f, vertical * dt, 0f)) & ControllerHits.Below) != 0;
     }
+
+    private bool Grounded => charcontrol != null && (charcontrol.IsGrounded || pressedOnGround);
 
     public void Animate(float forward, float straif)
     {
@@ -70,7 +78,7 @@ public sealed class CharMovement : Behaviour
     /// <summary>Starts a jump unless one runs or the character is in the air.</summary>
     public void jump()
     {
-        if (Jumping || charcontrol == null || !charcontrol.IsGrounded) return;
+        if (Jumping || charcontrol == null || !Grounded) return;
         Jumping = true;
         StartSequence(JumpTime());
     }

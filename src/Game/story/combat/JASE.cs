@@ -30,6 +30,7 @@ public sealed class JASE : Behaviour
     public bool die;
 
     private bool dying;
+    private StrikeOnce strikes;
 
     public override void OnCreate()
     {
@@ -86,7 +87,7 @@ public sealed class JASE : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag(StoryVocabulary.Weapon)) return;
+        if (!other.Object.CompareTag(StoryVocabulary.Weapon) || !strikes.Fresh(other, Time.Now)) return;
         TakeDamage(Damage);
         if (hurt < 3f) hurt += 1f;
         if (hurt > 4f)

@@ -2,7 +2,11 @@ using Kolpo.Engine;
 
 namespace Kolpo.Game.Story.Combat;
 
-/// <summary>A hero weapon hit box: a foe's body leaving it lowers that foe's health, found by the body's object name.</summary>
+/// <summary>
+/// A hero weapon hit box: a foe's body leaving it lowers that foe's health, found by the body's
+/// object name. The boss that comes back ("ant(Clone)") is struck as the boss, and the dragon
+/// ("drago", whose keeper refills it once it is out of health) like the other foes on their own 200.
+/// </summary>
 public sealed class PlayerHit : Behaviour
 {
     public Animator? anim;
@@ -34,6 +38,7 @@ public sealed class PlayerHit : Behaviour
                 if (enemyhealth1.health1 >= 0) enemyhealth1.health1 -= 30;
                 break;
             case "ant":
+            case "ant(Clone)":
                 chanhealth.chanhealt -= 20;
                 Sounds.OneShot(sound, audio);
                 anim?.Play("betha");
@@ -44,6 +49,7 @@ public sealed class PlayerHit : Behaviour
                 break;
             case "pala":
             case "pala(Clone)":
+            case birdspawn.Drago:
                 LowerNamed<enemyhealth3>(other.Object.Name, e => e.health3 -= 50);
                 break;
         }

@@ -27,7 +27,7 @@ public sealed class canonshoot : Behaviour
             if (arrowprefab == null || p == null) return;
             var copy = Instantiate(arrowprefab, p.Transform.Position, p.Transform.Rotation);
             copy.Transform.LocalScale = p.Transform.LocalScale;
-            HandShot.Launch(this, copy, HandShot.Aim(Runtime) * speed, Lifetime);
+            HandShot.Launch(this, copy, HandShot.Aim(Runtime, p.Transform) * speed, Lifetime);
         }
         else count = 0;
     }

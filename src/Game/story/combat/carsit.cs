@@ -4,7 +4,9 @@ namespace Kolpo.Game.Story.Combat;
 
 /// <summary>
 /// The hero's seat on the cart: while the hero lives, H with the cart "katgari" in reach seats the
-/// rider on the cart and plays "drive"; J gets off, back at the hero's own scale, playing "Grounded".
+/// rider on the cart and plays "drive"; J gets off, back at the hero's own scale, playing "Grounded",
+/// and a seated rider steps down at <see cref="getoff"/> beside the cart. J counts in the step after
+/// a press too, so a tap that falls on a frame without a physics step still gets the rider off.
 /// </summary>
 public sealed class carsit : Behaviour
 {
@@ -12,6 +14,11 @@ public sealed class carsit : Behaviour
 
     public Animator? anim;
     public SceneObject? siter, car, demo;
+    /// <summary>Where a seated rider stands when he gets off (beside the cart, not inside it).</summary>
+    public SceneObject? getoff;
+
+    /// <summary>The rider sits in the driving pose.</summary>
+    public bool driving => anim != null && anim.IsInState("drive");
 
     public override void OnCreate() => anim = GetComponent<Animator>();
 
@@ -29,9 +36,15 @@ public sealed class carsit : Behaviour
             }
             Melee(false);
         }
-        if (Input.GetKey(Key.J))
+        if (Input.GetKey(Key.J) || Input.GetKeyDown(Key.J))
         {
+            bool seated = car != null && siter.Transform.Parent == car.Transform;
             siter.Transform.SetParent(null, true);
+            if (seated && getoff != null)
+            {
+                siter.Transform.Position = getoff.Transform.Position;
+                siter.Transform.Rotation = getoff.Transform.Rotation;
+            }
             Melee(true);
             if (demo != null) siter.Transform.LocalScale = demo.Transform.LocalScale;
             anim?.Play("Grounded");

@@ -33,7 +33,7 @@ public sealed class magicthrow : Behaviour
         var kind = Kind(count) switch { 0 => arrowprefab, 1 => arrowprefab1, 2 => arrowprefab2, _ => null };
         if (kind == null || p == null) return;
         var copy = Instantiate(kind, p.Transform.Position, p.Transform.Rotation);
-        HandShot.Launch(this, copy, HandShot.Aim(Runtime) * Speed, Lifetime);
+        HandShot.Launch(this, copy, HandShot.Aim(Runtime, p.Transform) * Speed, Lifetime);
     }
 
     /// <summary>Which kind a press throws with this many charges left after it: 0, 1, 2, or -1 for none.</summary>

@@ -36,6 +36,7 @@ public sealed class rakkhosh : Behaviour
     public bool inhand;
 
     private bool dying;
+    private StrikeOnce strikes;
 
     public override void OnCreate()
     {
@@ -141,7 +142,7 @@ public sealed class rakkhosh : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag(StoryVocabulary.Weapon)) return;
+        if (!other.Object.CompareTag(StoryVocabulary.Weapon) || !strikes.Fresh(other, Time.Now)) return;
         TakeDamage(Damage);
         if (hurt < 3f) hurt += 1f;
         if (hurt > 4f && hurt < 4.5f) { hurts = true; hurt += 0.05f; }

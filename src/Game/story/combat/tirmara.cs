@@ -2,7 +2,10 @@ using Kolpo.Engine;
 
 namespace Kolpo.Game.Story.Combat;
 
-/// <summary>The bow: a sequence that runs for the object's life tests Q every <see cref="delaytime"/> seconds and shoots an arrow on a press.</summary>
+/// <summary>
+/// The bow: a sequence that runs for the object's life tests Q every <see cref="delaytime"/> seconds
+/// and shoots an arrow on a press. Hiding the bow ends the sequence, so showing it again starts it anew.
+/// </summary>
 public sealed class tirmara : Behaviour
 {
     public const float Speed = 15f, Lifetime = 1f;
@@ -11,7 +14,14 @@ public sealed class tirmara : Behaviour
     public SceneObject? p;
     public int delaytime;
 
-    public override void OnCreate() => StartSequence(Loose());
+    private SequenceHandle loosing;
+
+    public override void OnCreate() => loosing = StartSequence(Loose());
+
+    public override void OnEnable()
+    {
+        if (Created && !loosing.IsRunning) loosing = StartSequence(Loose());
+    }
 
     public IEnumerator<Wait> Loose()
     {
@@ -20,7 +30,7 @@ public sealed class tirmara : Behaviour
             if (Input.GetKeyDown(Key.Q) && arrowprefab != null && p != null)
             {
                 var copy = Instantiate(arrowprefab, p.Transform.Position, p.Transform.Rotation);
-                HandShot.Launch(this, copy, HandShot.Aim(Runtime) * Speed, Lifetime);
+                HandShot.Launch(this, copy, HandShot.Aim(Runtime, p.Transform) * Speed, Lifetime);
             }
             yield return delaytime > 0 ? Wait.Seconds(delaytime) : Wait.NextFrame;
         }

@@ -2,7 +2,10 @@ using Kolpo.Engine;
 
 namespace Kolpo.Game.Story.Combat;
 
-/// <summary>A mouse click arms the sword: its mesh and its sphere and box volumes come on for 0.2 s.</summary>
+/// <summary>
+/// A mouse click arms the sword: its mesh and its sphere and box volumes come on for 0.2 s. Hiding
+/// the sword ends the sequence that would disarm it, so a sword put away goes unarmed at once.
+/// </summary>
 public sealed class weponpower : Behaviour
 {
     public const float Armed = 0.2f;
@@ -10,6 +13,8 @@ public sealed class weponpower : Behaviour
     public SceneObject? sword;
 
     public override void OnCreate() => Arm(false);
+
+    public override void OnDisable() => Arm(false);
 
     public override void OnFrame()
     {

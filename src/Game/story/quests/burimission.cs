@@ -7,7 +7,7 @@ namespace Kolpo.Game.Story.Quests;
 /// The drone world's mission director on "mission": every 2 s it shows the current stage's
 /// enemy container and text, moves the minimap pointer (a widget to the spot's place on the map), unlocks a facility every two stages and
 /// advances when the container is empty, storing the stage as "saveland". Once every container
-/// is cleared it holds there.
+/// is cleared it holds there, showing the text that follows the last stage's.
 /// </summary>
 public sealed class burimission : Behaviour
 {
@@ -36,7 +36,12 @@ public sealed class burimission : Behaviour
             Stages.Show(enem, 0, false);
             Stages.Show(missiontext, 0, false);
         }
-        if (i >= enem.Count) return;
+        if (i >= enem.Count)
+        {
+            // Every stage is clear: the line after the last stage's, when there is one, stays up.
+            if (counter == i) Stages.Show(missiontext, i, true);
+            return;
+        }
         if (counter == i)
         {
             Stages.Show(enem, i, true);

@@ -25,6 +25,17 @@ public sealed class AvatarRoom() : RoomRuns(new LocalServices(), "match"), IAsyn
         return rt;
     }
 
+    /// <summary>A run in the room that places no avatar, as a peer that only watches (or forges calls) would.</summary>
+    public Runtime JoinWithoutAvatar(string nick)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "kolpo-match-" + Guid.NewGuid().ToString("n"));
+        folders.Add(data);
+        var rt = NewRun(nick, 1, data, level => level == Log.Level.Error,
+            new BuildList("match", "Match", [new SceneEntry("field", r => AvatarRig.Field(r, 3, 0))]));
+        Enter(rt, nick);
+        return rt;
+    }
+
     /// <summary>This run's copy of the avatar owned by <paramref name="owner"/>.</summary>
     public static netchar? CopyOf(Runtime rt, Runtime owner)
     {

@@ -81,7 +81,8 @@ public class NetcharRoomTests
         annOnBob.view!.Rpc("heal", RemoteTarget.All, 50f);         // state only from the owner
         annOnBob.view.Rpc("collsize", RemoteTarget.All, true);
         annOnBob.view.Rpc("syncteam", RemoteTarget.All);          // teams only from the master (ann)
-        annOnBob.view.Rpc("damage", RemoteTarget.All, 5000f);     // any player, but bounded
+        annOnBob.view.Rpc("damage", RemoteTarget.All, 5000f);     // bounded
+        annOnBob.view.Rpc("damage", RemoteTarget.All, 5f);        // and never from a team-mate
         room.Settle(600);
 
         for (int k = 0; k < room.Runs.Count; k++)
@@ -91,8 +92,31 @@ public class NetcharRoomTests
             Assert.Equal(2f, copy.Owner.GetComponent<BoxCollider>()!.Size.Y);
             Assert.Same(parents[k], copy.Transform.Parent);
         }
-        annOnBob.view.Rpc("damage", RemoteTarget.All, 5f);
-        room.Until(() => room.Runs.All(rt => AvatarRoom.CopyOf(rt, ann)!.currhealth == 195f), "a fair hit from bob");
+
+        // A member with no avatar in the match hits nobody, however often it calls.
+        var stranger = room.JoinWithoutAvatar("eve");
+        var annOnEve = AvatarRoom.CopyOf(stranger, ann)!;
+        for (int i = 0; i < 40; i++) annOnEve.view!.Rpc("damage", RemoteTarget.All, 100f);
+        room.Settle(600);
+        Assert.All(room.Runs, rt => Assert.Equal(200f, AvatarRoom.CopyOf(rt, ann)!.currhealth));
+
+        // Calls by names no one has cost the others a bounded number of log lines.
+        int warnings = 0;
+        ann.Log.Written += l => { if (l.Level == Log.Level.Warning) Interlocked.Increment(ref warnings); };
+        for (int i = 0; i < 400; i++) annOnEve.view!.Rpc("name" + i, RemoteTarget.All);
+        room.Settle(1500);
+        Assert.InRange(warnings, 1, OnlineSession.WarnedKeys + 1);
+
+        // A rival's hit lands; a burst of them only up to its budget of a second.
+        var cid = room.Join("cid", new Vector3(20f, 0f, 0f));
+        room.Until(() => room.Runs.All(rt => AvatarRoom.CopyOf(rt, cid) is { } c && c.Transform.Parent != null), "cid's avatar on every client");
+        var annOnCid = AvatarRoom.CopyOf(cid, ann)!;
+        Assert.NotSame(AvatarRoom.CopyOf(cid, cid)!.Transform.Parent, annOnCid.Transform.Parent);
+        annOnCid.view!.Rpc("damage", RemoteTarget.All, 5f);
+        room.Until(() => room.Runs.All(rt => AvatarRoom.CopyOf(rt, ann)!.currhealth == 195f), "a fair hit from cid");
+        for (int i = 0; i < 5; i++) annOnCid.view.Rpc("damage", RemoteTarget.All, 100f);
+        room.Until(() => room.Runs.All(rt => AvatarRoom.CopyOf(rt, ann)!.currhealth == -105f), "cid's hits everywhere");
+        room.Until(() => room.Runs.All(rt => rt.Log.Contains($"faster than {netchar.DamagePerSenderPerSecond} a second is ignored")), "the hits over the budget refused");
     }
 
     [Fact]

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Kolpo.Engine;
+
+namespace Kolpo.Desktop;
+
+/// <summary>
+/// Fits the sun's shadow map to what a camera sees: the part of its view up to
+/// <see cref="Distance"/> units, each corner ray stopped where it meets the ground (y = 0) when the
+/// camera stands above it, seen along the sun, bounded by a square (engine space). The square's
+/// side is rounded up to whole steps so that it does not breathe as the camera turns.
+/// </summary>
+public static class ShadowFit
+{
+    /// <summary>How far into the view shadows are drawn.</summary>
+    public const float Distance = 40f;
+    public const float MinReach = 6f, Step = 2f;
+
+    public static (Vector3 Focus, float Reach) Square(Vector3 position, Quaternion rotation, float fieldOfView, float aspect, float near, float far, Vector3 sunDirection)
+    {
+        var dir = Vector3.Normalize(sunDirection);
+        var right = Vector3.Cross(MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY, dir);
+        right = Vector3.Normalize(right);
+        var up = Vector3.Cross(dir, right);
+        float tan = MathF.Tan(fieldOfView * 0.5f * Maths.Deg2Rad);
+        float reachOut = MathF.Min(Distance, far);
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue, depth = 0f;
+        int n = 0;
+        for (int c = 0; c < 4; c++)
+        {
+            var local = new Vector3((c & 1) == 0 ? -tan * aspect : tan * aspect, (c & 2) == 0 ? -tan : tan, 1f);
+            var ray = Vector3.Transform(local, rotation);
+            float length = reachOut;
+            // A ray that meets the ground nearer than that stops there.
+            if (position.Y > 0f && ray.Y < 0f) length = MathF.Min(length, position.Y / -ray.Y);
+            length = MathF.Max(length, near);
+            foreach (var p in new[] { position + ray * near, position + ray * length })
+            {
+                float x = Vector3.Dot(p, right), y = Vector3.Dot(p, up);
+                minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x);
+                minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
+                depth += Vector3.Dot(p, dir);
+                n++;
+            }
+        }
+        float half = MathF.Max(maxX - minX, maxY - minY) * 0.5f;
+        float reach = MathF.Max(MinReach, MathF.Ceiling(half / Step) * Step);
+        var focus = right * ((minX + maxX) * 0.5f) + up * ((minY + maxY) * 0.5f) + dir * (depth / n);
+        return (focus, reach);
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace Kolpo.Engine;
+
+/// <summary>
+/// Places every live <see cref="CameraClearance"/>'s camera at its clear pose at the end of the
+/// frame, and puts back the pose the game set when the next frame begins.
+/// </summary>
+public sealed class CameraClearanceSystem : EngineSystem
+{
+    private readonly List<CameraClearance> live = new();
+    private readonly RayHit[] hits = new RayHit[16];
+    private readonly Collider[] near = new Collider[32];
+    private const float RaiseStep = 8f, Lift = 80f;
+
+    internal void Add(CameraClearance c) { if (!live.Contains(c)) live.Add(c); }
+
+    internal void Remove(CameraClearance c) => live.Remove(c);
+
+    protected internal override void BeforeFrame()
+    {
+        foreach (var c in live) c.Restore();
+    }
+
+    protected internal override void EndFrame()
+    {
+        float dt = Runtime.Time.UnscaledDeltaTime;
+        foreach (var c in live)
+        {
+            if (c.Target == null || c.Target.Owner.IsDestroyed || !c.Target.Owner.ActiveInHierarchy) continue;
+            var t = c.Transform;
+            c.savedLocalPosition = t.LocalPosition;
+            c.savedLocalRotation = t.LocalRotation;
+            var (position, rotation) = Clear(c, t.Position, t.Rotation, dt);
+            t.Position = position;
+            t.Rotation = rotation;
+            c.applied = true;
+        }
+    }
+
+    /// <summary>The clear pose for a camera the game put at <paramref name="position"/>.</summary>
+    internal (Vector3, Quaternion) Clear(CameraClearance c, Vector3 position, Quaternion rotation, float dt)
+    {
+        var physics = Runtime.Use<PhysicsWorld>();
+        var look = LookPoint(c);
+        var offset = position - look;
+        float length = offset.Length();
+        if (length < 1e-3f) { c.Distance = 0f; return (position, rotation); }
+
+        // Raise about the look point, keeping the look point where it stands on screen.
+        float wanted = 0f;
+        for (float raise = 0f; raise <= c.MaxRaise + 0.01f; raise += RaiseStep)
+        {
+            wanted = raise;
+            var (p, _) = Orbit(look, offset, rotation, raise);
+            if (!Hidden(c, physics, look, p)) break;
+        }
+        float step = c.RaiseRate * dt;
+        c.Raise = dt <= 0f ? wanted : c.Raise + Math.Clamp(wanted - c.Raise, -step, step);
+        var (raised, turned) = Orbit(look, offset, rotation, c.Raise);
+
+        // Pull in before scenery: the nearest solid along a thick ray from the look point.
+        var dir = (raised - look) / length;
+        float clear = SceneryDistance(c, physics, look, dir, length, turned);
+        float target = clear < length ? MathF.Max(MathF.Min(c.MinDistance, length), clear - c.Radius) : length;
+        c.PulledIn = clear < length;
+        if (c.shownDistance < 0f || target < c.shownDistance || dt <= 0f) c.shownDistance = target;
+        else c.shownDistance = MathF.Min(target, c.shownDistance + c.ReturnRate * dt);
+        c.Distance = c.shownDistance;
+        return (look + dir * c.shownDistance, turned);
+    }
+
+    private static Vector3 LookPoint(CameraClearance c) => c.Target!.Position + new Vector3(0f, c.TargetHeight, 0f);
+
+    /// <summary>The camera moved about <paramref name="look"/> up by <paramref name="degrees"/>, turned alike.</summary>
+    private static (Vector3, Quaternion) Orbit(Vector3 look, Vector3 offset, Quaternion rotation, float degrees)
+    {
+        if (degrees <= 0f) return (look + offset, rotation);
+        var flat = new Vector3(offset.X, 0f, offset.Z);
+        if (flat.LengthSquared() < 1e-6f) return (look + offset, rotation);
+        float elevation = MathF.Atan2(offset.Y, flat.Length()) * Maths.Rad2Deg;
+        degrees = MathF.Min(degrees, MathF.Max(0f, Lift - elevation));
+        var axis = Vector3.Normalize(Vector3.Cross(offset, Vector3.UnitY));
+        var turn = Quaternion.CreateFromAxisAngle(axis, degrees * Maths.Deg2Rad);
+        return (look + Vector3.Transform(offset, turn), Quaternion.Normalize(Quaternion.Concatenate(rotation, turn)));
+    }
+
+    /// <summary>A body covers the look point from <paramref name="eye"/>, or the target covers a body near it.</summary>
+    private bool Hidden(CameraClearance c, PhysicsWorld physics, Vector3 look, Vector3 eye)
+    {
+        if (FirstBody(c, physics, eye, look, out var cover) && cover != null && !OfTarget(c, cover)) return true;
+        int n = physics.OverlapSphere(c.Target!.Position, c.BodyRange, near, c.LayerMask, hitTriggers: false);
+        for (int i = 0; i < n; i++)
+        {
+            var other = near[i];
+            if (!IsBody(other) || OfTarget(c, other) || other.Owner == c.Owner) continue;
+            var (min, max) = other.Bounds;
+            var centre = (min + max) * 0.5f;
+            if (FirstBody(c, physics, eye, centre, out var first) && first != null && first != other && OfTarget(c, first)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The first body (not scenery) a sight line from <paramref name="from"/> to <paramref name="to"/> meets before <paramref name="to"/>.</summary>
+    private bool FirstBody(CameraClearance c, PhysicsWorld physics, Vector3 from, Vector3 to, out Collider? body)
+    {
+        body = null;
+        var d = to - from;
+        float length = d.Length();
+        if (length < 1e-3f) return false;
+        int n = physics.RaycastAll(from, d / length, hits, length - 0.05f, c.LayerMask, hitTriggers: false);
+        for (int i = 0; i < n; i++)
+        {
+            var hit = hits[i].Collider;
+            if (hit.Owner == c.Owner) continue;
+            if (!IsBody(hit)) return false; // scenery in front: the pull-in sees to it
+            body = hit;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far from <paramref name="look"/> along <paramref name="dir"/> the first solid scenery stands (a ray and four beside it).</summary>
+    private float SceneryDistance(CameraClearance c, PhysicsWorld physics, Vector3 look, Vector3 dir, float length, Quaternion rotation)
+    {
+        float nearest = length;
+        var right = Vector3.Transform(Vector3.UnitX, rotation) * c.Radius;
+        var up = Vector3.Transform(Vector3.UnitY, rotation) * c.Radius;
+        for (int k = 0; k < 5; k++)
+        {
+            var from = look + k switch { 1 => right, 2 => -right, 3 => up, 4 => -up, _ => Vector3.Zero };
+            int n = physics.RaycastAll(from, dir, hits, length + c.Radius, c.LayerMask, hitTriggers: false);
+            for (int i = 0; i < n; i++)
+            {
+                var hit = hits[i];
+                if (IsBody(hit.Collider) || OfTarget(c, hit.Collider) || hit.Collider.Owner == c.Owner) continue;
+                nearest = MathF.Min(nearest, hit.Distance);
+                break;
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>Something that moves (a figure, a vehicle, a crate that falls), not standing scenery.</summary>
+    private static bool IsBody(Collider collider) => collider is CharacterController || collider.AttachedBody != null;
+
+    /// <summary>Part of the target, or of what carries it (the car it drives).</summary>
+    private static bool OfTarget(CameraClearance c, Collider collider)
+    {
+        var t = collider.Transform;
+        var target = c.Target!;
+        if (t.IsChildOf(target) || target.IsChildOf(t)) return true;
+        var body = collider.AttachedBody;
+        return body != null && target.IsChildOf(body.Transform);
+    }
+
+    protected internal override void SceneUnloaded() => live.Clear();
+}

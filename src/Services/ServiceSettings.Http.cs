@@ -1,0 +1,26 @@
+namespace Kolpo.Services;
+
+/// <summary>
+/// The HTTP side's budgets: connections in all and from one address, how long a connection may
+/// sit idle, the descriptors kept free for the rest of the process, and how long a request waits
+/// for the store.
+/// </summary>
+public sealed partial class ServiceSettings
+{
+    /// <summary>HTTP connections open at once; never more than the process's descriptor limit less <see cref="HttpDescriptorReserve"/>.</summary>
+    public int HttpMaxConnections { get; set; } = 1000;
+    /// <summary>HTTP connections from one address at once; 0 for no limit (behind a load balancer, whose address all clients share).</summary>
+    public int HttpConnectionsPerAddress { get; set; } = 32;
+    /// <summary>File descriptors HTTP connections leave free for the store, the relay, the log and the runtime.</summary>
+    public int HttpDescriptorReserve { get; set; } = 128;
+    /// <summary>How long a connection may wait for its next request.</summary>
+    public TimeSpan HttpKeepAliveTimeout { get; set; } = TimeSpan.FromSeconds(10);
+    /// <summary>How long a client may take to send a request's headers, from the connection's first byte wait on.</summary>
+    public TimeSpan HttpRequestHeadersTimeout { get; set; } = TimeSpan.FromSeconds(5);
+    /// <summary>Requests using the store at once; more wait their turn for at most <see cref="StoreTimeout"/>.</summary>
+    public int StoreConcurrentRequests { get; set; } = 32;
+    /// <summary>Longest a request waits for its turn at the store, and for each statement.</summary>
+    public TimeSpan StoreTimeout { get; set; } = TimeSpan.FromSeconds(5);
+    /// <summary>Seconds a client is told to wait (Retry-After) when the store does not answer.</summary>
+    public int StoreRetryAfterSeconds { get; set; } = 5;
+}

@@ -1,0 +1,79 @@
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Kolpo.Services.Tests.Storage;
+
+namespace Kolpo.Services.Tests.Cluster;
+
+/// <summary>One player asking for rooms as fast as the back-end answers, while a relay renews on a short expiry.</summary>
+public class PlacementFloodTests
+{
+    private static async Task<HttpClient> SignedIn(Uri backend)
+    {
+        var http = new HttpClient { BaseAddress = backend, Timeout = TimeSpan.FromSeconds(30) };
+        using var reply = await http.PostAsJsonAsync("api/register", new { userName = ServicesFixture.NewName(), password = "password1", email = "" });
+        var token = (await reply.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("sessionToken").GetString();
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        return http;
+    }
+
+    private static async Task<int> Place(HttpClient http)
+    {
+        using var reply = await http.PostAsJsonAsync("api/directory/place", new { gameVersion = "v", name = "", maxPlayers = 4 });
+        return (int)reply.StatusCode;
+    }
+
+    [SkippableFact]
+    public async Task A_flood_of_placements_from_one_player_is_limited_and_the_relay_stays_listed()
+    {
+        using var db = TestDatabase.Postgres(TestStores.PostgresServer());
+        ServiceSettings Settings(string role) => db.Settings(new ServiceSettings
+        {
+            Role = role, HttpPort = 0, RelayPort = 0, SignInsPerAddressPerMinute = 100_000,
+            RelayRenewInterval = TimeSpan.FromMilliseconds(100), RelayExpiry = TimeSpan.FromMilliseconds(600),
+            RelayRoomReportInterval = TimeSpan.FromMilliseconds(50), PlacementsPerPlayerPerMinute = 20,
+        }.WithLoopbackBudgets());
+        await using var relay = await ServiceHost.StartAsync(Settings(ServiceRoles.Relay));
+        await using var backend = await ServiceHost.StartAsync(Settings(ServiceRoles.Backend));
+        using var flooder = await SignedIn(backend.HttpAddress);
+        using var player = await SignedIn(backend.HttpAddress);
+
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(4));
+        var codes = new System.Collections.Concurrent.ConcurrentBag<int>();
+        var flood = Enumerable.Range(0, 48).Select(_ => Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested) codes.Add(await Place(flooder));
+        })).ToList();
+        var ordinary = new List<int>();
+        while (!stop.IsCancellationRequested)
+        {
+            ordinary.Add(await Place(player));
+            await Task.Delay(200);
+        }
+        await Task.WhenAll(flood);
+
+        Assert.Equal(20, codes.Count(c => c == 200));
+        Assert.All(codes, c => Assert.True(c is 200 or 429, $"the flooder got {c}"));
+        // A handful of ordinary placements, all within the player's own limit, every one placed on the live relay.
+        Assert.InRange(ordinary.Count, 3, 20);
+        Assert.All(ordinary, c => Assert.Equal(200, c));
+        Assert.Single(backend.Store.LiveRelays(DateTimeOffset.UtcNow));
+    }
+
+    [SkippableFact]
+    public async Task A_relay_renews_while_a_placement_holds_the_directory()
+    {
+        using var db = TestDatabase.Postgres(TestStores.PostgresServer());
+        await using var relay = await ServiceHost.StartAsync(db.Settings(new ServiceSettings { Role = ServiceRoles.Relay, RelayPort = 0 }));
+        await using var placing = new Npgsql.NpgsqlConnection(db.Settings(new ServiceSettings()).PostgresConnection);
+        await placing.OpenAsync();
+        await using var tx = await placing.BeginTransactionAsync();
+        await using (var hold = new Npgsql.NpgsqlCommand("SELECT pg_advisory_xact_lock(hashtextextended('directory', 0))", placing, tx))
+            await hold.ExecuteNonQueryAsync();
+
+        var round = Task.Run(relay.Reporter!.ReportNow);
+        Assert.True(await Task.WhenAny(round, Task.Delay(TimeSpan.FromSeconds(10))) == round, "the relay's renewal waited behind the placement");
+        Assert.True(await round);
+        await tx.RollbackAsync();
+    }
+}
