@@ -326,5 +326,23 @@ public class QuestChapterTests
         Assert.Empty(s.Errors);
     }
 
+    [Fact]
+    public void KaluComingHomeLightsHisLanternWhichRisesAndTheStoryBeginsAgain()
+    {
+        s.Launch("story", 9);
+        s.Step(3);
+        newcollect.k = 6;                                             // the errand is done: Kalu sets off home
+        var lantern = O("sky lantern");
+        float y = lantern.Transform.Position.Y;
+        StepUntil(() => O("lantern lit").ActiveSelf, 3000);           // he is home
+        StepUntil(() => O("lantern spark").ActiveSelf, 400);          // and it rises
+        s.Step(120);
+        Assert.True(lantern.Transform.Position.Y > y + 10f);
+        Assert.True(O("canvas/lantern-rising").ActiveSelf);
+        StepUntil(() => s.Scene == 1, 4000);                          // gone: the story from its splash, afresh
+        Assert.Equal(0, newcollect.k);
+        Assert.Empty(s.Errors);
+    }
+
     private static readonly Key ChapterFrameKey = Kolpo.Game.Scenes.ChapterFrame.NextChapterKey;
 }
