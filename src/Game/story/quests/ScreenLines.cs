@@ -33,15 +33,22 @@ public sealed class ShowOrder
             if (!since.ContainsKey(t)) since[t] = clock;
             shown.Add(t);
         }
-        shown.Sort((a, b) => since[a] != since[b] ? since[a].CompareTo(since[b]) : place[b].CompareTo(place[a]));
+        shown.Sort(newestLast);
         return shown;
     }
 
-    /// <summary>Switches the drawing of a text and everything under it on or off.</summary>
-    public static void Draw(SceneObject o, bool on)
+    private readonly Comparison<SceneObject> newestLast;
+
+    public ShowOrder() => newestLast = (a, b) => since[a] != since[b] ? since[a].CompareTo(since[b]) : place[b].CompareTo(place[a]);
+
+    private readonly Dictionary<SceneObject, List<Widget>> widgets = new();
+
+    /// <summary>Switches the drawing of a text and everything under it on or off (its widgets are looked up once).</summary>
+    public void Draw(SceneObject o, bool on)
     {
-        foreach (var w in o.GetComponentsInChildren<Widget>(includeHidden: true))
-            if (w.Enabled != on) w.Enabled = on;
+        if (!widgets.TryGetValue(o, out var list)) widgets[o] = list = o.GetComponentsInChildren<Widget>(includeHidden: true);
+        foreach (var w in list)
+            if (!w.IsDestroyed && w.Enabled != on) w.Enabled = on;
     }
 }
 
@@ -62,7 +69,7 @@ public sealed class GoalLine : Behaviour
         var shown = order.Shown(lines);
         Current = shown.Count > 0 ? shown[^1] : null;
         foreach (var t in lines)
-            if (t != null && t.Exists()) ShowOrder.Draw(t, t == Current);
+            if (t != null && t.Exists()) order.Draw(t, t == Current);
     }
 }
 
@@ -80,7 +87,7 @@ public sealed class PanelStack : Behaviour
     public override void OnLateFrame()
     {
         foreach (var p in panels)
-            if (p != null && p.Exists() && !p.ActiveInHierarchy) ShowOrder.Draw(p, true);
+            if (p != null && p.Exists() && !p.ActiveInHierarchy) order.Draw(p, true);
         var shown = order.Shown(panels);
         // From the newest back, as many as fit.
         float room = bottom - top, used = 0f;
@@ -98,7 +105,7 @@ public sealed class PanelStack : Behaviour
         {
             var p = shown[k];
             bool drawn = k >= first;
-            ShowOrder.Draw(p, drawn);
+            order.Draw(p, drawn);
             if (!drawn || p.GetComponent<RectBox>() is not { } box) continue;
             box.AnchorMin = box.AnchorMax = box.Pivot = new Vector2(0.5f, 0f);
             box.AnchoredPosition = new Vector2(0f, y);
