@@ -30,6 +30,8 @@ public class ObjectCapTests(SmallObjectCapFixture services) : RelayTestBase(serv
         var made = new List<int>();
         a.ObjectInstantiated += o => made.Add(o.ViewId);
         var mine = Enumerable.Range(0, 6).Select(_ => a.Instantiate("prefabs/ron", Vector3.Zero, Quaternion.Identity)!.ViewId).ToList();
+        // a's makes reach the relay first: b's, sent at once, could take the room's places before them.
+        Wait.Until(Queue, () => refusals.Count == 2, "a's objects over its own cap to be refused");
         for (int i = 0; i < 4; i++) b.Instantiate("prefabs/ron", Vector3.Zero, Quaternion.Identity);
         Wait.Until(Queue, () => refusals.Count == 4, "the objects over the caps to be refused");
         Assert.Equal([("a", RelayCode.Full), ("a", RelayCode.Full), ("b", RelayCode.Full), ("b", RelayCode.Full)],

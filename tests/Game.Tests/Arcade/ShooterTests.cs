@@ -468,7 +468,7 @@ public class ShooterTests
         g.Rt.Input.Press(Key.J);
         g.Stage.Step(60);
         int held = Shots();
-        Assert.InRange(held, 7, 10);   // one at the press, then one every 1/8 s
+        Assert.InRange(held, 58, 61);   // one at the press, then one a frame
         g.Rt.Input.Release(Key.J);
         g.Stage.Step(30);
         Assert.Equal(held, Shots());

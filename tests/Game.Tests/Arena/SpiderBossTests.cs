@@ -112,4 +112,27 @@ public class SpiderBossTests
         r.Boss.Owner.SetActive(true);
         Assert.InRange(r.Arena.StepsUntil(() => r.Flash.ActiveSelf, 300), 240, 255);
     }
+    /// <summary>The spider as the drone world builds it, and a still drone high over the waste: its gun and web reach the drone wherever it hovers.</summary>
+    [Theory]
+    // the drone's place: across the ground, height; the gun hits it / the web draws it in
+    [InlineData(700f, 400f, true, false)]
+    [InlineData(400f, 300f, false, true)]
+    [InlineData(1200f, 80f, true, false)]
+    public void TheJawsAimTheGunAndTheWebAtTheDroneInThreeDimensions(float across, float height, bool shot, bool reeled)
+    {
+        SceneObject drone = null!;
+        var rig = new ArenaRig(rt =>
+        {
+            drone = rt.Make("drone", "Player").At(0f, height, across).With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 4f; })
+                .With<droneplayer>(d => { d.Enabled = false; d.currhealth = 100f; });
+            var site = rt.Make("site");
+            var foes = new DroneWorld.Foes(drone.Transform, site.Transform, new AudioMixer().AddGroup("effects"));
+            DroneBoss.Spider(site.AddChild("stage foes"), foes, "giant spider", Vector3.Zero);
+        });
+        var start = drone.Transform.Position;
+        rig.Seconds(10f);
+        float lost = 100f - drone.GetComponent<droneplayer>()!.currhealth;
+        Assert.True(shot == lost > 0.5f, $"lost {lost}");
+        Assert.Equal(reeled, Vector3.Distance(drone.Transform.Position, start) > 50f);
+    }
 }

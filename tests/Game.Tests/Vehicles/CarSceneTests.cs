@@ -37,6 +37,8 @@ public class CarSceneTests
     [InlineData(0, 0f, 120f, 0f, "gate")]             // the gate across the road
     [InlineData(0, -10f, 60f, -90f, "house")]         // a house west of the road
     [InlineData(7, 5f, 500f, 90f, "hangar")]          // the data centre's hangar, there from stage 8
+    [InlineData(0, 13f, 540f, 0f, "cover 1")]         // a cover by the road
+    [InlineData(8, 13f, 540f, 0f, "broken wall 2")]   // what is left of it from stage 9
     public void TheCarStopsAtSolidScenery(int stage, float x, float z, float heading, string what)
     {
         var s = Open(stage);
@@ -44,17 +46,8 @@ public class CarSceneTests
         var car = s.Find<car>();
         car.Transform.Position = new Vector3(x, 0f, z);
         car.Transform.Rotation = Kolpo.Game.Vehicles.car.Facing(heading);
-        var solid = s.Runtime.Objects.All.First(o => o.Name == "solid" && Vector3.Distance(o.Transform.Position with { Y = 0f }, new Vector3(x, 0f, z)) < 45f
-            && o.Transform.Parent!.Owner.Name == what).GetComponent<BoxCollider>()!;
-        s.Input.Press(Key.W);
-        for (int i = 0; i < 300; i++)
-        {
-            s.Step(1);
-            var (min, max) = solid.Bounds;
-            var p = car.Transform.Position;
-            Assert.False(p.X > min.X && p.X < max.X && p.Z > min.Z && p.Z < max.Z, $"the car drove into the {what} at {p}");
-        }
-        s.Input.Release(Key.W);
+        var solid = SolidDrive.Of(s, what, o => Vector3.Distance(o.Transform.Position with { Y = 0f }, new Vector3(x, 0f, z)) < 45f);
+        SolidDrive.NeverInside(s, car.Transform, solid, 300, what);
         Assert.True(Vector3.Distance(car.Transform.Position, new Vector3(x, 0f, z)) > 5f, "the car drove up to it");
     }
 

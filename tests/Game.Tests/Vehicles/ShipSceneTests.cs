@@ -8,7 +8,7 @@ namespace Kolpo.Game.Tests.Vehicles;
 /// <summary>The ship mission's own scene, launched from the vehicles list: its missiles, the pursuer's volume and the cut-scene's end.</summary>
 public class ShipSceneTests
 {
-    private static Stage Open(int saved)
+    internal static Stage Open(int saved)
     {
         ClassWideState.Restore("Kolpo.Game");
         var s = new Stage(installGame: true);
@@ -73,34 +73,17 @@ public class ShipSceneTests
 /// <summary>The gunboat against the sea's islands and the patrol boats' guns.</summary>
 public class ShipWatersTests
 {
-    private static Stage Open(int saved)
-    {
-        ClassWideState.Restore("Kolpo.Game");
-        var s = new Stage(installGame: true);
-        s.Runtime.Prefs.SetInt("save", saved);
-        s.Launch("vehicles", 2);
-        s.Step(2);
-        s.Tap(Key.L);
-        s.Step(2);
-        return s;
-    }
+    private static Stage Open(int saved) => ShipSceneTests.Open(saved);
 
     [Fact]
     public void TheIslandsAreSolidToTheGunboat()
     {
         var s = Open(saved: 11);
         var boat = s.Find<ship>();
-        var island = s.Runtime.Objects.All.First(o => o.Name == "solid" && o.Transform.Parent!.Owner.Name == "north island").GetComponent<BoxCollider>()!;
+        var island = SolidDrive.Of(s, "north island");
         var centre = island.Transform.Parent!.Position;
         boat.Transform.Position = centre + new Vector3(0f, 0.2f, -40f);
-        s.Input.Press(Key.W);
-        for (int i = 0; i < 400; i++)
-        {
-            s.Step(1);
-            var (min, max) = island.Bounds;
-            var p = boat.Transform.Position;
-            Assert.False(p.X > min.X && p.X < max.X && p.Z > min.Z && p.Z < max.Z, $"the gunboat sailed onto the island at {p}");
-        }
+        SolidDrive.NeverInside(s, boat.Transform, island, 400, "north island");
         Assert.True(boat.Transform.Position.Z > centre.Z - 30f, "it sailed up to the island");
     }
 

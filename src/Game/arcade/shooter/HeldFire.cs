@@ -3,21 +3,20 @@ using Kolpo.Engine;
 namespace Kolpo.Game.Arcade.Shooter;
 
 /// <summary>
-/// The fire button held: a press fires the ship's gun at once, and while the button (or its key)
-/// stays down the gun fires again every <see cref="period"/> seconds of game time, so a paused
-/// game fires nothing.
+/// The fire button as a hold button: its press fires the ship's gun at once, and every frame of
+/// running game while the button (or its key) stays down fires it again; its release stops. A
+/// paused game fires nothing.
 /// </summary>
 public sealed class HeldFire : Behaviour
 {
     public vortane? ship;
-    public float period = 0.125f;
     public bool held;
-    private float since;
+    private int pressedAt = -1;
 
     public void down()
     {
         held = true;
-        since = 0f;
+        pressedAt = Time.FrameCount;
         ship?.rayshoot();
     }
 
@@ -25,12 +24,7 @@ public sealed class HeldFire : Behaviour
 
     public override void OnFrame()
     {
-        if (!held || ship == null || !ship.IsLive) return;
-        since += Time.DeltaTime;
-        while (since >= period)
-        {
-            since -= period;
-            ship.rayshoot();
-        }
+        if (!held || ship == null || !ship.IsLive || Time.TimeScale <= 0f || Time.FrameCount == pressedAt) return;
+        ship.rayshoot();
     }
 }

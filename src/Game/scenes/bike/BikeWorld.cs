@@ -29,11 +29,11 @@ public static class BikeWorld
     private static readonly (string line, Action<SceneObject, DroneWorld.Foes> foes)[] Stages =
     {
         ("Stage 1: two gun-bots ahead", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-12f, 1f, 45f), Band, health: 60f); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(12f, 1f, 50f), Band, health: 60f); }),
-        ("Stage 2: a gun bike and a gun-bot", (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-15f, 5f, 55f)); DroneFoes.Bot(s, f, "gun-bot", new Vector3(15f, 1f, 50f), Band); }),
+        ("Stage 2: a gun bike and a gun-bot", (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 5f, 60f)); DroneFoes.Bot(s, f, "gun-bot", new Vector3(15f, 1f, 50f), Band); }),
         ("Stage 3: two chase bikes", (s, f) => { DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(-15f, 5f, 60f)); DroneFoes.ChaseBike(s, f, "chase bike 2", new Vector3(15f, 5f, 65f)); }),
         ("Stage 4: three gun-bots", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-20f, 1f, 50f), Band); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(0f, 1f, 60f), Band); DroneFoes.Bot(s, f, "gun-bot 3", new Vector3(20f, 1f, 50f), Band); }),
         ("Stage 5: two riders", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-15f, 5f, 55f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(15f, 5f, 60f)); }),
-        ("Stage 6: gun bikes in pairs", (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(-15f, 5f, 55f)); DroneFoes.Bike(s, f, "gun bike 2", new Vector3(15f, 5f, 55f)); }),
+        ("Stage 6: gun bikes in pairs", (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 5f, 55f)); DroneFoes.Bike(s, f, "gun bike 2", new Vector3(0f, 5f, 70f)); }),
         ("Stage 7: a rider and a chase bike", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-15f, 5f, 55f)); DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(15f, 5f, 60f)); }),
         ("Stage 8: gun-bots and a gun bike", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-20f, 1f, 50f), Band); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(20f, 1f, 50f), Band); DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 5f, 65f)); }),
         ("Stage 9: the riders' pack", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-18f, 5f, 55f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(0f, 5f, 65f)); DroneFoes.Wolfy(s, f, "rider 3", new Vector3(18f, 5f, 55f)); }),
@@ -43,6 +43,7 @@ public static class BikeWorld
     public static void Build(Runtime rt)
     {
         Plain(rt);
+        DroneFoes.KeepShotsOffFoes(rt);
         var sound = DroneSound.Build(rt);
         var canvas = SceneKit.Canvas(rt);
         var respawn = rt.Make("respawn point", Tags.Respawn).At(Start);

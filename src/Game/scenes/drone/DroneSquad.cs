@@ -27,7 +27,8 @@ public static class DroneSquad
     private static SceneObject Trooper(SceneObject parent, string name, Vector3 at, float height, AnimatorController controller, float health, float k, out Slider bar)
     {
         var root = parent.AddChild(name, Tags.Enemy).At(at).OnLayer(ArenaVocabulary.FoeLayer)
-            .With<BoxCollider>(b => { b.Size = new Vector3(1.2f, height, 1.2f) * k; b.Center = new Vector3(0f, height * 0.5f * k, 0f); })
+            // A slim body: a player can stand within the arm's length of 1 at which soldiers fight.
+            .With<BoxCollider>(b => { b.Size = new Vector3(0.8f, height, 0.8f) * k; b.Center = new Vector3(0f, height * 0.5f * k, 0f); })
             .With<Animator>(a => a.Controller = controller)
             // The radius within which the troop notices the player, for the scene's authors to see.
             .With<enemycontrol>(e => e.lookradius = 10f * k);

@@ -18,6 +18,9 @@ public static class MagicHero
     public const string Name = "magic hero";
     public static readonly Vector3 Start = new(0f, 1f, 0f);
 
+    /// <summary>The look sensitivity: the look keys turn the hero 75 degrees a second, so he can face a foe that comes at him from behind.</summary>
+    public const float LookSense = 3f;
+
     private static readonly Vector4 Pale = new(0.9f, 0.92f, 1f, 1f), Ember = new(1f, 0.55f, 0.2f, 1f), Steel = new(0.55f, 0.58f, 0.64f, 1f);
 
     public static remagicka Build(Runtime rt, MagicHud.Parts hud, float yaw = 90f)
@@ -92,6 +95,7 @@ public static class MagicHero
             h.wepshow = hud.weapon;
             h.onland = new bool[1];
             h.tt = tracker.Transform;
+            h.sense = LookSense;
         });
         return hero;
     }

@@ -162,7 +162,7 @@ public static class ShooterHud
     private static SceneObject GameOver(SceneObject canvas, manager menu, out SceneObject rate)
     {
         // It covers the whole menu, so only its own buttons are in sight.
-        var panel = SceneKit.Fill(canvas, "game-over", C(0.14f, 0.03f, 0.05f, 0.97f), active: false);
+        var panel = SceneKit.Fill(canvas, "game-over", C(0.14f, 0.03f, 0.05f, 1f), active: false);
         var top = new Vector2(0.5f, 0.3f);
         SceneKit.Label(panel, "title", "Ship destroyed", top, new Vector2(0f, 0f), new Vector2(600, 60), 40);
         SceneKit.Label(panel, "line", "Retry adds this run's score to your wallet.", top, new Vector2(0f, 50f), new Vector2(600, 30), 20);

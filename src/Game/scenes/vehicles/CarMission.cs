@@ -76,6 +76,8 @@ public static class CarMission
         CarSite.RepairStation(rt, carObject);
         CarSite.Gate(rt);
         carObject.Attach<KeepOut>(k => k.Radius = 2.4f);
+        // A runner in the west camp flees the car; no stage waits for him, but one the car catches is gone.
+        CarFoes.Quarry(rt.Objects.Find("west camp")!, carObject.Transform, -44f, 392f);
         var starts = rt.Make("stage starts").Attach<StageStarts>(s =>
         {
             s.vehicle = carObject.Transform;

@@ -59,16 +59,27 @@ public static class CarSite
         return centre;
     }
 
+    /// <summary>
+    /// The covers by the road: two walls (entry 0 drawn, entry 1 shown) until stage 9, then broken walls
+    /// (entry 2). Entry 0 only stops being drawn, so both walls' solid boxes ride on entry 1 and go with it.
+    /// </summary>
     public static SceneObject?[] Covers(Runtime rt)
     {
-        SceneObject Wall(string name, float x) => rt.Make(name).OnLayer(KeepOut.Layer).At(x, 2f, CoverZ).Scaled(14f, 4f, 1.5f)
-            .With<BoxCollider>()
-            .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.55f, 0.5f, 0.42f, 1f), name) { Texture = TextureKind.Stripes }; });
+        var wallSize = new Vector3(14f, 4f, 1.5f);
+        SceneObject Wall(string name, float x) => rt.Make(name).At(x, 0f, CoverZ)
+            .Child("wall", w => w.At(0f, 2f, 0f).Scaled(wallSize.X, wallSize.Y, wallSize.Z)
+                .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.55f, 0.5f, 0.42f, 1f), name) { Texture = TextureKind.Stripes }; }));
         var c0 = Wall("cover", -13f);
         var c1 = Wall("cover 1", 13f);
+        Solids.Box(c1, wallSize);
+        Solids.Box(c1, wallSize, new Vector3(-26f, 0f, 0f));
         var c2 = rt.Make("cover 2").At(0f, 0f, CoverZ);
-        Cast.Put(c2.AddChild("broken wall").At(-13f, 0f, 0f), Places.BrokenWall, scale: 2f);
-        Cast.Put(c2.AddChild("broken wall 2").At(13f, 0f, 0f), Places.BrokenWall, scale: 2f);
+        foreach (var (name, x) in new[] { ("broken wall", -13f), ("broken wall 2", 13f) })
+        {
+            var broken = c2.AddChild(name).At(x, 0f, 0f);
+            Cast.Put(broken, Places.BrokenWall, scale: 2f);
+            Solids.Box(broken, new Vector3(10f, 4f, 1.6f));
+        }
         return new SceneObject?[] { c0, c1, c2 };
     }
 

@@ -44,7 +44,7 @@ public static class ShipMission
         var spawner11 = ShipFoes.Battery(rt, "missile spawner", -104f, 95f, 90f, count: 1, frames: 360f);
         var spawner12 = ShipFoes.Battery(rt, "missile spawner 1", 0f, 307f, 180f, count: 2, frames: 300f);
         var e1 = ShipSea.Marker(rt, "marker-11", 14f, 72f, new Vector4(1f, 0.7f, 0.2f, 1f));
-        var e2 = ShipSea.Marker(rt, "marker-12", 0f, 215f, new Vector4(1f, 0.3f, 0.2f, 1f));
+        var e2 = ShipSea.Marker(rt, "marker-12", 16f, 215f, new Vector4(1f, 0.3f, 0.2f, 1f));
         foreach (var (x, z) in new[] { (-22f, 20f), (30f, 130f), (-30f, 230f) }) ShipSea.MediBuoy(rt, x, z);
         var pursuer = ShipFoes.Pursuer(rt, boat.Transform.Find(ShipRig.Astern)!.Owner, new Vector3(-260f, 0.2f, -380f));
         var demo = ShipCutScene.DemoBoat(rt);

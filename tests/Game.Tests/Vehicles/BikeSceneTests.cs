@@ -1,0 +1,80 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Tests.Shell;
+using Kolpo.Game.Vehicles;
+
+namespace Kolpo.Game.Tests.Vehicles;
+
+/// <summary>The bike missions' own scene: the boss's bolts, a continued last stage, the panels, the view ahead.</summary>
+public class BikeSceneTests
+{
+    private static Stage Open(int saved = -1)
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var s = new Stage(installGame: true, seed: 3);
+        if (saved >= 0) s.Runtime.Prefs.SetInt("savegame", saved);
+        s.Launch("bike", 1);
+        s.Step(3);
+        return s;
+    }
+
+    [Fact]
+    public void AContinuedLastStageSetsTheBikeDownAndTheBossBoltsReachIt()
+    {
+        var s = Open(saved: 9);
+        var bike = s.Find<bike>();
+        s.Tap(Key.L);           // Continue
+        s.Step(2);
+        Assert.True(bike.Transform.Position.Y > 8f, "the continued stage starts the bike up in the air");
+        s.Step(120);
+        Assert.InRange(bike.Transform.Position.Y, 0.8f, 1.3f);
+        s.Step(1200);
+        Assert.True(bike.currenthealth < bike.health, "the boss bike's bolts hurt the bike");
+        Assert.InRange(bike.Transform.Position.Y, 0.8f, 1.3f);
+    }
+
+    private static UiRect Rect(Stage s, string path) => s.Object(path).GetComponent<RectBox>()!.ScreenRect(1280, 720);
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    [Fact]
+    public void TheOptionsAndDeletePanelsOpenBesideTheStartPanelAndGoWithIt()
+    {
+        var s = Open();
+        var screen = new UiRect(0, 0, 1280, 720);
+        var start = Rect(s, "canvas/startpanel");
+        foreach (var panel in new[] { "canvas/startpanel/optionspanel", "canvas/startpanel/deletepanel" })
+        {
+            var r = Rect(s, panel);
+            Assert.False(Overlap(r, start), $"{panel} lies over the start panel");
+            Assert.Equal(r, r.Intersect(screen));
+            foreach (var button in s.Object(panel).Transform.Children.Where(c => c.Owner.GetComponent<Button>() != null))
+            {
+                var b = button.Owner.GetComponent<RectBox>()!.ScreenRect(1280, 720);
+                Assert.True(b == b.Intersect(r), $"{button.Owner.Name} lies outside {panel}");
+            }
+        }
+        s.Tap(Key.O);
+        s.Step(2);
+        Assert.True(s.Object("canvas/startpanel/optionspanel").ActiveInHierarchy);
+        s.Tap(Key.Return);      // Ride on
+        s.Step(2);
+        Assert.False(s.Object("canvas/startpanel/optionspanel").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheCameraShowsTheFirstStagesFoesBelowTheTopLines()
+    {
+        var s = Open();
+        s.Tap(Key.Return);
+        s.Step(5);
+        var camera = Camera.Main(s.Runtime)!;
+        foreach (var foe in s.Object("stages/stage1").Transform.Children)
+        {
+            var p = camera.WorldToScreenPoint(foe.Position + new Vector3(0f, 2f, 0f), 1280, 720);
+            Assert.True(p.Z > 0f, $"{foe.Owner.Name} is behind the camera");
+            Assert.InRange(p.X, 0f, 1280f);
+            Assert.InRange(p.Y, 120f, 600f);      // clear of the bars and the stage line at the top
+        }
+    }
+}
