@@ -34,10 +34,23 @@ public static class GameMain
         }
         Catalog.Install(rt);
         // With no server configured and none answering, online play starts our own services here.
-        rt.Use<OnlineServices>().Embedded = new EmbeddedServices(Path.Combine(rt.Data!.Root, "services"));
-        if (options.Headless || options.ListScenes)
-            return new HeadlessHost(rt) { PrepareClient = Catalog.Install }.Run(options, Console.Out, Console.Error);
-        return WindowHost.Run(rt, options, Console.Error);
+        var embedded = new EmbeddedServices(Path.Combine(rt.Data!.Root, "services"));
+        rt.Use<OnlineServices>().Embedded = embedded;
+        // SIGTERM and Ctrl+C end the run at the end of its frame, saving as a quit does, in every mode.
+        void End(System.Runtime.InteropServices.PosixSignalContext context) { context.Cancel = true; rt.RequestEnd(); }
+        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, End);
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, End);
+        try
+        {
+            if (options.Headless || options.ListScenes)
+                return new HeadlessHost(rt) { PrepareClient = Catalog.Install }.Run(options, Console.Out, Console.Error);
+            return WindowHost.Run(rt, options, Console.Error);
+        }
+        finally
+        {
+            // The services this run started stop with it, for a bounded while.
+            embedded.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+        }
     }
 
     /// <summary>

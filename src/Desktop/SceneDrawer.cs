@@ -42,7 +42,7 @@ internal sealed class SceneDrawer
     {
         this.shapes = shapes;
         models = new ModelDrawer(shapes);
-        shadowMap = ShadowMap.TryCreate(shapes, 1024);
+        shadowMap = ShadowMap.TryCreate(shapes, 2048);
     }
 
     /// <summary>The tier the main camera was drawn in last.</summary>

@@ -12,7 +12,7 @@ namespace Kolpo.Desktop;
 public static class ShadowFit
 {
     /// <summary>How far into the view shadows are drawn.</summary>
-    public const float Distance = 40f;
+    public const float Distance = 30f;
     public const float MinReach = 6f, Step = 2f;
 
     public static (Vector3 Focus, float Reach) Square(Vector3 position, Quaternion rotation, float fieldOfView, float aspect, float near, float far, Vector3 sunDirection)

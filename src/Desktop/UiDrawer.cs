@@ -17,15 +17,7 @@ internal static class UiDrawer
 {
     private static readonly List<(Dropdown d, UiRect r, float scale)> openLists = new();
 
-    /// <summary>The range of screen pixels per canvas pixel a name plate is drawn at.</summary>
-    public const float MinPlateScale = 0.35f, MaxPlateScale = 1.2f;
-
-    /// <summary>Name plates further from the camera than this are not drawn.</summary>
-    public const float PlateDistance = 32f;
-
-    private static readonly Dictionary<Canvas, (Vector2 Origin, float Scale)?> plates = new();
-    private static readonly List<(Canvas Canvas, UiRect Rect, float Depth)> plateOrder = new();
-    private static readonly List<UiRect> hudRects = new();
+    private static IReadOnlyDictionary<Canvas, (Vector2 Origin, float Scale)?> plates = new Dictionary<Canvas, (Vector2, float)?>();
 
     /// <summary>Widgets drawn in the last frame.</summary>
     public static int DrawnLastFrame { get; private set; }
@@ -40,60 +32,13 @@ internal static class UiDrawer
         openLists.Clear();
         var cam = EngineCamera.Main(rt);
         var items = ui.DrawList(screen);
-        PlacePlates(items, screen, cam, width, height, skip);
+        plates = NamePlates.Place(items, cam, width, height, skip);
         // Name plates first, so the screen's own widgets always lie over them.
         DrawItems(rt, items, screen, cam, width, height, skip, plates: true);
         DrawItems(rt, items, screen, cam, width, height, skip, plates: false);
         foreach (var (d, r, s) in openLists) DrawOptions(d, r, s);
         DrawOverlay(ui.Overlay.Commands);
     }
-
-    private static bool IsPlate(UiDrawItem item) => item.Canvas is { IsWorld: true, FaceCamera: true };
-
-    /// <summary>
-    /// Where each name plate stands this frame, or null where it is not drawn: too far off, behind
-    /// the camera, over a widget of the screen (the goal line, a bar, a button), or over a nearer plate.
-    /// </summary>
-    private static void PlacePlates(ListItems<UiDrawItem> items, Vector2 screen, EngineCamera? cam, int width, int height, Func<Widget, bool>? skip)
-    {
-        plates.Clear();
-        plateOrder.Clear();
-        hudRects.Clear();
-        foreach (var item in items)
-        {
-            if (skip != null && skip(item.Widget)) continue;
-            if (IsPlate(item))
-            {
-                var canvas = item.Canvas!;
-                if (plates.ContainsKey(canvas)) continue;
-                if (cam == null || !Plate(canvas, cam, width, height, out var origin, out float s, out float depth) || depth > PlateDistance) { plates[canvas] = null; continue; }
-                plates[canvas] = (origin, s);
-                plateOrder.Add((canvas, new UiRect(origin.X, origin.Y, canvas.WorldSize.X * s, canvas.WorldSize.Y * s), depth));
-            }
-            else if (item.Canvas is { IsWorld: false } && Covers(item.Widget)) hudRects.Add(item.Rect);
-        }
-        plateOrder.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-        for (int i = 0; i < plateOrder.Count; i++)
-        {
-            var (canvas, rect, _) = plateOrder[i];
-            bool hidden = false;
-            foreach (var h in hudRects) if (Overlap(rect, h)) { hidden = true; break; }
-            for (int j = 0; j < i && !hidden; j++)
-                if (plates[plateOrder[j].Canvas] != null && Overlap(rect, plateOrder[j].Rect)) hidden = true;
-            if (hidden) plates[canvas] = null;
-        }
-    }
-
-    /// <summary>A screen widget a name plate must not cover: a text with something to say, a control, a picture that shows.</summary>
-    private static bool Covers(Widget w) => w switch
-    {
-        Text t => t.Value.Length > 0,
-        Joystick => false,
-        EngineImage img => img.Color.W > 0.2f,
-        _ => w.Color.W > 0.2f,
-    };
-
-    private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     private static void DrawItems(Runtime rt, ListItems<UiDrawItem> items, Vector2 screen, EngineCamera? cam, int width, int height, Func<Widget, bool>? skip, bool plates)
     {
@@ -104,7 +49,7 @@ internal static class UiDrawer
             foreach (var item in items)
             {
                 if (skip != null && skip(item.Widget)) continue;
-                if (IsPlate(item) != plates) continue;
+                if (NamePlates.IsPlate(item) != plates) continue;
                 var oriented = cam != null && item.Canvas is { IsWorld: true, FaceCamera: false } ? item.Canvas : null;
                 if (oriented != panel)
                 {
@@ -147,25 +92,6 @@ internal static class UiDrawer
             if (scissor != null) Raylib.EndScissorMode();
             if (panel != null) WorldPanel.End(width, height);
         }
-    }
-
-    /// <summary>Where a world canvas's panel lands on screen: its top-left corner and pixels per canvas pixel.</summary>
-    private static bool Plate(Canvas canvas, EngineCamera? cam, int width, int height, out Vector2 origin, out float scale, out float depth)
-    {
-        origin = default; scale = 0f; depth = 0f;
-        if (cam == null) return false;
-        var t = canvas.Transform;
-        var centre = cam.WorldToScreenPoint(t.Position, width, height);
-        depth = centre.Z;
-        if (centre.Z <= cam.NearClip) return false;
-        float probe = canvas.WorldUnitsPerPixel * 100f * MathF.Max(t.LossyScale.X, 1e-4f);
-        var side = cam.WorldToScreenPoint(t.Position + cam.Transform.Right * probe, width, height);
-        scale = Vector2.Distance(new Vector2(side.X, side.Y), new Vector2(centre.X, centre.Y)) / 100f;
-        if (scale < 0.02f) return false;
-        // Plates keep a readable size: they stop growing up close and shrinking far off.
-        scale = Math.Clamp(scale, MinPlateScale, MaxPlateScale);
-        origin = new Vector2(centre.X, centre.Y) - canvas.WorldSize * 0.5f * scale;
-        return true;
     }
 
     private static UiRect Place(UiRect r, Vector2 origin, float s) => new(origin.X + r.X * s, origin.Y + r.Y * s, r.Width * s, r.Height * s);

@@ -19,8 +19,10 @@ public sealed partial class ServiceSettings
     public TimeSpan HttpRequestHeadersTimeout { get; set; } = TimeSpan.FromSeconds(5);
     /// <summary>Requests using the store at once; more wait their turn for at most <see cref="StoreTimeout"/>.</summary>
     public int StoreConcurrentRequests { get; set; } = 32;
-    /// <summary>Longest a request waits for its turn at the store, and for each statement.</summary>
+    /// <summary>Longest a request waits for its turn at the store before it is answered "service unavailable".</summary>
     public TimeSpan StoreTimeout { get; set; } = TimeSpan.FromSeconds(5);
+    /// <summary>Longest one statement (or opening a connection) may take before it fails, so a hung store frees its turn.</summary>
+    public TimeSpan StoreStatementTimeout { get; set; } = TimeSpan.FromSeconds(30);
     /// <summary>Seconds a client is told to wait (Retry-After) when the store does not answer.</summary>
     public int StoreRetryAfterSeconds { get; set; } = 5;
 }

@@ -48,7 +48,10 @@ public class ObjectCapTests(SmallObjectCapFixture services) : RelayTestBase(serv
         Assert.Equal(6, late.Count);
 
         // A destroyed object frees its place.
+        bool gone = false;
+        c.ObjectDestroyed += v => gone |= v == mine[0];
         Assert.True(a.Destroy(mine[0]));
+        Wait.Until(Queue, () => gone, "the destroy to reach the room");
         b.Instantiate("prefabs/ron", Vector3.Zero, Quaternion.Identity);
         Wait.Until(Queue, () => late.Count == 7, "the freed place to be taken");
         Assert.Equal(4, refusals.Count);

@@ -15,7 +15,7 @@ public class ShutdownTests
         using var db = TestStores.Create(kind);
         var settings = db.Settings(new ServiceSettings
         {
-            Role = ServiceRoles.Relay, RelayPort = 0, ShutdownTimeout = TimeSpan.FromSeconds(1), StoreTimeout = TimeSpan.FromSeconds(60),
+            Role = ServiceRoles.Relay, RelayPort = 0, ShutdownTimeout = TimeSpan.FromSeconds(1), StoreStatementTimeout = TimeSpan.FromSeconds(60),
         }.WithLoopbackBudgets());
         var host = await ServiceHost.StartAsync(settings);
         var queue = new MainThreadQueue();

@@ -16,7 +16,7 @@ public class StoreOutageTests
         var settings = db.Settings(new ServiceSettings
         {
             Role = ServiceRoles.All, HttpPort = 0, RelayPort = 0, SignInsPerAddressPerMinute = 100_000,
-            StoreTimeout = TimeSpan.FromSeconds(1), StoreConcurrentRequests = 4, LogSummaryInterval = TimeSpan.FromSeconds(30),
+            StoreTimeout = TimeSpan.FromSeconds(1), StoreStatementTimeout = TimeSpan.FromSeconds(2), StoreConcurrentRequests = 4, LogSummaryInterval = TimeSpan.FromSeconds(30),
         }.WithLoopbackBudgets());
         await using var host = await ServiceHost.StartAsync(settings, line => { lock (lines) lines.Add(line); });
         using var http = new HttpClient { BaseAddress = host.HttpAddress, Timeout = TimeSpan.FromSeconds(30) };

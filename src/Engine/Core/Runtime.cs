@@ -152,7 +152,7 @@ public sealed partial class Runtime
 
         ApplyDestroys();
         Input.EndFrame();
-        if (Platform.QuitRequested && QuitEndsRun()) { DoQuit(); return; }
+        if (endRequested || Platform.QuitRequested && QuitEndsRun()) { DoQuit(); return; }
         bool loading = Scenes.LoadPending;
         Scenes.ApplyPending();
         // Preferences are written on scene change, and otherwise at most once a second while they change.
@@ -278,6 +278,14 @@ public sealed partial class Runtime
         Scenes.ReturnToLauncher();
         return false;
     }
+
+    private volatile bool endRequested;
+
+    /// <summary>
+    /// Ends the run at the end of the current frame, from whatever mode it is in, as closing the
+    /// window would (a stop signal); safe to call from any thread.
+    /// </summary>
+    public void RequestEnd() => endRequested = true;
 
     /// <summary>Runs the quitting roles and saves; after this the run is over.</summary>
     public void DoQuit()

@@ -36,6 +36,12 @@ public sealed partial class RelayClient
             {
                 queue.Post(() => { asking = false; fail(e.Failure); });
             }
+            catch (Exception e)
+            {
+                // Whatever goes wrong, the request ends: a client left asking would refuse every later one.
+                var failure = new RelayFailure(RelayCode.Unreachable, $"{CouldNotReach}: {e.Message}");
+                queue.Post(() => { asking = false; fail(failure); });
+            }
         });
     }
 

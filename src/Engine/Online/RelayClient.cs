@@ -133,10 +133,36 @@ public sealed partial class RelayClient : IDisposable
         if (!manager.IsRunning) manager.Start();
         connecting = true;
         if (Settings.RoomDirectory)
-            Ask((d, token) => d.AnyRelay(token), where => { if (connecting && peer == null) ConnectTo(where.EndPoint); },
-                failure => { connecting = false; Disconnected?.Invoke(failure.Message); });
-        else ConnectTo(RoomDirectoryClient.Resolve(Settings.RelayHost!, Settings.RelayPort).GetAwaiter().GetResult());
+            Ask((d, token) => d.AnyRelay(token), where => { if (connecting && peer == null) ConnectTo(where.EndPoint); }, ConnectFailed);
+        else if (IPAddress.TryParse(Settings.RelayHost, out var ip) && Settings.RelayPort <= IPEndPoint.MaxPort)
+            ConnectTo(new IPEndPoint(ip, Settings.RelayPort));
+        else
+        {
+            // A name is resolved off the main thread; a failure leaves the client ready to connect again.
+            string host = Settings.RelayHost!;
+            int port = Settings.RelayPort;
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    var relay = await RoomDirectoryClient.Resolve(host, port);
+                    queue.Post(() => { if (connecting && peer == null) ConnectTo(relay); });
+                }
+                catch (RelayDirectoryException e) { queue.Post(() => ConnectFailed(e.Failure)); }
+            });
+        }
         return true;
+    }
+
+    /// <summary>How the reason begins when the relay (or the directory that names it) could not be reached.</summary>
+    public const string CouldNotReach = "Could not reach the game server";
+
+    /// <summary>The connection could not be begun: the client is idle again, and says why.</summary>
+    private void ConnectFailed(RelayFailure failure)
+    {
+        connecting = false;
+        Say(failure.Message);
+        Disconnected?.Invoke(failure.Message);
     }
 
     private void ConnectTo(IPEndPoint relay)

@@ -55,17 +55,33 @@ internal sealed class RoomDirectoryClient(Uri backend, TimeSpan timeout, int max
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or KeyNotFoundException
             or InvalidOperationException or FormatException or System.Net.Sockets.SocketException)
         {
-            throw new RelayDirectoryException(new RelayFailure(RelayCode.Unreachable, "The room directory could not be reached: " + e.Message));
+            throw new RelayDirectoryException(new RelayFailure(RelayCode.Unreachable, $"{RelayClient.CouldNotReach}: the room directory could not be asked ({e.Message})"));
         }
     }
 
     /// <summary>The IPv4 end point of a relay host name or address.</summary>
+    /// <summary>
+    /// The relay's end point; a port out of range, a name that does not resolve or one with no
+    /// IPv4 address fails with <see cref="RelayDirectoryException"/> and the reason.
+    /// </summary>
     public static async Task<IPEndPoint> Resolve(string host, int port)
     {
+        if (port is < 1 or > IPEndPoint.MaxPort) throw Unreachable($"the port {port} is out of range");
         if (IPAddress.TryParse(host, out var ip)) return new IPEndPoint(ip, port);
-        var addresses = await Dns.GetHostAddressesAsync(host);
-        return new IPEndPoint(addresses.First(a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork), port);
+        IPAddress[] addresses;
+        try { addresses = await Dns.GetHostAddressesAsync(host); }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException)
+        {
+            throw Unreachable($"the name {Shorten(host)} does not resolve ({Shorten(e.Message)})");
+        }
+        var v4 = addresses.FirstOrDefault(a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork)
+            ?? throw Unreachable($"the name {Shorten(host)} has no IPv4 address");
+        return new IPEndPoint(v4, port);
     }
+
+    private static RelayDirectoryException Unreachable(string why) => new(new RelayFailure(RelayCode.Unreachable, $"{RelayClient.CouldNotReach}: {why}"));
+
+    private static string Shorten(string host) => host.Length <= 64 ? host : host[..61] + "...";
 
     public void Dispose() => http.Dispose();
 }

@@ -26,6 +26,8 @@ public sealed class CameraClearance : Component
     public float BodyRange = 10f;
     /// <summary>The most the camera is raised about the target to see past a body, in degrees.</summary>
     public float MaxRaise = 40f;
+    /// <summary>The most the camera is raised to look over scenery right behind the target, in degrees.</summary>
+    public float MaxLookOver = 64f;
     /// <summary>Degrees a second the raise follows what is needed.</summary>
     public float RaiseRate = 120f;
     /// <summary>Units a second the camera eases back out once scenery no longer stands in the way.</summary>

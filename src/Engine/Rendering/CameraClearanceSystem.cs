@@ -9,13 +9,18 @@ namespace Kolpo.Engine;
 public sealed class CameraClearanceSystem : EngineSystem
 {
     private readonly List<CameraClearance> live = new();
+    private readonly List<ViewBlockers> blockers = new();
     private readonly RayHit[] hits = new RayHit[16];
     private readonly Collider[] near = new Collider[32];
-    private const float RaiseStep = 8f, Lift = 80f;
+    private const float RaiseStep = 8f, Lift = 80f, CloseDistance = 2f;
 
     internal void Add(CameraClearance c) { if (!live.Contains(c)) live.Add(c); }
 
     internal void Remove(CameraClearance c) => live.Remove(c);
+
+    internal void AddBlockers(ViewBlockers b) { if (!blockers.Contains(b)) blockers.Add(b); }
+
+    internal void RemoveBlockers(ViewBlockers b) => blockers.Remove(b);
 
     protected internal override void BeforeFrame()
     {
@@ -27,7 +32,7 @@ public sealed class CameraClearanceSystem : EngineSystem
         float dt = Runtime.Time.UnscaledDeltaTime;
         foreach (var c in live)
         {
-            if (c.Target == null || c.Target.Owner.IsDestroyed || !c.Target.Owner.ActiveInHierarchy) continue;
+            if (!c.IsLive || c.Target == null || c.Target.Owner.IsDestroyed || !c.Target.Owner.ActiveInHierarchy) continue;
             var t = c.Transform;
             c.savedLocalPosition = t.LocalPosition;
             c.savedLocalRotation = t.LocalRotation;
@@ -47,13 +52,18 @@ public sealed class CameraClearanceSystem : EngineSystem
         float length = offset.Length();
         if (length < 1e-3f) { c.Distance = 0f; return (position, rotation); }
 
-        // Raise about the look point, keeping the look point where it stands on screen.
-        float wanted = 0f;
-        for (float raise = 0f; raise <= c.MaxRaise + 0.01f; raise += RaiseStep)
+        // Raise about the look point, keeping the look point where it stands on screen: the least
+        // raise at which no body covers the view and scenery leaves room (a wall right behind the
+        // hero is looked over, not pressed against the back of his head); failing that, the raise
+        // with the most room, or the most raise when bodies cover every view.
+        float wanted = c.MaxRaise, most = -1f;
+        for (float raise = 0f; raise <= MathF.Max(c.MaxRaise, c.MaxLookOver) + 0.01f; raise += RaiseStep)
         {
-            wanted = raise;
-            var (p, _) = Orbit(look, offset, rotation, raise);
-            if (!Hidden(c, physics, look, p)) break;
+            var (p, r) = Orbit(look, offset, rotation, raise);
+            if (raise <= c.MaxRaise + 0.01f && Hidden(c, physics, look, p)) continue;
+            float room = SceneryDistance(c, physics, look, Vector3.Normalize(p - look), length, r);
+            if (room >= MathF.Min(length, CloseDistance)) { wanted = raise; break; }
+            if (room > most) { most = room; wanted = raise; }
         }
         float step = c.RaiseRate * dt;
         c.Raise = dt <= 0f ? wanted : c.Raise + Math.Clamp(wanted - c.Raise, -step, step);
@@ -82,18 +92,23 @@ public sealed class CameraClearanceSystem : EngineSystem
         degrees = MathF.Min(degrees, MathF.Max(0f, Lift - elevation));
         var axis = Vector3.Normalize(Vector3.Cross(offset, Vector3.UnitY));
         var turn = Quaternion.CreateFromAxisAngle(axis, degrees * Maths.Deg2Rad);
-        return (look + Vector3.Transform(offset, turn), Quaternion.Normalize(Quaternion.Concatenate(rotation, turn)));
+        var turned = Quaternion.Normalize(Quaternion.Concatenate(rotation, turn));
+        // A camera over the shoulder is not turned about its own right axis: keep its horizon level,
+        // as the game held it, rather than rolling it.
+        if (MathF.Abs(Vector3.Transform(Vector3.UnitX, rotation).Y) < 0.02f)
+            turned = Maths.LookRotation(Vector3.Transform(Vector3.UnitZ, turned), Vector3.UnitY);
+        return (look + Vector3.Transform(offset, turn), turned);
     }
 
-    /// <summary>A body covers the look point from <paramref name="eye"/>, or the target covers a body near it.</summary>
+    /// <summary>A body covers the look point from <paramref name="eye"/>, or the target covers a figure near it.</summary>
     private bool Hidden(CameraClearance c, PhysicsWorld physics, Vector3 look, Vector3 eye)
     {
         if (FirstBody(c, physics, eye, look, out var cover) && cover != null && !OfTarget(c, cover)) return true;
-        int n = physics.OverlapSphere(c.Target!.Position, c.BodyRange, near, c.LayerMask, hitTriggers: false);
+        int n = physics.OverlapSphere(c.Target!.Position, c.BodyRange, near, c.LayerMask, hitTriggers: true);
         for (int i = 0; i < n; i++)
         {
             var other = near[i];
-            if (!IsBody(other) || OfTarget(c, other) || other.Owner == c.Owner) continue;
+            if (!IsFigure(other) || OfTarget(c, other) || other.Owner == c.Owner) continue;
             var (min, max) = other.Bounds;
             var centre = (min + max) * 0.5f;
             if (FirstBody(c, physics, eye, centre, out var first) && first != null && first != other && OfTarget(c, first)) return true;
@@ -101,19 +116,24 @@ public sealed class CameraClearanceSystem : EngineSystem
         return false;
     }
 
-    /// <summary>The first body (not scenery) a sight line from <paramref name="from"/> to <paramref name="to"/> meets before <paramref name="to"/>.</summary>
+    /// <summary>
+    /// The first body (a figure, whether solid or a trigger, or a solid body) a sight line from
+    /// <paramref name="from"/> to <paramref name="to"/> meets before <paramref name="to"/>; false
+    /// when scenery comes first or nothing does. Other triggers (volumes, pickups) are seen through.
+    /// </summary>
     private bool FirstBody(CameraClearance c, PhysicsWorld physics, Vector3 from, Vector3 to, out Collider? body)
     {
         body = null;
         var d = to - from;
         float length = d.Length();
         if (length < 1e-3f) return false;
-        int n = physics.RaycastAll(from, d / length, hits, length - 0.05f, c.LayerMask, hitTriggers: false);
+        int n = physics.RaycastAll(from, d / length, hits, length - 0.05f, c.LayerMask, hitTriggers: true);
         for (int i = 0; i < n; i++)
         {
             var hit = hits[i].Collider;
             if (hit.Owner == c.Owner) continue;
-            if (!IsBody(hit)) return false; // scenery in front: the pull-in sees to it
+            if (hit.IsTrigger && !IsFigure(hit)) continue;
+            if (!hit.IsTrigger && !IsBody(hit) && !IsFigure(hit)) return false; // scenery in front: the pull-in sees to it
             body = hit;
             return true;
         }
@@ -133,13 +153,18 @@ public sealed class CameraClearanceSystem : EngineSystem
             for (int i = 0; i < n; i++)
             {
                 var hit = hits[i];
-                if (IsBody(hit.Collider) || OfTarget(c, hit.Collider) || hit.Collider.Owner == c.Owner) continue;
+                if (IsBody(hit.Collider) || IsFigure(hit.Collider) || OfTarget(c, hit.Collider) || hit.Collider.Owner == c.Owner) continue;
                 nearest = MathF.Min(nearest, hit.Distance);
                 break;
             }
+            foreach (var b in blockers)
+                if (b.IsLive && (c.LayerMask & (1 << (b.Owner.Layer & 31))) != 0) nearest = MathF.Min(nearest, b.Enter(from, dir, length + c.Radius));
         }
         return nearest;
     }
+
+    /// <summary>A body that acts (a foe, a figure, a creature: it carries an animator), not a crate lying about.</summary>
+    private static bool IsFigure(Collider collider) => collider.GetComponentInParent<Animator>() != null;
 
     /// <summary>Something that moves (a figure, a vehicle, a crate that falls), not standing scenery.</summary>
     private static bool IsBody(Collider collider) => collider is CharacterController || collider.AttachedBody != null;
@@ -154,5 +179,10 @@ public sealed class CameraClearanceSystem : EngineSystem
         return body != null && target.IsChildOf(body.Transform);
     }
 
-    protected internal override void SceneUnloaded() => live.Clear();
+    /// <summary>Objects of an unloaded scene are gone: their entries go with them (kept objects stay).</summary>
+    protected internal override void SceneUnloaded()
+    {
+        live.RemoveAll(static c => c.IsDestroyed || c.Owner.IsDestroyed);
+        blockers.RemoveAll(static b => b.IsDestroyed || b.Owner.IsDestroyed);
+    }
 }

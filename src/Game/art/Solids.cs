@@ -6,7 +6,8 @@ namespace Kolpo.Game.Art;
 /// <summary>
 /// The solid parts of scenery: boxes in a model's own space (trunks, not canopies; walls and roofs;
 /// a gate's towers and arch, not its way). <see cref="Give"/> puts a static box collider on the
-/// scenery layer for every placement of a model set, so walkers, vehicles and the camera stop at them.
+/// scenery layer for every placement of a model set, so walkers, vehicles and the camera stop at them,
+/// and marks the trees' canopies as balls a follow camera's view keeps out of.
 /// </summary>
 public static class Solids
 {
@@ -16,6 +17,13 @@ public static class Solids
     public readonly record struct Box(Vector3 Centre, Vector3 Size, float Yaw = 0f);
 
     private static readonly Dictionary<Model, Box[]> table = new();
+
+    /// <summary>Canopies: not solid, but a follow camera's view keeps out of them (centre, radius).</summary>
+    private static readonly Dictionary<Model, (Vector3 Centre, float Radius)> canopies = new()
+    {
+        [Places.PineTree] = (new Vector3(0f, 3.3f, 0f), 1.5f),
+        [Places.OakTree] = (new Vector3(0f, 3.5f, 0f), 1.7f),
+    };
 
     private static Box B(float x, float y, float z, float sx, float sy, float sz, float yaw = 0f) => new(new Vector3(x, y, z), new Vector3(sx, sy, sz), yaw);
 
@@ -71,7 +79,14 @@ public static class Solids
     public static void Give(SceneObject set)
     {
         var models = set.GetComponent<ModelSet>();
-        if (models?.Model == null || Moves(set) || !Boxes(models.Model, out var boxes)) return;
+        if (models?.Model == null || Moves(set)) return;
+        if (canopies.TryGetValue(models.Model, out var canopy))
+        {
+            var view = set.GetComponent<ViewBlockers>() ?? set.Attach<ViewBlockers>();
+            foreach (var p in models.Placements)
+                view.Add(p.Position + Vector3.Transform(canopy.Centre * p.Scale, p.Rotation), canopy.Radius * p.Scale.X);
+        }
+        if (!Boxes(models.Model, out var boxes)) return;
         int n = 0;
         foreach (var p in models.Placements)
             foreach (var b in boxes)

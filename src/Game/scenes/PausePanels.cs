@@ -22,6 +22,8 @@ public static class PausePanels
         var middle = new Vector2(0.5f, 0.5f);
         pause.Attach<RectBox>().Place(middle, new Vector2(-265, -40), new Vector2(260, 300));
         pause.Attach<Image>(i => i.Color = SceneKit.Panel);
+        // The position panel's buttons show with this one: its backing comes and goes with it.
+        pause.AddChild("position backing").Attach<RectBox>().Place(Vector2.Zero, new Vector2(270, 0), new Vector2(260, 300)).Owner.Attach<Image>(i => i.Color = SceneKit.Panel);
         SceneKit.Label(pause, "heading", "Paused [Escape]", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(240, 30), 20);
         var top = new Vector2(0.5f, 0f);
         SceneKit.Button(pause, "main-menu", "Main menu", menu, nameof(mainmenu.playgame), top, SceneKit.Row(0, top: 80), Key.Alpha1);
@@ -32,7 +34,6 @@ public static class PausePanels
         var panel = hero.Attach<save>(s => s.startpoint = hero);
         var side = canvas.AddChild("position-panel");
         side.Attach<RectBox>().Place(middle, new Vector2(5, -40), new Vector2(260, 300));
-        side.Attach<Image>(i => i.Color = SceneKit.Panel);
         (string name, string label, string method, Key key)[] rows =
         {
             ("restart", "Restart", nameof(save.Playegame), Key.Alpha5),

@@ -28,6 +28,8 @@ internal static class BackendWeb
         var forwarded = TrustedProxies.Options(settings.TrustedProxies);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
+        // Stop signals belong to the process that hosts these services (the service program or the game), never to the web host.
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, SignalFreeLifetime>();
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Listen(IPAddress.Parse(settings.BindAddress), settings.HttpPort, listen => ConnectionLimits.LimitPerAddress(listen, settings.HttpConnectionsPerAddress));

@@ -10,11 +10,11 @@ public static class AccountStores
         switch (settings.Store.Trim().ToLowerInvariant())
         {
             case Sqlite:
-                return new SqliteAccountStore(OwnerOnlyFiles.DatabaseIn(settings.ResolvedDataFolder, "kolpo.db"), settings.StoreTimeout);
+                return new SqliteAccountStore(OwnerOnlyFiles.DatabaseIn(settings.ResolvedDataFolder, "kolpo.db"), settings.StoreStatementTimeout);
             case Postgres:
                 if (string.IsNullOrWhiteSpace(settings.PostgresConnection))
                     throw new InvalidOperationException("Store is postgres but PostgresConnection is not set");
-                return new PostgresAccountStore(settings.PostgresConnection, settings.StoreTimeout);
+                return new PostgresAccountStore(settings.PostgresConnection, settings.StoreStatementTimeout);
             default:
                 throw new InvalidOperationException($"Store must be {Sqlite} or {Postgres}, not '{settings.Store}'");
         }

@@ -64,7 +64,8 @@ public class CameraClearanceTests
     {
         SceneObject foe = null!;
         var (f, cam, hero) = Scene(rt => foe = rt.Make("brute").At(0f, 0f, behind ? 2.5f : -3f).Scaled(1.6f)
-            .With<CharacterController>(c => { c.Height = 2.2f; c.Radius = 0.7f; c.Center = new Vector3(0f, 1.1f, 0f); }));
+            .With<CharacterController>(c => { c.Height = 2.2f; c.Radius = 0.7f; c.Center = new Vector3(0f, 1.1f, 0f); })
+            .With<Animator>());
         f.Step(30);
         var c = cam.GetComponent<CameraClearance>()!;
         Assert.True(c.Raise > 0f);
@@ -75,8 +76,9 @@ public class CameraClearanceTests
         var foeChest = foe.Transform.Position + new Vector3(0f, 1.8f, 0f);
         Assert.True(physics.Raycast(eye, Vector3.Normalize(foeChest - eye), out var seen, 20f, hitTriggers: false));
         Assert.Same(foe, seen.Object);
-        // The hero keeps his place on screen while the view swings up about him.
+        // The hero keeps his place on screen while the view swings up about him, its horizon level.
         Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.Normalize(Look(hero) - eye)) > 0.999f);
+        Assert.Equal(0f, cam.Transform.Right.Y, 3);
     }
 
     [Fact]
@@ -89,5 +91,68 @@ public class CameraClearanceTests
         c.Enabled = false;
         f.Step(2);
         Assert.Equal(new Vector3(0f, 2.4f, -6f), cam.Transform.Position);
+    }
+
+    [Fact]
+    public void A_wall_right_behind_the_hero_is_looked_over_rather_than_pressed_against_the_back_of_his_head()
+    {
+        var (f, cam, hero) = Scene(rt => rt.Make("wall").At(0f, 1.25f, -1.2f).Scaled(10f, 2.5f, 0.4f).With<BoxCollider>());
+        f.Step(40);
+        var c = cam.GetComponent<CameraClearance>()!;
+        Assert.True(c.Raise > 0f);
+        var eye = cam.Transform.Position;
+        Assert.True(Vector3.Distance(eye, Look(hero)) >= 2f, $"the view at {eye} is against the hero's head");
+        Assert.True(eye.Y > 2.5f || eye.Z > -1f, $"the view at {eye} is inside the wall");
+        Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.Normalize(Look(hero) - eye)) > 0.999f);
+    }
+
+    [Fact]
+    public void A_canopy_the_view_keeps_out_of_pulls_it_in_though_nothing_collides_with_it()
+    {
+        var (f, cam, hero) = Scene(rt => rt.Make("oak").At(0f, 0f, -4f).With<ViewBlockers>(v => v.Add(new Vector3(0f, 2.6f, 0f), 1.6f)));
+        f.Step(2);
+        var c = cam.GetComponent<CameraClearance>()!;
+        Assert.True(c.PulledIn);
+        var centre = new Vector3(0f, 2.6f, -4f);
+        Assert.True(Vector3.Distance(cam.Transform.Position, centre) > 1.6f, "the view stands inside the canopy");
+        Assert.False(f.Rt.Use<PhysicsWorld>().Raycast(cam.Transform.Position, Vector3.UnitY * -1f, 0.5f)); // no collider was added
+    }
+
+    [Fact]
+    public void A_crate_lying_behind_the_hero_does_not_raise_the_view()
+    {
+        var (f, cam, _) = Scene(rt => rt.Make("crate").At(0f, 0.4f, 2.5f).With<BoxCollider>().With<RigidBody>());
+        f.Step(30);
+        Assert.Equal(0f, cam.GetComponent<CameraClearance>()!.Raise);
+    }
+
+    [Fact]
+    public void A_foe_whose_collider_is_a_trigger_is_kept_in_view_too()
+    {
+        SceneObject foe = null!;
+        var (f, cam, hero) = Scene(rt => foe = rt.Make("brute").At(0f, 0f, 1.7f)
+            .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Height = 2.4f; c.Radius = 0.6f; c.Center = new Vector3(0f, 1.2f, 0f); })
+            .With<Animator>());
+        f.Step(30);
+        Assert.True(cam.GetComponent<CameraClearance>()!.Raise > 0f);
+        var eye = cam.Transform.Position;
+        var chest = foe.Transform.Position + new Vector3(0f, 1.2f, 0f);
+        Assert.True(f.Rt.Use<PhysicsWorld>().Raycast(eye, Vector3.Normalize(chest - eye), out var seen, 20f));
+        Assert.Same(foe, seen.Object);
+    }
+
+    [Fact]
+    public void A_view_over_the_shoulder_raised_past_a_foe_keeps_its_horizon_level()
+    {
+        var (f, cam, _) = Scene(rt => rt.Make("brute").At(0f, 0f, 1.7f)
+            .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Height = 2.4f; c.Radius = 0.6f; c.Center = new Vector3(0f, 1.2f, 0f); })
+            .With<Animator>());
+        // Over the right shoulder, looking ahead rather than at the hero.
+        cam.GetComponent<Follow>()!.Enabled = false;
+        cam.Transform.Position = new Vector3(0.9f, 2f, -4.5f);
+        cam.Transform.Rotation = Maths.Euler(4f, 0f, 0f);
+        f.Step(30);
+        Assert.True(cam.GetComponent<CameraClearance>()!.Raise > 0f);
+        Assert.Equal(0f, cam.Transform.Right.Y, 3);
     }
 }

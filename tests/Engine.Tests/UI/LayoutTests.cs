@@ -99,3 +99,27 @@ public class KeptInsideTests
         Assert.True(close.IsHovered);
     }
 }
+
+public class BackedPanelTests
+{
+    [Fact]
+    public void A_panel_that_opens_over_the_menus_buttons_is_backed_and_the_buttons_under_the_backing_take_no_pointer()
+    {
+        var f = new UiFixture();
+        var menu = f.Widget<Button>("menu button", 40, 40, 200, 50);
+        f.Widget<Slider>("meter", 40, 300, 200, 20, set: s => s.Interactable = false);
+        var over = f.Widget<Image>("game over", 100, 60, 600, 400, set: i => i.Color = new System.Numerics.Vector4(0.1f, 0.1f, 0.1f, 0.9f));
+        var again = f.Widget<Button>("again", 200, 300, 160, 40, over.Owner);
+        f.Step();
+        Assert.True(f.Ui.DrawList(1280, 720).Single(i => i.Widget == over).Backed);
+        Assert.Null(f.Ui.HitTest(new System.Numerics.Vector2(60, 60), new System.Numerics.Vector2(1280, 720)));
+        Assert.Same(again, f.Ui.HitTest(new System.Numerics.Vector2(350, 380), new System.Numerics.Vector2(1280, 720)));
+        // Closed: the menu's button takes the pointer again.
+        over.Owner.SetActive(false);
+        Assert.Same(menu, f.Ui.HitTest(new System.Numerics.Vector2(60, 60), new System.Numerics.Vector2(1280, 720)));
+        // A panel over a meter alone (no control to hide) stands as it is.
+        menu.Owner.SetActive(false);
+        over.Owner.SetActive(true);
+        Assert.False(f.Ui.DrawList(1280, 720).Single(i => i.Widget == over).Backed);
+    }
+}

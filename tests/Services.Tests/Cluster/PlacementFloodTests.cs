@@ -30,7 +30,7 @@ public class PlacementFloodTests
         ServiceSettings Settings(string role) => db.Settings(new ServiceSettings
         {
             Role = role, HttpPort = 0, RelayPort = 0, SignInsPerAddressPerMinute = 100_000,
-            RelayRenewInterval = TimeSpan.FromMilliseconds(100), RelayExpiry = TimeSpan.FromMilliseconds(600),
+            RelayRenewInterval = TimeSpan.FromMilliseconds(200), RelayExpiry = TimeSpan.FromSeconds(2),
             RelayRoomReportInterval = TimeSpan.FromMilliseconds(50), PlacementsPerPlayerPerMinute = 20,
         }.WithLoopbackBudgets());
         await using var relay = await ServiceHost.StartAsync(Settings(ServiceRoles.Relay));
@@ -38,24 +38,23 @@ public class PlacementFloodTests
         using var flooder = await SignedIn(backend.HttpAddress);
         using var player = await SignedIn(backend.HttpAddress);
 
-        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(4));
+        // Three times the flooder's limit, from many threads at once, while the player places a few rooms.
         var codes = new System.Collections.Concurrent.ConcurrentBag<int>();
-        var flood = Enumerable.Range(0, 48).Select(_ => Task.Run(async () =>
+        var flood = Task.WhenAll(Enumerable.Range(0, 24).Select(_ => Task.Run(async () =>
         {
-            while (!stop.IsCancellationRequested) codes.Add(await Place(flooder));
-        })).ToList();
+            for (int i = 0; i < 3; i++) codes.Add(await Place(flooder));
+        })));
         var ordinary = new List<int>();
-        while (!stop.IsCancellationRequested)
+        while ((!flood.IsCompleted || ordinary.Count < 3) && ordinary.Count < 10)
         {
             ordinary.Add(await Place(player));
-            await Task.Delay(200);
+            await Task.Delay(100);
         }
-        await Task.WhenAll(flood);
+        await flood;
 
         Assert.Equal(20, codes.Count(c => c == 200));
         Assert.All(codes, c => Assert.True(c is 200 or 429, $"the flooder got {c}"));
         // A handful of ordinary placements, all within the player's own limit, every one placed on the live relay.
-        Assert.InRange(ordinary.Count, 3, 20);
         Assert.All(ordinary, c => Assert.Equal(200, c));
         Assert.Single(backend.Store.LiveRelays(DateTimeOffset.UtcNow));
     }

@@ -150,6 +150,7 @@ public class Lobby : OnlineBehaviour
     public override void OnDisconnected(string cause)
     {
         Log.Info("OnDisconnected(" + cause + ")");
+        if (cause.StartsWith(RelayClient.CouldNotReach, StringComparison.Ordinal)) AccountText.Show(ptext[0], cause, AccountText.Red);
         cond[0] = false;
         CancelCalls("checkplayer");
         Panels();

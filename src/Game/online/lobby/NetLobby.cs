@@ -38,6 +38,11 @@ public class NetLobby : OnlineBehaviour
         Relay.Connect(GameVersion);
     }
 
+    public override void OnDisconnected(string cause)
+    {
+        if (cause.StartsWith(RelayClient.CouldNotReach, StringComparison.Ordinal)) AccountText.Show(note, cause, AccountText.Red);
+    }
+
     public override void OnConnectedToMaster()
     {
         Log.Info("connected to the relay for a quick battle");

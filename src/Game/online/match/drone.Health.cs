@@ -15,8 +15,22 @@ public partial class drone
     {
         if (!float.IsFinite(d) || d <= 0f || d > MaxDamage)
         {
-            Log.Warning($"drone {Owner.Name}: a damage of {d} from actor {View?.CallSender} is refused");
+            Log.Summarised("drone damage out of bounds", $"drone {Owner.Name}: a damage of {d} from actor {View?.CallSender} is refused");
             return;
+        }
+        // The owner's own (the ring), or a shot from a live drone of another team within its budget.
+        if (View is { } v && Online.InRoom && v.CallSender != v.OwnerActor)
+        {
+            if (!FromRival(v.CallSender))
+            {
+                Log.Summarised("drone damage from no rival", $"drone {Owner.Name}: a damage from actor {v.CallSender}, who has no live drone on another team, is refused");
+                return;
+            }
+            if (!damageBudget.Take(v.CallSender, d, Time.UnscaledNow))
+            {
+                Log.Summarised("drone damage too fast", $"drone {Owner.Name}: a damage from actor {v.CallSender} faster than {DamagePerSenderPerSecond} a second is refused");
+                return;
+            }
         }
         p.At(8)?.SetActive(currenthealth > -2f && currenthealth < 2f);
         if (currenthealth > -100f)
@@ -73,6 +87,20 @@ public partial class drone
         if (!FromMaster("matchwinstat") || champ) return;
         champ = true;
         SetText(need.At(9), TeamLine());
+    }
+
+    /// <summary>Most damage one sender may deal this drone in a second: four of the largest hits.</summary>
+    public const float DamagePerSenderPerSecond = 4 * MaxDamage;
+
+    private readonly DamageBudget damageBudget = new(DamagePerSenderPerSecond);
+
+    /// <summary>True when the sender owns a drone that is alive and not in this drone's team group.</summary>
+    private bool FromRival(int sender)
+    {
+        foreach (var other in Runtime.Objects.FindComponents<drone>())
+            if (other != this && !other.IsDestroyed && !other.dead && other.View?.OwnerActor == sender)
+                return other.Transform.Parent != Transform.Parent;
+        return false;
     }
 
     private static bool InRange(float amount, float most) => float.IsFinite(amount) && amount > 0f && amount <= most;

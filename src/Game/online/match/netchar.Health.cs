@@ -238,18 +238,10 @@ public partial class netchar
         return false;
     }
 
-    private readonly Dictionary<int, (float Since, float Dealt)> damageBySender = new();
+    private readonly DamageBudget damageBudget = new(DamagePerSenderPerSecond);
 
-    /// <summary>Counts the damage against its sender's budget for the current second; false when it is over.</summary>
-    private bool TakeDamageBudget(float amount)
-    {
-        if (view == null || !Online.InRoom) return true;
-        float now = Time.UnscaledNow;
-        if (!damageBySender.TryGetValue(view.CallSender, out var spent) || now - spent.Since >= 1f) spent = (now, 0f);
-        if (spent.Dealt + amount > DamagePerSenderPerSecond) return false;
-        damageBySender[view.CallSender] = (spent.Since, spent.Dealt + amount);
-        return true;
-    }
+    private bool TakeDamageBudget(float amount) =>
+        view == null || !Online.InRoom || damageBudget.Take(view.CallSender, amount, Time.UnscaledNow);
 
     private bool FromLivingTeamMate()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Engine.Online;
 using Kolpo.Game.Online;
 using Kolpo.Game.Online.Match;
 using Kolpo.Game.Scenes.Drone;
@@ -40,6 +41,7 @@ public static class AvatarHud
         drop.GetComponent<Button>()!.OnClick.Bind(drop.GetComponent<ShowHide>()!, nameof(ShowHide.Swap));
 
         Press(canvas, "leave", "Leave match", c, nameof(netchar.leave), new Vector2(1f, 0f), new Vector2(-100, 30), LeaveKey);
+        ConnectionNotice.AddTo(canvas, "Leave match");
 
         c.gameslider[1] = Bar(canvas, "health", "Health", -100f, 400f, c.health, HealthFill, 0);
         var readout = Line(canvas, "healthtext", "", Vector2.Zero, new Vector2(330, 42), 18, TextAlignment.MiddleLeft);

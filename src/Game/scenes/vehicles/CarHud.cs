@@ -13,7 +13,7 @@ namespace Kolpo.Game.Scenes.Vehicles;
 public static class CarHud
 {
     public const Key BoostKey = Key.Space, FireKey = Key.J, LeftKey = Key.LeftArrow, RightKey = Key.RightArrow, AimKey = Key.K,
-        BrakeKey = Key.B, MissileKey = Key.H, RocketKey = Key.R, PauseKey = Key.Escape, LoadKey = Key.L, ResumeKey = Key.Return, VideoKey = Key.V, NewKey = Key.N,
+        BrakeKey = Key.B, MissileKey = Key.H, RocketKey = Key.R, DropKey = Key.G, PauseKey = Key.Escape, LoadKey = Key.L, ResumeKey = Key.Return, VideoKey = Key.V, NewKey = Key.N,
         MenuKey = Key.M, OptionsKey = Key.O, ExitKey = Key.X, YesKey = Key.Y, NoKey = Key.C;
 
     private static readonly Vector4 Health = new(0.2f, 0.85f, 0.3f, 1f), Ammo = new(1f, 0.8f, 0.2f, 1f), Nitro = new(0.3f, 0.7f, 1f, 1f);

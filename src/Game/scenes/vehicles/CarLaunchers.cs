@@ -9,7 +9,8 @@ namespace Kolpo.Game.Scenes.Vehicles;
 /// <summary>
 /// The car's launch buttons: the missile button (shown from stage 4 with the second gun) launches
 /// "Cone", which seeks the nearest gunner; the rocket button (working from stage 2) launches
-/// "Cone 1", locked on the first gunner found. Each component sits on the holder beside its button.
+/// "Cone 1", locked on the first gunner found; the drop button lets a "Cone" go from just above the
+/// car, which then seeks the nearest gunner. Each component sits on the holder beside its button.
 /// </summary>
 public static class CarLaunchers
 {
@@ -27,6 +28,11 @@ public static class CarLaunchers
         var rockets = hud.rockets.Attach<automissile>(l => { l.bullet = Missile("Cone 1", homingNearest: false); l.p = rocketPoint; l.misilesond = sound; l.missionchek = director.Owner; });
         DroneHud.PressButton(hud.rockets, "rocket button", "Rocket", rockets, nameof(automissile.bal), right, new Vector2(-90, 76), CarHud.RocketKey);
         rockets.firebutton = hud.rockets.Transform.Find("rocket button")!.Owner;
+
+        var drops = hud.rockets.Transform.Parent!.Owner.AddChild("drops");
+        var drop = drops.Attach<autofire>(l => { l.bullet = Missile("Cone", homingNearest: true); l.p = rocketPoint; l.misilesond = sound; });
+        DroneHud.PressButton(drops, "drop button", "Drop", drop, nameof(autofire.bal), right, new Vector2(-90, 122), CarHud.DropKey);
+        drop.firebutton = drops.Transform.Find("drop button")!.Owner;
     }
 
     /// <summary>A missile with its trail and blast: "Cone" seeks the nearest gunner, "Cone 1" keeps the first it found.</summary>

@@ -122,6 +122,7 @@ public sealed class DroneOnlineTests : IAsyncLifetime
         CopyOf(forger, bo).View!.Rpc("revive", RemoteTarget.All, 5f);
         cy.View!.Rpc("syncteam", RemoteTarget.All);
         CopyOf(forger, ann).View!.Rpc("matchwinstat", RemoteTarget.All);
+        CopyOf(runs[0], bo).View!.Rpc("damage", RemoteTarget.All, 50f); // ann is bo's team-mate: no hit
         players.Settle(600);
         foreach (var rt in runs)
         {

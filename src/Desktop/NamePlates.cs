@@ -1,0 +1,93 @@
+using System.Numerics;
+using Kolpo.Engine;
+using EngineImage = Kolpo.Engine.Image;
+using EngineCamera = Kolpo.Engine.Camera;
+
+namespace Kolpo.Desktop;
+
+/// <summary>
+/// Where the window draws world canvases that face the viewer (name plates, health bars over foes):
+/// each over its object at a readable scale, only within <see cref="Distance"/> of the camera, never
+/// where it would cover a widget of the screen that shows (the goal line, a bar, a button), and of
+/// two that overlap only the nearer.
+/// </summary>
+public static class NamePlates
+{
+    /// <summary>The range of screen pixels per canvas pixel a name plate is drawn at.</summary>
+    public const float MinScale = 0.35f, MaxScale = 1.2f;
+
+    /// <summary>Name plates further from the camera than this are not drawn.</summary>
+    public const float Distance = 32f;
+
+    private static readonly Dictionary<Canvas, (Vector2 Origin, float Scale)?> placed = new();
+    private static readonly List<(Canvas Canvas, UiRect Rect, float Depth)> order = new();
+    private static readonly List<UiRect> screenRects = new();
+
+    public static bool IsPlate(UiDrawItem item) => item.Canvas is { IsWorld: true, FaceCamera: true };
+
+    /// <summary>
+    /// Each plate of the draw list with its top-left corner and pixels per canvas pixel, or null
+    /// where it is not drawn this frame (the dictionary is reused by the next call).
+    /// </summary>
+    public static IReadOnlyDictionary<Canvas, (Vector2 Origin, float Scale)?> Place(ListItems<UiDrawItem> items, EngineCamera? cam, int width, int height, Func<Widget, bool>? skip = null)
+    {
+        placed.Clear();
+        order.Clear();
+        screenRects.Clear();
+        foreach (var item in items)
+        {
+            if (skip != null && skip(item.Widget)) continue;
+            if (IsPlate(item))
+            {
+                var canvas = item.Canvas!;
+                if (placed.ContainsKey(canvas)) continue;
+                if (cam == null || !Plate(canvas, cam, width, height, out var origin, out float s, out float depth) || depth > Distance) { placed[canvas] = null; continue; }
+                placed[canvas] = (origin, s);
+                order.Add((canvas, new UiRect(origin.X, origin.Y, canvas.WorldSize.X * s, canvas.WorldSize.Y * s), depth));
+            }
+            else if (item.Canvas is { IsWorld: false } && Covers(item.Widget)) screenRects.Add(item.Rect);
+        }
+        order.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        for (int i = 0; i < order.Count; i++)
+        {
+            var (canvas, rect, _) = order[i];
+            bool hidden = false;
+            foreach (var r in screenRects) if (Overlap(rect, r)) { hidden = true; break; }
+            for (int j = 0; j < i && !hidden; j++)
+                if (placed[order[j].Canvas] != null && Overlap(rect, order[j].Rect)) hidden = true;
+            if (hidden) placed[canvas] = null;
+        }
+        return placed;
+    }
+
+    /// <summary>A screen widget a name plate must not cover: a text with something to say, a control, a picture that shows.</summary>
+    private static bool Covers(Widget w) => w switch
+    {
+        Text t => t.Value.Length > 0,
+        Joystick => false,
+        EngineImage img => img.Color.W > 0.2f,
+        _ => w.Color.W > 0.2f,
+    };
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    /// <summary>Where a world canvas's panel lands on screen: its top-left corner and pixels per canvas pixel.</summary>
+    private static bool Plate(Canvas canvas, EngineCamera? cam, int width, int height, out Vector2 origin, out float scale, out float depth)
+    {
+        origin = default; scale = 0f; depth = 0f;
+        if (cam == null) return false;
+        var t = canvas.Transform;
+        var centre = cam.WorldToScreenPoint(t.Position, width, height);
+        depth = centre.Z;
+        if (centre.Z <= cam.NearClip) return false;
+        float probe = canvas.WorldUnitsPerPixel * 100f * MathF.Max(t.LossyScale.X, 1e-4f);
+        var side = cam.WorldToScreenPoint(t.Position + cam.Transform.Right * probe, width, height);
+        scale = Vector2.Distance(new Vector2(side.X, side.Y), new Vector2(centre.X, centre.Y)) / 100f;
+        if (scale < 0.02f) return false;
+        // Plates keep a readable size: they stop growing up close and shrinking far off.
+        scale = Math.Clamp(scale, MinScale, MaxScale);
+        origin = new Vector2(centre.X, centre.Y) - canvas.WorldSize * 0.5f * scale;
+        return true;
+    }
+
+}

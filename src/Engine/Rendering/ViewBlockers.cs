@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Kolpo.Engine;
+
+/// <summary>
+/// Balls that a follow camera's view keeps out of (<see cref="CameraClearance"/>) without being solid
+/// to anything else: tree canopies, which walkers, shots and rays pass through. Centres are in the
+/// object's space, radii in world units.
+/// </summary>
+public sealed class ViewBlockers : Component
+{
+    public readonly List<(Vector3 Centre, float Radius)> Balls = new();
+
+    public ViewBlockers Add(Vector3 centre, float radius)
+    {
+        Balls.Add((centre, radius));
+        return this;
+    }
+
+    protected internal override void HandleLive() => Runtime.Use<CameraClearanceSystem>().AddBlockers(this);
+
+    protected internal override void HandleIdle() => Runtime.Use<CameraClearanceSystem>().RemoveBlockers(this);
+
+    /// <summary>The nearest distance along a ray (unit direction) at which it enters a ball, or +inf.</summary>
+    internal float Enter(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        float best = float.PositiveInfinity;
+        var t = Transform;
+        foreach (var (centre, radius) in Balls)
+        {
+            var c = t.TransformPoint(centre);
+            var oc = origin - c;
+            float b = Vector3.Dot(oc, direction), q = oc.LengthSquared() - radius * radius;
+            if (q <= 0f) continue; // the ray starts inside: the look point is under the canopy, the ball is not in the way
+            float disc = b * b - q;
+            if (disc < 0f) continue;
+            float hit = -b - MathF.Sqrt(disc);
+            if (hit >= 0f && hit < maxDistance && hit < best) best = hit;
+        }
+        return best;
+    }
+
+    public override string? Describe() => $"{Balls.Count} view blockers";
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Kolpo.Engine;
+
+namespace Kolpo.Desktop.Tests;
+
+public class NamePlateTests
+{
+    private static Canvas Plate(Runtime rt, string name, Vector3 at)
+    {
+        var o = rt.Make(name).At(at);
+        var c = o.Attach<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(200f, 40f); c.WorldUnitsPerPixel = 0.01f; });
+        o.AddChild("label").Attach<Text>(t => t.Value = name);
+        return c;
+    }
+
+    [Fact]
+    public void Plates_show_only_near_the_camera_never_over_the_screens_widgets_and_the_nearer_of_two_that_overlap()
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var host = new HeadlessHost(rt);
+        var cam = rt.Make("camera", "MainCamera").With<Camera>().GetComponent<Camera>()!;
+        var near = Plate(rt, "near", new Vector3(-2f, 0f, 8f));
+        var behind = Plate(rt, "behind it", new Vector3(-2.1f, 0f, 12f));
+        var far = Plate(rt, "far", new Vector3(0f, 0f, 40f));
+        var underGoal = Plate(rt, "under the goal line", new Vector3(3f, 3f, 10f));
+        var screen = rt.Make("screen").With<Canvas>();
+        var goal = rt.Make("goal", parent: screen).Attach<Text>(t => t.Value = "Stage 1: beat the guard");
+        host.Step(1);
+        var where = cam.WorldToScreenPoint(underGoal.Transform.Position, 1280, 720);
+        goal.Box.Place(Vector2.Zero, new Vector2(where.X - 150f, where.Y - 15f), new Vector2(300f, 30f));
+        host.Step(1);
+
+        var shown = NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720);
+        Assert.NotNull(shown[near]);
+        Assert.Null(shown[behind]);      // overlaps the nearer plate
+        Assert.Null(shown[far]);         // beyond the distance
+        Assert.Null(shown[underGoal]);   // would cover the goal line
+        goal.Value = "";
+        Assert.NotNull(NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720)[underGoal]);
+    }
+}

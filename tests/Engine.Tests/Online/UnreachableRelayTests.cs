@@ -1,0 +1,31 @@
+using Kolpo.Engine.Online;
+
+namespace Kolpo.Engine.Tests.Online;
+
+public sealed class UnreachableRelayTests
+{
+    [Theory]
+    [InlineData("127.0.0.1", 70000, "port 70000 is out of range")]
+    [InlineData("relay.example", 70000, "port 70000 is out of range")]
+    [InlineData("a300", 47811, "does not resolve")]
+    [InlineData("no-such-relay.invalid", 47811, "does not resolve")]
+    public void An_address_that_cannot_be_reached_says_why_and_leaves_the_client_ready_again(string host, int port, string why)
+    {
+        if (host == "a300") host = new string('a', 300);
+        var queue = new MainThreadQueue();
+        using var client = new RelayClient(queue, new OnlineSettings { RelayHost = host, RelayPort = port });
+        var causes = new List<string>();
+        client.Disconnected += causes.Add;
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            Assert.True(client.Connect("v"), "the client was left connecting");
+            var deadline = Environment.TickCount64 + 20000;
+            while (causes.Count <= attempt && Environment.TickCount64 < deadline) { queue.Drain(); Thread.Sleep(5); }
+        }
+        Assert.Equal(2, causes.Count);
+        Assert.All(causes, c => Assert.StartsWith(RelayClient.CouldNotReach + ": ", c));
+        Assert.Contains(why, causes[0]);
+        Assert.True(causes[0].Length < 200, "the reason carries the whole host name");
+        Assert.False(client.IsConnected);
+    }
+}
