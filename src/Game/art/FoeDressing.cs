@@ -46,11 +46,35 @@ public static class FoeDressing
         foreach (var (x, z, yaw, scale) in at) set.Add(Scenes.FoeChapterScenes.At(x, 0f, z), yaw, scale);
     }
 
-    private static Model? moor;
+    private static Model? moor, marshWater;
+
+    private static Model MarshWater => marshWater ??= Places.Puddle("marsh water", 3f, C(0.3f, 0.35f, 0.2f));
 
     /// <summary>The chapter's floor: grass mottled by noise over the whole walled square, flat as its collider.</summary>
-    private static Model Moor => moor ??= Places.Ground("moor ground", new Vector2(150f, 150f), new Vector2(600f, 600f), 6f, (_, _) => 0f,
-        (p, c) => Vector4.Lerp(c, c * new Vector4(1.2f, 1.08f, 0.75f, 1f), Places.Noise(p.X * 0.05f, p.Z * 0.05f)));
+    private static Model Moor => moor ??= Places.Ground("moor ground", new Vector2(150f, 150f), new Vector2(600f, 600f), 3f, (_, _) => 0f, MoorPaint);
+
+    /// <summary>
+    /// The road in hill-road numbers (from its centre): north from the start past the pass into the
+    /// spider wood, by the pit to the spider gate, with its ways off to the village, the yard, the
+    /// ridge, the lair and the wood's spiders.
+    /// </summary>
+    private static readonly (Vector2 a, Vector2 b)[] Road =
+    {
+        (new(0f, -50f), new(0f, 275f)),
+        (new(0f, -30f), new(-30f, -30f)), (new(0f, -34f), new(24f, -34f)), (new(0f, 0f), new(40f, 0f)),
+        (new(0f, 38f), new(46f, 46f)), (new(-45f, 210f), new(40f, 210f)),
+    };
+
+    private static readonly Vector4 Dirt = C(0.5f, 0.4f, 0.27f);
+
+    private static Vector4 MoorPaint(Vector3 p, Vector4 c)
+    {
+        var grass = Vector4.Lerp(c, c * new Vector4(1.2f, 1.08f, 0.75f, 1f), Places.Noise(p.X * 0.05f, p.Z * 0.05f));
+        var at = new Vector2(p.X - Scenes.FoeChapterScenes.Hill.X, p.Z - Scenes.FoeChapterScenes.Hill.Z);
+        float d = float.MaxValue;
+        foreach (var (a, b) in Road) d = MathF.Min(d, Places.ToSegment(at, a, b));
+        return d < 2.6f ? Dirt : d < 4.2f ? Vector4.Lerp(Dirt, grass, (d - 2.6f) / 1.6f) : grass;
+    }
 
     public static void Hills(Runtime rt)
     {
@@ -96,6 +120,16 @@ public static class FoeDressing
         Dress(rt, "knight", Cast.Knight, Weapons.Sword);
         Dress(rt, "electric knight", Cast.Knight with { Armour = C(0.4f, 0.6f, 0.9f), Helmet = C(0.4f, 0.6f, 0.9f) }, Weapons.Sword);
         Dress(rt, "velmorachan", Cast.Chief with { Cape = C(0.5f, 0.1f, 0.1f) }, Weapons.GreatSword);
+        Dress(rt, "pass guard", FoeCast.Brawler(C(0.4f, 0.4f, 0.45f), 1.15f, HairKind.None, C(0.55f, 0.55f, 0.6f)), Weapons.Sword);
+        Dress(rt, "second pass guard", FoeCast.Brawler(C(0.4f, 0.4f, 0.45f), 1.1f, HairKind.Short, C(0.55f, 0.55f, 0.6f)), Weapons.Axe);
+        Dress(rt, "training dummy", FoeCast.Brawler(C(0.75f, 0.65f, 0.45f), 1f, HairKind.None));
+        foreach (var (name, model) in new[] { ("practice post", Places.RuinColumn), ("heavy post", Places.RuinColumn), ("straw target", Places.GrassTuft), ("powder cask", Places.Barrel),
+                     ("yard tally", Places.Signpost), ("ridge tally", Places.Signpost), ("signpost", Places.Signpost) })
+            if (rt.Named(name) is { } prop) Cast.Put(prop, model, new Vector3(0f, -1f, 0f), scale: name == "practice post" || name == "heavy post" ? 0.5f : 1f);
+        foreach (var (name, weapon) in new[] { ("spare axe", Weapons.Axe), ("spare sword", Weapons.Sword), ("spare dagger", Weapons.Sword) })
+            if (rt.Named(name) is { } spare) Cast.Put(spare, weapon, scale: name == "spare dagger" ? 0.6f : 1f);
+        if (rt.Named("weapon rack") is { } rackModel) Cast.Put(rackModel, Places.Fence, new Vector3(0f, -1f, 0f), scale: 0.5f);
+        if (rt.Named("marsh") is { } marsh) Cast.Put(marsh, MarshWater, new Vector3(0f, -0.45f, 0f));
         if (rt.Named("fire brawler") is { } imp) { var r = Cast.Put(imp, Creatures.Imp, new Vector3(0f, -1f, 0f), scale: 1.8f); r.BlobShadow = 0.7f; }
 
         Scatter(rt, "village cottages", Places.Cottage, (-42f, -42f, 30f, 1f), (-20f, -44f, -20f, 1f), (-44f, -22f, 80f, 0.9f));
@@ -152,7 +186,9 @@ public static class FoeDressing
         if (rt.Named("drago") is { } dragon) { Cast.Put(dragon, Creatures.Beast, new Vector3(0f, -1f, 0f), scale: 0.8f).BlobShadow = 1.2f; }
         Scatter(rt, "wood pines", Places.PineTree, (-14f, 150f, 0f, 1.3f), (14f, 160f, 0f, 1.1f), (-20f, 190f, 0f, 1.4f), (24f, 200f, 0f, 1.2f), (-40f, 210f, 0f, 1f),
             (40f, 240f, 0f, 1.3f), (-12f, 250f, 0f, 1.2f), (60f, 180f, 0f, 1.1f), (-60f, 230f, 0f, 1.2f), (16f, 280f, 0f, 1f));
-        Scatter(rt, "pit rocks", Places.Boulder, (-9f, 210f, 0f, 1f), (9f, 212f, 90f, 0.9f), (0f, 219f, 40f, 1.1f));
+        Scatter(rt, "pit rocks", Places.Boulder, (-9f, 106f, 0f, 1f), (9f, 108f, 90f, 0.9f), (-6f, 118f, 40f, 1.1f), (7f, 117f, 120f, 1f));
+        Scatter(rt, "wood's edge", Places.PineTree, (-10f, 64f, 0f, 1.2f), (11f, 70f, 0f, 1.1f), (-18f, 84f, 0f, 1.3f), (16f, 92f, 0f, 1f),
+            (-8f, 130f, 0f, 1.2f), (9f, 140f, 0f, 1.1f), (-30f, 120f, 0f, 1.2f), (30f, 128f, 0f, 1.3f));
         Scatter(rt, "nest rocks", Places.Rock, (110f, 280f, 0f, 1.2f), (116f, 284f, 60f, 1f));
         foreach (var o in rt.Objects.All)
         {

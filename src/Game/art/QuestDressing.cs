@@ -30,6 +30,12 @@ public static class QuestDressing
         Person(rt, "cook", QuestModels.Cook);
         Person(rt, "teacher", QuestModels.Teacher);
         Person(rt, "water carrier", QuestModels.Carrier);
+        Person(rt, "weaver", FoeCast.Villager(C(0.7f, 0.35f, 0.5f), HairKind.Long));
+        Person(rt, "frightened boy", FoeCast.Villager(C(0.4f, 0.55f, 0.3f), HairKind.Spiky) with { Height = 0.8f });
+        if (rt.Named("weaver")?.Transform.Find("talk mark")?.Owner is { } weaverMark) Cast.Put(weaverMark, QuestModels.Orb(C(1f, 0.9f, 0.3f)), scale: 0.6f);
+        if (rt.Named("flower") is { } flower) Cast.Put(flower, QuestModels.Orb(C(0.95f, 0.45f, 0.7f)), scale: 0.5f);
+        for (int k = 1; k <= 3; k++)
+            if (rt.Named($"floating stone {k}") is { } stone) Cast.Put(stone, QuestModels.Orb(C(0.6f, 0.6f, 0.75f)), scale: 0.7f);
         for (int k = 1; k <= 3; k++)
             if (rt.Named($"lesson {k}") is { } orb) Cast.Put(orb, QuestModels.Orb(k switch { 1 => C(0.4f, 0.7f, 1f), 2 => C(1f, 0.5f, 0.2f), _ => C(0.6f, 1f, 0.5f) }));
         if (rt.Named("talk mark") is { } mark) Cast.Put(mark, QuestModels.Orb(C(1f, 0.9f, 0.3f)), scale: 0.6f);
@@ -37,6 +43,9 @@ public static class QuestDressing
             if (rt.Named(k == 0 ? "palisade" : $"palisade{k}") is { } stake) Cast.Put(stake, QuestModels.Stake, new Vector3(0f, -0.6f, 0f));
         if (rt.Named("gamla") is { } pot) Cast.Put(pot, QuestModels.Pot, new Vector3(0f, -0.4f, 0f));
         if (rt.Named("wolf") is { } wolf) Cast.Put(wolf, QuestModels.Wolf, new Vector3(0f, -1f, 0f)).BlobShadow = 0.6f;
+        // The quest foes' strike boxes are theirs to strike with, not things to see.
+        foreach (var foe in new[] { "wolf", "erika", "stash" })
+            Cast.Hide(rt.Named(foe)?.Transform.Find("guard")?.Owner);
         Person(rt, "erika", QuestModels.Erika)?.Hold(Figure.HandR, Weapons.Sword);
         Cast.Put(rt.Make("cook's fire model").At(7f, 0f, -28f), Places.Campfire);
         Ground(rt);

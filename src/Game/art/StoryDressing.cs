@@ -21,9 +21,12 @@ public static class StoryDressing
         Dressing.For("story end", Backdrop.Valley);
     }
 
+    private static Vector4 C(float r, float g, float b) => new(r, g, b, 1f);
+
     public static void FirstChapter(Runtime rt)
     {
         People(rt);
+        if (rt.Named("captive") is { } captive) Cast.Dress(captive, FoeCast.Villager(C(0.5f, 0.45f, 0.4f)), name: "captive");
         Places.FirstChapterValley(rt);
     }
 

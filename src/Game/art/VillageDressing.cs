@@ -69,6 +69,11 @@ public static class VillageDressing
         Hero(rt);
         if (rt.Named(StoryVocabulary.Buri) is { } buri) Cast.Dress(buri, Cast.Buri, name: "buri").Hold(Figure.HandR, Weapons.Staff);
         Person(rt, "kalu", VillageModels.Kalu);
+        Person(rt, "buri's wife", FoeCast.Villager(C(0.55f, 0.4f, 0.45f), HairKind.Long));
+        if (rt.Named("churn") is { } churn) Cast.Put(churn, Places.Barrel, scale: 0.6f);
+        if (rt.Named("sky lantern") is { } lantern) Cast.Put(lantern, QuestModels.Lantern, new Vector3(0f, 0.2f, 0f), scale: 4f);
+        if (rt.Named("lantern glow") is { } glow) Cast.Put(glow, QuestModels.Orb(C(1f, 0.75f, 0.3f)), scale: 0.8f);
+        if (rt.Named("lantern spark") is { } spark) Cast.Put(spark, QuestModels.Orb(C(1f, 0.9f, 0.5f)), scale: 0.3f);
         Person(rt, "herdsman", VillageModels.Shepherd with { Shirt = C(0.5f, 0.6f, 0.45f) })?.Hold(Figure.HandR, Weapons.Staff);
         foreach (var name in new[] { "ford raider", "second ford raider" }) Foe(rt, name, FoeCast.Brawler(C(0.55f, 0.3f, 0.2f), 1.2f), Weapons.Club);
 

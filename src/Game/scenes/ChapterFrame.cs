@@ -61,11 +61,17 @@ public sealed class ChapterFrame
     /// <summary>The Next chapter button and the pause panels: the last things on the screen.</summary>
     public void Finish(Runtime rt)
     {
+        NextChapterButton(rt, canvas);
+        PausePanels.Add(rt, canvas, hero);
+    }
+
+    /// <summary>The Next chapter button in the top right corner, with its key.</summary>
+    public static void NextChapterButton(Runtime rt, SceneObject canvas)
+    {
         var nav = rt.Make("chapter nav").Attach<ShellNav>();
         SceneKit.Button(canvas, "next chapter", "Next chapter", nav, nameof(ShellNav.next), new Vector2(1f, 0f), new Vector2(-130f, 30f), NextChapterKey)
             .Owner.Attach<TouchControl>();
         DesktopHeroScenes.HeroDownLine(rt, canvas);
-        PausePanels.Add(rt, canvas, hero);
     }
 
     /// <summary>A sign beside a place, not under it (a spawner counts the children of its place).</summary>

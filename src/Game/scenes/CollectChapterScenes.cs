@@ -25,7 +25,7 @@ public static class CollectChapterScenes
         var hero = frame.hero;
         var canvas = frame.canvas;
 
-        var buri = QuestKit.Character(rt, StoryVocabulary.Buri, "Buri", new Vector3(1.5f, 1f, -24f), yaw: 200f);
+        var buri = QuestKit.Character(rt, StoryVocabulary.Buri, "Buri", new Vector3(1.5f, 1f, -24f), yaw: 200f).With<buriz>();
         var bubble = buri.AddChild("buri-bubble").At(0f, 3.3f, 0f);
         StoryChapterScenes.NamePlate(bubble, "Talk to me [T]!", 0f, 24);
 
@@ -62,8 +62,40 @@ public static class CollectChapterScenes
         herdsman.GetComponent<follower>()!.target = QuestKit.Route(rt, "herdsman's round", herdsman.Transform.Position,
             new Vector3(24f, 1f, 0f), new Vector3(32f, 1f, 0f), new Vector3(32f, 1f, -20f));
 
+        Lantern(rt, canvas);
+
+        // Buri's wife at her churn: she stops to talk while the hero stands by.
+        var churn = rt.Make("churn").At(-9f, 0.5f, -30f);
+        QuestKit.Character(rt, "buri's wife", "Buri's wife", new Vector3(-8f, 1f, -28.5f), reach: 2f, yaw: 200f)
+            .With<burikaj1>(b => { b.player = hero; b.target = churn; });
+
+        QuestKit.EndLine(rt, canvas, "Buri's farm is done: Kalu is on his way home.", () => newcollect.k >= 6);
         QuestKit.KeyButtons(rt, canvas, wardrobe: false);
+        QuestKit.Arrange(rt, canvas);
         frame.Finish(rt);
+    }
+
+    /// <summary>
+    /// The farm's close: when Kalu comes home his sky lantern is lit, a moment later it rises with a
+    /// spark flying round it, and when it has gone the story begins again from its splash (unless
+    /// the player goes on to the end first).
+    /// </summary>
+    private static void Lantern(Runtime rt, SceneObject canvas)
+    {
+        var lantern = rt.Make("sky lantern").At(-30f, 1f, 19f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 3f, 4f); });
+        var lit = lantern.AddChild("lantern lit");
+        StoryChapterScenes.NamePlate(lit, "Kalu is home", 2.4f, 22);
+        var wave = lantern.AddChild("kalu waves").At(0f, 0.6f, 0f);
+        StoryChapterScenes.NamePlate(wave, "Thank you!", 2.9f, 20);
+        var glow = lantern.AddChild("lantern glow").At(0f, 0.8f, 0f);
+        var spark = rt.Make("lantern spark").At(-29f, 2f, 19f);
+        var tether = lantern.AddChild("lantern tether").At(0f, 0.2f, 0f);
+        var rising = QuestKit.Hint(canvas, "lantern-rising", "Kalu's sky lantern rises over the farm");
+        var again = QuestKit.Hint(canvas, "lantern-gone", $"The lantern is gone: the story begins again soon, or Next chapter [{SceneKit.KeyName(ChapterFrame.NextChapterKey)}] for its end");
+        rising.SetActive(false);
+        again.SetActive(false);
+        lantern.With<nunu>(n => { n.k = new SceneObject?[] { lit, wave, glow, spark, tether }; n.a = new SceneObject?[] { rising, again }; n.playspeed = 1; });
+        lit.SetActive(false);
     }
 
     /// <summary>Kalu: pacing the farmyard on his first route; once the raiders are beaten, home down the road and round his house on his second.</summary>
@@ -73,6 +105,7 @@ public static class CollectChapterScenes
             .With<fol>(f => { f.speed = 1.5f; f.prota = hero; })
             .With<kol>(k => { k.speed = 2.5f; k.prota = hero; k.Enabled = false; })
             .With<burikaj>();
+        kalu.Tag = StoryVocabulary.GlueTag;   // his lantern knows him
         kalu.GetComponent<fol>()!.target = QuestKit.Route(rt, "kalu's pacing", kalu.Transform.Position,
             new Vector3(-4f, 1f, -8f), new Vector3(2f, 1f, -8f), new Vector3(2f, 1f, -16f));
         kalu.GetComponent<kol>()!.target = QuestKit.Route(rt, "kalu's way home",

@@ -53,10 +53,15 @@ public static class EraChapterScenes
         objective[5] = QuestKit.Item(rt, "gamla", new Vector3(0f, 0.4f, -2f));
         objective[6] = QuestKit.Goal(canvas, "goal-stick", "Era lent you her stick: try a strike [J]");
         var wolf = QuestKit.PoolFoe(rt, "wolf", "Wolf", new Vector3(0f, 1f, 3f), golfy.i1, bar: false);
+        QuestKit.Fights(wolf, hero, () => golfy.i1 <= 0);
         wolf.With<golfy>(g => { g.g1 = wolf; g.woolf = wolf.GetComponent<Animator>(); });
         objective[7] = wolf;
-        objective[8] = QuestKit.Goal(canvas, "goal-erika", "Erika the bandit is on the road past the wolf's den: beat her [J]", 1);
+        objective[8] = QuestKit.Goal(canvas, "goal-erika", "Erika the bandit is on the road past the wolf's den: beat her [J]");
+        var erikaGoal = objective[8]!;
+        rt.Make("goal-erika done").With<FinishedGoal>(f => { f.goal = erikaGoal; f.done = () => erikahealth2.ehealth3 <= 0; });
         var erika = QuestKit.PoolFoe(rt, "erika", "Erika", new Vector3(0f, 1f, 8f), erikahealth2.ehealth3);
+        QuestKit.Fights(erika, hero, () => erikahealth2.ehealth3 <= 0);
+        erika.With<enemprof>();                                 // five blows and she knows the hero: the disguise is gone
         erika.With<erikahealth2>(e => e.erikavor3 = QuestKit.BarOf(erika));
         objective[9] = erika;
 
@@ -83,7 +88,9 @@ public static class EraChapterScenes
             s.ak = pick; s.ak1 = AudioClip.Chirp("pick up", 500f, 1000f, 0.15f, gain: 0.5f);
         });
 
+        QuestKit.EndLine(rt, canvas, "Era's village is done: Era is home.", () => !era.ActiveSelf);
         QuestKit.KeyButtons(rt, canvas, wardrobe: false);
+        QuestKit.Arrange(rt, canvas);
         frame.Finish(rt);
     }
 
@@ -105,5 +112,26 @@ public static class EraChapterScenes
         var lesson = QuestKit.Hint(canvas, "lesson hint", "");
         lesson.SetActive(false);
         teacher.With<magbabe>(m => { m.player = hero; m.mg1 = glows[0]; m.mg2 = glows[1]; m.mg3 = glows[2]; m.text = lesson; });
+        // Her circle: its three floating stones sink while the hero stands in it.
+        var circle = rt.Make("teacher's circle").At(15f, 0.5f, -16f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 2f, 3f); });
+        var stones = new SceneObject?[3];
+        for (int k = 0; k < 3; k++) stones[k] = circle.AddChild($"floating stone {k + 1}").At(-1f + k, 1.6f, 0f);
+        circle.With<settar>(t => t.magicks = stones);
+
+        // The weaver at her loom talks while T is held, as the farmer does; her hens' coop is her flag.
+        var coop = rt.Make("hen coop").At(-16f, 0f, -30f);
+        var coopFlag = rt.Make("hen coop flag").With<chase4>(c => c.enemy = coop);
+        var weaver = QuestKit.Character(rt, "weaver", "Weaver [hold T]", new Vector3(-12f, 1f, -30f), reach: 2f, yaw: 90f);
+        var weaverMark = weaver.AddChild("talk mark").At(0f, 2.6f, 0f);
+        weaver.With<femanimplay>(f => { f.player = hero; f.setoff = weaverMark; f.meye = coopFlag; });
+        // A boy frightened of the wolf: he tells of it when spoken to [T].
+        QuestKit.Character(rt, "frightened boy", "A frightened boy [T]", new Vector3(6f, 1f, -14f), reach: 2f, yaw: -120f)
+            .With<detect>(d => d.temp = 1);
+        // Flowers by the road, for Era's pot: pick one with G.
+        var bed = rt.Make("flower bed").At(-3f, 0.5f, -26f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2f, 2f, 2f); });
+        var flower = bed.AddChild("flower").At(0f, 0f, 0f);
+        var pluck = bed.AddChild("pluck").With<AudioSource>().GetComponent<AudioSource>();
+        bed.With<fulgone>(f => { f.ful = flower; f.fulson = pluck; f.fulel = AudioClip.Chirp("pluck", 700f, 1200f, 0.1f, gain: 0.4f); });
+        ChapterFrame.Sign(bed, "Flowers [G]", new Vector3(0f, 0f, -2f));
     }
 }

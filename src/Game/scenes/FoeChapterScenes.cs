@@ -66,6 +66,9 @@ public static class FoeChapterScenes
             s.p = rt.Make("raider return").At(At(-44f, 1f, -2f)); s.p1 = rt.Make("velmorachan return").At(At(-54f, 1f, 10f));
         });
 
+        HillYard.Place(rt, hero, kala, knight, uchan);
+        rt.Make("orbit camera rig").With<cam>();
+
         // ---- the training yard, east
         var ring = rt.Make("training yard").At(At(24f, 0f, -34f));
         ChapterFrame.Sign(ring, "The training yard", new Vector3(0f, 0f, -7f));
@@ -94,7 +97,47 @@ public static class FoeChapterScenes
         FoeKit.Magician(rt, "magician", At(36f, 1f, 48f), 100, hero);
         rt.Make("curtain keeper").At(At(40f, 0f, 54f)).With<arrival>(a => { a.g = dush; a.p = rt.Make("curtain place").At(At(40f, 1.5f, 54f)); });
 
+        ChapterFrame.Sign(rt.Make("ridge").At(At(40f, 0f, 0f)), "The archers' ridge", new Vector3(-4f, 0f, -4f));
+        Pass(rt, frame);
+        ChapterFrame.Sign(rt.Make("wood's edge").At(At(0f, 0f, 52f)), "The spider wood", new Vector3(-4f, 0f, 0f));
         WoodChapterScenes.Place(rt, frame);
+        var pit = rt.Objects.FindByNameIncludingHidden("pit")!.GetComponent<waveSpawner>()!;
+        QuestKit.EndLine(rt, frame.canvas, "The hill road is done: you came through the pit's first wave.", () => pit.score >= 2);
+        QuestKit.Arrange(rt, frame.canvas);
+        rt.Make("near plates").With<NearPlates>(n => n.hero = hero);
         frame.Finish(rt);
+    }
+
+    /// <summary>
+    /// At the road's start a signpost that tells where the road goes; on the way off it to the lair
+    /// the pass: two guards before a barred gate that opens once one of them is down and the hero walks up to it.
+    /// </summary>
+    private static void Pass(Runtime rt, ChapterFrame frame)
+    {
+        var hero = frame.hero;
+        var note = frame.canvas.AddChild("signpost-note");
+        note.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0f, QuestKit.PanelsTop), new Vector2(640f, 60f));
+        QuestKit.Stacked(frame.canvas, note);
+        note.Attach<Image>(i => { i.Color = QuestKit.PanelColor; i.Sprite = SpriteKind.Rounded; });
+        SceneKit.Label(note, "text", "The road runs north to the spider wood and the pit. The village lies west, the ridge east, the lair north-east past its gate.",
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 50f), 17);
+        var post = rt.Make("signpost").At(At(2.5f, 1f, -42f)).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(4f, 3f, 4f); })
+            .With<checkkill>(c => c.showui = note);
+        StoryChapterScenes.NamePlate(post, "The road north", 2.4f, 22);
+
+        var guards = rt.Make("pass guards").At(At(34f, 0f, 36f));
+        foreach (var (name, x) in new[] { ("pass guard", -2.5f), ("second pass guard", 2.5f) })
+        {
+            var foe = FoeKit.Body(rt, name, new Vector3(x, 1f, 0f), StoryArt.Brawler(), stop: 0.8f, parent: guards);   // placed in the group
+            var pol = FoeKit.Pol(foe);
+            var bar = StoryChapterScenes.HealthBar(foe, 100, 1.7f);
+            foe.With<phase>(f => { f.player = hero; f.pol = pol; f.hol = foe; f.healthSlider = bar; f.startingHealth = 100; });
+            StoryChapterScenes.NamePlate(foe, "Pass guard", 2.2f, 22);
+        }
+        rt.Make("pass watch").With<mar>(m => m.enemy = guards);
+        var gate = rt.Make("pass gate").At(At(38f, 1.5f, 40f)).Turned(0f, 45f, 0f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(8f, 3f, 3f); })
+            .With<chanchase>(c => c.enemy = guards);
+        gate.AddChild("bars").Scaled(6f, 3f, 0.4f).With<BoxCollider>();
+        StoryChapterScenes.NamePlate(gate, "The lair gate: beat a guard, then walk up", 2.6f, 22);
     }
 }

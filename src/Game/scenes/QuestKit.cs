@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Story;
+using Kolpo.Game.Story.Combat;
 using Kolpo.Game.Story.Quests;
 
 namespace Kolpo.Game.Scenes;
@@ -52,36 +53,115 @@ public static class QuestKit
         return o;
     }
 
+    /// <summary>
+    /// Makes a pool foe fight: it walks up on the navigation grid and strikes with a strike box
+    /// (<see cref="QuestBrawler"/>) until <paramref name="down"/> says its pool is spent. Its volume
+    /// reaches past the sword's, so the hero striking it is in contact with it when it falls.
+    /// </summary>
+    public static SceneObject Fights(SceneObject foe, SceneObject hero, Func<bool> down, string deathState = "mora")
+    {
+        foe.GetComponent<Animator>()!.Controller = FighterStates();
+        foe.GetComponent<CapsuleCollider>()!.Radius = FoeReach;
+        foe.With<NavAgent>(a => { a.Speed = 2.5f; a.BaseOffset = 1f; a.StoppingDistance = 1.3f; })
+            .With<AudioSource>();
+        var guard = FoeKit.Pol(foe, "guard", new Vector3(0f, -0.2f, 1.1f), new Vector3(0.6f, 0.8f, 1.4f));
+        foe.With<QuestBrawler>(b => { b.player = hero; b.pol = guard; b.down = down; b.deathState = deathState; b.sound = foe.GetComponent<AudioSource>(); });
+        return foe;
+    }
+
+    /// <summary>How far a quest foe's volume reaches: past the sword's 2.9.</summary>
+    public const float FoeReach = 3.2f;
+
+    /// <summary>A brawler's states, with the pool foes' flinches that end by themselves and their deaths that stay.</summary>
+    private static AnimatorController FighterStates() => FoeArt.StateFighter("quest foe", c =>
+    {
+        c.Trigger("betha");
+        foreach (var flinch in new[] { "betha", "fut", "kickreact" })
+            c.State(flinch, 0.4f, set: s => s.Posed(PoseHint.Tinted(1f, 0.3f, 0.3f)).Limbed(FigurePoses.Hurt).Go("darainna", t => t.AtEnd()));
+        foreach (var death in new[] { "die", "sas", "gas" })
+            c.State(death, 1f, set: s => s.Posed(new PoseHint { Fallen = true }).Limbed(FigurePoses.Dead));
+    });
+
     /// <summary>The slider of a foe's health bar.</summary>
     public static Slider? BarOf(SceneObject foe) => foe.Transform.Find("health plate/bar")?.Owner.GetComponent<Slider>();
 
     /// <summary>
-    /// A dialogue panel low in the middle of the screen: who speaks, and the line. With
-    /// <paramref name="top"/> it sits narrower at the top instead, for a second speaker whose
-    /// words may be up at the same time.
+    /// A dialogue panel: who speaks, and the line. The chapter's panels stack down from under the
+    /// goal line in the order they come up (<see cref="Arrange"/>); <paramref name="top"/> makes it
+    /// narrower, for a second speaker whose words may be up at the same time.
     /// </summary>
     public static SceneObject Dialogue(SceneObject canvas, string name, string speaker, string line, bool top = false)
     {
         var o = canvas.AddChild(name);
-        float width = top ? 520f : 640f;
-        o.Attach<RectBox>().Place(top ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 1f), new Vector2(0f, top ? 16f : -172f), new Vector2(width, 96f));
+        float width = top ? 560f : 640f;
+        o.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0f, PanelsTop), new Vector2(width, 96f));
         o.Attach<Image>(i => { i.Color = PanelColor; i.Sprite = SpriteKind.Rounded; });
         SceneKit.Label(o, "speaker", speaker, new Vector2(0f, 0f), new Vector2(16f, 10f), new Vector2(160f, 22f), 18, TextAlignment.MiddleLeft).Color = GoalColor;
         SceneKit.Label(o, "line", line, new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(width - 30f, 52f), 17);
-        return o;
+        return Keep(canvas).panels.Add(o);
     }
 
-    /// <summary>A goal line under the route text, at row <paramref name="row"/>.</summary>
-    public static SceneObject Goal(SceneObject canvas, string name, string text, int row = 0)
+    /// <summary>Where the goal line, the hint line and the first dialogue panel sit, from the top of the screen (below the hero's bars).</summary>
+    public const float GoalRow = 80f, HintRow = 108f, PanelsTop = 140f;
+
+    /// <summary>A goal: all of a chapter's goals share the one goal line, which shows the newest (<see cref="Arrange"/>).</summary>
+    public static SceneObject Goal(SceneObject canvas, string name, string text)
     {
-        var t = SceneKit.Label(canvas, name, text, new Vector2(0.5f, 0f), new Vector2(60f, 150f + row * 26f), new Vector2(760f, 24f), 18);
+        var t = SceneKit.Label(canvas, name, text, new Vector2(0.5f, 0f), new Vector2(0f, GoalRow), new Vector2(760f, 24f), 18);
         t.Color = GoalColor;
-        return t.Owner;
+        return Keep(canvas).goals.Add(t.Owner);
     }
 
-    /// <summary>A hint line near the top of the screen.</summary>
-    public static SceneObject Hint(SceneObject canvas, string name, string text) =>
-        SceneKit.Label(canvas, name, text, new Vector2(0.5f, 0f), new Vector2(60f, 205f), new Vector2(760f, 26f), 19).Owner;
+    /// <summary>A hint (or a warning): all of a chapter's hints share the hint line under the goal line, which shows the newest.</summary>
+    public static SceneObject Hint(SceneObject canvas, string name, string text) => Hinted(canvas,
+        SceneKit.Label(canvas, name, text, new Vector2(0.5f, 0f), new Vector2(0f, HintRow), new Vector2(760f, 26f), 19).Owner);
+
+    /// <summary>The chapter's end line on the goal line, shown once every one of <paramref name="ends"/> has held.</summary>
+    public static SceneObject EndLine(Runtime rt, SceneObject canvas, string chapterDone, params Func<bool>[] ends)
+    {
+        var line = Goal(canvas, "chapter-done", $"{chapterDone} Next chapter [{SceneKit.KeyName(ChapterFrame.NextChapterKey)}]");
+        // First on the goal line: a goal that comes up in the same frame gives way to it.
+        var goals = Keep(canvas).goals.Items;
+        goals.Remove(line);
+        goals.Insert(0, line);
+        rt.Make("chapter end").With<ChapterEnd>(c => { c.line = line; c.ends = ends.ToList(); });
+        return line;
+    }
+
+    /// <summary>Puts a text made elsewhere on the hint line.</summary>
+    public static SceneObject Hinted(SceneObject canvas, SceneObject text)
+    {
+        if (text.GetComponent<RectBox>() is { } box) box.Place(new Vector2(0.5f, 0f), new Vector2(0f, HintRow), box.Size);
+        return Keep(canvas).hints.Add(text);
+    }
+
+    /// <summary>Puts a panel made elsewhere in the dialogue stack.</summary>
+    public static SceneObject Stacked(SceneObject canvas, SceneObject panel) => Keep(canvas).panels.Add(panel);
+
+    /// <summary>The chapter's goal line, hint line and dialogue stack, over what the kit made on this canvas.</summary>
+    public static void Arrange(Runtime rt, SceneObject canvas)
+    {
+        var texts = Keep(canvas);
+        rt.Make("quest text")
+            .With<GoalLine>(g => g.lines = texts.goals.Items)
+            .With<PanelStack>(p => { p.panels = texts.panels.Items; p.top = PanelsTop; });
+        rt.Make("quest hints").With<GoalLine>(g => g.lines = texts.hints.Items);
+    }
+
+    private sealed class Texts
+    {
+        public readonly Bag goals = new(), hints = new(), panels = new();
+    }
+
+    private sealed class Bag
+    {
+        public readonly List<SceneObject?> Items = new();
+        public SceneObject Add(SceneObject o) { Items.Add(o); return o; }
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, Texts> Made = new();
+
+    private static Texts Keep(SceneObject canvas) => Made.GetValue(canvas, _ => new Texts());
 
     /// <summary>Voice sources under the speaker, one a line, heard over a busy fight; and the lines, each its own tune.</summary>
     public static (AudioSource?[] sources, AudioClip?[] clips) Voices(SceneObject speaker, string who, float pitch, int count)

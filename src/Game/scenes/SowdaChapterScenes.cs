@@ -40,22 +40,26 @@ public static class SowdaChapterScenes
             .With<fol>(f => { f.speed = 2.5f; f.prota = hero; });
         sowda.GetComponent<fol>()!.target = QuestKit.Route(rt, "sowda's way to market", sowda.Transform.Position, new Vector3(10f, 1f, -22f), new Vector3(30f, 1f, -22f));
         rt.Make("market road").At(30f, 1f, -22f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2f, 3f, 2f); })
-            .With<sowdgone>(g => { g.setty = sowda; g.setty1 = hero; });
+            .With<sowdgone>(g => { g.setty = sowda; g.setty1 = hero; }).With<missina>();
 
         // ---- what Sowda asks for, along the north road
         var objective = new SceneObject?[16];
         for (int k = 0; k < 5; k++) objective[k] = QuestKit.Item(rt, k == 0 ? "dhonuk" : $"dhonuk{k}", new Vector3(k % 2 == 0 ? 0f : 0.4f, 0.6f, -18f + 3f * k));
         objective[5] = QuestKit.Item(rt, "rope", new Vector3(0f, 0.4f, -2f));
         objective[6] = QuestKit.Goal(canvas, "goal-string", "String the bows for Sowda: press [G]");
-        objective[7] = QuestKit.Goal(canvas, "goal-strung", "The bows are strung", 1);
-        objective[8] = QuestKit.Goal(canvas, "goal-shrine", "Walk into the shrine up the road for a blessing");
+        objective[7] = QuestKit.Goal(canvas, "goal-strung", "The bows are strung");
+        objective[8] = QuestKit.Goal(canvas, "goal-shrine", "Walk into the shrine up the road for a blessing, then go back to Sowda");
         objective[9] = rt.Make("shrine").At(0f, 1f, 3f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.5f, 3f, 2.5f); }).With<pase>();
-        objective[10] = QuestKit.Goal(canvas, "goal-blessing", "Then go back to Sowda", 1);
+        objective[10] = QuestKit.Goal(canvas, "goal-blessing", "Blessed: go back to Sowda");
         var stash = QuestKit.PoolFoe(rt, "stash", "Stash the bandit", new Vector3(0f, 1f, 8f), stashealth.health1);
+        QuestKit.Fights(stash, hero, () => stashealth.health1 < 1, "sas");
         stash.With<stashealth>(s => s.erikavor3 = QuestKit.BarOf(stash));
         objective[11] = stash;
-        objective[12] = QuestKit.Goal(canvas, "goal-stash", "Stash the bandit holds the road north: beat him [J]");
-        objective[13] = QuestKit.Goal(canvas, "goal-pay", "Sowda pays for the road", 1);
+        objective[12] = QuestKit.Goal(canvas, "goal-stash", "Stash the bandit holds the road north: beat him [J], and Sowda pays for the road");
+        objective[13] = QuestKit.Goal(canvas, "goal-pay", "Sowda pays for the road");
+        // Once Stash is down his goals are done: the goal line moves on.
+        foreach (var done in new[] { objective[12]!, objective[13]! })
+            rt.Make($"{done.Name} done").With<FinishedGoal>(f => { f.goal = done; f.done = () => stashealth.health1 < 1; });
         objective[14] = QuestKit.Goal(canvas, "goal-fought", "Well fought! Back to Sowda");
 
         var showui = new SceneObject?[9];
@@ -73,7 +77,7 @@ public static class SowdaChapterScenes
         };
         for (int k = 0; k < lines.Length; k++) showui[k] = QuestKit.Dialogue(canvas, $"sowda-says-{k + 1}", "Sowda", lines[k]);
 
-        var (follow, warn) = Baybe(rt, canvas, hero, showui[6]!);
+        var (follow, warn) = Baybe(rt, canvas, hero, showui[6]!, showui[8]!);
         objective[15] = follow;
         // The hint hangs over the merchant, so it goes with him when he leaves for market.
         var hint = sowda.AddChild("sowda-hint");
@@ -95,12 +99,14 @@ public static class SowdaChapterScenes
         Food(rt, canvas, hero);
         Music(rt);
         Husband(rt, hero);
+        QuestKit.EndLine(rt, canvas, "The merchant's road is done: Sowda is off to market.", () => !sowda.ActiveSelf);
         QuestKit.KeyButtons(rt, canvas, wardrobe: true);
+        QuestKit.Arrange(rt, canvas);
         frame.Finish(rt);
     }
 
     /// <summary>Baybe's walk to her contact "rupcube", her warnings, the meter of how long she has seen the hero and the failure panel.</summary>
-    private static (SceneObject walk, SceneObject warning) Baybe(Runtime rt, SceneObject canvas, SceneObject hero, SceneObject goal)
+    private static (SceneObject walk, SceneObject warning) Baybe(Runtime rt, SceneObject canvas, SceneObject hero, SceneObject goal, SceneObject thanks)
     {
         var walk = rt.Make("baybe's walk");
         var girl = QuestKit.Character(rt, "baybe", "Baybe", new Vector3(-4f, 1f, -18f), reach: 1.5f);
@@ -112,11 +118,12 @@ public static class SowdaChapterScenes
         var lookout = rt.Make("lookout", parent: walk).With<chase4>(c => c.enemy = lookouts);
         var seen = girl.AddChild("seen mark").At(0f, 2.6f, 0f);
         var failed = canvas.AddChild("baybe-failed");
-        failed.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(520f, 70f));
+        failed.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0f, QuestKit.PanelsTop), new Vector2(520f, 70f));
+        QuestKit.Stacked(canvas, failed);
         failed.Attach<Image>(i => { i.Color = new Vector4(0.45f, 0.08f, 0.06f, 0.9f); i.Sprite = SpriteKind.Rounded; });
         SceneKit.Label(failed, "text", "Baybe saw you, or you lost her: the errand has failed.", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 60f), 19);
-        var far = Warning(canvas, "baybe-far", "You are falling behind Baybe!", 300f);
-        var near = Warning(canvas, "baybe-near", "Too close: Baybe will see you!", 328f);
+        var far = Warning(canvas, "baybe-far", "You are falling behind Baybe!");
+        var near = Warning(canvas, "baybe-near", "Too close: Baybe will see you!");
         // The meter of how long she has seen the hero, on the panel that asks him to follow her.
         var meter = goal.AddChild("baybe-meter");
         meter.Attach<RectBox>().Place(new Vector2(1f, 0f), new Vector2(-100f, 14f), new Vector2(150f, 14f));
@@ -128,14 +135,20 @@ public static class SowdaChapterScenes
                 b.player = hero; b.meye = lookout; b.setoff = seen; b.mission_status = failed; b.objecty = goal;
                 b.warning = far; b.warning2 = near; b.incry = slider; b.g = seen; b.p = girl;
             });
+        rt.Make("baybe's errand").With<ShadowedErrand>(e =>
+        {
+            e.walker = girl.GetComponent<kol>(); e.watch = girl.GetComponent<baybe>();
+            e.farWarning = far; e.nearWarning = near; e.failed = failed; e.succeeded = thanks;
+        });
         return (walk, far);
     }
 
-    private static SceneObject Warning(SceneObject canvas, string name, string text, float y)
+    /// <summary>A warning on the hint line, in its own colour.</summary>
+    private static SceneObject Warning(SceneObject canvas, string name, string text)
     {
-        var t = SceneKit.Label(canvas, name, text, new Vector2(0.5f, 0f), new Vector2(-200f, y), new Vector2(480f, 26f), 20);
+        var t = SceneKit.Label(canvas, name, text, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(480f, 26f), 20);
         t.Color = new Vector4(1f, 0.55f, 0.4f, 1f);
-        return t.Owner;
+        return QuestKit.Hinted(canvas, t.Owner);
     }
 
     /// <summary>The wardrobe by the road: clothes racks tagged "Red", "Blue" and "glue" and the dye tub "col"; the hero's tabard changes with H.</summary>

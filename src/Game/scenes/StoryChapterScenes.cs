@@ -63,6 +63,10 @@ public static class StoryChapterScenes
         PoolFoes(rt);
         rt.Make("ammunition drop").With<bulletspawner>(b => { b.player = hero; b.healthbox = AmmunitionBox(); });
 
+        var done = HudText(hud.root, "chapter-done", $"The first chapter is done: the chief has fallen. Next chapter [{SceneKit.KeyName(NextChapterKey)}]", new Vector2(0.5f, 0f), new Vector2(0f, 20f), 19);
+        var stagesRun = hero.GetComponent<mission>()!;
+        rt.Make("chapter end").With<ChapterEnd>(c => { c.line = done; c.ends = new List<Func<bool>> { () => stagesRun.checkcond >= 5 }; });
+
         HudButtons(canvas, hero.GetComponent<mission>()!);
         DesktopHeroScenes.HeroDownLine(rt, canvas);
         PausePanels.Add(rt, canvas, hero);
@@ -308,6 +312,10 @@ public static class StoryChapterScenes
                 var bar = HealthBar(brawler, 100);
                 brawler.With<fight>(f => { f.player = hero; f.pol = pol; f.hol = brawler; f.healthSlider = bar; });
             }
+            // A captive sits by the west camp, too afraid to speak while his guards stand.
+            if (c == 0)
+                QuestKit.Character(rt, "captive", "A captive", at + new Vector3(-2f, 1f, -4f), reach: 2f)
+                    .With<sitplay>(p => p.enemy = camp);
             var text = HudText(hud.root, $"camp{c + 1}", lines[c], new Vector2(0.5f, 0f), new Vector2(0f, 96f), 18);
             if (c > 0) text.SetActive(false);
             texts.Add(text);
@@ -415,7 +423,9 @@ public static class StoryChapterScenes
         o.Tag = StoryVocabulary.Pal;
         o.Scaled(0.4f);
         o.With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.3f, 0.7f, 0.3f, 1f), "ammunition"); })
-            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 30f, 3f); });
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 30f, 3f); })
+            .With<CrateSpot>(c => c.rest = 0.2f);
+        NamePlate(o, "Arrows: walk in", 3f, 22);
     });
 
     // ------------------------------------------------------------------ the screen

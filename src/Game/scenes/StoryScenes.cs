@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Shell;
+using Kolpo.Game.Story.Quests;
 
 namespace Kolpo.Game.Scenes;
 
@@ -15,8 +16,8 @@ public static class StoryScenes
 
     public static BuildList List() => new(Id, "Story", new[]
     {
-        new SceneEntry("story title", rt => SceneKit.TitleScreen(rt, "Kolpo", "The story: a hero on foot, quests and foes")),
-        new SceneEntry("story splash", rt => SceneKit.SplashScreen(rt, "Kolpo")),
+        new SceneEntry("story title", rt => { FreshRun(rt); SceneKit.TitleScreen(rt, "Kolpo", "The story: a hero on foot, quests and foes"); }),
+        new SceneEntry("story splash", rt => { FreshRun(rt); SceneKit.SplashScreen(rt, "Kolpo"); }),
         new SceneEntry("story instructions", Instructions),
         StoryChapterScenes.FirstChapter(),
         DesktopHeroScenes.Chapter(),
@@ -25,12 +26,15 @@ public static class StoryScenes
         SowdaChapterScenes.Chapter(),
         VillageChapterScenes.Chapter(),
         CollectChapterScenes.Chapter(),
-        new SceneEntry("story end", rt => SceneKit.EndScreen(rt, "The end", "Thanks for playing")),
+        new SceneEntry("story end", rt => { FreshRun(rt); SceneKit.EndScreen(rt, "The end", "Thanks for playing"); }),
     })
     {
         // A launch is a fresh run: the story classes' class-wide state goes back to its first values.
-        OnLaunch = _ => ClassWideState.Restore("Kolpo.Game.Story"),
+        OnLaunch = _ => FreshStory.Restore(),
     };
+
+    /// <summary>The title, the splash (where a chapter's main menu leads) and the end screen start the next run afresh.</summary>
+    private static void FreshRun(Runtime rt) => rt.Make("fresh story").Attach<FreshStory>();
 
     /// <summary>The instruction pages: the story on the splash image, then the chapter's controls; two Nexts leave.</summary>
     public static void Instructions(Runtime rt)

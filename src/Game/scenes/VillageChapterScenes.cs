@@ -43,7 +43,9 @@ public static class VillageChapterScenes
         shepherd.GetComponent<follower>()!.target = QuestKit.Route(rt, "shepherd's round", shepherd.Transform.Position,
             new Vector3(24f, 1f, 20f), new Vector3(32f, 1f, 20f), new Vector3(32f, 1f, 0f));
 
+        QuestKit.EndLine(rt, canvas, "The village is done: Villa is home.", () => goner.sts == 1);
         QuestKit.KeyButtons(rt, canvas, wardrobe: false);
+        QuestKit.Arrange(rt, canvas);
         frame.Finish(rt);
     }
 
@@ -54,12 +56,13 @@ public static class VillageChapterScenes
             .With<kol>(k => k.speed = 3f);
         buri.GetComponent<kol>()!.target = QuestKit.Route(rt, "buri's way", buri.Transform.Position, new Vector3(20f, 1f, -34f), new Vector3(36f, 1f, -34f));
         var camp = rt.Make("thieves' camp").At(0f, 0f, -18f);
+        rt.Make("thieves watch").With<Kolpo.Game.Shell.uchase>(u => u.enemy = camp);
         Brawler(rt, camp, "thief", new Vector3(-1f, 1f, -18f), 10, hero);
         Brawler(rt, camp, "second thief", new Vector3(1.5f, 1f, -17.5f), 10, hero);
         var panels = new SceneObject?[]
         {
-            Speech(buri, "buri-says-1", "Two thieves are loitering up the road. Beat one, the other will run."),
-            Speech(buri, "buri-says-2", "Well done. I go over the hill now: Villa, the village head, will want you in the square."),
+            QuestKit.Dialogue(canvas, "buri-says-1", "Buri", "Two thieves are loitering up the road. Beat one, the other will run."),
+            QuestKit.Dialogue(canvas, "buri-says-2", "Buri", "Well done. I go over the hill now: Villa, the village head, will want you in the square."),
         };
         var leaving = Speech(buri, "buri-leaving", "Off over the hill", 2.8f);
         var hint = QuestKit.Hint(canvas, "buri-hint", "Buri waits by the road: walk up to him and talk [T]");
@@ -71,7 +74,7 @@ public static class VillageChapterScenes
     /// <summary>Villa and her chain: the three things to fetch, the raiders, the burnt granary, the archers, and her way home.</summary>
     private static SceneObject Villa(Runtime rt, SceneObject canvas, SceneObject hero, SceneObject stick)
     {
-        var villa = QuestKit.Character(rt, second.Giver, "Villa, the village head", new Vector3(0f, 1f, -12f), reach: 3f, yaw: 180f).With<kamar>();
+        var villa = QuestKit.Character(rt, second.Giver, "Villa, the village head", new Vector3(0f, 1f, -12f), reach: 3f, yaw: 180f).With<kamar>().With<mit>();
         villa.With<fol>(f => { f.speed = 2.5f; f.prota = hero; });
         villa.GetComponent<fol>()!.target = QuestKit.Route(rt, "villa's way home", villa.Transform.Position, new Vector3(-12f, 1f, -4f), new Vector3(-28f, 1f, 6f));
         var lamp = rt.Make("villa's lamp").At(-29f, 1.6f, 8f);
@@ -94,6 +97,8 @@ public static class VillageChapterScenes
         foreach (var (name, x) in new[] { ("archer", -4f), ("second archer", -1f), ("third archer", 2f), ("fourth archer", 5f) })
             Archer(rt, archers, name, new Vector3(x, 1f, 28f + (x > 0f ? 2f : 0f)), 10, hero);
         objective[5] = archers;
+        rt.Make("raiders watch").With<fanchase>(f => f.enemy = raiders);
+        rt.Make("archers watch").With<flychase>(f => f.enemy = archers);
 
         string[] lines =
         {
@@ -132,7 +137,6 @@ public static class VillageChapterScenes
             checky[k] = rt.Make($"spice marker {k + 1}").At(spots[k] + new Vector3(0f, 2.4f, 0f));
         }
         checky[3] = QuestKit.Hint(canvas, "cook-hint", "The cook's spices lie along the west path, under the glowing lights: pick them up [G]");
-        checky[3]!.GetComponent<RectBox>()!.AnchoredPosition += new Vector2(0f, 28f);   // under Buri's hint
         var enem = new SceneObject?[4];
         var roam = new[] { new Vector3(-20f, 1f, -20f), new Vector3(-28f, 1f, -18f), new Vector3(-35f, 1f, -22f), new Vector3(-34f, 1f, -12f) };
         for (int k = 0; k < 4; k++) enem[k] = Brawler(rt, null, $"jackal-man {k + 1}", roam[k], 15, hero);
@@ -140,13 +144,14 @@ public static class VillageChapterScenes
         var band = rt.Make("cook's raiders").At(-20f, 0f, -32f);
         Brawler(rt, band, "pot thief", new Vector3(-20f, 1f, -32f), 10, hero);
         objective[3] = band;
+        rt.Make("pot thieves watch").With<palchase>(p => p.enemy = band);
         objective[4] = Brawler(rt, null, "pot thief chief", new Vector3(-20f, 1f, -28f), 10, hero);
         var bowmen = rt.Make("cook's bowmen").At(-22f, 0f, -30f);
         Archer(rt, bowmen, "pot thief bowman", new Vector3(-22f, 1f, -30f), 10, hero);
         objective[5] = bowmen;
         objective[6] = QuestKit.Goal(canvas, "goal-bows", "The cook lent you two bows: talk to him again [T]");
-        objective[7] = QuestKit.Goal(canvas, "goal-stew", "The cook's stew is on: the village eats tonight");
-        objective[8] = QuestKit.Goal(canvas, "goal-cook-done", "The cook is done with you: see Villa in the square, then on to the next chapter [N]", 1);
+        objective[7] = QuestKit.Goal(canvas, "goal-stew", "The cook's stew is on and he is done with you: see Villa in the square");
+        objective[8] = QuestKit.Goal(canvas, "goal-cook-done", "The cook is done with you: see Villa in the square");
 
         string[] lines =
         {

@@ -185,6 +185,10 @@ public class HealthPoolTests
         foe.OnTriggerExit(blade);
         Assert.Equal(20, gundahealth.vt);
         Assert.False(k.ActiveSelf);
+        rig.Seconds(60);                               // four deaths' refills a minute on: whole, no more
+        Assert.Equal(gundahealth.Full, gundahealth.it);
+        for (int n = 0; n < 20; n++) foe.OnTriggerExit(blade);
+        Assert.Equal(0, gundahealth.it);               // so the next fight on the pool ends
     }
 
     [Fact]

@@ -5,14 +5,16 @@ namespace Kolpo.Game.Story.Combat;
 /// <summary>
 /// A class-wide health of 20: a leaving "wepon" body takes 1; deaths are counted over the run,
 /// the 20th hides <see cref="k"/>, and each starts a sequence that every 2 s hides
-/// <see cref="g"/> and gives the pool 10.
+/// <see cref="g"/> and gives the pool 10, never past its first 20: the raiders stand again whole,
+/// and the next group on the pool (another chapter's) can still be beaten.
 /// </summary>
 public sealed class gundahealth : Behaviour
 {
     public SceneObject? g;
     public SceneObject? k;
     public Animator? anim;
-    public static int it = 20;
+    public const int Full = 20;
+    public static int it = Full;
     public static int vt = 0;
     public static int o = 0;
 
@@ -32,5 +34,5 @@ public sealed class gundahealth : Behaviour
         }
     }
 
-    public IEnumerator<Wait> Example() => DeathLoop.HideAndGain(() => g, 2f, n => it += n, 10);
+    public IEnumerator<Wait> Example() => DeathLoop.HideAndGain(() => g, 2f, n => it = Math.Min(it + n, Full), 10);
 }

@@ -25,7 +25,8 @@ public sealed class clothchange : Behaviour
         {
             i++;
             QuestKeys.Disguise(this, true);
-            var current = GetComponent<MeshRenderer>()?.Material;
+            // The tint goes on this renderer's own copy: the clothes it wears stay as they hang.
+            var current = i is 1 or 2 ? GetComponent<MeshRenderer>()?.OwnMaterial(0) : null;
             if (i == 1 && current != null) current.Color = bluecolor;
             else if (i == 2 && current != null) current.Color = redcolor;
             else if (i >= 3) i = 0;

@@ -41,6 +41,10 @@ public class PickupTests
             seen.Add(cloth.GetComponent<MeshRenderer>()!.Material.Color);
         }
         Assert.Equal(new[] { cloth.bluecolor, cloth.redcolor, cloth.redcolor, cloth.bluecolor }, seen);
+        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), red.Color);   // the clothes on the rack keep their colour
+        story.Stage.Tap(Key.H);
+        cloth.OnTriggerStay(zone);                    // and put on again they are red
+        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), cloth.GetComponent<MeshRenderer>()!.Material.Color);
     }
 
     [Fact]
@@ -143,13 +147,22 @@ public class PickupTests
     {
         profiler hero = null!;
         SceneObject quiet = null!, loud = null!;
-        new StoryRig(rt =>
+        var story = new StoryRig(rt =>
         {
             hero = rt.Make("prota").Attach<profiler>();
             quiet = rt.Make("sneaking music");
             loud = rt.Make("fighting music");
             rt.Make("music").Attach<missionmuzik>(m => m.cool = new SceneObject?[] { quiet, loud });
-        }).Step();
+        });
+        story.Step();
+        Assert.False(quiet.ActiveSelf);
+        Assert.True(loud.ActiveSelf);
+        hero.low = true;                              // disguised: the sneaking tune
+        story.Step();
+        Assert.True(quiet.ActiveSelf);
+        Assert.False(loud.ActiveSelf);
+        hero.low = false;                             // and back
+        story.Step();
         Assert.False(quiet.ActiveSelf);
         Assert.True(loud.ActiveSelf);
     }

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Story.Combat;
+using Kolpo.Game.Story.Quests;
+using Kolpo.Game.Tests.Shell;
+
+namespace Kolpo.Game.Tests.Story.Quests;
+
+/// <summary>The quest chapters' screen text: one goal line, stacked panels, finished goals gone, one outcome, and the end line.</summary>
+public class QuestTextTests
+{
+    private static bool Drawn(SceneObject o) => o.ActiveInHierarchy && o.GetComponent<Text>() is { Enabled: true };
+
+    [Fact]
+    public void TheGoalLineDrawsTheNewestGoalStillUpWithoutHidingTheOthers()
+    {
+        SceneObject a = null!, b = null!, c = null!, d = null!;
+        var story = new StoryRig(rt =>
+        {
+            var canvas = rt.Make("canvas").With<Canvas>();
+            (a, b, c, d) = (Label(canvas, "a"), Label(canvas, "b"), Label(canvas, "c"), Label(canvas, "d"));
+            rt.Make("line").With<GoalLine>(g => g.lines = new List<SceneObject?> { a, b, c, d });
+        });
+        foreach (var o in new[] { b, c, d }) o.SetActive(false);
+        story.Step();
+        Assert.True(Drawn(a));
+        b.SetActive(true);                                // a newer goal takes the line
+        story.Step();
+        Assert.True(Drawn(b));
+        Assert.False(Drawn(a));
+        Assert.True(a.ActiveSelf);                        // still up for the chain that tests it
+        b.SetActive(false);                               // gone again: the older one comes back
+        story.Step();
+        Assert.True(Drawn(a));
+        d.SetActive(true);                                // two at once: the one given first
+        c.SetActive(true);
+        story.Step();
+        Assert.True(Drawn(c));
+        Assert.False(Drawn(d) || Drawn(a));
+    }
+
+    private static SceneObject Label(SceneObject canvas, string name)
+    {
+        var o = canvas.AddChild(name);
+        o.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(400f, 24f));
+        o.Attach<Text>(t => t.Value = name);
+        return o;
+    }
+
+    private readonly Stage s;
+
+    public QuestTextTests()
+    {
+        ClassWideState.Capture(typeof(Kolpo.Game.Catalog).Assembly, "Kolpo.Game");
+        ClassWideState.Restore("Kolpo.Game.Story");
+        s = new Stage(installGame: true);
+    }
+
+    private SceneObject O(string path) => s.Object(path);
+
+    [Fact]
+    public void PanelsUpTogetherStackApartOnScreenAndAboveTheHero()
+    {
+        s.Launch("story", 8);
+        s.Step(3);
+        var panels = new[] { "canvas/buri-says-1", "canvas/cook-says-1", "canvas/villa-says-1", "canvas/cook-says-2" }.Select(O).ToArray();
+        foreach (var p in panels) { p.SetActive(true); s.Step(); }
+        var screen = new Vector2(1280f, 720f);
+        var rects = panels.Where(p => p.GetComponent<Image>()!.Enabled).Select(p => p.GetComponent<RectBox>()!.ScreenRect(screen)).ToList();
+        Assert.True(rects.Count >= 2);
+        Assert.True(panels[^1].GetComponent<Image>()!.Enabled);          // the newest is always drawn
+        foreach (var r in rects)
+        {
+            Assert.True(r.X >= 0f && r.Right <= screen.X && r.Y >= 0f);
+            Assert.True(r.Bottom <= screen.Y * 0.6f);                    // clear of the hero in the middle below
+        }
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+                Assert.True(rects[i].Bottom <= rects[j].Y || rects[j].Bottom <= rects[i].Y, $"panels {i} and {j} overlap");
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void SowdaSStashGoalsGoOnceStashIsDownAndBaybeSErrandEndsWithOneOutcome()
+    {
+        s.Launch("story", 7);
+        s.Step(3);
+        O("canvas/goal-stash").SetActive(true);
+        O("canvas/goal-pay").SetActive(true);
+        s.Step(2);
+        Assert.True(O("canvas/goal-stash").ActiveSelf);
+        stashealth.health1 = 0;
+        s.Step(2);
+        Assert.False(O("canvas/goal-stash").ActiveSelf || O("canvas/goal-pay").ActiveSelf);
+
+        var girl = O("baybe");
+        O("baybe-failed").SetActive(true);                                // she saw him on the way
+        baybe.data = 1;                                                   // and still met her contact
+        s.Step(2);
+        Assert.False(girl.GetComponent<kol>()!.Enabled);                  // she waits there
+        Assert.False(O("baybe-far").ActiveSelf || O("baybe-near").ActiveSelf);
+        var at = girl.Transform.Position;
+        O("prota").Transform.Position = new Vector3(30f, 1f, -30f);       // the hero far off: no loop, no warning
+        s.Step(120);
+        Assert.Equal(at, girl.Transform.Position);
+        Assert.False(O("baybe-far").ActiveSelf);
+        Assert.True(O("baybe-failed").ActiveSelf);
+        O("canvas/sowda-says-9").SetActive(true);                         // Sowda thanks him: that is the outcome
+        s.Step(2);
+        Assert.False(O("baybe-failed").ActiveSelf);
+        Assert.Empty(s.Errors);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void EachChapterEndsWithALineThatSaysSoAndNamesTheNextKey(int chapter)
+    {
+        s.Launch("story", chapter);
+        s.Step(3);
+        var line = O("chapter-done");
+        Assert.False(line.ActiveInHierarchy);
+        switch (chapter)
+        {
+            case 3: O("prota").GetComponent<mission>()!.checkcond = 5; break;
+            case 6: O("era").SetActive(false); break;
+            case 7: O("SOWDA").SetActive(false); break;
+            case 8: goner.sts = 1; break;
+            case 9: newcollect.k = 6; break;
+        }
+        s.Step(3);
+        Assert.True(line.ActiveInHierarchy);
+        Assert.Contains("[N]", line.GetComponent<Text>()!.Value);
+        if (chapter != 3) Assert.True(Drawn(line));                       // it has the goal line
+    }
+}
