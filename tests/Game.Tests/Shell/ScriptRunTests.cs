@@ -19,6 +19,16 @@ public class ScriptRunTests
         throw new DirectoryNotFoundException("tests/scripts not found above " + AppContext.BaseDirectory);
     }
 
+    /// <summary>A committed script plays a mode from the launcher: it reaches its scenes through the game's own menus, never by a jump.</summary>
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void ScriptReachesItsScenesByPlay(string name)
+    {
+        var script = InputScript.Load(Path.Combine(ScriptFolder(), name));
+        var jumps = script.Commands.Where(c => c.Verb == "scene").Select(c => c.Line).ToList();
+        Assert.True(jumps.Count == 0, $"{name} jumps to a scene on line {string.Join(", ", jumps)}; press the keys that get there");
+    }
+
     [Theory]
     [MemberData(nameof(Scripts))]
     public async Task ScriptPlaysClean(string name)
