@@ -58,10 +58,11 @@ public sealed class ChapterFrame
         return f;
     }
 
-    /// <summary>The Next chapter button and the pause panels: the last things on the screen.</summary>
+    /// <summary>The Next chapter button, the hero-down line and the pause panels: the last things on the screen.</summary>
     public void Finish(Runtime rt)
     {
         NextChapterButton(rt, canvas);
+        DesktopHeroScenes.HeroDownLine(rt, canvas);
         PausePanels.Add(rt, canvas, hero);
     }
 
@@ -71,7 +72,6 @@ public sealed class ChapterFrame
         var nav = rt.Make("chapter nav").Attach<ShellNav>();
         SceneKit.Button(canvas, "next chapter", "Next chapter", nav, nameof(ShellNav.next), new Vector2(1f, 0f), new Vector2(-130f, 30f), NextChapterKey)
             .Owner.Attach<TouchControl>();
-        DesktopHeroScenes.HeroDownLine(rt, canvas);
     }
 
     /// <summary>A sign beside a place, not under it (a spawner counts the children of its place).</summary>

@@ -48,7 +48,6 @@ public static partial class DesktopHeroScenes
         Range(rt);
         MapCamera(hero, hud);
         Yard(rt, canvas, hero, rig.playercam, brawlers);
-        ChapterFrame.NextChapterButton(rt, canvas);
         var (menu, _) = PausePanels.Add(rt, canvas, hero);
         var look = rt.Make("mouse look").Attach<MouseLok>();
         rt.Make("cursor").With<CursorKeeper>(k => { k.look = look; k.pause = menu; });
