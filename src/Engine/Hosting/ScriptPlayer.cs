@@ -265,20 +265,14 @@ public sealed class ScriptPlayer
             case "text":
             {
                 string want2 = c.Rest(2);
-                var o = One(c, c.Arg(1));
-                if (o == null) return false;
-                var text = o.GetComponent<ITextSource>();
-                if (text == null) return Fail(c, $"expected a text at \"{c.Arg(1)}\"; there is none");
-                return text.Text == want2 || Fail(c, $"expected text \"{want2}\" at \"{c.Arg(1)}\", found \"{text.Text}\"");
+                var text = TextAt(c, c.Arg(1));
+                return text != null && (text.Text == want2 || Fail(c, $"expected text \"{want2}\" at \"{c.Arg(1)}\", found \"{text.Text}\""));
             }
             case "contains":
             {
                 string part = c.Rest(2);
-                var o = One(c, c.Arg(1));
-                if (o == null) return false;
-                var text = o.GetComponent<ITextSource>();
-                if (text == null) return Fail(c, $"expected a text at \"{c.Arg(1)}\"; there is none");
-                return text.Text.Contains(part, StringComparison.Ordinal) || Fail(c, $"expected \"{part}\" in the text at \"{c.Arg(1)}\", found \"{text.Text}\"");
+                var text = TextAt(c, c.Arg(1));
+                return text != null && (text.Text.Contains(part, StringComparison.Ordinal) || Fail(c, $"expected \"{part}\" in the text at \"{c.Arg(1)}\", found \"{text.Text}\""));
             }
             case "pref":
             {
@@ -314,6 +308,16 @@ public sealed class ScriptPlayer
         var o = ScriptPaths.Resolve(rt.Objects, path, out string problem);
         if (o == null) Fail(c, problem);
         return o;
+    }
+
+    /// <summary>The text of the one object a check names, or null after failing the check.</summary>
+    private ITextSource? TextAt(ScriptCommand c, string path)
+    {
+        var o = One(c, path);
+        if (o == null) return null;
+        var text = o.GetComponent<ITextSource>();
+        if (text == null) Fail(c, $"expected a text at \"{path}\"; there is none");
+        return text;
     }
 
     private bool Distance(ScriptCommand c)
