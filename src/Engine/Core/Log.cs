@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kolpo.Engine;
 
 /// <summary>
@@ -28,6 +30,15 @@ public sealed class Log
 
     /// <summary>A line for developers, such as one a game class writes every frame: dropped unless <see cref="DebugEnabled"/>.</summary>
     public void Debug(string text) { if (DebugEnabled) Write(Level.Debug, text); }
+
+    /// <summary>
+    /// <see cref="Debug(string)"/> for an interpolated line: with debug lines off the line is never
+    /// built (its holes are not evaluated), so a line written every frame costs nothing.
+    /// </summary>
+    public void Debug([InterpolatedStringHandlerArgument("")] ref DebugText line)
+    {
+        if (line.Enabled) Write(Level.Debug, line.ToStringAndClear());
+    }
 
     public void Info(string text) => Write(Level.Info, text);
     public void Warning(string text) => Write(Level.Warning, text);
@@ -158,4 +169,28 @@ public sealed class Log
         }
         Written?.Invoke(line);
     }
+}
+
+/// <summary>An interpolated debug line, built only while the log keeps debug lines.</summary>
+[InterpolatedStringHandler]
+public ref struct DebugText
+{
+    private DefaultInterpolatedStringHandler text;
+
+    public DebugText(int literalLength, int formattedCount, Log log, out bool enabled)
+    {
+        Enabled = enabled = log.DebugEnabled;
+        text = enabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+    }
+
+    public bool Enabled { get; }
+
+    public void AppendLiteral(string value) => text.AppendLiteral(value);
+    public void AppendFormatted<T>(T value) => text.AppendFormatted(value);
+    public void AppendFormatted<T>(T value, string? format) => text.AppendFormatted(value, format);
+    public void AppendFormatted<T>(T value, int alignment) => text.AppendFormatted(value, alignment);
+    public void AppendFormatted<T>(T value, int alignment, string? format) => text.AppendFormatted(value, alignment, format);
+    public void AppendFormatted(string? value) => text.AppendFormatted(value);
+
+    public string ToStringAndClear() => text.ToStringAndClear();
 }

@@ -93,22 +93,36 @@ public sealed class ObjectRegistry
 
     public SceneObject? FindPath(string path)
     {
-        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0) return null;
+        // The path's names are read in place (empty ones skipped), so a find allocates nothing.
+        var afterFirst = path.AsSpan();
+        var first = NextName(ref afterFirst);
+        if (first.IsEmpty) return null;
         foreach (var root in roots)
         {
-            if (root.Name != parts[0] || root.destroyed) continue;
+            if (!root.Name.AsSpan().SequenceEqual(first) || root.destroyed) continue;
             var t = root.Transform;
             bool ok = true;
-            for (int i = 1; i < parts.Length && ok; i++)
+            var rest = afterFirst;
+            for (var part = NextName(ref rest); !part.IsEmpty && ok; part = NextName(ref rest))
             {
                 Transform? next = null;
-                foreach (var c in t.Children) if (c.Owner.Name == parts[i] && !c.Owner.destroyed) { next = c; break; }
+                foreach (var c in t.Children) if (c.Owner.Name.AsSpan().SequenceEqual(part) && !c.Owner.destroyed) { next = c; break; }
                 if (next == null) ok = false; else t = next;
             }
             if (ok) return t.Owner;
         }
         return null;
+    }
+
+    /// <summary>The next non-empty name of a path, taken off its front.</summary>
+    private static ReadOnlySpan<char> NextName(ref ReadOnlySpan<char> rest)
+    {
+        while (!rest.IsEmpty && rest[0] == '/') rest = rest[1..];
+        int end = rest.IndexOf('/');
+        if (end < 0) end = rest.Length;
+        var name = rest[..end];
+        rest = rest[end..];
+        return name;
     }
 
     public SceneObject? FindWithTag(string tag)

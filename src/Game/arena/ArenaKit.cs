@@ -37,6 +37,13 @@ public static class ArenaKit
     }
 
     /// <summary>
+    /// Waits, then acts once on <paramref name="target"/>. With a lambda that captures nothing
+    /// (<c>static b => b.bullet = 20</c>) starting it allocates nothing once warm.
+    /// </summary>
+    public static IEnumerator<Wait> After<T>(float seconds, T target, Action<T> act) where T : class =>
+        DelayedAct<T>.Get(seconds, target, act);
+
+    /// <summary>
     /// A ray shot from a muzzle along its forward axis. Nothing hit: nothing changes. Something not
     /// tagged "Player": the pain overlay hides. The player: the overlay shows and the drone loses
     /// <paramref name="droneRate"/> per second, or, when the hit object has no drone, the magic hero

@@ -102,12 +102,15 @@ public sealed class droneplayer : Behaviour
 
     private static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);
 
+    private ValueLabel<int> countText;
+    private ValueLabel<float> heightText, ceilingText, speedText, unsignedSpeedText;
+
     private void fixer()
     {
         if (count <= 0) Write(ArenaKit.At(tx, 3), "Reloading.....");
         else
         {
-            Write(ArenaKit.At(tx, 3), count.ToString(CultureInfo.InvariantCulture));
+            Write(ArenaKit.At(tx, 3), countText.Of(count, static n => n.ToString(CultureInfo.InvariantCulture)));
             if (count > 350) Colour(Green);
             else if (count > 50 && count < 350) Colour(Yellow);
             else if (count < 50) Colour(Red);
@@ -157,7 +160,7 @@ public sealed class droneplayer : Behaviour
     private void hightcount()
     {
         float height = Transform.Position.Y;
-        Write(ArenaKit.At(tx, 0), Number(height));
+        Write(ArenaKit.At(tx, 0), heightText.Of(height, Number));
         Set(hightslid, height);
         float ceiling = Ceiling();
         if (height < ceiling) return;
@@ -165,9 +168,9 @@ public sealed class droneplayer : Behaviour
         if (hightslid.Exists())
         {
             hightslid!.MaxValue = ceiling;
-            Write(ArenaKit.At(tx, 1), Number(hightslid.MaxValue));
+            Write(ArenaKit.At(tx, 1), ceilingText.Of(hightslid.MaxValue, Number));
         }
-        else Write(ArenaKit.At(tx, 1), Number(ceiling));
+        else Write(ArenaKit.At(tx, 1), ceilingText.Of(ceiling, Number));
     }
 
     /// <summary>Never rolls; below height 0 it is put at the reset point.</summary>
@@ -195,7 +198,7 @@ public sealed class droneplayer : Behaviour
 
     private void forwards()
     {
-        Write(ArenaKit.At(tx, 2), Number(gas) + "km/h");
+        Write(ArenaKit.At(tx, 2), speedText.Of(gas, static v => Number(v) + "km/h"));
         if (StickVertical > 0f || Input.GetKey(Key.W))
         {
             gas += 1f;
@@ -213,7 +216,7 @@ public sealed class droneplayer : Behaviour
 
     private void back()
     {
-        Write(ArenaKit.At(tx, 2), (Number(gas) + "km/h").Replace("-", ""));
+        Write(ArenaKit.At(tx, 2), unsignedSpeedText.Of(gas, static v => (Number(v) + "km/h").Replace("-", "")));
         if (StickVertical < 0f || Input.GetKey(Key.S))
         {
             gas -= 1f;

@@ -35,6 +35,7 @@ public sealed class enemyhealth : Behaviour
         HeroBeamDamage = 0.2f, ClockStep = 0.002f, ClockTop = 2.1f, BlockWait = 2f, RemoveWait = 5f;
     public static readonly Vector3 ApproachOffset = new(29.5f, 0f, 0f), EngageOffset = new(1.7f, 0f, 0f), MeleeOffset = new(1.5f, 0f, 0f);
     public const string Pot = "mixpot";
+    private static readonly string[] AllMoves = { "run", "atak", "atak2", "spec", "blok" }, MovesButRun = { "atak", "spec", "blok", "atak2" };
 
     /// <summary>A brute whose name holds "warrior" fires a beam and uses the second strike.</summary>
     public bool Warrior => Owner.Name.Contains("warrior", StringComparison.Ordinal);
@@ -56,7 +57,7 @@ public sealed class enemyhealth : Behaviour
         if (health <= 0f)
         {
             Bool("dead", true);
-            foreach (var b in new[] { "run", "atak", "atak2", "spec", "blok" }) Bool(b, false);
+            foreach (var b in AllMoves) Bool(b, false);
             Destroy(Owner, RemoveWait);
             return;
         }
@@ -73,7 +74,7 @@ public sealed class enemyhealth : Behaviour
         var target = player!.Position;
         if (Vector3.Distance(at, target) >= Sight)
         {
-            foreach (var b in new[] { "run", "atak", "atak2", "spec", "blok" }) Bool(b, false);
+            foreach (var b in AllMoves) Bool(b, false);
             if (agent != null) agent.Speed = 0f;
             Running(false);
             return;
@@ -85,7 +86,7 @@ public sealed class enemyhealth : Behaviour
         {
             Go(target + ApproachOffset, ApproachSpeed);
             Bool("run", true);
-            foreach (var b in new[] { "atak", "spec", "blok", "atak2" }) Bool(b, false);
+            foreach (var b in MovesButRun) Bool(b, false);
             Running(true);
         }
         else if ((len > MeleeBand && len < ApproachBand) || h > AboveBand)

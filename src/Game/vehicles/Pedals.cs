@@ -71,7 +71,7 @@ public static class Pedals
     }
 
     /// <summary>The hold by "jal": the vehicle stands at height 22.5 and the Z of "jal".</summary>
-    public static void HoldByJal(Behaviour vehicle, ref bool taun, Action release)
+    public static void HoldByJal<T>(T vehicle, ref bool taun, Action<T> release) where T : Behaviour
     {
         if (!taun) return;
         if (vehicle.Find(VehicleNames.Jal) is { } jal)
@@ -79,7 +79,7 @@ public static class Pedals
             var at = vehicle.Transform.Position;
             vehicle.Transform.Position = new System.Numerics.Vector3(at.X, 22.5f, jal.Transform.Position.Z);
         }
-        vehicle.StartSequence(ArenaKit.After(3f, release));
+        vehicle.StartSequence(ArenaKit.After(3f, vehicle, release));
     }
 
     /// <summary>Puts the main camera at a seat's place and turn; with a parent, the camera then rides under it.</summary>

@@ -142,7 +142,7 @@ public sealed class car : Behaviour
 
     private void Seat(Transform? at) => Pedals.Seat(this, at);
 
-    private void HoldByJal() => Pedals.HoldByJal(this, ref taun, () => taun = false);
+    private void HoldByJal() => Pedals.HoldByJal(this, ref taun, static c => c.taun = false);
 
     // Boost.
     public void boostbuttondown()

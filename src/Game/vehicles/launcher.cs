@@ -14,9 +14,10 @@ public static class LaunchLoad
 {
     public const int Full = 2;
 
-    public static void Refill(Behaviour by, Func<int> bullets, Action<int> set)
+    /// <summary>Each frame the load is empty: a refill to full two seconds on.</summary>
+    public static void Refill<T>(T by, int bullets, Action<T> fill) where T : Behaviour
     {
-        if (bullets() <= 0) by.StartSequence(ArenaKit.After(2f, () => set(Full)));
+        if (bullets <= 0) by.StartSequence(ArenaKit.After(2f, by, fill));
     }
 
     /// <summary>
@@ -51,7 +52,7 @@ public sealed class launcher : Behaviour
         bullets = LaunchLoad.Full;
     }
 
-    public override void OnFrame() => LaunchLoad.Refill(this, () => bullets, b => bullets = b);
+    public override void OnFrame() => LaunchLoad.Refill(this, bullets, static l => l.bullets = LaunchLoad.Full);
 
     public void bal()
     {
@@ -77,7 +78,7 @@ public sealed class automissile : Behaviour
         bullets = LaunchLoad.Full;
     }
 
-    public override void OnFrame() => LaunchLoad.Refill(this, () => bullets, b => bullets = b);
+    public override void OnFrame() => LaunchLoad.Refill(this, bullets, static l => l.bullets = LaunchLoad.Full);
 
     public void bal()
     {
@@ -104,7 +105,7 @@ public sealed class autofire : Behaviour
         bullets = LaunchLoad.Full;
     }
 
-    public override void OnFrame() => LaunchLoad.Refill(this, () => bullets, b => bullets = b);
+    public override void OnFrame() => LaunchLoad.Refill(this, bullets, static l => l.bullets = LaunchLoad.Full);
 
     public void bal()
     {

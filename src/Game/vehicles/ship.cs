@@ -59,7 +59,7 @@ public sealed class ship : Behaviour
     {
         float dt = Time.DeltaTime;
         MissileWarning();
-        Pedals.HoldByJal(this, ref taun, () => taun = false);
+        Pedals.HoldByJal(this, ref taun, static s => s.taun = false);
         if (gas > 22f) gas = 22f;
         else if (gas < -40f) gas = -25f;
         if (needmove) Transform.Translate(0f, 333f * dt, 0f);

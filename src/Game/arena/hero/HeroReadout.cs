@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kolpo.Engine;
+using Kolpo.Game.Common;
 
 namespace Kolpo.Game.Arena;
 
@@ -11,6 +12,9 @@ public sealed class HeroReadout : Behaviour
     public Text? element, flame;
     /// <summary>Shown once the hero is down.</summary>
     public SceneObject? down;
+
+    private ValueLabel<string> elementText;
+    private ValueLabel<int> flameText;
 
     /// <summary>What the element keys read as on screen.</summary>
     public static string ElementName(string firestat) => firestat switch
@@ -26,8 +30,8 @@ public sealed class HeroReadout : Behaviour
     {
         if (!hero.Exists()) return;
         if (energy.Exists()) energy!.Value = hero!.cont[0];
-        if (element.Exists()) element!.Value = "Element: " + ElementName(hero!.firestat);
+        if (element.Exists()) element!.Value = elementText.Of(hero!.firestat, static f => "Element: " + ElementName(f));
         ArenaKit.Show(down, hero!.currenthealth <= 0f);
-        if (flame.Exists()) flame!.Value = "Flame: " + (hero!.cont[3] == 0 ? "none" : hero.cont[3].ToString(CultureInfo.InvariantCulture));
+        if (flame.Exists()) flame!.Value = flameText.Of(hero!.cont[3], static n => "Flame: " + (n == 0 ? "none" : n.ToString(CultureInfo.InvariantCulture)));
     }
 }

@@ -1,0 +1,226 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Kolpo.Engine;
+using Kolpo.Game;
+
+namespace Kolpo.Bench.Core;
+
+/// <summary>
+/// A mode's scene in play, headless, started as the game starts it: the whole catalog installed, a
+/// data folder, the list launched from its first scene and its menus worked with a player's keys,
+/// then keys held so that the scene is played rather than idle.
+/// </summary>
+public sealed record PlayedScene(string Name, string List, string Keys)
+{
+    /// <summary>The arena, mission and vehicle scenes whose frames the allocation figures are for.</summary>
+    public static readonly PlayedScene[] All =
+    {
+        // The drone world's mission game: turned toward the gun-bot, the gun firing at it.
+        new("drone", "drone", """
+            tap Return
+            wait 2
+            tap Return
+            wait 3
+            tap Alpha1
+            wait 30
+            press RightArrow
+            wait 37
+            release RightArrow
+            """),
+        // The magic arena: walked over the pickups, the beam held as the brutes come.
+        new("magic", "magic", """
+            tap Return
+            wait 3
+            press W
+            wait 270
+            release W
+            press F
+            """),
+        // The car mission's first stages: the gun held, the car driving up the road.
+        new("car", "vehicles", """
+            wait 5
+            tap Return
+            wait 5
+            press J
+            press W
+            """),
+        // The bike missions: ridden up the plain with the turret held.
+        new("bike", "bike", """
+            seed 3
+            wait 5
+            tap Return
+            wait 5
+            tap Return
+            wait 3
+            press W
+            wait 150
+            release W
+            press Space
+            """),
+    };
+
+    public static PlayedScene Named(string name) =>
+        Array.Find(All, s => s.Name == name) ?? throw new ArgumentException($"no played scene {name}");
+
+    /// <summary>A run of the game on this scene, its keys played and <paramref name="warm"/> frames more run.</summary>
+    public Runtime Start(string dataDir, int warm)
+    {
+        var rt = new Runtime(new RuntimeOptions { DataDir = dataDir, LogToConsole = false, Seed = 1 });
+        Catalog.Install(rt);
+        rt.Platform.ScreenWidth = 1280;
+        rt.Platform.ScreenHeight = 720;
+        if (!rt.Scenes.Launch(List, 0)) throw new InvalidOperationException($"no list {List}");
+        var host = new HeadlessHost(rt);
+        host.StepFrame();
+        var player = new ScriptPlayer(rt, host.StepFrame);
+        if (!player.Play(InputScript.Parse(Keys))) throw new InvalidOperationException(string.Join("; ", player.Failures));
+        host.Step(warm);
+        return rt;
+    }
+}
+
+/// <summary>
+/// What a stretch of played frames allocated, frame by frame, beside the objects the game made in
+/// them: frames that made no object should allocate nothing once warm; what the others allocate
+/// is named by the objects made (shots, effects, pickups).
+/// </summary>
+public sealed class FrameAllocCensus
+{
+    private readonly Dictionary<string, int> made = new(StringComparer.Ordinal);
+    private long lastSerial;
+
+    public int Frames { get; private set; }
+    public long Bytes { get; private set; }
+    public int FramesMaking { get; private set; }
+    public long BytesMaking { get; private set; }
+    public int ObjectsMade { get; private set; }
+    public long MostInAQuietFrame { get; private set; }
+    public IReadOnlyDictionary<string, int> Made => made;
+
+    public int QuietFrames => Frames - FramesMaking;
+    public long QuietBytes => Bytes - BytesMaking;
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="rt"/>, measuring each.</summary>
+    public static FrameAllocCensus Measure(Runtime rt, int frames)
+    {
+        var census = new FrameAllocCensus();
+        census.lastSerial = LastSerial(rt);
+        for (int i = 0; i < frames && !rt.HasQuit; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rt.Frame(HeadlessHost.FrameLength);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            HostKeys.ReturnIfAsked(rt);
+            census.Count(rt, bytes);
+        }
+        return census;
+    }
+
+    private void Count(Runtime rt, long bytes)
+    {
+        Frames++;
+        Bytes += bytes;
+        int newObjects = 0;
+        var all = rt.Objects.All;
+        long newest = lastSerial;
+        for (int i = all.Count - 1; i >= 0 && all[i].Serial > lastSerial; i--)
+        {
+            var o = all[i];
+            newest = Math.Max(newest, o.Serial);
+            newObjects++;
+            if (o.Transform.Parent != null && o.Transform.Parent.Owner.Serial > lastSerial) continue;   // a part of a new object
+            made[o.Name] = made.GetValueOrDefault(o.Name) + 1;
+            ObjectsMade++;
+        }
+        lastSerial = newest;
+        if (newObjects > 0) { FramesMaking++; BytesMaking += bytes; }
+        else MostInAQuietFrame = Math.Max(MostInAQuietFrame, bytes);
+    }
+
+    private static long LastSerial(Runtime rt)
+    {
+        var all = rt.Objects.All;
+        return all.Count == 0 ? 0 : all[all.Count - 1].Serial;
+    }
+
+    /// <summary>One line: bytes a frame, the quiet frames' share and the objects made, named.</summary>
+    public string Describe()
+    {
+        string names = made.Count == 0 ? "none"
+            : string.Join(", ", made.OrderByDescending(p => p.Value).Select(p => $"{p.Key} x{p.Value}"));
+        return $"{(double)Bytes / Math.Max(1, Frames),8:F1} B a frame over {Frames} frames; " +
+            $"{QuietFrames} frames making no object: {(double)QuietBytes / Math.Max(1, QuietFrames):F1} B a frame (most {MostInAQuietFrame} B); " +
+            $"{FramesMaking} frames making {ObjectsMade} objects ({(double)ObjectsMade / Math.Max(1, Frames):F3} a frame, " +
+            $"{(double)BytesMaking / Math.Max(1, FramesMaking):F0} B each such frame): {names}";
+    }
+
+    /// <summary>The table for every played scene: `Kolpo.Bench allocs [FRAMES]`.</summary>
+    public static void Run(int frames)
+    {
+        foreach (var scene in PlayedScene.All)
+        {
+            string data = Directory.CreateTempSubdirectory("kolpo-alloc-").FullName;
+            try
+            {
+                var rt = scene.Start(data, warm: 600);
+                var census = Measure(rt, frames);
+                Console.WriteLine($"{scene.Name,-6} {census.Describe()}");
+                if (!rt.HasQuit) rt.DoQuit();
+            }
+            finally { Directory.Delete(data, recursive: true); }
+        }
+    }
+}
+
+/// <summary>
+/// The played scenes' frames (<see cref="PlayedScene"/>), timed and their allocation measured; each
+/// iteration starts the scene afresh and warms it 600 frames. After the run each scene prints its
+/// census: bytes in frames that made no object, and the objects the others made, by name.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 10, invocationCount: 1200)]
+public class SceneAllocBench
+{
+    private Runtime rt = null!;
+    private string data = "";
+
+    [Params("drone", "magic", "car", "bike")]
+    public string Scene { get; set; } = "drone";
+
+    [IterationSetup]
+    public void Start()
+    {
+        data = Directory.CreateTempSubdirectory("kolpo-alloc-").FullName;
+        rt = PlayedScene.Named(Scene).Start(data, warm: 600);
+        GC.Collect();
+    }
+
+    [IterationCleanup]
+    public void End()
+    {
+        if (!rt.HasQuit) rt.DoQuit();
+        Directory.Delete(data, recursive: true);
+    }
+
+    [Benchmark]
+    public void PlayedFrame()
+    {
+        rt.Frame(HeadlessFrameLength);
+        HostKeys.ReturnIfAsked(rt);
+    }
+
+    private const float HeadlessFrameLength = HeadlessHost.FrameLength;
+
+    [GlobalCleanup]
+    public void Census()
+    {
+        string dir = Directory.CreateTempSubdirectory("kolpo-alloc-").FullName;
+        try
+        {
+            var run = PlayedScene.Named(Scene).Start(dir, warm: 600);
+            Console.WriteLine($"// census {Scene}: {FrameAllocCensus.Measure(run, 1200).Describe()}");
+            if (!run.HasQuit) run.DoQuit();
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
