@@ -59,6 +59,13 @@ public sealed record PlayedScene(string Name, string List, string Keys)
             """),
     };
 
+    /// <summary>
+    /// Frames played after the keys before measuring: 20 s, so that the waits of up to 10 s that
+    /// play starts every frame (refills, a gate's timer) have come round once and their kept
+    /// sequences are reused.
+    /// </summary>
+    public const int Warm = 1200;
+
     public static PlayedScene Named(string name) =>
         Array.Find(All, s => s.Name == name) ?? throw new ArgumentException($"no played scene {name}");
 
@@ -100,27 +107,74 @@ public sealed class FrameAllocCensus
     public int QuietFrames => Frames - FramesMaking;
     public long QuietBytes => Bytes - BytesMaking;
 
+    private readonly Runtime rt;
+    private readonly string? prefs;
+    private DateTime saved;
+
+    /// <summary>A census of the frames of <paramref name="rt"/> run through <see cref="Frame"/> from now on.</summary>
+    public FrameAllocCensus(Runtime rt)
+    {
+        this.rt = rt;
+        lastSerial = LastSerial(rt);
+        prefs = rt.Data == null ? null : Path.Combine(rt.Data.Root, Preferences.FileName);
+        saved = SavedAt(prefs);
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="rt"/>, measuring each.</summary>
     public static FrameAllocCensus Measure(Runtime rt, int frames)
     {
-        var census = new FrameAllocCensus();
-        census.lastSerial = LastSerial(rt);
-        for (int i = 0; i < frames && !rt.HasQuit; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            rt.Frame(HeadlessHost.FrameLength);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            HostKeys.ReturnIfAsked(rt);
-            census.Count(rt, bytes);
-        }
+        var census = new FrameAllocCensus(rt);
+        for (int i = 0; i < frames && !rt.HasQuit; i++) census.Frame();
         return census;
     }
 
-    private void Count(Runtime rt, long bytes)
+    /// <summary>One frame as the headless host runs it, measured and counted.</summary>
+    public void Frame()
+    {
+        int loads = rt.Scenes.LoadCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rt.Frame(HeadlessHost.FrameLength);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        HostKeys.ReturnIfAsked(rt);
+        var now = SavedAt(prefs);
+        // A load takes effect at the end of a frame; the next frame wakes the new scene.
+        bool loaded = rt.Scenes.LoadCount != loads || wakingScene;
+        wakingScene = rt.Scenes.LoadCount != loads;
+        if (loaded)
+        {
+            // A scene loaded or woke: its objects are the scene's, not made in play.
+            SceneLoads++;
+            LoadBytes += bytes;
+            lastSerial = LastSerial(rt);
+        }
+        else Count(bytes, wrote: now != saved);
+        saved = now;
+    }
+
+    private bool wakingScene;
+
+    /// <summary>Frames in which a scene loaded (not counted with the others), and what they allocated.</summary>
+    public int SceneLoads { get; private set; }
+    public long LoadBytes { get; private set; }
+
+    /// <summary>Frames that made nothing and still allocated (a kept buffer growing, a first use).</summary>
+    public int QuietFramesAllocating { get; private set; }
+
+    private static DateTime SavedAt(string? file) => file == null ? default : File.GetLastWriteTimeUtc(file);
+
+    /// <summary>What a frame wrote to the preferences file (a stage stored, a setting kept) is counted as made by the game.</summary>
+    public const string PreferencesWritten = "(preferences written)";
+
+    private void Count(long bytes, bool wrote)
     {
         Frames++;
         Bytes += bytes;
         int newObjects = 0;
+        if (wrote)
+        {
+            newObjects++;
+            made[PreferencesWritten] = made.GetValueOrDefault(PreferencesWritten) + 1;
+        }
         var all = rt.Objects.All;
         long newest = lastSerial;
         for (int i = all.Count - 1; i >= 0 && all[i].Serial > lastSerial; i--)
@@ -134,7 +188,11 @@ public sealed class FrameAllocCensus
         }
         lastSerial = newest;
         if (newObjects > 0) { FramesMaking++; BytesMaking += bytes; }
-        else MostInAQuietFrame = Math.Max(MostInAQuietFrame, bytes);
+        else
+        {
+            MostInAQuietFrame = Math.Max(MostInAQuietFrame, bytes);
+            if (bytes > 0) QuietFramesAllocating++;
+        }
     }
 
     private static long LastSerial(Runtime rt)
@@ -147,22 +205,23 @@ public sealed class FrameAllocCensus
     public string Describe()
     {
         string names = made.Count == 0 ? "none"
-            : string.Join(", ", made.OrderByDescending(p => p.Value).Select(p => $"{p.Key} x{p.Value}"));
+            : string.Join(", ", made.OrderByDescending(p => p.Value).Take(12).Select(p => $"{p.Key} x{p.Value}")) + (made.Count > 12 ? $" and {made.Count - 12} more names" : "");
         return $"{(double)Bytes / Math.Max(1, Frames),8:F1} B a frame over {Frames} frames; " +
-            $"{QuietFrames} frames making no object: {(double)QuietBytes / Math.Max(1, QuietFrames):F1} B a frame (most {MostInAQuietFrame} B); " +
-            $"{FramesMaking} frames making {ObjectsMade} objects ({(double)ObjectsMade / Math.Max(1, Frames):F3} a frame, " +
-            $"{(double)BytesMaking / Math.Max(1, FramesMaking):F0} B each such frame): {names}";
+            $"{QuietFrames} frames making nothing: {(double)QuietBytes / Math.Max(1, QuietFrames):F1} B a frame ({QuietFramesAllocating} of them allocating, most {MostInAQuietFrame} B); " +
+            $"{FramesMaking} frames making {ObjectsMade} objects ({(double)ObjectsMade / Math.Max(1, Frames):F3} a frame) or saving, " +
+            $"{(double)BytesMaking / Math.Max(1, FramesMaking):F0} B each: {names}" +
+            (SceneLoads > 0 ? $"; {SceneLoads} scene loads besides, {LoadBytes / SceneLoads / 1024} KB each" : "");
     }
 
-    /// <summary>The table for every played scene: `Kolpo.Bench allocs [FRAMES]`.</summary>
-    public static void Run(int frames)
+    /// <summary>The table for every played scene: `Kolpo.Bench allocs [FRAMES [WARM]]`.</summary>
+    public static void Run(int frames, int warm)
     {
         foreach (var scene in PlayedScene.All)
         {
             string data = Directory.CreateTempSubdirectory("kolpo-alloc-").FullName;
             try
             {
-                var rt = scene.Start(data, warm: 600);
+                var rt = scene.Start(data, warm);
                 var census = Measure(rt, frames);
                 Console.WriteLine($"{scene.Name,-6} {census.Describe()}");
                 if (!rt.HasQuit) rt.DoQuit();
@@ -173,8 +232,34 @@ public sealed class FrameAllocCensus
 }
 
 /// <summary>
+/// A committed script played through a census: every frame of a mode from its menu to its end,
+/// `Kolpo.Bench allocs-script FILE`. Frames in which nothing was made should allocate nothing but
+/// the first use of a kept buffer.
+/// </summary>
+public static class ScriptAllocCensus
+{
+    public static void Run(string script)
+    {
+        string data = Directory.CreateTempSubdirectory("kolpo-alloc-").FullName;
+        try
+        {
+            var rt = new Runtime(new RuntimeOptions { DataDir = data, LogToConsole = false, Seed = 1 });
+            Catalog.Install(rt);
+            if (rt.Scenes.Launcher != null) rt.Scenes.ReturnToLauncher();
+            var census = new FrameAllocCensus(rt);
+            census.Frame();
+            var player = new ScriptPlayer(rt, census.Frame);
+            bool passed = player.Play(InputScript.Load(script));
+            Console.WriteLine($"{Path.GetFileName(script)} ({(passed ? "passed" : "failed: " + string.Join("; ", player.Failures))}): {census.Describe()}");
+            if (!rt.HasQuit) rt.DoQuit();
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+}
+
+/// <summary>
 /// The played scenes' frames (<see cref="PlayedScene"/>), timed and their allocation measured; each
-/// iteration starts the scene afresh and warms it 600 frames. After the run each scene prints its
+/// iteration starts the scene afresh and warms it (<see cref="PlayedScene.Warm"/>). After the run each scene prints its
 /// census: bytes in frames that made no object, and the objects the others made, by name.
 /// </summary>
 [MemoryDiagnoser]
@@ -191,7 +276,7 @@ public class SceneAllocBench
     public void Start()
     {
         data = Directory.CreateTempSubdirectory("kolpo-alloc-").FullName;
-        rt = PlayedScene.Named(Scene).Start(data, warm: 600);
+        rt = PlayedScene.Named(Scene).Start(data, PlayedScene.Warm);
         GC.Collect();
     }
 
@@ -217,7 +302,7 @@ public class SceneAllocBench
         string dir = Directory.CreateTempSubdirectory("kolpo-alloc-").FullName;
         try
         {
-            var run = PlayedScene.Named(Scene).Start(dir, warm: 600);
+            var run = PlayedScene.Named(Scene).Start(dir, PlayedScene.Warm);
             Console.WriteLine($"// census {Scene}: {FrameAllocCensus.Measure(run, 1200).Describe()}");
             if (!run.HasQuit) run.DoQuit();
         }

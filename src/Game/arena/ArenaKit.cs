@@ -40,8 +40,12 @@ public static class ArenaKit
     /// Waits, then acts once on <paramref name="target"/>. With a lambda that captures nothing
     /// (<c>static b => b.bullet = 20</c>) starting it allocates nothing once warm.
     /// </summary>
-    public static IEnumerator<Wait> After<T>(float seconds, T target, Action<T> act) where T : class =>
+    public static IEnumerator<Wait> After<T>(float seconds, T target, Action<T> act) where T : class? =>
         DelayedAct<T>.Get(seconds, target, act);
+
+    /// <summary><see cref="After{T}(float, T, Action{T})"/> with a number for the act.</summary>
+    public static IEnumerator<Wait> After<T>(float seconds, T target, int value, Action<T, int> act) where T : class? =>
+        DelayedAct<T>.Get(seconds, target, value, act);
 
     /// <summary>
     /// A ray shot from a muzzle along its forward axis. Nothing hit: nothing changes. Something not

@@ -9,23 +9,31 @@ namespace Kolpo.Game.Arena;
 /// ends, is stopped or its object goes), so the refills and cool-downs started in play allocate
 /// nothing once warm.
 /// </summary>
-internal sealed class DelayedAct<T> : IEnumerator<Wait> where T : class
+internal sealed class DelayedAct<T> : IEnumerator<Wait> where T : class?
 {
     [ThreadStatic] private static Stack<DelayedAct<T>>? spare;
 
     private float seconds;
-    private T? target;
+    private T target = default!;
     private Action<T>? act;
+    private Action<T, int>? actWith;
+    private int value;
     private int stage;
 
     private const int Waiting = 0, Acting = 1, Done = 2, Spare = 3;
 
-    public static DelayedAct<T> Get(float seconds, T target, Action<T> act)
+    public static DelayedAct<T> Get(float seconds, T target, Action<T> act) => Get(seconds, target, act, null, 0);
+
+    public static DelayedAct<T> Get(float seconds, T target, int value, Action<T, int> act) => Get(seconds, target, null, act, value);
+
+    private static DelayedAct<T> Get(float seconds, T target, Action<T>? act, Action<T, int>? actWith, int value)
     {
         var d = spare is { Count: > 0 } s ? s.Pop() : new DelayedAct<T>();
         d.seconds = seconds;
         d.target = target;
         d.act = act;
+        d.actWith = actWith;
+        d.value = value;
         d.stage = Waiting;
         return d;
     }
@@ -43,7 +51,8 @@ internal sealed class DelayedAct<T> : IEnumerator<Wait> where T : class
                 return true;
             case Acting:
                 stage = Done;
-                act!(target!);
+                if (act != null) act(target);
+                else actWith!(target, value);
                 return false;
             default:
                 return false;
@@ -56,8 +65,9 @@ internal sealed class DelayedAct<T> : IEnumerator<Wait> where T : class
     {
         if (stage == Spare) return;
         stage = Spare;
-        target = null;
+        target = default!;
         act = null;
+        actWith = null;
         Current = default;
         (spare ??= new Stack<DelayedAct<T>>()).Push(this);
     }

@@ -40,9 +40,9 @@ public abstract class GunBot : Behaviour
     /// <summary>Finds the player by its tag (the bots that do not have it set in the scene).</summary>
     protected void FindPlayer() => player = FindWithTag(Tags.Player)?.Transform;
 
-    protected void StartRefill(float wait, int value) => StartSequence(ArenaKit.After(wait, () => bullet = value));
+    protected void StartRefill(float wait, int value) => StartSequence(ArenaKit.After(wait, this, value, static (b, v) => b.bullet = v));
 
-    protected void StartCalm() => StartSequence(ArenaKit.After(CalmDelay, () => hurt = false));
+    protected void StartCalm() => StartSequence(ArenaKit.After(CalmDelay, this, static b => b.hurt = false));
 
     /// <summary>The whole object goes 2 s after the first request (later requests change nothing).</summary>
     protected void StartRemoval() => Destroy(Owner, RemovalDelay);

@@ -102,7 +102,6 @@ public sealed class droneplayer : Behaviour
 
     private static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);
 
-    private ValueLabel<int> countText;
     private ValueLabel<float> heightText, ceilingText, speedText, unsignedSpeedText;
 
     private void fixer()
@@ -110,7 +109,7 @@ public sealed class droneplayer : Behaviour
         if (count <= 0) Write(ArenaKit.At(tx, 3), "Reloading.....");
         else
         {
-            Write(ArenaKit.At(tx, 3), countText.Of(count, static n => n.ToString(CultureInfo.InvariantCulture)));
+            Write(ArenaKit.At(tx, 3), Numerals.Of(count));
             if (count > 350) Colour(Green);
             else if (count > 50 && count < 350) Colour(Yellow);
             else if (count < 50) Colour(Red);
@@ -118,9 +117,9 @@ public sealed class droneplayer : Behaviour
         Set(engset, time);
         if (time < -50f) time = 100f;
         else if (time < 0f && !flarecond) time -= 0.1f;
-        if (count < 0) { count = 0; StartSequence(ArenaKit.After(RefillWait, () => count = MaxRounds)); }
+        if (count < 0) { count = 0; StartSequence(ArenaKit.After(RefillWait, this, static b => b.count = MaxRounds)); }
         else if (count > MaxRounds) count = MaxRounds;
-        else if (count == 0) StartSequence(ArenaKit.After(RefillWait, () => count = MaxRounds));
+        else if (count == 0) StartSequence(ArenaKit.After(RefillWait, this, static b => b.count = MaxRounds));
         currhealth = Math.Clamp(currhealth, 0f, MaxHealth);
         if (rockets <= 0)
         {
@@ -129,7 +128,7 @@ public sealed class droneplayer : Behaviour
             if (cont > 200 && holder.Exists() && holder!.Transform.ChildCount == 0) rockets = 1;
             if (cont > 250) cont = 0;
         }
-        if (boost <= 0) StartSequence(ArenaKit.After(BoostRefillWait, () => boost = 100));
+        if (boost <= 0) StartSequence(ArenaKit.After(BoostRefillWait, this, static b => b.boost = 100));
         if (flarecond) flare();
         hightcount();
     }

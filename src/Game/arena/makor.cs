@@ -46,7 +46,7 @@ public sealed class makor : Behaviour
         if (Created && bullet < 1) StartRefill();
     }
 
-    private void StartRefill() => StartSequence(ArenaKit.After(RefillWait, () => bullet = Burst));
+    private void StartRefill() => StartSequence(ArenaKit.After(RefillWait, this, static b => b.bullet = Burst));
 
     public override void OnStep()
     {

@@ -42,12 +42,12 @@ public sealed class racer : Behaviour
         if (bullet > 0)
         {
             ArenaKit.Launch(this, arrowprefab, p, velocity, ShotLife);
-            StartSequence(ArenaKit.After(5f, () => bullet = 20));
+            StartSequence(ArenaKit.After(5f, this, static b => b.bullet = 20));
             return;
         }
         bullet1--;
         if (bullet1 <= 0) return;
         ArenaKit.Launch(this, arrowprefab1, p1, velocity, ShotLife);
-        StartSequence(ArenaKit.After(7f, () => bullet1 = 10));
+        StartSequence(ArenaKit.After(7f, this, static b => b.bullet1 = 10));
     }
 }

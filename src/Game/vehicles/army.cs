@@ -76,13 +76,13 @@ public sealed class army : Behaviour
         if (bullet >= 1)
         {
             Shot(arrowprefab, 155f, 0);
-            StartSequence(ArenaKit.After(5f, () => bullet = 5));
+            StartSequence(ArenaKit.After(5f, this, static b => b.bullet = 5));
             return;
         }
         bullet1 -= 1;
         if (bullet1 < 1) return;
         Shot(arrowprefab1, 55f, 1);
-        StartSequence(ArenaKit.After(7f, () => bullet1 = 10));
+        StartSequence(ArenaKit.After(7f, this, static b => b.bullet1 = 10));
     }
 
     private void Shot(Template? template, float speed, int gun)
@@ -106,7 +106,7 @@ public sealed class army : Behaviour
             Hurt(5f);
             dork = true;
             Transform.Translate(-5f * Time.DeltaTime, 0f, 0f);
-            StartSequence(ArenaKit.After(1f, () => dork = false));
+            StartSequence(ArenaKit.After(1f, this, static b => b.dork = false));
         }
     }
 

@@ -10,6 +10,6 @@ public sealed class auto : Behaviour
 
     public override void OnTriggerStay(Collider other)
     {
-        if (other.Owner.Name == VehicleNames.Car) StartSequence(ArenaKit.After(10f, () => { if (gate.Exists()) Destroy(gate); }));
+        if (other.Owner.Name == VehicleNames.Car) StartSequence(ArenaKit.After(10f, this, static a => { if (a.gate.Exists()) a.Destroy(a.gate); }));
     }
 }

@@ -41,7 +41,7 @@ public sealed class autotar : Behaviour
             ArenaKit.Show(firesond, bullets > 0);
         }
         else ArenaKit.Show(firesond, false);
-        if (bullets <= 0) StartSequence(ArenaKit.After(RefillDelay, () => bullets = Magazine));
+        if (bullets <= 0) StartSequence(ArenaKit.After(RefillDelay, this, static b => b.bullets = Magazine));
     }
 
     private void Search()

@@ -110,8 +110,8 @@ public sealed class bike : Behaviour
             Shot();
         }
         else ArenaKit.Show(firesound, false);
-        if (bulletcount <= 0) StartSequence(ArenaKit.After(RefillWait, () => bulletcount = Magazine));
-        if (nitro <= 0f) StartSequence(ArenaKit.After(RefillWait, () => { if (nitro <= 0f) nitro = 100f; }));
+        if (bulletcount <= 0) StartSequence(ArenaKit.After(RefillWait, this, static b => b.bulletcount = Magazine));
+        if (nitro <= 0f) StartSequence(ArenaKit.After(RefillWait, this, static b => { if (b.nitro <= 0f) b.nitro = 100f; }));
         if (boost) boostdown();
         if (rity) ritstraif();
         if (lefty) { leftstraif(); return; }

@@ -89,19 +89,19 @@ public sealed class boss : Behaviour
         {
             bullet -= 1;
             Shot(arrowprefab, p, 105f, 0);
-            StartSequence(ArenaKit.After(7f, () => bullet = 30));
+            StartSequence(ArenaKit.After(7f, this, static b => b.bullet = 30));
         }
         else if (bullet == 0 && bullet1 >= 1)
         {
             bullet1 -= 1;
             Shot(arrowprefab1, p1, 55f, 1);
-            StartSequence(ArenaKit.After(10f, () => bullet1 = 20));
+            StartSequence(ArenaKit.After(10f, this, static b => b.bullet1 = 20));
         }
         else if (bullet == 0 && bullet1 == 0 && bullet2 >= 1)
         {
             bullet2 -= 1;
             Shot(arrowprefab2, p2, 45f, 2);
-            StartSequence(ArenaKit.After(12f, () => bullet2 = 20));
+            StartSequence(ArenaKit.After(12f, this, static b => b.bullet2 = 20));
         }
     }
 
@@ -116,7 +116,7 @@ public sealed class boss : Behaviour
     {
         if (!same) return;
         Transform.Translate(Random.Range(-5, 4), 0f, -(Random.Range(0f, 1f) * Time.DeltaTime));
-        StartSequence(ArenaKit.After(1f, () => same = false));
+        StartSequence(ArenaKit.After(1f, this, static b => b.same = false));
     }
 
     private void Hurt(float amount)
@@ -133,7 +133,7 @@ public sealed class boss : Behaviour
             Hurt(1f);
             dork = true;
             Transform.Translate(-5f * Time.DeltaTime, 0f, 0f);
-            StartSequence(ArenaKit.After(1f, () => dork = false));
+            StartSequence(ArenaKit.After(1f, this, static b => b.dork = false));
         }
         if (o.Name == VehicleNames.Cone) Hurt(15f);
     }

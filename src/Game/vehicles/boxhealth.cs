@@ -21,7 +21,7 @@ public sealed class boxhealth : Behaviour
     {
         if (healt != null) healt.Value = currhealthval;
         currhealthval = healthval;
-        if (healthval <= 0f) StartSequence(ArenaKit.After(10f, () => healthval = 100f));
+        if (healthval <= 0f) StartSequence(ArenaKit.After(10f, this, static b => b.healthval = 100f));
     }
 
     public override void OnTriggerStay(Collider other)

@@ -163,14 +163,14 @@ public sealed class car : Behaviour
         nitro -= 1;
         ArenaKit.Show(speedfire, true);
         gas -= Time.DeltaTime * nitro;
-        if (nitro == 0) StartSequence(ArenaKit.After(2f, () => nitro = 600));
+        if (nitro == 0) StartSequence(ArenaKit.After(2f, this, static b => b.nitro = 600));
     }
 
     public void boostbuttonup()
     {
         speedboost = false;
         ArenaKit.Show(speedfire, false);
-        StartSequence(ArenaKit.After(2f, () => nitro = 600));
+        StartSequence(ArenaKit.After(2f, this, static b => b.nitro = 600));
         ArenaKit.Show(nitrosound, false);
     }
 
@@ -194,7 +194,7 @@ public sealed class car : Behaviour
     public void fireup()
     {
         firing = false;
-        StartSequence(ArenaKit.After(2f, () => { bullets = 100; ArenaKit.Show(cool, false); }));
+        StartSequence(ArenaKit.After(2f, this, static c => { c.bullets = 100; ArenaKit.Show(c.cool, false); }));
         ArenaKit.Show(fireaudio1, false);
         if (turrent?.GetComponent<fan>() is { } f) f.Enabled = false;
         ArenaKit.Show(turrentspin, false);
@@ -255,7 +255,7 @@ public sealed class car : Behaviour
         if (name == VehicleNames.Special && health >= 0f) health -= 5f * dt;
         if (o.CompareTag(Tags.Weapon2) && health >= 0f) health -= 6f * dt;
         if (o.CompareTag(Tags.Enemy) && health >= 0f) health -= 2f * dt;
-        if (name == VehicleNames.Core) StartSequence(ArenaKit.After(7f, () => tick = true));
+        if (name == VehicleNames.Core) StartSequence(ArenaKit.After(7f, this, static b => b.tick = true));
         if (name == VehicleNames.Ruf && health >= 0f) health -= 2.2f * dt;
         if (name == VehicleNames.Jal) health -= 11f * dt;
     }

@@ -32,7 +32,7 @@ public static class LaunchLoad
         ArenaKit.Show(sound, by.Find(flying) != null);
     }
 
-    public static void ShowAgain(Behaviour by, SceneObject? firebutton) => by.StartSequence(ArenaKit.After(2.5f, () => ArenaKit.Show(firebutton, true)));
+    public static void ShowAgain(Behaviour by, SceneObject? firebutton) => by.StartSequence(ArenaKit.After(2.5f, firebutton, static b => ArenaKit.Show(b, true)));
 
     public static SceneObject? AtPoint(Behaviour by, Template? bullet, SceneObject? p) =>
         bullet != null && p.Exists() ? by.Instantiate(bullet, p!.Transform.Position, p.Transform.Rotation) : null;

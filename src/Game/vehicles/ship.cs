@@ -150,7 +150,7 @@ public sealed class ship : Behaviour
     public void fireup()
     {
         firing = false;
-        StartSequence(ArenaKit.After(2f, () => { bullets = FullGun; ArenaKit.Show(cool, false); }));
+        StartSequence(ArenaKit.After(2f, this, static s => { s.bullets = FullGun; ArenaKit.Show(s.cool, false); }));
         Spinner(false);
         ArenaKit.Show(ArenaKit.At(sfx, 2), false);
     }
@@ -220,7 +220,7 @@ public sealed class ship : Behaviour
         if (o.CompareTag(Tags.Weapon2) && health >= 0f) health -= 3f * dt;
         if (o.CompareTag(Tags.Enemy) && health >= 0f) health -= 11f * dt;
         if (o.CompareTag(Tags.Medi) && health >= 0f && health < HealCeiling) health += 70f * dt;
-        if (name == VehicleNames.Core) StartSequence(ArenaKit.After(7f, () => tick = true));
+        if (name == VehicleNames.Core) StartSequence(ArenaKit.After(7f, this, static b => b.tick = true));
     }
 
     public override void OnTriggerExit(Collider other)

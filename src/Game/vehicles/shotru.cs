@@ -69,7 +69,7 @@ public sealed class shotru : Behaviour
             ArenaKit.Launch(this, arrowprefab, p, Transform.TransformDirection(new Vector3(0f, 0f, 155f)), 1.5f);
             ArenaKit.Show(gunsond1, true);
             ArenaKit.Show(gunsond2, false);
-            StartSequence(ArenaKit.After(5f, () => bullet = 5));
+            StartSequence(ArenaKit.After(5f, this, static b => b.bullet = 5));
             return;
         }
         ArenaKit.Show(gunsond2, true);
@@ -77,7 +77,7 @@ public sealed class shotru : Behaviour
         bullet1 -= 1;
         if (bullet1 < 1) return;
         ArenaKit.Launch(this, arrowprefab1, p, Transform.TransformDirection(new Vector3(0f, 0f, 55f)), 1.5f);
-        StartSequence(ArenaKit.After(7f, () => bullet1 = 10));
+        StartSequence(ArenaKit.After(7f, this, static b => b.bullet1 = 10));
     }
 
     private void Hurt(float amount)

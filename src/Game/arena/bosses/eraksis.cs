@@ -115,7 +115,7 @@ public sealed class eraksis : ArmedBoss
         {
             float dt = Time.DeltaTime;
             Transform.Translate(Random.Range(JinkXMin, JinkXMax) * dt, Random.Range(JinkYMin, JinkYMax) * dt, 0f);
-            StartSequence(ArenaKit.After(CalmWait, () => hurt = false));
+            StartSequence(ArenaKit.After(CalmWait, this, static b => b.hurt = false));
         }
         if (Transform.Position.Y < PlayerPosition.Y + FlyAbove)
         {

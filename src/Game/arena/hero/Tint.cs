@@ -13,7 +13,7 @@ public static class Tint
     public const string Property = Material.TintProperty;
 
     /// <summary>Tints the given material slots of an object's renderer, or its effect (slot 0 only).</summary>
-    public static void Set(SceneObject? o, Vector4 colour, params int[] slots)
+    public static void Set(SceneObject? o, Vector4 colour, params ReadOnlySpan<int> slots)
     {
         if (!o.Exists()) return;
         if (o!.GetComponent<MeshRenderer>() is { } r)
@@ -21,7 +21,7 @@ public static class Tint
             foreach (int s in slots) r.OwnMaterial(s)?.SetColor(Property, colour);
             return;
         }
-        if (Array.IndexOf(slots, 0) < 0) return;
+        if (slots.IndexOf(0) < 0) return;
         if (o.GetComponent<ParticleEffect>() is { } fx) fx.TintColor = colour;
         else if (o.GetComponent<LineTrail>() is { } line) line.TintColor = colour;
     }

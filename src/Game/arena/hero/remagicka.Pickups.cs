@@ -90,10 +90,17 @@ public sealed partial class remagicka
         if (Show(0).Exists() && Show(0)!.GetComponent<MeshRenderer>() is { } main) main.OwnMaterial(2)?.SetColor(Material.ColorProperty, Black);
     }
 
+    /// <summary>The first element whose fire is <paramref name="fire"/>, or null.</summary>
+    private static Element? ElementFiring(string fire)
+    {
+        foreach (var e in Elements) if (e.Fire == fire) return e;
+        return null;
+    }
+
     /// <summary>Repaints the body and weapons from the current element and flame level.</summary>
     private void col_fix()
     {
-        var e = Array.Find(Elements, x => x.Fire == firestat);
+        var e = ElementFiring(firestat);
         if (e != null)
         {
             Tint.Set(Show(0), e.Tint, 3);
