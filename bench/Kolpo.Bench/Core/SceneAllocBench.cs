@@ -87,9 +87,10 @@ public sealed record PlayedScene(string Name, string List, string Keys)
 }
 
 /// <summary>
-/// What a stretch of played frames allocated, frame by frame, beside the objects the game made in
-/// them: frames that made no object should allocate nothing once warm; what the others allocate
-/// is named by the objects made (shots, effects, pickups).
+/// What a stretch of played frames allocated, frame by frame, beside the objects the game made or
+/// removed in them and its saves: frames that did none of that should allocate nothing once warm;
+/// what the others allocate is named by those objects (shots, effects, pickups). Frames that load
+/// or wake a scene are counted apart.
 /// </summary>
 public sealed class FrameAllocCensus
 {
@@ -101,6 +102,7 @@ public sealed class FrameAllocCensus
     public int FramesMaking { get; private set; }
     public long BytesMaking { get; private set; }
     public int ObjectsMade { get; private set; }
+    public int ObjectsRemoved { get; private set; }
     public long MostInAQuietFrame { get; private set; }
     public IReadOnlyDictionary<string, int> Made => made;
 
@@ -132,6 +134,8 @@ public sealed class FrameAllocCensus
     public void Frame()
     {
         int loads = rt.Scenes.LoadCount;
+        livingBefore.Clear();
+        foreach (var o in rt.Objects.All) livingBefore.Add((o, o.Transform.Parent?.Owner));
         long before = GC.GetAllocatedBytesForCurrentThread();
         rt.Frame(HeadlessHost.FrameLength);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -152,6 +156,7 @@ public sealed class FrameAllocCensus
     }
 
     private bool wakingScene;
+    private readonly List<(SceneObject Object, SceneObject? Parent)> livingBefore = new();
 
     /// <summary>Frames in which a scene loaded (not counted with the others), and what they allocated.</summary>
     public int SceneLoads { get; private set; }
@@ -187,6 +192,15 @@ public sealed class FrameAllocCensus
             ObjectsMade++;
         }
         lastSerial = newest;
+        // What went: an object the game removed (a shot at the end of its life, a pickup taken), its parts aside.
+        foreach (var (o, parent) in livingBefore)
+        {
+            if (!o.IsDestroyed || parent is { IsDestroyed: true }) continue;
+            string name = o.Name + " removed";
+            made[name] = made.GetValueOrDefault(name) + 1;
+            newObjects++;
+            ObjectsRemoved++;
+        }
         if (newObjects > 0) { FramesMaking++; BytesMaking += bytes; }
         else
         {
@@ -208,7 +222,7 @@ public sealed class FrameAllocCensus
             : string.Join(", ", made.OrderByDescending(p => p.Value).Take(12).Select(p => $"{p.Key} x{p.Value}")) + (made.Count > 12 ? $" and {made.Count - 12} more names" : "");
         return $"{(double)Bytes / Math.Max(1, Frames),8:F1} B a frame over {Frames} frames; " +
             $"{QuietFrames} frames making nothing: {(double)QuietBytes / Math.Max(1, QuietFrames):F1} B a frame ({QuietFramesAllocating} of them allocating, most {MostInAQuietFrame} B); " +
-            $"{FramesMaking} frames making {ObjectsMade} objects ({(double)ObjectsMade / Math.Max(1, Frames):F3} a frame) or saving, " +
+            $"{FramesMaking} frames making {ObjectsMade} objects ({(double)ObjectsMade / Math.Max(1, Frames):F3} a frame), removing {ObjectsRemoved} or saving, " +
             $"{(double)BytesMaking / Math.Max(1, FramesMaking):F0} B each: {names}" +
             (SceneLoads > 0 ? $"; {SceneLoads} scene loads besides, {LoadBytes / SceneLoads / 1024} KB each" : "");
     }

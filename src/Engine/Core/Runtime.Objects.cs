@@ -267,7 +267,8 @@ public sealed partial class Runtime
 
     private void DestroyTree(SceneObject o)
     {
-        foreach (var child in o.Transform.Children.ToArray()) DestroyTree(child.Owner);
+        using (var children = new PooledCopy<Transform>(o.Transform.Children))
+            foreach (var child in children.Items) DestroyTree(child.Owner);
         o.MarkDestroyed();
         o.Transform.DetachForDestroy();
         Objects.Remove(o);

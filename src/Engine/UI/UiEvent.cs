@@ -34,8 +34,10 @@ public sealed class UiEvent
     /// <summary>Runs every binding and listener; failures are logged and the rest still run.</summary>
     public void Invoke(Runtime rt)
     {
-        foreach (var b in Bindings.ToArray()) b.Invoke(rt, false, null, null);
-        foreach (var l in listeners.ToArray())
+        using (var bindings = new PooledCopy<UiBinding>(Bindings))
+            foreach (var b in bindings.Items) b.Invoke(rt, false, null, null);
+        using var held = new PooledCopy<Action>(listeners);
+        foreach (var l in held.Items)
         {
             try { l(); }
             catch (Exception e) { rt.Log.Error($"a widget event listener failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }

@@ -29,8 +29,10 @@ public sealed class UiEvent<T>
 
     public void Invoke(Runtime rt, T value)
     {
-        foreach (var b in Bindings.ToArray()) b.Invoke(rt, true, value, typeof(T));
-        foreach (var l in listeners.ToArray())
+        using (var bindings = new PooledCopy<UiBinding>(Bindings))
+            foreach (var b in bindings.Items) b.Invoke(rt, true, value, typeof(T));
+        using var held = new PooledCopy<Action<T>>(listeners);
+        foreach (var l in held.Items)
         {
             try { l(value); }
             catch (Exception e) { rt.Log.Error($"a widget event listener failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
