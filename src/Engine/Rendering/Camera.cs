@@ -48,9 +48,11 @@ public sealed class Camera : Component
         var main = Main(rt);
         if (main != null) into.Add(main);
         int first = into.Count;
-        foreach (var c in rt.Objects.FindComponents<Camera>())
+        var all = found ??= new List<Camera>();
+        foreach (var c in rt.Objects.FindComponents(all))
             if (c.IsLive && c != main && !c.IsFullScreen) into.Add(c);
-        into.Sort(first, into.Count - first, Comparer<Camera>.Create(static (a, b) => a.Depth.CompareTo(b.Depth)));
+        all.Clear();
+        into.Sort(first, into.Count - first, ByDepth);
         return into;
     }
 
@@ -64,10 +66,17 @@ public sealed class Camera : Component
         var tagged = rt.Objects.FindWithTag("MainCamera")?.GetComponent<Camera>();
         if (tagged != null && tagged.IsLive) return tagged;
         Camera? best = null;
-        foreach (var c in rt.Objects.FindComponents<Camera>())
+        var all = found ??= new List<Camera>();
+        foreach (var c in rt.Objects.FindComponents(all))
             if (c.IsLive && c.IsFullScreen && (best == null || c.Depth > best.Depth)) best = c;
+        all.Clear();
         return best;
     }
+
+    /// <summary>The cameras <see cref="Main"/> and <see cref="DrawOrder"/> look through, kept so that looking allocates nothing.</summary>
+    [ThreadStatic] private static List<Camera>? found;
+
+    private static readonly Comparer<Camera> ByDepth = Comparer<Camera>.Create(static (a, b) => a.Depth.CompareTo(b.Depth));
 
     /// <summary>A world ray from the camera through a screen point (pixels, y down from the top).</summary>
     public (Vector3 origin, Vector3 direction) ScreenPointToRay(Vector2 screen, int screenWidth, int screenHeight)

@@ -53,13 +53,16 @@ public sealed class SceneLighting : EngineSystem
         Sun = null;
     }
 
+    private readonly List<Light> lights = new();
+
     /// <summary>The sun: <see cref="Sun"/> when live, else the brightest live directional light, else null.</summary>
     public Light? FindSun()
     {
         if (Sun != null && Sun.IsLive && Sun.Kind == LightKind.Directional) return Sun;
         Light? best = null;
-        foreach (var l in Runtime.Objects.FindComponents<Light>())
+        foreach (var l in Runtime.Objects.FindComponents(lights))
             if (l.IsLive && l.Kind == LightKind.Directional && (best == null || l.Intensity > best.Intensity)) best = l;
+        lights.Clear();
         return best;
     }
 

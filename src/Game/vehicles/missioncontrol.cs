@@ -59,11 +59,17 @@ public sealed class missioncontrol : Behaviour
         Runtime.Ads.Initialize(playstore_id, true);
     }
 
+    /// <summary>The first cover's renderers, gathered anew on each use (the covers are set every frame from stage 8).</summary>
+    private readonly List<MeshRenderer> coverParts = new();
+
     /// <summary>The three covers: before stage 8 entry 0 drawn and entry 1 shown, from stage 8 entry 2 alone.</summary>
     private void Covers(bool switched)
     {
         if (ArenaKit.At(cover, 0) is { } c0 && c0.Exists())
-            foreach (var r in c0.GetComponentsInChildren<MeshRenderer>()) r.Enabled = !switched;
+        {
+            foreach (var r in c0.GetComponentsInChildren(into: coverParts)) r.Enabled = !switched;
+            coverParts.Clear();
+        }
         ArenaKit.Show(ArenaKit.At(cover, 1), !switched);
         ArenaKit.Show(ArenaKit.At(cover, 2), switched);
     }

@@ -22,13 +22,7 @@ public sealed class targ : Behaviour
     public override void OnFrame()
     {
         Transform.Translate(0f, 22f * Time.DeltaTime, 0f);
-        StartSequence(Fol());
-    }
-
-    private IEnumerator<Wait> Fol()
-    {
-        yield return Wait.Seconds(0.5f);
-        Home();
+        StartSequence(ArenaKit.After(0.5f, this, static t => t.Home()));
     }
 
     private void Home()
