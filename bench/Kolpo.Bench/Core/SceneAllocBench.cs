@@ -8,15 +8,16 @@ namespace Kolpo.Bench.Core;
 /// <summary>
 /// A mode's scene in play, headless, started as the game starts it: the whole catalog installed, a
 /// data folder, the list launched from its first scene and its menus worked with a player's keys,
-/// then keys held so that the scene is played rather than idle.
+/// then keys held so that the scene is played rather than idle. <see cref="Index"/> is the scene
+/// in play, for a run launched straight at it with no keys (as <see cref="SceneFrameBench"/> does).
 /// </summary>
-public sealed record PlayedScene(string Name, string List, string Keys)
+public sealed record PlayedScene(string Name, string List, int Index, string Keys)
 {
     /// <summary>The arena, mission and vehicle scenes whose frames the allocation figures are for.</summary>
     public static readonly PlayedScene[] All =
     {
         // The drone world's mission game: turned toward the gun-bot, the gun firing at it.
-        new("drone", "drone", """
+        new("drone", "drone", 2, """
             tap Return
             wait 2
             tap Return
@@ -28,7 +29,7 @@ public sealed record PlayedScene(string Name, string List, string Keys)
             release RightArrow
             """),
         // The magic arena: walked over the pickups, the beam held as the brutes come.
-        new("magic", "magic", """
+        new("magic", "magic", 1, """
             tap Return
             wait 3
             press W
@@ -37,7 +38,7 @@ public sealed record PlayedScene(string Name, string List, string Keys)
             press F
             """),
         // The car mission's first stages: the gun held, the car driving up the road.
-        new("car", "vehicles", """
+        new("car", "vehicles", 1, """
             wait 5
             tap Return
             wait 5
@@ -45,7 +46,7 @@ public sealed record PlayedScene(string Name, string List, string Keys)
             press W
             """),
         // The bike missions: ridden up the plain with the turret held.
-        new("bike", "bike", """
+        new("bike", "bike", 1, """
             seed 3
             wait 5
             tap Return
@@ -227,7 +228,10 @@ public sealed class FrameAllocCensus
             (SceneLoads > 0 ? $"; {SceneLoads} scene loads besides, {LoadBytes / SceneLoads / 1024} KB each" : "");
     }
 
-    /// <summary>The table for every played scene: `Kolpo.Bench allocs [FRAMES [WARM]]`.</summary>
+    /// <summary>
+    /// The table for every played scene, and for its scene launched straight and left idle:
+    /// `Kolpo.Bench allocs [FRAMES [WARM]]`.
+    /// </summary>
     public static void Run(int frames, int warm)
     {
         foreach (var scene in PlayedScene.All)
@@ -236,9 +240,12 @@ public sealed class FrameAllocCensus
             try
             {
                 var rt = scene.Start(data, warm);
-                var census = Measure(rt, frames);
-                Console.WriteLine($"{scene.Name,-6} {census.Describe()}");
+                Console.WriteLine($"{scene.Name,-6} played   {Measure(rt, frames).Describe()}");
                 if (!rt.HasQuit) rt.DoQuit();
+                var straight = SceneFrameBench.Launch($"{scene.List}:{scene.Index}");
+                for (int i = 0; i < warm; i++) straight.Frame(HeadlessHost.FrameLength);
+                Console.WriteLine($"{scene.Name,-6} straight {Measure(straight, frames).Describe()}");
+                straight.DoQuit();
             }
             finally { Directory.Delete(data, recursive: true); }
         }
