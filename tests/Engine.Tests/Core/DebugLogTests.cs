@@ -18,6 +18,21 @@ public class DebugLogTests
     }
 
     [Fact]
+    public void An_interpolated_debug_line_is_not_built_while_debug_lines_are_off()
+    {
+        var log = new Log { ToConsole = false };
+        int built = 0;
+        string Name() { built++; return "bot"; }
+        for (int k = 0; k < 100; k++) log.Debug($"ray on {Name()} at {k}");
+        Assert.Equal(0, built);
+        Assert.Empty(log.Recent);
+        log.DebugEnabled = true;
+        log.Debug($"ray on {Name()} at {1.5:F1}");
+        Assert.Equal(1, built);
+        Assert.Equal("ray on bot at 1.5", Assert.Single(log.Recent).Text);
+    }
+
+    [Fact]
     public void Warnings_others_can_cause_are_written_once_an_interval_with_the_count_and_their_kinds_are_bounded()
     {
         long now = 0;

@@ -130,6 +130,27 @@ public class ObjectTests
         Assert.Same(shown, f.Rt.Objects.Find("other"));
     }
 
+    [Theory]
+    [InlineData("maincanv/Panel/painimage", "painimage")]
+    [InlineData("/maincanv//Panel/painimage/", "painimage")]
+    [InlineData("maincanv/Panel", "Panel")]
+    [InlineData("maincanvas/Panel", "Panel")]
+    [InlineData("maincanv/Pan", null)]
+    [InlineData("maincan/Panel", null)]
+    [InlineData("maincanv/Panel/painimage/more", null)]
+    [InlineData("/", null)]
+    public void PathsMatchWholeNamesSkipEmptyOnesAndAllocateNothing(string path, string? found)
+    {
+        var f = new Fixture();
+        var canvas = f.Rt.Make("maincanv");
+        f.Rt.Make("painimage", parent: f.Rt.Make("Panel", parent: canvas), active: false);
+        f.Rt.Make("Panel", parent: f.Rt.Make("maincanvas"));
+        Assert.Equal(found, f.Rt.Objects.Find(path)?.Name);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Rt.Objects.Find(path);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void KeptObjectsSurviveASceneLoad()
     {
