@@ -27,7 +27,7 @@ internal readonly ref struct PooledCopy<T>
 
     public int Count { get; }
 
-    public ReadOnlySpan<T> Items => items.AsSpan(0, Count);
+    public Span<T> Items => items.AsSpan(0, Count);
 
     public void Dispose()
     {

@@ -23,18 +23,21 @@ public sealed partial class Runtime
     /// Builds objects with waking held back until <paramref name="build"/> returns, so scene data
     /// can set every field first; then wakes them in creation order.
     /// </summary>
-    public T Deferred<T>(Func<T> build)
+    public T Deferred<T>(Func<T> build) => Deferred(build, static b => b());
+
+    /// <summary><see cref="Deferred{T}(Func{T})"/> with the build's state passed in, so a build that captures nothing allocates no closure.</summary>
+    internal T Deferred<TState, T>(TState state, Func<TState, T> build)
     {
         deferDepth++;
-        try { return build(); }
+        try { return build(state); }
         finally
         {
             if (--deferDepth == 0)
             {
-                var batch = deferredObjects.ToArray();
+                using var batch = new PooledCopy<SceneObject>(deferredObjects);
                 deferredObjects.Clear();
                 deferredSet.Clear();
-                foreach (var o in batch) o.FinishBuildSelf();
+                foreach (var o in batch.Items) o.FinishBuildSelf();
             }
         }
     }
@@ -43,10 +46,10 @@ public sealed partial class Runtime
     public SceneObject Instantiate(Template template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        return Deferred(() =>
+        return Deferred((run: this, template), static s =>
         {
-            var root = CreateObject(template.Name + "(Clone)");
-            template.Build(root);
+            var root = s.run.CreateObject(s.template.CloneName);
+            s.template.Build(root);
             return root;
         });
     }
@@ -55,14 +58,14 @@ public sealed partial class Runtime
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        return Deferred(() =>
+        return Deferred((run: this, template, position, rotation, parent), static s =>
         {
-            var root = CreateObject(template.Name + "(Clone)", parent);
-            root.Transform.Position = position;
-            root.Transform.Rotation = rotation;
+            var root = s.run.CreateObject(s.template.CloneName, s.parent);
+            root.Transform.Position = s.position;
+            root.Transform.Rotation = s.rotation;
             var pos = root.Transform.LocalPosition;
             var rot = root.Transform.LocalRotation;
-            template.Build(root);
+            s.template.Build(root);
             // The template may set its own placement; the copy's placement is the caller's.
             root.Transform.LocalPosition = pos;
             root.Transform.LocalRotation = rot;
@@ -75,7 +78,7 @@ public sealed partial class Runtime
     {
         return Deferred(() =>
         {
-            var root = CreateObject(template.Name + "(Clone)", parent);
+            var root = CreateObject(template.CloneName, parent);
             template.Build(root);
             if (keepWorld) { var p = root.Transform.LocalPosition; root.Transform.Position = p; }
             return root;

@@ -190,9 +190,10 @@ public sealed partial class Runtime
     private void RunCreations()
     {
         if (pendingCreation.Count == 0) return;
-        var batch = pendingCreation.ToArray();
+        using var held = new PooledCopy<Behaviour>(pendingCreation);
         pendingCreation.Clear();
-        Array.Sort(batch, static (a, b) => a.OrderKey.CompareTo(b.OrderKey));
+        var batch = held.Items;
+        batch.Sort(static (a, b) => a.OrderKey.CompareTo(b.OrderKey));
         foreach (var b in batch)
         {
             if (b.created || b.IsDestroyed) continue;

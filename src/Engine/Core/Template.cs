@@ -10,9 +10,13 @@ public sealed class Template
     {
         Name = name;
         Build = build;
+        CloneName = name + "(Clone)";
     }
 
     public string Name { get; }
+
+    /// <summary>The name of a copy, made once.</summary>
+    internal string CloneName { get; }
     internal Action<SceneObject> Build { get; }
 
     /// <summary>
