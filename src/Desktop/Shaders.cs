@@ -37,9 +37,14 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The lit program's pixels. Built once per lamp count (<c>LIGHTS</c>: 0, 1, 2, 4 or 8, see
+    /// <see cref="LampVariants"/>) and with or without the sun's shadow map (<c>SHADOWS</c>): a
+    /// software renderer pays for every operation a pixel runs, branches included.
+    /// </summary>
     public const string LitFragment = """
         #version 330
-        #define MAX_LIGHTS 8
+        #define LIGHTS 8
         #define SHADOWS 1
         in vec3 worldPos;
         in vec2 uv;
@@ -52,10 +57,11 @@ internal static class Shaders
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform int quality;
-        uniform int lightCount;
-        uniform vec4 lightPos[MAX_LIGHTS];
-        uniform vec4 lightColor[MAX_LIGHTS];
-        uniform vec4 lightSpot[MAX_LIGHTS];
+        #if LIGHTS > 0
+        uniform vec4 lightPos[LIGHTS];
+        uniform vec4 lightColor[LIGHTS];
+        uniform vec4 lightSpot[LIGHTS];
+        #endif
         uniform vec3 viewPos;
         uniform vec4 fog;
         uniform int shadows;
@@ -116,7 +122,9 @@ internal static class Shaders
             if (quality > 0) {
                 vec3 v = normalize(viewPos - worldPos);
                 spec += sunColor * shine(dot(n, normalize(-sunDir + v))) * 0.25 * share;
-                for (int i = 0; i < lightCount; i++) {
+        #if LIGHTS > 0
+                // A fixed count, so the loop unrolls; unused places hold a lamp of no colour and no reach.
+                for (int i = 0; i < LIGHTS; i++) {
                     vec3 to = lightPos[i].xyz - worldPos;
                     float d = length(to);
                     float reach = clamp(1.0 - d / lightPos[i].w, 0.0, 1.0);
@@ -125,6 +133,7 @@ internal static class Shaders
                     light += lightColor[i].rgb * max(dot(n, l), 0.0) * reach;
                     spec += lightColor[i].rgb * shine(dot(n, normalize(l + v))) * reach * 0.25;
                 }
+        #endif
             }
             vec3 c = base * light + spec + emission;
             if (fog.w > 0.0) {
