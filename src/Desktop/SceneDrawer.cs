@@ -231,12 +231,15 @@ internal sealed class SceneDrawer
         Raylib.SetShaderValue(s, shapes.SkyLoc("ground"), Colors.Rgb(sky.GetColor(SceneLighting.GroundColor, new Vector4(0.3f, 0.3f, 0.3f, 1f))), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("exposure"), MathF.Max(0f, sky.GetFloat(SceneLighting.Exposure, 1f)), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, shapes.SkyLoc("rotation"), sky.GetFloat(SceneLighting.Rotation) * Maths.Deg2Rad, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, shapes.SkyLoc("sunSize"), sky.GetFloat(SceneLighting.SunSize, 0.05f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, shapes.SkyLoc("stars"), sky.GetFloat(SceneLighting.Stars), ShaderUniformDataType.Float);
+        float sunSize = sky.GetFloat(SceneLighting.SunSize, 0.05f);
+        // No disc (size 0): edges past every dot product, so neither disc nor glow shows.
+        var edge = sunSize > 0f ? new Vector2(MathF.Cos(sunSize * 1.2f), MathF.Cos(sunSize)) : new Vector2(2f, 3f);
+        Raylib.SetShaderValue(s, shapes.SkyLoc("sunEdge"), edge, ShaderUniformDataType.Vec2);
+        shapes.SetStars(sky.GetFloat(SceneLighting.Stars));
         var sun = lighting.FindSun();
         var sunDir = sun == null ? new Vector3(0.3f, -0.8f, 0.5f) : Handedness.Point(sun.Direction);
         Raylib.SetShaderValue(s, shapes.SkyLoc("sunDir"), Vector3.Normalize(sunDir), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, shapes.SkyLoc("sunColor"), sun == null ? Vector3.Zero : Colors.Rgb(sun.Color) * MathF.Min(sun.Intensity, 2f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, shapes.SkyLoc("sunColor"), sun == null || sunSize <= 0f ? Vector3.Zero : Colors.Rgb(sun.Color) * MathF.Min(sun.Intensity, 2f), ShaderUniformDataType.Vec3);
         float radius = MathF.Max(cam.NearClip * 2f, cam.FarClip * 0.9f);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();

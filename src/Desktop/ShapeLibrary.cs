@@ -91,7 +91,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         meshes[(int)Part.SmallCone] = MeshBuilder.Cone(0.5f, 1f, 8);
         meshes[(int)Part.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
         meshes[(int)Part.Quad] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        dome = Raylib.GenMeshSphere(1f, 16, 24);
+        dome = MeshBuilder.Dome();
         SelectLit(RenderTier.HighShadowed, true, 0);
         Sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         SkyMaterial = Raylib.LoadMaterialDefault();
@@ -276,6 +276,11 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         casters.Clear();
     }
 
+    private readonly SkyStars stars = new();
+
+    /// <summary>The star map the dome draws next, for a star share (made once per share).</summary>
+    public void SetStars(float share) => SkyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = stars.For(share);
+
     public void DrawDome(Matrix4x4 world) => Raylib.DrawMesh(dome, SkyMaterial, Handedness.ToRaylib(world));
 
     public void Dispose()
@@ -283,6 +288,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         foreach (var m in meshes) Raylib.UnloadMesh(m);
         foreach (var m in customMeshes) Raylib.UnloadMesh(m);
         Raylib.UnloadMesh(dome);
+        stars.Dispose();
         Raylib.UnloadTexture(Dot);
         foreach (var s in lit) if (s.Id != 0) Raylib.UnloadShader(s);
         Raylib.UnloadShader(Sky);

@@ -6,8 +6,8 @@ using Kolpo.Game;
 namespace Kolpo.Bench.Desktop;
 
 /// <summary>
-/// The window's draw time of the scenes players feel most, each in its default tier and in the
-/// shadowed tier: <c>dotnet run -c Release -- scenetime [frames] [list:scene ...]</c> under
+/// The window's draw time of the scenes players feel most, each in its default tier (on a
+/// software renderer the low tier) and with the shadowed tier chosen: <c>dotnet run -c Release -- scenetime [frames] [list:scene ...]</c> under
 /// xvfb-run. Each scene runs 60 frames first, then only its drawing is timed (the state stays put).
 /// </summary>
 public static class SceneDrawTimer
@@ -32,7 +32,13 @@ public static class SceneDrawTimer
                 if (!host.Open(interactive: false, Console.Error)) return;
                 if (!HeadlessHost.StartList(rt, new HostOptions { List = list, Scene = scene }, Console.Error)) continue;
                 for (int i = 0; i < 60; i++) host.StepFrame(1f / 60f);
-                Time(host, frames, name);
+                foreach (var choice in new[] { DrawingTierChoice.Automatic, DrawingTierChoice.Shadowed })
+                {
+                    host.Settings.Tier = choice;
+                    host.ApplyTierChoice();
+                    for (int i = 0; i < 3; i++) host.Draw(null);
+                    Time(host, frames, name);
+                }
             }
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
@@ -54,6 +60,6 @@ public static class SceneDrawTimer
         var (tri1, calls1) = host.DrawnTotals;
         double cpu = (me.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
         times.Sort();
-        Console.WriteLine($"{name,-12} {host.LastTier,-13} median {times[times.Count / 2],6:0.0} ms, best {times[0],6:0.0} ms, cpu {cpu,6:0.0} ms, {(tri1 - tri0) / frames} triangles, {(calls1 - calls0) / frames} batches a frame; load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+        Console.WriteLine($"{name,-12} {host.LastTier,-13} median {times[times.Count / 2],6:0.0} ms, best {times[0],6:0.0} ms, cpu {cpu,6:0.0} ms, {(tri1 - tri0) / frames} triangles, {(calls1 - calls0) / frames} batches a frame, shadow map {(host.ShadowMapDrawn ? "drawn" : "kept")}; load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
     }
 }
