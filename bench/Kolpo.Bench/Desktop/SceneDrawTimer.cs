@@ -8,7 +8,7 @@ namespace Kolpo.Bench.Desktop;
 /// <summary>
 /// The window's draw time of the scenes players feel most, each in its default tier (on a
 /// software renderer the low tier) and with the shadowed tier chosen: <c>dotnet run -c Release -- scenetime [frames] [list:scene ...]</c> under
-/// xvfb-run. Each scene runs 60 frames first, then only its drawing is timed (the state stays put).
+/// xvfb-run. Each scene runs 60 frames first, then whole frames (the engine's and the drawing) are timed as it plays on.
 /// </summary>
 public static class SceneDrawTimer
 {
@@ -53,7 +53,7 @@ public static class SceneDrawTimer
         for (int i = 0; i < frames; i++)
         {
             var sw = Stopwatch.StartNew();
-            host.Draw(null);
+            host.StepFrame(1f / 60f);
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
         me.Refresh();
