@@ -130,7 +130,7 @@ internal sealed class SceneDrawer
         shapes.Seen = true;
         if (shadowed) shadowMap!.Render(shadowBox!.Value);
         GatherLamps(tier);
-        shapes.SelectLit(tier, shadowed, lightCount);
+        shapes.SelectLit(tier, shadowed, lightCount, lighting.Fog && lighting.FogDensity > 0f);
         SetSceneUniforms(lighting, sun);
         SetTierUniforms(rt, tier, shadowed);
 
@@ -145,7 +145,7 @@ internal sealed class SceneDrawer
         try
         {
             var eye = Handedness.Point(t.Position);
-            Raylib.SetShaderValue(shapes.Lit, shapes.LitLoc("viewPos"), eye, ShaderUniformDataType.Vec3);
+            shapes.SetLit("viewPos", eye, ShaderUniformDataType.Vec3);
             // Opaque shapes first, then the sky where nothing stands (the depth test spares the rest),
             // then the see-through shapes over both.
             shapes.Flush();
@@ -169,10 +169,9 @@ internal sealed class SceneDrawer
 
     private void SetTierUniforms(Runtime rt, RenderTier tier, bool shadowed)
     {
-        var s = shapes.Lit;
         int quality = tier == RenderTier.Low ? 0 : Math.Max(1, rt.Platform.QualityLevel);
-        Raylib.SetShaderValue(s, shapes.LitLoc("quality"), quality, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, shapes.LitLoc("shadows"), shadowed ? 1 : 0, ShaderUniformDataType.Int);
+        shapes.SetLit("quality", quality, ShaderUniformDataType.Int);
+        shapes.SetLit("shadows", shadowed ? 1 : 0, ShaderUniformDataType.Int);
         if (shadowed) shadowMap!.Bind(shapes);
     }
 
@@ -272,11 +271,10 @@ internal sealed class SceneDrawer
 
     private void SetSceneUniforms(SceneLighting lighting, Light? sun)
     {
-        var s = shapes.Lit;
-        Raylib.SetShaderValue(s, shapes.LitLoc("ambient"), Colors.Rgb(lighting.Ambient), ShaderUniformDataType.Vec3);
+        shapes.SetLit("ambient", Colors.Rgb(lighting.Ambient), ShaderUniformDataType.Vec3);
         var dir = sun == null ? new Vector3(0f, -1f, 0f) : Vector3.Normalize(Handedness.Point(sun.Direction));
-        Raylib.SetShaderValue(s, shapes.LitLoc("sunDir"), dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, shapes.LitLoc("sunColor"), sun == null ? Vector3.Zero : Colors.Rgb(sun.Color) * sun.Intensity, ShaderUniformDataType.Vec3);
+        shapes.SetLit("sunDir", dir, ShaderUniformDataType.Vec3);
+        shapes.SetLit("sunColor", sun == null ? Vector3.Zero : Colors.Rgb(sun.Color) * sun.Intensity, ShaderUniformDataType.Vec3);
         int places = shapes.LampPlaces;
         if (places > 0)
         {
@@ -287,12 +285,12 @@ internal sealed class SceneDrawer
                 lightColor[i] = Vector4.Zero;
                 lightSpot[i] = new Vector4(0f, 0f, 0f, -2f);
             }
-            Raylib.SetShaderValueV(s, shapes.LitLoc("lightPos"), lightPos, ShaderUniformDataType.Vec4, places);
-            Raylib.SetShaderValueV(s, shapes.LitLoc("lightColor"), lightColor, ShaderUniformDataType.Vec4, places);
-            Raylib.SetShaderValueV(s, shapes.LitLoc("lightSpot"), lightSpot, ShaderUniformDataType.Vec4, places);
+            shapes.SetLit("lightPos", lightPos, ShaderUniformDataType.Vec4, places);
+            shapes.SetLit("lightColor", lightColor, ShaderUniformDataType.Vec4, places);
+            shapes.SetLit("lightSpot", lightSpot, ShaderUniformDataType.Vec4, places);
         }
         var fog = lighting.Fog ? new Vector4(Colors.Rgb(lighting.FogColor), MathF.Max(lighting.FogDensity, 0f)) : Vector4.Zero;
-        Raylib.SetShaderValue(s, shapes.LitLoc("fog"), fog, ShaderUniformDataType.Vec4);
+        shapes.SetLit("fog", fog, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>
