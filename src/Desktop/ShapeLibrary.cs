@@ -7,7 +7,7 @@ namespace Kolpo.Desktop;
 
 /// <summary>
 /// The GPU side of the primitives: meshes in unit size (engine conventions; coarser round ones for
-/// shapes small on screen), the lit shader and the sky shader, loaded once per window. Shapes are
+/// shapes small on screen), the lit programs (each build made on first use) and the sky's, per window. Shapes are
 /// gathered into instanced batches by mesh and surface (texture, its placement, emission) and
 /// drawn with one call per batch; the instance colour rides in each placement matrix.
 /// </summary>
