@@ -221,18 +221,19 @@ internal sealed class SceneDrawer
     private void DrawSky(Vector3 eye, EngineCamera cam, SceneLighting lighting)
     {
         var sky = lighting.Sky;
+        var sun = lighting.FindSun();
+        float sunSize = sky.GetFloat(SceneLighting.SunSize, 0.05f), stars = sky.GetFloat(SceneLighting.Stars);
+        shapes.SelectSky(sun != null && sun.Intensity > 0f && sunSize > 0f, stars > 0f);
         var s = shapes.Sky;
         Raylib.SetShaderValue(s, shapes.SkyLoc("zenith"), Colors.Rgb(sky.Color), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("horizon"), Colors.Rgb(sky.GetColor(SceneLighting.HorizonColor, sky.Color)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("ground"), Colors.Rgb(sky.GetColor(SceneLighting.GroundColor, new Vector4(0.3f, 0.3f, 0.3f, 1f))), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("exposure"), MathF.Max(0f, sky.GetFloat(SceneLighting.Exposure, 1f)), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, shapes.SkyLoc("rotation"), sky.GetFloat(SceneLighting.Rotation) * Maths.Deg2Rad, ShaderUniformDataType.Float);
-        float sunSize = sky.GetFloat(SceneLighting.SunSize, 0.05f);
         // No disc (size 0): edges past every dot product, so neither disc nor glow shows.
         var edge = sunSize > 0f ? new Vector2(MathF.Cos(sunSize * 1.2f), MathF.Cos(sunSize)) : new Vector2(2f, 3f);
         Raylib.SetShaderValue(s, shapes.SkyLoc("sunEdge"), edge, ShaderUniformDataType.Vec2);
-        shapes.SetStars(sky.GetFloat(SceneLighting.Stars));
-        var sun = lighting.FindSun();
+        shapes.SetStars(stars);
         var sunDir = sun == null ? new Vector3(0.3f, -0.8f, 0.5f) : Handedness.Point(sun.Direction);
         Raylib.SetShaderValue(s, shapes.SkyLoc("sunDir"), Vector3.Normalize(sunDir), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("sunColor"), sun == null || sunSize <= 0f ? Vector3.Zero : Colors.Rgb(sun.Color) * MathF.Min(sun.Intensity, 2f), ShaderUniformDataType.Vec3);

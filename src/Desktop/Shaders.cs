@@ -264,9 +264,11 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The sky's pixels: the gradient, a star, and the sun's disc and glow (edges from the CPU).</summary>
+    /// <summary>The sky's pixels: the gradient, a star, and the sun's disc and glow (edges from the CPU); built without the disc or the stars where the sky has none.</summary>
     public const string SkyFragment = """
         #version 330
+        #define SUN 1
+        #define STARS 1
         in vec3 dir;
         in vec3 gradient;
         in vec2 starAt;
@@ -278,11 +280,16 @@ internal static class Shaders
         out vec4 finalColor;
 
         void main() {
-            vec3 col = gradient + vec3(0.9) * texture(texture0, starAt).r;
+            vec3 col = gradient;
+        #if STARS
+            col += vec3(0.9) * texture(texture0, starAt).r;
+        #endif
+        #if SUN
             float a = dot(normalize(dir), -sunDir);
             // The glow is a to the 64th, by squaring.
             float g = max(a, 0.0); g *= g; g *= g; g *= g; g *= g; g *= g; g *= g;
             col += sunColor * (smoothstep(sunEdge.x, sunEdge.y, a) + g * 0.25);
+        #endif
             finalColor = vec4(col * exposure, 1.0);
         }
         """;

@@ -24,8 +24,27 @@ internal sealed unsafe class ShapeLibrary : IDisposable
 
     private readonly Mesh[] meshes;
     private readonly Mesh dome;
-    public readonly Shader Sky;
-    public Material SkyMaterial;
+    // The sky's program with and without the sun's disc and the stars, built on first use.
+    private readonly Shader[] skies = new Shader[4];
+    private readonly Material[] skyMaterials = new Material[4];
+    private readonly Dictionary<string, int>[] skyLocations = { new(), new(), new(), new() };
+    private int sky;
+
+    /// <summary>The sky program chosen by <see cref="SelectSky"/>, and its material.</summary>
+    public Shader Sky => skies[sky];
+    public Material SkyMaterial => skyMaterials[sky];
+
+    /// <summary>Chooses the sky's program for the next dome: with the sun's disc and glow, with stars.</summary>
+    public void SelectSky(bool sun, bool stars)
+    {
+        sky = (sun ? 1 : 0) | (stars ? 2 : 0);
+        if (skies[sky].Id != 0) return;
+        skies[sky] = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment
+            .Replace("#define SUN 1", sun ? "#define SUN 1" : "#define SUN 0")
+            .Replace("#define STARS 1", stars ? "#define STARS 1" : "#define STARS 0"));
+        skyMaterials[sky] = Raylib.LoadMaterialDefault();
+        skyMaterials[sky].Shader = skies[sky];
+    }
     // The lit program in builds: with or without the sun's shadow map, for each lamp count of
     // LampVariants, with or without fog, and with or without the surface patterns (a batch without
     // a texture uses the plain one). A software renderer runs both sides of a branch and every turn
@@ -97,7 +116,6 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     /// </summary>
     public bool Seen { get; set; } = true;
     public readonly Texture2D Dot;
-    private readonly Dictionary<string, int> skyLocations = new();
     private readonly Dictionary<BatchKey, List<Matrix4x4>> batches = new();
     private readonly Dictionary<ModelMesh, int> customSlots = new();
     private readonly List<Mesh> customMeshes = new();
@@ -124,9 +142,6 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         meshes[(int)Part.Quad] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         dome = MeshBuilder.Dome();
         SelectLit(RenderTier.HighShadowed, true, 0, false);
-        Sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        SkyMaterial = Raylib.LoadMaterialDefault();
-        SkyMaterial.Shader = Sky;
         var img = Raylib.GenImageGradientRadial(32, 32, 0.2f, Color.White, new Color(255, 255, 255, 0));
         Dot = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -154,7 +169,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     /// <summary>Batches drawn since the window opened, for figures.</summary>
     public long DrawCalls { get; private set; }
 
-    public int SkyLoc(string name) => Loc(Sky, skyLocations, name);
+    public int SkyLoc(string name) => Loc(Sky, skyLocations[sky], name);
 
     private static int Loc(Shader s, Dictionary<string, int> cache, string name)
     {
@@ -318,7 +333,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     private readonly SkyStars stars = new();
 
     /// <summary>The star map the dome draws next, for a star share (made once per share).</summary>
-    public void SetStars(float share) => SkyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = stars.For(share);
+    public void SetStars(float share) => skyMaterials[sky].Maps[(int)MaterialMapIndex.Albedo].Texture = stars.For(share);
 
     public void DrawDome(Matrix4x4 world) => Raylib.DrawMesh(dome, SkyMaterial, Handedness.ToRaylib(world));
 
@@ -330,6 +345,6 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         stars.Dispose();
         Raylib.UnloadTexture(Dot);
         foreach (var p in litPrograms.Values) Raylib.UnloadShader(p.Shader);
-        Raylib.UnloadShader(Sky);
+        foreach (var s in skies) if (s.Id != 0) Raylib.UnloadShader(s);
     }
 }
