@@ -42,8 +42,11 @@ public static class BackendEndpoints
             return Results.Json(new { displayName = body.DisplayName.Trim() });
         }));
 
-        app.MapGet("/api/statistics", (HttpContext context) => Authorized(context, accounts, caller =>
-            Results.Json(new { statistics = store.GetStatistics(caller.Id).Select(s => new { name = s.Name, value = s.Value }) })));
+        // The session and the statistics come in one read.
+        app.MapGet("/api/statistics", (HttpContext context) =>
+            accounts.StatisticsOfSession(ApiResults.Token(context)) is { } found
+                ? Results.Json(new { statistics = found.Statistics.Select(s => new { name = s.Name, value = s.Value }) })
+                : ApiResults.Unauthorized());
 
         app.MapPost("/api/cloud/{name}", (string name, JsonElement argument, bool? recordEvent, HttpContext context) =>
             Authorized(context, accounts, caller =>
