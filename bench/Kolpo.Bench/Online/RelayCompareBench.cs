@@ -7,10 +7,14 @@ namespace Kolpo.Bench.Online;
 /// The relay, the relay with its budgets off and the bare LiteNetLib forwarder side by side in one
 /// process, from 4 to 512 clients in rooms of 4: one operation is one burst (every client sends 50
 /// remote calls to all and 30 poses at once) on one of them, taken on each in turn (the order
-/// turning every time), so a shared machine's changing load falls on all three alike. The cleanup prints each one's median burst,
-/// time and bytes allocated (the bench clients' own included) per delivered call, and the ratios.
+/// turning every time), so a shared machine's changing load falls on all three alike. The cleanup
+/// prints each one's median burst, time and bytes allocated (the bench clients' own included) per
+/// delivered call, and the ratios; with KOLPO_BENCH_BURSTS set, every burst and the datagrams the
+/// machine dropped for full socket receive buffers during it.
 /// </summary>
 [ShortRunJob]
+// Eight operations an iteration, whatever a burst takes: the larger loads get enough bursts for a steady median.
+[InvocationCount(8, unrollFactor: 1)]
 public class RelayCompareBench
 {
     private const int CallsPerClient = 50, PosesPerClient = 30;
