@@ -48,13 +48,13 @@ public static class BackendEndpoints
                 ? Results.Json(new { statistics = found.Statistics.Select(s => new { name = s.Name, value = s.Value }) })
                 : ApiResults.Unauthorized());
 
-        app.MapPost("/api/cloud/{name}", (string name, JsonElement argument, bool? recordEvent, HttpContext context) =>
-            Authorized(context, accounts, caller =>
-            {
-                var result = CloudFunctions.Run(name, argument, caller, store, time.GetUtcNow());
-                if (recordEvent == true && CloudFunctions.Names.Contains(name)) store.RecordEvent(caller.Id, name, time.GetUtcNow());
-                return result;
-            }));
+        app.MapPost("/api/cloud/{name}", async (string name, JsonElement argument, bool? recordEvent, HttpContext context) =>
+        {
+            if (ApiResults.Caller(context, accounts) is not { } caller) return ApiResults.Unauthorized();
+            var result = await CloudFunctions.RunAsync(name, argument, caller, store, time.GetUtcNow());
+            if (recordEvent == true && CloudFunctions.Names.Contains(name)) store.RecordEvent(caller.Id, name, time.GetUtcNow());
+            return result;
+        });
 
         app.MapGet("/api/leaderboard/{statistic}", (string statistic, int? start, int? max, HttpContext context) =>
             Authorized(context, accounts, _ =>
