@@ -11,10 +11,23 @@ public static class BenchMain
         if (args.Length > 1 && args[0] == "allocs-script") { foreach (var f in args[1..]) Core.ScriptAllocCensus.Run(f); return; }
         if (args.Length > 0 && args[0] == "allocs") { Core.FrameAllocCensus.Run(args.Length > 1 ? int.Parse(args[1]) : 3000, args.Length > 2 ? int.Parse(args[2]) : Core.PlayedScene.Warm); return; }
         if (args.Length > 0 && args[0] == "scenetime") { Desktop.SceneDrawTimer.Run(args); return; }
+        if (args.Length > 1 && args[0] == "relay-compare") { RelayCompare(int.Parse(args[1]), args.Length > 2 ? int.Parse(args[2]) : 20); return; }
         if (args.Length > 0 && args[0] == "drawtime") { Desktop.DrawTimer.Run(args.Length > 1 ? int.Parse(args[1]) : 40); return; }
         if (args.Length > 1 && args[0] == "shots") { Desktop.ChapterShots.Run(args[1]); return; }
         if (args.Length > 1 && args[0] == "poses") { Desktop.PoseSheet.Run(args[1], args.Length > 2 && args[2] == "sun"); return; }
         BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
+    }
+
+    /// <summary>
+    /// <see cref="Online.RelayCompareBench"/> at one client count for a number of bursts, without
+    /// the harness: quicker to repeat, and a process a profiler can be attached to.
+    /// </summary>
+    private static void RelayCompare(int clients, int bursts)
+    {
+        var bench = new Online.RelayCompareBench { Clients = clients };
+        bench.Setup();
+        for (int i = 0; i < bursts; i++) bench.BurstOnEach();
+        bench.Cleanup();
     }
 
     /// <summary>

@@ -207,6 +207,26 @@ public class BackendTests(ServicesFixture services) : IClassFixture<ServicesFixt
     }
 
     [Fact]
+    public async Task Kill_reports_sent_at_once_spend_the_matches_once()
+    {
+        var client = services.SignedIn(queue);
+        using var http = new HttpClient { BaseAddress = services.Host.HttpAddress };
+        http.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", client.Session!.Token);
+        int Kills() => Ok<IReadOnlyList<PlayerStatistic>>((ok, fail) => client.GetStatistics(ok, fail)).SingleOrDefault(s => s.Name == "pkill")?.Value ?? 0;
+
+        // A race shows only now and then: a few rounds, each one match of three kills and a dozen reports at once above it.
+        for (int round = 0; round < 4; round++)
+        {
+            int before = Kills();
+            Kolpo.Services.Backend.MatchCredits.RecordMatch(services.Host.Store, client.Session.UserName, 3, services.Clock.GetUtcNow());
+            var replies = await Task.WhenAll(Enumerable.Range(before + 1, 12).Select(pkill =>
+                http.PostAsync("api/cloud/UpdatePlayerStats", new StringContent($"{{\"pkill\":{pkill}}}", System.Text.Encoding.UTF8, "application/json"))));
+            Assert.All(replies, r => Assert.Contains(r.StatusCode, new[] { HttpStatusCode.OK, HttpStatusCode.Conflict }));
+            Assert.InRange(Kills(), before + 1, before + 3);
+        }
+    }
+
+    [Fact]
     public void Set_online_state_keeps_a_flag_per_user()
     {
         var client = services.SignedIn(queue);

@@ -25,9 +25,11 @@ public class BackendBench
         {
             HttpPort = 0, RelayPort = 0, DataFolder = folder,
             SignInsPerAddressPerMinute = 1_000_000, SignInsPerNamePerMinute = 1_000_000,
+            // All the bench's requests come from one address, as behind a load balancer.
+            HttpConnectionsPerAddress = 0,
         }).GetAwaiter().GetResult();
         http = BenchAccounts.Client(host.HttpAddress);
-        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", BenchAccounts.Seed(http));
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", BenchAccounts.Seed(http, host.Store));
     }
 
     [GlobalCleanup]

@@ -9,7 +9,9 @@ namespace Kolpo.Bench.Online;
 /// <summary>
 /// A bench client: a bare LiteNetLib connection that sends pre-built relay messages and counts,
 /// without allocating, the remote calls that reach it from another client. Each call carries its
-/// send time in its last two values, so delivery times come from crossed deliveries only.
+/// send time in its last two values, so delivery times come from crossed deliveries only. The
+/// connection runs in the transport's manual mode, without threads of its own: a
+/// <see cref="ClientDriver"/> polls it, so hundreds of clients cost a few threads, not two each.
 /// </summary>
 public sealed class LoadClient : IDisposable
 {
@@ -17,6 +19,7 @@ public sealed class LoadClient : IDisposable
     private readonly NetPeer peer;
     private readonly LoadCounters counters;
     private readonly WireOp callOp;
+    private readonly Stopwatch sinceUpdate = Stopwatch.StartNew();
     private byte[] call = [], pose = [];
 
     public LoadClient(int port, string nick, LoadCounters counters, WireOp callOp)
@@ -32,10 +35,10 @@ public sealed class LoadClient : IDisposable
             else if (data.Length > 0 && data[0] == (byte)WireOp.Joined) Joined = true;
         };
         listener.PeerConnectedEvent += _ => Connected = true;
-        manager = new NetManager(listener) { ChannelsCount = 2, UnsyncedEvents = true, AutoRecycle = true, IPv6Enabled = false, UpdateTime = 5, UseNativeSockets = true };
-        manager.Start();
+        manager = new NetManager(listener) { ChannelsCount = 2, AutoRecycle = true, IPv6Enabled = false, MaxPacketPerManualReceive = 0, DisconnectTimeout = 10000 };
+        manager.StartInManualMode(0);
         peer = manager.Connect(new IPEndPoint(IPAddress.Loopback, port), new ConnectPayload("kolpo", "bench", nick, "", "").Encode());
-        LoadCounters.WaitFor(() => Connected, "connect");
+        WaitPolling(() => Connected, "connect");
     }
 
     public volatile bool Connected;
@@ -66,7 +69,21 @@ public sealed class LoadClient : IDisposable
 
     public void SendPose() => peer.Send(pose, 1, DeliveryMethod.Sequenced);
 
-    public void Flush() => manager.TriggerUpdate();
+    /// <summary>Takes in what arrived and sends what is due; one thread at a time.</summary>
+    public void Poll()
+    {
+        manager.PollEvents();
+        float ms = (float)sinceUpdate.Elapsed.TotalMilliseconds;
+        sinceUpdate.Restart();
+        manager.ManualUpdate(Math.Max(ms, 0.001f));
+    }
+
+    /// <summary>Waits for the condition while polling this client itself (before a driver takes it over).</summary>
+    public void WaitPolling(Func<bool> condition, string what) => LoadCounters.WaitFor(() =>
+    {
+        Poll();
+        return condition();
+    }, what);
 
     public void Dispose() => manager.Stop(true);
 }

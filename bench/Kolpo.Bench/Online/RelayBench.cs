@@ -18,7 +18,7 @@ namespace Kolpo.Bench.Online;
 public class RelayBench
 {
     private const int CallsPerClient = 50, PosesPerClient = 30;
-    private const int Deliveries = RelayLoad.Rooms * RelayLoad.PerRoom * CallsPerClient * (RelayLoad.PerRoom - 1);
+    private const int Deliveries = RelayLoad.DefaultClients * CallsPerClient * (RelayLoad.PerRoom - 1);
     private readonly List<RelayLoad> all = new();
     private RelayLoad load = null!;
 
@@ -30,6 +30,7 @@ public class RelayBench
     {
         foreach (var subject in new[] { RelayLoad.Relay, RelayLoad.RelayUnbounded, RelayLoad.Forwarder }) all.Add(RelayLoad.Start(subject));
         load = all.Single(l => l.Subject == Subject);
+        load.Active = true;
     }
 
     [GlobalCleanup]

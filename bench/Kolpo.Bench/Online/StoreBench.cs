@@ -31,6 +31,8 @@ public class StoreBench
         {
             Role = ServiceRoles.Backend, HttpPort = 0, Store = Store,
             SignInsPerAddressPerMinute = 1_000_000, SignInsPerNamePerMinute = 1_000_000,
+            // All the bench's requests come from one address, as behind a load balancer.
+            HttpConnectionsPerAddress = 0,
         };
         if (Store == "postgres")
         {
@@ -47,7 +49,7 @@ public class StoreBench
         }
         for (int i = 0; i < Backends; i++) backends.Add(ServiceHost.StartAsync(settings).GetAwaiter().GetResult());
         string token;
-        using (var seed = BenchAccounts.Client(backends[0].HttpAddress)) token = BenchAccounts.Seed(seed);
+        using (var seed = BenchAccounts.Client(backends[0].HttpAddress)) token = BenchAccounts.Seed(seed, backends[0].Store);
         clients.AddRange(backends.Select(b => BenchAccounts.Client(b.HttpAddress, token)));
     }
 
@@ -73,4 +75,9 @@ public class StoreBench
 
     [Benchmark(OperationsPerInvoke = Batch)]
     public Task Statistics() => BenchAccounts.Many(Batch, i => BenchAccounts.Get(clients[i % clients.Count], "api/statistics"));
+
+    /// <summary>The statistics write: the seeded player reports the kill count it holds, so every report is written.</summary>
+    [Benchmark(OperationsPerInvoke = Batch)]
+    public Task StatisticsWrite() => BenchAccounts.Many(Batch, i => BenchAccounts.Post(clients[i % clients.Count], "api/cloud/UpdatePlayerStats",
+        new { pkill = BenchAccounts.LastPlayerKills }));
 }

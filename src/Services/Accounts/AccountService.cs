@@ -90,9 +90,12 @@ public sealed class AccountService
         !string.IsNullOrEmpty(token) && token.Length <= 128 && store.DeleteSession(SessionTokens.Digest(token));
 
     /// <summary>The account of a live session token, or null.</summary>
-    public Account? FromSession(string? token)
-    {
-        if (string.IsNullOrEmpty(token) || token.Length > 128) return null;
-        return store.FindSession(SessionTokens.Digest(token), clock.GetUtcNow());
-    }
+    public Account? FromSession(string? token) =>
+        IsTokenShaped(token) ? store.FindSession(SessionTokens.Digest(token!), clock.GetUtcNow()) : null;
+
+    /// <summary>The account of a live session token with its statistics, read at once; null when the token is not live.</summary>
+    public SessionStatistics? StatisticsOfSession(string? token) =>
+        IsTokenShaped(token) ? store.FindSessionStatistics(SessionTokens.Digest(token!), clock.GetUtcNow()) : null;
+
+    private static bool IsTokenShaped(string? token) => !string.IsNullOrEmpty(token) && token.Length <= 128;
 }

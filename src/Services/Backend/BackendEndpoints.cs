@@ -42,16 +42,19 @@ public static class BackendEndpoints
             return Results.Json(new { displayName = body.DisplayName.Trim() });
         }));
 
-        app.MapGet("/api/statistics", (HttpContext context) => Authorized(context, accounts, caller =>
-            Results.Json(new { statistics = store.GetStatistics(caller.Id).Select(s => new { name = s.Name, value = s.Value }) })));
+        // The session and the statistics come in one read.
+        app.MapGet("/api/statistics", (HttpContext context) =>
+            accounts.StatisticsOfSession(ApiResults.Token(context)) is { } found
+                ? Results.Json(new { statistics = found.Statistics.Select(s => new { name = s.Name, value = s.Value }) })
+                : ApiResults.Unauthorized());
 
-        app.MapPost("/api/cloud/{name}", (string name, JsonElement argument, bool? recordEvent, HttpContext context) =>
-            Authorized(context, accounts, caller =>
-            {
-                var result = CloudFunctions.Run(name, argument, caller, store, time.GetUtcNow());
-                if (recordEvent == true && CloudFunctions.Names.Contains(name)) store.RecordEvent(caller.Id, name, time.GetUtcNow());
-                return result;
-            }));
+        app.MapPost("/api/cloud/{name}", async (string name, JsonElement argument, bool? recordEvent, HttpContext context) =>
+        {
+            if (ApiResults.Caller(context, accounts) is not { } caller) return ApiResults.Unauthorized();
+            var result = await CloudFunctions.RunAsync(name, argument, caller, store, time.GetUtcNow());
+            if (recordEvent == true && CloudFunctions.Names.Contains(name)) store.RecordEvent(caller.Id, name, time.GetUtcNow());
+            return result;
+        });
 
         app.MapGet("/api/leaderboard/{statistic}", (string statistic, int? start, int? max, HttpContext context) =>
             Authorized(context, accounts, _ =>

@@ -9,26 +9,28 @@ internal static class CloudFunctions
 {
     public static readonly IReadOnlyList<string> Names = ["UpdatePlayerStats", "SetonlineState"];
 
-    public static IResult Run(string name, JsonElement argument, Account caller, IAccountStore store, DateTimeOffset now) => name switch
+    public static Task<IResult> RunAsync(string name, JsonElement argument, Account caller, IAccountStore store, DateTimeOffset now) => name switch
     {
-        "UpdatePlayerStats" => UpdatePlayerStats(argument, caller, store, now),
-        "SetonlineState" => SetOnlineState(argument, caller, store),
-        _ => ApiResults.Error(404, "UnknownFunction", "No such cloud function"),
+        "UpdatePlayerStats" => UpdatePlayerStatsAsync(argument, caller, store, now),
+        "SetonlineState" => Task.FromResult(SetOnlineState(argument, caller, store)),
+        _ => Task.FromResult(ApiResults.Error(404, "UnknownFunction", "No such cloud function")),
     };
 
-    private static readonly object raising = new();
+    /// <summary>Raises go one at a time; the others wait without holding a thread.</summary>
+    private static readonly SemaphoreSlim raising = new(1, 1);
 
     /// <summary>
     /// Writes "pkill" as sent unless it would decrease, or rise by more than the matches played
     /// since the last raise can give (<see cref="MatchCredits"/>); "level" and "curr" are derived
     /// here as one fifth and one tenth of it, whatever the client sent for them.
     /// </summary>
-    private static IResult UpdatePlayerStats(JsonElement argument, Account caller, IAccountStore store, DateTimeOffset now)
+    private static async Task<IResult> UpdatePlayerStatsAsync(JsonElement argument, Account caller, IAccountStore store, DateTimeOffset now)
     {
         if (argument.ValueKind != JsonValueKind.Object || !argument.TryGetProperty("pkill", out var kills)
             || kills.ValueKind != JsonValueKind.Number || !kills.TryGetInt32(out int pkill) || pkill < 0)
             return ApiResults.Error(400, "InvalidArgument", "pkill must be a whole number of zero or more");
-        lock (raising)
+        await raising.WaitAsync();
+        try
         {
             int stored = store.GetStatistics(caller.Id).FirstOrDefault(s => s.Name == "pkill")?.Value ?? 0;
             long allowed = pkill > stored ? MatchCredits.Allowance(store.Events(caller.Id, SqlAccountStore.EventsKept)) : 0;
@@ -40,6 +42,7 @@ internal static class CloudFunctions
                 return ApiResults.Error(409, "StatisticDecrease", "pkill may not decrease");
             if (pkill > stored) store.RecordEvent(caller.Id, MatchCredits.RaisedEvent, now);
         }
+        finally { raising.Release(); }
         return Results.Json(new { functionName = "UpdatePlayerStats", result = new { pkill, level = pkill / 5, curr = pkill / 10 } });
     }
 

@@ -31,6 +31,11 @@ public interface IAccountStore
 
     IReadOnlyList<StatisticValue> GetStatistics(long accountId);
     /// <summary>
+    /// The account of a session live at <paramref name="now"/> and its statistics (in name order),
+    /// read in one statement; null when there is no such session.
+    /// </summary>
+    SessionStatistics? FindSessionStatistics(string tokenHash, DateTimeOffset now);
+    /// <summary>
     /// Writes the values in one transaction, unless the new value of <paramref name="guard"/>
     /// is below the stored one; returns false (and writes nothing) in that case.
     /// </summary>

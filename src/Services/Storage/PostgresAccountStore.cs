@@ -43,6 +43,43 @@ public sealed class PostgresAccountStore : SqlAccountStore
         return tx;
     }
 
+    private const string WriteStatistics = """
+        INSERT INTO statistics(account_id, name, value)
+        SELECT @a, v.name, v.value FROM unnest(@n::text[], @v::integer[]) AS v(name, value)
+        """;
+    private const string Overwrite = " ON CONFLICT(account_id, name) DO UPDATE SET value = excluded.value";
+    private const string WriteGuarded = $"""
+        WITH guarded AS (
+          INSERT INTO statistics(account_id, name, value) VALUES(@a, @g, @gv)
+          {Overwrite} WHERE statistics.value <= excluded.value
+          RETURNING 1),
+        rest AS ({WriteStatistics} WHERE EXISTS(SELECT 1 FROM guarded) {Overwrite})
+        SELECT count(*) FROM guarded
+        """;
+
+    /// <summary>
+    /// The guarded row and the rest are written by one statement (one round trip, one implicit
+    /// transaction). The guarded row goes first and only upward; the rest are written only when it
+    /// was, and its row lock holds back every other writer of this player's statistics until the
+    /// statement commits, so concurrent updates lose nothing.
+    /// </summary>
+    public override bool SetStatistics(long accountId, IReadOnlyList<StatisticValue> values, string? guard)
+    {
+        var guarded = guard == null ? null : values.FirstOrDefault(v => v.Name == guard);
+        // One row a name, the last value winning, as writing them in turn would leave it.
+        var rest = new Dictionary<string, int>();
+        foreach (var v in values)
+            if (guarded == null || v.Name != guard) rest[v.Name] = v.Value;
+        (string, object) account = ("@a", accountId), names = ("@n", rest.Keys.ToArray()), numbers = ("@v", rest.Values.ToArray());
+        using var c = Open();
+        if (guarded == null)
+        {
+            Exec(c, null, WriteStatistics + Overwrite, account, names, numbers);
+            return true;
+        }
+        return Convert.ToInt64(Scalar(c, null, WriteGuarded, account, ("@g", guarded.Name), ("@gv", guarded.Value), names, numbers)) > 0;
+    }
+
     protected override string UserNameMatches => "lower(a.user_name) = lower(@u)";
     protected override string UserNameConflict => "((lower(user_name)))";
     protected override string FriendOrder => "seq";

@@ -171,12 +171,31 @@ public abstract partial class SqlAccountStore : IAccountStore, IRoomDirectory, I
         Query("SELECT name, value FROM statistics WHERE account_id = @a ORDER BY name",
             r => new StatisticValue(r.GetString(0), r.GetInt32(1)), ("@a", accountId));
 
+    public SessionStatistics? FindSessionStatistics(string tokenHash, DateTimeOffset now)
+    {
+        using var c = Open();
+        using var cmd = Command(c, null, $"""
+            SELECT {AccountColumns}, st.name, st.value FROM sessions s JOIN accounts a ON a.id = s.account_id
+            LEFT JOIN statistics st ON st.account_id = a.id
+            WHERE s.token_hash = @t AND s.expires > @now ORDER BY st.name
+            """, ("@t", tokenHash), ("@now", Ms(now)));
+        using var r = cmd.ExecuteReader();
+        Account? account = null;
+        var statistics = new List<StatisticValue>();
+        while (r.Read())
+        {
+            account ??= ReadAccount(r);
+            if (!r.IsDBNull(5)) statistics.Add(new StatisticValue(r.GetString(5), r.GetInt32(6)));
+        }
+        return account == null ? null : new SessionStatistics(account, statistics);
+    }
+
     private const string WriteStatistic = """
         INSERT INTO statistics(account_id, name, value) VALUES(@a, @n, @v)
         ON CONFLICT(account_id, name) DO UPDATE SET value = excluded.value
         """;
 
-    public bool SetStatistics(long accountId, IReadOnlyList<StatisticValue> values, string? guard)
+    public virtual bool SetStatistics(long accountId, IReadOnlyList<StatisticValue> values, string? guard)
     {
         using var c = Open();
         using var tx = BeginWrite(c, null);

@@ -76,6 +76,42 @@ public class StoreContractTests
     });
 
     [SkippableTheory, MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
+    public void A_statistics_write_takes_the_last_of_repeated_names_and_a_missing_guard_checks_nothing(string kind) => With(kind, store =>
+    {
+        var ann = NewAccount(store, "ann");
+        Assert.True(store.SetStatistics(ann.Id, Kills(20), guard: "pkill"));
+        Assert.True(store.SetStatistics(ann.Id, [new("level", 1), new("curr", 7), new("level", 3)], guard: "pkill"));
+        Assert.Equal([new("curr", 7), new("level", 3), new("pkill", 20)], store.GetStatistics(ann.Id));
+        Assert.True(store.SetStatistics(ann.Id, [], guard: "pkill"));
+        Assert.False(store.SetStatistics(ann.Id, [new("pkill", 19), new("new", 1)], guard: "pkill"));
+        Assert.Equal(3, store.GetStatistics(ann.Id).Count);
+    });
+
+    [SkippableTheory, MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
+    public void A_live_session_is_read_with_its_statistics(string kind) => With(kind, store =>
+    {
+        var ann = NewAccount(store, "ann");
+        var bob = NewAccount(store, "bob");
+        store.CreateSession("ann-token", ann.Id, T0.AddMinutes(1));
+        store.CreateSession("bob-token", bob.Id, T0.AddMinutes(1));
+        store.SetStatistics(ann.Id, Kills(12), guard: "pkill");
+        store.SetStatistics(bob.Id, [new("curr", 99)], guard: null);
+
+        var found = store.FindSessionStatistics("ann-token", T0)!;
+        Assert.Equal(ann, found.Account);
+        Assert.Equal(store.GetStatistics(ann.Id), found.Statistics);
+        Assert.Equal([new("curr", 1), new("level", 2), new("pkill", 12)], found.Statistics);
+
+        var fresh = NewAccount(store, "cy");
+        store.CreateSession("cy-token", fresh.Id, T0.AddMinutes(1));
+        var none = store.FindSessionStatistics("cy-token", T0)!;
+        Assert.Equal(fresh, none.Account);
+        Assert.Empty(none.Statistics);
+        Assert.Null(store.FindSessionStatistics("ann-token", T0.AddMinutes(1)));
+        Assert.Null(store.FindSessionStatistics("unknown", T0));
+    });
+
+    [SkippableTheory, MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
     public void Leaderboard_is_highest_first_with_ties_in_creation_order_and_pages(string kind) => With(kind, store =>
     {
         int[] kills = [5, 20, 5, 0, 12];
