@@ -209,6 +209,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
             if (upload.Length < list.Count) upload = new Matrix4x4[Math.Max(list.Count, upload.Length * 2)];
             list.CopyTo(upload);
             var mesh = MeshOf(key);
+            FrameRecording.Recorder?.Instanced(mesh, material, upload.AsSpan(0, list.Count));
             Raylib.DrawMeshInstanced(mesh, material, upload, list.Count);
             Triangles += (long)mesh.TriangleCount * list.Count;
             DrawCalls++;
@@ -231,6 +232,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
             bool twoSided = key.Custom == 0 && key.Part is Part.Plane or Part.Quad;
             if (twoSided) Rlgl.DisableBackfaceCulling();
             var drawn = MeshOf(key);
+            FrameRecording.Recorder?.Instanced(drawn, LitMaterial, upload.AsSpan(0, list.Count));
             Raylib.DrawMeshInstanced(drawn, LitMaterial, upload, list.Count);
             Triangles += (long)drawn.TriangleCount * list.Count;
             if (twoSided) Rlgl.EnableBackfaceCulling();
@@ -240,7 +242,12 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         order.Clear();
     }
 
-    public void DrawDome(Matrix4x4 world) => Raylib.DrawMesh(dome, SkyMaterial, Handedness.ToRaylib(world));
+    public void DrawDome(Matrix4x4 world)
+    {
+        var placed = Handedness.ToRaylib(world);
+        FrameRecording.Recorder?.Single(dome, SkyMaterial, placed);
+        Raylib.DrawMesh(dome, SkyMaterial, placed);
+    }
 
     public void Dispose()
     {
