@@ -14,7 +14,7 @@ namespace Kolpo.Bench.Desktop.Replay;
 /// scene, in the window's default tier and in the high tier: medians of each and the ratios a/b
 /// and a/c (the median of each round's ratio, so a load that drifts moves all three alike), and
 /// the process's CPU time a frame (the rasteriser's threads included).
-/// <c>dotnet run -c Release -- replay [rounds] [list:scene ...]</c> under xvfb-run.
+/// <c>dotnet run -c Release -- replay [rounds] [list:scene ...] [quality 0,1,2] [shots DIR]</c> under xvfb-run.
 /// </summary>
 public static class ReplayTimer
 {
@@ -40,6 +40,9 @@ public static class ReplayTimer
         int shotsAt = Array.IndexOf(args, "shots");
         string? shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? Path.GetFullPath(args[shotsAt + 1]) : null;
         if (shots != null) Directory.CreateDirectory(shots);
+        // "quality 0,2": these quality levels instead of the default one and the high tier.
+        int qualityAt = Array.IndexOf(args, "quality");
+        int[]? levels = qualityAt >= 0 && qualityAt + 1 < args.Length ? args[qualityAt + 1].Split(',').Select(int.Parse).ToArray() : null;
         var picked = args.Where(a => a.Contains(':')).Select(a =>
         {
             var parts = a.Split(':');
@@ -61,7 +64,7 @@ public static class ReplayTimer
             {
                 if (!rt.Scenes.Launch(list, scene)) { Console.WriteLine($"{label}: no scene {list}:{scene}"); continue; }
                 for (int i = 0; i < 180 && !rt.HasQuit; i++) host.StepFrame(WindowHost.FixedFrame);
-                foreach (int quality in defaultQuality == 2 ? new[] { 2 } : new[] { defaultQuality, 2 })
+                foreach (int quality in levels ?? new[] { defaultQuality, 2 }.Distinct().ToArray())
                 {
                     rt.Platform.QualityLevel = quality;
                     for (int i = 0; i < 10; i++) host.StepFrame(WindowHost.FixedFrame);
@@ -79,11 +82,15 @@ public static class ReplayTimer
                     }
                     var result = Time(host, replay, rounds);
                     string tier = $"{host.LastTier}{(quality == defaultQuality ? ", default" : "")}";
-                    float goal = quality == defaultQuality ? GoalDefault : GoalHigh;
+                    string goals = string.Join(", ", new[]
+                    {
+                        quality == defaultQuality ? $"default tier goal {GoalDefault:0.0}: {(result.OursToMinimal <= GoalDefault ? "met" : "not met")}" : null,
+                        quality == 2 ? $"high tier goal {GoalHigh:0.0}: {(result.OursToMinimal <= GoalHigh ? "met" : "not met")}" : null,
+                    }.Where(g => g != null));
                     Console.WriteLine($"{label} ({list}:{scene}), quality {quality} ({tier}): {frame.Triangles:N0} triangles in {frame.Batches} batches " +
                         $"({frame.ShadowBatches} in the shadow pass), {frame.Programs} programs, {frame.Texts} texts");
                     Console.WriteLine($"  median ours {result.Ours:0.0} ms, replay {result.Replay:0.0} ms, minimal {result.Minimal:0.0} ms; " +
-                        $"ours/replay {result.OursToReplay:0.00}, ours/minimal {result.OursToMinimal:0.00} (goal {goal:0.0}: {(result.OursToMinimal <= goal ? "met" : "not met")}); " +
+                        $"ours/replay {result.OursToReplay:0.00}, ours/minimal {result.OursToMinimal:0.00} ({goals}); " +
                         $"cpu a frame {result.CpuOurs:0.0} / {result.CpuReplay:0.0} / {result.CpuMinimal:0.0} ms ({result.CpuOurs / result.CpuReplay:0.00}, {result.CpuOurs / result.CpuMinimal:0.00}); load {Load()}");
                 }
             }
