@@ -46,6 +46,38 @@ internal sealed unsafe class MeshBuilder
         return m.Build();
     }
 
+    /// <summary>
+    /// The sky dome: a unit sphere whose rings crowd towards the horizon above it (the sky's
+    /// gradient runs as the root of the height, steepest there) and meet it and the point where the
+    /// ground colour is reached below, so a gradient worked out per vertex looks as one worked out
+    /// per pixel. Its texture coordinates place <see cref="SkyStars"/>' map: across, the turn about
+    /// the up axis; up, the height above the horizon, with the map's bottom row for below it.
+    /// </summary>
+    public static Mesh Dome(int slices = 48)
+    {
+        var heights = new List<float>();   // elevations in radians, from the nadir to the zenith
+        for (int k = 0; k <= 7; k++) heights.Add(-MathF.PI / 2f + (MathF.PI / 2f - SkyStars.GroundElevation) * k / 8f);
+        for (int k = 0; k < 6; k++) heights.Add(-SkyStars.GroundElevation * (1f - k / 6f));
+        const int above = 24;
+        for (int k = 0; k <= above; k++) heights.Add(MathF.PI / 2f * (k / (float)above) * (k / (float)above));
+        var m = new MeshBuilder();
+        foreach (float e in heights)
+            for (int j = 0; j <= slices; j++)
+            {
+                float theta = MathF.Tau * j / slices;
+                var n = new Vector3(MathF.Cos(e) * MathF.Cos(theta), MathF.Sin(e), MathF.Cos(e) * MathF.Sin(theta));
+                m.Vertex(n, -n, new Vector2(j / (float)slices, SkyStars.MapRow(e)));
+            }
+        for (int i = 0; i + 1 < heights.Count; i++)
+            for (int j = 0; j < slices; j++)
+            {
+                int a = i * (slices + 1) + j, b = a + slices + 1;
+                m.Triangle(a, b, a + 1);
+                m.Triangle(a + 1, b, b + 1);
+            }
+        return m.Build();
+    }
+
     /// <summary>A capped cylinder standing on the origin, <paramref name="height"/> tall.</summary>
     public static Mesh Cylinder(float radius, float height, int slices)
     {

@@ -51,9 +51,10 @@ internal sealed class ModelDrawer
 
     /// <summary>
     /// Poses and gathers one renderer. <paramref name="tint"/> is the animator's pose-hint tint
-    /// (weight in w), <paramref name="hint"/> its lean or fall when no state has limbs.
+    /// (weight in w), <paramref name="hint"/> its lean or fall when no state has limbs;
+    /// <paramref name="mayCast"/> false leaves it out of the sun's pass (it stands outside the sun's box).
     /// </summary>
-    public void Gather(ModelRenderer r, Runtime rt, Animator? animator, float dt, float screenRadius, float now)
+    public void Gather(ModelRenderer r, Runtime rt, Animator? animator, float dt, float screenRadius, float now, bool mayCast = true)
     {
         var model = r.Model!;
         var mem = r.HostState as Memory;
@@ -120,7 +121,7 @@ internal sealed class ModelDrawer
         var root = Matrix4x4.CreateFromQuaternion(Maths.Euler(mem.RootAngles)) * Matrix4x4.CreateTranslation(0f, mem.Lift, 0f) * placed;
         Place(model, mem.Angles, root, now);
         float pixelsPerUnit = screenRadius / MathF.Max(model.Reach, 1e-3f);
-        Emit(model, pixelsPerUnit, colorScale, hintTint, r.CastsShadow);
+        Emit(model, pixelsPerUnit, colorScale, hintTint, r.CastsShadow && mayCast);
 
         if (r.Held.Count == 0) return;
         if (mem.Slots.Length != r.Held.Count)
@@ -137,7 +138,7 @@ internal sealed class ModelDrawer
             if (!h.Showing) continue;
             var at = Matrix4x4.CreateFromQuaternion(h.Turn) * Matrix4x4.CreateTranslation(h.Offset) * slotWorld[i];
             Place(h.Item, null, at, now);
-            Emit(h.Item, pixelsPerUnit, colorScale, hintTint, r.CastsShadow);
+            Emit(h.Item, pixelsPerUnit, colorScale, hintTint, r.CastsShadow && mayCast);
         }
     }
 

@@ -13,7 +13,7 @@ namespace Kolpo.Desktop;
 /// </summary>
 internal sealed class SceneDrawer
 {
-    private const int MaxLights = 8;
+    private const int MaxLights = LampVariants.Max;
     private readonly ShapeLibrary shapes;
     private readonly ModelDrawer models;
     private readonly ShadowMap? shadowMap;
@@ -37,6 +37,7 @@ internal sealed class SceneDrawer
     private int lightCount;
     private float cullX, cullY, pixelsPerUnit, depthNear, depthFar;
     private bool ortho;
+    private ShadowBox? shadowBox;
 
     public SceneDrawer(ShapeLibrary shapes)
     {
@@ -47,6 +48,18 @@ internal sealed class SceneDrawer
 
     /// <summary>The tier the main camera was drawn in last.</summary>
     public RenderTier LastTier { get; private set; }
+
+    /// <summary>The most the window draws (the player's choice, or what the renderer can afford); a camera's own tier above it is lowered to it.</summary>
+    public RenderTier Ceiling { get; set; } = RenderTier.HighShadowed;
+
+    /// <summary>Whether the main camera's tier was lowered to <see cref="Ceiling"/> in the last frame.</summary>
+    public bool LastTierCapped { get; private set; }
+
+    /// <summary>Lamps that reached into the main camera's view in the last frame.</summary>
+    public int LampsLastFrame { get; private set; }
+
+    /// <summary>Whether the last shadowed view drew the sun's map (false: the map was kept).</summary>
+    public bool ShadowMapDrawnLast => shadowMap?.DrewLast ?? false;
 
     /// <summary>Model parts drawn in the last frame.</summary>
     public int PartsDrawnLastFrame => models.PartsDrawn;
@@ -91,10 +104,12 @@ internal sealed class SceneDrawer
         bool first = true;
         foreach (var cam in cameras)
         {
-            var tier = cam.TierAt(rt.Platform.QualityLevel);
-            if (first) LastTier = tier;
-            first = false;
+            var own = cam.TierAt(rt.Platform.QualityLevel);
+            var tier = own > Ceiling ? Ceiling : own;
+            if (first) { LastTier = tier; LastTierCapped = own > Ceiling; }
             DrawCamera(rt, cam, lighting, width, height, tier);
+            if (first) LampsLastFrame = lightCount;
+            first = false;
         }
         Rlgl.Viewport(0, 0, width, height);
     }
@@ -109,18 +124,17 @@ internal sealed class SceneDrawer
         SetCulling(cam, aspect, h);
         Rlgl.DrawRenderBatchActive();
 
-        // Gather first: the sun's depth pass draws the same batches before the view does.
+        // Gather first: the sun's depth pass draws the casters in its box (seen or not) before the view draws what it sees.
         shapes.SetEye(Handedness.Point(t.Position));
-        bool shadowed = tier == RenderTier.HighShadowed && shadowMap != null && lighting.FindSun() is { } sun && sun.Intensity > 0f;
+        var sun = lighting.FindSun();
+        bool shadowed = tier == RenderTier.HighShadowed && shadowMap != null && sun != null && sun.Intensity > 0f;
+        shadowBox = shadowed ? ShadowFit.Box(t.Position, t.Rotation, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip, sun!.Direction, shadowMap!.Size) : null;
         Gather(rt, cam, t);
-        if (shadowed)
-        {
-            var sunLight = lighting.FindSun()!;
-            var (focus, reach) = ShadowFit.Square(t.Position, t.Rotation, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip, sunLight.Direction);
-            shadowMap!.Render(sunLight, focus, reach);
-        }
-        shapes.SelectLit(tier, shadowed);
-        SetSceneUniforms(rt, lighting);
+        shapes.Seen = true;
+        if (shadowed) shadowMap!.Render(shadowBox!.Value);
+        GatherLamps(tier);
+        shapes.SelectLit(tier, shadowed, lightCount);
+        SetSceneUniforms(lighting, sun);
         SetTierUniforms(rt, tier, shadowed);
 
         Raylib.BeginScissorMode(x, y, w, h);
@@ -163,7 +177,6 @@ internal sealed class SceneDrawer
         var s = shapes.Lit;
         int quality = tier == RenderTier.Low ? 0 : Math.Max(1, rt.Platform.QualityLevel);
         Raylib.SetShaderValue(s, shapes.LitLoc("quality"), quality, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, shapes.LitLoc("lightCount"), tier == RenderTier.Low ? 0 : lightCount, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(s, shapes.LitLoc("shadows"), shadowed ? 1 : 0, ShaderUniformDataType.Int);
         if (shadowed) shadowMap!.Bind(shapes);
     }
@@ -220,12 +233,15 @@ internal sealed class SceneDrawer
         Raylib.SetShaderValue(s, shapes.SkyLoc("ground"), Colors.Rgb(sky.GetColor(SceneLighting.GroundColor, new Vector4(0.3f, 0.3f, 0.3f, 1f))), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("exposure"), MathF.Max(0f, sky.GetFloat(SceneLighting.Exposure, 1f)), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, shapes.SkyLoc("rotation"), sky.GetFloat(SceneLighting.Rotation) * Maths.Deg2Rad, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, shapes.SkyLoc("sunSize"), sky.GetFloat(SceneLighting.SunSize, 0.05f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, shapes.SkyLoc("stars"), sky.GetFloat(SceneLighting.Stars), ShaderUniformDataType.Float);
+        float sunSize = sky.GetFloat(SceneLighting.SunSize, 0.05f);
+        // No disc (size 0): edges past every dot product, so neither disc nor glow shows.
+        var edge = sunSize > 0f ? new Vector2(MathF.Cos(sunSize * 1.2f), MathF.Cos(sunSize)) : new Vector2(2f, 3f);
+        Raylib.SetShaderValue(s, shapes.SkyLoc("sunEdge"), edge, ShaderUniformDataType.Vec2);
+        shapes.SetStars(sky.GetFloat(SceneLighting.Stars));
         var sun = lighting.FindSun();
         var sunDir = sun == null ? new Vector3(0.3f, -0.8f, 0.5f) : Handedness.Point(sun.Direction);
         Raylib.SetShaderValue(s, shapes.SkyLoc("sunDir"), Vector3.Normalize(sunDir), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, shapes.SkyLoc("sunColor"), sun == null ? Vector3.Zero : Colors.Rgb(sun.Color) * MathF.Min(sun.Intensity, 2f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, shapes.SkyLoc("sunColor"), sun == null || sunSize <= 0f ? Vector3.Zero : Colors.Rgb(sun.Color) * MathF.Min(sun.Intensity, 2f), ShaderUniformDataType.Vec3);
         float radius = MathF.Max(cam.NearClip * 2f, cam.FarClip * 0.9f);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -235,41 +251,78 @@ internal sealed class SceneDrawer
         Rlgl.EnableDepthMask();
     }
 
-    private void SetSceneUniforms(Runtime rt, SceneLighting lighting)
+    /// <summary>
+    /// The point and spot lamps whose reach meets the camera's view, up to eight (a lamp beyond the
+    /// view lights no pixel of it); none in the low tier, which draws no lamps.
+    /// </summary>
+    private void GatherLamps(RenderTier tier)
     {
-        var s = shapes.Lit;
-        Light? sun = lighting.FindSun();
-        Raylib.SetShaderValue(s, shapes.LitLoc("ambient"), Colors.Rgb(lighting.Ambient), ShaderUniformDataType.Vec3);
-        var dir = sun == null ? new Vector3(0f, -1f, 0f) : Vector3.Normalize(Handedness.Point(sun.Direction));
-        Raylib.SetShaderValue(s, shapes.LitLoc("sunDir"), dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, shapes.LitLoc("sunColor"), sun == null ? Vector3.Zero : Colors.Rgb(sun.Color) * sun.Intensity, ShaderUniformDataType.Vec3);
         int n = 0;
-        // Lights are gathered whatever the quality; the low tier draws none of them.
-        {
+        if (tier != RenderTier.Low)
             foreach (var l in lights)
             {
                 if (n == MaxLights) break;
                 if (!l.IsLive || l.Kind == LightKind.Directional || l.Intensity <= 0f) continue;
-                lightPos[n] = new Vector4(Handedness.Point(l.Transform.Position), MathF.Max(l.Range, 0.01f));
+                float range = MathF.Max(l.Range, 0.01f);
+                if (!InView(l.Transform.Position, range, out _)) continue;
+                lightPos[n] = new Vector4(Handedness.Point(l.Transform.Position), range);
                 lightColor[n] = new Vector4(Colors.Rgb(l.Color) * l.Intensity, 1f);
                 lightSpot[n] = l.Kind == LightKind.Spot
                     ? new Vector4(Vector3.Normalize(Handedness.Point(l.Direction)), MathF.Cos(l.SpotAngle * 0.5f * Maths.Deg2Rad))
                     : new Vector4(0f, 0f, 0f, -2f);
                 n++;
             }
-        }
         lightCount = n;
-        if (n > 0)
+    }
+
+    private void SetSceneUniforms(SceneLighting lighting, Light? sun)
+    {
+        var s = shapes.Lit;
+        Raylib.SetShaderValue(s, shapes.LitLoc("ambient"), Colors.Rgb(lighting.Ambient), ShaderUniformDataType.Vec3);
+        var dir = sun == null ? new Vector3(0f, -1f, 0f) : Vector3.Normalize(Handedness.Point(sun.Direction));
+        Raylib.SetShaderValue(s, shapes.LitLoc("sunDir"), dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, shapes.LitLoc("sunColor"), sun == null ? Vector3.Zero : Colors.Rgb(sun.Color) * sun.Intensity, ShaderUniformDataType.Vec3);
+        int places = shapes.LampPlaces;
+        if (places > 0)
         {
-            Raylib.SetShaderValueV(s, shapes.LitLoc("lightPos"), lightPos, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(s, shapes.LitLoc("lightColor"), lightColor, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(s, shapes.LitLoc("lightSpot"), lightSpot, ShaderUniformDataType.Vec4, n);
+            // The program's places beyond the lamps in view: no colour, no reach.
+            for (int i = lightCount; i < places; i++)
+            {
+                lightPos[i] = new Vector4(0f, -1e6f, 0f, 1f);
+                lightColor[i] = Vector4.Zero;
+                lightSpot[i] = new Vector4(0f, 0f, 0f, -2f);
+            }
+            Raylib.SetShaderValueV(s, shapes.LitLoc("lightPos"), lightPos, ShaderUniformDataType.Vec4, places);
+            Raylib.SetShaderValueV(s, shapes.LitLoc("lightColor"), lightColor, ShaderUniformDataType.Vec4, places);
+            Raylib.SetShaderValueV(s, shapes.LitLoc("lightSpot"), lightSpot, ShaderUniformDataType.Vec4, places);
         }
         var fog = lighting.Fog ? new Vector4(Colors.Rgb(lighting.FogColor), MathF.Max(lighting.FogDensity, 0f)) : Vector4.Zero;
         Raylib.SetShaderValue(s, shapes.LitLoc("fog"), fog, ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>Puts the camera's opaque shapes and models into the batches and lists the see-through shapes.</summary>
+    /// <summary>
+    /// Whether a sphere is drawn: seen by the camera, or (in the shadowed tier) inside the sun's
+    /// box, where it casts into the map unseen. <paramref name="casts"/>: inside the box.
+    /// </summary>
+    private bool Wanted(Vector3 centre, float radius, out float screenRadius, out bool casts)
+    {
+        bool seen = InView(centre, radius, out screenRadius);
+        casts = shadowBox is { } box && box.Touches(centre, radius);
+        if (!seen && casts) screenRadius = ScreenRadius(centre, radius);
+        shapes.Seen = seen;
+        if (!seen && !casts) CulledLastFrame++;
+        return seen || casts;
+    }
+
+    /// <summary>A sphere's radius on screen in pixels had the camera turned to it.</summary>
+    private float ScreenRadius(Vector3 centre, float radius)
+    {
+        if (ortho) return radius * pixelsPerUnit;
+        float d = Vector3.Transform(Handedness.Point(centre), view).Length();
+        return d <= 1e-3f ? float.MaxValue : radius * pixelsPerUnit / d;
+    }
+
+    /// <summary>Puts the camera's opaque shapes and models (and the sun's unseen casters) into the batches and lists the see-through shapes.</summary>
     private void Gather(Runtime rt, EngineCamera cam, Transform camT)
     {
         clear.Clear();
@@ -284,12 +337,13 @@ internal sealed class SceneDrawer
             float reach = ShapeLibrary.Reach(r.Shape) * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             // Poses may swell or tip an object: leave room for that.
             if (posed.Count > 0) reach = reach * 1.5f + 0.5f;
-            if (!InView(r.Transform.Position, reach, out float px)) { CulledLastFrame++; continue; }
+            if (!Wanted(r.Transform.Position, reach, out float px, out bool casts)) continue;
             bool small = px < 20f;
             var c = r.Material.DrawColor();
             if (PoseOf(r.Owner, out _)?.Pose?.Tint is { } tint) c = Vector4.Lerp(c, tint with { W = c.W }, 0.6f * Maths.Clamp01(tint.W));
-            if (c.W < 0.999f) { clear.Add((r, c, Vector3.Dot(r.Transform.Position - camPos, fwd), small)); continue; }
-            DrawRenderer(r, c, small);
+            // See-through shapes come after the sun's pass and cast nothing.
+            if (c.W < 0.999f) { if (shapes.Seen) clear.Add((r, c, Vector3.Dot(r.Transform.Position - camPos, fwd), small)); continue; }
+            DrawRenderer(r, c, small, casts || shadowBox == null);
         }
         float dt = MathF.Min(rt.Time.DeltaTime, 0.1f), now = rt.Time.Now;
         foreach (var m in modelRenderers)
@@ -298,8 +352,9 @@ internal sealed class SceneDrawer
             var scale = m.IgnoreObjectScale ? 1f : MathF.Max(MathF.Abs(m.Transform.LossyScale.X), MathF.Max(MathF.Abs(m.Transform.LossyScale.Y), MathF.Abs(m.Transform.LossyScale.Z)));
             float reach = m.Model.Reach * m.Scale * scale * 1.3f + 0.3f;
             var centre = m.Transform.Position + m.Offset * scale;
-            if (!InView(centre, reach, out float px)) { CulledLastFrame++; continue; }
-            models.Gather(m, rt, AnimatorOf(m.Owner), dt, px, now);
+            if (!Wanted(centre, reach, out float px, out bool casts)) continue;
+            models.Gather(m, rt, AnimatorOf(m.Owner), dt, px, now, casts || shadowBox == null);
+            if (!shapes.Seen) continue;
             DrawnLastFrame++;
             if (m.BlobShadow > 0f) blobs.Add((m.Transform.Position, m.BlobShadow * m.Scale * scale));
         }
@@ -313,9 +368,9 @@ internal sealed class SceneDrawer
             {
                 var m = Matrix4x4.CreateScale(p.Scale * objectScale) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position) * placeAt;
                 float reach = set.Model.Reach * MathF.Max(p.Scale.X, MathF.Max(p.Scale.Y, p.Scale.Z)) * MathF.Max(objectScale.X, MathF.Max(objectScale.Y, objectScale.Z)) + 0.2f;
-                if (!InView(m.Translation, reach, out float px)) { CulledLastFrame++; continue; }
-                models.GatherStill(set.Model, m, px, set.Tint, set.CastsShadow, now);
-                DrawnLastFrame++;
+                if (!Wanted(m.Translation, reach, out float px, out bool casts)) continue;
+                models.GatherStill(set.Model, m, px, set.Tint, set.CastsShadow && (casts || shadowBox == null), now);
+                if (shapes.Seen) DrawnLastFrame++;
             }
         }
     }
@@ -440,12 +495,12 @@ internal sealed class SceneDrawer
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawRenderer(MeshRenderer r, Vector4 color, bool small)
+    private void DrawRenderer(MeshRenderer r, Vector4 color, bool small, bool caster = true)
     {
         var m = r.Material;
         shapes.Add(r.Shape, Handedness.World(r.Transform) * PoseMatrix(r.Owner), small, color, TextureOf(m),
-            new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), Colors.Rgb(r.DrawEmission()));
-        DrawnLastFrame++;
+            new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), Colors.Rgb(r.DrawEmission()), caster);
+        if (shapes.Seen) DrawnLastFrame++;
     }
 
     /// <summary>A material's texture: the procedural one chosen by a map picker's "_BoobMap" when set, else its own.</summary>

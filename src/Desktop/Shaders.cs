@@ -37,9 +37,14 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The lit program's pixels. Built once per lamp count (<c>LIGHTS</c>: 0, 1, 2, 4 or 8, see
+    /// <see cref="LampVariants"/>) and with or without the sun's shadow map (<c>SHADOWS</c>): a
+    /// software renderer pays for every operation a pixel runs, branches included.
+    /// </summary>
     public const string LitFragment = """
         #version 330
-        #define MAX_LIGHTS 8
+        #define LIGHTS 8
         #define SHADOWS 1
         in vec3 worldPos;
         in vec2 uv;
@@ -52,10 +57,11 @@ internal static class Shaders
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform int quality;
-        uniform int lightCount;
-        uniform vec4 lightPos[MAX_LIGHTS];
-        uniform vec4 lightColor[MAX_LIGHTS];
-        uniform vec4 lightSpot[MAX_LIGHTS];
+        #if LIGHTS > 0
+        uniform vec4 lightPos[LIGHTS];
+        uniform vec4 lightColor[LIGHTS];
+        uniform vec4 lightSpot[LIGHTS];
+        #endif
         uniform vec3 viewPos;
         uniform vec4 fog;
         uniform int shadows;
@@ -116,7 +122,9 @@ internal static class Shaders
             if (quality > 0) {
                 vec3 v = normalize(viewPos - worldPos);
                 spec += sunColor * shine(dot(n, normalize(-sunDir + v))) * 0.25 * share;
-                for (int i = 0; i < lightCount; i++) {
+        #if LIGHTS > 0
+                // A fixed count, so the loop unrolls; unused places hold a lamp of no colour and no reach.
+                for (int i = 0; i < LIGHTS; i++) {
                     vec3 to = lightPos[i].xyz - worldPos;
                     float d = length(to);
                     float reach = clamp(1.0 - d / lightPos[i].w, 0.0, 1.0);
@@ -125,6 +133,7 @@ internal static class Shaders
                     light += lightColor[i].rgb * max(dot(n, l), 0.0) * reach;
                     spec += lightColor[i].rgb * shine(dot(n, normalize(l + v))) * reach * 0.25;
                 }
+        #endif
             }
             vec3 c = base * light + spec + emission;
             if (fog.w > 0.0) {
@@ -216,44 +225,50 @@ internal static class Shaders
         void main() { finalColor = vec4(1.0); }
         """;
 
+    /// <summary>
+    /// The sky dome (<see cref="MeshBuilder.Dome"/>): its gradient worked out per vertex, the stars
+    /// read from the map made once (<see cref="SkyStars"/>), turned with the sky by shifting it.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec3 ground;
+        uniform float rotation;
         out vec3 dir;
+        out vec3 gradient;
+        out vec2 starAt;
         void main() {
             dir = vertexPosition;
+            float y = normalize(vertexPosition).y;
+            gradient = y >= 0.0 ? mix(horizon, zenith, sqrt(y)) : mix(horizon, ground, min(-y * 6.0, 1.0));
+            starAt = vec2(vertexTexCoord.x + rotation / 6.2831853, vertexTexCoord.y);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    /// <summary>The sky's pixels: the gradient, a star, and the sun's disc and glow (edges from the CPU).</summary>
     public const string SkyFragment = """
         #version 330
         in vec3 dir;
-        uniform vec3 zenith;
-        uniform vec3 horizon;
-        uniform vec3 ground;
+        in vec3 gradient;
+        in vec2 starAt;
+        uniform sampler2D texture0;
         uniform float exposure;
-        uniform float rotation;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform float sunSize;
-        uniform float stars;
+        uniform vec2 sunEdge;
         out vec4 finalColor;
 
-        float hash(vec3 p) { return fract(sin(dot(p, vec3(12.9898, 78.233, 45.164))) * 43758.5453); }
-
         void main() {
-            vec3 d = normalize(dir);
-            float s = sin(rotation), c = cos(rotation);
-            vec3 r = vec3(c * d.x - s * d.z, d.y, s * d.x + c * d.z);
-            vec3 col = d.y >= 0.0 ? mix(horizon, zenith, pow(d.y, 0.5)) : mix(horizon, ground, min(-d.y * 6.0, 1.0));
-            if (stars > 0.0 && d.y > 0.0 && hash(floor(r * 180.0)) > 1.0 - stars * 0.02) col += vec3(0.9);
-            if (sunSize > 0.0) {
-                float a = dot(d, -sunDir);
-                col += sunColor * smoothstep(cos(sunSize * 1.2), cos(sunSize), a);
-                col += sunColor * pow(max(a, 0.0), 64.0) * 0.25;
-            }
+            vec3 col = gradient + vec3(0.9) * texture(texture0, starAt).r;
+            float a = dot(normalize(dir), -sunDir);
+            // The glow is a to the 64th, by squaring.
+            float g = max(a, 0.0); g *= g; g *= g; g *= g; g *= g; g *= g; g *= g;
+            col += sunColor * (smoothstep(sunEdge.x, sunEdge.y, a) + g * 0.25);
             finalColor = vec4(col * exposure, 1.0);
         }
         """;

@@ -15,6 +15,13 @@ public static class ShadowFit
     public const float Distance = 30f;
     public const float MinReach = 6f, Step = 2f;
 
+    /// <summary>The sun's box for a camera: <see cref="Square"/> with its focus snapped to the map's texels.</summary>
+    public static ShadowBox Box(Vector3 position, Quaternion rotation, float fieldOfView, float aspect, float near, float far, Vector3 sunDirection, int mapSize)
+    {
+        var (focus, reach) = Square(position, rotation, fieldOfView, aspect, near, far, sunDirection);
+        return new ShadowBox(sunDirection, focus, reach, mapSize);
+    }
+
     public static (Vector3 Focus, float Reach) Square(Vector3 position, Quaternion rotation, float fieldOfView, float aspect, float near, float far, Vector3 sunDirection)
     {
         var dir = Vector3.Normalize(sunDirection);
@@ -46,5 +53,41 @@ public static class ShadowFit
         float reach = MathF.Max(MinReach, MathF.Ceiling(half / Step) * Step);
         var focus = right * ((minX + maxX) * 0.5f) + up * ((minY + maxY) * 0.5f) + dir * (depth / n);
         return (focus, reach);
+    }
+}
+
+/// <summary>
+/// The volume the sun's depth map covers (engine space): a square of half side
+/// <see cref="Reach"/> about <see cref="Focus"/> seen along the sun, from
+/// <see cref="Behind"/> units before the focus to <see cref="Beyond"/> past it. The focus moves
+/// in whole texels, so shadow edges do not crawl as the camera moves.
+/// </summary>
+public readonly record struct ShadowBox
+{
+    /// <summary>How far the sun's eye stands behind the focus, and how far past the focus the box reaches.</summary>
+    public const float Behind = 119f, Beyond = 140f;
+
+    public Vector3 Direction { get; }
+    public Vector3 Focus { get; }
+    public float Reach { get; }
+    private readonly Vector3 right, up;
+
+    public ShadowBox(Vector3 sunDirection, Vector3 focus, float reach, int mapSize)
+    {
+        Direction = Vector3.Normalize(sunDirection);
+        float texel = 2f * reach / mapSize;
+        Focus = new Vector3(MathF.Round(focus.X / texel) * texel, MathF.Round(focus.Y / texel) * texel, MathF.Round(focus.Z / texel) * texel);
+        Reach = reach;
+        right = Vector3.Normalize(Vector3.Cross(MathF.Abs(Direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY, Direction));
+        up = Vector3.Cross(Direction, right);
+    }
+
+    /// <summary>Whether a sphere may reach into the box (and so throw a shadow the map holds).</summary>
+    public bool Touches(Vector3 centre, float radius)
+    {
+        var p = centre - Focus;
+        float along = Vector3.Dot(p, Direction);
+        return MathF.Abs(Vector3.Dot(p, right)) <= Reach + radius && MathF.Abs(Vector3.Dot(p, up)) <= Reach + radius
+            && along >= -Behind - radius && along <= Beyond + radius;
     }
 }

@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Kolpo.Desktop;
 
 /// <summary>
-/// The sun's shadow map for the high tier: a depth texture drawn from the sun over a square
-/// around a focus point (ahead of the camera), from the same batches the view then draws; the lit
-/// shader compares against it (four taps) to dim the sun where something stands in its way.
+/// The sun's shadow map for the high tier: a depth texture drawn from the sun over a box
+/// around a focus point (ahead of the camera), from the casters in that box; the lit
+/// shader compares against it (nine taps) to dim the sun where something stands in its way.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -17,6 +17,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly Shader shader;
     private Raylib_cs.Material material;
     private Matrix4x4 lightViewProjection;
+    private bool drawn;
 
     private ShadowMap(ShapeLibrary shapes, int size, uint fbo, uint depth)
     {
@@ -45,19 +46,30 @@ internal sealed unsafe class ShadowMap : IDisposable
         return new ShadowMap(shapes, size, fbo, depth);
     }
 
-    /// <summary>Draws the batches' casters into the map from the sun, over a square of half side <paramref name="reach"/> about <paramref name="focus"/> (engine space).</summary>
-    public void Render(Light sun, Vector3 focus, float reach)
+    public int Size => size;
+
+    /// <summary>Whether the last <see cref="Render"/> drew the map (false: it kept the one before).</summary>
+    public bool DrewLast { get; private set; }
+
+    /// <summary>
+    /// Draws the batches' casters into the map from the sun over <paramref name="box"/>; keeps the
+    /// map drawn before when the box and every caster in it stand as they did then.
+    /// </summary>
+    public void Render(ShadowBox box)
     {
-        var dir = Vector3.Normalize(Handedness.Point(sun.Direction));
-        var target = Handedness.Point(focus);
-        // Texel-sized steps for the focus, so the shadows' edges do not crawl as the camera moves.
-        float texel = 2f * reach / size;
-        target = new Vector3(MathF.Round(target.X / texel) * texel, MathF.Round(target.Y / texel) * texel, MathF.Round(target.Z / texel) * texel);
+        var dir = Handedness.Point(box.Direction);
+        var target = Handedness.Point(box.Focus);
+        float reach = box.Reach;
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var eye = target - dir * 120f;
+        var eye = target - dir * (ShadowBox.Behind + 1f);
         var view = Raymath.MatrixLookAt(eye, target, up);
-        var projection = Raymath.MatrixOrtho(-reach, reach, -reach, reach, 1f, 260f);
-        lightViewProjection = Raymath.MatrixMultiply(view, projection);
+        var projection = Raymath.MatrixOrtho(-reach, reach, -reach, reach, 1f, ShadowBox.Behind + 1f + ShadowBox.Beyond);
+        var viewProjection = Raymath.MatrixMultiply(view, projection);
+        bool same = shapes.CastersUnchanged() && drawn && viewProjection == lightViewProjection;
+        lightViewProjection = viewProjection;
+        DrewLast = !same;
+        if (same) return;
+        drawn = true;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(fbo);

@@ -15,27 +15,56 @@ internal sealed unsafe class ShapeLibrary : IDisposable
 {
     private enum Part { Cube, Sphere, SmallSphere, Cylinder, SmallCylinder, ShortCylinder, SmallShortCylinder, Cone, SmallCone, Plane, Quad }
 
-    /// <summary>A batch: a primitive part (Custom 0) or a generated mesh (Custom its slot + 1), a surface, and whether it casts the sun's shadow.</summary>
-    private readonly record struct BatchKey(Part Part, int Custom, int Texture, Vector4 TexTransform, Vector3 Emission, bool Caster);
+    /// <summary>
+    /// A batch: a primitive part (Custom 0) or a generated mesh (Custom its slot + 1), a surface,
+    /// whether it casts the sun's shadow, and whether the view sees it (a caster outside the view
+    /// may still throw a shadow into it).
+    /// </summary>
+    private readonly record struct BatchKey(Part Part, int Custom, int Texture, Vector4 TexTransform, Vector3 Emission, bool Caster, bool Seen = true);
 
     private readonly Mesh[] meshes;
     private readonly Mesh dome;
     public readonly Shader Sky;
     public Material SkyMaterial;
-    // The lit program in two builds: without the sun's shadow map (the low and high tiers) and with
-    // it; a software renderer runs both sides of a branch, so the plain one carries no shadow code.
-    // The low tier has a third, lit per vertex.
-    private readonly Shader[] lit = new Shader[3];
-    private readonly Material[] litMaterials = new Material[3];
-    private readonly Dictionary<string, int>[] litLocations = { new(), new(), new() };
+    // The lit program in builds without the sun's shadow map (the high tier) and with it, each for
+    // every lamp count of LampVariants: a software renderer runs both sides of a branch and every
+    // turn of a loop, so a build carries only the code its frame needs. Built on first use. The
+    // low tier has one more, lit per vertex (the last place).
+    private static readonly int LampBuilds = LampVariants.Counts.Length;
+    private readonly Shader[] lit = new Shader[2 * LampBuilds + 1];
+    private readonly Material[] litMaterials = new Material[2 * LampBuilds + 1];
+    private readonly Dictionary<string, int>[] litLocations = new Dictionary<string, int>[2 * LampBuilds + 1];
     private int variant;
 
     /// <summary>The lit program chosen by <see cref="SelectLit"/>, and its material.</summary>
     public Shader Lit => lit[variant];
     public Material LitMaterial => litMaterials[variant];
 
-    /// <summary>Chooses the lit program for a tier (and the shadow map's build) for the next batches.</summary>
-    public void SelectLit(RenderTier tier, bool withShadows) => variant = tier == RenderTier.Low ? 2 : withShadows ? 1 : 0;
+    /// <summary>The lamp places of the chosen program (0 in the low tier).</summary>
+    public int LampPlaces { get; private set; }
+
+    /// <summary>Chooses the lit program for a tier, the shadow map's build and the lamps in view for the next batches.</summary>
+    public void SelectLit(RenderTier tier, bool withShadows, int lamps)
+    {
+        int lampIndex = LampVariants.IndexOf(lamps);
+        variant = tier == RenderTier.Low ? 2 * LampBuilds : (withShadows ? LampBuilds : 0) + lampIndex;
+        LampPlaces = tier == RenderTier.Low ? 0 : LampVariants.Counts[lampIndex];
+        if (lit[variant].Id != 0) return;
+        lit[variant] = tier == RenderTier.Low
+            ? LoadLit(Shaders.VertexLitVertex, Shaders.VertexLitFragment)
+            : LoadLit(Shaders.LitVertex, Shaders.LitFragment
+                .Replace("#define SHADOWS 1", withShadows ? "#define SHADOWS 1" : "#define SHADOWS 0")
+                .Replace("#define LIGHTS 8", $"#define LIGHTS {LampPlaces}"));
+        litMaterials[variant] = Raylib.LoadMaterialDefault();
+        litMaterials[variant].Shader = lit[variant];
+        litLocations[variant] = new Dictionary<string, int>();
+    }
+
+    /// <summary>
+    /// Whether the batches gathered next are seen by the view; while false only casters are kept,
+    /// for the sun's depth pass.
+    /// </summary>
+    public bool Seen { get; set; } = true;
     public readonly Texture2D Dot;
     private readonly Dictionary<string, int> skyLocations = new();
     private readonly Dictionary<BatchKey, List<Matrix4x4>> batches = new();
@@ -62,16 +91,9 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         meshes[(int)Part.SmallCone] = MeshBuilder.Cone(0.5f, 1f, 8);
         meshes[(int)Part.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
         meshes[(int)Part.Quad] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        dome = Raylib.GenMeshSphere(1f, 16, 24);
-        lit[0] = LoadLit(Shaders.LitVertex, Shaders.LitFragment.Replace("#define SHADOWS 1", "#define SHADOWS 0"));
-        lit[1] = LoadLit(Shaders.LitVertex, Shaders.LitFragment);
-        lit[2] = LoadLit(Shaders.VertexLitVertex, Shaders.VertexLitFragment);
+        dome = MeshBuilder.Dome();
+        SelectLit(RenderTier.HighShadowed, true, 0);
         Sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        for (int i = 0; i < lit.Length; i++)
-        {
-            litMaterials[i] = Raylib.LoadMaterialDefault();
-            litMaterials[i].Shader = lit[i];
-        }
         SkyMaterial = Raylib.LoadMaterialDefault();
         SkyMaterial.Shader = Sky;
         var img = Raylib.GenImageGradientRadial(32, 32, 0.2f, Color.White, new Color(255, 255, 255, 0));
@@ -80,7 +102,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     }
 
     /// <summary>The shadow map texture for the lit shader's next batches.</summary>
-    public void BindShadow(Texture2D map) => litMaterials[1].Maps[(int)MaterialMapIndex.Specular].Texture = map;
+    public void BindShadow(Texture2D map) => litMaterials[variant].Maps[(int)MaterialMapIndex.Specular].Texture = map;
 
     private static Shader LoadLit(string vertex, string fragment)
     {
@@ -150,11 +172,13 @@ internal sealed unsafe class ShapeLibrary : IDisposable
             case Primitive.Quad: Put(Part.Quad, QuadFacing * world); break;
         }
 
+        if (!Seen && !caster) return;
         void Put(Part part, Matrix4x4 m)
         {
-            var key = new BatchKey(part, 0, tex, tt, emission, caster);
+            var key = new BatchKey(part, 0, tex, tt, emission, caster, Seen);
             if (!batches.TryGetValue(key, out var list)) batches[key] = list = new List<Matrix4x4>();
             Near(key, list, m);
+            if (caster) casters.Note((int)part, m);
             // The affine matrix's unused last column carries the colour to the shader.
             m.M14 = color.X; m.M24 = color.Y; m.M34 = color.Z; m.M44 = color.W;
             list.Add(Matrix4x4.Transpose(m));
@@ -170,9 +194,11 @@ internal sealed unsafe class ShapeLibrary : IDisposable
             customMeshes.Add(MeshBuilder.FromModelMesh(mesh));
             customSlots[mesh] = slot;
         }
-        var key = new BatchKey(Part.Cube, slot + 1, (int)texture, texture == TextureKind.None ? Vector4.Zero : texTransform, emission, caster);
+        if (!Seen && !caster) return;
+        var key = new BatchKey(Part.Cube, slot + 1, (int)texture, texture == TextureKind.None ? Vector4.Zero : texTransform, emission, caster, Seen);
         if (!batches.TryGetValue(key, out var list)) batches[key] = list = new List<Matrix4x4>();
         Near(key, list, m);
+        if (caster) casters.Note(-1 - slot, m);
         m.M14 = color.X; m.M24 = color.Y; m.M34 = color.Z; m.M44 = color.W;
         list.Add(Matrix4x4.Transpose(m));
     }
@@ -216,7 +242,15 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         }
     }
 
-    /// <summary>Draws every gathered batch and empties them.</summary>
+    /// <summary>
+    /// Whether the casters gathered since the last call stand exactly where those of the call
+    /// before stood (same meshes, same placements, same order): the sun's depth map may then be kept.
+    /// </summary>
+    public bool CastersUnchanged() => casters.Unchanged();
+
+    private readonly CasterLog casters = new();
+
+    /// <summary>Draws every gathered batch the view sees and empties them all.</summary>
     public void Flush()
     {
         var s = Lit;
@@ -224,6 +258,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         foreach (var key in order)
         {
             var list = batches[key];
+            if (!key.Seen) { list.Clear(); continue; }
             Raylib.SetShaderValue(s, LitLoc("emission"), key.Emission, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, LitLoc("texKind"), key.Texture, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(s, LitLoc("texTransform"), key.TexTransform, ShaderUniformDataType.Vec4);
@@ -240,7 +275,13 @@ internal sealed unsafe class ShapeLibrary : IDisposable
             list.Clear();
         }
         order.Clear();
+        casters.Clear();
     }
+
+    private readonly SkyStars stars = new();
+
+    /// <summary>The star map the dome draws next, for a star share (made once per share).</summary>
+    public void SetStars(float share) => SkyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = stars.For(share);
 
     public void DrawDome(Matrix4x4 world)
     {
@@ -254,8 +295,9 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         foreach (var m in meshes) Raylib.UnloadMesh(m);
         foreach (var m in customMeshes) Raylib.UnloadMesh(m);
         Raylib.UnloadMesh(dome);
+        stars.Dispose();
         Raylib.UnloadTexture(Dot);
-        foreach (var s in lit) Raylib.UnloadShader(s);
+        foreach (var s in lit) if (s.Id != 0) Raylib.UnloadShader(s);
         Raylib.UnloadShader(Sky);
     }
 }

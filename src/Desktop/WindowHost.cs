@@ -8,8 +8,10 @@ namespace Kolpo.Desktop;
 /// The game in a desktop window: opens it, feeds the engine's input from the keyboard and mouse,
 /// runs a frame, draws the scene, the UI, the launcher and the test advertisement, and plays the
 /// sound. F10 returns to the launcher, F11 toggles full screen, F9 chooses how touch controls
-/// show; these keys are read from the run's input after each frame, so scripts press them too.
-/// The window's size and that choice are its own settings (<see cref="WindowSettings"/>).
+/// show, F7 the drawing tier; these keys are read from the run's input after each frame, so
+/// scripts press them too. The window's size and those choices are its own settings
+/// (<see cref="WindowSettings"/>). The renderer is read when the window opens: a software one
+/// draws the low tier unless the player chose another (<see cref="DrawingTiers"/>).
 /// Runs with a script, a frame count or a screenshot use fixed 1/60 s frames and no live input.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -26,6 +28,8 @@ public sealed class WindowHost : IDisposable
     private bool cursorLocked, cursorHidden;
     private float settingsWrittenAt, noticeUntil;
     private string notice = "";
+    private string tierReason = "", devLine = "";
+    private (RenderTier tier, bool capped, int lamps) devLineOf = (RenderTier.Low, false, -1);
 
     public WindowHost(Runtime runtime)
     {
@@ -55,6 +59,23 @@ public sealed class WindowHost : IDisposable
     /// <summary>The tier the main camera was drawn in last.</summary>
     public RenderTier LastTier => scene?.LastTier ?? RenderTier.Low;
 
+    /// <summary>The GL renderer's name, read when the window opened (null where it could not be read).</summary>
+    public string? Renderer { get; private set; }
+
+    /// <summary>The most the window draws now (<see cref="DrawingTiers.Ceiling"/>).</summary>
+    public RenderTier TierCeiling => scene?.Ceiling ?? RenderTier.HighShadowed;
+
+    /// <summary>Whether the last shadowed frame drew the sun's map (false: it kept the map before).</summary>
+    public bool ShadowMapDrawn => scene?.ShadowMapDrawnLast ?? false;
+
+    /// <summary>Sets the drawing ceiling from the renderer and the player's choice in the settings.</summary>
+    public void ApplyTierChoice()
+    {
+        if (scene == null) return;
+        (scene.Ceiling, tierReason) = DrawingTiers.Ceiling(Renderer, Settings.Tier);
+        devLineOf = (RenderTier.Low, false, -1);
+    }
+
     /// <summary>Opens the window; false (with a line on <paramref name="error"/>) where no display can be opened.</summary>
     public bool Open(bool interactive, TextWriter error)
     {
@@ -77,6 +98,9 @@ public sealed class WindowHost : IDisposable
         if (!interactive) Raylib.SetTargetFPS(0);
         shapes = new ShapeLibrary();
         scene = new SceneDrawer(shapes);
+        Renderer = GlRenderer.Read();
+        ApplyTierChoice();
+        rt.Log.Info($"renderer: {Renderer ?? "unknown"}; drawing at most the {DrawingTiers.Describe(scene.Ceiling)} tier ({tierReason})");
         ad = new AdOverlay(rt.Ads);
         rt.Scenes.SceneLoaded += (_, _) => ad.CloseBanner();   // a banner belongs to the scene that showed it
         rt.Ads.BannerHidden = ad.CloseBanner;
@@ -131,6 +155,12 @@ public sealed class WindowHost : IDisposable
         {
             Controls.Cycle();
             Notice($"On-screen controls: {TouchControls.Describe(Controls.Mode)}   [F9]");
+        }
+        if (rt.Input.GetKeyDown(DrawingTiers.Cycle))
+        {
+            Settings.Tier = DrawingTiers.Next(Settings.Tier);
+            ApplyTierChoice();
+            Notice($"Drawing tier: {DrawingTiers.Describe(Settings.Tier)} (at most {DrawingTiers.Describe(scene!.Ceiling)}: {tierReason})   [F7]");
         }
     }
 
@@ -188,6 +218,7 @@ public sealed class WindowHost : IDisposable
         var menu = rt.Objects.FindComponent<LauncherMenu>();
         if (menu != null && menu.IsLive) LauncherView.Draw(rt, menu, Controls, w, h, Interactive && !ad!.Showing);
         if (rt.Time.UnscaledNow < noticeUntil) KeyLegend.Notice(notice, w);
+        if (DebugLineView.Enabled) DebugLineView.Status(DevLine(), h);
         ad!.Draw(w, h, Interactive);
         bool saved = true;
         if (capture != null) saved = Capture(capture);
@@ -209,6 +240,17 @@ public sealed class WindowHost : IDisposable
     }
 
     private readonly HashSet<string> reported = new();
+
+    /// <summary>The development view's line: the tier drawn and why, the lamps in view; made again only when they change.</summary>
+    private string DevLine()
+    {
+        var now = (scene!.LastTier, scene.LastTierCapped, scene.LampsLastFrame);
+        if (now == devLineOf) return devLine;
+        devLineOf = now;
+        string why = now.LastTierCapped ? tierReason : "the scene's quality level" + (Settings.Tier == DrawingTierChoice.Automatic ? "" : $"; at most {DrawingTiers.Describe(scene.Ceiling)}, chosen in settings");
+        devLine = $"Drawing: {DrawingTiers.Describe(now.LastTier)} tier ({why}); {now.LampsLastFrame} lamps in view; renderer {Renderer ?? "unknown"}   [F7]";
+        return devLine;
+    }
 
     private bool Capture(string path)
     {

@@ -6,7 +6,7 @@ namespace Kolpo.Desktop;
 public enum TouchControlsMode { Automatic, Shown, Hidden }
 
 /// <summary>
-/// The window's own settings: its size and how on-screen touch controls show. They live in their
+/// The window's own settings: its size, how on-screen touch controls show and the drawing tier chosen. They live in their
 /// own file ("window.json") beside the game's preferences, so a mode that deletes all of its
 /// preferences leaves them alone.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class WindowSettings
     public const string WidthKey = "kolpo.window.width";
     public const string HeightKey = "kolpo.window.height";
     public const string TouchControlsKey = "kolpo.window.touchcontrols";
+    public const string TierKey = "kolpo.window.tier";
     public const int DefaultWidth = 1280, DefaultHeight = 720, MinWidth = 320, MinHeight = 240;
 
     private readonly Preferences store;
@@ -58,6 +59,13 @@ public sealed class WindowSettings
     {
         get => Enum.TryParse<TouchControlsMode>(store.GetString(TouchControlsKey), out var m) && Enum.IsDefined(m) ? m : TouchControlsMode.Automatic;
         set { store.SetString(TouchControlsKey, value.ToString()); store.Flush(); }
+    }
+
+    /// <summary>The drawing tier the player chose (automatic: chosen for the renderer).</summary>
+    public DrawingTierChoice Tier
+    {
+        get => Enum.TryParse<DrawingTierChoice>(store.GetString(TierKey), out var c) && Enum.IsDefined(c) ? c : DrawingTierChoice.Automatic;
+        set { store.SetString(TierKey, value.ToString()); store.Flush(); }
     }
 
     /// <summary>Writes changed settings to the file.</summary>

@@ -37,6 +37,9 @@ public class TierSmokeTests
                 script.AppendLine("launch story").AppendLine("scene 3").AppendLine("wait 20");
                 script.AppendLine($"screenshot {Path.Combine(dir.FullName, tiers[k] + ".png")}");
             }
+            // The player's choice of the shadowed tier lets the scene's quality decide, on a software renderer too.
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "data"));
+            File.WriteAllText(Path.Combine(dir.FullName, "data", WindowSettings.FileName), $$"""{ "{{WindowSettings.TierKey}}": { "string": "Shadowed" } }""");
             string file = Path.Combine(dir.FullName, "tiers.txt");
             File.WriteAllText(file, script.ToString());
             var (code, stdout, stderr) = WindowSmokeTests.RunGame(TimeSpan.FromSeconds(180), "--data-dir", Path.Combine(dir.FullName, "data"), "--script", file);
