@@ -68,6 +68,13 @@ public sealed class WindowHost : IDisposable
     /// <summary>Whether the last shadowed frame drew the sun's map (false: it kept the map before).</summary>
     public bool ShadowMapDrawn => scene?.ShadowMapDrawnLast ?? false;
 
+    /// <summary>Keeps a choice of drawing tier in the settings and draws by it from the next frame.</summary>
+    public void ChooseTier(DrawingTierChoice choice)
+    {
+        Settings.Tier = choice;
+        ApplyTierChoice();
+    }
+
     /// <summary>Sets the drawing ceiling from the renderer and the player's choice in the settings.</summary>
     public void ApplyTierChoice()
     {
@@ -158,8 +165,7 @@ public sealed class WindowHost : IDisposable
         }
         if (rt.Input.GetKeyDown(DrawingTiers.Cycle))
         {
-            Settings.Tier = DrawingTiers.Next(Settings.Tier);
-            ApplyTierChoice();
+            ChooseTier(DrawingTiers.Next(Settings.Tier));
             Notice($"Drawing tier: {DrawingTiers.Describe(Settings.Tier)} (at most {DrawingTiers.Describe(scene!.Ceiling)}: {tierReason})   [F7]");
         }
     }

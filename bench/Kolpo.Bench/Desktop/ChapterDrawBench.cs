@@ -33,6 +33,7 @@ public class ChapterDrawBench
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         host = new WindowHost(windowed);
         if (!host.Open(interactive: false, Console.Error)) { host = null; return; }
+        host!.ChooseTier(DrawingTierChoice.Shadowed);   // the quality level picks the tier, on a software renderer too
         for (int i = 0; i < 10; i++) host.StepFrame(1f / 60f);
     }
 

@@ -26,6 +26,7 @@ public class DrawBench
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         host = new WindowHost(windowed);
         if (!host.Open(interactive: false, Console.Error)) { host = null; return; }
+        host!.ChooseTier(DrawingTierChoice.Shadowed);   // the quality level picks the tier, on a software renderer too
         for (int i = 0; i < 3; i++) host.StepFrame(1f / 60f);
     }
 

@@ -18,6 +18,7 @@ public static class DrawTimer
         using (var host = new WindowHost(rt))
         {
             if (!host.Open(interactive: false, Console.Error)) return;
+            host.ChooseTier(DrawingTierChoice.Shadowed);   // the quality level picks the tier, on a software renderer too
             foreach (int quality in new[] { 0, 1, 2 })
             {
                 rt.Platform.QualityLevel = quality;
@@ -67,6 +68,7 @@ public static class ChapterShots
             var rt = ChapterDrawBench.Build(Path.Combine(data, name), quality);
             using var host = new WindowHost(rt);
             if (!host.Open(interactive: false, Console.Error)) return;
+            host.ChooseTier(DrawingTierChoice.Shadowed);   // the quality level picks the tier, on a software renderer too
             var hero = rt.Objects.FindByName("prota")!;
             var cam = Kolpo.Engine.Camera.Main(rt)!;
             // The chapter's camera stands off the hero's right shoulder and turns to look at him.
@@ -118,6 +120,7 @@ public static class PoseSheet
         }
         using var host = new WindowHost(rt);
         if (!host.Open(interactive: false, Console.Error)) return;
+        host.ChooseTier(DrawingTierChoice.Shadowed);   // the quality level picks the tier, on a software renderer too
         for (int i = 0; i < 40; i++) host.StepFrame(1f / 60f);
         host.Draw(file);
     }

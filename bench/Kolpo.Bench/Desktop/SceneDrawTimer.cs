@@ -34,8 +34,7 @@ public static class SceneDrawTimer
                 for (int i = 0; i < 60; i++) host.StepFrame(1f / 60f);
                 foreach (var choice in new[] { DrawingTierChoice.Automatic, DrawingTierChoice.Shadowed })
                 {
-                    host.Settings.Tier = choice;
-                    host.ApplyTierChoice();
+                    host.ChooseTier(choice);
                     for (int i = 0; i < 3; i++) host.Draw(null);
                     Time(host, frames, name);
                 }
