@@ -49,6 +49,7 @@ public class FrameRecordingTests
             Catalog.Install(rt);
             using var host = new WindowHost(rt);
             Assert.True(host.Open(interactive: false, Console.Error));
+            host.ChooseTier(DrawingTierChoice.Shadowed);   // so the quality level picks the tier, whatever the renderer
             Assert.True(rt.Scenes.Launch("story", 3));
             for (int i = 0; i < 30; i++) host.StepFrame(WindowHost.FixedFrame);
             foreach (int quality in new[] { 0, 1, 2 })

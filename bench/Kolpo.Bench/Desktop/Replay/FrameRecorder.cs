@@ -83,11 +83,15 @@ internal sealed unsafe class FrameRecorder : IFrameRecorder
         return (all.ToArray(), changed.ToArray());
     }
 
-    /// <summary>The uniforms Raylib's mesh drawing sets itself from its own state.</summary>
+    /// <summary>
+    /// The uniforms Raylib's mesh drawing sets itself from its own state. (The model matrix is left
+    /// out: an instanced program's slot for it holds an attribute's location, not a uniform's, and
+    /// the sky's program has none.)
+    /// </summary>
     private static readonly ShaderLocationIndex[] DrawSets =
     {
         ShaderLocationIndex.MatrixMvp, ShaderLocationIndex.MatrixView, ShaderLocationIndex.MatrixProjection,
-        ShaderLocationIndex.MatrixModel, ShaderLocationIndex.MatrixNormal, ShaderLocationIndex.ColorDiffuse, ShaderLocationIndex.ColorSpecular,
+        ShaderLocationIndex.MatrixNormal, ShaderLocationIndex.ColorDiffuse, ShaderLocationIndex.ColorSpecular,
     };
 
     private static bool IsInt(int type) => type is Gl.Int or Gl.IntVec2 or Gl.IntVec3 or Gl.IntVec4 or Gl.Bool;

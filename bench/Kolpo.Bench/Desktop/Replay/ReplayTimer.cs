@@ -11,10 +11,11 @@ namespace Kolpo.Bench.Desktop.Replay;
 /// one frame is recorded (<see cref="FrameRecorder"/>), and then, frame by frame in turn, the
 /// window draws (a) our frame of that same state, (b) the recording replayed with bare Raylib calls
 /// and our programs, (c) the recording replayed with one minimal per-vertex program. Printed per
-/// scene, in the window's default tier and in the high tier: medians of each and the ratios a/b
+/// scene, in the tier the window draws with no choice of the player's (the default) and with the
+/// shadowed tier chosen: medians of each and the ratios a/b
 /// and a/c (the median of each round's ratio, so a load that drifts moves all three alike), and
 /// the process's CPU time a frame (the rasteriser's threads included).
-/// <c>dotnet run -c Release -- replay [rounds] [list:scene ...] [quality 0,1,2] [shots DIR]</c> under xvfb-run.
+/// <c>dotnet run -c Release -- replay [rounds] [list:scene ...] [tiers automatic,low,high,shadowed] [shots DIR]</c> under xvfb-run.
 /// </summary>
 public static class ReplayTimer
 {
@@ -40,9 +41,11 @@ public static class ReplayTimer
         int shotsAt = Array.IndexOf(args, "shots");
         string? shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? Path.GetFullPath(args[shotsAt + 1]) : null;
         if (shots != null) Directory.CreateDirectory(shots);
-        // "quality 0,2": these quality levels instead of the default one and the high tier.
-        int qualityAt = Array.IndexOf(args, "quality");
-        int[]? levels = qualityAt >= 0 && qualityAt + 1 < args.Length ? args[qualityAt + 1].Split(',').Select(int.Parse).ToArray() : null;
+        // "tiers automatic,high": these choices of the player's instead of none (the default) and the shadowed tier.
+        int tiersAt = Array.IndexOf(args, "tiers");
+        var choices = tiersAt >= 0 && tiersAt + 1 < args.Length
+            ? args[tiersAt + 1].Split(',').Select(t => Enum.Parse<DrawingTierChoice>(t, ignoreCase: true)).ToArray()
+            : new[] { DrawingTierChoice.Automatic, DrawingTierChoice.Shadowed };
         var picked = args.Where(a => a.Contains(':')).Select(a =>
         {
             var parts = a.Split(':');
@@ -56,24 +59,23 @@ public static class ReplayTimer
         using (var host = new WindowHost(rt))
         {
             if (!host.Open(interactive: false, Console.Error)) return;
-            // What the window chose with no choice of the player's kept: the default tier.
-            int defaultQuality = rt.Platform.QualityLevel;
             var minimal = MinimalProgram.Load();
-            Console.WriteLine($"window {host.Width}x{host.Height}, default quality {defaultQuality}, {rounds} rounds a case, machine load {Load()}");
+            Console.WriteLine($"window {host.Width}x{host.Height}, renderer {host.Renderer ?? "unknown"}, {rounds} rounds a case, machine load {Load()}");
             foreach (var (label, list, scene) in scenes)
             {
                 if (!rt.Scenes.Launch(list, scene)) { Console.WriteLine($"{label}: no scene {list}:{scene}"); continue; }
                 for (int i = 0; i < 180 && !rt.HasQuit; i++) host.StepFrame(WindowHost.FixedFrame);
-                foreach (int quality in levels ?? new[] { defaultQuality, 2 }.Distinct().ToArray())
+                foreach (var choice in choices)
                 {
-                    rt.Platform.QualityLevel = quality;
+                    // The scene's own quality level stays; the player's choice caps what it draws.
+                    host.ChooseTier(choice);
                     for (int i = 0; i < 10; i++) host.StepFrame(WindowHost.FixedFrame);
                     var frame = FrameRecorder.Record(host);
                     using var replay = new FrameReplay(frame, minimal);
                     if (shots != null)
                     {
                         if (Environment.GetEnvironmentVariable("KOLPO_REPLAY_LIST") == "1") Describe(frame);
-                        string name = Path.Combine(shots, $"{list}-{scene}-q{quality}");
+                        string name = Path.Combine(shots, $"{list}-{scene}-{choice.ToString().ToLowerInvariant()}");
                         host.Draw(name + "-ours.png");
                         replay.Minimal = false;
                         replay.Draw(name + "-replay.png");
@@ -81,13 +83,10 @@ public static class ReplayTimer
                         replay.Draw(name + "-minimal.png");
                     }
                     var result = Time(host, replay, rounds);
-                    string tier = $"{host.LastTier}{(quality == defaultQuality ? ", default" : "")}";
-                    string goals = string.Join(", ", new[]
-                    {
-                        quality == defaultQuality ? $"default tier goal {GoalDefault:0.0}: {(result.OursToMinimal <= GoalDefault ? "met" : "not met")}" : null,
-                        quality == 2 ? $"high tier goal {GoalHigh:0.0}: {(result.OursToMinimal <= GoalHigh ? "met" : "not met")}" : null,
-                    }.Where(g => g != null));
-                    Console.WriteLine($"{label} ({list}:{scene}), quality {quality} ({tier}): {frame.Triangles:N0} triangles in {frame.Batches} batches " +
+                    bool byDefault = choice == DrawingTierChoice.Automatic;
+                    float goal = byDefault ? GoalDefault : GoalHigh;
+                    string goals = $"{(byDefault ? "default" : "chosen")} tier goal {goal:0.0}: {(result.OursToMinimal <= goal ? "met" : "not met")}";
+                    Console.WriteLine($"{label} ({list}:{scene}), {(byDefault ? "no choice" : "chosen " + choice)}: drawn {host.LastTier}, {frame.Triangles:N0} triangles in {frame.Batches} batches " +
                         $"({frame.ShadowBatches} in the shadow pass), {frame.Programs} programs, {frame.Texts} texts");
                     Console.WriteLine($"  median ours {result.Ours:0.0} ms, replay {result.Replay:0.0} ms, minimal {result.Minimal:0.0} ms; " +
                         $"ours/replay {result.OursToReplay:0.00}, ours/minimal {result.OursToMinimal:0.00} ({goals}); " +
