@@ -52,9 +52,6 @@ internal sealed class SceneDrawer
     /// <summary>The most the window draws (the player's choice, or what the renderer can afford); a camera's own tier above it is lowered to it.</summary>
     public RenderTier Ceiling { get; set; } = RenderTier.HighShadowed;
 
-    /// <summary>Whether the main camera's tier was lowered to <see cref="Ceiling"/> in the last frame.</summary>
-    public bool LastTierCapped { get; private set; }
-
     /// <summary>Lamps that reached into the main camera's view in the last frame.</summary>
     public int LampsLastFrame { get; private set; }
 
@@ -106,7 +103,7 @@ internal sealed class SceneDrawer
         {
             var own = cam.TierAt(rt.Platform.QualityLevel);
             var tier = own > Ceiling ? Ceiling : own;
-            if (first) { LastTier = tier; LastTierCapped = own > Ceiling; }
+            if (first) LastTier = tier;
             DrawCamera(rt, cam, lighting, width, height, tier);
             if (first) LampsLastFrame = lightCount;
             first = false;

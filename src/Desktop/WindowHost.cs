@@ -29,7 +29,7 @@ public sealed class WindowHost : IDisposable
     private float settingsWrittenAt, noticeUntil;
     private string notice = "";
     private string tierReason = "", devLine = "";
-    private (RenderTier tier, bool capped, int lamps) devLineOf = (RenderTier.Low, false, -1);
+    private (RenderTier tier, int lamps) devLineOf = (RenderTier.Low, -1);
 
     public WindowHost(Runtime runtime)
     {
@@ -80,7 +80,7 @@ public sealed class WindowHost : IDisposable
     {
         if (scene == null) return;
         (scene.Ceiling, tierReason) = DrawingTiers.Ceiling(Renderer, Settings.Tier);
-        devLineOf = (RenderTier.Low, false, -1);
+        devLineOf = (RenderTier.Low, -1);
     }
 
     /// <summary>Opens the window; false (with a line on <paramref name="error"/>) where no display can be opened.</summary>
@@ -250,10 +250,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>The development view's line: the tier drawn and why, the lamps in view; made again only when they change.</summary>
     private string DevLine()
     {
-        var now = (scene!.LastTier, scene.LastTierCapped, scene.LampsLastFrame);
+        var now = (scene!.LastTier, scene.LampsLastFrame);
         if (now == devLineOf) return devLine;
         devLineOf = now;
-        string why = now.LastTierCapped ? tierReason : "the scene's quality level" + (Settings.Tier == DrawingTierChoice.Automatic ? "" : $"; at most {DrawingTiers.Describe(scene.Ceiling)}, chosen in settings");
+        // At the ceiling the ceiling's reason holds; below it the scene asked for less.
+        string why = now.LastTier == scene.Ceiling ? tierReason : $"the scene's quality level; at most {DrawingTiers.Describe(scene.Ceiling)}: {tierReason}";
         devLine = $"Drawing: {DrawingTiers.Describe(now.LastTier)} tier ({why}); {now.LampsLastFrame} lamps in view; renderer {Renderer ?? "unknown"}   [F7]";
         return devLine;
     }
