@@ -15,7 +15,7 @@ namespace Kolpo.Bench.Desktop.Replay;
 /// shadowed tier chosen: medians of each and the ratios a/b
 /// and a/c (the median of each round's ratio, so a load that drifts moves all three alike), and
 /// the process's CPU time a frame (the rasteriser's threads included).
-/// <c>dotnet run -c Release -- replay [rounds] [list:scene ...] [tiers automatic,low,high,shadowed] [shots DIR]</c> under xvfb-run.
+/// <c>dotnet run -c Release -- replay [rounds] [list:scene ...] [tiers automatic,low,high,shadowed] [shots DIR] [calls]</c> under xvfb-run.
 /// </summary>
 public static class ReplayTimer
 {
@@ -46,12 +46,16 @@ public static class ReplayTimer
         var choices = tiersAt >= 0 && tiersAt + 1 < args.Length
             ? args[tiersAt + 1].Split(',').Select(t => Enum.Parse<DrawingTierChoice>(t, ignoreCase: true)).ToArray()
             : new[] { DrawingTierChoice.Automatic, DrawingTierChoice.Shadowed };
-        var picked = args.Where(a => a.Contains(':')).Select(a =>
+        // "calls": each recording's calls one a line.
+        bool calls = args.Contains("calls");
+        var picked = new List<(string, string, int)>();
+        foreach (var a in args.Where(a => a.Contains(':')))
         {
             var parts = a.Split(':');
-            return (a, parts[0], int.Parse(parts[1]));
-        }).ToArray();
-        var scenes = picked.Length > 0 ? picked : Scenes;
+            if (parts.Length != 2 || !int.TryParse(parts[1], out int index)) { Console.Error.WriteLine($"not a scene: {a} (write list:index, as story:3)"); return; }
+            picked.Add((a, parts[0], index));
+        }
+        var scenes = picked.Count > 0 ? picked.ToArray() : Scenes;
 
         var dir = Path.Combine(Path.GetTempPath(), "kolpo-replay-" + Environment.ProcessId);
         var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1, DataDir = dir });
@@ -72,9 +76,9 @@ public static class ReplayTimer
                     for (int i = 0; i < 10; i++) host.StepFrame(WindowHost.FixedFrame);
                     var frame = FrameRecorder.Record(host);
                     using var replay = new FrameReplay(frame, minimal);
+                    if (calls) Describe(frame);
                     if (shots != null)
                     {
-                        if (Environment.GetEnvironmentVariable("KOLPO_REPLAY_LIST") == "1") Describe(frame);
                         string name = Path.Combine(shots, $"{list}-{scene}-{choice.ToString().ToLowerInvariant()}");
                         host.Draw(name + "-ours.png");
                         replay.Minimal = false;
