@@ -63,7 +63,7 @@ internal sealed class SceneDrawer
 
     public void Dispose() => shadowMap?.Dispose();
 
-    /// <summary>Shapes left out in the last frame because they lay outside every camera's view.</summary>
+    /// <summary>Shapes left out in the last frame because they lay outside every camera's view (and, in the shadowed tier, the sun's box).</summary>
     public int CulledLastFrame { get; private set; }
 
     /// <summary>Shapes drawn in the last frame (a capsule counts once).</summary>

@@ -6,7 +6,7 @@ namespace Kolpo.Desktop;
 /// <summary>
 /// The sky's stars, made once per star share into a map the dome carries: the sky above the
 /// horizon is cut into cells 1/180 of its radius across, and a cell whose hash passes the share
-/// (2% of the cells at share 1) holds a star. Across, the map runs once about the up axis (the
+/// (about 2% of the cells at share 1) holds a star. Across, the map runs once about the up axis (the
 /// sky's turn shifts it); up, from the horizon to the zenith, over a bottom row left dark for the
 /// dome below the horizon.
 /// </summary>
@@ -30,15 +30,14 @@ internal sealed unsafe class SkyStars : IDisposable
     {
         if (direction.Y <= 0f || starShare <= 0f) return false;
         var cell = direction * Cells;
-        uint h = Hash((int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y), (int)MathF.Floor(cell.Z));
-        return h / 4294967296.0 > 1.0 - starShare * 0.02;
+        return Hash(MathF.Floor(cell.X), MathF.Floor(cell.Y), MathF.Floor(cell.Z)) > 1f - starShare * 0.02f;
     }
 
-    private static uint Hash(int x, int y, int z)
+    /// <summary>The sky's cell hash in single precision, as the GPU worked it out per pixel before the map.</summary>
+    private static float Hash(float x, float y, float z)
     {
-        uint h = (uint)x * 0x8DA6B343u ^ (uint)y * 0xD8163841u ^ (uint)z * 0xCB1AB31Fu;
-        h ^= h >> 16; h *= 0x7FEB352Du; h ^= h >> 15; h *= 0x846CA68Bu; h ^= h >> 16;
-        return h;
+        float h = MathF.Sin(x * 12.9898f + y * 78.233f + z * 45.164f) * 43758.5453f;
+        return h - MathF.Floor(h);
     }
 
     /// <summary>The map for a star share, made when the share changes.</summary>

@@ -1,9 +1,42 @@
 using Kolpo.Engine;
+using Xunit.Abstractions;
 
 namespace Kolpo.Desktop.Tests;
 
 public class DrawingTierTests
 {
+    private readonly ITestOutputHelper output;
+
+    public DrawingTierTests(ITestOutputHelper output) { this.output = output; }
+
+    [Fact]
+    public void F7_in_the_window_steps_the_choice_on_keeps_it_and_the_log_names_the_renderer()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("no display: the window run is skipped; run under xvfb-run to include it");
+            return;
+        }
+        var dir = Directory.CreateTempSubdirectory("kolpo-tier-key-");
+        try
+        {
+            string script = Path.Combine(dir.FullName, "tier.txt");
+            File.WriteAllText(script, "launch demos\nscene 1\nwait 3\ntap F7\nwait 3\ntap F7\nwait 3\n");
+            var data = Path.Combine(dir.FullName, "data");
+            var (code, stdout, stderr) = WindowSmokeTests.RunGame(TimeSpan.FromSeconds(120), "--data-dir", data, "--script", script);
+            output.WriteLine(stderr);
+            Assert.Equal(0, code);
+            Assert.Contains("renderer: ", stdout + stderr + File.ReadAllText(Path.Combine(data, "kolpo.log")));
+            // Automatic, then low, then high.
+            var settings = new WindowSettings(new Runtime(new RuntimeOptions { LogToConsole = false, DataDir = data }));
+            Assert.Equal(DrawingTierChoice.High, settings.Tier);
+        }
+        finally
+        {
+            try { dir.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", DrawingTierChoice.Automatic, RenderTier.Low, "software renderer: low tier by default")]
     [InlineData("softpipe", DrawingTierChoice.Automatic, RenderTier.Low, "software renderer: low tier by default")]

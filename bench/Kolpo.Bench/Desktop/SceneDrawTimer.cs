@@ -6,9 +6,10 @@ using Kolpo.Game;
 namespace Kolpo.Bench.Desktop;
 
 /// <summary>
-/// The window's draw time of the scenes players feel most, each in its default tier (on a
-/// software renderer the low tier) and with the shadowed tier chosen: <c>dotnet run -c Release -- scenetime [frames] [list:scene ...]</c> under
-/// xvfb-run. Each scene runs 60 frames first, then whole frames (the engine's and the drawing) are timed as it plays on.
+/// The window's frame time in the scenes players feel most, each in its default tier (on a
+/// software renderer the low tier) and with the shadowed tier chosen:
+/// <c>dotnet run -c Release -- scenetime [frames] [list:scene ...]</c> under xvfb-run. Each scene
+/// runs 60 frames first, then whole frames (the engine's and the drawing) are timed as it plays on.
 /// </summary>
 public static class SceneDrawTimer
 {
@@ -59,6 +60,8 @@ public static class SceneDrawTimer
         var (tri1, calls1) = host.DrawnTotals;
         double cpu = (me.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
         times.Sort();
-        Console.WriteLine($"{name,-12} {host.LastTier,-13} median {times[times.Count / 2],6:0.0} ms, best {times[0],6:0.0} ms, cpu {cpu,6:0.0} ms, {(tri1 - tri0) / frames} triangles, {(calls1 - calls0) / frames} batches a frame, shadow map {(host.ShadowMapDrawn ? "drawn" : "kept")}; load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+        Console.WriteLine($"{name,-12} {host.LastTier,-13} median {times[times.Count / 2],6:0.0} ms, best {times[0],6:0.0} ms, cpu {cpu,6:0.0} ms, {(tri1 - tri0) / frames} triangles, {(calls1 - calls0) / frames} batches a frame, shadow map {(host.ShadowMapDrawn ? "drawn" : "kept")}; load {Load()}");
     }
+
+    private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 }
