@@ -6,8 +6,9 @@ namespace Kolpo.Desktop;
 /// <summary>
 /// Hears what the window draws, call by call, while it is set as <see cref="FrameRecording.Recorder"/>:
 /// each mesh batch just before it is drawn (the GL state, the program's uniforms and the matrices
-/// then current are the batch's), each clear of a camera's view and each line of text. The
-/// benchmarks use it to record a frame and replay it with bare Raylib calls.
+/// then current are the batch's) and each clear of a camera's view. (What goes through Raylib's
+/// immediate batch, the UI and texts among it, a recorder takes from that batch.) The benchmarks
+/// use it to record a frame and replay it with bare Raylib calls.
 /// </summary>
 public interface IFrameRecorder
 {
@@ -19,8 +20,6 @@ public interface IFrameRecorder
 
     /// <summary>A camera's view cleared to a colour (inside the scissor then in force).</summary>
     void Clear(Color color);
-
-    void Text(string text, int x, int y, int size, Color color);
 }
 
 /// <summary>

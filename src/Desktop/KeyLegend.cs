@@ -24,12 +24,8 @@ internal static class KeyLegend
         // Above the bottom edge, where scenes keep a line of route or status text.
         var box = new Rectangle(width - w - Margin, height - h - 44, w, h);
         Raylib.DrawRectangleRounded(box, 0.15f, 6, new Color(10, 12, 18, 190));
-        var ink = new Color(235, 238, 245, 255);
         for (int i = 0; i < rows.Count; i++)
-        {
-            FrameRecording.Recorder?.Text(rows[i], (int)(box.X + Pad), (int)(box.Y + Pad + i * lineH), Font, ink);
-            Raylib.DrawText(rows[i], (int)(box.X + Pad), (int)(box.Y + Pad + i * lineH), Font, ink);
-        }
+            Raylib.DrawText(rows[i], (int)(box.X + Pad), (int)(box.Y + Pad + i * lineH), Font, new Color(235, 238, 245, 255));
     }
 
     /// <summary>Captions side by side, as many to a row as fit the width.</summary>

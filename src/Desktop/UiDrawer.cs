@@ -257,12 +257,7 @@ internal static class UiDrawer
         foreach (var (line, at) in TextLayout.Place(text, r, size, align, s => FontMetrics.Width(s, size), wrap))
         {
             if (line.Length == 0) continue;
-            if (shadow)
-            {
-                FrameRecording.Recorder?.Text(line, (int)at.X + off, (int)at.Y + off, size, shade);
-                Raylib.DrawText(line, (int)at.X + off, (int)at.Y + off, size, shade);
-            }
-            FrameRecording.Recorder?.Text(line, (int)at.X, (int)at.Y, size, ink);
+            if (shadow) Raylib.DrawText(line, (int)at.X + off, (int)at.Y + off, size, shade);
             Raylib.DrawText(line, (int)at.X, (int)at.Y, size, ink);
         }
     }

@@ -20,7 +20,7 @@ public class FrameRecordingTests
     private sealed class Counter : IFrameRecorder
     {
         public long Triangles, Batches, Instances;
-        public int Singles, Clears, Texts;
+        public int Singles, Clears;
 
         public void Instanced(in Mesh mesh, in Raylib_cs.Material material, ReadOnlySpan<Matrix4x4> placements)
         {
@@ -31,7 +31,6 @@ public class FrameRecordingTests
 
         public void Single(in Mesh mesh, in Raylib_cs.Material material, in Matrix4x4 transform) => Singles++;
         public void Clear(Color color) => Clears++;
-        public void Text(string text, int x, int y, int size, Color color) => Texts++;
     }
 
     [Fact]
@@ -67,7 +66,6 @@ public class FrameRecordingTests
                 Assert.True(counter.Batches > 10, $"quality {quality}: {counter.Batches} batches");
                 Assert.Equal(1, counter.Singles);   // the sky dome
                 Assert.Equal(1, counter.Clears);    // one camera
-                Assert.True(counter.Texts > 0, $"quality {quality}: no text heard");
 
                 host.Draw(null);
                 Assert.Equal(calls1 - calls0, counter.Batches);

@@ -1,12 +1,16 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kolpo.Desktop;
 using Raylib_cs;
 
 namespace Kolpo.Bench.Desktop.Replay;
 
 /// <summary>
-/// Records one drawn frame through the window's <see cref="FrameRecording"/> seam: each call with
-/// the GL state, the matrices and the program's uniforms read back from GL at that moment.
+/// Records one drawn frame: each mesh batch through the window's <see cref="FrameRecording"/> seam,
+/// with the GL state, the matrices and the program's uniforms read back from GL at that moment;
+/// and everything drawn through Raylib's immediate batch (the UI's shapes and texts, blob shadows,
+/// lines, particles) as Raylib uploads it, by drawing the frame into a batch of the recorder's own
+/// and hearing its uploads (the GL's glBufferSubData, wrapped for the one frame).
 /// </summary>
 internal sealed unsafe class FrameRecorder : IFrameRecorder
 {
@@ -15,15 +19,60 @@ internal sealed unsafe class FrameRecorder : IFrameRecorder
     private readonly Dictionary<uint, List<(string name, int type, int size)>> layouts = new();
     private readonly Dictionary<uint, Dictionary<int, UniformValue>> last = new();
 
+    private static FrameRecorder? hearing;
+    private static RenderBatch* batch;
+    private static delegate* unmanaged<int, nint, nint, void*, void> upload;
+
     /// <summary>Draws one frame of <paramref name="host"/> and returns what it drew.</summary>
     public static RecordedFrame Record(WindowHost host)
     {
         var recorder = new FrameRecorder();
         recorder.frame.Between = DrawState.Read();
+        batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *batch = Rlgl.LoadRenderBatch(1, 8192);
+        Rlgl.SetRenderBatchActive(batch);
+        upload = (delegate* unmanaged<int, nint, nint, void*, void>)Gl.SwapBufferSubData((IntPtr)(delegate* unmanaged<int, nint, nint, void*, void>)&Uploaded);
+        hearing = recorder;
         FrameRecording.Recorder = recorder;
         try { host.Draw(null); }
-        finally { FrameRecording.Recorder = null; }
+        finally
+        {
+            FrameRecording.Recorder = null;
+            hearing = null;
+            Gl.SwapBufferSubData((IntPtr)upload);
+            Rlgl.SetRenderBatchActive(null);
+            Rlgl.UnloadRenderBatch(*batch);
+            NativeMemory.Free(batch);
+            batch = null;
+        }
         return recorder.frame;
+    }
+
+    /// <summary>Raylib uploading a batch: the recorder's batch, just before it is drawn, is kept whole.</summary>
+    [UnmanagedCallersOnly]
+    private static void Uploaded(int target, nint offset, nint size, void* data)
+    {
+        if (hearing != null && batch != null && data == batch->VertexBuffer[batch->CurrentBuffer].Vertices)
+            hearing.Immediate((int)(size / (3 * sizeof(float))));
+        upload(target, offset, size, data);
+    }
+
+    private void Immediate(int vertices)
+    {
+        var b = batch->VertexBuffer[batch->CurrentBuffer];
+        var draws = new (DrawMode, int, int, uint)[batch->DrawCounter];
+        for (int i = 0; i < draws.Length; i++)
+        {
+            var d = batch->Draws[i];
+            draws[i] = ((DrawMode)d.Mode, d.VertexCount, d.VertexAlignment, d.TextureId);
+        }
+        frame.Calls.Add(new RecordedCall
+        {
+            Kind = RecordedKind.Immediate, State = DrawState.Read(), Draws = draws,
+            Positions = new ReadOnlySpan<float>(b.Vertices, vertices * 3).ToArray(),
+            TexCoords = new ReadOnlySpan<float>(b.TexCoords, vertices * 2).ToArray(),
+            Colors = new ReadOnlySpan<byte>(b.Colors, vertices * 4).ToArray(),
+        });
     }
 
     public void Instanced(in Mesh mesh, in Raylib_cs.Material material, ReadOnlySpan<Matrix4x4> placements)
@@ -41,9 +90,6 @@ internal sealed unsafe class FrameRecorder : IFrameRecorder
     }
 
     public void Clear(Color color) => frame.Calls.Add(new RecordedCall { Kind = RecordedKind.Clear, State = DrawState.Read(), Color = color });
-
-    public void Text(string text, int x, int y, int size, Color color) =>
-        frame.Calls.Add(new RecordedCall { Kind = RecordedKind.Text, State = DrawState.Read(), Text = text, X = x, Y = y, Size = size, Color = color });
 
     private RecordedCall Drawn(RecordedKind kind, in Mesh mesh, in Raylib_cs.Material material)
     {

@@ -9,7 +9,7 @@ namespace Kolpo.Bench.Desktop.Replay;
 /// call's GL state and matrices put back where they changed, its uniforms set where they changed,
 /// its mesh drawn with the recorded placements. With <see cref="Minimal"/> every mesh is drawn with
 /// the one <see cref="MinimalProgram"/> instead (the sky dome as one instance of its horizon
-/// colour), the same passes, geometry and texts. Everything is prepared up front: a replayed
+/// colour), the same passes, geometry and immediate batches. Everything is prepared up front: a replayed
 /// frame allocates nothing.
 /// </summary>
 internal sealed unsafe class FrameReplay : IDisposable
@@ -20,7 +20,6 @@ internal sealed unsafe class FrameReplay : IDisposable
     private readonly Raylib_cs.Material[] materials;
     private readonly Matrix4x4[][] minimalPlacements;
     private readonly (Vector3 ambient, Vector3 sunDir, Vector3 sunColor)[] minimalLight;
-    private readonly IntPtr[] texts;
     private readonly HashSet<uint> seen = new();
     private readonly int ambientAt, sunDirAt, sunColorAt;
 
@@ -39,16 +38,10 @@ internal sealed unsafe class FrameReplay : IDisposable
         materials = new Raylib_cs.Material[n];
         minimalPlacements = new Matrix4x4[n][];
         minimalLight = new (Vector3, Vector3, Vector3)[n];
-        texts = new IntPtr[n];
         var shared = new Dictionary<(uint, uint, uint, uint), Raylib_cs.Material>();
         for (int i = 0; i < n; i++)
         {
             var c = frame.Calls[i];
-            if (c.Kind == RecordedKind.Text)
-            {
-                texts[i] = Marshal.StringToCoTaskMemUTF8(c.Text);
-                continue;
-            }
             if (c.Kind is not (RecordedKind.Instanced or RecordedKind.Single)) continue;
             var key = (c.Shader.Id, c.Maps[0].Texture.Id, c.Maps[1].Texture.Id, c.Maps[2].Texture.Id);
             if (!shared.TryGetValue(key, out var m))
@@ -98,9 +91,8 @@ internal sealed unsafe class FrameReplay : IDisposable
                 case RecordedKind.Clear:
                     Raylib.ClearBackground(c.Color);
                     break;
-                case RecordedKind.Text:
-                    Raylib.DrawText((sbyte*)texts[i], c.X, c.Y, c.Size, c.Color);
-                    queued = true;
+                case RecordedKind.Immediate:
+                    Immediate(c);
                     break;
                 case RecordedKind.Instanced or RecordedKind.Single when Minimal:
                     if (lit != minimalLight[i])
@@ -134,6 +126,30 @@ internal sealed unsafe class FrameReplay : IDisposable
         }
         Raylib.EndDrawing();
         Gl.Finish();
+    }
+
+    /// <summary>An immediate batch again, vertex by vertex through Raylib's batch, then drawn where the frame drew it.</summary>
+    private static void Immediate(RecordedCall c)
+    {
+        var p = c.Positions;
+        var t = c.TexCoords;
+        var k = c.Colors;
+        int v = 0;
+        foreach (var (mode, count, padding, texture) in c.Draws)
+        {
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(mode);
+            for (int i = v; i < v + count; i++)
+            {
+                Rlgl.Color4ub(k[4 * i], k[4 * i + 1], k[4 * i + 2], k[4 * i + 3]);
+                Rlgl.TexCoord2f(t[2 * i], t[2 * i + 1]);
+                Rlgl.Vertex3f(p[3 * i], p[3 * i + 1], p[3 * i + 2]);
+            }
+            Rlgl.End();
+            v += count + padding;
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>The program's uniforms: all of them on its first call of the frame, then those that changed.</summary>
@@ -205,6 +221,7 @@ internal sealed unsafe class FrameReplay : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in texts) if (t != IntPtr.Zero) Marshal.FreeCoTaskMem(t);
+        foreach (var m in materials.Distinct()) if (m.Maps != null) Raylib.MemFree(m.Maps);
+        Raylib.MemFree(minimalMaterial.Maps);
     }
 }

@@ -27,9 +27,11 @@ internal static unsafe class Gl
     private static readonly delegate* unmanaged<uint, int, int*, void> getUniformiv;
     private static readonly delegate* unmanaged<void> finish;
 
+    private static readonly IntPtr lib;
+
     static Gl()
     {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out var lib))
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out lib))
             throw new InvalidOperationException("Raylib's native library could not be loaded");
         getIntegerv = (delegate* unmanaged<int, int*, void>)Pointer(lib, "glGetIntegerv");
         getBooleanv = (delegate* unmanaged<int, byte*, void>)Pointer(lib, "glGetBooleanv");
@@ -49,6 +51,18 @@ internal static unsafe class Gl
         var fn = *(IntPtr*)at;
         if (fn == IntPtr.Zero) throw new InvalidOperationException(name + " is not loaded: open the window first");
         return fn;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="fn"/> in place of the glBufferSubData Raylib calls and returns the one
+    /// that was there (put it back the same way): Raylib's own batch uploads its vertices through it.
+    /// </summary>
+    public static IntPtr SwapBufferSubData(IntPtr fn)
+    {
+        var at = (IntPtr*)NativeLibrary.GetExport(lib, "glad_glBufferSubData");
+        var was = *at;
+        *at = fn;
+        return was;
     }
 
     public static int GetInt(int what) { int v; getIntegerv(what, &v); return v; }

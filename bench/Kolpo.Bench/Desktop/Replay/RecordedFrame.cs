@@ -33,7 +33,7 @@ internal sealed class UniformValue
     public Vector3 Vec3(Vector3 otherwise) => Floats is { Length: >= 3 } f ? new Vector3(f[0], f[1], f[2]) : otherwise;
 }
 
-internal enum RecordedKind { Instanced, Single, Clear, Text }
+internal enum RecordedKind { Instanced, Single, Clear, Immediate }
 
 /// <summary>One recorded drawing call with what it drew under.</summary>
 internal sealed class RecordedCall
@@ -51,8 +51,10 @@ internal sealed class RecordedCall
     /// <summary>Those that differ from the program's previous recorded call.</summary>
     public UniformValue[] Changed = Array.Empty<UniformValue>();
     public Color Color;
-    public string Text = "";
-    public int X, Y, Size;
+    /// <summary>An immediate batch as Raylib uploaded it: positions, texture coordinates, colours, and its draws.</summary>
+    public float[] Positions = Array.Empty<float>(), TexCoords = Array.Empty<float>();
+    public byte[] Colors = Array.Empty<byte>();
+    public (DrawMode mode, int count, int padding, uint texture)[] Draws = Array.Empty<(DrawMode, int, int, uint)>();
 
     public UniformValue? Uniform(string name)
     {
@@ -68,7 +70,7 @@ internal sealed class RecordedCall
     };
 }
 
-/// <summary>A frame as the window drew it: its calls in order, and the state between frames.</summary>
+/// <summary>A frame as the window drew it: its calls in order (mesh batches and immediate batches as each was drawn), and the state between frames.</summary>
 internal sealed class RecordedFrame
 {
     public readonly List<RecordedCall> Calls = new();
@@ -76,7 +78,8 @@ internal sealed class RecordedFrame
 
     public int Batches => Calls.Count(c => c.Kind is RecordedKind.Instanced or RecordedKind.Single);
     public long Triangles => Calls.Sum(c => c.Triangles);
-    public int Texts => Calls.Count(c => c.Kind == RecordedKind.Text);
+    /// <summary>Vertices drawn through Raylib's immediate batch (the UI, texts, blob shadows, lines, particles).</summary>
+    public int ImmediateVertices => Calls.Where(c => c.Kind == RecordedKind.Immediate).Sum(c => c.Positions.Length / 3);
     public int Programs => Calls.Where(c => c.Kind is RecordedKind.Instanced or RecordedKind.Single).Select(c => c.Shader.Id).Distinct().Count();
     public int ShadowBatches => Calls.Count(c => c.Kind == RecordedKind.Instanced && c.State.Framebuffer != 0);
 }

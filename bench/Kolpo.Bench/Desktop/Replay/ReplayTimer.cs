@@ -91,7 +91,7 @@ public static class ReplayTimer
                     float goal = byDefault ? GoalDefault : GoalHigh;
                     string goals = $"{(byDefault ? "default" : "chosen")} tier goal {goal:0.0}: {(result.OursToMinimal <= goal ? "met" : "not met")}";
                     Console.WriteLine($"{label} ({list}:{scene}), {(byDefault ? "no choice" : "chosen " + choice)}: drawn {host.LastTier}, {frame.Triangles:N0} triangles in {frame.Batches} batches " +
-                        $"({frame.ShadowBatches} in the shadow pass), {frame.Programs} programs, {frame.Texts} texts");
+                        $"({frame.ShadowBatches} in the shadow pass), {frame.Programs} programs, {frame.ImmediateVertices:N0} immediate vertices");
                     Console.WriteLine($"  median ours {result.Ours:0.0} ms, replay {result.Replay:0.0} ms, minimal {result.Minimal:0.0} ms; " +
                         $"ours/replay {result.OursToReplay:0.00}, ours/minimal {result.OursToMinimal:0.00} ({goals}); " +
                         $"cpu a frame {result.CpuOurs:0.0} / {result.CpuReplay:0.0} / {result.CpuMinimal:0.0} ms ({result.CpuOurs / result.CpuReplay:0.00}, {result.CpuOurs / result.CpuMinimal:0.00}); load {Load()}");
@@ -112,7 +112,7 @@ public static class ReplayTimer
             {
                 RecordedKind.Instanced => $"{c.Placements.Length} x {c.Mesh.TriangleCount} tris, alpha {c.Placements.Min(p => p.M44):0.00}",
                 RecordedKind.Single => $"{c.Mesh.TriangleCount} tris",
-                RecordedKind.Text => c.Text,
+                RecordedKind.Immediate => $"{c.Positions.Length / 3} vertices in {c.Draws.Length} draws",
                 _ => c.Color.ToString(),
             };
             var changed = string.Join(" ", c.Changed.Select(u => u.Name + "=" + string.Join(",", (IEnumerable<object>?)u.Floats?.Cast<object>() ?? u.Ints!.Cast<object>())));
