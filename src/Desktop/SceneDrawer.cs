@@ -130,7 +130,7 @@ internal sealed class SceneDrawer
         shapes.Seen = true;
         if (shadowed) shadowMap!.Render(shadowBox!.Value);
         GatherLamps(tier);
-        shapes.SelectLit(tier, shadowed, lightCount);
+        shapes.SelectLit(tier, shadowed, lightCount, lighting.Fog && lighting.FogDensity > 0f);
         SetSceneUniforms(lighting, sun);
         SetTierUniforms(rt, tier, shadowed);
 
@@ -147,7 +147,7 @@ internal sealed class SceneDrawer
         try
         {
             var eye = Handedness.Point(t.Position);
-            Raylib.SetShaderValue(shapes.Lit, shapes.LitLoc("viewPos"), eye, ShaderUniformDataType.Vec3);
+            shapes.SetLit("viewPos", eye, ShaderUniformDataType.Vec3);
             // Opaque shapes first, then the sky where nothing stands (the depth test spares the rest),
             // then the see-through shapes over both.
             shapes.Flush();
@@ -171,10 +171,9 @@ internal sealed class SceneDrawer
 
     private void SetTierUniforms(Runtime rt, RenderTier tier, bool shadowed)
     {
-        var s = shapes.Lit;
         int quality = tier == RenderTier.Low ? 0 : Math.Max(1, rt.Platform.QualityLevel);
-        Raylib.SetShaderValue(s, shapes.LitLoc("quality"), quality, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, shapes.LitLoc("shadows"), shadowed ? 1 : 0, ShaderUniformDataType.Int);
+        shapes.SetLit("quality", quality, ShaderUniformDataType.Int);
+        shapes.SetLit("shadows", shadowed ? 1 : 0, ShaderUniformDataType.Int);
         if (shadowed) shadowMap!.Bind(shapes);
     }
 
@@ -224,18 +223,19 @@ internal sealed class SceneDrawer
     private void DrawSky(Vector3 eye, EngineCamera cam, SceneLighting lighting)
     {
         var sky = lighting.Sky;
+        var sun = lighting.FindSun();
+        float sunSize = sky.GetFloat(SceneLighting.SunSize, 0.05f), stars = sky.GetFloat(SceneLighting.Stars);
+        shapes.SelectSky(sun != null && sun.Intensity > 0f && sunSize > 0f, stars > 0f);
         var s = shapes.Sky;
         Raylib.SetShaderValue(s, shapes.SkyLoc("zenith"), Colors.Rgb(sky.Color), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("horizon"), Colors.Rgb(sky.GetColor(SceneLighting.HorizonColor, sky.Color)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("ground"), Colors.Rgb(sky.GetColor(SceneLighting.GroundColor, new Vector4(0.3f, 0.3f, 0.3f, 1f))), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("exposure"), MathF.Max(0f, sky.GetFloat(SceneLighting.Exposure, 1f)), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, shapes.SkyLoc("rotation"), sky.GetFloat(SceneLighting.Rotation) * Maths.Deg2Rad, ShaderUniformDataType.Float);
-        float sunSize = sky.GetFloat(SceneLighting.SunSize, 0.05f);
         // No disc (size 0): edges past every dot product, so neither disc nor glow shows.
         var edge = sunSize > 0f ? new Vector2(MathF.Cos(sunSize * 1.2f), MathF.Cos(sunSize)) : new Vector2(2f, 3f);
         Raylib.SetShaderValue(s, shapes.SkyLoc("sunEdge"), edge, ShaderUniformDataType.Vec2);
-        shapes.SetStars(sky.GetFloat(SceneLighting.Stars));
-        var sun = lighting.FindSun();
+        shapes.SetStars(stars);
         var sunDir = sun == null ? new Vector3(0.3f, -0.8f, 0.5f) : Handedness.Point(sun.Direction);
         Raylib.SetShaderValue(s, shapes.SkyLoc("sunDir"), Vector3.Normalize(sunDir), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("sunColor"), sun == null || sunSize <= 0f ? Vector3.Zero : Colors.Rgb(sun.Color) * MathF.Min(sun.Intensity, 2f), ShaderUniformDataType.Vec3);
@@ -274,11 +274,10 @@ internal sealed class SceneDrawer
 
     private void SetSceneUniforms(SceneLighting lighting, Light? sun)
     {
-        var s = shapes.Lit;
-        Raylib.SetShaderValue(s, shapes.LitLoc("ambient"), Colors.Rgb(lighting.Ambient), ShaderUniformDataType.Vec3);
+        shapes.SetLit("ambient", Colors.Rgb(lighting.Ambient), ShaderUniformDataType.Vec3);
         var dir = sun == null ? new Vector3(0f, -1f, 0f) : Vector3.Normalize(Handedness.Point(sun.Direction));
-        Raylib.SetShaderValue(s, shapes.LitLoc("sunDir"), dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, shapes.LitLoc("sunColor"), sun == null ? Vector3.Zero : Colors.Rgb(sun.Color) * sun.Intensity, ShaderUniformDataType.Vec3);
+        shapes.SetLit("sunDir", dir, ShaderUniformDataType.Vec3);
+        shapes.SetLit("sunColor", sun == null ? Vector3.Zero : Colors.Rgb(sun.Color) * sun.Intensity, ShaderUniformDataType.Vec3);
         int places = shapes.LampPlaces;
         if (places > 0)
         {
@@ -289,12 +288,12 @@ internal sealed class SceneDrawer
                 lightColor[i] = Vector4.Zero;
                 lightSpot[i] = new Vector4(0f, 0f, 0f, -2f);
             }
-            Raylib.SetShaderValueV(s, shapes.LitLoc("lightPos"), lightPos, ShaderUniformDataType.Vec4, places);
-            Raylib.SetShaderValueV(s, shapes.LitLoc("lightColor"), lightColor, ShaderUniformDataType.Vec4, places);
-            Raylib.SetShaderValueV(s, shapes.LitLoc("lightSpot"), lightSpot, ShaderUniformDataType.Vec4, places);
+            shapes.SetLit("lightPos", lightPos, ShaderUniformDataType.Vec4, places);
+            shapes.SetLit("lightColor", lightColor, ShaderUniformDataType.Vec4, places);
+            shapes.SetLit("lightSpot", lightSpot, ShaderUniformDataType.Vec4, places);
         }
         var fog = lighting.Fog ? new Vector4(Colors.Rgb(lighting.FogColor), MathF.Max(lighting.FogDensity, 0f)) : Vector4.Zero;
-        Raylib.SetShaderValue(s, shapes.LitLoc("fog"), fog, ShaderUniformDataType.Vec4);
+        shapes.SetLit("fog", fog, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>

@@ -39,13 +39,16 @@ internal static class Shaders
 
     /// <summary>
     /// The lit program's pixels. Built once per lamp count (<c>LIGHTS</c>: 0, 1, 2, 4 or 8, see
-    /// <see cref="LampVariants"/>) and with or without the sun's shadow map (<c>SHADOWS</c>): a
-    /// software renderer pays for every operation a pixel runs, branches included.
+    /// <see cref="LampVariants"/>), with or without the sun's shadow map (<c>SHADOWS</c>), fog
+    /// (<c>FOG</c>) and surface patterns (<c>PATTERNS</c>): a software renderer pays for every
+    /// operation a pixel runs, branches included.
     /// </summary>
     public const string LitFragment = """
         #version 330
         #define LIGHTS 8
         #define SHADOWS 1
+        #define FOG 1
+        #define PATTERNS 1
         in vec3 worldPos;
         in vec2 uv;
         in vec3 normal;
@@ -102,6 +105,9 @@ internal static class Shaders
         float shine(float x) { x = max(x, 0.0); x *= x; x *= x; x *= x; x *= x; return x * x; }
 
         float pattern(vec2 p) {
+        #if PATTERNS == 0
+            return 1.0;
+        #else
             if (texKind == 1) return mod(floor(p.x * 8.0) + floor(p.y * 8.0), 2.0) < 1.0 ? 1.0 : 0.55;
             if (texKind == 2) return fract(p.y * 8.0) < 0.5 ? 1.0 : 0.5;
             if (texKind == 3) {
@@ -109,6 +115,7 @@ internal static class Shaders
                 return 0.8 + 0.2 * hash(floor(p * 24.0));
             }
             return 1.0;
+        #endif
         }
 
         void main() {
@@ -136,10 +143,12 @@ internal static class Shaders
         #endif
             }
             vec3 c = base * light + spec + emission;
+        #if FOG
             if (fog.w > 0.0) {
                 float f = exp(-pow(length(viewPos - worldPos) * fog.w, 2.0));
                 c = mix(fog.rgb, c, clamp(f, 0.0, 1.0));
             }
+        #endif
             finalColor = vec4(c, tint.a);
         }
         """;
@@ -188,6 +197,7 @@ internal static class Shaders
 
     public const string VertexLitFragment = """
         #version 330
+        #define PATTERNS 1
         in vec2 uv;
         in vec3 shade;
         in vec4 tint;
@@ -198,9 +208,13 @@ internal static class Shaders
         uniform vec4 fog;
         out vec4 finalColor;
         void main() {
+        #if PATTERNS
             vec2 p = uv * texTransform.xy + texTransform.zw;
             float pattern = texKind == 1 ? (mod(floor(p.x * 8.0) + floor(p.y * 8.0), 2.0) < 1.0 ? 1.0 : 0.55)
                 : texKind == 2 ? (fract(p.y * 8.0) < 0.5 ? 1.0 : 0.5) : 1.0;
+        #else
+            float pattern = 1.0;
+        #endif
             vec3 c = tint.rgb * pattern * shade + emission;
             finalColor = vec4(mix(fog.rgb, c, haze), tint.a);
         }
@@ -250,9 +264,11 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The sky's pixels: the gradient, a star, and the sun's disc and glow (edges from the CPU).</summary>
+    /// <summary>The sky's pixels: the gradient, a star, and the sun's disc and glow (edges from the CPU); built without the disc or the stars where the sky has none.</summary>
     public const string SkyFragment = """
         #version 330
+        #define SUN 1
+        #define STARS 1
         in vec3 dir;
         in vec3 gradient;
         in vec2 starAt;
@@ -264,11 +280,16 @@ internal static class Shaders
         out vec4 finalColor;
 
         void main() {
-            vec3 col = gradient + vec3(0.9) * texture(texture0, starAt).r;
+            vec3 col = gradient;
+        #if STARS
+            col += vec3(0.9) * texture(texture0, starAt).r;
+        #endif
+        #if SUN
             float a = dot(normalize(dir), -sunDir);
             // The glow is a to the 64th, by squaring.
             float g = max(a, 0.0); g *= g; g *= g; g *= g; g *= g; g *= g; g *= g;
             col += sunColor * (smoothstep(sunEdge.x, sunEdge.y, a) + g * 0.25);
+        #endif
             finalColor = vec4(col * exposure, 1.0);
         }
         """;

@@ -90,8 +90,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Hands the map and the sun's matrices to the lit shader.</summary>
     public void Bind(ShapeLibrary lib)
     {
-        Raylib.SetShaderValueMatrix(lib.Lit, lib.LitLoc("lightVP"), lightViewProjection);
-        Raylib.SetShaderValue(lib.Lit, lib.LitLoc("shadowTexel"), 1f / size, ShaderUniformDataType.Float);
+        lib.SetLit("lightVP", lightViewProjection);
+        lib.SetLit("shadowTexel", 1f / size, ShaderUniformDataType.Float);
         lib.BindShadow(new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 });
     }
 

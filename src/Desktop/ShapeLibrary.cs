@@ -7,7 +7,7 @@ namespace Kolpo.Desktop;
 
 /// <summary>
 /// The GPU side of the primitives: meshes in unit size (engine conventions; coarser round ones for
-/// shapes small on screen), the lit shader and the sky shader, loaded once per window. Shapes are
+/// shapes small on screen), the lit programs (each build made on first use) and the sky's, per window. Shapes are
 /// gathered into instanced batches by mesh and surface (texture, its placement, emission) and
 /// drawn with one call per batch; the instance colour rides in each placement matrix.
 /// </summary>
@@ -24,40 +24,90 @@ internal sealed unsafe class ShapeLibrary : IDisposable
 
     private readonly Mesh[] meshes;
     private readonly Mesh dome;
-    public readonly Shader Sky;
-    public Material SkyMaterial;
-    // The lit program in builds without the sun's shadow map (the high tier) and with it, each for
-    // every lamp count of LampVariants: a software renderer runs both sides of a branch and every
-    // turn of a loop, so a build carries only the code its frame needs. Built on first use. The
-    // low tier has one more, lit per vertex (the last place).
-    private static readonly int LampBuilds = LampVariants.Counts.Length;
-    private readonly Shader[] lit = new Shader[2 * LampBuilds + 1];
-    private readonly Material[] litMaterials = new Material[2 * LampBuilds + 1];
-    private readonly Dictionary<string, int>[] litLocations = new Dictionary<string, int>[2 * LampBuilds + 1];
-    private int variant;
+    // The sky's program with and without the sun's disc and the stars, built on first use.
+    private readonly Shader[] skies = new Shader[4];
+    private readonly Material[] skyMaterials = new Material[4];
+    private readonly Dictionary<string, int>[] skyLocations = { new(), new(), new(), new() };
+    private int sky;
 
-    /// <summary>The lit program chosen by <see cref="SelectLit"/>, and its material.</summary>
-    public Shader Lit => lit[variant];
-    public Material LitMaterial => litMaterials[variant];
+    /// <summary>The sky program chosen by <see cref="SelectSky"/>, and its material.</summary>
+    public Shader Sky => skies[sky];
+    public Material SkyMaterial => skyMaterials[sky];
 
-    /// <summary>The lamp places of the chosen program (0 in the low tier).</summary>
+    /// <summary>Chooses the sky's program for the next dome: with the sun's disc and glow, with stars.</summary>
+    public void SelectSky(bool sun, bool stars)
+    {
+        sky = (sun ? 1 : 0) | (stars ? 2 : 0);
+        if (skies[sky].Id != 0) return;
+        skies[sky] = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment
+            .Replace("#define SUN 1", sun ? "#define SUN 1" : "#define SUN 0")
+            .Replace("#define STARS 1", stars ? "#define STARS 1" : "#define STARS 0"));
+        skyMaterials[sky] = Raylib.LoadMaterialDefault();
+        skyMaterials[sky].Shader = skies[sky];
+    }
+    // The lit program in builds: with or without the sun's shadow map, for each lamp count of
+    // LampVariants, with or without fog, and with or without the surface patterns (a batch without
+    // a texture uses the plain one). A software renderer runs both sides of a branch and every turn
+    // of a loop, so a build carries only the code its pixels need. The low tier's program, lit per
+    // vertex, comes plain and patterned too. Each is built on first use.
+    private sealed class LitProgram
+    {
+        public Shader Shader;
+        public Material Material;
+        public readonly Dictionary<string, int> Locations = new();
+    }
+
+    private readonly Dictionary<int, LitProgram> litPrograms = new();
+    private LitProgram plain = null!, patterned = null!;
+
+    /// <summary>The lamp places of the chosen programs (0 in the low tier).</summary>
     public int LampPlaces { get; private set; }
 
-    /// <summary>Chooses the lit program for a tier, the shadow map's build and the lamps in view for the next batches.</summary>
-    public void SelectLit(RenderTier tier, bool withShadows, int lamps)
+    /// <summary>Chooses the lit programs for a tier, the shadow map's build, the lamps in view and the fog for the next batches.</summary>
+    public void SelectLit(RenderTier tier, bool withShadows, int lamps, bool fog)
     {
-        int lampIndex = LampVariants.IndexOf(lamps);
-        variant = tier == RenderTier.Low ? 2 * LampBuilds : (withShadows ? LampBuilds : 0) + lampIndex;
-        LampPlaces = tier == RenderTier.Low ? 0 : LampVariants.Counts[lampIndex];
-        if (lit[variant].Id != 0) return;
-        lit[variant] = tier == RenderTier.Low
-            ? LoadLit(Shaders.VertexLitVertex, Shaders.VertexLitFragment)
+        LampPlaces = tier == RenderTier.Low ? 0 : LampVariants.For(lamps);
+        plain = LitBuild(tier == RenderTier.Low, withShadows, LampPlaces, fog, patterns: false);
+        patterned = LitBuild(tier == RenderTier.Low, withShadows, LampPlaces, fog, patterns: true);
+    }
+
+    private LitProgram LitBuild(bool low, bool shadows, int lamps, bool fog, bool patterns)
+    {
+        int key = low ? 1 << 10 | (patterns ? 1 : 0) : (patterns ? 1 : 0) | (shadows ? 2 : 0) | (fog ? 4 : 0) | lamps << 4;
+        if (litPrograms.TryGetValue(key, out var built)) return built;
+        string pattern = patterns ? "#define PATTERNS 1" : "#define PATTERNS 0";
+        var shader = low
+            ? LoadLit(Shaders.VertexLitVertex, Shaders.VertexLitFragment.Replace("#define PATTERNS 1", pattern))
             : LoadLit(Shaders.LitVertex, Shaders.LitFragment
-                .Replace("#define SHADOWS 1", withShadows ? "#define SHADOWS 1" : "#define SHADOWS 0")
-                .Replace("#define LIGHTS 8", $"#define LIGHTS {LampPlaces}"));
-        litMaterials[variant] = Raylib.LoadMaterialDefault();
-        litMaterials[variant].Shader = lit[variant];
-        litLocations[variant] = new Dictionary<string, int>();
+                .Replace("#define SHADOWS 1", shadows ? "#define SHADOWS 1" : "#define SHADOWS 0")
+                .Replace("#define LIGHTS 8", $"#define LIGHTS {lamps}")
+                .Replace("#define FOG 1", fog ? "#define FOG 1" : "#define FOG 0")
+                .Replace("#define PATTERNS 1", pattern));
+        var program = new LitProgram { Shader = shader, Material = Raylib.LoadMaterialDefault() };
+        program.Material.Shader = shader;
+        litPrograms[key] = program;
+        return program;
+    }
+
+    /// <summary>Sets a uniform of the chosen lit programs.</summary>
+    public void SetLit<T>(string name, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        Raylib.SetShaderValue(plain.Shader, Loc(plain.Shader, plain.Locations, name), value, type);
+        Raylib.SetShaderValue(patterned.Shader, Loc(patterned.Shader, patterned.Locations, name), value, type);
+    }
+
+    /// <summary>Sets an array uniform of the chosen lit programs.</summary>
+    public void SetLit<T>(string name, T[] values, ShaderUniformDataType type, int count) where T : unmanaged
+    {
+        Raylib.SetShaderValueV(plain.Shader, Loc(plain.Shader, plain.Locations, name), values, type, count);
+        Raylib.SetShaderValueV(patterned.Shader, Loc(patterned.Shader, patterned.Locations, name), values, type, count);
+    }
+
+    /// <summary>Sets a matrix uniform of the chosen lit programs.</summary>
+    public void SetLit(string name, Matrix4x4 value)
+    {
+        Raylib.SetShaderValueMatrix(plain.Shader, Loc(plain.Shader, plain.Locations, name), value);
+        Raylib.SetShaderValueMatrix(patterned.Shader, Loc(patterned.Shader, patterned.Locations, name), value);
     }
 
     /// <summary>
@@ -66,7 +116,6 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     /// </summary>
     public bool Seen { get; set; } = true;
     public readonly Texture2D Dot;
-    private readonly Dictionary<string, int> skyLocations = new();
     private readonly Dictionary<BatchKey, List<Matrix4x4>> batches = new();
     private readonly Dictionary<ModelMesh, int> customSlots = new();
     private readonly List<Mesh> customMeshes = new();
@@ -92,17 +141,18 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         meshes[(int)Part.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
         meshes[(int)Part.Quad] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         dome = MeshBuilder.Dome();
-        SelectLit(RenderTier.HighShadowed, true, 0);
-        Sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        SkyMaterial = Raylib.LoadMaterialDefault();
-        SkyMaterial.Shader = Sky;
+        SelectLit(RenderTier.HighShadowed, true, 0, false);
         var img = Raylib.GenImageGradientRadial(32, 32, 0.2f, Color.White, new Color(255, 255, 255, 0));
         Dot = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
     }
 
     /// <summary>The shadow map texture for the lit shader's next batches.</summary>
-    public void BindShadow(Texture2D map) => litMaterials[variant].Maps[(int)MaterialMapIndex.Specular].Texture = map;
+    public void BindShadow(Texture2D map)
+    {
+        plain.Material.Maps[(int)MaterialMapIndex.Specular].Texture = map;
+        patterned.Material.Maps[(int)MaterialMapIndex.Specular].Texture = map;
+    }
 
     private static Shader LoadLit(string vertex, string fragment)
     {
@@ -119,8 +169,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     /// <summary>Batches drawn since the window opened, for figures.</summary>
     public long DrawCalls { get; private set; }
 
-    public int LitLoc(string name) => Loc(Lit, litLocations[variant], name);
-    public int SkyLoc(string name) => Loc(Sky, skyLocations, name);
+    public int SkyLoc(string name) => Loc(Sky, skyLocations[sky], name);
 
     private static int Loc(Shader s, Dictionary<string, int> cache, string name)
     {
@@ -253,22 +302,27 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     /// <summary>Draws every gathered batch the view sees and empties them all.</summary>
     public void Flush()
     {
-        var s = Lit;
         if (order.Count > 1) order.Sort(frontToBack);
         foreach (var key in order)
         {
             var list = batches[key];
             if (!key.Seen) { list.Clear(); continue; }
-            Raylib.SetShaderValue(s, LitLoc("emission"), key.Emission, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, LitLoc("texKind"), key.Texture, ShaderUniformDataType.Int);
-            Raylib.SetShaderValue(s, LitLoc("texTransform"), key.TexTransform, ShaderUniformDataType.Vec4);
+            // A batch without a texture is drawn by the plain program, one with a pattern by the patterned one.
+            var program = key.Texture == 0 ? plain : patterned;
+            var s = program.Shader;
+            Raylib.SetShaderValue(s, Loc(s, program.Locations, "emission"), key.Emission, ShaderUniformDataType.Vec3);
+            if (key.Texture != 0)
+            {
+                Raylib.SetShaderValue(s, Loc(s, program.Locations, "texKind"), key.Texture, ShaderUniformDataType.Int);
+                Raylib.SetShaderValue(s, Loc(s, program.Locations, "texTransform"), key.TexTransform, ShaderUniformDataType.Vec4);
+            }
             if (upload.Length < list.Count) upload = new Matrix4x4[Math.Max(list.Count, upload.Length * 2)];
             list.CopyTo(upload);
             bool twoSided = key.Custom == 0 && key.Part is Part.Plane or Part.Quad;
             if (twoSided) Rlgl.DisableBackfaceCulling();
             var drawn = MeshOf(key);
-            FrameRecording.Recorder?.Instanced(drawn, LitMaterial, upload.AsSpan(0, list.Count));
-            Raylib.DrawMeshInstanced(drawn, LitMaterial, upload, list.Count);
+            FrameRecording.Recorder?.Instanced(drawn, program.Material, upload.AsSpan(0, list.Count));
+            Raylib.DrawMeshInstanced(drawn, program.Material, upload, list.Count);
             Triangles += (long)drawn.TriangleCount * list.Count;
             if (twoSided) Rlgl.EnableBackfaceCulling();
             DrawCalls++;
@@ -281,7 +335,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     private readonly SkyStars stars = new();
 
     /// <summary>The star map the dome draws next, for a star share (made once per share).</summary>
-    public void SetStars(float share) => SkyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = stars.For(share);
+    public void SetStars(float share) => skyMaterials[sky].Maps[(int)MaterialMapIndex.Albedo].Texture = stars.For(share);
 
     public void DrawDome(Matrix4x4 world)
     {
@@ -297,7 +351,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         Raylib.UnloadMesh(dome);
         stars.Dispose();
         Raylib.UnloadTexture(Dot);
-        foreach (var s in lit) if (s.Id != 0) Raylib.UnloadShader(s);
-        Raylib.UnloadShader(Sky);
+        foreach (var p in litPrograms.Values) Raylib.UnloadShader(p.Shader);
+        foreach (var s in skies) if (s.Id != 0) Raylib.UnloadShader(s);
     }
 }

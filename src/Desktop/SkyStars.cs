@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Kolpo.Desktop;
@@ -25,14 +26,6 @@ internal sealed unsafe class SkyStars : IDisposable
     public static float MapRow(float elevation) =>
         elevation < 0f ? 0.5f / (Height + 1) : (1f + elevation / (MathF.PI / 2f) * (Height - 0.001f)) / (Height + 1);
 
-    /// <summary>Whether the cell a direction (unit, y up) falls in holds a star at a share.</summary>
-    public static bool Star(Vector3 direction, float starShare)
-    {
-        if (direction.Y <= 0f || starShare <= 0f) return false;
-        var cell = direction * Cells;
-        return Hash(MathF.Floor(cell.X), MathF.Floor(cell.Y), MathF.Floor(cell.Z)) > 1f - starShare * 0.02f;
-    }
-
     /// <summary>The sky's cell hash in single precision, as the GPU worked it out per pixel before the map.</summary>
     private static float Hash(float x, float y, float z)
     {
@@ -40,26 +33,43 @@ internal sealed unsafe class SkyStars : IDisposable
         return h - MathF.Floor(h);
     }
 
-    /// <summary>The map for a star share, made when the share changes.</summary>
+    private Task<byte[]>? baking;
+    private float bakingShare = -1f;
+
+    /// <summary>
+    /// The map for a star share. A new share's map is made off the frame (a tenth of a second on a
+    /// busy machine); until it is ready the map before (or none) is drawn.
+    /// </summary>
     public Texture2D For(float starShare)
     {
         starShare = MathF.Max(starShare, 0f);
         if (starShare == share && map.Id != 0) return map;
-        if (map.Id != 0) Raylib.UnloadTexture(map);
-        share = starShare;
-        int rows = starShare > 0f ? Height + 1 : 1, cols = starShare > 0f ? Width : 1;
-        var texels = new byte[cols * rows];
-        if (starShare > 0f)
-            Parallel.For(1, rows, row =>
+        if (starShare == 0f)
+        {
+            Load(new byte[1], 1, 1);
+            share = 0f;
+            return map;
+        }
+        if (baking == null || bakingShare != starShare)
+        {
+            bakingShare = starShare;
+            baking = Task.Run(() =>
             {
-                float e = (row - 0.5f) / Height * (MathF.PI / 2f);
-                for (int col = 0; col < cols; col++)
-                {
-                    float theta = (col + 0.5f) / cols * MathF.Tau;
-                    var d = new Vector3(MathF.Cos(e) * MathF.Cos(theta), MathF.Sin(e), MathF.Cos(e) * MathF.Sin(theta));
-                    if (Star(d, starShare)) texels[row * cols + col] = 255;
-                }
+                var texels = new byte[Width * (Height + 1)];
+                Bake(texels, Width, Height + 1, starShare);
+                return texels;
             });
+        }
+        if (!baking.IsCompleted) return map.Id != 0 ? map : Load(new byte[1], 1, 1);
+        var done = baking;
+        baking = null;
+        share = starShare;
+        return Load(done.IsCompletedSuccessfully ? done.Result : new byte[1], done.IsCompletedSuccessfully ? Width : 1, done.IsCompletedSuccessfully ? Height + 1 : 1);
+    }
+
+    private Texture2D Load(byte[] texels, int cols, int rows)
+    {
+        if (map.Id != 0) Raylib.UnloadTexture(map);
         fixed (byte* p = texels)
         {
             var image = new Image { Data = p, Width = cols, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
@@ -68,6 +78,42 @@ internal sealed unsafe class SkyStars : IDisposable
         Raylib.SetTextureFilter(map, TextureFilter.Point);
         Raylib.SetTextureWrap(map, TextureWrap.Repeat);
         return map;
+    }
+
+    /// <summary>
+    /// Fills the map's rows above the horizon. Neighbouring texels of a row mostly share a cell, so a
+    /// cell's hash is worked out once for the run of texels in it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Bake(byte[] texels, int cols, int rows, float starShare)
+    {
+        var cos = new float[cols];
+        var sin = new float[cols];
+        for (int col = 0; col < cols; col++)
+        {
+            float theta = (col + 0.5f) / cols * MathF.Tau;
+            cos[col] = MathF.Cos(theta);
+            sin[col] = MathF.Sin(theta);
+        }
+        float threshold = 1f - starShare * 0.02f;
+        Parallel.For(1, rows, row =>
+        {
+            float e = (row - 0.5f) / Height * (MathF.PI / 2f);
+            float ce = MathF.Cos(e), y = MathF.Floor(MathF.Sin(e) * Cells);
+            float lastX = float.NaN, lastZ = float.NaN;
+            bool star = false;
+            for (int col = 0; col < cols; col++)
+            {
+                float x = MathF.Floor(ce * cos[col] * Cells), z = MathF.Floor(ce * sin[col] * Cells);
+                if (x != lastX || z != lastZ)
+                {
+                    star = Hash(x, y, z) > threshold;
+                    lastX = x;
+                    lastZ = z;
+                }
+                if (star) texels[row * cols + col] = 255;
+            }
+        });
     }
 
     public void Dispose()
