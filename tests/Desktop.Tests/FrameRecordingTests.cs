@@ -19,13 +19,12 @@ public class FrameRecordingTests
 
     private sealed class Counter : IFrameRecorder
     {
-        public long Triangles, Batches, Instances;
+        public long Triangles, Batches;
         public int Singles, Clears;
 
         public void Instanced(in Mesh mesh, in Raylib_cs.Material material, ReadOnlySpan<Matrix4x4> placements)
         {
             Batches++;
-            Instances += placements.Length;
             Triangles += (long)mesh.TriangleCount * placements.Length;
         }
 
