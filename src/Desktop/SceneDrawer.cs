@@ -136,7 +136,9 @@ internal sealed class SceneDrawer
 
         Raylib.BeginScissorMode(x, y, w, h);
         // Clears colour and depth inside the scissor; a sky dome is drawn over the horizon colour.
-        Raylib.ClearBackground(Colors.From(cam.Clear == CameraClear.Sky ? lighting.Sky.GetColor(SceneLighting.HorizonColor, lighting.Sky.Color) : cam.Background));
+        var clearColor = Colors.From(cam.Clear == CameraClear.Sky ? lighting.Sky.GetColor(SceneLighting.HorizonColor, lighting.Sky.Color) : cam.Background);
+        FrameRecording.Recorder?.Clear(clearColor);
+        Raylib.ClearBackground(clearColor);
         // GL viewports count from the bottom.
         Rlgl.Viewport(x, height - y - h, w, h);
         CameraMatrices.Load(CameraMatrices.Projection(cam, aspect), Handedness.ToRaylib(view));

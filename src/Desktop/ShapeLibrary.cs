@@ -284,6 +284,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
             if (upload.Length < list.Count) upload = new Matrix4x4[Math.Max(list.Count, upload.Length * 2)];
             list.CopyTo(upload);
             var mesh = MeshOf(key);
+            FrameRecording.Recorder?.Instanced(mesh, material, upload.AsSpan(0, list.Count));
             Raylib.DrawMeshInstanced(mesh, material, upload, list.Count);
             Triangles += (long)mesh.TriangleCount * list.Count;
             DrawCalls++;
@@ -320,6 +321,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
             bool twoSided = key.Custom == 0 && key.Part is Part.Plane or Part.Quad;
             if (twoSided) Rlgl.DisableBackfaceCulling();
             var drawn = MeshOf(key);
+            FrameRecording.Recorder?.Instanced(drawn, program.Material, upload.AsSpan(0, list.Count));
             Raylib.DrawMeshInstanced(drawn, program.Material, upload, list.Count);
             Triangles += (long)drawn.TriangleCount * list.Count;
             if (twoSided) Rlgl.EnableBackfaceCulling();
@@ -335,7 +337,12 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     /// <summary>The star map the dome draws next, for a star share (made once per share).</summary>
     public void SetStars(float share) => skyMaterials[sky].Maps[(int)MaterialMapIndex.Albedo].Texture = stars.For(share);
 
-    public void DrawDome(Matrix4x4 world) => Raylib.DrawMesh(dome, SkyMaterial, Handedness.ToRaylib(world));
+    public void DrawDome(Matrix4x4 world)
+    {
+        var placed = Handedness.ToRaylib(world);
+        FrameRecording.Recorder?.Single(dome, SkyMaterial, placed);
+        Raylib.DrawMesh(dome, SkyMaterial, placed);
+    }
 
     public void Dispose()
     {

@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Kolpo.Desktop;
+using Kolpo.Engine;
+using Kolpo.Game;
+
+namespace Kolpo.Bench.Desktop.Replay;
+
+/// <summary>
+/// The drawn frame beside its peer: each scene is started in one window and played a few seconds,
+/// one frame is recorded (<see cref="FrameRecorder"/>), and then, frame by frame in turn, the
+/// window draws (a) our frame of that same state, (b) the recording replayed with bare Raylib calls
+/// and our programs, (c) the recording replayed with one minimal per-vertex program. Printed per
+/// scene, in the tier the window draws with no choice of the player's (the default) and with the
+/// shadowed tier chosen: medians of each and the ratios a/b
+/// and a/c (the median of each round's ratio, so a load that drifts moves all three alike), and
+/// the process's CPU time a frame (the rasteriser's threads included).
+/// <c>dotnet run -c Release -- replay [rounds] [list:scene ...] [tiers automatic,low,high,shadowed] [shots DIR] [calls]</c> under xvfb-run.
+/// </summary>
+public static class ReplayTimer
+{
+    /// <summary>The scenes the figures are kept for: a label and the list and scene that start them.</summary>
+    public static readonly (string label, string list, int scene)[] Scenes =
+    {
+        ("story chapter 1", "story", 3),
+        ("story chapter 3", "story", 5),
+        ("drone world", "drone", 2),
+        ("magic arena", "magic", 1),
+        ("car mission", "vehicles", 1),
+        ("bike missions", "bike", 1),
+        ("shooter", "shooter", 0),
+        ("drone match", "online", 4),
+    };
+
+    public const float GoalDefault = 1.3f, GoalHigh = 1.6f;
+
+    public static void Run(string[] args)
+    {
+        int rounds = args.Length > 0 && int.TryParse(args[0], out int r) ? r : 30;
+        // "shots DIR": the three pictures of each case, to see that the replays draw the same frame.
+        int shotsAt = Array.IndexOf(args, "shots");
+        string? shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? Path.GetFullPath(args[shotsAt + 1]) : null;
+        if (shots != null) Directory.CreateDirectory(shots);
+        // "tiers automatic,high": these choices of the player's instead of none (the default) and the shadowed tier.
+        int tiersAt = Array.IndexOf(args, "tiers");
+        var choices = tiersAt >= 0 && tiersAt + 1 < args.Length
+            ? args[tiersAt + 1].Split(',').Select(t => Enum.Parse<DrawingTierChoice>(t, ignoreCase: true)).ToArray()
+            : new[] { DrawingTierChoice.Automatic, DrawingTierChoice.Shadowed };
+        // "calls": each recording's calls one a line.
+        bool calls = args.Contains("calls");
+        var picked = new List<(string, string, int)>();
+        foreach (var a in args.Where(a => a.Contains(':')))
+        {
+            var parts = a.Split(':');
+            if (parts.Length != 2 || !int.TryParse(parts[1], out int index)) { Console.Error.WriteLine($"not a scene: {a} (write list:index, as story:3)"); return; }
+            picked.Add((a, parts[0], index));
+        }
+        var scenes = picked.Count > 0 ? picked.ToArray() : Scenes;
+
+        var dir = Path.Combine(Path.GetTempPath(), "kolpo-replay-" + Environment.ProcessId);
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1, DataDir = dir });
+        Catalog.Install(rt);
+        using (var host = new WindowHost(rt))
+        {
+            if (!host.Open(interactive: false, Console.Error)) return;
+            var minimal = MinimalProgram.Load();
+            Console.WriteLine($"window {host.Width}x{host.Height}, renderer {host.Renderer ?? "unknown"}, {rounds} rounds a case, machine load {Load()}");
+            foreach (var (label, list, scene) in scenes)
+            {
+                if (!rt.Scenes.Launch(list, scene)) { Console.WriteLine($"{label}: no scene {list}:{scene}"); continue; }
+                for (int i = 0; i < 180 && !rt.HasQuit; i++) host.StepFrame(WindowHost.FixedFrame);
+                foreach (var choice in choices)
+                {
+                    // The scene's own quality level stays; the player's choice caps what it draws.
+                    host.ChooseTier(choice);
+                    for (int i = 0; i < 10; i++) host.StepFrame(WindowHost.FixedFrame);
+                    var frame = FrameRecorder.Record(host);
+                    using var replay = new FrameReplay(frame, minimal);
+                    if (calls) Describe(frame);
+                    if (shots != null)
+                    {
+                        string name = Path.Combine(shots, $"{list}-{scene}-{choice.ToString().ToLowerInvariant()}");
+                        host.Draw(name + "-ours.png");
+                        replay.Minimal = false;
+                        replay.Draw(name + "-replay.png");
+                        replay.Minimal = true;
+                        replay.Draw(name + "-minimal.png");
+                    }
+                    var result = Time(host, replay, rounds);
+                    bool byDefault = choice == DrawingTierChoice.Automatic;
+                    float goal = byDefault ? GoalDefault : GoalHigh;
+                    string goals = $"{(byDefault ? "default" : "chosen")} tier goal {goal:0.0}: {(result.OursToMinimal <= goal ? "met" : "not met")}";
+                    Console.WriteLine($"{label} ({list}:{scene}), {(byDefault ? "no choice" : "chosen " + choice)}: drawn {host.LastTier}, {frame.Triangles:N0} triangles in {frame.Batches} batches " +
+                        $"({frame.ShadowBatches} in the shadow pass), {frame.Programs} programs, {frame.ImmediateVertices:N0} immediate vertices");
+                    Console.WriteLine($"  median ours {result.Ours:0.0} ms, replay {result.Replay:0.0} ms, minimal {result.Minimal:0.0} ms; " +
+                        $"ours/replay {result.OursToReplay:0.00}, ours/minimal {result.OursToMinimal:0.00} ({goals}); " +
+                        $"cpu a frame {result.CpuOurs:0.0} / {result.CpuReplay:0.0} / {result.CpuMinimal:0.0} ms ({result.CpuOurs / result.CpuReplay:0.00}, {result.CpuOurs / result.CpuMinimal:0.00}); load {Load()}");
+                }
+            }
+            Raylib_cs.Raylib.UnloadShader(minimal);
+        }
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>The recorded calls one a line, for looking a recording over.</summary>
+    private static void Describe(RecordedFrame frame)
+    {
+        foreach (var c in frame.Calls)
+        {
+            var s = c.State;
+            string what = c.Kind switch
+            {
+                RecordedKind.Instanced => $"{c.Placements.Length} x {c.Mesh.TriangleCount} tris, alpha {c.Placements.Min(p => p.M44):0.00}",
+                RecordedKind.Single => $"{c.Mesh.TriangleCount} tris",
+                RecordedKind.Immediate => $"{c.Positions.Length / 3} vertices in {c.Draws.Length} draws",
+                _ => c.Color.ToString(),
+            };
+            var changed = string.Join(" ", c.Changed.Select(u => u.Name + "=" + string.Join(",", (IEnumerable<object>?)u.Floats?.Cast<object>() ?? u.Ints!.Cast<object>())));
+            Console.WriteLine($"  {c.Kind} prog {c.Shader.Id} fb {s.Framebuffer} vp {s.Viewport} sc {s.Scissor} dt {s.DepthTest} dm {s.DepthMask} cull {s.Cull} bl {s.Blend}: {what} | {changed}");
+        }
+    }
+
+    public readonly record struct Figures(double Ours, double Replay, double Minimal, double OursToReplay, double OursToMinimal, double CpuOurs, double CpuReplay, double CpuMinimal);
+
+    /// <summary>Rounds of the three frames in turn (the order turning each round), after three untimed rounds.</summary>
+    internal static Figures Time(WindowHost host, FrameReplay replay, int rounds)
+    {
+        var wall = new[] { new List<double>(), new List<double>(), new List<double>() };
+        var cpu = new double[3];
+        var toReplay = new List<double>();
+        var toMinimal = new List<double>();
+        Span<double> round = stackalloc double[3];
+        for (int r = -3; r < rounds; r++)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int which = (k + Math.Max(r, 0)) % 3;
+                double cpu0 = CpuMs();
+                long t0 = Stopwatch.GetTimestamp();
+                switch (which)
+                {
+                    case 0: host.Draw(null); Gl.Finish(); break;
+                    case 1: replay.Minimal = false; replay.Draw(); break;
+                    default: replay.Minimal = true; replay.Draw(); break;
+                }
+                round[which] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (r >= 0) cpu[which] += CpuMs() - cpu0;
+            }
+            if (r < 0) continue;
+            for (int k = 0; k < 3; k++) wall[k].Add(round[k]);
+            toReplay.Add(round[0] / round[1]);
+            toMinimal.Add(round[0] / round[2]);
+        }
+        return new Figures(Median(wall[0]), Median(wall[1]), Median(wall[2]), Median(toReplay), Median(toMinimal),
+            cpu[0] / rounds, cpu[1] / rounds, cpu[2] / rounds);
+    }
+
+    private static double Median(List<double> v)
+    {
+        v.Sort();
+        return v.Count == 0 ? 0 : v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
+    }
+
+    private static string Load()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>The CPU time of every thread of the process so far.</summary>
+    private static double CpuMs()
+    {
+        const int processCpuTime = 2;
+        ClockGetTime(processCpuTime, out var t);
+        return t.Seconds * 1e3 + t.Nanoseconds / 1e6;
+    }
+}
