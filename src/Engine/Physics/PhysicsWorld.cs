@@ -81,8 +81,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.world = this;
         c.slot = colliders.Count;
         colliders.Add(c);
+        c.Transform.physics = this;
         c.shapeDirty = true;
+        // Its body is looked for again (it may have changed while the collider was away).
+        c.body = null; c.bodyEpoch = -1;
         Refresh(c);
+        Mark(c);
         treeDirty = membershipChanged = true;
     }
 
@@ -97,6 +101,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         treeDirty = membershipChanged = true;
         if (c.body is { asleep: true } sleeper) Wake(sleeper);
         SendLeaveExits(c);
+        c.body?.parts.Remove(c);
+        c.body = null; c.bodyEpoch = -1;
+        if (c.swept) { c.swept = false; sweptColliders.Remove(c); }
     }
 
     internal void AddBody(RigidBody b)
@@ -104,7 +111,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (b.index >= 0) return;
         b.index = bodies.Count;
         bodies.Add(b);
-        epoch++;
+        b.world = this;
+        b.Transform.physics = this;
+        if (b.partsOf != b) { b.parts = new List<Collider>(); b.partsOf = b; }
+        b.parts.Clear();
+        b.nextInGroup = b;
+        b.disturbQueued = false;
+        if (!b.inAwake) { b.inAwake = true; awake.Add(b); awakeUnsorted = true; }
+        ReviewSubtree(b.Transform);
     }
 
     internal void RemoveBody(RigidBody b)
@@ -115,13 +129,18 @@ public sealed partial class PhysicsWorld : EngineSystem
         bodies.RemoveAt(i);
         for (int k = i; k < last; k++) bodies[k].index = k;
         b.index = -1;
-        epoch++;
+        if (b.asleep) LeaveGroup(b);
+        if (b.inAwake) { awake.Remove(b); b.inAwake = false; }
+        // Its colliders look for their nearest body again.
+        for (int k = 0; k < b.parts.Count; k++) { b.parts[k].bodyEpoch = -1; Mark(b.parts[k]); }
+        b.parts.Clear();
+        b.world = null;
     }
 
     /// <summary>A body was switched between kinematic and dynamic: its colliders look for partners again.</summary>
     internal void BodiesChanged(RigidBody b)
     {
-        for (int i = 0; i < colliders.Count; i++) if (colliders[i].body == b) colliders[i].moved = true;
+        for (int i = 0; i < b.parts.Count; i++) { b.parts[i].moved = true; Mark(b.parts[i]); }
     }
 
     internal RigidBody? BodyOf(Collider c)
@@ -152,13 +171,14 @@ public sealed partial class PhysicsWorld : EngineSystem
                 if (b != null && b.IsLive) { c.body = b; break; }
             }
             c.bodyEpoch = epoch;
-            if (c.body != before) c.moved = true;
+            if (c.body != before) { c.moved = true; Reattach(c, before); Mark(c); }
         }
         if (c.shapeDirty || c.seenVersion != version)
         {
             c.shape = c.Place();
             treeDirty = true;
             c.moved = true;
+            Mark(c);
             if (c.body is { asleep: true } sleeper) Wake(sleeper);
         }
         c.seenVersion = version;
@@ -168,7 +188,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Brings every collider up to date with its transform and rebuilds the broadphase if needed.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < colliders.Count; i++) RefreshIfChanged(colliders[i]);
+        PlaceMarked();
         if (treeDirty) RebuildTree();
         syncedStamp = Stamp;
     }
@@ -214,25 +234,27 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected internal override void Step(float dt)
     {
         stepCount++;
-        // Colliders are placed now; the tree follows once the bodies have moved.
-        for (int i = 0; i < colliders.Count; i++) RefreshIfChanged(colliders[i]);
+        // Colliders that moved or changed are placed now; the tree follows once the bodies have moved.
+        PlaceMarked();
         syncedStamp = Stamp;
         WakeDisturbed();
-        // With every body asleep only moved colliders and the contact roles cost anything.
-        if (AnyAwake())
+        PrepareAwake();
+        // With every body asleep only moved colliders and heard contact roles cost anything.
+        if (awake.Count > 0)
         {
             MeasureBodies();
-            for (int i = 0; i < bodies.Count; i++) if (!bodies[i].asleep) Integrate(bodies[i], dt);
-            for (int i = 0; i < bodies.Count; i++) StopFastBody(bodies[i]);
+            for (int i = 0; i < awake.Count; i++) Integrate(awake[i], dt);
+            for (int i = 0; i < awake.Count; i++) StopFastBody(awake[i]);
         }
         PlaceAfterMoves();
         FindPairs();
-        if (AnyAwake())
+        if (awake.Count > 0)
         {
             Solve(dt);
             UpdateSleep(dt);
         }
         Deliver();
+        ParkResting();
         syncedStamp = -1;
         Plane.Step(dt);
     }
@@ -314,22 +336,29 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void PlaceAfterMoves()
     {
-        for (int i = 0; i < colliders.Count; i++)
+        // Sweeps last one step.
+        for (int i = 0; i < sweptColliders.Count; i++) sweptColliders[i].swept = false;
+        if (sweptColliders.Count > 0) { sweptColliders.Clear(); treeDirty = true; }
+        // Only bodies moved since the step's start.
+        for (int i = 0; i < awake.Count; i++)
         {
-            var c = colliders[i];
-            c.swept = false;
-            // Only bodies moved since the step's start.
-            var b = c.body;
-            if (b == null || b.asleep) continue;
-            Refresh(c);
-            var moved = b.Transform.Position - b.stepStart;
-            float d2 = moved.LengthSquared();
-            float th = c.shape.Thickness;
-            if (d2 > th * th * 0.25f)
+            var b = awake[i];
+            if (b.asleep) continue;
+            var parts = b.parts;
+            for (int k = 0; k < parts.Count; k++)
             {
-                c.swept = true;
-                c.sweepFrom = c.shape.Center - moved;
-                treeDirty = true;
+                var c = parts[k];
+                Refresh(c);
+                var moved = b.Transform.Position - b.stepStart;
+                float d2 = moved.LengthSquared();
+                float th = c.shape.Thickness;
+                if (d2 > th * th * 0.25f)
+                {
+                    c.swept = true;
+                    sweptColliders.Add(c);
+                    c.sweepFrom = c.shape.Center - moved;
+                    treeDirty = true;
+                }
             }
         }
         if (treeDirty) RebuildTree();
