@@ -48,8 +48,9 @@ public sealed class Camera : Component
         var main = Main(rt);
         if (main != null) into.Add(main);
         int first = into.Count;
-        foreach (var c in rt.Objects.FindComponents<Camera>())
-            if (c.IsLive && c != main && !c.IsFullScreen) into.Add(c);
+        if (rt.GetSystem<LiveCameras>() is { } cameras)
+            foreach (var c in cameras.Live)
+                if (c.IsLive && c != main && !c.IsFullScreen) into.Add(c);
         into.Sort(first, into.Count - first, Comparer<Camera>.Create(static (a, b) => a.Depth.CompareTo(b.Depth)));
         return into;
     }
@@ -64,10 +65,15 @@ public sealed class Camera : Component
         var tagged = rt.Objects.FindWithTag("MainCamera")?.GetComponent<Camera>();
         if (tagged != null && tagged.IsLive) return tagged;
         Camera? best = null;
-        foreach (var c in rt.Objects.FindComponents<Camera>())
+        if (rt.GetSystem<LiveCameras>() is not { } cameras) return null;
+        foreach (var c in cameras.Live)
             if (c.IsLive && c.IsFullScreen && (best == null || c.Depth > best.Depth)) best = c;
         return best;
     }
+
+    protected internal override void HandleLive() => Runtime.Use<LiveCameras>().Add(this);
+
+    protected internal override void HandleIdle() => Runtime.GetSystem<LiveCameras>()?.Remove(this);
 
     /// <summary>A world ray from the camera through a screen point (pixels, y down from the top).</summary>
     public (Vector3 origin, Vector3 direction) ScreenPointToRay(Vector2 screen, int screenWidth, int screenHeight)
