@@ -12,12 +12,15 @@ namespace Kolpo.Bench.Physics;
 /// every dynamic body stand one and a half static pieces, a third of them trigger volumes, spread
 /// so that the crowding stays the same at every size. <see cref="AsleepHeard"/> has a behaviour
 /// hearing the stays on every dynamic body and trigger; <see cref="AsleepUnheard"/> has none, as
-/// Jitter2 reports none.
+/// Jitter2 reports none. <see cref="OneMoverUnheard"/> adds a kinematic body moved every step
+/// (ours only; the ratio is still against Jitter2 with everything asleep).
 /// </summary>
 [MemoryDiagnoser]
 public class SleepScaleBench
 {
-    private Runtime heard = null!, unheard = null!;
+    private Runtime heard = null!, unheard = null!, moving = null!;
+    private RigidBody mover = null!;
+    private int moves;
     private World jitter = null!;
     private JitterScenes.TriggerFilter triggers = null!;
 
@@ -64,6 +67,7 @@ public class SleepScaleBench
         var scene = Scene(Bodies, out float half);
         heard = Ours(scene, half, listening: true);
         unheard = Ours(scene, half, listening: false);
+        moving = Ours(scene, half, listening: false);
         jitter = JitterScenes.NewWorld(sleeping: true);
         triggers = new JitterScenes.TriggerFilter();
         jitter.NarrowPhaseFilter = triggers;
@@ -79,10 +83,16 @@ public class SleepScaleBench
         var world = unheard.Use<PhysicsWorld>();
         for (int i = 0; i < 3000; i++)
         {
-            heard.Frame(0.02f); unheard.Frame(0.02f); jitter.Step(0.02f, false);
+            heard.Frame(0.02f); unheard.Frame(0.02f); moving.Frame(0.02f); jitter.Step(0.02f, false);
             if (i >= 500 && world.SleepingCount == Bodies && heard.Use<PhysicsWorld>().SleepingCount == Bodies && JitterAsleep() == Bodies) break;
         }
-        for (int i = 0; i < 50; i++) { heard.Frame(0.02f); unheard.Frame(0.02f); jitter.Step(0.02f, false); }
+        for (int i = 0; i < 50; i++) { heard.Frame(0.02f); unheard.Frame(0.02f); moving.Frame(0.02f); jitter.Step(0.02f, false); }
+        // A kinematic ball that game code moves every step, above the sleepers.
+        var ball = moving.Make("mover");
+        ball.Transform.Position = new Vector3(0, 20, 0);
+        ball.With<SphereCollider>(c => c.Radius = 0.5f);
+        mover = ball.With<RigidBody>(b => b.IsKinematic = true).GetComponent<RigidBody>()!;
+        for (int i = 0; i < 50; i++) OneMoverUnheard();
         Console.WriteLine($"// {Bodies} bodies settled: ours {world.SleepingCount} asleep ({heard.Use<PhysicsWorld>().SleepingCount} in the heard run), {world.ContactCount} pairs in touch; Jitter2 {JitterAsleep()} asleep");
     }
 
@@ -117,6 +127,15 @@ public class SleepScaleBench
     {
         unheard.Frame(0.02f);
         return unheard.StepsLastFrame;
+    }
+
+    /// <summary>The same with one kinematic body moved by game code every step among the sleepers.</summary>
+    [Benchmark]
+    public int OneMoverUnheard()
+    {
+        mover.MovePosition(new Vector3(MathF.Sin(++moves * 0.01f) * 20f, 20, 0));
+        moving.Frame(0.02f);
+        return moving.StepsLastFrame;
     }
 
     /// <summary>The same with every resting pair's stay heard by a behaviour, as the contract asks.</summary>

@@ -25,6 +25,8 @@ public abstract class Collider : Component
     internal bool marked;
     /// <summary>Resting pairs of this collider that the world has put aside while both sides are still.</summary>
     internal int parkedPairs;
+    /// <summary>Queued for its box in the tree to be refitted.</summary>
+    internal bool boundsQueued;
 
     /// <summary>A trigger reports overlaps and does not block.</summary>
     public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; moved = true; world?.Mark(this); } } }
@@ -62,7 +64,7 @@ public abstract class Collider : Component
     protected internal override void HandleCopied(Component original)
     {
         slot = -1; world = null; body = null; shapeDirty = true; seenVersion = int.MinValue; bodyEpoch = -1; moved = true; seenLayer = -1;
-        marked = false; parkedPairs = 0; swept = false;
+        marked = false; parkedPairs = 0; swept = false; boundsQueued = false;
     }
 
     internal static Vector3 Scale(Transform t) => Vector3.Abs(t.LossyScale);

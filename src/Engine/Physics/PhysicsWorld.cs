@@ -18,7 +18,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly Bvh tree = new();
     private Vector3[] boundsMin = new Vector3[16], boundsMax = new Vector3[16];
     private bool treeDirty = true, membershipChanged = true;
-    private int refits;
+    private int refits, movedSinceBuild;
+    private Collider[] boundsChanged = new Collider[64];
+    private int[] changedSlots = new int[64];
+    private int boundsChangedCount;
     private int epoch;
     private long stepCount;
     private long syncedStamp = -1;
@@ -176,7 +179,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (c.shapeDirty || c.seenVersion != version)
         {
             c.shape = c.Place();
-            treeDirty = true;
+            BoundsChanged(c);
             c.moved = true;
             Mark(c);
             if (c.body is { asleep: true } sleeper) Wake(sleeper);
@@ -205,28 +208,60 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         int n = colliders.Count;
         if (boundsMin.Length < n) { Array.Resize(ref boundsMin, n * 2); Array.Resize(ref boundsMax, n * 2); }
-        for (int i = 0; i < n; i++)
+        // Moves only refit the bounds of what moved; the tree is rebuilt when colliders come or go,
+        // and now and then while many things move, so that its splits keep up with where they are.
+        bool rebuild = membershipChanged || tree.ItemCount != n || ++refits >= 25 && movedSinceBuild >= n / 4;
+        if (rebuild)
         {
-            var c = colliders[i];
-            var min = c.shape.Min; var max = c.shape.Max;
-            if (c.swept)
-            {
-                float r = c.shape.Thickness;
-                min = Vector3.Min(min, c.sweepFrom - new Vector3(r));
-                max = Vector3.Max(max, c.sweepFrom + new Vector3(r));
-            }
-            boundsMin[i] = min; boundsMax[i] = max;
-        }
-        // Moves only refit the bounds; the tree is rebuilt when colliders come or go, and now and then
-        // so that its splits keep up with where things have moved.
-        if (membershipChanged || tree.ItemCount != n || ++refits >= 25)
-        {
+            for (int i = 0; i < n; i++) PlaceBounds(colliders[i]);
             tree.Build(boundsMin.AsSpan(0, n), boundsMax.AsSpan(0, n));
             refits = 0;
+            movedSinceBuild = 0;
             membershipChanged = false;
         }
-        else tree.Refit(boundsMin.AsSpan(0, n), boundsMax.AsSpan(0, n));
+        else
+        {
+            int w = 0;
+            for (int i = 0; i < boundsChangedCount; i++)
+            {
+                var c = boundsChanged[i];
+                if (c.slot < 0) continue;
+                PlaceBounds(c);
+                changedSlots[w++] = c.slot;
+            }
+            tree.RefitItems(changedSlots.AsSpan(0, w), boundsMin.AsSpan(0, n), boundsMax.AsSpan(0, n));
+            movedSinceBuild += w;
+        }
+        for (int i = 0; i < boundsChangedCount; i++) boundsChanged[i].boundsQueued = false;
+        Array.Clear(boundsChanged, 0, boundsChangedCount);
+        boundsChangedCount = 0;
         treeDirty = false;
+    }
+
+    private void PlaceBounds(Collider c)
+    {
+        var min = c.shape.Min; var max = c.shape.Max;
+        if (c.swept)
+        {
+            float r = c.shape.Thickness;
+            min = Vector3.Min(min, c.sweepFrom - new Vector3(r));
+            max = Vector3.Max(max, c.sweepFrom + new Vector3(r));
+        }
+        boundsMin[c.slot] = min; boundsMax[c.slot] = max;
+    }
+
+    /// <summary>A collider's box in the tree changed (placed again, or its sweep began or ended).</summary>
+    private void BoundsChanged(Collider c)
+    {
+        treeDirty = true;
+        if (c.boundsQueued || c.slot < 0) return;
+        c.boundsQueued = true;
+        if (boundsChangedCount == boundsChanged.Length)
+        {
+            Array.Resize(ref boundsChanged, boundsChanged.Length * 2);
+            Array.Resize(ref changedSlots, boundsChanged.Length);
+        }
+        boundsChanged[boundsChangedCount++] = c;
     }
 
     // ------------------------------------------------------------------ the step
@@ -337,8 +372,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void PlaceAfterMoves()
     {
         // Sweeps last one step.
-        for (int i = 0; i < sweptColliders.Count; i++) sweptColliders[i].swept = false;
-        if (sweptColliders.Count > 0) { sweptColliders.Clear(); treeDirty = true; }
+        for (int i = 0; i < sweptColliders.Count; i++) { sweptColliders[i].swept = false; BoundsChanged(sweptColliders[i]); }
+        sweptColliders.Clear();
         // Only bodies moved since the step's start.
         for (int i = 0; i < awake.Count; i++)
         {
@@ -357,7 +392,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                     c.swept = true;
                     sweptColliders.Add(c);
                     c.sweepFrom = c.shape.Center - moved;
-                    treeDirty = true;
+                    BoundsChanged(c);
                 }
             }
         }

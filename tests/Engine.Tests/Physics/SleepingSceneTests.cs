@@ -132,4 +132,27 @@ public class SleepingSceneTests
         Assert.False(crate.IsSleeping);
         Assert.True(crate.Transform.Position.Y < 0f);
     }
+
+    [Fact]
+    public void AMoverAmongStillCollidersIsFoundWhereItIs()
+    {
+        var s = new PhysicsScene();
+        for (int x = 0; x < 20; x++)
+            for (int z = 0; z < 20; z++)
+                s.Box($"post{x}_{z}", new Vector3(x * 3, 0.5f, z * 3), Vector3.One);
+        var ball = s.Ball("ball", new Vector3(0, 5, 0), 0.5f).With<RigidBody>(b => b.IsKinematic = true).GetComponent<RigidBody>()!;
+        var found = new Collider[8];
+        for (int i = 1; i <= 60; i++)
+        {
+            var at = new Vector3(i, 5, i * 0.5f);
+            ball.MovePosition(at);
+            s.Steps(1);
+            Assert.True(s.World.Raycast(at + new Vector3(0, 10, 0), -Vector3.UnitY, out var hit), $"step {i}");
+            Assert.Equal("ball", hit.Object.Name);
+            Assert.True(s.World.Raycast(at + new Vector3(10, 0, 0), -Vector3.UnitX, out hit), $"step {i}");
+            Assert.Equal("ball", hit.Object.Name);
+            int n = s.World.OverlapSphere(at, 0.2f, found);
+            Assert.Equal("ball", Assert.Single(found.AsSpan(0, n).ToArray()).Name);
+        }
+    }
 }
