@@ -51,9 +51,11 @@ public sealed class Camera : Component
         if (rt.GetSystem<LiveCameras>() is { } cameras)
             foreach (var c in cameras.Live)
                 if (c.IsLive && c != main && !c.IsFullScreen) into.Add(c);
-        into.Sort(first, into.Count - first, Comparer<Camera>.Create(static (a, b) => a.Depth.CompareTo(b.Depth)));
+        into.Sort(first, into.Count - first, ByDepth);
         return into;
     }
+
+    private static readonly Comparer<Camera> ByDepth = Comparer<Camera>.Create(static (a, b) => a.Depth.CompareTo(b.Depth));
 
     /// <summary>
     /// The live camera on an object tagged "MainCamera"; else the live full-screen camera with the
