@@ -88,28 +88,6 @@ internal sealed class Bvh
         if (!wideStale) wide.RefitItems(this, changed, mins, maxs);
     }
 
-    /// <summary>Updates the bounds of the same items in place (children come after their parents).</summary>
-    public void Refit(ReadOnlySpan<Vector3> itemMins, ReadOnlySpan<Vector3> itemMaxs)
-    {
-        wideStale = true;
-        for (int i = 0; i < ItemCount; i++) { mins[i] = itemMins[i]; maxs[i] = itemMaxs[i]; }
-        for (int n = NodeCount - 1; n >= 0; n--)
-        {
-            ref var nd = ref Nodes[n];
-            if (nd.Count > 0)
-            {
-                var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
-                for (int i = nd.Start; i < nd.Start + nd.Count; i++) { int it = Items[i]; min = Vector3.Min(min, mins[it]); max = Vector3.Max(max, maxs[it]); }
-                nd.Min = min; nd.Max = max;
-            }
-            else if (ItemCount > 0)
-            {
-                ref var l = ref Nodes[nd.Start]; ref var r = ref Nodes[nd.Start + 1];
-                nd.Min = Vector3.Min(l.Min, r.Min); nd.Max = Vector3.Max(l.Max, r.Max);
-            }
-        }
-    }
-
     private static Vector3 Clamp(Vector3 v) => Vector3.Clamp(v, new Vector3(-1e7f), new Vector3(1e7f));
 
     private void Split(int node, int start, int count)
