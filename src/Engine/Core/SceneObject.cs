@@ -49,7 +49,13 @@ public sealed class SceneObject
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers are 0-31");
+        set
+        {
+            if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "layers are 0-31");
+            if (layer == value) return;
+            layer = value;
+            Transform.physics?.Touched(Transform);
+        }
     }
 
     public bool ActiveSelf => activeSelf;
@@ -80,6 +86,7 @@ public sealed class SceneObject
         components.Add(c);
         Runtime.TreeChanged();
         Runtime.ComponentAdded(c);
+        if (c is Behaviour) Transform.physics?.BehaviourAdded(c);
         if (activeInHierarchy && !Runtime.BuildingDeferred)
         {
             WakeComponent(c);

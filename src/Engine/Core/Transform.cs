@@ -24,6 +24,9 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform or any parent moves; lets systems cache world values.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The physics world that holds a collider or body of this object: told of every move.</summary>
+    internal PhysicsWorld? physics;
+
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
@@ -172,6 +175,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        physics?.Touched(this);
         foreach (var c in children) c.Touch();
     }
 

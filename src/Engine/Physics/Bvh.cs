@@ -20,6 +20,8 @@ internal sealed class Bvh
     internal int NodeCount;
     private Vector3[] mins = new Vector3[8], maxs = new Vector3[8], centres = new Vector3[8];
     private int[] stack = new int[128];
+    /// <summary>Per node its parent (-1 at the root); per item the leaf that holds it.</summary>
+    private int[] parentOf = new int[16], leafOf = new int[8];
 
     public int ItemCount { get; private set; }
 
@@ -45,8 +47,10 @@ internal sealed class Bvh
         {
             int cap = Math.Max(n, Items.Length * 2);
             Array.Resize(ref Items, cap); Array.Resize(ref mins, cap); Array.Resize(ref maxs, cap); Array.Resize(ref centres, cap);
+            Array.Resize(ref leafOf, cap);
         }
         if (Nodes.Length < 2 * n + 1) Array.Resize(ref Nodes, Math.Max(2 * n + 1, Nodes.Length * 2));
+        if (parentOf.Length < Nodes.Length) Array.Resize(ref parentOf, Nodes.Length);
         for (int i = 0; i < n; i++)
         {
             Items[i] = i; mins[i] = itemMins[i]; maxs[i] = itemMaxs[i];
@@ -54,29 +58,34 @@ internal sealed class Bvh
         }
         NodeCount = 1;
         if (n == 0) { Nodes[0] = new Node { Min = Vector3.Zero, Max = Vector3.Zero, Start = 0, Count = 0 }; return; }
+        parentOf[0] = -1;
         Split(0, 0, n);
     }
 
-    /// <summary>Updates the bounds of the same items in place (children come after their parents).</summary>
-    public void Refit(ReadOnlySpan<Vector3> itemMins, ReadOnlySpan<Vector3> itemMaxs)
+    /// <summary>
+    /// Updates the bounds of some items (by index) and of the nodes above them only, so a tree of
+    /// still items with a few moving ones costs the moving ones.
+    /// </summary>
+    public void RefitItems(ReadOnlySpan<int> changed, ReadOnlySpan<Vector3> itemMins, ReadOnlySpan<Vector3> itemMaxs)
     {
-        wideStale = true;
-        for (int i = 0; i < ItemCount; i++) { mins[i] = itemMins[i]; maxs[i] = itemMaxs[i]; }
-        for (int n = NodeCount - 1; n >= 0; n--)
+        foreach (int it in changed) { mins[it] = itemMins[it]; maxs[it] = itemMaxs[it]; }
+        foreach (int it in changed)
         {
-            ref var nd = ref Nodes[n];
-            if (nd.Count > 0)
+            int n = leafOf[it];
+            ref var leaf = ref Nodes[n];
+            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+            for (int i = leaf.Start; i < leaf.Start + leaf.Count; i++) { int k = Items[i]; min = Vector3.Min(min, mins[k]); max = Vector3.Max(max, maxs[k]); }
+            leaf.Min = min; leaf.Max = max;
+            for (n = parentOf[n]; n >= 0; n = parentOf[n])
             {
-                var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
-                for (int i = nd.Start; i < nd.Start + nd.Count; i++) { int it = Items[i]; min = Vector3.Min(min, mins[it]); max = Vector3.Max(max, maxs[it]); }
-                nd.Min = min; nd.Max = max;
-            }
-            else if (ItemCount > 0)
-            {
+                ref var nd = ref Nodes[n];
                 ref var l = ref Nodes[nd.Start]; ref var r = ref Nodes[nd.Start + 1];
-                nd.Min = Vector3.Min(l.Min, r.Min); nd.Max = Vector3.Max(l.Max, r.Max);
+                var nmin = Vector3.Min(l.Min, r.Min); var nmax = Vector3.Max(l.Max, r.Max);
+                if (nmin == nd.Min && nmax == nd.Max) break;
+                nd.Min = nmin; nd.Max = nmax;
             }
         }
+        if (!wideStale) wide.RefitItems(this, changed, mins, maxs);
     }
 
     private static Vector3 Clamp(Vector3 v) => Vector3.Clamp(v, new Vector3(-1e7f), new Vector3(1e7f));
@@ -97,6 +106,7 @@ internal sealed class Bvh
         if (count <= LeafSize || ext.X + ext.Y + ext.Z < 1e-9f)
         {
             nd.Start = start; nd.Count = count;
+            for (int i = start; i < start + count; i++) leafOf[Items[i]] = node;
             return;
         }
         int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
@@ -105,6 +115,7 @@ internal sealed class Bvh
         int left = NodeCount;
         NodeCount += 2;
         nd.Start = left; nd.Count = 0;
+        parentOf[left] = parentOf[left + 1] = node;
         Split(left, start, half);
         Split(left + 1, start + half, count - half);
     }

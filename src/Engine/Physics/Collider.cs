@@ -21,9 +21,15 @@ public abstract class Collider : Component
     internal bool moved = true;
     internal int seenLayer = -1;
     internal Vector3 sweepFrom;
+    /// <summary>In the world's list of colliders to look at in the next step (moved, changed, or their body changed).</summary>
+    internal bool marked;
+    /// <summary>Resting pairs of this collider that the world has put aside while both sides are still.</summary>
+    internal int parkedPairs;
+    /// <summary>Queued for its box in the tree to be refitted.</summary>
+    internal bool boundsQueued;
 
     /// <summary>A trigger reports overlaps and does not block.</summary>
-    public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; moved = true; } } }
+    public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; moved = true; world?.Mark(this); } } }
 
     private bool isTrigger;
 
@@ -46,7 +52,7 @@ public abstract class Collider : Component
     public (Vector3 Min, Vector3 Max) Bounds { get { world?.Refresh(this); return (shape.Min, shape.Max); } }
 
     /// <summary>Marks the shape for rebuilding after a size or centre change.</summary>
-    protected void Changed() => shapeDirty = true;
+    protected void Changed() { shapeDirty = true; world?.Mark(this); }
 
     /// <summary>Builds the world shape from the current transform.</summary>
     internal abstract WorldShape Place();
@@ -58,6 +64,7 @@ public abstract class Collider : Component
     protected internal override void HandleCopied(Component original)
     {
         slot = -1; world = null; body = null; shapeDirty = true; seenVersion = int.MinValue; bodyEpoch = -1; moved = true; seenLayer = -1;
+        marked = false; parkedPairs = 0; swept = false; boundsQueued = false;
     }
 
     internal static Vector3 Scale(Transform t) => Vector3.Abs(t.LossyScale);

@@ -17,23 +17,15 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<(long, long)> stayedThisStep = new();
 
     /// <summary>Pairs in touch after the last step (triggers and solids).</summary>
-    public int ContactCount => currentCount;
+    public int ContactCount => currentCount + heardCount + quietCount;
 
     private void FindPairs()
     {
         foundCount = 0;
-        int n = colliders.Count;
-        if (seeking.Length < n) seeking = new bool[Math.Max(n, seeking.Length * 2)];
         // Colliders that moved, changed, or belong to an awake dynamic body look for partners; pairs of
         // two still colliders hold as they were, so resting scenes cost little.
-        for (int i = 0; i < n; i++)
-        {
-            var c = colliders[i];
-            int layer = c.Layer;
-            seeking[i] = c.moved || everythingMoved || c.seenLayer != layer || c.body is { IsKinematic: false, asleep: false };
-            c.moved = false; c.seenLayer = layer;
-        }
-        everythingMoved = false;
+        GatherSeekers();
+        Unpark();
         heldCount = 0;
         for (int k = 0; k < currentCount; k++)
         {
@@ -49,10 +41,10 @@ public sealed partial class PhysicsWorld
                 if (p.B.body is { asleep: true } sb) Wake(sb);
             }
         }
-        for (int i = 0; i < n; i++)
+        for (int s = 0; s < seekerCount; s++)
         {
-            if (!seeking[i]) continue;
-            var a = colliders[i];
+            var a = seekers[s];
+            int i = a.slot;
             int count = tree.Query(boundsMin[i], boundsMax[i], ref candidates, 0);
             for (int k = 0; k < count; k++)
             {
@@ -61,6 +53,7 @@ public sealed partial class PhysicsWorld
                 TestPair(a, colliders[j]);
             }
         }
+        ClearSeekers();
         PairSort.Sort(found, foundCount);
     }
 
@@ -130,9 +123,17 @@ public sealed partial class PhysicsWorld
                 Release(ref p);
             }
             Array.Clear(leaving, 0, leavingCount);
-            for (int k = 0; k < currentCount; k++)
+            // Put-aside pairs that someone hears take their stay in the order of all pairs.
+            int h = 0;
+            for (int k = 0; k < currentCount || h < heardCount;)
             {
-                ref var p = ref current[k];
+                if (h < heardCount && (k >= currentCount || ContactPair.Compare(parkedHeard[h], current[k]) < 0))
+                {
+                    ref var q = ref parkedHeard[h++];
+                    if (!q.Dead) Send(ref q, q.Trigger ? Event.TriggerStay : Event.CollisionStay);
+                    continue;
+                }
+                ref var p = ref current[k++];
                 if (p.Dead) continue;
                 // A pair held two steps running already reads as resting.
                 if (!p.Trigger && !p.Settled) UpdateCollisions(ref p);
@@ -219,25 +220,37 @@ public sealed partial class PhysicsWorld
             {
                 ref var p = ref current[k];
                 if (p.Dead || (p.A != c && p.B != c)) continue;
-                p.Dead = true;
+                EndPair(ref p);
                 any = true;
-                // What rested on it may fall now.
-                if (!p.Trigger)
-                {
-                    if (p.A.body is { asleep: true } sa) Wake(sa);
-                    if (p.B.body is { asleep: true } sb) Wake(sb);
-                }
-                // A scene being unloaded takes both sides away together: nobody is told.
-                if (p.Entered && !Runtime.Unloading)
-                {
-                    if (!p.Trigger && p.ForA == null) UpdateCollisions(ref p);
-                    Send(ref p, p.Trigger ? Event.TriggerExit : Event.CollisionExit);
-                }
-                Release(ref p);
+            }
+            if (c.parkedPairs > 0)
+            {
+                EndParkedPairs(c, parkedHeard, heardCount);
+                EndParkedPairs(c, parkedQuiet, quietCount);
             }
         }
         finally { time.InStep = wasInStep; }
         if (any && !delivering) CompactCurrent();
+        if (parkedDied && !delivering) CompactParked();
+    }
+
+    /// <summary>A pair ends because a side left: what rested on it wakes, both sides hear their exit.</summary>
+    private void EndPair(ref ContactPair p)
+    {
+        p.Dead = true;
+        // What rested on it may fall now.
+        if (!p.Trigger)
+        {
+            if (p.A.body is { asleep: true } sa) Wake(sa);
+            if (p.B.body is { asleep: true } sb) Wake(sb);
+        }
+        // A scene being unloaded takes both sides away together: nobody is told.
+        if (p.Entered && !Runtime.Unloading)
+        {
+            if (!p.Trigger && p.ForA == null) UpdateCollisions(ref p);
+            Send(ref p, p.Trigger ? Event.TriggerExit : Event.CollisionExit);
+        }
+        Release(ref p);
     }
 
     private void CompactCurrent()

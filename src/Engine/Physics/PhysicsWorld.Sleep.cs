@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
     private bool allowSleep = true;
     private int[] groupOf = new int[16];
     private bool[] groupRests = new bool[16];
-    private int sleepGroups;
+    private RigidBody?[] groupHead = new RigidBody?[16];
 
     /// <summary>Whether resting bodies go to sleep (on by default); switching it off wakes them all.</summary>
     public bool AllowSleep { get => allowSleep; set { allowSleep = value; if (!value) WakeAll(); } }
@@ -25,19 +25,23 @@ public sealed partial class PhysicsWorld
     /// <summary>Wakes a sleeping body and every body that fell asleep in touch with it.</summary>
     internal void Wake(RigidBody b)
     {
-        if (!b.asleep) return;
-        int group = b.sleepGroup;
-        b.asleep = false; b.restTime = 0f;
-        for (int i = 0; i < bodies.Count; i++)
+        // The group is a ring of sleepers: each one woken leaves it, so the walk ends with the last.
+        var o = b;
+        while (o is { asleep: true })
         {
-            var o = bodies[i];
-            if (o.asleep && o.sleepGroup == group) { o.asleep = false; o.restTime = 0f; }
+            var n = o.nextInGroup;
+            WakeOne(o);
+            o = n;
         }
     }
 
     private void WakeAll()
     {
-        for (int i = 0; i < bodies.Count; i++) { bodies[i].asleep = false; bodies[i].restTime = 0f; }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].asleep) WakeOne(bodies[i]);
+            else bodies[i].restTime = 0f;
+        }
     }
 
     /// <summary>The layer matrix changed: every pair is looked at again, and sleepers wake.</summary>
@@ -47,66 +51,45 @@ public sealed partial class PhysicsWorld
         WakeAll();
     }
 
-    private bool AnyAwake()
-    {
-        for (int i = 0; i < bodies.Count; i++) if (!bodies[i].asleep) return true;
-        return false;
-    }
-
-    /// <summary>Sleeping bodies that were given a velocity, a force or a move, or were moved, wake.</summary>
-    private void WakeDisturbed()
-    {
-        for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i] is { asleep: true, Disturbed: true } b) Wake(b);
-    }
-
     /// <summary>
     /// For each awake body: its thinnest solid collider (for the fast-body check), its centre of mass
     /// and its inverse inertia in world axes, from its solid colliders shared by volume.
     /// </summary>
     private void MeasureBodies()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < awake.Count; i++)
         {
-            var b = bodies[i];
+            var b = awake[i];
             b.thickness = float.MaxValue; b.solidLayer = -1;
-            if (b.asleep) continue;
             b.volume = 0f; b.centerOfMass = Vector3.Zero; b.inertia = default;
-        }
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            var b = c.body;
-            if (b == null || c.IsTrigger || b.asleep) continue;
-            b.thickness = MathF.Min(b.thickness, c.shape.Thickness);
-            b.solidLayer = c.Layer;
-            float v = Volume(c.shape);
-            b.volume += v;
-            b.centerOfMass += c.shape.Center * v;
-        }
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            if (b.asleep) continue;
+            var parts = b.parts;
+            for (int k = 0; k < parts.Count; k++)
+            {
+                var c = parts[k];
+                if (c.IsTrigger) continue;
+                b.thickness = MathF.Min(b.thickness, c.shape.Thickness);
+                b.solidLayer = c.Layer;
+                float v = Volume(c.shape);
+                b.volume += v;
+                b.centerOfMass += c.shape.Center * v;
+            }
             b.centerOfMass = b.volume > 0f ? b.centerOfMass / b.volume : b.Transform.Position;
-        }
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            var b = c.body;
-            if (b == null || c.IsTrigger || b.asleep || b.IsKinematic || b.volume <= 0f) continue;
-            float m = b.Mass * Volume(c.shape) / b.volume;
-            ref readonly var s = ref c.shape;
-            var own = s.Kind == ShapeKind.Box ? Inertia.Box(m, s.Half, s.Rotation) : Inertia.Capsule(m, s.A, s.B, s.Radius);
-            own.Add(Inertia.Offset(m, s.Center - b.centerOfMass));
-            b.inertia.Add(own);
-        }
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            if (b.asleep || b.IsKinematic) continue;
+            if (b.IsKinematic) continue;
+            if (b.volume > 0f)
+            {
+                for (int k = 0; k < parts.Count; k++)
+                {
+                    var c = parts[k];
+                    if (c.IsTrigger) continue;
+                    float m = b.Mass * Volume(c.shape) / b.volume;
+                    ref readonly var s = ref c.shape;
+                    var own = s.Kind == ShapeKind.Box ? Inertia.Box(m, s.Half, s.Rotation) : Inertia.Capsule(m, s.A, s.B, s.Radius);
+                    own.Add(Inertia.Offset(m, s.Center - b.centerOfMass));
+                    b.inertia.Add(own);
+                }
+            }
             // A body with no solid shape turns like a ball of half a unit.
-            if (b.volume <= 0f) { float k = 0.1f * b.Mass; b.inertia = Inertia.Diagonal(k, k, k); }
+            else { float k = 0.1f * b.Mass; b.inertia = Inertia.Diagonal(k, k, k); }
             b.inverseInertia = b.inertia.Inverse(b.FreeTurns);
             b.linearGive = b.FreeAxes * b.InverseMass;
         }
@@ -126,9 +109,9 @@ public sealed partial class PhysicsWorld
     private void UpdateSleep(float dt)
     {
         if (!allowSleep) return;
-        int n = bodies.Count;
-        if (groupOf.Length < n) { groupOf = new int[n * 2]; groupRests = new bool[n * 2]; }
-        for (int i = 0; i < n; i++) { groupOf[i] = i; bodies[i].touching = bodies[i].restless = false; }
+        int n = awake.Count;
+        if (groupOf.Length < n) { groupOf = new int[n * 2]; groupRests = new bool[n * 2]; groupHead = new RigidBody?[n * 2]; }
+        for (int i = 0; i < n; i++) { groupOf[i] = i; var b = awake[i]; b.awakeSlot = i; b.touching = b.restless = false; }
         for (int k = 0; k < foundCount; k++)
         {
             ref var p = ref found[k];
@@ -136,16 +119,16 @@ public sealed partial class PhysicsWorld
             var ba = p.A.body; var bb = p.B.body;
             if (ba != null) { ba.touching = true; if (bb is { IsKinematic: true } && bb.kinematicVelocity != Vector3.Zero) ba.restless = true; }
             if (bb != null) { bb.touching = true; if (ba is { IsKinematic: true } && ba.kinematicVelocity != Vector3.Zero) bb.restless = true; }
-            if (ba is { IsKinematic: false, asleep: false } && bb is { IsKinematic: false, asleep: false })
+            if (ba is { IsKinematic: false, asleep: false, inAwake: true } && bb is { IsKinematic: false, asleep: false, inAwake: true })
             {
-                int ra = Root(ba.index), rb = Root(bb.index);
+                int ra = Root(ba.awakeSlot), rb = Root(bb.awakeSlot);
                 if (ra != rb) groupOf[Math.Max(ra, rb)] = Math.Min(ra, rb);
             }
         }
         for (int i = 0; i < n; i++) groupRests[i] = true;
         for (int i = 0; i < n; i++)
         {
-            var b = bodies[i];
+            var b = awake[i];
             if (b.asleep || b.IsKinematic) { groupRests[Root(i)] = false; continue; }
             bool slow = b.Velocity.LengthSquared() < SleepSpeed * SleepSpeed && b.AngularVelocity.LengthSquared() < SleepTurnSpeed * SleepTurnSpeed;
             b.restTime = slow && !b.restless ? b.restTime + dt : 0f;
@@ -156,23 +139,26 @@ public sealed partial class PhysicsWorld
         bool any = false;
         for (int i = 0; i < n; i++)
         {
-            var b = bodies[i];
+            var b = awake[i];
             b.fallingAsleep = !b.asleep && !b.IsKinematic && groupRests[Root(i)];
             any |= b.fallingAsleep;
         }
         if (!any) return;
-        // Colliders are placed where the solver left their bodies, so that the next step sees them still.
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].body is { fallingAsleep: true }) { Refresh(colliders[i]); colliders[i].moved = false; }
         for (int i = 0; i < n; i++)
         {
-            var b = bodies[i];
+            var b = awake[i];
             if (!b.fallingAsleep) continue;
             b.fallingAsleep = false;
+            // Colliders are placed where the solver left their bodies, so that the next step sees them still.
+            var parts = b.parts;
+            for (int k = 0; k < parts.Count; k++) { Refresh(parts[k]); parts[k].moved = false; }
             b.Sleep();
-            b.sleepGroup = sleepGroups + Root(i);
+            // The group sleeps as a ring, so that waking one wakes them all.
+            int root = Root(i);
+            if (groupHead[root] is { } head) { b.nextInGroup = head.nextInGroup; head.nextInGroup = b; }
+            else groupHead[root] = b;
         }
-        sleepGroups = sleepGroups > int.MaxValue / 2 ? 0 : sleepGroups + n;
+        Array.Clear(groupHead, 0, n);
     }
 
     private int Root(int i)

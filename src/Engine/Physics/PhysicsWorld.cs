@@ -18,7 +18,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly Bvh tree = new();
     private Vector3[] boundsMin = new Vector3[16], boundsMax = new Vector3[16];
     private bool treeDirty = true, membershipChanged = true;
-    private int refits;
+    private int refits, movedSinceBuild;
+    private Collider[] boundsChanged = new Collider[64];
+    private int[] changedSlots = new int[64];
+    private int boundsChangedCount;
     private int epoch;
     private long stepCount;
     private long syncedStamp = -1;
@@ -81,8 +84,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.world = this;
         c.slot = colliders.Count;
         colliders.Add(c);
+        c.Transform.physics = this;
         c.shapeDirty = true;
+        // Its body is looked for again (it may have changed while the collider was away).
+        c.body = null; c.bodyEpoch = -1;
         Refresh(c);
+        Mark(c);
         treeDirty = membershipChanged = true;
     }
 
@@ -97,6 +104,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         treeDirty = membershipChanged = true;
         if (c.body is { asleep: true } sleeper) Wake(sleeper);
         SendLeaveExits(c);
+        c.body?.parts.Remove(c);
+        c.body = null; c.bodyEpoch = -1;
+        if (c.swept) { c.swept = false; sweptColliders.Remove(c); }
     }
 
     internal void AddBody(RigidBody b)
@@ -104,7 +114,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (b.index >= 0) return;
         b.index = bodies.Count;
         bodies.Add(b);
-        epoch++;
+        b.world = this;
+        b.Transform.physics = this;
+        if (b.partsOf != b) { b.parts = new List<Collider>(); b.partsOf = b; }
+        b.parts.Clear();
+        b.nextInGroup = b;
+        b.disturbQueued = false;
+        if (!b.inAwake) { b.inAwake = true; awake.Add(b); awakeUnsorted = true; }
+        ReviewSubtree(b.Transform);
     }
 
     internal void RemoveBody(RigidBody b)
@@ -115,13 +132,18 @@ public sealed partial class PhysicsWorld : EngineSystem
         bodies.RemoveAt(i);
         for (int k = i; k < last; k++) bodies[k].index = k;
         b.index = -1;
-        epoch++;
+        if (b.asleep) LeaveGroup(b);
+        if (b.inAwake) { awake.Remove(b); b.inAwake = false; }
+        // Its colliders look for their nearest body again.
+        for (int k = 0; k < b.parts.Count; k++) { b.parts[k].bodyEpoch = -1; Mark(b.parts[k]); }
+        b.parts.Clear();
+        b.world = null;
     }
 
     /// <summary>A body was switched between kinematic and dynamic: its colliders look for partners again.</summary>
     internal void BodiesChanged(RigidBody b)
     {
-        for (int i = 0; i < colliders.Count; i++) if (colliders[i].body == b) colliders[i].moved = true;
+        for (int i = 0; i < b.parts.Count; i++) { b.parts[i].moved = true; Mark(b.parts[i]); }
     }
 
     internal RigidBody? BodyOf(Collider c)
@@ -152,13 +174,14 @@ public sealed partial class PhysicsWorld : EngineSystem
                 if (b != null && b.IsLive) { c.body = b; break; }
             }
             c.bodyEpoch = epoch;
-            if (c.body != before) c.moved = true;
+            if (c.body != before) { c.moved = true; Reattach(c, before); Mark(c); }
         }
         if (c.shapeDirty || c.seenVersion != version)
         {
             c.shape = c.Place();
-            treeDirty = true;
+            BoundsChanged(c);
             c.moved = true;
+            Mark(c);
             if (c.body is { asleep: true } sleeper) Wake(sleeper);
         }
         c.seenVersion = version;
@@ -168,7 +191,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Brings every collider up to date with its transform and rebuilds the broadphase if needed.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < colliders.Count; i++) RefreshIfChanged(colliders[i]);
+        PlaceMarked();
         if (treeDirty) RebuildTree();
         syncedStamp = Stamp;
     }
@@ -185,28 +208,60 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         int n = colliders.Count;
         if (boundsMin.Length < n) { Array.Resize(ref boundsMin, n * 2); Array.Resize(ref boundsMax, n * 2); }
-        for (int i = 0; i < n; i++)
+        // Moves only refit the bounds of what moved; the tree is rebuilt when colliders come or go,
+        // and now and then while many things move, so that its splits keep up with where they are.
+        bool rebuild = membershipChanged || tree.ItemCount != n || ++refits >= 25 && movedSinceBuild >= n / 4;
+        if (rebuild)
         {
-            var c = colliders[i];
-            var min = c.shape.Min; var max = c.shape.Max;
-            if (c.swept)
-            {
-                float r = c.shape.Thickness;
-                min = Vector3.Min(min, c.sweepFrom - new Vector3(r));
-                max = Vector3.Max(max, c.sweepFrom + new Vector3(r));
-            }
-            boundsMin[i] = min; boundsMax[i] = max;
-        }
-        // Moves only refit the bounds; the tree is rebuilt when colliders come or go, and now and then
-        // so that its splits keep up with where things have moved.
-        if (membershipChanged || tree.ItemCount != n || ++refits >= 25)
-        {
+            for (int i = 0; i < n; i++) PlaceBounds(colliders[i]);
             tree.Build(boundsMin.AsSpan(0, n), boundsMax.AsSpan(0, n));
             refits = 0;
+            movedSinceBuild = 0;
             membershipChanged = false;
         }
-        else tree.Refit(boundsMin.AsSpan(0, n), boundsMax.AsSpan(0, n));
+        else
+        {
+            int w = 0;
+            for (int i = 0; i < boundsChangedCount; i++)
+            {
+                var c = boundsChanged[i];
+                if (c.slot < 0) continue;
+                PlaceBounds(c);
+                changedSlots[w++] = c.slot;
+            }
+            tree.RefitItems(changedSlots.AsSpan(0, w), boundsMin.AsSpan(0, n), boundsMax.AsSpan(0, n));
+            movedSinceBuild += w;
+        }
+        for (int i = 0; i < boundsChangedCount; i++) boundsChanged[i].boundsQueued = false;
+        Array.Clear(boundsChanged, 0, boundsChangedCount);
+        boundsChangedCount = 0;
         treeDirty = false;
+    }
+
+    private void PlaceBounds(Collider c)
+    {
+        var min = c.shape.Min; var max = c.shape.Max;
+        if (c.swept)
+        {
+            float r = c.shape.Thickness;
+            min = Vector3.Min(min, c.sweepFrom - new Vector3(r));
+            max = Vector3.Max(max, c.sweepFrom + new Vector3(r));
+        }
+        boundsMin[c.slot] = min; boundsMax[c.slot] = max;
+    }
+
+    /// <summary>A collider's box in the tree changed (placed again, or its sweep began or ended).</summary>
+    private void BoundsChanged(Collider c)
+    {
+        treeDirty = true;
+        if (c.boundsQueued || c.slot < 0) return;
+        c.boundsQueued = true;
+        if (boundsChangedCount == boundsChanged.Length)
+        {
+            Array.Resize(ref boundsChanged, boundsChanged.Length * 2);
+            Array.Resize(ref changedSlots, boundsChanged.Length);
+        }
+        boundsChanged[boundsChangedCount++] = c;
     }
 
     // ------------------------------------------------------------------ the step
@@ -214,25 +269,27 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected internal override void Step(float dt)
     {
         stepCount++;
-        // Colliders are placed now; the tree follows once the bodies have moved.
-        for (int i = 0; i < colliders.Count; i++) RefreshIfChanged(colliders[i]);
+        // Colliders that moved or changed are placed now; the tree follows once the bodies have moved.
+        PlaceMarked();
         syncedStamp = Stamp;
         WakeDisturbed();
-        // With every body asleep only moved colliders and the contact roles cost anything.
-        if (AnyAwake())
+        PrepareAwake();
+        // With every body asleep only moved colliders and heard contact roles cost anything.
+        if (awake.Count > 0)
         {
             MeasureBodies();
-            for (int i = 0; i < bodies.Count; i++) if (!bodies[i].asleep) Integrate(bodies[i], dt);
-            for (int i = 0; i < bodies.Count; i++) StopFastBody(bodies[i]);
+            for (int i = 0; i < awake.Count; i++) Integrate(awake[i], dt);
+            for (int i = 0; i < awake.Count; i++) StopFastBody(awake[i]);
         }
         PlaceAfterMoves();
         FindPairs();
-        if (AnyAwake())
+        if (awake.Count > 0)
         {
             Solve(dt);
             UpdateSleep(dt);
         }
         Deliver();
+        ParkResting();
         syncedStamp = -1;
         Plane.Step(dt);
     }
@@ -314,22 +371,29 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void PlaceAfterMoves()
     {
-        for (int i = 0; i < colliders.Count; i++)
+        // Sweeps last one step.
+        for (int i = 0; i < sweptColliders.Count; i++) { sweptColliders[i].swept = false; BoundsChanged(sweptColliders[i]); }
+        sweptColliders.Clear();
+        // Only bodies moved since the step's start.
+        for (int i = 0; i < awake.Count; i++)
         {
-            var c = colliders[i];
-            c.swept = false;
-            // Only bodies moved since the step's start.
-            var b = c.body;
-            if (b == null || b.asleep) continue;
-            Refresh(c);
-            var moved = b.Transform.Position - b.stepStart;
-            float d2 = moved.LengthSquared();
-            float th = c.shape.Thickness;
-            if (d2 > th * th * 0.25f)
+            var b = awake[i];
+            if (b.asleep) continue;
+            var parts = b.parts;
+            for (int k = 0; k < parts.Count; k++)
             {
-                c.swept = true;
-                c.sweepFrom = c.shape.Center - moved;
-                treeDirty = true;
+                var c = parts[k];
+                Refresh(c);
+                var moved = b.Transform.Position - b.stepStart;
+                float d2 = moved.LengthSquared();
+                float th = c.shape.Thickness;
+                if (d2 > th * th * 0.25f)
+                {
+                    c.swept = true;
+                    sweptColliders.Add(c);
+                    c.sweepFrom = c.shape.Center - moved;
+                    BoundsChanged(c);
+                }
             }
         }
         if (treeDirty) RebuildTree();

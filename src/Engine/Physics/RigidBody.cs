@@ -28,15 +28,25 @@ public sealed class RigidBody : Component
     /// <summary>A force, torque or move was asked for since the last step.</summary>
     internal bool pushed;
     internal float restTime;
-    internal int sleepGroup, sleptVersion;
+    internal int sleptVersion;
+    /// <summary>The next body of the group it fell asleep with (a ring; itself when alone or awake).</summary>
+    internal RigidBody? nextInGroup;
+    /// <summary>In the world's list of awake bodies; queued to be checked for a disturbance at the next step.</summary>
+    internal bool inAwake, disturbQueued;
+    internal int awakeSlot;
+    internal PhysicsWorld? world;
+    /// <summary>The world's colliders that belong to this body, and which body the list was made for (a copy gets its own).</summary>
+    internal List<Collider> parts = new();
+    internal RigidBody? partsOf;
+    private Vector3 velocity, angularVelocity;
     private bool useGravity = true, isKinematic;
     private BodyConstraints constraints;
 
     public float Mass { get => mass; set => mass = value > 1e-6f ? value : 1e-6f; }
     /// <summary>Units per second, world axes.</summary>
-    public Vector3 Velocity;
+    public Vector3 Velocity { get => velocity; set { velocity = value; if (asleep) world?.NoteDisturbed(this); } }
     /// <summary>Radians per second about world axes.</summary>
-    public Vector3 AngularVelocity;
+    public Vector3 AngularVelocity { get => angularVelocity; set { angularVelocity = value; if (asleep) world?.NoteDisturbed(this); } }
     public bool UseGravity { get => useGravity; set { if (useGravity != value) { useGravity = value; WakeUp(); } } }
 
     /// <summary>A kinematic body moves only when told and is not pushed; switching counts from the next step.</summary>
@@ -75,12 +85,15 @@ public sealed class RigidBody : Component
     public void Sleep()
     {
         if (IsKinematic) return;
-        Velocity = AngularVelocity = Vector3.Zero;
+        // A sleeper put to sleep again leaves the group it fell asleep with.
+        if (asleep) world?.LeaveGroup(this);
+        velocity = angularVelocity = Vector3.Zero;
         force = impulse = torque = torqueImpulse = spinAcceleration = spinChange = Vector3.Zero;
         targetPosition = null; targetRotation = null; pushed = false;
         asleep = true;
-        sleepGroup = -1 - index;
+        nextInGroup = this;
         sleptVersion = Transform.Version;
+        world?.Slept(this);
     }
 
     /// <summary>The centre of mass in world space as of the last step (the average of the solid colliders by volume).</summary>
@@ -109,7 +122,7 @@ public sealed class RigidBody : Component
 
     public void AddForce(Vector3 v, ForceMode mode = ForceMode.Force)
     {
-        pushed = true;
+        Push();
         switch (mode)
         {
             case ForceMode.Force: force += v; break;
@@ -129,7 +142,7 @@ public sealed class RigidBody : Component
     /// <summary>A turning force about world axes (newton metres for <see cref="ForceMode.Force"/>).</summary>
     public void AddTorque(Vector3 v, ForceMode mode = ForceMode.Force)
     {
-        pushed = true;
+        Push();
         switch (mode)
         {
             case ForceMode.Force: torque += v; break;
@@ -148,12 +161,19 @@ public sealed class RigidBody : Component
     public void AddRelativeForce(Vector3 v, ForceMode mode = ForceMode.Force) => AddForce(Transform.TransformDirection(v), mode);
 
     /// <summary>Moves the body to a world position at the next step (kinematic bodies carry their velocity into contacts).</summary>
-    public void MovePosition(Vector3 position) { targetPosition = position; pushed = true; }
+    public void MovePosition(Vector3 position) { targetPosition = position; Push(); }
 
-    public void MoveRotation(Quaternion rotation) { targetRotation = rotation; pushed = true; }
+    public void MoveRotation(Quaternion rotation) { targetRotation = rotation; Push(); }
+
+    /// <summary>Something was asked of the body: a sleeper is looked at in the next step.</summary>
+    private void Push()
+    {
+        pushed = true;
+        if (asleep) world?.NoteDisturbed(this);
+    }
 
     /// <summary>Stops all motion now.</summary>
-    public void Stop() { Velocity = AngularVelocity = force = impulse = torque = torqueImpulse = spinAcceleration = spinChange = Vector3.Zero; }
+    public void Stop() { velocity = angularVelocity = force = impulse = torque = torqueImpulse = spinAcceleration = spinChange = Vector3.Zero; }
 
     /// <summary>Anything asked of a sleeping body since it fell asleep.</summary>
     internal bool Disturbed => pushed || Velocity != Vector3.Zero || AngularVelocity != Vector3.Zero || Transform.Version != sleptVersion;
@@ -162,5 +182,5 @@ public sealed class RigidBody : Component
 
     protected internal override void HandleIdle() => Runtime.GetSystem<PhysicsWorld>()?.RemoveBody(this);
 
-    protected internal override void HandleCopied(Component original) { index = -1; force = impulse = torque = torqueImpulse = spinAcceleration = spinChange = Vector3.Zero; asleep = false; restTime = 0f; targetPosition = null; targetRotation = null; }
+    protected internal override void HandleCopied(Component original) { index = -1; world = null; inAwake = disturbQueued = false; nextInGroup = null; force = impulse = torque = torqueImpulse = spinAcceleration = spinChange = Vector3.Zero; asleep = false; restTime = 0f; targetPosition = null; targetRotation = null; }
 }

@@ -33,11 +33,48 @@ internal sealed class WideBvh
     /// <summary>Where walks start: a node (>= 0) or a leaf (~leaf).</summary>
     internal int Root;
 
+    /// <summary>Where each item, group, leaf and node sits: item lane (group * 8 + lane), group's leaf, and the parent lane of a leaf or node (-1 at the root).</summary>
+    private int[] itemLane = new int[8], groupLeaf = new int[8], leafParent = new int[8], nodeParent = new int[8];
+
     public void Build(Bvh tree, Vector3[] itemMins, Vector3[] itemMaxs)
     {
         NodeCount = 0; GroupTotal = 0; LeafCount = 0;
+        if (itemLane.Length < tree.ItemCount) Array.Resize(ref itemLane, Math.Max(tree.ItemCount, itemLane.Length * 2));
         var (from, count) = Range(tree.Nodes, 0);
         Root = count <= SmallSubtree ? ~AddLeaf(tree, from, count, itemMins, itemMaxs) : AddNode(tree, 0, itemMins, itemMaxs);
+        if (Root >= 0) nodeParent[Root] = -1; else leafParent[~Root] = -1;
+    }
+
+    /// <summary>Updates the boxes of some items and of the leaves and nodes above them.</summary>
+    public void RefitItems(Bvh tree, ReadOnlySpan<int> changed, Vector3[] itemMins, Vector3[] itemMaxs)
+    {
+        foreach (int it in changed)
+        {
+            int lane = itemLane[it];
+            int grp = lane / Lanes;
+            Put(GroupBounds, grp * Floats, lane % Lanes, itemMins[it], itemMaxs[it]);
+            int leaf = groupLeaf[grp];
+            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+            for (int g = LeafFirst[leaf]; g < LeafFirst[leaf] + LeafGroups[leaf]; g++)
+                Union(GroupBounds, g * Floats, GroupCount[g], ref min, ref max);
+            for (int up = leafParent[leaf]; up >= 0;)
+            {
+                int node = up / Lanes;
+                Put(NodeBounds, node * Floats, up % Lanes, min, max);
+                min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
+                Union(NodeBounds, node * Floats, ChildCount[node], ref min, ref max);
+                up = nodeParent[node];
+            }
+        }
+    }
+
+    private static void Union(float[] from, int at, int count, ref Vector3 min, ref Vector3 max)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            min = Vector3.Min(min, new Vector3(from[at + i], from[at + Lanes + i], from[at + 2 * Lanes + i]));
+            max = Vector3.Max(max, new Vector3(from[at + 3 * Lanes + i], from[at + 4 * Lanes + i], from[at + 5 * Lanes + i]));
+        }
     }
 
     /// <summary>Collapses the binary subtree under <paramref name="inner"/> into one node of up to eight children.</summary>
@@ -69,6 +106,7 @@ internal sealed class WideBvh
         {
             int cap = NodeCount * 2;
             Array.Resize(ref NodeBounds, cap * Floats); Array.Resize(ref Children, cap * Lanes); Array.Resize(ref ChildCount, cap);
+            Array.Resize(ref nodeParent, cap);
         }
         ChildCount[me] = (byte)n;
         for (int i = 0; i < Lanes; i++)
@@ -80,6 +118,7 @@ internal sealed class WideBvh
             var (from, count) = Range(nodes, c);
             int child = count <= SmallSubtree ? ~AddLeaf(tree, from, count, itemMins, itemMaxs) : AddNode(tree, c, itemMins, itemMaxs);
             Children[me * Lanes + i] = child;
+            if (child >= 0) nodeParent[child] = me * Lanes + i; else leafParent[~child] = me * Lanes + i;
         }
         return me;
     }
@@ -98,11 +137,12 @@ internal sealed class WideBvh
     {
         int groups = (itemCount + Lanes - 1) / Lanes;
         int leaf = LeafCount++;
-        if (LeafFirst.Length < LeafCount) { Array.Resize(ref LeafFirst, LeafCount * 2); Array.Resize(ref LeafGroups, LeafCount * 2); }
+        if (LeafFirst.Length < LeafCount) { Array.Resize(ref LeafFirst, LeafCount * 2); Array.Resize(ref LeafGroups, LeafCount * 2); Array.Resize(ref leafParent, LeafCount * 2); }
         if (GroupCount.Length < GroupTotal + groups)
         {
             int cap = (GroupTotal + groups) * 2;
             Array.Resize(ref GroupBounds, cap * Floats); Array.Resize(ref GroupItems, cap * Lanes); Array.Resize(ref GroupCount, cap);
+            Array.Resize(ref groupLeaf, cap);
         }
         LeafFirst[leaf] = GroupTotal; LeafGroups[leaf] = groups;
         for (int g = 0; g < groups; g++)
@@ -110,10 +150,12 @@ internal sealed class WideBvh
             int grp = GroupTotal++;
             int from = start + g * Lanes, count = Math.Min(Lanes, itemCount - g * Lanes);
             GroupCount[grp] = (byte)count;
+            groupLeaf[grp] = leaf;
             for (int i = 0; i < Lanes; i++)
             {
                 int item = i < count ? tree.Items[from + i] : -1;
                 GroupItems[grp * Lanes + i] = item;
+                if (item >= 0) itemLane[item] = grp * Lanes + i;
                 Put(GroupBounds, grp * Floats, i, item >= 0 ? itemMins[item] : Vector3.Zero, item >= 0 ? itemMaxs[item] : Vector3.Zero);
             }
         }

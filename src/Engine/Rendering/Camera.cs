@@ -48,13 +48,14 @@ public sealed class Camera : Component
         var main = Main(rt);
         if (main != null) into.Add(main);
         int first = into.Count;
-        var all = found ??= new List<Camera>();
-        foreach (var c in rt.Objects.FindComponents(all))
-            if (c.IsLive && c != main && !c.IsFullScreen) into.Add(c);
-        all.Clear();
+        if (rt.GetSystem<LiveCameras>() is { } cameras)
+            foreach (var c in cameras.Live)
+                if (c.IsLive && c != main && !c.IsFullScreen) into.Add(c);
         into.Sort(first, into.Count - first, ByDepth);
         return into;
     }
+
+    private static readonly Comparer<Camera> ByDepth = Comparer<Camera>.Create(static (a, b) => a.Depth.CompareTo(b.Depth));
 
     /// <summary>
     /// The live camera on an object tagged "MainCamera"; else the live full-screen camera with the
@@ -66,17 +67,15 @@ public sealed class Camera : Component
         var tagged = rt.Objects.FindWithTag("MainCamera")?.GetComponent<Camera>();
         if (tagged != null && tagged.IsLive) return tagged;
         Camera? best = null;
-        var all = found ??= new List<Camera>();
-        foreach (var c in rt.Objects.FindComponents(all))
+        if (rt.GetSystem<LiveCameras>() is not { } cameras) return null;
+        foreach (var c in cameras.Live)
             if (c.IsLive && c.IsFullScreen && (best == null || c.Depth > best.Depth)) best = c;
-        all.Clear();
         return best;
     }
 
-    /// <summary>The cameras <see cref="Main"/> and <see cref="DrawOrder"/> look through, kept so that looking allocates nothing.</summary>
-    [ThreadStatic] private static List<Camera>? found;
+    protected internal override void HandleLive() => Runtime.Use<LiveCameras>().Add(this);
 
-    private static readonly Comparer<Camera> ByDepth = Comparer<Camera>.Create(static (a, b) => a.Depth.CompareTo(b.Depth));
+    protected internal override void HandleIdle() => Runtime.GetSystem<LiveCameras>()?.Remove(this);
 
     /// <summary>A world ray from the camera through a screen point (pixels, y down from the top).</summary>
     public (Vector3 origin, Vector3 direction) ScreenPointToRay(Vector2 screen, int screenWidth, int screenHeight)
