@@ -8,6 +8,7 @@ public static class BenchMain
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "first-frames") { FirstFrames(args.Length > 1 ? args[1] : ""); return; }
+        if (args.Length > 0 && args[0] == "windowbytes") { Desktop.WindowBytes.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "drawtime") { Desktop.DrawTimer.Run(args.Length > 1 ? int.Parse(args[1]) : 40); return; }
         if (args.Length > 1 && args[0] == "shots") { Desktop.ChapterShots.Run(args[1]); return; }
         if (args.Length > 1 && args[0] == "poses") { Desktop.PoseSheet.Run(args[1], args.Length > 2 && args[2] == "sun"); return; }

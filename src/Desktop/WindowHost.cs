@@ -86,9 +86,13 @@ public sealed class WindowHost : IDisposable
         return true;
     }
 
+    /// <summary>Bytes this thread allocated in the last <see cref="StepFrame"/>: the engine's frame, and the window's part (input, drawing, sound).</summary>
+    public (long Engine, long Window) LastFrameBytes { get; private set; }
+
     /// <summary>One frame: input, the engine's frame, drawing.</summary>
     public void StepFrame(float seconds)
     {
+        long start = GC.GetAllocatedBytesForCurrentThread();
         if (Interactive) FollowWindowState();
         UpdateScreenSize();
         if (Interactive)
@@ -107,7 +111,9 @@ public sealed class WindowHost : IDisposable
                 FeedTyping();
             }
         }
+        long beforeFrame = GC.GetAllocatedBytesForCurrentThread();
         rt.Frame(seconds);
+        long afterFrame = GC.GetAllocatedBytesForCurrentThread();
         if (rt.HasQuit) return;
         AnswerHostKeys();
         Controls.Observe(rt);
@@ -119,6 +125,7 @@ public sealed class WindowHost : IDisposable
             Settings.SaveSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // A size being dragged is written once a second at most.
         if (rt.Time.UnscaledNow - settingsWrittenAt >= 1f) { Settings.Flush(); settingsWrittenAt = rt.Time.UnscaledNow; }
+        LastFrameBytes = (afterFrame - beforeFrame, beforeFrame - start + GC.GetAllocatedBytesForCurrentThread() - afterFrame);
     }
 
     /// <summary>The host's keys, from this frame's input (the keyboard or a script).</summary>
