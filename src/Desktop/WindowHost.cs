@@ -32,7 +32,15 @@ public sealed class WindowHost : IDisposable
         rt = runtime;
         Settings = new WindowSettings(runtime);
         Controls = new TouchControls(Settings);
+        Func<Widget, bool> skips = Controls.Skips;
+        drawScene = () => scene!.Draw(rt, drawWidth, drawHeight);
+        drawUi = () => UiDrawer.Draw(rt, drawWidth, drawHeight, Controls.Hidden ? skips : null);
+        drawLegend = () => KeyLegend.Draw(Controls.Legend(rt), drawWidth, drawHeight);
     }
+
+    // The drawing passes, made once: they read the frame's size from these, so a frame allocates none.
+    private readonly Action drawScene, drawUi, drawLegend;
+    private int drawWidth, drawHeight;
 
     public WindowSettings Settings { get; }
     public TouchControls Controls { get; }
@@ -186,12 +194,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Draws the current state; with a path, also saves the frame as an image there.</summary>
     public bool Draw(string? capture)
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        int w = drawWidth = Raylib.GetScreenWidth(), h = drawHeight = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        Guarded("scene", () => scene!.Draw(rt, w, h));
-        Guarded("UI", () => UiDrawer.Draw(rt, w, h, Controls.Hidden ? Controls.Skips : null));
-        Guarded("key legend", () => KeyLegend.Draw(Controls.Legend(rt), w, h));
+        Guarded("scene", drawScene);
+        Guarded("UI", drawUi);
+        Guarded("key legend", drawLegend);
         var menu = rt.Objects.FindComponent<LauncherMenu>();
         if (menu != null && menu.IsLive) LauncherView.Draw(rt, menu, Controls, w, h, Interactive && !ad!.Showing);
         if (rt.Time.UnscaledNow < noticeUntil) KeyLegend.Notice(notice, w);

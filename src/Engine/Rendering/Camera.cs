@@ -47,12 +47,16 @@ public sealed class Camera : Component
         into.Clear();
         var main = Main(rt);
         if (main != null) into.Add(main);
-        int first = into.Count;
-        foreach (var c in rt.Objects.FindComponents<Camera>())
-            if (c.IsLive && c != main && !c.IsFullScreen) into.Add(c);
-        into.Sort(first, into.Count - first, Comparer<Camera>.Create(static (a, b) => a.Depth.CompareTo(b.Depth)));
+        int first = into.Count, kept = first;
+        rt.Objects.FindComponents(into);
+        for (int i = first; i < into.Count; i++)
+            if (into[i] is var c && c.IsLive && c != main && !c.IsFullScreen) into[kept++] = c;
+        into.RemoveRange(kept, into.Count - kept);
+        into.Sort(first, kept - first, ByDepth);
         return into;
     }
+
+    private static readonly Comparer<Camera> ByDepth = Comparer<Camera>.Create(static (a, b) => a.Depth.CompareTo(b.Depth));
 
     /// <summary>
     /// The live camera on an object tagged "MainCamera"; else the live full-screen camera with the
@@ -64,10 +68,15 @@ public sealed class Camera : Component
         var tagged = rt.Objects.FindWithTag("MainCamera")?.GetComponent<Camera>();
         if (tagged != null && tagged.IsLive) return tagged;
         Camera? best = null;
-        foreach (var c in rt.Objects.FindComponents<Camera>())
+        var all = rt.Objects.FindComponents(found ??= new List<Camera>());
+        foreach (var c in all)
             if (c.IsLive && c.IsFullScreen && (best == null || c.Depth > best.Depth)) best = c;
+        all.Clear();
         return best;
     }
+
+    // Reused: the window looks for the main camera several times a frame.
+    [ThreadStatic] private static List<Camera>? found;
 
     /// <summary>A world ray from the camera through a screen point (pixels, y down from the top).</summary>
     public (Vector3 origin, Vector3 direction) ScreenPointToRay(Vector2 screen, int screenWidth, int screenHeight)

@@ -58,10 +58,15 @@ public sealed class SceneLighting : EngineSystem
     {
         if (Sun != null && Sun.IsLive && Sun.Kind == LightKind.Directional) return Sun;
         Light? best = null;
-        foreach (var l in Runtime.Objects.FindComponents<Light>())
+        lights.Clear();
+        foreach (var l in Runtime.Objects.FindComponents(lights))
             if (l.IsLive && l.Kind == LightKind.Directional && (best == null || l.Intensity > best.Intensity)) best = l;
+        lights.Clear();
         return best;
     }
+
+    // Reused: the window asks for the sun several times a frame.
+    private readonly List<Light> lights = new();
 
     protected internal override void SceneUnloaded() => Reset();
 }

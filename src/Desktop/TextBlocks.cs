@@ -1,0 +1,117 @@
+using Kolpo.Engine;
+
+namespace Kolpo.Desktop;
+
+/// <summary>
+/// A text made ready to draw in a box of one size (<see cref="TextBlocks"/>): the text as the font
+/// draws it (numbers tidied, characters the font lacks replaced), the font size it fits at, and its
+/// lines with their widths in pixels (<see cref="FontMetrics"/>).
+/// </summary>
+public sealed class TextBlock
+{
+    private readonly string[] lines;
+    private readonly float[] widths;
+
+    public TextBlock(int size, List<string> lines)
+    {
+        Size = size;
+        this.lines = lines.ToArray();
+        widths = new float[this.lines.Length];
+        for (int i = 0; i < widths.Length; i++) widths[i] = FontMetrics.Width(this.lines[i], size);
+    }
+
+    private TextBlock(int size, string line, float width)
+    {
+        Size = size;
+        lines = new[] { line };
+        widths = new[] { width };
+    }
+
+    /// <summary>
+    /// The block of a text that stays on one line: no line breaks and, with <paramref name="wrap"/>,
+    /// no wider than the box at <paramref name="size"/> (so no wider at any smaller size either);
+    /// with <paramref name="fit"/> at the size <see cref="TextLayout.FitSize"/> gives. Null for any
+    /// other text. Laid out without the lists <see cref="TextLayout"/> makes.
+    /// </summary>
+    public static TextBlock? OneLine(string text, float width, float height, int size, bool wrap, bool fit)
+    {
+        if (text.AsSpan().IndexOfAny('\n', '\r') >= 0) return null;
+        if (wrap && width > 0f && FontMetrics.Width(text, size) > width) return null;
+        int drawn = size;
+        if (fit && text.Length > 0)
+        {
+            var box = new UiRect(0f, 0f, width, height);
+            drawn = Math.Min(size, TextLayout.MinFontSize);
+            for (int s = size; s > TextLayout.MinFontSize; s--)
+                if (TextLayout.HeightFits(1, s, box) && TextLayout.WidthFits(FontMetrics.Width(text, s), box)) { drawn = s; break; }
+        }
+        return new TextBlock(drawn, text, FontMetrics.Width(text, drawn));
+    }
+
+    public int Size { get; }
+    public int LineCount => lines.Length;
+    public string Line(int i) => lines[i];
+    public float Width(int i) => widths[i];
+}
+
+/// <summary>
+/// The text blocks of the labels drawn lately, so that a label is laid out once for its text, font
+/// size and box, not every frame. A block serves every box that lays the text out alike: the lines
+/// depend on the box's width in whole pixels (every width the font measures is whole), the size a
+/// text is shrunk to on the width and the height rounded. Kept in two generations: a block used
+/// again moves to the current one, and once that holds <see cref="Capacity"/> blocks the one before
+/// it is dropped, so a text that changes every frame (a clock, a score) replaces old blocks instead
+/// of growing the cache, and the blocks still in use stay.
+/// </summary>
+public sealed class TextBlocks
+{
+    private Dictionary<Key, TextBlock> current, previous;
+
+    public TextBlocks(int capacity = 1024)
+    {
+        Capacity = Math.Max(1, capacity);
+        current = new Dictionary<Key, TextBlock>(Capacity);
+        previous = new Dictionary<Key, TextBlock>(Capacity);
+    }
+
+    public int Capacity { get; }
+
+    /// <summary>Blocks kept (at most twice <see cref="Capacity"/>).</summary>
+    public int Count => current.Count + previous.Count;
+
+    /// <summary>
+    /// The block of <paramref name="text"/> in a box <paramref name="width"/> by <paramref name="height"/>
+    /// at <paramref name="size"/>: with <paramref name="wrap"/> broken into lines within the width,
+    /// with <paramref name="fit"/> shrunk until it fits the box (<see cref="TextLayout.FitSize"/>), with
+    /// <paramref name="tidy"/> its long decimals shortened (<see cref="NumberText.Tidy"/>).
+    /// </summary>
+    public TextBlock Get(string text, float width, float height, int size, bool wrap = true, bool fit = true, bool tidy = false)
+    {
+        var key = new Key(text, size, wrap && width > 0f ? MathF.Floor(width) : -1f,
+            fit ? MathF.Floor(width + 0.5f) : 0f, fit ? MathF.Round(height) : 0f, wrap, fit, tidy);
+        if (current.TryGetValue(key, out var block)) return block;
+        if (previous.Remove(key, out block)) return Keep(key, block);
+        return Keep(key, Build(text, width, height, size, wrap, fit, tidy));
+    }
+
+    private TextBlock Keep(Key key, TextBlock block)
+    {
+        if (current.Count >= Capacity)
+        {
+            (previous, current) = (current, previous);
+            current.Clear();
+        }
+        current[key] = block;
+        return block;
+    }
+
+    private static TextBlock Build(string text, float width, float height, int size, bool wrap, bool fit, bool tidy)
+    {
+        string shown = PrintableText.Of(tidy ? NumberText.Tidy(text) : text);
+        if (TextBlock.OneLine(shown, width, height, size, wrap, fit) is { } line) return line;
+        if (fit) size = TextLayout.FitSize(shown, new UiRect(0f, 0f, width, height), size, FontMetrics.Width, wrap);
+        return new TextBlock(size, TextLayout.Lines(shown, width, s => FontMetrics.Width(s, size), wrap));
+    }
+
+    private readonly record struct Key(string Text, int Size, float LineWidth, float FitWidth, float FitHeight, bool Wrap, bool Fit, bool Tidy);
+}
