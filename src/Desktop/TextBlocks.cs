@@ -9,8 +9,8 @@ namespace Kolpo.Desktop;
 /// </summary>
 public sealed class TextBlock
 {
-    private readonly string[] lines;
-    private readonly float[] widths;
+    private string[] lines;
+    private float[] widths;
 
     public TextBlock(int size, List<string> lines)
     {
@@ -20,20 +20,21 @@ public sealed class TextBlock
         for (int i = 0; i < widths.Length; i++) widths[i] = FontMetrics.Width(this.lines[i], size);
     }
 
-    private TextBlock(int size, string line, float width)
-    {
-        Size = size;
-        lines = new[] { line };
-        widths = new[] { width };
-    }
+    private TextBlock() { lines = new string[1]; widths = new float[1]; }
+
+    public int Size { get; private set; }
+    public int LineCount => lines.Length;
+    public string Line(int i) => lines[i];
+    public float Width(int i) => widths[i];
 
     /// <summary>
-    /// The block of a text that stays on one line: no line breaks and, with <paramref name="wrap"/>,
+    /// The block of a text that stays on one line, in <paramref name="spare"/> when that is a block
+    /// of one line no longer kept, else in a new one: no line breaks and, with <paramref name="wrap"/>,
     /// no wider than the box at <paramref name="size"/> (so no wider at any smaller size either);
     /// with <paramref name="fit"/> at the size <see cref="TextLayout.FitSize"/> gives. Null for any
     /// other text. Laid out without the lists <see cref="TextLayout"/> makes.
     /// </summary>
-    public static TextBlock? OneLine(string text, float width, float height, int size, bool wrap, bool fit)
+    internal static TextBlock? OneLine(string text, float width, float height, int size, bool wrap, bool fit, TextBlock? spare)
     {
         if (text.AsSpan().IndexOfAny('\n', '\r') >= 0) return null;
         if (wrap && width > 0f && FontMetrics.Width(text, size) > width) return null;
@@ -45,13 +46,12 @@ public sealed class TextBlock
             for (int s = size; s > TextLayout.MinFontSize; s--)
                 if (TextLayout.HeightFits(1, s, box) && TextLayout.WidthFits(FontMetrics.Width(text, s), box)) { drawn = s; break; }
         }
-        return new TextBlock(drawn, text, FontMetrics.Width(text, drawn));
+        var block = spare is { LineCount: 1 } ? spare : new TextBlock();
+        block.Size = drawn;
+        block.lines[0] = text;
+        block.widths[0] = FontMetrics.Width(text, drawn);
+        return block;
     }
-
-    public int Size { get; }
-    public int LineCount => lines.Length;
-    public string Line(int i) => lines[i];
-    public float Width(int i) => widths[i];
 }
 
 /// <summary>
@@ -61,7 +61,8 @@ public sealed class TextBlock
 /// text is shrunk to on the width and the height rounded. Kept in two generations: a block used
 /// again moves to the current one, and once that holds <see cref="Capacity"/> blocks the one before
 /// it is dropped, so a text that changes every frame (a clock, a score) replaces old blocks instead
-/// of growing the cache, and the blocks still in use stay.
+/// of growing the cache, and the blocks still in use stay. The dropped blocks of one line are
+/// filled again for new texts, so a changing one-line text lays out without garbage once warm.
 /// </summary>
 public sealed class TextBlocks
 {
@@ -72,6 +73,7 @@ public sealed class TextBlocks
         Capacity = Math.Max(1, capacity);
         current = new Dictionary<Key, TextBlock>(Capacity);
         previous = new Dictionary<Key, TextBlock>(Capacity);
+        spare = new Stack<TextBlock>(Capacity);
     }
 
     public int Capacity { get; }
@@ -99,16 +101,23 @@ public sealed class TextBlocks
         if (current.Count >= Capacity)
         {
             (previous, current) = (current, previous);
+            // The blocks of one line not used since the last turn serve new texts.
+            foreach (var old in current.Values)
+                if (old.LineCount == 1 && spare.Count < Capacity) spare.Push(old);
             current.Clear();
         }
         current[key] = block;
         return block;
     }
 
-    private static TextBlock Build(string text, float width, float height, int size, bool wrap, bool fit, bool tidy)
+    private readonly Stack<TextBlock> spare;
+
+    private TextBlock Build(string text, float width, float height, int size, bool wrap, bool fit, bool tidy)
     {
         string shown = PrintableText.Of(tidy ? NumberText.Tidy(text) : text);
-        if (TextBlock.OneLine(shown, width, height, size, wrap, fit) is { } line) return line;
+        spare.TryPop(out var reuse);
+        if (TextBlock.OneLine(shown, width, height, size, wrap, fit, reuse) is { } line) return line;
+        if (reuse != null) spare.Push(reuse);
         if (fit) size = TextLayout.FitSize(shown, new UiRect(0f, 0f, width, height), size, FontMetrics.Width, wrap);
         return new TextBlock(size, TextLayout.Lines(shown, width, s => FontMetrics.Width(s, size), wrap));
     }

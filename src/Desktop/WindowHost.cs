@@ -94,8 +94,11 @@ public sealed class WindowHost : IDisposable
         return true;
     }
 
-    /// <summary>Bytes this thread allocated in the last <see cref="StepFrame"/>: the engine's frame, and the window's part (input, drawing, sound).</summary>
-    public (long Engine, long Window) LastFrameBytes { get; private set; }
+    /// <summary>
+    /// Bytes this thread allocated in the last <see cref="StepFrame"/>: the engine's frame; the
+    /// window's work beside it (input, host keys, particles and trails moved on, sound); its drawing.
+    /// </summary>
+    public (long Engine, long Beside, long Drawing) LastFrameBytes { get; private set; }
 
     /// <summary>One frame: input, the engine's frame, drawing.</summary>
     public void StepFrame(float seconds)
@@ -128,12 +131,14 @@ public sealed class WindowHost : IDisposable
         scene!.Advance(rt);
         ad!.Advance(rt.Time.UnscaledDeltaTime);
         sound!.Update();
+        long beforeDraw = GC.GetAllocatedBytesForCurrentThread();
         Draw(null);
+        long afterDraw = GC.GetAllocatedBytesForCurrentThread();
         if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.UndecoratedWindow))
             Settings.SaveSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // A size being dragged is written once a second at most.
         if (rt.Time.UnscaledNow - settingsWrittenAt >= 1f) { Settings.Flush(); settingsWrittenAt = rt.Time.UnscaledNow; }
-        LastFrameBytes = (afterFrame - beforeFrame, beforeFrame - start + GC.GetAllocatedBytesForCurrentThread() - afterFrame);
+        LastFrameBytes = (afterFrame - beforeFrame, beforeFrame - start + beforeDraw - afterFrame + GC.GetAllocatedBytesForCurrentThread() - afterDraw, afterDraw - beforeDraw);
     }
 
     /// <summary>The host's keys, from this frame's input (the keyboard or a script).</summary>

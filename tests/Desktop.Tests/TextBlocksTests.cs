@@ -59,13 +59,19 @@ public class TextBlocksTests
     [Fact]
     public void A_text_that_changes_every_frame_stays_within_twice_the_capacity_and_the_steady_labels_keep_their_blocks()
     {
+        // The clock's dropped blocks are filled again with later times: never with a label still shown.
         var blocks = new TextBlocks(capacity: 8);
         var steady = new[] { "Health", "Rounds", "Nitro" };
         var kept = steady.Select(t => blocks.Get(t, 220f, 20f, 15)).ToArray();
         for (int frame = 0; frame < 500; frame++)
         {
-            blocks.Get($"{frame * 0.2f:0.0}", 290f, 18f, 20);
-            for (int i = 0; i < steady.Length; i++) Assert.Same(kept[i], blocks.Get(steady[i], 220f, 20f, 15));
+            string clock = $"{frame * 0.2f:0.0}";
+            Assert.Equal(clock, blocks.Get(clock, 290f, 18f, 20).Line(0));
+            for (int i = 0; i < steady.Length; i++)
+            {
+                Assert.Same(kept[i], blocks.Get(steady[i], 220f, 20f, 15));
+                Assert.Equal(steady[i], kept[i].Line(0));
+            }
             Assert.InRange(blocks.Count, 1, 16);
         }
     }

@@ -8,7 +8,8 @@ namespace Kolpo.Bench.Desktop;
 /// Bytes allocated a frame in the window, scene by scene: each scene launched in a window of its
 /// own, run <c>warm</c> frames, then measured over <c>frames</c> frames, the engine's frame apart
 /// from the window's part (input, drawing, sound), as <see cref="WindowHost.LastFrameBytes"/> counts
-/// them on the window's thread. <c>dotnet run -c Release -- windowbytes [warm] [frames] [list:index ...]</c>
+/// them on the window's thread: "window" is the window's whole part, "draw" its drawing, "beside" the
+/// rest (input, host keys, particles and trails moved on, sound). <c>dotnet run -c Release -- windowbytes [warm] [frames] [list:index ...]</c>
 /// under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
 /// </summary>
 public static class WindowBytes
@@ -26,7 +27,8 @@ public static class WindowBytes
         int frames = args.Length > 1 ? int.Parse(args[1]) : 120;
         var scenes = args.Length > 2 ? args[2..] : Scenes;
         Console.WriteLine($"warm {warm} frames, measured over {frames}; machine load {File.ReadAllText("/proc/loadavg").Trim()}");
-        Console.WriteLine($"{"scene",-28} {"window B/frame",15} {"window max",11} {"0 B frames",11} {"engine B/frame",15}");
+        Console.WriteLine("B/frame: means over the measured frames; draw max: the most one frame's drawing allocated; 0 B: frames whose window part allocated nothing");
+        Console.WriteLine($"{"scene",-30} {"window",8} {"draw",8} {"beside",8} {"draw max",9} {"0 B",9} {"engine",8}");
         foreach (var scene in scenes) Measure(scene, warm, frames);
     }
 
@@ -44,19 +46,21 @@ public static class WindowBytes
             if (!rt.Scenes.Launch(parts[0], int.Parse(parts[1]))) throw new InvalidOperationException($"no scene {scene}");
             for (int i = 0; i < warm && !rt.HasQuit; i++) host.StepFrame(WindowHost.FixedFrame);
             GC.Collect();
-            long window = 0, engine = 0, max = 0;
+            long drawing = 0, beside = 0, engine = 0, max = 0;
             int zero = 0, n = 0;
             for (; n < frames && !rt.HasQuit; n++)
             {
                 host.StepFrame(WindowHost.FixedFrame);
-                var (e, w) = host.LastFrameBytes;
-                window += w;
+                var (e, b, d) = host.LastFrameBytes;
+                drawing += d;
+                beside += b;
                 engine += e;
-                max = Math.Max(max, w);
-                if (w == 0) zero++;
+                max = Math.Max(max, d);
+                if (b + d == 0) zero++;
             }
+            n = Math.Max(n, 1);
             string name = $"{scene} ({rt.Scenes.CurrentName})";
-            Console.WriteLine($"{name,-28} {window / Math.Max(n, 1),15:N0} {max,11:N0} {zero,5}/{n,-5} {engine / Math.Max(n, 1),15:N0}");
+            Console.WriteLine($"{name,-30} {(drawing + beside) / n,8:N0} {drawing / n,8:N0} {beside / n,8:N0} {max,9:N0} {zero,4}/{n,-4} {engine / n,8:N0}");
         }
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
