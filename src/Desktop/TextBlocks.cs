@@ -23,6 +23,10 @@ public sealed class TextBlock
     private TextBlock() { lines = new string[1]; widths = new float[1]; }
 
     public int Size { get; private set; }
+
+    /// <summary>The frame of <see cref="TextBlocks"/> the block was last asked for in.</summary>
+    internal int UsedIn { get; set; }
+
     public int LineCount => lines.Length;
     public string Line(int i) => lines[i];
     public float Width(int i) => widths[i];
@@ -61,8 +65,9 @@ public sealed class TextBlock
 /// text is shrunk to on the width and the height rounded. Kept in two generations: a block used
 /// again moves to the current one, and once that holds <see cref="Capacity"/> blocks the one before
 /// it is dropped, so a text that changes every frame (a clock, a score) replaces old blocks instead
-/// of growing the cache, and the blocks still in use stay. The dropped blocks of one line are
-/// filled again for new texts, so a changing one-line text lays out without garbage once warm.
+/// of growing the cache, and the blocks still in use stay; <see cref="EndFrame"/> drops the blocks
+/// unused for a while. The dropped blocks of one line are filled again for new texts, so a changing
+/// one-line text lays out without garbage once warm.
 /// </summary>
 public sealed class TextBlocks
 {
@@ -91,9 +96,41 @@ public sealed class TextBlocks
     {
         var key = new Key(text, size, wrap && width > 0f ? MathF.Floor(width) : -1f,
             fit ? MathF.Floor(width + 0.5f) : 0f, fit ? MathF.Round(height) : 0f, wrap, fit, tidy);
-        if (current.TryGetValue(key, out var block)) return block;
-        if (previous.Remove(key, out block)) return Keep(key, block);
-        return Keep(key, Build(text, width, height, size, wrap, fit, tidy));
+        if (!current.TryGetValue(key, out var block))
+            block = Keep(key, previous.Remove(key, out var kept) ? kept : Build(text, width, height, size, wrap, fit, tidy));
+        block.UsedIn = frame;
+        return block;
+    }
+
+    /// <summary>Frames a block is kept unused before it is dropped, and how often they are looked over.</summary>
+    public const int UnusedFrames = 120;
+
+    private int frame;
+
+    /// <summary>
+    /// Once a frame, after drawing: every <see cref="UnusedFrames"/> frames the blocks not asked for
+    /// over that many are dropped, their one-line ones kept to be filled again (a clock's past times).
+    /// </summary>
+    public void EndFrame()
+    {
+        if (++frame % UnusedFrames != 0) return;
+        Sweep(current);
+        Sweep(previous);
+    }
+
+    private void Sweep(Dictionary<Key, TextBlock> blocks)
+    {
+        foreach (var (key, block) in blocks)
+        {
+            if (frame - block.UsedIn < UnusedFrames) continue;
+            blocks.Remove(key);
+            Spare(block);
+        }
+    }
+
+    private void Spare(TextBlock block)
+    {
+        if (block.LineCount == 1 && spare.Count < Capacity) spare.Push(block);
     }
 
     private TextBlock Keep(Key key, TextBlock block)
@@ -102,8 +139,7 @@ public sealed class TextBlocks
         {
             (previous, current) = (current, previous);
             // The blocks of one line not used since the last turn serve new texts.
-            foreach (var old in current.Values)
-                if (old.LineCount == 1 && spare.Count < Capacity) spare.Push(old);
+            foreach (var old in current.Values) Spare(old);
             current.Clear();
         }
         current[key] = block;
@@ -118,6 +154,11 @@ public sealed class TextBlocks
         spare.TryPop(out var reuse);
         if (TextBlock.OneLine(shown, width, height, size, wrap, fit, reuse) is { } line) return line;
         if (reuse != null) spare.Push(reuse);
+        return Lines(shown, width, height, size, wrap, fit);
+    }
+
+    private static TextBlock Lines(string shown, float width, float height, int size, bool wrap, bool fit)
+    {
         if (fit) size = TextLayout.FitSize(shown, new UiRect(0f, 0f, width, height), size, FontMetrics.Width, wrap);
         return new TextBlock(size, TextLayout.Lines(shown, width, s => FontMetrics.Width(s, size), wrap));
     }

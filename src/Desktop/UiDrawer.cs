@@ -26,6 +26,7 @@ internal static class UiDrawer
     public static void Draw(Runtime rt, int width, int height, Func<Widget, bool>? skip = null)
     {
         DrawnLastFrame = 0;
+        Blocks.EndFrame();
         var ui = rt.GetSystem<UiSystem>();
         if (ui == null) return;
         var screen = new Vector2(width, height);

@@ -75,4 +75,25 @@ public class TextBlocksTests
             Assert.InRange(blocks.Count, 1, 16);
         }
     }
+
+    [Fact]
+    public void A_clock_lays_out_without_garbage_once_its_past_times_are_dropped()
+    {
+        var blocks = new TextBlocks();
+        var times = Enumerable.Range(0, 2000).Select(i => $"{i * 0.2f:0.0}").ToArray();
+        var score = blocks.Get("Score 120", 200f, 30f, 20);
+        long allocated = 0;
+        for (int frame = 0; frame < times.Length; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var shown = blocks.Get(times[frame], 290f, 18f, 20);
+            blocks.Get("Score 120", 200f, 30f, 20);
+            blocks.EndFrame();
+            if (frame >= 1000) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(times[frame], shown.Line(0));
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal("Score 120", score.Line(0));
+        Assert.InRange(blocks.Count, 2, 2 * TextBlocks.UnusedFrames + 1);
+    }
 }
