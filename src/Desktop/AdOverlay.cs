@@ -71,10 +71,26 @@ public sealed class AdOverlay
         if (!Showing) return;
         Raylib.DrawRectangle(0, 0, width, height, new Color(8, 10, 16, 245));
         WindowGui.Centered("Test advertisement", height / 2 - 80, 40, WindowGui.Ink, width);
-        WindowGui.Centered($"placement \"{Placement}\"", height / 2 - 30, 20, WindowGui.Faint, width);
-        WindowGui.Centered($"ends in {Math.Max(0, (int)MathF.Ceiling(Remaining))}", height / 2 + 6, 28, WindowGui.Ink, width);
+        WindowGui.Centered(PlacementCaption(ref videoCaption, Placement!), height / 2 - 30, 20, WindowGui.Faint, width);
+        WindowGui.Centered(Countdown(Math.Max(0, (int)MathF.Ceiling(Remaining))), height / 2 + 6, 28, WindowGui.Ink, width);
         var r = new Rectangle(width - 170, 24, 146, 44);
         if (WindowGui.Button(r, "Skip", true, interactive) || interactive && Raylib.IsKeyPressed(KeyboardKey.Escape)) Skip();
+    }
+
+    // The captions are made again only when the placement or the second shown changes.
+    private (string? Placement, string Caption) videoCaption, bannerCaption;
+    private (int Seconds, string Caption) countdown = (-1, "");
+
+    private static string PlacementCaption(ref (string? Placement, string Caption) kept, string placement)
+    {
+        if (kept.Placement != placement) kept = (placement, $"placement \"{placement}\"");
+        return kept.Caption;
+    }
+
+    private string Countdown(int seconds)
+    {
+        if (countdown.Seconds != seconds) countdown = (seconds, $"ends in {seconds}");
+        return countdown.Caption;
     }
 
     private void DrawBanner(int width, int height, bool interactive)
@@ -83,7 +99,7 @@ public sealed class AdOverlay
         Raylib.DrawRectangle(0, top, width, BannerHeight, new Color(236, 226, 196, 235));
         Raylib.DrawRectangleLines(0, top, width, BannerHeight, new Color(120, 110, 80, 255));
         Raylib.DrawText("Test banner", 16, top + 15, 20, new Color(40, 36, 24, 255));
-        Raylib.DrawText($"placement \"{Banner}\"", 150, top + 19, 14, new Color(90, 84, 64, 255));
+        Raylib.DrawText(PlacementCaption(ref bannerCaption, Banner!), 150, top + 19, 14, new Color(90, 84, 64, 255));
         if (WindowGui.Button(new Rectangle(width - 52, top + 9, 40, 32), "x", true, interactive, 18)) CloseBanner();
     }
 }

@@ -17,9 +17,9 @@ internal static class KeyLegend
         if (captions.Count == 0) return;
         // Narrow enough to stay clear of panels scenes centre at the bottom (the chapter menu).
         float maxWidth = MathF.Min(440f, width * 0.34f);
-        var rows = Rows(captions, maxWidth - 2 * Pad);
+        if (!LaidOutFor(captions, maxWidth)) Layout(captions, maxWidth);
         float lineH = Font * TextLayout.LineSpacing;
-        float w = rows.Max(r => Raylib.MeasureText(r, Font)) + 2 * Pad;
+        float w = rowsWidth + 2 * Pad;
         float h = rows.Count * lineH + 2 * Pad - (lineH - Font);
         // Above the bottom edge, where scenes keep a line of route or status text.
         var box = new Rectangle(width - w - Margin, height - h - 44, w, h);
@@ -28,20 +28,42 @@ internal static class KeyLegend
             Raylib.DrawText(rows[i], (int)(box.X + Pad), (int)(box.Y + Pad + i * lineH), Font, new Color(235, 238, 245, 255));
     }
 
-    /// <summary>Captions side by side, as many to a row as fit the width.</summary>
-    private static List<string> Rows(IReadOnlyList<string> captions, float width)
+    // The rows are made again only when the captions or the room for them change.
+    private static readonly List<string> laidOut = new(), rows = new();
+    private static float laidOutWidth = -1f;
+    private static int rowsWidth;
+
+    private static bool LaidOutFor(IReadOnlyList<string> captions, float maxWidth)
     {
-        var rows = new List<string>();
+        if (maxWidth != laidOutWidth || captions.Count != laidOut.Count) return false;
+        for (int i = 0; i < captions.Count; i++)
+            if (!string.Equals(captions[i], laidOut[i], StringComparison.Ordinal)) return false;
+        return true;
+    }
+
+    private static void Layout(IReadOnlyList<string> captions, float maxWidth)
+    {
+        laidOut.Clear();
+        for (int i = 0; i < captions.Count; i++) laidOut.Add(captions[i]);
+        laidOutWidth = maxWidth;
+        Rows(captions, maxWidth - 2 * Pad);
+        rowsWidth = 0;
+        foreach (var r in rows) rowsWidth = Math.Max(rowsWidth, Raylib.MeasureText(r, Font));
+    }
+
+    /// <summary>Captions side by side, as many to a row as fit the width.</summary>
+    private static void Rows(IReadOnlyList<string> captions, float width)
+    {
+        rows.Clear();
         string gap = new(' ', 3), row = "";
-        foreach (var caption in captions)
+        for (int i = 0; i < captions.Count; i++)
         {
-            string c = PrintableText.Of(caption);
+            string c = PrintableText.Of(captions[i]);
             string next = row.Length == 0 ? c : row + gap + c;
             if (row.Length > 0 && Raylib.MeasureText(next, Font) > width) { rows.Add(row); row = c; }
             else row = next;
         }
         if (row.Length > 0) rows.Add(row);
-        return rows;
     }
 
     /// <summary>A one-line notice near the top of the window.</summary>

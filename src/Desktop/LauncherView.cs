@@ -32,14 +32,13 @@ internal static class LauncherView
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            string number = i < 9 ? (i + 1).ToString() : i == 9 ? "0" : " ";
             var r = new Rectangle(x0, y, bw, rowH - 6);
             string? note = !e.Available ? "coming later" : e.MenusOnly ? "menus only" : null;
-            if (WindowGui.Button(r, $"{number}   {e.Title}", e.Available, interactive, font, note))
+            if (WindowGui.Button(r, Caption(i, e.Title), e.Available, interactive, font, note))
                 menu.Launch(i);
             y += rowH;
         }
-        if (WindowGui.Button(new Rectangle(x0, y + 6, bw, rowH - 6), $"On-screen controls: {Short(controls.Mode)}", true, interactive, font, "F9"))
+        if (WindowGui.Button(new Rectangle(x0, y + 6, bw, rowH - 6), ControlsCaption(controls.Mode), true, interactive, font, "F9"))
             controls.Cycle();
         y += rowH;
         if (WindowGui.Button(new Rectangle(x0, y + 6, bw, rowH - 6), "Quit", true, interactive, font, "Esc"))
@@ -47,10 +46,26 @@ internal static class LauncherView
         WindowGui.Centered("F10 returns here from any scene   |   F11 full screen   |   F9 on-screen controls", height - 28, 16, WindowGui.Faint, width);
     }
 
-    private static string Short(TouchControlsMode m) => m switch
+    private static string ControlsCaption(TouchControlsMode m) => m switch
     {
-        TouchControlsMode.Shown => "shown",
-        TouchControlsMode.Hidden => "hidden",
-        _ => "automatic",
+        TouchControlsMode.Shown => "On-screen controls: shown",
+        TouchControlsMode.Hidden => "On-screen controls: hidden",
+        _ => "On-screen controls: automatic",
     };
+
+    private static readonly List<string> captions = new();
+    private static readonly List<string?> titles = new();
+
+    /// <summary>An entry's caption, its number key before its title ("1   Story"), made once per entry and title.</summary>
+    private static string Caption(int i, string title)
+    {
+        while (captions.Count <= i) { captions.Add(""); titles.Add(null); }
+        if (titles[i] != title)
+        {
+            string number = i < 9 ? (i + 1).ToString() : i == 9 ? "0" : " ";
+            titles[i] = title;
+            captions[i] = $"{number}   {title}";
+        }
+        return captions[i];
+    }
 }

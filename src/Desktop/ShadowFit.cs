@@ -40,8 +40,9 @@ public static class ShadowFit
             // A ray that meets the ground nearer than that stops there.
             if (position.Y > 0f && ray.Y < 0f) length = MathF.Min(length, position.Y / -ray.Y);
             length = MathF.Max(length, near);
-            foreach (var p in new[] { position + ray * near, position + ray * length })
+            for (int end = 0; end < 2; end++)
             {
+                var p = position + ray * (end == 0 ? near : length);
                 float x = Vector3.Dot(p, right), y = Vector3.Dot(p, up);
                 minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x);
                 minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);

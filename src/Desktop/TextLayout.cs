@@ -36,17 +36,35 @@ public static class TextLayout
         var placed = new List<(string, Vector2)>();
         if (text.Length == 0) return placed;
         var lines = Lines(text, r.Width, measure, wrap);
-        float lineH = fontSize * LineSpacing;
-        float total = lines.Count * lineH - (lineH - fontSize);
-        int row = (int)align / 3, col = (int)align % 3;
-        float y = row == 0 ? r.Y : row == 1 ? r.Y + (r.Height - total) / 2 : r.Bottom - total;
+        float y = BlockTop(r, fontSize, align, lines.Count);
         foreach (var line in lines)
         {
-            float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - measure(line)) / 2 : r.Right - measure(line);
-            placed.Add((line, new Vector2(x, y)));
-            y += lineH;
+            placed.Add((line, new Vector2(LineLeft(r, align, measure(line)), y)));
+            y += fontSize * LineSpacing;
         }
         return placed;
+    }
+
+    /// <summary>The top of a block of <paramref name="lineCount"/> lines in the rectangle, by the alignment's row; each next line starts <see cref="LineSpacing"/> sizes lower.</summary>
+    public static float BlockTop(UiRect r, int fontSize, TextAlignment align, int lineCount)
+    {
+        float total = BlockHeight(lineCount, fontSize);
+        int row = (int)align / 3;
+        return row == 0 ? r.Y : row == 1 ? r.Y + (r.Height - total) / 2 : r.Bottom - total;
+    }
+
+    /// <summary>The height of a block of lines: each line a font size high, <see cref="LineSpacing"/> sizes apart.</summary>
+    public static float BlockHeight(int lineCount, int fontSize)
+    {
+        float lineH = fontSize * LineSpacing;
+        return lineCount * lineH - (lineH - fontSize);
+    }
+
+    /// <summary>The left end of a line <paramref name="lineWidth"/> wide in the rectangle, by the alignment's column.</summary>
+    public static float LineLeft(UiRect r, TextAlignment align, float lineWidth)
+    {
+        int col = (int)align % 3;
+        return col == 0 ? r.X : col == 1 ? r.X + (r.Width - lineWidth) / 2 : r.Right - lineWidth;
     }
 
     /// <summary>The smallest font size a text is shrunk to so that it fits its rectangle.</summary>
@@ -69,12 +87,16 @@ public static class TextLayout
     {
         if (text.Length == 0) return true;
         var lines = Lines(text, r.Width, s => measure(s, size), wrap);
-        float lineH = size * LineSpacing;
-        float total = lines.Count * lineH - (lineH - size);
-        if (total > r.Height + 0.5f) return false;
-        foreach (var line in lines) if (measure(line, size) > r.Width + 0.5f) return false;
+        if (!HeightFits(lines.Count, size, r)) return false;
+        foreach (var line in lines) if (!WidthFits(measure(line, size), r)) return false;
         return true;
     }
+
+    /// <summary>A block of <paramref name="lineCount"/> lines within the rectangle's height, as <see cref="Fits"/> counts it (half a pixel spare).</summary>
+    public static bool HeightFits(int lineCount, int size, UiRect r) => BlockHeight(lineCount, size) <= r.Height + 0.5f;
+
+    /// <summary>A line <paramref name="lineWidth"/> wide within the rectangle's width, as <see cref="Fits"/> counts it (half a pixel spare).</summary>
+    public static bool WidthFits(float lineWidth, UiRect r) => lineWidth <= r.Width + 0.5f;
 
     private static void Wrap(string paragraph, float width, Func<string, float> measure, List<string> lines)
     {

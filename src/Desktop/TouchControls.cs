@@ -73,9 +73,13 @@ public sealed class TouchControls
             if (control == null) continue;
             if (!captions.TryGetValue(control, out var had) || text.OrderKey < had.order) captions[control] = (text.OrderKey, text.Value);
         }
-        foreach (var (_, caption) in captions.Values.OrderBy(c => c.order)) legend.Add(caption);
+        ordered.Clear();
+        foreach (var c in captions.Values) ordered.Add(c);
+        ordered.Sort(static (a, b) => a.order.CompareTo(b.order));
+        foreach (var (_, caption) in ordered) legend.Add(caption);
         return legend;
     }
 
     private readonly Dictionary<SceneObject, (long order, string text)> captions = new();
+    private readonly List<(long order, string text)> ordered = new();
 }

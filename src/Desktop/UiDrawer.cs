@@ -26,6 +26,7 @@ internal static class UiDrawer
     public static void Draw(Runtime rt, int width, int height, Func<Widget, bool>? skip = null)
     {
         DrawnLastFrame = 0;
+        Blocks.EndFrame();
         var ui = rt.GetSystem<UiSystem>();
         if (ui == null) return;
         var screen = new Vector2(width, height);
@@ -111,7 +112,7 @@ internal static class UiDrawer
                 else Sprite(img.Sprite, img.FilledRect(r), color);
                 break;
             case Text t:
-                Label(NumberText.Tidy(t.Value), r, Font(t.FontSize, scale), t.Alignment, color, t.Wrap);
+                Label(t.Value, r, Font(t.FontSize, scale), t.Alignment, color, t.Wrap, tidy: true);
                 break;
             case Button:
                 Raylib.DrawRectangleRounded(Rec(r), 0.2f, 6, Colors.From(color));
@@ -187,8 +188,7 @@ internal static class UiDrawer
         Label(shown, inner, size, TextAlignment.MiddleLeft, ink, wrap: false, fit: false);
         if (f.IsFocused && (int)(rt.Time.UnscaledNow * 2f) % 2 == 0)
         {
-            string before = f.DisplayText[..Math.Clamp(f.CaretPosition, 0, f.DisplayText.Length)];
-            float x = inner.X + (before.Length == 0 ? 0 : Raylib.MeasureText(before, size)) + 1;
+            float x = inner.X + CaretOffset(f.DisplayText, f.CaretPosition, size) + 1;
             Raylib.DrawLineEx(new Vector2(x, inner.Center.Y - size * 0.6f), new Vector2(x, inner.Center.Y + size * 0.6f), MathF.Max(1f, scale * 1.5f), Colors.From(f.TextColor));
         }
         if (flat)
@@ -196,6 +196,17 @@ internal static class UiDrawer
             Raylib.EndScissorMode();
             if (scissor is { } outer) Scissor(outer);
         }
+    }
+
+    private static (string Text, int Caret, int Size, int Offset) caret = ("", 0, 0, 0);
+
+    /// <summary>How far right of a field's text start its caret stands (kept while the text, the caret and the size stay).</summary>
+    private static int CaretOffset(string text, int at, int size)
+    {
+        if (ReferenceEquals(text, caret.Text) && at == caret.Caret && size == caret.Size) return caret.Offset;
+        string before = text[..Math.Clamp(at, 0, text.Length)];
+        caret = (text, at, size, before.Length == 0 ? 0 : Raylib.MeasureText(before, size));
+        return caret.Offset;
     }
 
     private static void DrawOptions(Dropdown d, UiRect r, float scale)
@@ -218,7 +229,7 @@ internal static class UiDrawer
             switch (c.Kind)
             {
                 case OverlayCommandKind.Label:
-                    Label(NumberText.Tidy(c.Text ?? ""), c.Rect, Math.Max(8, c.Style.FontSize), c.Style.Alignment, c.Style.Color);
+                    Label(c.Text ?? "", c.Rect, Math.Max(8, c.Style.FontSize), c.Style.Alignment, c.Style.Color, tidy: true);
                     break;
                 case OverlayCommandKind.Box:
                     Raylib.DrawRectangleRec(Rec(c.Rect), Colors.From(c.Color));
@@ -230,7 +241,7 @@ internal static class UiDrawer
                 {
                     var face = c.Pressed ? new Color(40, 56, 90, 235) : c.Hovered ? new Color(76, 106, 160, 235) : new Color(56, 78, 118, 235);
                     Raylib.DrawRectangleRounded(Rec(c.Rect), 0.2f, 6, face);
-                    if (c.Text != null) Label(NumberText.Tidy(c.Text), c.Rect, Math.Max(8, c.Style.FontSize), TextAlignment.MiddleCenter, c.Style.Color);
+                    if (c.Text != null) Label(c.Text, c.Rect, Math.Max(8, c.Style.FontSize), TextAlignment.MiddleCenter, c.Style.Color, tidy: true);
                     else Sprite(c.Sprite, Inset(c.Rect, MathF.Min(c.Rect.Width, c.Rect.Height) * 0.15f), c.Color);
                     break;
                 }
@@ -238,39 +249,36 @@ internal static class UiDrawer
         }
     }
 
+    /// <summary>The layouts of the labels drawn lately.</summary>
+    public static readonly TextBlocks Blocks = new();
+
     /// <summary>
     /// A text placed in a rectangle by its alignment (<see cref="TextLayout"/>): lines split at
     /// line breaks and, with <paramref name="wrap"/>, at spaces within the rectangle's width.
     /// Field and list captions pass false: they stay on one line. With <paramref name="fit"/> the
     /// font shrinks until the text fits the rectangle; an entry field keeps its size for its caret.
+    /// With <paramref name="tidy"/> long decimals are shortened (<see cref="NumberText.Tidy"/>).
+    /// The layout is kept for the text and the box's size (<see cref="Blocks"/>).
     /// </summary>
-    public static void Label(string text, UiRect r, int size, TextAlignment align, Vector4 color, bool wrap = true, bool fit = true)
+    public static void Label(string text, UiRect r, int size, TextAlignment align, Vector4 color, bool wrap = true, bool fit = true, bool tidy = false)
     {
         if (text.Length == 0) return;
-        text = PrintableText.Of(text);
-        if (fit) size = FittedSize(text, r, size, wrap);
+        var block = Blocks.Get(text, r.Width, r.Height, size, wrap, fit, tidy);
+        size = block.Size;
         var ink = Colors.From(color);
         // Light ink gets a soft dark shadow, so it reads on a bright sky as on a dark panel.
         bool shadow = color.X * 0.3f + color.Y * 0.59f + color.Z * 0.11f > 0.55f && color.W > 0.5f;
         var shade = new Color(0, 0, 0, (int)(150 * color.W));
         int off = Math.Max(1, size / 14);
-        foreach (var (line, at) in TextLayout.Place(text, r, size, align, s => FontMetrics.Width(s, size), wrap))
+        float y = TextLayout.BlockTop(r, size, align, block.LineCount), lineH = size * TextLayout.LineSpacing;
+        for (int i = 0; i < block.LineCount; i++, y += lineH)
         {
+            string line = block.Line(i);
             if (line.Length == 0) continue;
-            if (shadow) Raylib.DrawText(line, (int)at.X + off, (int)at.Y + off, size, shade);
-            Raylib.DrawText(line, (int)at.X, (int)at.Y, size, ink);
+            int x = (int)TextLayout.LineLeft(r, align, block.Width(i));
+            if (shadow) Raylib.DrawText(line, x + off, (int)y + off, size, shade);
+            Raylib.DrawText(line, x, (int)y, size, ink);
         }
-    }
-
-    private static readonly Dictionary<(string, float, float, int, bool), int> fitted = new();
-
-    /// <summary>The font size a text is drawn at in its rectangle: shrunk until it fits (kept for the texts seen lately).</summary>
-    private static int FittedSize(string text, UiRect r, int size, bool wrap)
-    {
-        var key = (text, MathF.Round(r.Width), MathF.Round(r.Height), size, wrap);
-        if (fitted.TryGetValue(key, out int s)) return s;
-        if (fitted.Count > 4096) fitted.Clear();
-        return fitted[key] = TextLayout.FitSize(text, r, size, FontMetrics.Width, wrap);
     }
 
     public static void Sprite(SpriteKind kind, UiRect r, Vector4 color)

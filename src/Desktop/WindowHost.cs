@@ -36,7 +36,15 @@ public sealed class WindowHost : IDisposable
         rt = runtime;
         Settings = new WindowSettings(runtime);
         Controls = new TouchControls(Settings);
+        Func<Widget, bool> skips = Controls.Skips;
+        drawScene = () => scene!.Draw(rt, drawWidth, drawHeight);
+        drawUi = () => UiDrawer.Draw(rt, drawWidth, drawHeight, Controls.Hidden ? skips : null);
+        drawLegend = () => KeyLegend.Draw(Controls.Legend(rt), drawWidth, drawHeight);
     }
+
+    // The drawing passes, made once: they read the frame's size from these, so a frame allocates none.
+    private readonly Action drawScene, drawUi, drawLegend;
+    private int drawWidth, drawHeight;
 
     public WindowSettings Settings { get; }
     public TouchControls Controls { get; }
@@ -117,9 +125,16 @@ public sealed class WindowHost : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Bytes this thread allocated in the last <see cref="StepFrame"/>: the engine's frame; the
+    /// window's work beside it (input, host keys, particles and trails moved on, sound); its drawing.
+    /// </summary>
+    public (long Engine, long Beside, long Drawing) LastFrameBytes { get; private set; }
+
     /// <summary>One frame: input, the engine's frame, drawing.</summary>
     public void StepFrame(float seconds)
     {
+        long start = GC.GetAllocatedBytesForCurrentThread();
         if (Interactive) FollowWindowState();
         UpdateScreenSize();
         if (Interactive)
@@ -138,18 +153,23 @@ public sealed class WindowHost : IDisposable
                 FeedTyping();
             }
         }
+        long beforeFrame = GC.GetAllocatedBytesForCurrentThread();
         rt.Frame(seconds);
+        long afterFrame = GC.GetAllocatedBytesForCurrentThread();
         if (rt.HasQuit) return;
         AnswerHostKeys();
         Controls.Observe(rt);
         scene!.Advance(rt);
         ad!.Advance(rt.Time.UnscaledDeltaTime);
         sound!.Update();
+        long beforeDraw = GC.GetAllocatedBytesForCurrentThread();
         Draw(null);
+        long afterDraw = GC.GetAllocatedBytesForCurrentThread();
         if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.UndecoratedWindow))
             Settings.SaveSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // A size being dragged is written once a second at most.
         if (rt.Time.UnscaledNow - settingsWrittenAt >= 1f) { Settings.Flush(); settingsWrittenAt = rt.Time.UnscaledNow; }
+        LastFrameBytes = (afterFrame - beforeFrame, beforeFrame - start + beforeDraw - afterFrame + GC.GetAllocatedBytesForCurrentThread() - afterDraw, afterDraw - beforeDraw);
     }
 
     /// <summary>The host's keys, from this frame's input (the keyboard or a script).</summary>
@@ -215,12 +235,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Draws the current state; with a path, also saves the frame as an image there.</summary>
     public bool Draw(string? capture)
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        int w = drawWidth = Raylib.GetScreenWidth(), h = drawHeight = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        Guarded("scene", () => scene!.Draw(rt, w, h));
-        Guarded("UI", () => UiDrawer.Draw(rt, w, h, Controls.Hidden ? Controls.Skips : null));
-        Guarded("key legend", () => KeyLegend.Draw(Controls.Legend(rt), w, h));
+        Guarded("scene", drawScene);
+        Guarded("UI", drawUi);
+        Guarded("key legend", drawLegend);
         var menu = rt.Objects.FindComponent<LauncherMenu>();
         if (menu != null && menu.IsLive) LauncherView.Draw(rt, menu, Controls, w, h, Interactive && !ad!.Showing);
         if (rt.Time.UnscaledNow < noticeUntil) KeyLegend.Notice(notice, w);

@@ -56,7 +56,18 @@ public sealed class InputField : Control, ITextSource
     }
 
     /// <summary>What the field shows: the text, or mask characters for a masked field.</summary>
-    public string DisplayText => Masked ? new string(MaskCharacter, text.Length) : text;
+    public string DisplayText
+    {
+        get
+        {
+            if (!Masked) return text;
+            // Made again only when the length or the mask changes: the window reads it every frame.
+            if (mask.Length != text.Length || (mask.Length > 0 && mask[0] != MaskCharacter)) mask = new string(MaskCharacter, text.Length);
+            return mask;
+        }
+    }
+
+    private string mask = "";
 
     public void SetTextWithoutNotify(string value) { text = value ?? ""; caret = Math.Min(caret, text.Length); }
 
