@@ -3,6 +3,7 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using Kolpo.Services.Backend;
 using Kolpo.Services.Storage;
+using Npgsql;
 
 namespace Kolpo.Bench.Online;
 
@@ -12,6 +13,15 @@ public static class BenchAccounts
     public const int Players = 100;
     /// <summary>The kill count seeded for the last player, whose token <see cref="Seed"/> returns.</summary>
     public const int LastPlayerKills = (Players - 1) % 37;
+
+    /// <summary>Runs one statement of the bench's own (table set-up and clearing) on a PostgreSQL server.</summary>
+    public static void RunSql(string server, string sql)
+    {
+        using var c = new NpgsqlConnection(server);
+        c.Open();
+        using var cmd = new NpgsqlCommand(sql, c);
+        cmd.ExecuteNonQuery();
+    }
 
     /// <summary>
     /// Registers the players with kill counts (each first credited in the store with a match that

@@ -53,13 +53,7 @@ public class StoreBench
         clients.AddRange(backends.Select(b => BenchAccounts.Client(b.HttpAddress, token)));
     }
 
-    private void Run(string sql)
-    {
-        using var c = new NpgsqlConnection(server);
-        c.Open();
-        using var cmd = new NpgsqlCommand(sql, c);
-        cmd.ExecuteNonQuery();
-    }
+    private void Run(string sql) => BenchAccounts.RunSql(server, sql);
 
     [GlobalCleanup]
     public void Cleanup()

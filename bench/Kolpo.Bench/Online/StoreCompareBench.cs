@@ -47,13 +47,7 @@ public class StoreCompareBench
         }
     }
 
-    private void Run(string sql)
-    {
-        using var c = new NpgsqlConnection(server);
-        c.Open();
-        using var cmd = new NpgsqlCommand(sql, c);
-        cmd.ExecuteNonQuery();
-    }
+    private void Run(string sql) => BenchAccounts.RunSql(server, sql);
 
     [GlobalCleanup]
     public void Cleanup()
