@@ -23,22 +23,9 @@ public static class DrawTimer
             {
                 rt.Platform.QualityLevel = quality;
                 for (int i = 0; i < 10; i++) host.StepFrame(1f / 60f);
-                var times = new List<double>();
-                var me = Process.GetCurrentProcess();
-                var cpu0 = me.TotalProcessorTime;
-                var (tri0, calls0) = host.DrawnTotals;
-                for (int i = 0; i < frames; i++)
-                {
-                    var sw = Stopwatch.StartNew();
-                    host.Draw(null);
-                    times.Add(sw.Elapsed.TotalMilliseconds);
-                }
-                me.Refresh();
-                var (tri1, calls1) = host.DrawnTotals;
-                Console.WriteLine($"  {(tri1 - tri0) / frames} triangles and {(calls1 - calls0) / frames} batches a frame");
-                double cpu = (me.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
-                times.Sort();
-                Console.WriteLine($"quality {quality} ({host.LastTier}): median {times[times.Count / 2]:0.0} ms, best {times[0]:0.0} ms, cpu {cpu:0.0} ms a frame, {host.ShapesDrawn} shapes, {host.PartsDrawn} parts");
+                var f = FrameSample.Take(host, frames, () => host.Draw(null));
+                Console.WriteLine($"  {f.Triangles} triangles and {f.Batches} batches a frame");
+                Console.WriteLine($"quality {quality} ({host.LastTier}): median {f.MedianMs:0.0} ms, best {f.BestMs:0.0} ms, cpu {f.CpuMs:0.0} ms a frame, {host.ShapesDrawn} shapes, {host.PartsDrawn} parts");
             }
         }
         try { Directory.Delete(dir, true); } catch (IOException) { }

@@ -46,22 +46,8 @@ public static class SceneDrawTimer
 
     private static void Time(WindowHost host, int frames, string name)
     {
-        var times = new List<double>();
-        var me = Process.GetCurrentProcess();
-        var cpu0 = me.TotalProcessorTime;
-        var (tri0, calls0) = host.DrawnTotals;
-        for (int i = 0; i < frames; i++)
-        {
-            var sw = Stopwatch.StartNew();
-            host.StepFrame(1f / 60f);
-            times.Add(sw.Elapsed.TotalMilliseconds);
-        }
-        me.Refresh();
-        var (tri1, calls1) = host.DrawnTotals;
-        double cpu = (me.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
-        times.Sort();
-        Console.WriteLine($"{name,-12} {host.LastTier,-13} median {times[times.Count / 2],6:0.0} ms, best {times[0],6:0.0} ms, cpu {cpu,6:0.0} ms, {(tri1 - tri0) / frames} triangles, {(calls1 - calls0) / frames} batches a frame, shadow map {(host.ShadowMapDrawn ? "drawn" : "kept")}; load {Load()}");
+        var f = FrameSample.Take(host, frames, () => host.StepFrame(1f / 60f));
+        Console.WriteLine($"{name,-12} {host.LastTier,-13} median {f.MedianMs,6:0.0} ms, best {f.BestMs,6:0.0} ms, cpu {f.CpuMs,6:0.0} ms, {f.Triangles} triangles, {f.Batches} batches a frame, shadow map {(host.ShadowMapDrawn ? "drawn" : "kept")}; load {MachineLoad.Now}");
     }
 
-    private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 }

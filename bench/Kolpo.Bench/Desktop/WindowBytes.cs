@@ -26,7 +26,7 @@ public static class WindowBytes
         int warm = args.Length > 0 ? int.Parse(args[0]) : 300;
         int frames = args.Length > 1 ? int.Parse(args[1]) : 120;
         var scenes = args.Length > 2 ? args[2..] : Scenes;
-        Console.WriteLine($"warm {warm} frames, measured over {frames}; machine load {File.ReadAllText("/proc/loadavg").Trim()}");
+        Console.WriteLine($"warm {warm} frames, measured over {frames}; machine load {MachineLoad.Averages}");
         Console.WriteLine("B/frame: means over the measured frames; draw max: the most one frame's drawing allocated; 0 B: frames whose window part allocated nothing");
         Console.WriteLine($"{"scene",-30} {"window",8} {"draw",8} {"beside",8} {"draw max",9} {"0 B",9} {"engine",8}");
         foreach (var scene in scenes) Measure(scene, warm, frames);

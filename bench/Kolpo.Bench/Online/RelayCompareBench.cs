@@ -54,7 +54,7 @@ public class RelayCompareBench
             $"median burst relay {relay:F1} ms, budgets off {off:F1} ms, forwarder {bare:F1} ms " +
             $"({PerCall(relay):F2} / {PerCall(off):F2} / {PerCall(bare):F2} us a delivered call; " +
             $"{relayBytes:F0} / {offBytes:F0} / {bareBytes:F0} B allocated a delivered call); " +
-            $"relay at {relay / bare:F2}x the forwarder's burst, {relay / off:F2}x its own without budgets; load {File.ReadAllText("/proc/loadavg").Trim()}");
+            $"relay at {relay / bare:F2}x the forwarder's burst, {relay / off:F2}x its own without budgets; load {MachineLoad.Averages}");
         if (Environment.GetEnvironmentVariable("KOLPO_BENCH_BURSTS") != null)
             foreach (var (s, b) in bursts) Console.WriteLine($"// {s} bursts (ms, datagrams dropped): {string.Join(" ", b.Select(x => $"{x.Ms:F0},{x.Dropped}"))}");
         foreach (var load in loads.Where(l => l.RelayStats != null))

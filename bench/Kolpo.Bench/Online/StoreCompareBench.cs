@@ -55,7 +55,7 @@ public class StoreCompareBench
         double Median(string s) { var t = times[s].Order().ToList(); return t[t.Count / 2]; }
         double sqlite = Median("sqlite"), postgres = Median("postgres");
         Console.WriteLine($"// store compare, {measured}, over {times["sqlite"].Count} batches each: SQLite {sqlite:F1} us, PostgreSQL {postgres:F1} us a request; " +
-            $"PostgreSQL at {sqlite / postgres:F2}x SQLite's requests a second; load {File.ReadAllText("/proc/loadavg").Trim()}");
+            $"PostgreSQL at {sqlite / postgres:F2}x SQLite's requests a second; load {MachineLoad.Averages}");
         foreach (var (_, host, client) in backends)
         {
             client.Dispose();

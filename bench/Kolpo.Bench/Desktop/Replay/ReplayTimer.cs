@@ -64,7 +64,7 @@ public static class ReplayTimer
         {
             if (!host.Open(interactive: false, Console.Error)) return;
             var minimal = MinimalProgram.Load();
-            Console.WriteLine($"window {host.Width}x{host.Height}, renderer {host.Renderer ?? "unknown"}, {rounds} rounds a case, machine load {Load()}");
+            Console.WriteLine($"window {host.Width}x{host.Height}, renderer {host.Renderer ?? "unknown"}, {rounds} rounds a case, machine load {MachineLoad.Now}");
             foreach (var (label, list, scene) in scenes)
             {
                 if (!rt.Scenes.Launch(list, scene)) { Console.WriteLine($"{label}: no scene {list}:{scene}"); continue; }
@@ -94,7 +94,7 @@ public static class ReplayTimer
                         $"({frame.ShadowBatches} in the shadow pass), {frame.Programs} programs, {frame.ImmediateVertices:N0} immediate vertices");
                     Console.WriteLine($"  median ours {result.Ours:0.0} ms, replay {result.Replay:0.0} ms, minimal {result.Minimal:0.0} ms; " +
                         $"ours/replay {result.OursToReplay:0.00}, ours/minimal {result.OursToMinimal:0.00} ({goals}); " +
-                        $"cpu a frame {result.CpuOurs:0.0} / {result.CpuReplay:0.0} / {result.CpuMinimal:0.0} ms ({result.CpuOurs / result.CpuReplay:0.00}, {result.CpuOurs / result.CpuMinimal:0.00}); load {Load()}");
+                        $"cpu a frame {result.CpuOurs:0.0} / {result.CpuReplay:0.0} / {result.CpuMinimal:0.0} ms ({result.CpuOurs / result.CpuReplay:0.00}, {result.CpuOurs / result.CpuMinimal:0.00}); load {MachineLoad.Now}");
                 }
             }
             Raylib_cs.Raylib.UnloadShader(minimal);
@@ -159,12 +159,6 @@ public static class ReplayTimer
     {
         v.Sort();
         return v.Count == 0 ? 0 : v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
-    }
-
-    private static string Load()
-    {
-        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
-        catch (IOException) { return "?"; }
     }
 
     [StructLayout(LayoutKind.Sequential)]
