@@ -70,6 +70,7 @@ public sealed partial class ServiceSettings
         var settings = new ServiceSettings();
         try { config.Bind(settings); }
         catch (InvalidOperationException e) { throw new SettingsException(e.InnerException?.Message ?? e.Message); }
+        settings.MatchScenes();
         return settings;
     }
 }

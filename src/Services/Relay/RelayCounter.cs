@@ -28,6 +28,10 @@ public enum RelayCounter
     SlowPeersDropped,
     /// <summary>Poses not sent to a peer that is behind (a newer one follows).</summary>
     PosesShed,
+    /// <summary>Hits on another player's avatar from a player who holds no avatar in the room's match.</summary>
+    ForgedHits,
+    /// <summary>Level loads into scenes that are not the match's.</summary>
+    ScenesRefused,
     /// <summary>Diagnostics of the transport library.</summary>
     TransportNotices,
 }

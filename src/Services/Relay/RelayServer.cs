@@ -62,10 +62,10 @@ public sealed class RelayServer : IDisposable
         ticker = new Timer(_ => Tick());
         tokenChecks = new TokenChecks(settings.RelayPendingTokenChecks, this.log);
         // The store write runs off the network thread, beside the session checks.
-        handler.MatchPlayed = (user, kills) =>
+        handler.KillSeen = user =>
         {
-            if (!tokenChecks.TryAdd(() => Backend.MatchCredits.RecordMatch(accounts.Store, user, kills, DateTimeOffset.UtcNow)))
-                this.log("relay: a match credit was dropped, the store is busy");
+            if (!tokenChecks.TryAdd(() => Backend.MatchCredits.RecordMatch(accounts.Store, user, 1, DateTimeOffset.UtcNow)))
+                this.log("relay: a kill credit was dropped, the store is busy");
         };
     }
 
