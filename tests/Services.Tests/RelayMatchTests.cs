@@ -47,7 +47,7 @@ public class RelayMatchTests(ServicesFixture services) : RelayTestBase(services)
     }
 
     [Fact]
-    public void A_peer_holds_one_avatar_and_its_hits_count_only_in_a_match_from_that_avatar()
+    public void A_peer_holds_one_avatar_and_its_hits_pass_only_once_it_holds_one()
     {
         var a = InNewRoom("a", new RoomOptions(4), "forged");
         a.AutomaticallySyncScene = true;

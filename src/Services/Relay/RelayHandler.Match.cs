@@ -4,8 +4,8 @@ namespace Kolpo.Services.Relay;
 
 /// <summary>
 /// The match as the relay sees it: the scenes a master may take the room into, the one avatar
-/// each player holds, hits that count only from a player's own avatar, and kill credits for the
-/// knockdowns of rivals the relay saw.
+/// each player holds, hits that pass only from a player who holds one, and kill credits for the
+/// knockdowns of rivals the relay saw in a match.
 /// </summary>
 internal sealed partial class RelayHandler
 {
@@ -37,8 +37,8 @@ internal sealed partial class RelayHandler
     }
 
     /// <summary>
-    /// Counts a hit on an avatar; false when it must not pass: a hit on another player's avatar
-    /// passes only in a match and only from a player who holds an avatar there.
+    /// Counts a hit on an avatar (in a match); false when it must not pass: a hit on another
+    /// player's avatar passes only from a player who holds an avatar in the room.
     /// </summary>
     private bool CountHit(RelayRoom room, RelayActor sender, int viewId, ReadOnlySpan<byte> methodAndValues)
     {
@@ -46,7 +46,7 @@ internal sealed partial class RelayHandler
         int owner = room.Views[viewId];
         if (!room.Avatars.TryGetValue(owner, out var avatar) || avatar.ViewId != viewId) return true;
         bool own = owner == sender.ActorNumber;
-        if (!own && (!InMatch(room) || !room.Avatars.ContainsKey(sender.ActorNumber))) return false;
+        if (!own && !room.Avatars.ContainsKey(sender.ActorNumber)) return false;
         if (!InMatch(room)) return true;
         if (!room.Ledgers.TryGetValue(owner, out var ledger)) room.Ledgers[owner] = ledger = new MatchLedger();
         var victim = room.Members.GetValueOrDefault(owner);
