@@ -9,6 +9,9 @@ public sealed class UnreachableRelayTests
     [InlineData("relay.example", 70000, "port 70000 is out of range")]
     [InlineData("a300", 47811, "does not resolve")]
     [InlineData("no-such-relay.invalid", 47811, "does not resolve")]
+    [InlineData("", 47811, "no host was named")]
+    [InlineData("0.0.0.0", 47811, "0.0.0.0")]
+    [InlineData("127.0.0.1", 9, "did not answer")]
     public void An_address_that_cannot_be_reached_says_why_and_leaves_the_client_ready_again(string host, int port, string why)
     {
         if (host == "a300") host = new string('a', 300);
