@@ -15,6 +15,17 @@ public class PreferencesTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
+    /// <summary>Preferences saved with "save" at <paramref name="backup"/> and then <paramref name="current"/>: the backup holds the first.</summary>
+    private void SavedTwice(int backup, int current)
+    {
+        Directory.CreateDirectory(dir);
+        var p = new Preferences(PrefsPath, QuietLog());
+        p.SetInt("save", backup);
+        p.Flush();
+        p.SetInt("save", current);
+        p.Flush();
+    }
+
     [Fact]
     public void KeysNeverWrittenReadZeroOrEmptyAndTypesStayApart()
     {
@@ -79,12 +90,7 @@ public class PreferencesTests : IDisposable
     [InlineData("[1, 2]")]
     public void ADamagedFileIsKeptAsideAndTheBackupUsed(string damage)
     {
-        Directory.CreateDirectory(dir);
-        var p = new Preferences(PrefsPath, QuietLog());
-        p.SetInt("save", 1);
-        p.Flush();
-        p.SetInt("save", 2);
-        p.Flush(); // the backup now holds 1
+        SavedTwice(1, 2);
         File.WriteAllText(PrefsPath, damage);
         var log = QuietLog();
         var q = new Preferences(PrefsPath, log);
@@ -96,12 +102,7 @@ public class PreferencesTests : IDisposable
     [Fact]
     public void TwoDamagedStartsInARowStillFindTheLastGoodBackup()
     {
-        Directory.CreateDirectory(dir);
-        var p = new Preferences(PrefsPath, QuietLog());
-        p.SetInt("save", 1);
-        p.Flush();
-        p.SetInt("save", 2);
-        p.Flush(); // the backup now holds 1
+        SavedTwice(1, 2);
         for (int start = 0; start < 2; start++)
         {
             File.WriteAllText(PrefsPath, "{\"save\": {\"int\": 2"); // cut short
@@ -117,13 +118,7 @@ public class PreferencesTests : IDisposable
     [Fact]
     public void AFileOverTheSizeLimitIsDamagedAndMovedAsideWithoutACopy()
     {
-        Directory.CreateDirectory(dir);
-        var p = new Preferences(PrefsPath, QuietLog());
-        p.SetInt("save", 3);
-        p.Flush();
-        p.Flush();
-        p.SetInt("save", 4);
-        p.Flush(); // the backup holds 3
+        SavedTwice(3, 4);
         using (var big = File.Create(PrefsPath)) big.SetLength(AtomicFile.MaxReadBytes + 1);
         var log = QuietLog();
         var q = new Preferences(PrefsPath, log);
