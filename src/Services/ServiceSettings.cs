@@ -53,6 +53,8 @@ public sealed partial class ServiceSettings
     public TimeSpan RoomPlacementLifetime { get; set; } = TimeSpan.FromSeconds(30);
     /// <summary>Rooms one player may ask the directory to place per minute.</summary>
     public int PlacementsPerPlayerPerMinute { get; set; } = 30;
+    /// <summary>Room placements asked from one client address per minute (players behind one address share it).</summary>
+    public int PlacementsPerAddressPerMinute { get; set; } = 300;
 
     public string ResolvedDataFolder =>
         Path.GetFullPath(string.IsNullOrWhiteSpace(DataFolder)
