@@ -39,6 +39,8 @@ public sealed partial class ServiceSettings
         return scenes;
     }
 
+    /// <summary>Of <see cref="ServiceSettings.RelayMaxConnections"/>, the last places kept for addresses that hold no connection (at most half).</summary>
+    public int RelayConnectionsForNewAddresses { get; set; } = 64;
     /// <summary>Relay connections from one address at a time.</summary>
     public int RelayConnectionsPerAddress { get; set; } = 8;
     /// <summary>Rooms created from one address per minute.</summary>

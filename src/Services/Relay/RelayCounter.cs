@@ -14,7 +14,7 @@ public enum RelayCounter
     AddressFull,
     /// <summary>Connection requests refused because too many session-token checks were waiting.</summary>
     TokenChecksBusy,
-    /// <summary>Nicknames refused for control or invisible formatting characters.</summary>
+    /// <summary>Nicknames and room names refused for control or invisible formatting characters.</summary>
     BadNames,
     /// <summary>Joins and creates over the per-connection or per-address rate.</summary>
     JoinsLimited,

@@ -111,6 +111,13 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         if (!r.Complete) return false;
         var reply = joinOrCreate ? WireOp.JoinFailed : WireOp.CreateFailed;
         if (actor.Room != null) { Fail(actor, reply, RelayCode.AlreadyInRoom); return true; }
+        if (!AccountRules.IsCleanText(name) || !expected.All(AccountRules.IsCleanText))
+        {
+            // Room names are shown to players (a friend's room is named after the friend).
+            stats.Add(RelayCounter.BadNames);
+            Fail(actor, reply, RelayCode.Invalid);
+            return true;
+        }
         if (max == 0) max = WireLimits.MaxPlayersPerRoom;
         if (max > WireLimits.MaxPlayersPerRoom || (joinOrCreate && string.IsNullOrWhiteSpace(name)))
         {

@@ -114,7 +114,7 @@ public sealed class RelayServer : IDisposable
         if (!AccountRules.IsCleanText(payload.NickName)) { Reject(request, RelayCounter.BadNames); return; }
         var address = request.RemoteEndPoint.Address;
         bool admitted;
-        lock (gate) admitted = addresses.TryConnect(address);
+        lock (gate) admitted = addresses.TryConnect(address, manager.ConnectedPeersCount);
         if (!admitted) { Reject(request, RelayCounter.AddressFull); return; }
         if (payload.SessionToken.Length == 0) { Admit(request, payload, null); return; }
         // The store lookup runs off the network thread; the request waits for its answer.
