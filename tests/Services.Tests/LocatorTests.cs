@@ -61,6 +61,26 @@ public class LocatorTests
     }
 
     [Fact]
+    public async Task Services_of_a_runs_own_take_free_ports_even_where_the_well_known_ones_are_free()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "kolpo-own-" + Guid.NewGuid().ToString("n"));
+        int httpPort = FreeTcpPort(), relayPort = FreeUdpPort();
+        await using var embedded = new EmbeddedServices(folder, httpPort, relayPort);
+        try
+        {
+            var own = await embedded.StartAsync(new OnlineSettings { OwnServices = true });
+            Assert.NotEqual(httpPort, own.BackendAddress!.Port);
+            Assert.NotEqual(relayPort, own.RelayPort);
+            Assert.NotNull(await OnlineServiceLocator.ProbeAsync(new OnlineSettings { ProbeAddress = own.BackendAddress, ProbeTimeout = TimeSpan.FromSeconds(5) }));
+        }
+        finally
+        {
+            await embedded.DisposeAsync();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void Configured_addresses_are_used_as_they_stand()
     {
         var configured = new OnlineSettings().At(new Uri("http://example.invalid:1/"), "example.invalid", 9);

@@ -52,6 +52,11 @@ public class ScriptTests
     [InlineData("expect colour red", "unknown check")]
     [InlineData("add-client ../up", "not a client name")]
     [InlineData("client", "needs more words")]
+    [InlineData("within soon expect scene 1", "not a number")]
+    [InlineData("within -1 expect scene 1", "number of seconds")]
+    [InlineData("reply-within 5 scene 1", "\"reply-within\" takes an expect check")]
+    [InlineData("within 5 expect colour red", "unknown check")]
+    [InlineData("reply-within 5 expect scene", "needs more words")]
     public void BadScriptsAreRefusedWithTheLine(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("wait 1\n" + text));
