@@ -26,7 +26,7 @@ public static class GameMain
         string dataDir = options.DataDir ?? DataFolder.DefaultRoot();
         StartCompiling(dataDir, options);
         Runtime rt;
-        try { rt = new Runtime(new RuntimeOptions { DataDir = dataDir, Seed = options.Seed }); }
+        try { rt = new Runtime(new RuntimeOptions { DataDir = dataDir, Seed = options.RunSeed }); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"the data folder cannot be used: {e.Message}");

@@ -12,7 +12,8 @@ namespace Kolpo.Desktop;
 /// scripts press them too. The window's size and those choices are its own settings
 /// (<see cref="WindowSettings"/>). The renderer is read when the window opens: a software one
 /// draws the low tier unless the player chose another (<see cref="DrawingTiers"/>).
-/// Runs with a script, a frame count or a screenshot use fixed 1/60 s frames and no live input.
+/// Runs with a script, a frame count or a screenshot use fixed 1/60 s frames and no live input,
+/// and their advertisements answer at once as in a headless run.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -116,7 +117,7 @@ public sealed class WindowHost : IDisposable
         Renderer = GlRenderer.Read();
         ApplyTierChoice();
         rt.Log.Info($"renderer: {Renderer ?? "unknown"}; drawing at most the {DrawingTiers.Describe(scene.Ceiling)} tier ({tierReason})");
-        ad = new AdOverlay(rt.Ads);
+        ad = new AdOverlay(rt.Ads) { AnswersAtOnce = !interactive };
         rt.Scenes.SceneLoaded += (_, _) => ad.CloseBanner();   // a banner belongs to the scene that showed it
         rt.Ads.BannerHidden = ad.CloseBanner;
         sound = new SoundOutput(rt, enabled: interactive || Environment.GetEnvironmentVariable("KOLPO_SOUND") == "1");

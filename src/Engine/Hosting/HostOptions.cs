@@ -15,6 +15,15 @@ public sealed record HostOptions
     public bool ListScenes { get; init; }
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
+    /// <summary>
+    /// The seed of the run's random numbers: <c>--seed</c>, or for a script run a fixed one, so a
+    /// script plays the same way in every run and in the window as headless; none otherwise.
+    /// </summary>
+    public int? RunSeed => Seed ?? (Script != null ? ScriptSeed : null);
+
+    /// <summary>The seed of a script run that names none.</summary>
+    public const int ScriptSeed = 1;
+
     /// <summary>The back-end's address for online play (its relay is asked of it); none: see <see cref="OnlineFor"/>.</summary>
     public Uri? Services { get; init; }
 

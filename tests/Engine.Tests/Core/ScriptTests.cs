@@ -70,6 +70,14 @@ public class ScriptTests
     [InlineData("LeftArrow", Key.LeftArrow)]
     public void KeysAreReadByName(string word, Key key) => Assert.Equal(key, InputScript.ParseKey(word, 1));
 
+    [Theory]
+    [InlineData("--script s.txt", HostOptions.ScriptSeed)]
+    [InlineData("--script s.txt --seed 5", 5)]
+    [InlineData("--seed 5", 5)]
+    [InlineData("", null)]
+    public void AScriptRunPlaysFromAFixedSeedUnlessItIsGivenOne(string args, int? seed) =>
+        Assert.Equal(seed, HostOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).RunSeed);
+
     [Fact]
     public void KeyNumbersAreNotKeys() => Assert.Throws<FormatException>(() => InputScript.ParseKey("42", 1));
 
