@@ -49,7 +49,7 @@ public static class GameMain
         {
             if (options.Headless || options.ListScenes)
                 return new HeadlessHost(rt) { PrepareClient = Catalog.Install }.Run(options, Console.Out, Console.Error);
-            return WindowHost.Run(rt, options, Console.Error);
+            return WindowHost.Run(rt, options, Console.Error, Catalog.Install);
         }
         finally
         {

@@ -315,9 +315,10 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// The command line's windowed work: launch, then a script, a frame count and a screenshot, or
-    /// play until quit. Returns the exit code.
+    /// play until quit. Clients a script adds are readied by <paramref name="prepareClient"/> and
+    /// stepped beside the window's run, undrawn, as in a headless run. Returns the exit code.
     /// </summary>
-    public static int Run(Runtime rt, HostOptions o, TextWriter error)
+    public static int Run(Runtime rt, HostOptions o, TextWriter error, Action<Runtime>? prepareClient = null)
     {
         bool counted = o.Script != null || o.Frames != null || o.Screenshot != null;
         using var host = new WindowHost(rt);
@@ -329,7 +330,8 @@ public sealed class WindowHost : IDisposable
             return 0;
         }
         host.StepFrame(FixedFrame);
-        int code = HeadlessHost.PlayScript(rt, o, () => host.StepFrame(FixedFrame), p => host.Draw(p), error);
+        int code = HeadlessHost.PlayScript(rt, o, () => host.StepFrame(FixedFrame), p => host.Draw(p), error,
+            prepareClient == null ? null : name => HeadlessHost.NewClient(rt, name, prepareClient));
         if (code == 2) return code;
         int frames = o.Frames ?? (o.Script == null ? 30 : 0);
         for (int i = 0; i < frames && !rt.HasQuit; i++) host.StepFrame(FixedFrame);
