@@ -230,7 +230,7 @@ public sealed class ScriptPlayer
     {
         int limit = GameFrames(InputScript.ParseFloat(c.Arg(0), c.Line));
         int stepped = 0;
-        return WaitFor(c, () => stepped++ < limit, sleep: false);
+        return WaitFor(c, () => stepped++ < limit, sleep: false, $"{c.Arg(0)} s of game time");
     }
 
     /// <summary>Frames of game time in <paramref name="seconds"/>: at least one for any wait above zero.</summary>
@@ -246,11 +246,14 @@ public sealed class ScriptPlayer
     {
         var limit = TimeSpan.FromSeconds(InputScript.ParseFloat(c.Arg(0), c.Line));
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        return WaitFor(c, () => clock.Elapsed < limit, sleep: !Paced);
+        return WaitFor(c, () => clock.Elapsed < limit, sleep: !Paced, $"{c.Arg(0)} s of wall-clock time for the services");
     }
 
-    /// <summary>Checks, then steps a frame, while the check fails and <paramref name="more"/> allows.</summary>
-    private bool WaitFor(ScriptCommand c, Func<bool> more, bool sleep)
+    /// <summary>
+    /// Checks, then steps a frame, while the check fails and <paramref name="more"/> allows; a
+    /// failure says how long it waited.
+    /// </summary>
+    private bool WaitFor(ScriptCommand c, Func<bool> more, bool sleep, string waited)
     {
         var check = new ScriptCommand(c.Line, "expect", c.Args.Skip(2).ToArray());
         while (!rt.HasQuit)
@@ -263,7 +266,9 @@ public sealed class ScriptPlayer
             // Unpaced frames take no time: the services' threads get a moment between them.
             if (sleep) Thread.Sleep(2);
         }
-        return Expect(check);
+        if (Expect(check)) return true;
+        if (Failures.Count > 0) Failures[^1] += $" (waited {waited})";
+        return false;
     }
 
     private bool Expect(ScriptCommand c)

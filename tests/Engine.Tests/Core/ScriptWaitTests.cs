@@ -37,7 +37,7 @@ public class ScriptWaitTests
 
         Assert.False(player.Play(InputScript.Parse("within 0.25 expect value clock ready = 0")));
         Assert.Equal(30 + 15, player.Frame);   // a quarter of a second is 15 frames, then it fails
-        Assert.Contains("script line 1 (frame 45)", player.Failures.Single());
+        Assert.Matches(@"^script line 1 \(frame 45\): .* \(waited 0.25 s of game time\)$", player.Failures.Single());
     }
 
     [Fact]
@@ -51,6 +51,7 @@ public class ScriptWaitTests
         Assert.False(player.Play(InputScript.Parse("reply-within 0.5 expect value reply arrived = 1")));
         Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(0.5));
         Assert.InRange(player.Frame, 1, 11);
+        Assert.EndsWith("(waited 0.5 s of wall-clock time for the services)", player.Failures.Single());
 
         using var later = new System.Threading.Timer(_ => Reply.Arrived = true, null, 200, Timeout.Infinite);
         Assert.True(player.Play(InputScript.Parse("reply-within 60 expect value reply arrived = 1")), string.Join("\n", player.Failures));
