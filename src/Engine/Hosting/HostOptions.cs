@@ -21,8 +21,8 @@ public sealed record HostOptions
     /// </summary>
     public int? RunSeed => Seed ?? (Script != null ? ScriptSeed : null);
 
-    /// <summary>The seed of a script run that names none.</summary>
-    public const int ScriptSeed = 1;
+    /// <summary>The seed of a script run that names none (the one the game's tests play scripts with).</summary>
+    public const int ScriptSeed = 7;
 
     /// <summary>The back-end's address for online play (its relay is asked of it); none: see <see cref="OnlineFor"/>.</summary>
     public Uri? Services { get; init; }
