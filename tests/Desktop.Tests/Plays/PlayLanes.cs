@@ -14,10 +14,10 @@ public static class PlayLanes
     public static IEnumerable<object[]> Lane(int lane)
     {
         var load = new long[Count];
-        foreach (var play in CommittedPlays.All().OrderByDescending(p => p.LimitSeconds))
+        foreach (var play in CommittedPlays.All().OrderByDescending(p => p.Seconds))
         {
             int least = Array.IndexOf(load, load.Min());
-            load[least] += play.LimitSeconds;
+            load[least] += play.Seconds;
             if (least == lane) yield return new object[] { play.Script, play.Host };
         }
     }

@@ -25,8 +25,19 @@ public static partial class PlayRun
             log.WriteLine($"{play}: no display (DISPLAY is not set), so it is not played; run under xvfb-run to include it");
             return;
         }
+        var played = await PlayAsync(CommittedPlays.PathOf(play.Script), play.Host, play.Limit);
+        log.WriteLine($"{play}: exit code {played.Run.ExitCode} after {played.Run.Took.TotalSeconds:0} s");
+        Assert.True(played.Faults.Count == 0,
+            $"{play} failed: {string.Join("; ", played.Faults)}\nits data folder is kept in {played.Folder}\nits last lines:\n{played.Run.Tail()}");
+    }
+
+    /// <summary>A finished play, what is wrong with it, and its folder (kept only when something is).</summary>
+    public sealed record Played(GameRunResult Run, List<string> Faults, string Folder);
+
+    public static async Task<Played> PlayAsync(string script, PlayHost host, TimeSpan limit)
+    {
         var dir = Directory.CreateTempSubdirectory("kolpo-play-");
-        bool keep = false;
+        var faults = new List<string>();
         try
         {
             await using var services = new EmbeddedServices(Path.Combine(dir.FullName, "services"), 0, 0);
@@ -37,18 +48,15 @@ public static partial class PlayRun
                 ["KOLPO_WEBLOGIN"] = at.WebLoginAddress!.ToString(),
                 ["KOLPO_RELAY"] = $"{at.RelayHost}:{at.RelayPort}",
             };
-            var args = new List<string> { "--data-dir", Path.Combine(dir.FullName, "data"), "--script", CommittedPlays.PathOf(play.Script) };
-            if (play.Host == PlayHost.Headless) args.Insert(0, "--headless");
-            var run = await GameRun.RunAsync(TimeSpan.FromSeconds(play.LimitSeconds), environment, args.ToArray());
-            log.WriteLine($"{play}: exit code {run.ExitCode} after {run.Took.TotalSeconds:0} s");
-            var faults = Faults(run, services.RelayRefusals);
-            keep = faults.Count > 0;
-            Assert.True(faults.Count == 0,
-                $"{play} failed: {string.Join("; ", faults)}\nits data folder is kept in {dir.FullName}\nits last lines:\n{run.Tail()}");
+            var args = new List<string> { "--data-dir", Path.Combine(dir.FullName, "data"), "--script", script };
+            if (host == PlayHost.Headless) args.Insert(0, "--headless");
+            var run = await GameRun.RunAsync(limit, environment, args.ToArray());
+            faults = Faults(run, services.RelayRefusals);
+            return new Played(run, faults, dir.FullName);
         }
         finally
         {
-            if (!keep) try { dir.Delete(recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (faults.Count == 0) try { dir.Delete(recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 
