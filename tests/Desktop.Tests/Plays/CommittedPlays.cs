@@ -27,6 +27,8 @@ public static class CommittedPlays
 
         // In the window, one per mode to its end.
         new("front-screens.txt", PlayHost.Window, 10),
+        new("story-hill-road.txt", PlayHost.Window, 500),
+        new("car-ship-missions.txt", PlayHost.Window, 460),
         new("magic-bosses.txt", PlayHost.Window, 190),
         new("drone-mission.txt", PlayHost.Window, 30),
         new("runner.txt", PlayHost.Window, 240),
