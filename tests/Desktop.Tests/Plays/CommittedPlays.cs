@@ -36,6 +36,10 @@ public static class CommittedPlays
         new("ball-keepup.txt", PlayHost.Window, 50),
         new("spinner-round.txt", PlayHost.Window, 60),
         new("online-quick-after-lobby.txt", PlayHost.Window, 30),
+        // Not in the window yet: bike-mission (its waits count wall-clock seconds, and the window's
+        // slower frames lose the boss fight), drone-mission-game (it passes, but takes about 22
+        // minutes there; drone-mission plays its first stage), and the plays with more than one
+        // player (the window steps one game).
     };
 
     /// <summary>Every play: the listed ones, and every other committed script headless.</summary>
