@@ -38,8 +38,11 @@ public class StopSignalTests
             screenshot online
             wait 7200
             """);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "Kolpo.dll"), "--headless", "--script", script, "--data-dir", data])
+        // As from a terminal: a suite started in the background (a CI job, "cmd &") ignores Ctrl+C, and
+        // its children inherit that, so the game is started with Ctrl+C handled as by default (env
+        // execs it in its own place, so the process signalled is the game's).
+        var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])["--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "Kolpo.dll"), "--headless", "--script", script, "--data-dir", data])
             psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
         _ = game.StandardError.ReadToEndAsync();
