@@ -42,10 +42,17 @@ public static class DirectoryEndpoints
             var placed = directory.PlaceRoom(body.GameVersion!, name, max, now, now + settings.RoomPlacementLifetime);
             return Reply(placed?.Relay, name, 503, "NoRelay", "No relay is running");
         }
-        app.MapPost("/api/directory/place", (PlaceRequest body, HttpContext context) =>
-            !byAddress.TryTake(ApiResults.Address(context)) || !bySession.TryTake(SessionTokens.Digest(ApiResults.Token(context) ?? ""))
-                ? TooMany()
-                : BackendEndpoints.Authorized(context, accounts, caller => Place(body, caller)));
+        // The body is read only once the request is within its limits: a flood costs no parsing either.
+        app.MapPost("/api/directory/place", async (HttpContext context) =>
+        {
+            if (!byAddress.TryTake(ApiResults.Address(context)) || !bySession.TryTake(SessionTokens.Digest(ApiResults.Token(context) ?? "")))
+                return TooMany();
+            PlaceRequest? body;
+            try { body = await context.Request.ReadFromJsonAsync<PlaceRequest>(context.RequestAborted); }
+            catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException) { body = null; }
+            if (body == null) return ApiResults.Error(400, "InvalidArgument", "The body must be a JSON object");
+            return BackendEndpoints.Authorized(context, accounts, caller => Place(body, caller));
+        });
 
         app.MapGet("/api/directory/room", (string? gameVersion, string? name, HttpContext context) => BackendEndpoints.Authorized(context, accounts, _ =>
             !IsName(gameVersion, false) || !IsName(name, false)
