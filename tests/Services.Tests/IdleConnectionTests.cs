@@ -107,6 +107,9 @@ public class IdleConnectionTests
         player.Timeout = TimeSpan.FromSeconds(5);
         var account = new { userName = "steady", password = "a-fine-password" };
         (await player.PostAsJsonAsync(new Uri(address, "api/register"), account)).EnsureSuccessStatusCode();
+        // Connections that close give their places back: many more than the limit, one after another.
+        using (var oneAtATime = From("127.0.0.4"))
+            for (int i = 0; i < 100; i++) (await oneAtATime.GetAsync(new Uri(address, "api/health"))).EnsureSuccessStatusCode();
 
         // Ten addresses, each within its share, hold more than the whole limit and take every place that frees.
         using var stop = new CancellationTokenSource();
