@@ -53,9 +53,10 @@ public static class AvatarTemplates
         var aim = o.AddChild("aim view").At(0.55f, 1.85f, -1.7f);
         var camera = o.AddChild("camera").At(hip.Transform.LocalPosition).With<Camera>(c => { c.FieldOfView = 70f; c.Depth = 1f; }).With<AudioListener>();
         camera.Tag = Tags.MainCamera;
-        // On the crosshair's line, behind the avatar's own shoulder: a foe close enough to touch is
-        // still ahead of where rays and bullets start (the line passes clear of the avatar's body).
-        var muzzle = camera.AddChild("muzzle").At(0f, -0.15f, 2.2f);
+        // Under the crosshair's line, behind the avatar's own shoulder: a foe close enough to touch
+        // is still ahead of where rays and bullets start (the line passes clear of the avatar's
+        // body), and a crosshair on a foe's head lands on his chest rather than over his head.
+        var muzzle = camera.AddChild("muzzle").At(0f, -0.45f, 2.2f);
         var kills = o.AddChild("kills").Hidden();
         var driving = o.AddChild("drive sound").Hidden()
             .With<AudioSource>(a => { a.Clip = AudioClip.Tone("avatar engine", 62f, 1f, Waveform.Saw); a.Loop = true; a.PlayOnEnable = true; a.Volume = 0.2f; });
