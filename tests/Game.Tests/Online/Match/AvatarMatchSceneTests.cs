@@ -24,6 +24,16 @@ public class AvatarMatchSceneTests
         Assert.True(avatar.Owner.GetComponent<RigidBody>()!.IsKinematic);
         Assert.False(avatar.uibutton[0]!.ActiveSelf);
         Assert.True(avatar.init[0]!.ActiveSelf);
+        var bar = avatar.gameslider[1]!;   // the health bar reads as its number: full at 200, a fifth at 40
+        foreach (var (health, fill) in new[] { (200f, 1f), (40f, 0.2f), (-20f, 0f) })
+        {
+            avatar.currhealth = health;
+            stage.Step(2);
+            Assert.Equal(fill, Math.Clamp((bar.Value - bar.MinValue) / (bar.MaxValue - bar.MinValue), 0f, 1f), 3);
+        }
+        avatar.currhealth = avatar.health;
+        var plate = avatar.Owner.GetComponentInChildren<NamePlate>(includeHidden: true)!;   // no name over one's own head
+        Assert.False(plate.label!.Owner.ActiveSelf);
         Assert.Equal("Red", stage.Object("burning field").Tag);
         Assert.NotNull(stage.Runtime.Objects.FindPath("Loot/droploot"));
         foreach (var scenery in new[] { "trees", "pines", "grass" })   // on the flat floor, none in the sky
