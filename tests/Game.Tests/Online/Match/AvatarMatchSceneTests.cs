@@ -42,6 +42,19 @@ public class AvatarMatchSceneTests
     }
 
     [Fact]
+    public void A_drop_pressed_in_the_matchs_first_frame_takes_the_avatar_out_of_the_plane()
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var stage = new Stage(installGame: true).Launch("online", 2);
+        stage.Tap(Key.G);   // the match's first frame: the avatar and its controls are there already
+        stage.Step(2);
+        var avatar = stage.Find<netchar>();
+        Assert.False(avatar.Owner.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(avatar.uibutton[0]!.ActiveSelf);   // the landing button of the fall
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
     public void An_avatar_made_where_no_match_is_played_hides_withdraws_and_keeps_its_character()
     {
         ClassWideState.Restore("Kolpo.Game");
