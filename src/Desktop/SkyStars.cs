@@ -53,12 +53,7 @@ internal sealed unsafe class SkyStars : IDisposable
         if (baking == null || bakingShare != starShare)
         {
             bakingShare = starShare;
-            baking = Task.Run(() =>
-            {
-                var texels = new byte[Width * (Height + 1)];
-                Bake(texels, Width, Height + 1, starShare);
-                return texels;
-            });
+            baking = StartBaking(starShare);
         }
         if (!baking.IsCompleted) return map.Id != 0 ? map : Load(new byte[1], 1, 1);
         var done = baking;
@@ -66,6 +61,17 @@ internal sealed unsafe class SkyStars : IDisposable
         share = starShare;
         return Load(done.IsCompletedSuccessfully ? done.Result : new byte[1], done.IsCompletedSuccessfully ? Width : 1, done.IsCompletedSuccessfully ? Height + 1 : 1);
     }
+
+    /// <summary>
+    /// The bake off the frame. Kept out of <see cref="For"/>: a lambda there would capture its
+    /// parameter, and the closure would be made on every call, the early returns too.
+    /// </summary>
+    private static Task<byte[]> StartBaking(float starShare) => Task.Run(() =>
+    {
+        var texels = new byte[Width * (Height + 1)];
+        Bake(texels, Width, Height + 1, starShare);
+        return texels;
+    });
 
     private Texture2D Load(byte[] texels, int cols, int rows)
     {
