@@ -32,38 +32,11 @@ public sealed record SceneInPlay(string Label, string List, int Index, string Ke
             wait 75
             release W
             """),
-        // The mission game, turned toward the gun-bot: the gun fires at it.
-        new("drone world", "drone", 2, """
-            tap Alpha1
-            wait 30
-            press RightArrow
-            wait 37
-            release RightArrow
-            """),
-        // Walked over the pickups, the beam held.
-        new("magic arena", "magic", 1, """
-            press W
-            wait 120
-            release W
-            press F
-            """),
-        // Driving up the road, the gun held.
-        new("car mission", "vehicles", 1, """
-            wait 5
-            press J
-            press W
-            """),
-        // Ridden up the plain, the turret held.
-        new("bike missions", "bike", 1, """
-            seed 3
-            wait 5
-            tap Return
-            wait 3
-            press W
-            wait 150
-            release W
-            press Space
-            """),
+        // The arena, mission and vehicle scenes from their lists' start with the keys the allocation census plays.
+        Census("drone world", "drone"),
+        Census("magic arena", "magic"),
+        Census("car mission", "car"),
+        Census("bike missions", "bike"),
         // A flight: the gun held, the ship weaving under the jets.
         new("shooter", "shooter", 0, """
             seed 11
@@ -90,6 +63,12 @@ public sealed record SceneInPlay(string Label, string List, int Index, string Ke
             press W
             """) { FromListStart = true },
     };
+
+    private static SceneInPlay Census(string label, string name)
+    {
+        var played = Core.PlayedScene.Named(name);
+        return new SceneInPlay(label, played.List, played.Index, played.Keys) { FromListStart = true };
+    }
 
     /// <summary>The scene of a list and index, or one played a few seconds with no keys where none is kept.</summary>
     public static SceneInPlay Of(string list, int index) =>
