@@ -24,7 +24,7 @@ public class RelayCompareBench
     private const int CallsPerClient = 50, PosesPerClient = 30;
     private static readonly string[] Subjects = [RelayLoad.Relay, RelayLoad.RelayUnbounded, RelayLoad.Forwarder];
     private readonly List<RelayLoad> loads = new();
-    private readonly Dictionary<string, List<(double Ms, double Bytes, long Dropped)>> bursts = new();
+    private readonly Dictionary<string, List<(double Ms, double Bytes, long Dropped, double CpuMs)>> bursts = new();
     private int turn;
 
     /// <summary>The six orders of the three subjects, one a round in turn.</summary>
@@ -59,10 +59,12 @@ public class RelayCompareBench
         double PerCall(double ms) => ms * 1000 / Deliveries;
         var toBare = RoundRatios(RelayLoad.Relay, RelayLoad.Forwarder);
         var toTwin = RoundRatios(RelayLoad.Relay, RelayLoad.RelayUnbounded);
+        var cpuToBare = RoundRatios(RelayLoad.Relay, RelayLoad.Forwarder, cpu: true);
+        var cpuToTwin = RoundRatios(RelayLoad.Relay, RelayLoad.RelayUnbounded, cpu: true);
         Console.WriteLine($"// relay compare, {Clients} clients in rooms of {RelayLoad.PerRoom}, over {bursts[RelayLoad.Relay].Count} rounds: " +
             $"relay at {toBare.Text} the forwarder's burst, {toTwin.Text} its own twin without budgets " +
             $"(median of the rounds' ratios, the range that holds it 95 times in 100, the rounds' quartiles); " +
-            $"{Verdict(toBare, toTwin)}; " +
+            $"{Verdict(toBare, toTwin)}; the process's CPU time a burst (the bench clients' included): {cpuToBare.Text} the forwarder, {cpuToTwin.Text} the twin, {Verdict(cpuToBare, cpuToTwin)}; " +
             $"median burst relay {relay:F1} ms, budgets off {off:F1} ms, forwarder {bare:F1} ms " +
             $"({PerCall(relay):F2} / {PerCall(off):F2} / {PerCall(bare):F2} us a delivered call; " +
             $"{relayBytes:F0} / {offBytes:F0} / {bareBytes:F0} B allocated a delivered call); load {MachineLoad.Averages}");
@@ -97,8 +99,8 @@ public class RelayCompareBench
         return $"goal 1.2x: {(toBare.High <= 1.2 ? "met" : toBare.Low > 1.2 ? "not met" : "not told apart")}; {told}; the twin's range {toTwin.Low:F2}-{toTwin.High:F2} is what the machine moves alone";
     }
 
-    private (double Median, double Low, double High, string Text) RoundRatios(string over, string under) =>
-        RoundRatios(bursts[over].Select(b => b.Ms).ToList(), bursts[under].Select(b => b.Ms).ToList());
+    private (double Median, double Low, double High, string Text) RoundRatios(string over, string under, bool cpu = false) =>
+        RoundRatios(bursts[over].Select(b => cpu ? b.CpuMs : b.Ms).ToList(), bursts[under].Select(b => cpu ? b.CpuMs : b.Ms).ToList());
 
     /// <summary>Datagrams the machine dropped for a full socket receive buffer so far (all processes); 0 where it cannot be read.</summary>
     private static long UdpReceiveBufferErrors()
@@ -124,13 +126,14 @@ public class RelayCompareBench
             load.Active = true;
             long dropped = UdpReceiveBufferErrors();
             long allocated = GC.GetTotalAllocatedBytes(precise: true);
+            double cpu = ProcessCpu.Ms;
             var clock = Stopwatch.StartNew();
             long target = load.Calls + Deliveries;
             for (int i = 0; i < CallsPerClient; i++) load.SendRound(call: true, pose: i < PosesPerClient);
             load.WaitFor(target);
             double ms = clock.Elapsed.TotalMilliseconds;
             load.Active = false;
-            bursts[load.Subject].Add((ms, (double)(GC.GetTotalAllocatedBytes(precise: true) - allocated) / Deliveries, UdpReceiveBufferErrors() - dropped));
+            bursts[load.Subject].Add((ms, (double)(GC.GetTotalAllocatedBytes(precise: true) - allocated) / Deliveries, UdpReceiveBufferErrors() - dropped, ProcessCpu.Ms - cpu));
             total += load.Calls;
         }
         return total;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Kolpo.Desktop;
 using Kolpo.Engine;
 using Kolpo.Game;
@@ -152,17 +151,5 @@ public static class ReplayTimer
         return v.Count == 0 ? 0 : v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec { public long Seconds, Nanoseconds; }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    /// <summary>The CPU time of every thread of the process so far.</summary>
-    private static double CpuMs()
-    {
-        const int processCpuTime = 2;
-        ClockGetTime(processCpuTime, out var t);
-        return t.Seconds * 1e3 + t.Nanoseconds / 1e6;
-    }
+    private static double CpuMs() => ProcessCpu.Ms;
 }
