@@ -10,9 +10,10 @@ namespace Kolpo.Bench.Online;
 /// through all six orders of the three, so a shared machine's changing load falls on all three
 /// alike and none always comes first or after the same one. The ratios are taken within each
 /// round (a burst beside the bursts just before and after it) and their median printed with the
-/// quartiles round it: the relay against the forwarder, and against its own twin without budgets,
-/// which does the same work, so the twin's spread is what the machine alone moves. The cleanup
-/// also prints each one's median burst, time and bytes allocated (the bench clients' own included)
+/// range that holds it 95 times in 100 and the rounds' quartiles, in wall-clock time and in the
+/// process's CPU time a burst: the relay against the forwarder, and against its own twin without
+/// budgets, which does the same work, so the twin's spread is what the machine alone moves; the
+/// goal is told only where the relay's range lies wholly to one side of it. The cleanup also prints each one's median burst, time and bytes allocated (the bench clients' own included)
 /// per delivered call; with KOLPO_BENCH_BURSTS set, every burst and the datagrams the machine
 /// dropped for full socket receive buffers during it.
 /// </summary>
@@ -91,13 +92,19 @@ public class RelayCompareBench
         return (At(0.5), low, high, $"{At(0.5):F2}x ({low:F2}-{high:F2}; rounds {At(0.25):F2}-{At(0.75):F2})");
     }
 
-    /// <summary>Whether the run tells the relay from the forwarder: their range must be narrower than their difference.</summary>
+    /// <summary>
+    /// Whether the run tells the relay's ratio from the goal: the range that holds its median must
+    /// lie wholly under 1.2 (met) or over it (not met); one that straddles it tells neither.
+    /// </summary>
     private static string Verdict((double Median, double Low, double High, string Text) toBare, (double Median, double Low, double High, string Text) toTwin)
     {
-        double spread = toBare.High - toBare.Low, difference = Math.Abs(toBare.Median - 1);
-        string told = spread < difference ? "the spread is smaller than the difference" : $"the spread ({spread:F2}) is not smaller than the difference ({difference:F2}): more rounds, or a quieter machine";
-        return $"goal 1.2x: {(toBare.High <= 1.2 ? "met" : toBare.Low > 1.2 ? "not met" : "not told apart")}; {told}; the twin's range {toTwin.Low:F2}-{toTwin.High:F2} is what the machine moves alone";
+        string goal = toBare.High <= Goal ? "met, the whole range under it"
+            : toBare.Low > Goal ? "not met, the whole range over it"
+            : $"not told: the range straddles it (more rounds, or a quieter machine)";
+        return $"goal {Goal:F1}x: {goal}; the twin's range {toTwin.Low:F2}-{toTwin.High:F2} is what the machine moves alone";
     }
+
+    private const double Goal = 1.2;
 
     private (double Median, double Low, double High, string Text) RoundRatios(string over, string under, bool cpu = false) =>
         RoundRatios(bursts[over].Select(b => cpu ? b.CpuMs : b.Ms).ToList(), bursts[under].Select(b => cpu ? b.CpuMs : b.Ms).ToList());
