@@ -91,6 +91,9 @@ public sealed record SceneInPlay(string Label, string List, int Index, string Ke
     /// <summary>Launches the scene in the window and plays it to the frame to record; false where it cannot be launched or its keys fail.</summary>
     public bool Start(Runtime rt, WindowHost host, TextWriter log)
     {
+        // Played in the window's default tier, whatever the scene before was timed in: the shadowed
+        // tier on a software renderer would make the play several times slower.
+        host.ChooseTier(DrawingTierChoice.Automatic);
         if (!(FromListStart ? rt.Scenes.Launch(List) : rt.Scenes.Launch(List, Index))) { log.WriteLine($"{Label}: no scene {List}:{Index}"); return false; }
         host.StepFrame(WindowHost.FixedFrame);
         var player = new ScriptPlayer(rt, () => host.StepFrame(WindowHost.FixedFrame));
