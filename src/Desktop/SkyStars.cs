@@ -34,6 +34,9 @@ internal sealed unsafe class SkyStars : IDisposable
     }
 
     private Task<byte[]>? baking;
+
+    /// <summary>The one dark texel drawn where there are no stars, or until the first map is made.</summary>
+    private static readonly byte[] Dark = new byte[1];
     private float bakingShare = -1f;
 
     /// <summary>
@@ -46,7 +49,7 @@ internal sealed unsafe class SkyStars : IDisposable
         if (starShare == share && map.Id != 0) return map;
         if (starShare == 0f)
         {
-            Load(new byte[1], 1, 1);
+            Load(Dark, 1, 1);
             share = 0f;
             return map;
         }
@@ -55,11 +58,11 @@ internal sealed unsafe class SkyStars : IDisposable
             bakingShare = starShare;
             baking = StartBaking(starShare);
         }
-        if (!baking.IsCompleted) return map.Id != 0 ? map : Load(new byte[1], 1, 1);
+        if (!baking.IsCompleted) return map.Id != 0 ? map : Load(Dark, 1, 1);
         var done = baking;
         baking = null;
         share = starShare;
-        return Load(done.IsCompletedSuccessfully ? done.Result : new byte[1], done.IsCompletedSuccessfully ? Width : 1, done.IsCompletedSuccessfully ? Height + 1 : 1);
+        return Load(done.IsCompletedSuccessfully ? done.Result : Dark, done.IsCompletedSuccessfully ? Width : 1, done.IsCompletedSuccessfully ? Height + 1 : 1);
     }
 
     /// <summary>
