@@ -1,4 +1,5 @@
 using Kolpo.Engine;
+using Kolpo.Engine.Online;
 using Kolpo.Game;
 using Xunit.Abstractions;
 
@@ -34,6 +35,8 @@ public class WarmDrawTests
         {
             var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1, DataDir = dir.FullName });
             Catalog.Install(rt);
+            // The online scenes look for services where none answer (not another run's on the default port).
+            rt.Use<OnlineServices>().Settings = new OnlineSettings { ProbeAddress = new Uri("http://127.0.0.1:1/") };
             using var host = new WindowHost(rt);
             Assert.True(host.Open(interactive: false, Console.Error));
             foreach (var list in Catalog.Lists())
