@@ -35,12 +35,23 @@ public sealed class AdOverlay
 
     public static bool IsBanner(string placement) => placement.StartsWith("banner", StringComparison.Ordinal);
 
+    /// <summary>
+    /// A video ends as soon as it is asked for, with the headless answer (<see cref="Advertising.ScriptedResult"/>):
+    /// for scripted runs, so the window plays the same frames as a headless run. Banners still show.
+    /// </summary>
+    public bool AnswersAtOnce { get; init; }
+
     private void Begin(string placement)
     {
         if (IsBanner(placement))
         {
             Banner = placement;
             ads.Complete(AdResult.Finished);
+            return;
+        }
+        if (AnswersAtOnce)
+        {
+            ads.Complete(ads.ScriptedResult);
             return;
         }
         Placement = placement;
