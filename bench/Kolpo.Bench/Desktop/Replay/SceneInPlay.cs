@@ -50,13 +50,14 @@ public sealed record SceneInPlay(string Label, string List, int Index, string Ke
             press D
             """),
         // Reached as a player reaches it: the quick battle from the login screen, a room made on the
-        // game's own services in this process (given up to 10 s to answer on a busy machine); then out of the plane, flying on.
+        // game's own services in this process (their replies given a minute of wall-clock time);
+        // then out of the plane, flying on.
         new("drone match", "online", 4, """
             seed 32
             tap Q
-            within 600 expect active canvas/battle
+            reply-within 60 expect active canvas/battle
             tap Return
-            within 600 expect scene 4
+            reply-within 60 expect scene 4
             wait 120
             tap Space
             wait 60
