@@ -93,6 +93,24 @@ public class WindowModelTests
         Assert.True(rt.Ads.IsReady("rewardedVideo"));
     }
 
+    [Fact]
+    public void A_video_withdrawn_with_its_mode_leaves_the_input_and_answers_nobody()
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var overlay = new AdOverlay(rt.Ads);
+        rt.Ads.Initialize("test", testMode: true);
+        var results = new List<AdResult>();
+        rt.Ads.Show("video", results.Add);
+        Assert.True(overlay.HoldsInput);
+        overlay.Withdraw();
+        for (int i = 0; i < 10; i++) overlay.Advance(AdOverlay.Length / 5f);
+        rt.Frame(0.016f);
+        Assert.False(overlay.Showing);
+        Assert.False(overlay.HoldsInput);
+        Assert.Empty(results);
+        Assert.True(rt.Ads.IsReady("video"));
+    }
+
     [Theory]
     [InlineData(false, true, 25f, 100f, 100f, 6f)]   // horizontal: a quarter of the track from the left
     [InlineData(true, true, 25f, 7f, 6f, 100f)]      // vertical: a quarter from the bottom
