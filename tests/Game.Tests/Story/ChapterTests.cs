@@ -288,10 +288,46 @@ public class ChapterTests
     public void EscapeOpensTheChapterMenuAndThePausePanels()
     {
         var p = new Play();
-        p.Rig.Stage.Tap(Key.Escape);
-        p.Rig.Step();
-        Assert.True(p.Rig.Runtime.Objects.FindPath("canvas/chapter menu")!.ActiveSelf);
-        Assert.True(p.Rig.Runtime.Objects.FindPath("canvas/pause")!.ActiveSelf);
+        bool Menu() => p.Rig.Runtime.Objects.FindPath("canvas/chapter menu")!.ActiveSelf;
+        bool Pause() => p.Rig.Runtime.Objects.FindPath("canvas/pause")!.ActiveSelf;
+        for (int press = 1; press <= 6; press++)
+        {
+            p.Rig.Stage.Tap(Key.Escape);
+            p.Rig.Step();
+            Assert.Equal(press % 2 == 1, Menu());
+            Assert.Equal(Menu(), Pause());     // the two panels stay in step
+        }
+    }
+
+    [Fact]
+    public void EachStageShowsOnlyItsOwnGoalLine()
+    {
+        var p = new Play();
+        string[] lines = { "route", "stage1", "find1", "stage2", "find2", "stage3", "find3", "stage4", "find4", "stage5" };
+        void Only(params string[] shown)
+        {
+            foreach (var l in lines) Assert.True(p.Shown(l) == shown.Contains(l), $"{l} {(p.Shown(l) ? "shown" : "hidden")}");
+        }
+        Only("route");
+        p.Visit("gate");
+        Only("stage1");
+        p.ShootDown("guard");
+        Only("find1");
+        p.Visit("buri");
+        Only("stage2");
+        p.ShootDown("runner");
+        Only("find2");
+        p.Visit("buri");
+        Only("stage3");
+        p.ShootDown("brute");
+        Only("find3");
+        p.Visit("buri");
+        Only("stage4", "find4");
+        p.Visit("sheron");
+        Only("stage5");
+        Assert.False(p.Shown("camp goals"));           // away from the camps
+        p.Before("west camp", 6f);
+        Assert.True(p.Shown("camp goals"));
     }
 }
 

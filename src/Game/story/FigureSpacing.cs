@@ -1,0 +1,100 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Common;
+
+namespace Kolpo.Game.Story;
+
+/// <summary>
+/// Keeps the bodies of figures apart on the ground: at the end of each frame every two standing
+/// figures (each with its <see cref="FigureRoom"/>) closer than their two radii are pushed apart
+/// along the ground. A figure that walks (the hero, a foe on the navigation grid, a body) gives
+/// way; people who only stand (Buri at his house) do not, so the hero stops at them. Fallen
+/// figures, hidden ones and a rider on what carries him are left alone. It acts only in the
+/// scenes that turn it on (<see cref="On"/>), until the scene is unloaded.
+/// </summary>
+public sealed class FigureSpacing : EngineSystem
+{
+    /// <summary>Figures further apart than this in height (one held up, one flying) do not meet.</summary>
+    public const float Reach = 1.5f;
+
+    private readonly List<FigureRoom> rooms = new();
+    private readonly List<(FigureRoom room, bool givesWay)> standing = new();
+    private bool on;
+
+    /// <summary>Turns the spacing on for the scene being built.</summary>
+    public static void On(Runtime rt) => rt.Use<FigureSpacing>().on = true;
+
+    internal void Add(FigureRoom r) { if (!rooms.Contains(r)) rooms.Add(r); }
+
+    internal void Remove(FigureRoom r) => rooms.Remove(r);
+
+    protected override void EndFrame()
+    {
+        if (!on) return;
+        standing.Clear();
+        foreach (var r in rooms)
+            if (r.IsLive && r.Owner.ActiveInHierarchy && !r.Fallen) standing.Add((r, r.GivesWay));
+        for (int i = 0; i < standing.Count; i++)
+            for (int j = i + 1; j < standing.Count; j++)
+                Separate(standing[i].room, standing[i].givesWay, standing[j].room, standing[j].givesWay);
+    }
+
+    /// <summary>Pushes two figures apart along the ground when they stand inside each other's room.</summary>
+    public static void Separate(FigureRoom a, FigureRoom b) => Separate(a, a.GivesWay, b, b.GivesWay);
+
+    private static void Separate(FigureRoom a, bool ma, FigureRoom b, bool mb)
+    {
+        var ta = a.Transform;
+        var tb = b.Transform;
+        if (ta.IsChildOf(tb) || tb.IsChildOf(ta)) return;
+        var pa = ta.Position;
+        var pb = tb.Position;
+        if (MathF.Abs(pa.Y - pb.Y) > Reach) return;
+        var apart = new Vector2(pb.X - pa.X, pb.Z - pa.Z);
+        float room = a.radius + b.radius;
+        float d = apart.Length();
+        if (d >= room) return;
+        // Two at the very same spot part along a fixed way rather than not at all.
+        var way = d > 1e-4f ? apart / d : Vector2.UnitX;
+        float depth = room - d;
+        if (!ma && !mb) return;
+        float shareA = ma && mb ? 0.5f : ma ? 1f : 0f;
+        float shareB = 1f - shareA;
+        if (shareA > 0f) ta.Position = pa - new Vector3(way.X, 0f, way.Y) * depth * shareA;
+        if (shareB > 0f) tb.Position = pb + new Vector3(way.X, 0f, way.Y) * depth * shareB;
+    }
+
+    protected override void SceneUnloaded()
+    {
+        on = false;
+        rooms.RemoveAll(static r => r.IsDestroyed || r.Owner.IsDestroyed);
+    }
+}
+
+/// <summary>A figure's room on the ground, for <see cref="FigureSpacing"/>.</summary>
+public sealed class FigureRoom : Behaviour
+{
+    /// <summary>How near another figure's room may come to this figure's centre.</summary>
+    public float radius = 0.4f;
+    /// <summary>Set for a figure that stands its ground even though it has a body that moves.</summary>
+    public bool anchored;
+
+    /// <summary>It walks and so gives way: the hero, a foe on the grid, a body; not a figure that only stands.</summary>
+    public bool GivesWay => !anchored && (Owner.Tag == Tags.Player || GetComponent<NavAgent>() != null
+        || GetComponent<CharacterController>() != null || GetComponent<RigidBody>() is { IsKinematic: false });
+
+    /// <summary>Lying down: its pose says it has fallen.</summary>
+    public bool Fallen => GetComponent<Animator>()?.Pose?.Fallen == true;
+
+    public override void OnEnable() => Runtime.Use<FigureSpacing>().Add(this);
+
+    public override void OnDisable() => Runtime.GetSystem<FigureSpacing>()?.Remove(this);
+
+    /// <summary>Gives <paramref name="o"/> a room (or resizes the one it has).</summary>
+    public static FigureRoom Keep(SceneObject o, float radius)
+    {
+        var r = o.GetComponent<FigureRoom>() ?? o.Attach<FigureRoom>();
+        r.radius = radius;
+        return r;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Common;
+using Kolpo.Game.Story;
+using Kolpo.Game.Tests.Shell;
+
+namespace Kolpo.Game.Tests.Story;
+
+/// <summary>The bodies of figures keep apart: the hero stops at people, foes do not stand inside each other or him.</summary>
+public class FigureSpacingTests
+{
+    private static (StoryRig rig, SceneObject hero, SceneObject buri, SceneObject foe1, SceneObject foe2) Yard(bool spaced = true)
+    {
+        SceneObject hero = null!, buri = null!, foe1 = null!, foe2 = null!;
+        var rig = new StoryRig(rt =>
+        {
+            if (spaced) FigureSpacing.On(rt);
+            hero = rt.Make("prota", tag: Tags.Player).At(0f, 1f, 0f);
+            FigureRoom.Keep(hero, 0.4f);
+            buri = rt.Make("buri").At(0.28f, 1f, 0f);
+            FigureRoom.Keep(buri, 0.42f);
+            foe1 = rt.Make("foe 1").At(5f, 1f, 5f).With<NavAgent>();
+            FigureRoom.Keep(foe1, 0.45f);
+            foe2 = rt.Make("foe 2").At(5f, 1f, 5f).With<NavAgent>();
+            FigureRoom.Keep(foe2, 0.45f);
+        });
+        rig.Step(2);
+        return (rig, hero, buri, foe1, foe2);
+    }
+
+    private static float Apart(SceneObject a, SceneObject b)
+    {
+        var d = a.Transform.Position - b.Transform.Position;
+        return new Vector2(d.X, d.Z).Length();
+    }
+
+    [Fact]
+    public void TheHeroGivesWayToPeopleAndFoesPartFromEachOther()
+    {
+        var (_, hero, buri, foe1, foe2) = Yard();
+        Assert.True(Apart(hero, buri) >= 0.82f - 1e-3f, $"hero {Apart(hero, buri)} from Buri");
+        Assert.Equal(new Vector3(0.28f, 1f, 0f), buri.Transform.Position);   // people who only stand do not give way
+        Assert.True(Apart(foe1, foe2) >= 0.9f - 1e-3f, $"foes {Apart(foe1, foe2)} apart");
+        Assert.Equal(5f, (foe1.Transform.Position.X + foe2.Transform.Position.X) / 2f, 3);   // both gave way alike
+    }
+
+    [Fact]
+    public void HiddenAndFarAboveFiguresAreLeftAlone()
+    {
+        var (rig, hero, buri, foe1, foe2) = Yard(spaced: false);
+        Assert.True(Apart(hero, buri) < 0.3f);        // a scene that does not turn it on keeps what it had
+        foe2.SetActive(false);
+        var high = hero.Transform.Position + new Vector3(-0.1f, FigureSpacing.Reach + 0.5f, 0f);
+        foe1.Transform.Position = high;
+        FigureSpacing.On(rig.Runtime);
+        rig.Step(2);
+        Assert.True(Apart(hero, buri) > 0.8f);
+        Assert.Equal(high, foe1.Transform.Position);  // one held high over the other is not pushed
+    }
+}
+
+/// <summary>The story's chapters as a player has them (dressed): figures there keep apart.</summary>
+public class ChapterSpacingTests
+{
+    [Fact]
+    public void TheHeroWalkingIntoBuriStopsAtHisBody()
+    {
+        ClassWideState.Capture(typeof(Kolpo.Game.Catalog).Assembly, "Kolpo.Game");
+        ClassWideState.Restore("Kolpo.Game.Story");
+        var s = new Stage(installGame: true);
+        s.Launch("story", 3);
+        s.Step(2);
+        var hero = s.Object("prota");
+        var buri = s.Object("buri");
+        hero.Transform.Position = buri.Transform.Position + new Vector3(0.2f, 0f, 0.1f);
+        s.Step(3);
+        var d = hero.Transform.Position - buri.Transform.Position;
+        Assert.True(new Vector2(d.X, d.Z).Length() >= 0.75f, $"the hero is {new Vector2(d.X, d.Z).Length()} from Buri");
+    }
+}
