@@ -46,7 +46,7 @@ public sealed class ChapterFrame
         f.hero = StoryChapterScenes.ProtaBody(rt);
         f.hero.Transform.Position = start;
         StoryChapterScenes.ProtaKit(f.hero, f.canvas, f.camera, respawn, ammo);
-        CameraClearance.Keep(f.camera, f.hero, 0.5f);
+        StoryChapterScenes.HeroCamera(f.camera, f.hero);
         f.hero.With<profiler>()
             .With<PlayerManager>(m => m.healthBar = health)
             .With<first>()

@@ -385,12 +385,11 @@ public static partial class DesktopHeroScenes
         SceneKit.Label(riding, "keys", "Riding: WASD ride, the mouse looks around,\nE reins in, Q spurs on, H gets off", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 56f), 16);
         riding.SetActive(false);
 
-        var topRight = new Vector2(1f, 0f);
         var frame = hud.AddChild("map frame");
         frame.Attach<RectBox>(b => { b.AnchorMin = new Vector2(0.79f, 0.03f); b.AnchorMax = new Vector2(0.98f, 0.33f); b.Size = Vector2.Zero; });
         frame.Attach<Image>(i => { i.Sprite = SpriteKind.Frame; i.Color = new Vector4(0.9f, 0.85f, 0.6f, 1f); i.RaycastTarget = false; });
-        SceneKit.Label(frame, "caption", "Map [hold M: the whole valley]", new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(260f, 22f), 14);
-        var wide = SceneKit.Label(hud, "whole valley", "The whole valley", topRight, new Vector2(-150f, 250f), new Vector2(240f, 22f), 15).Owner;
+        SceneKit.Label(frame, "caption", "Map [M: the whole valley]", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(260f, 22f), 14);
+        var wide = SceneKit.Label(hud, "whole valley", "The whole valley [M]", new Vector2(0.5f, 0.08f), new Vector2(0f, 14f), new Vector2(240f, 22f), 15).Owner;   // at the top of the wide map
         return new HudParts(health, charge, magic, cannon, aim, attack, pages, driving, riding, frame, wide);
     }
 
@@ -431,8 +430,9 @@ public static partial class DesktopHeroScenes
         var help = canvas.Transform.Find("help")!.Owner;
         var fold = canvas.AddChild("help fold").Attach<FoldAway>(f => f.panel = help);
         SceneKit.Button(canvas, "help key", "Help", fold, nameof(FoldAway.Flip), new Vector2(0f, 1f), new Vector2(20f, -20f), HelpKey);
-        SceneKit.Button(help, "next page", "Next page", book, nameof(camjob.next), new Vector2(1f, 0f), new Vector2(0f, -50f), NextPageKey);
-        SceneKit.Button(help, "prev page", "Prev page", book, nameof(camjob.prev), new Vector2(0f, 0f), new Vector2(0f, -50f), PrevPageKey);
+        var turn = canvas.AddChild("page turn").Attach<PageTurn>(t => t.book = book);
+        SceneKit.Button(help, "next page", "Next page", turn, nameof(PageTurn.next), new Vector2(1f, 0f), new Vector2(0f, -50f), NextPageKey);
+        SceneKit.Button(help, "prev page", "Prev page", turn, nameof(PageTurn.prev), new Vector2(0f, 0f), new Vector2(0f, -50f), PrevPageKey);
     }
 
     // ------------------------------------------------------------------ helpers

@@ -44,7 +44,7 @@ public static class StoryChapterScenes
         var hero = ProtaBody(rt);
         var stages = Stages(rt);
         ProtaKit(hero, canvas, camera, respawn, hud.ammo);
-        CameraClearance.Keep(camera, hero, 0.5f);
+        HeroCamera(camera, hero);
         hero.With<profiler>()
             .With<PlayerManager>(m => m.healthBar = hud.health)
             .With<first>(f => f.Enabled = false)
@@ -102,7 +102,8 @@ public static class StoryChapterScenes
             p.camera = camera;
             p.headback = Marker(hero, "headback", 2.6f, 0.4f, 2.5f);   // straight ahead of "val": the view looks the way the hero faces
             p.eyefronty = Marker(hero, "eyefronty", 0f, 1.4f, 8f);
-            p.fps = Marker(hero, "fps", 0.7f, 1.9f, -1.6f);
+            // The aiming view: over the shoulder, far enough back to show the hero and what he aims at.
+            p.fps = Marker(hero, "fps", 0.8f, 2.1f, -3.2f);
             p.val = Marker(hero, "val", 2.6f, 3.2f, -4f);
             p.weapon = new SceneObject?[]
             {
@@ -154,6 +155,19 @@ public static class StoryChapterScenes
         AimMarkOf(hero);
     }
 
+    /// <summary>
+    /// Keeps the hero's camera clear of walls and foes, never closer than over his shoulder and
+    /// never raised so far that a fight is seen from above.
+    /// </summary>
+    public static CameraClearance HeroCamera(SceneObject camera, SceneObject hero)
+    {
+        var c = CameraClearance.Keep(camera, hero, 0.5f);
+        c.MinDistance = 1.8f;
+        c.MaxRaise = 20f;
+        c.MaxLookOver = 35f;
+        return c;
+    }
+
     /// <summary>The bow's and the shotgun's aim mark: a gold cross where a shot would land.</summary>
     private static void AimMarkOf(SceneObject hero)
     {
@@ -162,7 +176,7 @@ public static class StoryChapterScenes
         mark.Attach<RectBox>().Stretch();
         var t = mark.AddChild("cross");
         t.Attach<RectBox>().Stretch();
-        t.Attach<Text>(x => { x.Value = "+"; x.FontSize = 48; x.Alignment = TextAlignment.MiddleCenter; x.Color = Gold; });
+        t.Attach<Text>(x => { x.Value = "+"; x.FontSize = 64; x.Alignment = TextAlignment.MiddleCenter; x.Color = Gold; });
         hero.Runtime.Make("aim").With<AimMark>(a => { a.hero = hero.GetComponent<prota>(); a.mark = mark; });
     }
 

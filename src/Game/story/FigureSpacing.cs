@@ -7,8 +7,9 @@ namespace Kolpo.Game.Story;
 /// <summary>
 /// Keeps the bodies of figures apart on the ground: at the end of each frame every two standing
 /// figures (each with its <see cref="FigureRoom"/>) closer than their two radii are pushed apart
-/// along the ground. A figure that walks (the hero, a foe on the navigation grid, a body) gives
-/// way; people who only stand (Buri at his house) do not, so the hero stops at them. Fallen
+/// along the ground. Who gives way: a figure that walks by itself (a foe on the navigation grid,
+/// a body) gives way to the hero, who is not shoved about by the foes round him; the hero gives
+/// way to people who only stand (Buri at his house), so he stops at them; two alike share. Fallen
 /// figures, hidden ones and a rider on what carries him are left alone. It acts only in the
 /// scenes that turn it on (<see cref="On"/>), until the scene is unloaded.
 /// </summary>
@@ -18,11 +19,19 @@ public sealed class FigureSpacing : EngineSystem
     public const float Reach = 1.5f;
 
     private readonly List<FigureRoom> rooms = new();
-    private readonly List<(FigureRoom room, bool givesWay)> standing = new();
-    private bool on;
+    private readonly List<(FigureRoom room, int yields)> standing = new();
+    private bool on, people;
 
-    /// <summary>Turns the spacing on for the scene being built.</summary>
-    public static void On(Runtime rt) => rt.Use<FigureSpacing>().on = true;
+    /// <summary>
+    /// Turns the spacing on for the scene being built; with <paramref name="withPeople"/> the
+    /// figures that only stand (the people the hero talks to) keep their room as well.
+    /// </summary>
+    public static void On(Runtime rt, bool withPeople = true)
+    {
+        var s = rt.Use<FigureSpacing>();
+        s.on = true;
+        s.people = withPeople;
+    }
 
     internal void Add(FigureRoom r) { if (!rooms.Contains(r)) rooms.Add(r); }
 
@@ -33,16 +42,22 @@ public sealed class FigureSpacing : EngineSystem
         if (!on) return;
         standing.Clear();
         foreach (var r in rooms)
-            if (r.IsLive && r.Owner.ActiveInHierarchy && !r.Fallen) standing.Add((r, r.GivesWay));
+            if (r.IsLive && r.Owner.ActiveInHierarchy && !r.Fallen) standing.Add((r, r.Yields));
         for (int i = 0; i < standing.Count; i++)
             for (int j = i + 1; j < standing.Count; j++)
-                Separate(standing[i].room, standing[i].givesWay, standing[j].room, standing[j].givesWay);
+                Pair(standing[i].room, standing[i].yields, standing[j].room, standing[j].yields);
     }
 
     /// <summary>Pushes two figures apart along the ground when they stand inside each other's room.</summary>
-    public static void Separate(FigureRoom a, FigureRoom b) => Separate(a, a.GivesWay, b, b.GivesWay);
+    public static void Separate(FigureRoom a, FigureRoom b) => Separate(a, a.Yields, b, b.Yields);
 
-    private static void Separate(FigureRoom a, bool ma, FigureRoom b, bool mb)
+    private void Pair(FigureRoom a, int ya, FigureRoom b, int yb)
+    {
+        if (!people && (ya == 0 || yb == 0)) return;
+        Separate(a, ya, b, yb);
+    }
+
+    private static void Separate(FigureRoom a, int ya, FigureRoom b, int yb)
     {
         var ta = a.Transform;
         var tb = b.Transform;
@@ -57,8 +72,8 @@ public sealed class FigureSpacing : EngineSystem
         // Two at the very same spot part along a fixed way rather than not at all.
         var way = d > 1e-4f ? apart / d : Vector2.UnitX;
         float depth = room - d;
-        if (!ma && !mb) return;
-        float shareA = ma && mb ? 0.5f : ma ? 1f : 0f;
+        if (ya == 0 && yb == 0) return;
+        float shareA = ya == yb ? 0.5f : ya > yb ? 1f : 0f;
         float shareB = 1f - shareA;
         if (shareA > 0f) ta.Position = pa - new Vector3(way.X, 0f, way.Y) * depth * shareA;
         if (shareB > 0f) tb.Position = pb + new Vector3(way.X, 0f, way.Y) * depth * shareB;
@@ -66,7 +81,7 @@ public sealed class FigureSpacing : EngineSystem
 
     protected override void SceneUnloaded()
     {
-        on = false;
+        on = people = false;
         rooms.RemoveAll(static r => r.IsDestroyed || r.Owner.IsDestroyed);
     }
 }
@@ -79,9 +94,9 @@ public sealed class FigureRoom : Behaviour
     /// <summary>Set for a figure that stands its ground even though it has a body that moves.</summary>
     public bool anchored;
 
-    /// <summary>It walks and so gives way: the hero, a foe on the grid, a body; not a figure that only stands.</summary>
-    public bool GivesWay => !anchored && (Owner.Tag == Tags.Player || GetComponent<NavAgent>() != null
-        || GetComponent<CharacterController>() != null || GetComponent<RigidBody>() is { IsKinematic: false });
+    /// <summary>How readily it gives way: 0 a figure that only stands, 1 the hero, 2 one that walks by itself (a foe on the grid, a body).</summary>
+    public int Yields => anchored ? 0 : Owner.Tag == Tags.Player ? 1
+        : GetComponent<NavAgent>() != null || GetComponent<CharacterController>() != null || GetComponent<RigidBody>() is { IsKinematic: false } ? 2 : 0;
 
     /// <summary>Lying down: its pose says it has fallen.</summary>
     public bool Fallen => GetComponent<Animator>()?.Pose?.Fallen == true;

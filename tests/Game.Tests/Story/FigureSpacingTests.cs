@@ -45,6 +45,20 @@ public class FigureSpacingTests
     }
 
     [Fact]
+    public void AFoePressingOnTheHeroGivesWayAndDoesNotShoveHim()
+    {
+        var (rig, hero, _, foe1, _) = Yard();
+        var at = hero.Transform.Position;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            foe1.Transform.Position = hero.Transform.Position + new Vector3(0.3f, 0f, 0f);   // it walks into him
+            rig.Step();
+        }
+        Assert.Equal(at, hero.Transform.Position);
+        Assert.True(Apart(hero, foe1) >= 0.85f - 1e-3f);
+    }
+
+    [Fact]
     public void HiddenAndFarAboveFiguresAreLeftAlone()
     {
         var (rig, hero, buri, foe1, foe2) = Yard(spaced: false);
@@ -62,19 +76,28 @@ public class FigureSpacingTests
 /// <summary>The story's chapters as a player has them (dressed): figures there keep apart.</summary>
 public class ChapterSpacingTests
 {
-    [Fact]
-    public void TheHeroWalkingIntoBuriStopsAtHisBody()
+    /// <summary>Sets <paramref name="mover"/> almost on <paramref name="other"/> in a chapter and says how far apart they stand a few frames on.</summary>
+    private static float ApartAfterMeeting(int chapter, string mover, string other)
     {
         ClassWideState.Capture(typeof(Kolpo.Game.Catalog).Assembly, "Kolpo.Game");
         ClassWideState.Restore("Kolpo.Game.Story");
         var s = new Stage(installGame: true);
-        s.Launch("story", 3);
+        s.Launch("story", chapter);
         s.Step(2);
-        var hero = s.Object("prota");
-        var buri = s.Object("buri");
-        hero.Transform.Position = buri.Transform.Position + new Vector3(0.2f, 0f, 0.1f);
+        var a = s.Object(mover);
+        var b = s.Object(other);
+        a.Transform.Position = b.Transform.Position + new Vector3(0.2f, 0f, 0.1f);
         s.Step(3);
-        var d = hero.Transform.Position - buri.Transform.Position;
-        Assert.True(new Vector2(d.X, d.Z).Length() >= 0.75f, $"the hero is {new Vector2(d.X, d.Z).Length()} from Buri");
+        var d = a.Transform.Position - b.Transform.Position;
+        return new Vector2(d.X, d.Z).Length();
+    }
+
+    [Theory]
+    [InlineData(3, "prota", "buri", 0.75f)]       // the hero stops at Buri's body
+    [InlineData(4, "raider", "guard", 0.7f)]      // the meadow's brawlers stand apart
+    public void FiguresThatMeetStandApart(int chapter, string mover, string other, float least)
+    {
+        float apart = ApartAfterMeeting(chapter, mover, other);
+        Assert.True(apart >= least, $"{mover} is {apart} from {other}");
     }
 }
