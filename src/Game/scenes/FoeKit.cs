@@ -111,7 +111,7 @@ public static class FoeKit
             r.magic = magic; r.magic2 = magic2; r.magikhands = hands;
             r.sound = foe.GetComponent<AudioSource>(); r.kotha = Voice("caster taunt", 300f); r.elek = AudioClip.Noise("crackle", 0.2f, gain: 0.3f);
         });
-        StoryChapterScenes.NamePlate(foe, "Caster", 2.2f);
+        StoryChapterScenes.NamePlate(foe, "Caster", 2.2f, 22);
         return foe;
     }
 

@@ -125,7 +125,21 @@ public static class QuestKit
         goals.Remove(line);
         goals.Insert(0, line);
         rt.Make("chapter end").With<ChapterEnd>(c => { c.line = line; c.ends = ends.ToList(); });
+        Backed(rt, line);
         return line;
+    }
+
+    /// <summary>A dark panel behind a line of text, shown while it shows, so it reads over trees and sky.</summary>
+    public static SceneObject Backed(Runtime rt, SceneObject line)
+    {
+        var box = line.GetComponent<RectBox>()!;
+        var back = line.Transform.Parent!.Owner.AddChild(line.Name + " backing");
+        back.Attach<RectBox>().Place(box.AnchorMin, box.AnchoredPosition, box.Size + new Vector2(24f, 14f));
+        back.Attach<Image>(i => { i.Color = PanelColor; i.Sprite = SpriteKind.Rounded; i.RaycastTarget = false; });
+        back.Transform.SiblingIndex = line.Transform.SiblingIndex;   // drawn before the line, under it
+        back.SetActive(false);
+        rt.Make(line.Name + " backing keeper").With<ShownWith>(w => { w.line = line; w.panel = back; });
+        return back;
     }
 
     /// <summary>Puts a text made elsewhere on the hint line.</summary>

@@ -66,6 +66,7 @@ public static class StoryChapterScenes
         var done = HudText(hud.root, "chapter-done", $"The first chapter is done: the chief has fallen. Next chapter [{SceneKit.KeyName(NextChapterKey)}]", new Vector2(0.5f, 0f), new Vector2(0f, 20f), 19);
         var stagesRun = hero.GetComponent<mission>()!;
         rt.Make("chapter end").With<ChapterEnd>(c => { c.line = done; c.ends = new List<Func<bool>> { () => stagesRun.checkcond >= 5 }; });
+        QuestKit.Backed(rt, done);
 
         HudButtons(canvas, hero.GetComponent<mission>()!);
         DesktopHeroScenes.HeroDownLine(rt, canvas);
