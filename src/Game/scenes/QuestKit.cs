@@ -80,7 +80,7 @@ public static class QuestKit
             c.State(flinch, 0.4f, set: s => s.Posed(PoseHint.Tinted(1f, 0.3f, 0.3f)).Limbed(FigurePoses.Hurt).Go("darainna", t => t.AtEnd()));
         foreach (var death in new[] { "die", "sas", "gas" })
             c.State(death, 1f, set: s => s.Posed(new PoseHint { Fallen = true }).Limbed(FigurePoses.Dead));
-    });
+    }, typeof(QuestBrawler));
 
     /// <summary>The slider of a foe's health bar.</summary>
     public static Slider? BarOf(SceneObject foe) => foe.Transform.Find("health plate/bar")?.Owner.GetComponent<Slider>();
