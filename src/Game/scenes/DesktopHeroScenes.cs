@@ -41,7 +41,7 @@ public static partial class DesktopHeroScenes
         var rig = CameraRig(rt, hud);
         BindPages(canvas, rig.playercam.GetComponent<camjob>()!);
         var hero = Hero(rt, rig, hud);
-        CameraClearance.Keep(rig.playercam, hero, 0.5f);
+        StoryChapterScenes.HeroCamera(rig.playercam, hero);
         Horse(rt, hero, hud);
         Cart(rt, hero, rig, hud);
         var brawlers = Foes(rt, hero);
@@ -346,7 +346,12 @@ public static partial class DesktopHeroScenes
     {
         var mapcam = hero.AddChild("map camera").At(0f, 60f, 0f).Turned(90f, 0f, 0f)
             .With<Camera>(c => { c.Orthographic = true; c.OrthographicSize = mapsize.Near; c.Depth = 2f; c.Viewport = new Vector4(0.79f, 0.03f, 0.19f, 0.3f); c.Clear = CameraClear.SolidColor; c.Background = new Vector4(0.1f, 0.15f, 0.1f, 1f); });
-        hero.Runtime.Make("map").With<mapsize>(m => { m.mapcam = mapcam.GetComponent<Camera>(); m.map = hud.mapFrame; m.map1 = hud.mapWide; });
+        // The whole valley fills the wide map: the meadow is 110 across, seen from above its middle.
+        hero.Runtime.Make("map").With<mapsize>(m =>
+        {
+            m.mapcam = mapcam.GetComponent<Camera>(); m.map = hud.mapFrame; m.map1 = hud.mapWide;
+            m.wideSize = 60f; m.centre = hero.Runtime.Objects.FindByNameIncludingHidden("ground");
+        });
     }
 
     // ------------------------------------------------------------------ the screen

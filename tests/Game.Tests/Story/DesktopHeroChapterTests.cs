@@ -194,10 +194,12 @@ public class DesktopHeroChapterTests
         Assert.NotSame(map, p.Main);
         p.Rig.Runtime.Input.Press(Key.M);                     // held
         p.Rig.Step(40);
-        Assert.Equal(mapsize.Wide, map.OrthographicSize);
+        Assert.Equal(60f, map.OrthographicSize);
         Assert.True(Whole());
         Assert.True(map.Viewport.Z >= 0.5f);                 // drawn large, not in its corner
         Assert.Equal(new Vector2(map.Viewport.X, map.Viewport.Y), frame.AnchorMin);   // and its frame round it
+        var middle = p.Rig.Runtime.Objects.FindByName("ground")!.Transform.Position;
+        Assert.Equal(new Vector2(middle.X, middle.Z), new Vector2(map.Transform.Position.X, map.Transform.Position.Z));   // over the valley's middle
         p.Rig.Runtime.Input.Release(Key.M);
         p.Rig.Step();
         Assert.Equal(mapsize.Near, map.OrthographicSize);
@@ -208,7 +210,7 @@ public class DesktopHeroChapterTests
             p.Rig.Stage.Tap(Key.M);
             p.Rig.Step(30);
             Assert.Equal(wide, Whole());
-            Assert.Equal(wide ? mapsize.Wide : mapsize.Near, map.OrthographicSize);
+            Assert.Equal(wide ? 60f : mapsize.Near, map.OrthographicSize);
         }
     }
 

@@ -16,12 +16,16 @@ public sealed class mapsize : Behaviour
 
     public Camera? mapcam;
     public SceneObject? map, map1;
+    /// <summary>The size the whole valley is shown at, and what the map is centred on then (the valley's middle; none: the hero).</summary>
+    public float wideSize = Wide;
+    public SceneObject? centre;
     /// <summary>Where the map is drawn (x, y, width, height of the window, from its top left), near and wide.</summary>
     public Vector4 nearPlace = new(0.79f, 0.03f, 0.19f, 0.3f), widePlace = new(0.2f, 0.08f, 0.6f, 0.8f);
 
     /// <summary>The whole valley stays up after a tap.</summary>
     public bool kept;
     private float heldFor;
+    private Vector3? nearSpot;
 
     public override void OnCreate() => map1?.SetActive(false);
 
@@ -38,8 +42,12 @@ public sealed class mapsize : Behaviour
         var place = wide ? widePlace : nearPlace;
         if (mapcam != null)
         {
-            mapcam.OrthographicSize = wide ? Wide : Near;
+            mapcam.OrthographicSize = wide ? wideSize : Near;
             mapcam.Viewport = place;
+            var t = mapcam.Transform;
+            nearSpot ??= t.LocalPosition;
+            if (wide && centre != null) t.Position = new Vector3(centre.Transform.Position.X, t.Position.Y, centre.Transform.Position.Z);
+            else t.LocalPosition = nearSpot.Value;
         }
         map1?.SetActive(wide);
         if (map != null)
