@@ -153,13 +153,24 @@ public static class QuestKit
     public static SceneObject Stacked(SceneObject canvas, SceneObject panel) => Keep(canvas).panels.Add(panel);
 
     /// <summary>The chapter's goal line, hint line and dialogue stack, over what the kit made on this canvas.</summary>
-    public static void Arrange(Runtime rt, SceneObject canvas)
+    public static void Arrange(Runtime rt, SceneObject canvas, int panelsAtOnce = int.MaxValue)
     {
         var texts = Keep(canvas);
-        rt.Make("quest text")
+        var end = texts.goals.Items.FirstOrDefault(g => g?.Name == "chapter-done");
+        var goals = rt.Make("quest text")
             .With<GoalLine>(g => g.lines = texts.goals.Items)
-            .With<PanelStack>(p => { p.panels = texts.panels.Items; p.top = PanelsTop; });
-        rt.Make("quest hints").With<GoalLine>(g => g.lines = texts.hints.Items);
+            .With<PanelStack>(p => { p.panels = texts.panels.Items; p.top = PanelsTop; p.most = panelsAtOnce; p.end = end; })
+            .GetComponent<GoalLine>();
+        rt.Make("quest hints").With<GoalLine>(g => { g.lines = texts.hints.Items; g.under = goals; });
+    }
+
+    /// <summary>A goal of the goal line shown while <paramref name="open"/> holds (an errand the chain gives no line of its own).</summary>
+    public static SceneObject GoalWhile(Runtime rt, SceneObject canvas, string name, string text, Func<bool> open)
+    {
+        var goal = Goal(canvas, name, text);
+        goal.SetActive(false);
+        rt.Make(name + " keeper").With<GoalWhile>(g => { g.goal = goal; g.open = open; });
+        return goal;
     }
 
     private sealed class Texts
