@@ -300,6 +300,25 @@ public class ChapterTests
     }
 
     [Fact]
+    public void TheAimMarkStandsOnTheFoeTheBowIsDrawnAtAndGoesWithTheBow()
+    {
+        var p = new Play();
+        var mark = p.Rig.Object("aim mark");
+        Assert.False(mark.ActiveSelf);
+        p.Visit("gate");
+        p.Before("guard", 6f);
+        p.Rig.Runtime.Input.Press(StoryChapterScenes.BowKey);
+        p.Rig.Step(2);
+        Assert.True(mark.ActiveSelf);
+        var guard = p.Rig.Object("guard").Transform.Position;
+        var at = mark.Transform.Position;
+        Assert.True(new Vector2(at.X - guard.X, at.Z - guard.Z).Length() < 1f, $"the mark is at {at}, the guard at {guard}");
+        p.Rig.Runtime.Input.Release(StoryChapterScenes.BowKey);
+        p.Rig.Step(2);
+        Assert.False(mark.ActiveSelf);
+    }
+
+    [Fact]
     public void EachStageShowsOnlyItsOwnGoalLine()
     {
         var p = new Play();
