@@ -164,8 +164,8 @@ public static class StoryChapterScenes
     {
         var c = CameraClearance.Keep(camera, hero, 0.5f);
         c.MinDistance = 1.8f;
-        c.MaxRaise = 20f;
-        c.MaxLookOver = 35f;
+        c.MaxRaise = 12f;
+        c.MaxLookOver = 20f;
         return c;
     }
 
