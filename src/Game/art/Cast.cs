@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kolpo.Engine;
-using Kolpo.Game.Story;
 
 namespace Kolpo.Game.Art;
 
@@ -92,8 +91,6 @@ public static class Cast
         r.Offset = new Vector3(0f, -feet, 0f);
         r.IgnoreObjectScale = true;
         r.BlobShadow = 0.55f * style.Bulk;
-        // Its room on the ground, where a scene keeps figures apart (the story's chapters).
-        if (o.GetComponent<FigureRoom>() == null) FigureRoom.Keep(o, Math.Clamp(0.38f * style.Bulk, 0.3f, 1f));
         return r;
     }
 

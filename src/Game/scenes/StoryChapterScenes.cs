@@ -294,6 +294,7 @@ public static class StoryChapterScenes
         var npc = rt.Make(name).At(at)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Capsule; m.Material = new Material(color, name); })
             .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 1.2f; c.Height = 2f; });
+        FigureRoom.Keep(npc, 0.42f);   // the hero stops at him, inside his talking reach
         NamePlate(npc, label, 1.6f, 20);
     }
 

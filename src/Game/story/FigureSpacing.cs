@@ -6,17 +6,22 @@ namespace Kolpo.Game.Story;
 
 /// <summary>
 /// Keeps the bodies of figures apart on the ground: at the end of each frame every two standing
-/// figures (each with its <see cref="FigureRoom"/>) closer than their two radii are pushed apart
+/// figures closer than their two radii are pushed apart
 /// along the ground. Who gives way: a figure that walks by itself (a foe on the navigation grid,
 /// a body) gives way to the hero, who is not shoved about by the foes round him; the hero gives
 /// way to people who only stand (Buri at his house), so he stops at them; two alike share. Fallen
 /// figures, hidden ones and a rider on what carries him are left alone. It acts only in the
-/// scenes that turn it on (<see cref="On"/>), until the scene is unloaded.
+/// scenes that turn it on (<see cref="On"/>), until the scene is unloaded. A figure is what has an
+/// animator and a body of its own (a capsule or a walker); it is given a <see cref="FigureRoom"/>
+/// of <see cref="Room"/> unless the scene gave it one.
 /// </summary>
 public sealed class FigureSpacing : EngineSystem
 {
     /// <summary>Figures further apart than this in height (one held up, one flying) do not meet.</summary>
     public const float Reach = 1.5f;
+    /// <summary>A figure's room unless its scene says otherwise, and how often (frames) new figures are looked for.</summary>
+    public const float Room = 0.38f;
+    public const int LookEvery = 15;
 
     private readonly List<FigureRoom> rooms = new();
     private readonly List<(FigureRoom room, int yields)> standing = new();
@@ -37,15 +42,34 @@ public sealed class FigureSpacing : EngineSystem
 
     internal void Remove(FigureRoom r) => rooms.Remove(r);
 
+    private int sinceLook = LookEvery;
+
     protected override void EndFrame()
     {
         if (!on) return;
+        if (++sinceLook >= LookEvery) { sinceLook = 0; GiveRooms(); }
         standing.Clear();
         foreach (var r in rooms)
-            if (r.IsLive && r.Owner.ActiveInHierarchy && !r.Fallen) standing.Add((r, r.Yields));
+            if (r.IsLive && r.keepsApart && r.Owner.ActiveInHierarchy && !r.Fallen) standing.Add((r, r.Yields));
         for (int i = 0; i < standing.Count; i++)
             for (int j = i + 1; j < standing.Count; j++)
                 Pair(standing[i].room, standing[i].yields, standing[j].room, standing[j].yields);
+    }
+
+    private readonly List<Animator> animators = new();
+
+    /// <summary>Gives every figure that has none its room (figures made since the last look: a spawner's, a wave's).</summary>
+    private void GiveRooms()
+    {
+        animators.Clear();
+        Runtime.Objects.FindComponents(animators);
+        foreach (var a in animators)
+        {
+            var o = a.Owner;
+            if (o.IsDestroyed || o.GetComponent<FigureRoom>() != null) continue;
+            if (o.GetComponent<CapsuleCollider>() == null && o.GetComponent<CharacterController>() == null) continue;
+            FigureRoom.Keep(o, Room);
+        }
     }
 
     /// <summary>Pushes two figures apart along the ground when they stand inside each other's room.</summary>
@@ -82,6 +106,7 @@ public sealed class FigureSpacing : EngineSystem
     protected override void SceneUnloaded()
     {
         on = people = false;
+        sinceLook = LookEvery;
         rooms.RemoveAll(static r => r.IsDestroyed || r.Owner.IsDestroyed);
     }
 }
@@ -93,6 +118,8 @@ public sealed class FigureRoom : Behaviour
     public float radius = 0.4f;
     /// <summary>Set for a figure that stands its ground even though it has a body that moves.</summary>
     public bool anchored;
+    /// <summary>Cleared for a figure the scene lets others come up to (they stand where they stop).</summary>
+    public bool keepsApart = true;
 
     /// <summary>How readily it gives way: 0 a figure that only stands, 1 the hero, 2 one that walks by itself (a foe on the grid, a body).</summary>
     public int Yields => anchored ? 0 : Owner.Tag == Tags.Player ? 1
