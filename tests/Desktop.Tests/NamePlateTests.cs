@@ -38,4 +38,28 @@ public class NamePlateTests
         goal.Value = "";
         Assert.NotNull(NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720)[underGoal]);
     }
+
+    [Fact]
+    public void A_plate_behind_a_wall_and_an_empty_health_bar_are_not_drawn()
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var host = new HeadlessHost(rt);
+        var cam = rt.Make("camera", "MainCamera").With<Camera>().GetComponent<Camera>()!;
+        var open = Plate(rt, "in the open", new Vector3(-3f, 0f, 10f));
+        var walled = Plate(rt, "behind the wall", new Vector3(3f, 0f, 10f));
+        rt.Make("wall").At(3f, 0f, 6f).Scaled(3f, 3f, 0.5f).With<BoxCollider>();
+        var foe = rt.Make("foe").At(0f, -2f, 10f);
+        foe.Attach<BoxCollider>();                                        // its own body does not hide its plate
+        var bar = Plate(rt, "health", new Vector3(0f, -1f, 10f));
+        bar.Transform.SetParent(foe.Transform, true);
+        var slider = bar.Owner.AddChild("bar").Attach<Slider>(x => { x.MinValue = 0f; x.MaxValue = 100f; x.Value = 40f; });
+        host.Step(2);
+
+        var shown = NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720);
+        Assert.NotNull(shown[open]);
+        Assert.Null(shown[walled]);      // not drawn through the wall
+        Assert.NotNull(shown[bar]);
+        slider.Value = 0f;               // the foe has fallen
+        Assert.Null(NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720)[bar]);
+    }
 }

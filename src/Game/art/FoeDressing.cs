@@ -39,11 +39,14 @@ public static class FoeDressing
         r.BlobShadow = 0.6f * scale;
     }
 
-    /// <summary>Scenery on the flat chapter ground, at points of the hill road (from its centre).</summary>
+    /// <summary>Scenery on the flat chapter ground, at points of the hill road (from its centre): trunks, rocks, fences and houses are solid.</summary>
     private static void Scatter(Runtime rt, string name, Model model, params (float x, float z, float yaw, float scale)[] at)
     {
         var set = rt.Make(name).Attach<ModelSet>(s => s.Model = model);
         foreach (var (x, z, yaw, scale) in at) set.Add(Scenes.FoeChapterScenes.At(x, 0f, z), yaw, scale);
+        Solids.Give(set.Owner);
+        // The trunks stop walkers; the camera over the hero's shoulder on the narrow road is not lifted over every crown beside it.
+        if (set.Owner.GetComponent<ViewBlockers>() is { } crowns) crowns.Enabled = false;
     }
 
     private static Model? moor, marshWater;

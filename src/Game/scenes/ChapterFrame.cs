@@ -36,7 +36,7 @@ public sealed class ChapterFrame
         var hud = f.canvas.AddChild("hud");
         hud.Attach<RectBox>().Stretch();
         var (health, ammo) = StoryChapterScenes.HeroBars(hud);
-        SceneKit.Label(hud, "route", route, new Vector2(0.5f, 1f), new Vector2(-100f, -70f), new Vector2(470f, 90f), 14);
+        var routeLine = SceneKit.Label(hud, "route", route, new Vector2(0.5f, 1f), new Vector2(-100f, -70f), new Vector2(470f, 90f), 14).Owner;
         SceneKit.Label(hud, "keys",
             "W walks, S backs, A/D steer, arrows aim. Strike J, block K, combo U, bow I, shotgun O, jump Space, slide Shift. Escape pauses.",
             new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1200f, 24f), 15);
@@ -45,8 +45,11 @@ public sealed class ChapterFrame
         var respawn = rt.Make("respawn point").At(start + new Vector3(0f, 1f, 0f));
         f.hero = StoryChapterScenes.ProtaBody(rt);
         f.hero.Transform.Position = start;
+        // The way in is told where the chapter starts; once the hero is on his way the goal line takes over.
+        var startPoint = rt.Make("chapter start").At(start);
+        rt.Make("route keeper").With<ShownNear>(n => { n.hero = f.hero; n.place = startPoint; n.reach = 14f; n.panels = new List<SceneObject?> { routeLine }; });
         StoryChapterScenes.ProtaKit(f.hero, f.canvas, f.camera, respawn, ammo);
-        CameraClearance.Keep(f.camera, f.hero, 0.5f);
+        StoryChapterScenes.HeroCamera(f.camera, f.hero);
         f.hero.With<profiler>()
             .With<PlayerManager>(m => m.healthBar = health)
             .With<first>()

@@ -41,7 +41,7 @@ public static partial class DesktopHeroScenes
         var rig = CameraRig(rt, hud);
         BindPages(canvas, rig.playercam.GetComponent<camjob>()!);
         var hero = Hero(rt, rig, hud);
-        CameraClearance.Keep(rig.playercam, hero, 0.5f);
+        StoryChapterScenes.HeroCamera(rig.playercam, hero);
         Horse(rt, hero, hud);
         Cart(rt, hero, rig, hud);
         var brawlers = Foes(rt, hero);
@@ -113,6 +113,8 @@ public static partial class DesktopHeroScenes
             .With<Animator>(a => a.Controller = DesktopHeroArt.Hero())
             .With<AudioSource>()
             .With<NavAgent>(a => { a.Speed = 3.5f; a.BaseOffset = 1f; });
+        // The brawlers close in right up to him, as his fight expects; they keep apart from each other.
+        FigureRoom.Keep(hero, 0.4f).keepsApart = false;
         var figure = Figure(hero);
         var rest = hero.AddChild("camera rest");
         var shoulder = hero.AddChild("shoulder").At(0.9f, 1.2f, -2.6f);
@@ -346,7 +348,12 @@ public static partial class DesktopHeroScenes
     {
         var mapcam = hero.AddChild("map camera").At(0f, 60f, 0f).Turned(90f, 0f, 0f)
             .With<Camera>(c => { c.Orthographic = true; c.OrthographicSize = mapsize.Near; c.Depth = 2f; c.Viewport = new Vector4(0.79f, 0.03f, 0.19f, 0.3f); c.Clear = CameraClear.SolidColor; c.Background = new Vector4(0.1f, 0.15f, 0.1f, 1f); });
-        hero.Runtime.Make("map").With<mapsize>(m => { m.mapcam = mapcam.GetComponent<Camera>(); m.map = hud.mapFrame; m.map1 = hud.mapWide; });
+        // The whole valley fills the wide map: the meadow is 110 across, seen from above its middle.
+        hero.Runtime.Make("map").With<mapsize>(m =>
+        {
+            m.mapcam = mapcam.GetComponent<Camera>(); m.map = hud.mapFrame; m.map1 = hud.mapWide;
+            m.wideSize = 60f; m.centre = hero.Runtime.Objects.FindByNameIncludingHidden("ground");
+        });
     }
 
     // ------------------------------------------------------------------ the screen
@@ -385,12 +392,11 @@ public static partial class DesktopHeroScenes
         SceneKit.Label(riding, "keys", "Riding: WASD ride, the mouse looks around,\nE reins in, Q spurs on, H gets off", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 56f), 16);
         riding.SetActive(false);
 
-        var topRight = new Vector2(1f, 0f);
         var frame = hud.AddChild("map frame");
         frame.Attach<RectBox>(b => { b.AnchorMin = new Vector2(0.79f, 0.03f); b.AnchorMax = new Vector2(0.98f, 0.33f); b.Size = Vector2.Zero; });
         frame.Attach<Image>(i => { i.Sprite = SpriteKind.Frame; i.Color = new Vector4(0.9f, 0.85f, 0.6f, 1f); i.RaycastTarget = false; });
-        SceneKit.Label(frame, "caption", "Map [hold M: the whole valley]", new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(260f, 22f), 14);
-        var wide = SceneKit.Label(hud, "whole valley", "The whole valley", topRight, new Vector2(-150f, 250f), new Vector2(240f, 22f), 15).Owner;
+        SceneKit.Label(frame, "caption", "Map [M: the whole valley]", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(260f, 22f), 14);
+        var wide = SceneKit.Label(hud, "whole valley", "The whole valley [M]", new Vector2(0.5f, 0.08f), new Vector2(0f, 14f), new Vector2(240f, 22f), 15).Owner;   // at the top of the wide map
         return new HudParts(health, charge, magic, cannon, aim, attack, pages, driving, riding, frame, wide);
     }
 
@@ -431,8 +437,9 @@ public static partial class DesktopHeroScenes
         var help = canvas.Transform.Find("help")!.Owner;
         var fold = canvas.AddChild("help fold").Attach<FoldAway>(f => f.panel = help);
         SceneKit.Button(canvas, "help key", "Help", fold, nameof(FoldAway.Flip), new Vector2(0f, 1f), new Vector2(20f, -20f), HelpKey);
-        SceneKit.Button(help, "next page", "Next page", book, nameof(camjob.next), new Vector2(1f, 0f), new Vector2(0f, -50f), NextPageKey);
-        SceneKit.Button(help, "prev page", "Prev page", book, nameof(camjob.prev), new Vector2(0f, 0f), new Vector2(0f, -50f), PrevPageKey);
+        var turn = canvas.AddChild("page turn").Attach<PageTurn>(t => t.book = book);
+        SceneKit.Button(help, "next page", "Next page", turn, nameof(PageTurn.next), new Vector2(1f, 0f), new Vector2(0f, -50f), NextPageKey);
+        SceneKit.Button(help, "prev page", "Prev page", turn, nameof(PageTurn.prev), new Vector2(0f, 0f), new Vector2(0f, -50f), PrevPageKey);
     }
 
     // ------------------------------------------------------------------ helpers

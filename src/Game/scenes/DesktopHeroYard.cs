@@ -177,7 +177,9 @@ public static partial class DesktopHeroScenes
     private static void Ends(Runtime rt, SceneObject canvas, SceneObject brawlers)
     {
         var done = Line(canvas, "chapter done", "The brawlers are beaten: this chapter is done. Next chapter [N]");
-        rt.Make("chapter end").With<ClearedLine>(c => { c.group = brawlers; c.line = done; });
+        // What ends the chapter, from the start: top middle, clear of the meters on the left.
+        var goal = SceneKit.Label(canvas, "goal", "Goal: beat the three brawlers in the north", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(520f, 28f), 19).Owner;
+        rt.Make("chapter end").With<ClearedLine>(c => { c.group = brawlers; c.line = done; c.goal = goal; });
         HeroDownLine(rt, canvas);
         var nav = rt.Make("chapter nav").Attach<ShellNav>();
         SceneKit.Button(canvas, "next chapter", "Next chapter", nav, nameof(ShellNav.next), new Vector2(1f, 1f), new Vector2(-20f, -20f), NextChapterKey);
@@ -186,15 +188,16 @@ public static partial class DesktopHeroScenes
     /// <summary>The line a story chapter shows while the hero is down, and what shows it.</summary>
     public static void HeroDownLine(Runtime rt, SceneObject canvas)
     {
-        var down = Line(canvas, "hero down", "You are down. Escape, then Main menu [1]: the story starts again.");
+        // Below the middle: the pause panels Escape opens stand above it, clear of it.
+        var down = Line(canvas, "hero down", "You are down. Escape, then Main menu [1]: the story starts again.", 0.72f);
         down.SetActive(false);
         rt.Make("hero state").With<HeroDown>(d => d.line = down);
     }
 
-    private static SceneObject Line(SceneObject canvas, string name, string text)
+    private static SceneObject Line(SceneObject canvas, string name, string text, float height = 0.3f)
     {
         var o = canvas.AddChild(name);
-        o.Attach<RectBox>().Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(720f, 56f));
+        o.Attach<RectBox>().Place(new Vector2(0.5f, height), Vector2.Zero, new Vector2(720f, 56f));
         o.Attach<Image>(i => i.Color = SceneKit.Panel);
         SceneKit.Label(o, "text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 50f), 20);
         return o;

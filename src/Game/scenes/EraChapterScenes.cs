@@ -65,6 +65,14 @@ public static class EraChapterScenes
         erika.With<erikahealth2>(e => e.erikavor3 = QuestKit.BarOf(erika));
         objective[9] = erika;
 
+        // The errands Era's chain gives no goal of its own: each on the goal line while it is open.
+        var stakes = objective[..5];
+        var pot = objective[5]!;
+        QuestKit.GoalWhile(rt, canvas, "goal-stakes", "Era's fence: pick up the palisade stakes along the north road [G] (four will do), then talk to her [T]",
+            () => stakes.Any(o => o != null && o.ActiveSelf));
+        QuestKit.GoalWhile(rt, canvas, "goal-pot", "Era's water pot rolled up the road past the stakes: pick it up [G], then talk to her [T]", () => pot.ActiveSelf);
+        QuestKit.GoalWhile(rt, canvas, "goal-wolf", "The wolf is at the goats, just up the road: drive it off [J], then tell Era [T]", () => wolf.ActiveSelf && golfy.i1 > 0);
+
         var showui = new SceneObject?[10];
         string[] lines =
         {

@@ -111,7 +111,7 @@ public static class FoeKit
             r.magic = magic; r.magic2 = magic2; r.magikhands = hands;
             r.sound = foe.GetComponent<AudioSource>(); r.kotha = Voice("caster taunt", 300f); r.elek = AudioClip.Noise("crackle", 0.2f, gain: 0.3f);
         });
-        StoryChapterScenes.NamePlate(foe, "Caster", 2.2f);
+        StoryChapterScenes.NamePlate(foe, "Caster", 2.2f, 22);
         return foe;
     }
 
@@ -180,7 +180,7 @@ public static class FoeKit
     /// <summary>A <see cref="jas"/> (or <see cref="jase1"/>) with its guard, bar and voice, walking up on the navigation mesh.</summary>
     public static SceneObject StateBrawler<T>(Runtime rt, string name, Vector3 at, int health, SceneObject hero) where T : jas, new()
     {
-        var foe = Body(rt, name, at, FoeArt.StateFighter(), stop: 0.2f);
+        var foe = Body(rt, name, at, FoeArt.StateFighter(of: typeof(T)), stop: 0.2f);
         var pol = Pol(foe, "guard");
         var bar = Bar(foe, health);
         foe.With<T>(j =>
@@ -195,7 +195,7 @@ public static class FoeKit
     /// <summary>A brawler with its own health that strikes from 4.5 (<see cref="pasge"/>, <see cref="HOLEATH"/>).</summary>
     public static SceneObject Kicker<T>(Runtime rt, string name, Vector3 at, int health, SceneObject hero) where T : Behaviour, new()
     {
-        var foe = Body(rt, name, at, FoeArt.StateFighter(), stop: typeof(T) == typeof(pasge) ? 4f : -1f);
+        var foe = Body(rt, name, at, FoeArt.StateFighter(of: typeof(T)), stop: typeof(T) == typeof(pasge) ? 4f : -1f);
         var pol = Pol(foe, "pol", new Vector3(0f, -0.4f, 2.5f), new Vector3(1f, 0.5f, 4.5f));
         var bar = Bar(foe, health);
         var sound = foe.GetComponent<AudioSource>()!;
@@ -217,7 +217,7 @@ public static class FoeKit
     /// <summary>A sparring partner who shadows the hero in the yard.</summary>
     public static SceneObject Sparring<T>(Runtime rt, string name, Vector3 at, SceneObject hero) where T : practice, new()
     {
-        var foe = Body(rt, name, at, FoeArt.StateFighter(), stop: 0.2f);
+        var foe = Body(rt, name, at, FoeArt.StateFighter(of: typeof(T)), stop: 0.2f);
         foe.With<T>(p => p.player = hero);
         return foe;
     }
@@ -225,7 +225,7 @@ public static class FoeKit
     /// <summary>A wrestler that cannot be hurt (<see cref="tase"/>, <see cref="braze1"/>); the scene sets whom it wrestles.</summary>
     public static SceneObject Sparrer<T>(Runtime rt, string name, Vector3 at) where T : tase, new()
     {
-        var foe = Body(rt, name, at, FoeArt.StateFighter());
+        var foe = Body(rt, name, at, FoeArt.StateFighter(of: typeof(T)));
         var pol = Pol(foe);
         foe.With<T>(t => { t.pol = pol; t.sound = foe.GetComponent<AudioSource>(); t.kotha = Voice("wrestler grunt", 170f); });
         return foe;
@@ -238,7 +238,7 @@ public static class FoeKit
     /// <summary>"kala": a brawler on the pool <c>enemyhealth1.health1</c> that vanishes when beaten, until the respawner brings it back.</summary>
     public static SceneObject PoolBrawler(Runtime rt, string name, Vector3 at, SceneObject hero)
     {
-        var foe = Body(rt, name, at, FoeArt.StateFighter());
+        var foe = Body(rt, name, at, FoeArt.StateFighter(of: typeof(enemyhealth1)));
         var bar = Bar(foe, enemyhealth1.health1);
         foe.With<enemyhealth1>(e => e.vor1 = bar).With<chase1>(c => { c.player = hero; c.de = foe; c.delay = 3f; });
         StoryChapterScenes.NamePlate(foe, "Kala", 2.2f, 22);
@@ -261,12 +261,8 @@ public static class FoeKit
     /// <summary>The electric knight's brawler on the pool <c>boxhealth1.Elechealth</c>, with its crackling strikes.</summary>
     public static SceneObject ElectricKnight(Runtime rt, string name, Vector3 at, SceneObject hero)
     {
-        var foe = Body(rt, name, at, FoeArt.StateFighter("electric knight", c =>
-        {
-            c.Find("mair")!.On(0.3f, "mair");
-            c.Find("kop")!.On(0.3f, "kopy");
-            c.Find("ghur")!.On(0.3f, "ghuri");
-        }));
+        // Its strike, combo and spin sounds (mair, kopy, ghuri) are the fighters' voices its class has.
+        var foe = Body(rt, name, at, FoeArt.StateFighter("electric knight", null, typeof(boxhealth1), typeof(knitchase1)));
         foe.With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.2f, 2f, 1.2f); });
         var bar = Bar(foe, boxhealth1.Elechealth);
         var source = foe.GetComponent<AudioSource>();
@@ -282,7 +278,7 @@ public static class FoeKit
     /// <summary>The fire brawler on the pool <c>agnihealth.i</c>, its fire shown while it strikes.</summary>
     public static SceneObject FireBrawler(Runtime rt, string name, Vector3 at, SceneObject hero)
     {
-        var foe = Body(rt, name, at, FoeArt.StateFighter("fire brawler", c => { c.Find("mair")!.On(0.3f, "mair"); c.Find("mag")!.On(0.3f, "kopy"); }));
+        var foe = Body(rt, name, at, FoeArt.StateFighter("fire brawler", c => c.Find("mag")!.On(0.3f, "kopy"), typeof(agnihealth), typeof(bas)));
         var body = foe.AddChild("body");
         var fire = Orb(foe, "fire", new Vector3(0f, 0.2f, 0.9f), 0.9f, Fire);
         foe.With<agnihealth>(a => a.g = body).With<bas>(b =>
@@ -299,7 +295,7 @@ public static class FoeKit
     /// <summary>The villager on its route, with its two strike objects and its sounds.</summary>
     public static SceneObject Villager(Runtime rt, string name, Vector3 at, SceneObject player, SceneObject prota, Vector3[] route)
     {
-        var foe = Body(rt, name, at, FoeArt.StateFighter());
+        var foe = Body(rt, name, at, FoeArt.StateFighter(of: typeof(chor)));
         var waypoints = new List<SceneObject?>();
         for (int k = 0; k < route.Length; k++) waypoints.Add(rt.Make($"{name} waypoint {k + 1}").At(route[k]));
         var gk = Pol(foe, "staff swing");
@@ -318,7 +314,7 @@ public static class FoeKit
     /// <summary>The shy villager who runs from the hero and strikes while he stands beside it.</summary>
     public static SceneObject Runaway(Runtime rt, string name, Vector3 at, SceneObject hero)
     {
-        var foe = Body(rt, name, at, FoeArt.StateFighter(), radius: 1.2f);
+        var foe = Body(rt, name, at, FoeArt.StateFighter(of: typeof(hase)), radius: 1.2f);
         var g = Pol(foe, "staff swing");
         var g1 = Pol(foe, "flip kick", new Vector3(0f, -0.6f, 0.7f));
         foe.With<hase>(h =>
@@ -332,7 +328,7 @@ public static class FoeKit
     /// <summary>The hero's companion on its pool <c>janhealth.health3</c>; the scene gives it its targets.</summary>
     public static SceneObject Companion(Runtime rt, string name, Vector3 at)
     {
-        var friend = Body(rt, name, at, FoeArt.StateFighter());
+        var friend = Body(rt, name, at, FoeArt.StateFighter(of: new[] { typeof(janhealth), typeof(bondhufol) }));
         var bar = Bar(friend, janhealth.health3);
         friend.With<janhealth>(j => j.bar = bar).With<bondhufol>();
         StoryChapterScenes.NamePlate(friend, "Companion", 2.2f, 22);
@@ -342,7 +338,7 @@ public static class FoeKit
     /// <summary>The ally who strikes at the raiders "mala" and "nala" when they come into its reach.</summary>
     public static SceneObject Ally(Runtime rt, string name, Vector3 at)
     {
-        var ally = Body(rt, name, at, FoeArt.StateFighter(), radius: 2f);
+        var ally = Body(rt, name, at, FoeArt.StateFighter(of: typeof(bondhumar)), radius: 2f);
         ally.With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
             .With<bondhumar>(b => b.anim = ally.GetComponent<Animator>());
         StoryChapterScenes.NamePlate(ally, "Ally", 2.2f, 22);
@@ -352,7 +348,7 @@ public static class FoeKit
     /// <summary>A raider of the group on the pool <c>gundahealth.it</c>; "mala" also has its own health for the raider camp's refills.</summary>
     public static SceneObject Raider(Runtime rt, string name, Vector3 at, SceneObject hero, SceneObject companion, SceneObject ally)
     {
-        var foe = Body(rt, name, at, FoeArt.StateFighter());
+        var foe = Body(rt, name, at, FoeArt.StateFighter(of: new[] { typeof(gundahealth), typeof(enemyhealth2) }));
         // A body: raiders walk, so the ally's reach meets them.
         foe.With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         var body = foe.AddChild("body");
@@ -372,7 +368,7 @@ public static class FoeKit
     /// <summary>A state archer (<see cref="marksy"/>, <see cref="marksman"/>) with its kick box, bar and arrows.</summary>
     public static SceneObject StateArcher<T>(Runtime rt, string name, Vector3 at, int health, SceneObject hero) where T : marksy, new()
     {
-        var foe = Body(rt, name, at, FoeArt.StateArcher(), stop: 0.2f);
+        var foe = Body(rt, name, at, FoeArt.StateArcher(typeof(T)), stop: 0.2f);
         var pol = Pol(foe, "kick");
         var bar = Bar(foe, health);
         foe.GetComponent<AudioSource>()!.Clip = Voice("archer hurt", 280f);
@@ -389,7 +385,7 @@ public static class FoeKit
     /// <summary>The bomber on its pool <c>bombhealth.health</c>: it lobs fire bombs; a powder keg at its feet is its weak spot.</summary>
     public static SceneObject Bomber(Runtime rt, string name, Vector3 at, SceneObject hero)
     {
-        var foe = Body(rt, name, at, FoeArt.StateArcher());
+        var foe = Body(rt, name, at, FoeArt.StateArcher(typeof(bombhealth), typeof(bombwound)));
         var bar = Bar(foe, bombhealth.health);
         var p = Muzzle(foe);
         var spent = new Template("spent keg", o => o.Scaled(0.8f).With<MeshRenderer>(m => { m.Shape = Primitive.Cylinder; m.Material = new Material(new Vector4(0.2f, 0.15f, 0.1f, 1f), "spent keg"); }));
@@ -405,7 +401,7 @@ public static class FoeKit
     /// <summary>The ranger, an archer that cannot be hurt and closes in from 30.</summary>
     public static SceneObject Closer(Runtime rt, string name, Vector3 at, SceneObject hero)
     {
-        var foe = Body(rt, name, at, FoeArt.Ranger());
+        var foe = Body(rt, name, at, FoeArt.Ranger(typeof(erikachase1)));
         var p = Muzzle(foe);
         foe.With<erikachase1>(e =>
         {

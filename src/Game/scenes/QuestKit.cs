@@ -80,7 +80,7 @@ public static class QuestKit
             c.State(flinch, 0.4f, set: s => s.Posed(PoseHint.Tinted(1f, 0.3f, 0.3f)).Limbed(FigurePoses.Hurt).Go("darainna", t => t.AtEnd()));
         foreach (var death in new[] { "die", "sas", "gas" })
             c.State(death, 1f, set: s => s.Posed(new PoseHint { Fallen = true }).Limbed(FigurePoses.Dead));
-    });
+    }, typeof(QuestBrawler));
 
     /// <summary>The slider of a foe's health bar.</summary>
     public static Slider? BarOf(SceneObject foe) => foe.Transform.Find("health plate/bar")?.Owner.GetComponent<Slider>();
@@ -125,7 +125,21 @@ public static class QuestKit
         goals.Remove(line);
         goals.Insert(0, line);
         rt.Make("chapter end").With<ChapterEnd>(c => { c.line = line; c.ends = ends.ToList(); });
+        Backed(rt, line);
         return line;
+    }
+
+    /// <summary>A dark panel behind a line of text, shown while it shows, so it reads over trees and sky.</summary>
+    public static SceneObject Backed(Runtime rt, SceneObject line)
+    {
+        var box = line.GetComponent<RectBox>()!;
+        var back = line.Transform.Parent!.Owner.AddChild(line.Name + " backing");
+        back.Attach<RectBox>().Place(box.AnchorMin, box.AnchoredPosition, box.Size + new Vector2(24f, 14f));
+        back.Attach<Image>(i => { i.Color = PanelColor; i.Sprite = SpriteKind.Rounded; i.RaycastTarget = false; });
+        back.Transform.SiblingIndex = line.Transform.SiblingIndex;   // drawn before the line, under it
+        back.SetActive(false);
+        rt.Make(line.Name + " backing keeper").With<ShownWith>(w => { w.line = line; w.panel = back; });
+        return back;
     }
 
     /// <summary>Puts a text made elsewhere on the hint line.</summary>
@@ -139,13 +153,24 @@ public static class QuestKit
     public static SceneObject Stacked(SceneObject canvas, SceneObject panel) => Keep(canvas).panels.Add(panel);
 
     /// <summary>The chapter's goal line, hint line and dialogue stack, over what the kit made on this canvas.</summary>
-    public static void Arrange(Runtime rt, SceneObject canvas)
+    public static void Arrange(Runtime rt, SceneObject canvas, int panelsAtOnce = int.MaxValue)
     {
         var texts = Keep(canvas);
-        rt.Make("quest text")
+        var end = texts.goals.Items.FirstOrDefault(g => g?.Name == "chapter-done");
+        var goals = rt.Make("quest text")
             .With<GoalLine>(g => g.lines = texts.goals.Items)
-            .With<PanelStack>(p => { p.panels = texts.panels.Items; p.top = PanelsTop; });
-        rt.Make("quest hints").With<GoalLine>(g => g.lines = texts.hints.Items);
+            .With<PanelStack>(p => { p.panels = texts.panels.Items; p.top = PanelsTop; p.most = panelsAtOnce; p.end = end; })
+            .GetComponent<GoalLine>();
+        rt.Make("quest hints").With<GoalLine>(g => { g.lines = texts.hints.Items; g.under = goals; });
+    }
+
+    /// <summary>A goal of the goal line shown while <paramref name="open"/> holds (an errand the chain gives no line of its own).</summary>
+    public static SceneObject GoalWhile(Runtime rt, SceneObject canvas, string name, string text, Func<bool> open)
+    {
+        var goal = Goal(canvas, name, text);
+        goal.SetActive(false);
+        rt.Make(name + " keeper").With<GoalWhile>(g => { g.goal = goal; g.open = open; });
+        return goal;
     }
 
     private sealed class Texts

@@ -44,7 +44,7 @@ public static class StoryChapterScenes
         var hero = ProtaBody(rt);
         var stages = Stages(rt);
         ProtaKit(hero, canvas, camera, respawn, hud.ammo);
-        CameraClearance.Keep(camera, hero, 0.5f);
+        HeroCamera(camera, hero);
         hero.With<profiler>()
             .With<PlayerManager>(m => m.healthBar = hud.health)
             .With<first>(f => f.Enabled = false)
@@ -66,6 +66,7 @@ public static class StoryChapterScenes
         var done = HudText(hud.root, "chapter-done", $"The first chapter is done: the chief has fallen. Next chapter [{SceneKit.KeyName(NextChapterKey)}]", new Vector2(0.5f, 0f), new Vector2(0f, 20f), 19);
         var stagesRun = hero.GetComponent<mission>()!;
         rt.Make("chapter end").With<ChapterEnd>(c => { c.line = done; c.ends = new List<Func<bool>> { () => stagesRun.checkcond >= 5 }; });
+        QuestKit.Backed(rt, done);
 
         HudButtons(canvas, hero.GetComponent<mission>()!);
         DesktopHeroScenes.HeroDownLine(rt, canvas);
@@ -100,9 +101,10 @@ public static class StoryChapterScenes
             p.joy1 = controls.aim;
             p.joy2 = controls.jump;
             p.camera = camera;
-            p.headback = Marker(hero, "headback", 0.3f, 0.4f, 2.5f);
+            p.headback = Marker(hero, "headback", 2.6f, 0.4f, 2.5f);   // straight ahead of "val": the view looks the way the hero faces
             p.eyefronty = Marker(hero, "eyefronty", 0f, 1.4f, 8f);
-            p.fps = Marker(hero, "fps", 0.7f, 1.9f, -1.6f);
+            // The aiming view: over the shoulder, far enough back to show the hero and what he aims at.
+            p.fps = Marker(hero, "fps", 0.8f, 2.1f, -3.2f);
             p.val = Marker(hero, "val", 2.6f, 3.2f, -4f);
             p.weapon = new SceneObject?[]
             {
@@ -151,6 +153,32 @@ public static class StoryChapterScenes
                 a.PlayOnEnable = true;
             });
         });
+        AimMarkOf(hero);
+    }
+
+    /// <summary>
+    /// Keeps the hero's camera clear of walls and foes, never closer than over his shoulder and
+    /// never raised so far that a fight is seen from above.
+    /// </summary>
+    public static CameraClearance HeroCamera(SceneObject camera, SceneObject hero)
+    {
+        var c = CameraClearance.Keep(camera, hero, 0.5f);
+        c.MinDistance = 1.8f;
+        c.MaxRaise = 12f;
+        c.MaxLookOver = 20f;
+        return c;
+    }
+
+    /// <summary>The bow's and the shotgun's aim mark: a gold cross where a shot would land.</summary>
+    private static void AimMarkOf(SceneObject hero)
+    {
+        var mark = hero.Runtime.Make("aim mark")
+            .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(60f, 60f); c.WorldUnitsPerPixel = 0.01f; });
+        mark.Attach<RectBox>().Stretch();
+        var t = mark.AddChild("cross");
+        t.Attach<RectBox>().Stretch();
+        t.Attach<Text>(x => { x.Value = "+"; x.FontSize = 64; x.Alignment = TextAlignment.MiddleCenter; x.Color = Gold; });
+        hero.Runtime.Make("aim").With<AimMark>(a => { a.hero = hero.GetComponent<prota>(); a.mark = mark; });
     }
 
     // ------------------------------------------------------------------ the valley
@@ -266,6 +294,7 @@ public static class StoryChapterScenes
         var npc = rt.Make(name).At(at)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Capsule; m.Material = new Material(color, name); })
             .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 1.2f; c.Height = 2f; });
+        FigureRoom.Keep(npc, 0.42f);   // the hero stops at him, inside his talking reach
         NamePlate(npc, label, 1.6f, 20);
     }
 
@@ -275,6 +304,9 @@ public static class StoryChapterScenes
     {
         var containers = new List<SceneObject?>();
         var texts = new List<SceneObject?>();
+        // The camp lines show only at their camp (FirstChapterGoals).
+        var campLines = hud.root.AddChild("camp goals");
+        campLines.Attach<RectBox>().Stretch();
         (string name, Vector3 at, int foes)[] camps =
         {
             ("west camp", new Vector3(-40f, 0f, -20f), 2),
@@ -316,7 +348,7 @@ public static class StoryChapterScenes
             if (c == 0)
                 QuestKit.Character(rt, "captive", "A captive", at + new Vector3(-2f, 1f, -4f), reach: 2f)
                     .With<sitplay>(p => p.enemy = camp);
-            var text = HudText(hud.root, $"camp{c + 1}", lines[c], new Vector2(0.5f, 0f), new Vector2(0f, 96f), 18);
+            var text = HudText(campLines, $"camp{c + 1}", lines[c], new Vector2(0.5f, 0f), new Vector2(0f, 84f), 18);
             if (c > 0) text.SetActive(false);
             texts.Add(text);
         }
@@ -326,13 +358,21 @@ public static class StoryChapterScenes
         for (int f = 0; f < 3; f++)
             facilities[f] = rt.Make($"facility {f + 1}").At(-12f + f * 4f, 1f, -6f).Scaled(1.5f, 2f, 1.5f)
                 .With<MeshRenderer>(m => { m.Shape = Primitive.Cylinder; m.Material = new Material(Gold, "facility"); });
-        rt.Make(StoryVocabulary.FirstSequencer).With<Firstmission>(m =>
+        var sequencer = rt.Make(StoryVocabulary.FirstSequencer).With<Firstmission>(m =>
         {
             m.player = hero;
             m.enem = containers;
             m.missiontext = texts;
             m.places = places;
             m.fac = facilities;
+        }).GetComponent<Firstmission>()!;
+        rt.Make("chapter goals").With<FirstChapterGoals>(g =>
+        {
+            g.stages = hero.GetComponent<mission>();
+            g.camps = sequencer;
+            g.hero = hero;
+            g.route = hud.route;
+            g.campLines = campLines;
         });
     }
 
@@ -430,7 +470,7 @@ public static class StoryChapterScenes
 
     // ------------------------------------------------------------------ the screen
 
-    private sealed record HudParts(SceneObject root, Slider health, Slider ammo, List<SceneObject?> stageTexts, List<SceneObject?> findTexts, SceneObject menu);
+    private sealed record HudParts(SceneObject root, Slider health, Slider ammo, List<SceneObject?> stageTexts, List<SceneObject?> findTexts, SceneObject route, SceneObject menu);
 
     private static HudParts Hud(SceneObject canvas)
     {
@@ -444,16 +484,16 @@ public static class StoryChapterScenes
             "Stage 1: beat the guard behind the gate",
             "Stage 2: catch the runner in the north-west (bow [I])",
             "Stage 3: beat the brute in the north-east",
-            "Stage 4: the ruins in the south-east are clear: tell Sheron",
+            "Stage 4: the ruins in the south-east are clear",
             "Stage 5: beat the chief in the far south",
         };
         var stageTexts = new List<SceneObject?>();
         for (int k = 0; k < stages.Length; k++) stageTexts.Add(HudText(hud, $"stage{k + 1}", stages[k], top, new Vector2(0f, 20f), 19));
-        string[] finds = { "The guard is down: go back to Buri", "Go back to Buri", "Go back to Buri", "Go to Sheron" };
+        string[] finds = { "The guard is down: go back to Buri", "The runner is down: go back to Buri", "The brute is down: go back to Buri", "Go and tell Sheron (south-east)" };
         var findTexts = new List<SceneObject?>();
         for (int k = 0; k < finds.Length; k++) findTexts.Add(HudText(hud, $"find{k + 1}", finds[k], top, new Vector2(0f, 52f), 18));
-        SceneKit.Label(hud, "route", "Walk through the gate to begin; after each foe go back to Buri, after the ruins to Sheron. The glue puddle holds a prize.",
-            new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1200f, 24f), 15);
+        var route = SceneKit.Label(hud, "route", "Walk through the gate to begin; after each foe go back to Buri, after the ruins to Sheron. The glue puddle holds a prize.",
+            new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1200f, 24f), 15).Owner;
 
         var menu = canvas.AddChild("chapter menu");
         // Between the move stick and the jump stick, above the route line, clear of the pause panels.
@@ -463,7 +503,7 @@ public static class StoryChapterScenes
         SceneKit.Label(menu, "controls",
             "W walks, S backs, A/D steer while walking, arrows aim and turn.\nJump Space, slide Shift. Strike J, block K, combo U, bow I,\nshotgun O, sit C, missile M. Hold X at the well. Next chapter N.\nLoad game F5, load the camps F6, delete the saved game F8.",
             new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(480f, 100f), 15);
-        return new HudParts(hud, health, ammo, stageTexts, findTexts, menu);
+        return new HudParts(hud, health, ammo, stageTexts, findTexts, route, menu);
     }
 
     /// <summary>The hero's health and arrow bars in the top left corner.</summary>

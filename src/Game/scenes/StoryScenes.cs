@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Shell;
+using Kolpo.Game.Story;
 using Kolpo.Game.Story.Quests;
 
 namespace Kolpo.Game.Scenes;
@@ -19,19 +20,23 @@ public static class StoryScenes
         new SceneEntry("story title", rt => { FreshRun(rt); SceneKit.TitleScreen(rt, "Kolpo", "The story: a hero on foot, quests and foes"); }),
         new SceneEntry("story splash", rt => { FreshRun(rt); SceneKit.SplashScreen(rt, "Kolpo"); }),
         new SceneEntry("story instructions", Instructions),
-        StoryChapterScenes.FirstChapter(),
-        DesktopHeroScenes.Chapter(),
-        FoeChapterScenes.Hills(),
-        EraChapterScenes.Chapter(),
-        SowdaChapterScenes.Chapter(),
-        VillageChapterScenes.Chapter(),
-        CollectChapterScenes.Chapter(),
+        Spaced(StoryChapterScenes.FirstChapter(), withPeople: true),
+        Spaced(DesktopHeroScenes.Chapter()),
+        Spaced(FoeChapterScenes.Hills()),
+        Spaced(EraChapterScenes.Chapter()),
+        Spaced(SowdaChapterScenes.Chapter()),
+        Spaced(VillageChapterScenes.Chapter()),
+        Spaced(CollectChapterScenes.Chapter()),
         new SceneEntry("story end", rt => { FreshRun(rt); SceneKit.EndScreen(rt, "The end", "Thanks for playing"); }),
     })
     {
         // A launch is a fresh run: the story classes' class-wide state goes back to its first values.
         OnLaunch = _ => FreshStory.Restore(),
     };
+
+    /// <summary>A chapter whose figures keep their bodies apart (the foes; with the people too where the chapter's ways allow).</summary>
+    private static SceneEntry Spaced(SceneEntry chapter, bool withPeople = false) =>
+        chapter with { Build = rt => { FigureSpacing.On(rt, withPeople); chapter.Build(rt); } };
 
     /// <summary>The title, the splash (where a chapter's main menu leads) and the end screen start the next run afresh.</summary>
     private static void FreshRun(Runtime rt) => rt.Make("fresh story").Attach<FreshStory>();

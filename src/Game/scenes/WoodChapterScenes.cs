@@ -36,10 +36,16 @@ public static class WoodChapterScenes
         // ---- the pit: survival waves
         var pit = rt.Make("pit").At(W(450f, 0f, 200f));
         ChapterFrame.Sign(pit, "The pit", new Vector3(-9f, 0f, -4f));
-        SceneKit.Label(hud, "wave label", "Wave", new Vector2(0f, 0f), new Vector2(20f, 76f), new Vector2(80f, 24f), 18, TextAlignment.MiddleLeft);
-        var wave = SceneKit.Label(hud, "wave", "0", new Vector2(0f, 0f), new Vector2(110f, 76f), new Vector2(60f, 24f), 18, TextAlignment.MiddleLeft);
-        SceneKit.Label(hud, "time label", "Time", new Vector2(0f, 0f), new Vector2(20f, 100f), new Vector2(80f, 24f), 18, TextAlignment.MiddleLeft);
-        var seconds = SceneKit.Label(hud, "time", "0", new Vector2(0f, 0f), new Vector2(110f, 100f), new Vector2(60f, 24f), 18, TextAlignment.MiddleLeft);
+        // The pit's wave and time, on the screen only while the hero is at the pit.
+        var readout = new[]
+        {
+            SceneKit.Label(hud, "wave label", "Wave", new Vector2(0f, 0f), new Vector2(20f, 76f), new Vector2(80f, 24f), 18, TextAlignment.MiddleLeft),
+            SceneKit.Label(hud, "wave", "0", new Vector2(0f, 0f), new Vector2(110f, 76f), new Vector2(60f, 24f), 18, TextAlignment.MiddleLeft),
+            SceneKit.Label(hud, "time label", "Time", new Vector2(0f, 0f), new Vector2(20f, 100f), new Vector2(80f, 24f), 18, TextAlignment.MiddleLeft),
+            SceneKit.Label(hud, "time", "0", new Vector2(0f, 0f), new Vector2(110f, 100f), new Vector2(60f, 24f), 18, TextAlignment.MiddleLeft),
+        };
+        var (wave, seconds) = (readout[1], readout[3]);
+        rt.Make("pit readout").With<ShownNear>(n => { n.hero = hero; n.place = pit; n.reach = 45f; n.panels = readout.Select(t => (SceneObject?)t.Owner).ToList(); });
         pit.With<waveSpawner>(w =>
         {
             w.enemy = new List<Template?> { WoodKit.PitFighter("pit fighter", hero, 30), WoodKit.PitFighter("pit brute", hero, 45) };

@@ -41,7 +41,7 @@ public static class WoodKit
     /// <summary>A cave spider on the shared health <c>spyhealth.spihealth</c>; its volume takes the hero's "wep" edge.</summary>
     public static SceneObject CaveSpider(Runtime rt, string name, Vector3 at, SceneObject hero)
     {
-        var foe = FoeKit.Body(rt, name, at, FoeArt.Spider(), radius: 0.8f);
+        var foe = FoeKit.Body(rt, name, at, FoeArt.Spider(casts: true), radius: 0.8f);
         var p = foe.AddChild("fangs").At(0f, 0f, 1f);
         foe.With<spideratak>(s => { s.player = hero; s.fireprefab = FoeKit.Bolt("fireball", 0.6f, new Vector4(1f, 0.5f, 0.1f, 1f)); s.p = p; s.speed = 25; })
             .With<spyhealth>();

@@ -2,10 +2,13 @@ using Kolpo.Engine;
 
 namespace Kolpo.Game.Story;
 
-/// <summary>Shows a line (the chapter's end) once the group object has no children left.</summary>
+/// <summary>
+/// Shows a line (the chapter's end) once the group object has no children left; until then the
+/// goal line (what ends the chapter) shows in its place.
+/// </summary>
 public sealed class ClearedLine : Behaviour
 {
-    public SceneObject? group, line;
+    public SceneObject? group, line, goal;
 
     public bool Cleared => group != null && group.Transform.ChildCount == 0;
 
@@ -14,5 +17,6 @@ public sealed class ClearedLine : Behaviour
     public override void OnFrame()
     {
         if (Cleared && line != null && !line.ActiveSelf) line.SetActive(true);
+        if (goal != null && goal.ActiveSelf == Cleared) goal.SetActive(!Cleared);
     }
 }

@@ -115,15 +115,18 @@ public static class FoeArt
         ("dead", FigurePoses.Dead, Down, true),
     };
 
-    /// <summary>A state-driven figure: every named state loops (the deaths hold), played by its class.</summary>
-    public static AnimatorController StateFighter(string name = "state fighter", Action<AnimatorController>? more = null)
+    /// <summary>
+    /// A state-driven figure: every named state loops (the deaths hold), played by its class. With
+    /// </summary>
+    public static AnimatorController StateFighter(string name = "state fighter", Action<AnimatorController>? more = null, params Type[] of)
     {
         var c = new AnimatorController(name);
         foreach (var (state, pose, hint, stays) in Named)
             c.State(state, state == "poit" ? 1.2f : 0.6f, loop: !stays, s => s.Posed(hint).Limbed(pose));
         c.Default("darainna");
         // The voices and sounds the fighters' and villagers' classes play on their animation events.
-        foreach (var (state, call) in Voices) c.Find(state)!.On(state == "block" ? 0.2f : state.StartsWith("wak") || state == "run" ? 0.5f : 0.3f, call);
+        foreach (var (state, call) in Voices)
+            if (of.Length == 0 || of.Any(t => t.GetMethod(call, Type.EmptyTypes) != null)) c.Find(state)!.On(state == "block" ? 0.2f : state.StartsWith("wak") || state == "run" ? 0.5f : 0.3f, call);
         more?.Invoke(c);
         return c;
     }
@@ -136,21 +139,21 @@ public static class FoeArt
     };
 
     /// <summary>A state archer: its aim looses an arrow near the end of each pass (the event <c>tir</c>).</summary>
-    public static AnimatorController StateArcher() => StateFighter("state archer", c => c.Find("poit")!.On(0.9f, "tir"));
+    public static AnimatorController StateArcher(params Type[] of) => StateFighter("state archer", c => c.Find("poit")!.On(0.9f, "tir"), of);
 
     /// <summary>The ranger: as a state archer, with its bowstring sound (<c>pot</c>; its strike sound <c>mair</c> is every fighter's).</summary>
-    public static AnimatorController Ranger() => StateFighter("ranger", c =>
+    public static AnimatorController Ranger(params Type[] of) => StateFighter("ranger", c =>
     {
         c.Find("poit")!.On(0.9f, "tir").On(0.1f, "pot");
-    });
+    }, of);
 
-    /// <summary>The spiders played by name: scuttle, bite, sting, cast (its event <c>Fire</c> throws), idle and death.</summary>
-    public static AnimatorController Spider() => SpiderStates(new AnimatorController("spider"));
+    /// <summary>The spiders played by name: scuttle, bite, sting, idle and death; one that <paramref name="casts"/> throws on its event <c>Fire</c>.</summary>
+    public static AnimatorController Spider(bool casts = false) => SpiderStates(new AnimatorController(casts ? "casting spider" : "spider"), casts);
 
     /// <summary>The spider caster driven by bools: each of "move", "special", "atak", "makramagic" and "die" holds its state.</summary>
     public static AnimatorController SpiderCaster()
     {
-        var c = SpiderStates(new AnimatorController("spider caster"));
+        var c = SpiderStates(new AnimatorController("spider caster"), casts: false);   // it shoots from its class; only the cave spider throws on Fire
         string[] bools = { "move", "special", "atak", "makramagic", "die" };
         foreach (var b in bools) c.Bool(b);
         foreach (var (b, state) in new[] { ("die", "die"), ("special", "kut"), ("atak", "TTak"), ("makramagic", "magik"), ("move", "waks") })
@@ -164,7 +167,7 @@ public static class FoeArt
         return c;
     }
 
-    private static AnimatorController SpiderStates(AnimatorController c)
+    private static AnimatorController SpiderStates(AnimatorController c, bool casts)
     {
         var scuttle = Art.Creatures.Scuttle;
         c.State("idle", 1f, loop: true, s => s.Limbed(scuttle)).Default("idle");
@@ -172,8 +175,9 @@ public static class FoeArt
         foreach (var (state, hint) in new[] { ("waks", PoseHint.Leaning(5f)), ("TTak", PoseHint.Leaning(15f)), ("kut", PoseHint.Tinted(1f, 0.4f, 0.3f)), ("magik", PoseHint.Tinted(0.6f, 1f, 0.4f)) })
             c.State(state, 0.6f, loop: true, s => s.Posed(hint).Limbed(scuttle));
         c.State("die", 1f, set: s => s.Posed(Down));
+        if (!casts) return c;
+        // Its event Fire throws; the close bite of a spider that casts spits at the hero in front of it, a shot he can see and step out of.
         c.Find("magik")!.On(0.8f, "Fire");
-        // The close bite of a spider that casts: it spits at the hero in front of it, a shot he can see and step out of.
         c.Find("kut")!.On(0.5f, "Fire");
         return c;
     }

@@ -288,10 +288,65 @@ public class ChapterTests
     public void EscapeOpensTheChapterMenuAndThePausePanels()
     {
         var p = new Play();
-        p.Rig.Stage.Tap(Key.Escape);
-        p.Rig.Step();
-        Assert.True(p.Rig.Runtime.Objects.FindPath("canvas/chapter menu")!.ActiveSelf);
-        Assert.True(p.Rig.Runtime.Objects.FindPath("canvas/pause")!.ActiveSelf);
+        bool Menu() => p.Rig.Runtime.Objects.FindPath("canvas/chapter menu")!.ActiveSelf;
+        bool Pause() => p.Rig.Runtime.Objects.FindPath("canvas/pause")!.ActiveSelf;
+        for (int press = 1; press <= 6; press++)
+        {
+            p.Rig.Stage.Tap(Key.Escape);
+            p.Rig.Step();
+            Assert.Equal(press % 2 == 1, Menu());
+            Assert.Equal(Menu(), Pause());     // the two panels stay in step
+        }
+    }
+
+    [Fact]
+    public void TheAimMarkStandsOnTheFoeTheBowIsDrawnAtAndGoesWithTheBow()
+    {
+        var p = new Play();
+        var mark = p.Rig.Object("aim mark");
+        Assert.False(mark.ActiveSelf);
+        p.Visit("gate");
+        p.Before("guard", 6f);
+        p.Rig.Runtime.Input.Press(StoryChapterScenes.BowKey);
+        p.Rig.Step(2);
+        Assert.True(mark.ActiveSelf);
+        var guard = p.Rig.Object("guard").Transform.Position;
+        var at = mark.Transform.Position;
+        Assert.True(new Vector2(at.X - guard.X, at.Z - guard.Z).Length() < 1f, $"the mark is at {at}, the guard at {guard}");
+        p.Rig.Runtime.Input.Release(StoryChapterScenes.BowKey);
+        p.Rig.Step(2);
+        Assert.False(mark.ActiveSelf);
+    }
+
+    [Fact]
+    public void EachStageShowsOnlyItsOwnGoalLine()
+    {
+        var p = new Play();
+        string[] lines = { "route", "stage1", "find1", "stage2", "find2", "stage3", "find3", "stage4", "find4", "stage5" };
+        void Only(params string[] shown)
+        {
+            foreach (var l in lines) Assert.True(p.Shown(l) == shown.Contains(l), $"{l} {(p.Shown(l) ? "shown" : "hidden")}");
+        }
+        Only("route");
+        p.Visit("gate");
+        Only("stage1");
+        p.ShootDown("guard");
+        Only("find1");
+        p.Visit("buri");
+        Only("stage2");
+        p.ShootDown("runner");
+        Only("find2");
+        p.Visit("buri");
+        Only("stage3");
+        p.ShootDown("brute");
+        Only("find3");
+        p.Visit("buri");
+        Only("stage4", "find4");
+        p.Visit("sheron");
+        Only("stage5");
+        Assert.False(p.Shown("camp goals"));           // away from the camps
+        p.Before("west camp", 6f);
+        Assert.True(p.Shown("camp goals"));
     }
 }
 

@@ -184,21 +184,36 @@ public class DesktopHeroChapterTests
     }
 
     [Fact]
-    public void TheMapWidensWhileMIsHeld()
+    public void TheMapWidensWhileMIsHeldAndATapKeepsItWideUntilTheNextTap()
     {
         var p = new Play();
         var map = p.CameraOf("prota/map camera");
+        var frame = p.Rig.Runtime.Objects.FindPath("canvas/hud/map frame")!.GetComponent<RectBox>()!;
+        bool Whole() => p.Rig.Runtime.Objects.FindPath("canvas/hud/whole valley")!.ActiveSelf;
         Assert.Equal(mapsize.Near, map.OrthographicSize);
         Assert.NotSame(map, p.Main);
-        p.Rig.Runtime.Input.Press(Key.M);
-        p.Rig.Step();
-        Assert.Equal(mapsize.Wide, map.OrthographicSize);
-        Assert.True(p.Rig.Runtime.Objects.FindPath("canvas/hud/whole valley")!.ActiveSelf);
+        p.Rig.Runtime.Input.Press(Key.M);                     // held
+        p.Rig.Step(40);
+        Assert.Equal(60f, map.OrthographicSize);
+        Assert.True(Whole());
+        Assert.True(map.Viewport.Z >= 0.5f);                 // drawn large, not in its corner
+        Assert.Equal(new Vector2(map.Viewport.X, map.Viewport.Y), frame.AnchorMin);   // and its frame round it
+        var middle = p.Rig.Runtime.Objects.FindByName("ground")!.Transform.Position;
+        Assert.Equal(new Vector2(middle.X, middle.Z), new Vector2(map.Transform.Position.X, map.Transform.Position.Z));   // over the valley's middle
         p.Rig.Runtime.Input.Release(Key.M);
         p.Rig.Step();
         Assert.Equal(mapsize.Near, map.OrthographicSize);
-        Assert.False(p.Rig.Runtime.Objects.FindPath("canvas/hud/whole valley")!.ActiveSelf);
+        Assert.False(Whole());
+        Assert.Equal(new Vector2(map.Viewport.X + map.Viewport.Z, map.Viewport.Y + map.Viewport.W), frame.AnchorMax);
+        foreach (bool wide in new[] { true, false })          // a tap keeps it, the next gives it back
+        {
+            p.Rig.Stage.Tap(Key.M);
+            p.Rig.Step(30);
+            Assert.Equal(wide, Whole());
+            Assert.Equal(wide ? 60f : mapsize.Near, map.OrthographicSize);
+        }
     }
+
     [Fact]
     public void TheHeroWalkedByTheRigStaysOnTheGroundAndJumpsForAQuarterSecond()
     {

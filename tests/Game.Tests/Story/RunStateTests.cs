@@ -15,6 +15,8 @@ public class RunStateTests
         s.Step(2);
         PlayerManager.health = 0f;
         knithealth.knithealt = -20;
+        magicthrow.count = 27;
+        canonshoot.count = 0;
         s.Runtime.Scenes.Reload();
         s.Step(70);
         Assert.Equal(0f, PlayerManager.health);           // a dead hero stays dead within the run
@@ -26,5 +28,7 @@ public class RunStateTests
         Assert.Equal(500f, PlayerManager.health);
         Assert.Equal(400, knithealth.knithealt);
         Assert.Equal(550, chanhealth.currenthealth);
+        Assert.Equal(27, magicthrow.count);               // the magic hand's and the cannon's stocks only fall in a run
+        Assert.Equal(0, canonshoot.count);
     }
 }

@@ -179,13 +179,13 @@ public class StageTests
     }
 
     [Fact]
-    public void EscapeShowsTheMenuThenHidesItTwice()
+    public void EscapeOpensTheMenuAndTheNextPressClosesIt()
     {
         var c = BuildChapter();
         c.Story.Runtime.Input.CursorLocked = true;
         var seen = new List<bool>();
-        for (int n = 0; n < 4; n++) { c.Story.Stage.Tap(Key.Escape); seen.Add(c.Menu.ActiveSelf); }
-        Assert.Equal(new[] { true, false, false, true }, seen);
+        for (int n = 0; n < 5; n++) { c.Story.Stage.Tap(Key.Escape); seen.Add(c.Menu.ActiveSelf); }
+        Assert.Equal(new[] { true, false, true, false, true }, seen);   // in step with the pause panels' toggle
         Assert.True(c.Story.Runtime.Input.CursorConfined);
         Assert.False(c.Story.Runtime.Input.CursorLocked);   // confined, so the menu can be pointed at
     }

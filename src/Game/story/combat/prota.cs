@@ -420,10 +420,16 @@ public sealed class prota : Behaviour
     private Vector3 Muzzle => p?.Transform.Position ?? Transform.Position;
     private Quaternion MuzzleRotation => p?.Transform.Rotation ?? Transform.Rotation;
 
+    /// <summary>The way a shot leaves (the muzzle's heading, level).</summary>
+    public Quaternion ShotRotation => MuzzleRotation;
+
+    /// <summary>Where a shot leaves from.</summary>
+    public Vector3 ShotOrigin => Muzzle;
+
     private void Launch(Template? template, Vector3 at, float speed)
     {
         if (template == null) return;
-        var copy = Instantiate(template, at, MuzzleRotation);
+        var copy = Instantiate(template, at, ShotRotation);
         var body = copy.GetComponent<RigidBody>();
         if (body != null) body.Velocity = copy.Transform.TransformDirection(new Vector3(0f, 0f, speed));
         Destroy(copy, 2f);

@@ -11,7 +11,17 @@ public sealed class FreshStory : Behaviour
 {
     public const string StoryNamespace = "Kolpo.Game.Story";
 
-    public static void Restore() => ClassWideState.Restore(StoryNamespace);
+    /// <summary>
+    /// The story classes' class-wide state back at its first values, but for the magic hand's and
+    /// the hand cannon's stocks: those only ever fall during a run of the game, whatever is started.
+    /// </summary>
+    public static void Restore()
+    {
+        int magic = Combat.magicthrow.count, cannon = Combat.canonshoot.count;
+        ClassWideState.Restore(StoryNamespace);
+        Combat.magicthrow.count = magic;
+        Combat.canonshoot.count = cannon;
+    }
 
     public override void OnWake() => Restore();
 }

@@ -59,17 +59,44 @@ public sealed class ShowOrder
 public sealed class GoalLine : Behaviour
 {
     public List<SceneObject?> lines = new();
+    /// <summary>
+    /// For a hint line: the goal line it stands under. A hint that came up before the goal drawn
+    /// there belongs to an earlier errand and gives way, so the two rows never tell of two errands.
+    /// </summary>
+    public GoalLine? under;
     private readonly ShowOrder order = new();
+    private readonly Dictionary<SceneObject, int> upSince = new();
 
     /// <summary>The goal drawn now, if any.</summary>
     public SceneObject? Current { get; private set; }
 
+    /// <summary>The frame in which <see cref="Current"/> came up.</summary>
+    public int CurrentSince => Current != null && upSince.TryGetValue(Current, out int f) ? f : int.MaxValue;
+
     public override void OnLateFrame()
     {
         var shown = order.Shown(lines);
+        foreach (var t in lines)
+            if (t != null && t.Exists() && !t.ActiveInHierarchy) upSince.Remove(t);
+        foreach (var t in shown) upSince.TryAdd(t, Time.FrameCount);
         Current = shown.Count > 0 ? shown[^1] : null;
+        if (Current != null && under?.Current != null && under.CurrentSince > CurrentSince) Current = null;
         foreach (var t in lines)
             if (t != null && t.Exists()) order.Draw(t, t == Current);
+    }
+}
+
+/// <summary>Shows a goal while what it asks for is open (an errand no chain step gives a line of its own).</summary>
+public sealed class GoalWhile : Behaviour
+{
+    public SceneObject? goal;
+    /// <summary>True while the errand is open; set by the scene.</summary>
+    public Func<bool> open = () => false;
+
+    public override void OnLateFrame()
+    {
+        bool on = open();
+        if (goal != null && goal.ActiveSelf != on) goal.SetActive(on);
     }
 }
 
@@ -82,6 +109,10 @@ public sealed class PanelStack : Behaviour
 {
     public List<SceneObject?> panels = new();
     public float top = 150f, gap = 8f, bottom = 420f;
+    /// <summary>The most panels drawn at once (the newest); fewer keep the speakers in view.</summary>
+    public int most = int.MaxValue;
+    /// <summary>The chapter's end line: once it shows, the talk is over and no panel is drawn.</summary>
+    public SceneObject? end;
     private readonly ShowOrder order = new();
 
     public override void OnLateFrame()
@@ -89,6 +120,11 @@ public sealed class PanelStack : Behaviour
         foreach (var p in panels)
             if (p != null && p.Exists() && !p.ActiveInHierarchy) order.Draw(p, true);
         var shown = order.Shown(panels);
+        if (end != null && end.ActiveInHierarchy)
+        {
+            foreach (var p in shown) order.Draw(p, false);
+            return;
+        }
         // From the newest back, as many as fit.
         float room = bottom - top, used = 0f;
         int first = shown.Count;
@@ -96,7 +132,7 @@ public sealed class PanelStack : Behaviour
         {
             var box = shown[first - 1].GetComponent<RectBox>();
             float h = (box?.Size.Y ?? 0f) + gap;
-            if (used + h > room + gap && first < shown.Count) break;
+            if ((used + h > room + gap || shown.Count - first >= most) && first < shown.Count) break;
             used += h;
             first--;
         }

@@ -6,8 +6,9 @@ namespace Kolpo.Game.Story.Quests;
 /// <summary>
 /// The five stages of the first story chapter, on the hero. Stage 1 starts at the gate; each
 /// goal is a single foe down (or, for stage 4, reaching the site); walking back to "buri" (and at
-/// last to "sheron") starts the next stage and stores it ("PlayerCond1" to "PlayerCond4"). It
-/// also owns Load, Delete game and the Escape menu.
+/// last to "sheron") starts the next stage and stores it ("PlayerCond1" to "PlayerCond4"). Once a
+/// goal is met its "go back" line shows until the next stage starts. It also owns Load, Delete
+/// game and the Escape menu, which opens and closes in step with the pause panels.
 /// </summary>
 public sealed class mission : Behaviour
 {
@@ -53,7 +54,9 @@ public sealed class mission : Behaviour
             menu?.SetActive(showcond == 0);
             showcond++;
         }
-        if (showcond > 2) showcond = 0;
+        // One press opens, the next closes, as the pause panels do: a cycle of three would leave
+        // the menu over play after the fourth press.
+        if (showcond > 1) showcond = 0;
 
         if (counter == 1)
         {
@@ -74,19 +77,20 @@ public sealed class mission : Behaviour
         {
             Show(findtext, 0, false);
             if (!Down(foe2)) { Show(missions, 1, true); Show(text, 1, true); }
-            else { Show(text, 1, false); checkcond = 2; }
+            else { Show(findtext, 1, true); Show(text, 1, false); checkcond = 2; }
         }
         if (counter == 3)
         {
             Show(findtext, 1, false);
             if (!Down(foe3)) { Show(missions, 2, true); Show(text, 2, true); }
-            else { Show(text, 2, false); checkcond = 3; }
+            else { Show(findtext, 2, true); Show(text, 2, false); checkcond = 3; }
         }
         if (counter == 4)
         {
             Show(findtext, 2, false);
             Show(missions, 3, true);
             Show(text, 3, true);
+            Show(findtext, 3, true);
             checkcond = 4;
         }
         if (counter == 5)

@@ -58,16 +58,19 @@ public class QuestTextTests
 
     private SceneObject O(string path) => s.Object(path);
 
-    [Fact]
-    public void PanelsUpTogetherStackApartOnScreenAndAboveTheHero()
+    [Theory]
+    [InlineData(6, "canvas/era-says-1", "canvas/era-says-2", "canvas/era-says-3", 2)]                       // Era's lines stack
+    [InlineData(8, "canvas/buri-says-1", "canvas/cook-says-1", "canvas/villa-says-1", 1)]                  // one speaker at a time: Villa stays in view
+    public void PanelsUpTogetherStackApartOnScreenAndAboveTheHero(int chapter, string a, string b, string c, int least)
     {
-        s.Launch("story", 8);
+        s.Launch("story", chapter);
         s.Step(3);
-        var panels = new[] { "canvas/buri-says-1", "canvas/cook-says-1", "canvas/villa-says-1", "canvas/cook-says-2" }.Select(O).ToArray();
+        var panels = new[] { a, b, c }.Select(O).ToArray();
         foreach (var p in panels) { p.SetActive(true); s.Step(); }
         var screen = new Vector2(1280f, 720f);
         var rects = panels.Where(p => p.GetComponent<Image>()!.Enabled).Select(p => p.GetComponent<RectBox>()!.ScreenRect(screen)).ToList();
-        Assert.True(rects.Count >= 2);
+        Assert.True(rects.Count >= least);
+        if (least == 1) Assert.Single(rects);
         Assert.True(panels[^1].GetComponent<Image>()!.Enabled);          // the newest is always drawn
         foreach (var r in rects)
         {
@@ -78,6 +81,51 @@ public class QuestTextTests
             for (int j = i + 1; j < rects.Count; j++)
                 Assert.True(rects[i].Bottom <= rects[j].Y || rects[j].Bottom <= rects[i].Y, $"panels {i} and {j} overlap");
         Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void AnOlderHintGivesWayToANewerGoalAndTheEndLineClearsThePanels()
+    {
+        s.Launch("story", 9);
+        s.Step(3);
+        var errands = O("canvas/farm-errands");
+        errands.SetActive(true);
+        s.Step(2);
+        Assert.True(errands.GetComponent<Text>()!.Enabled);
+        O("canvas/goal-raiders").SetActive(true);                        // a newer errand: the raiders at the ford
+        s.Step(2);
+        Assert.True(O("canvas/goal-raiders").GetComponent<Text>()!.Enabled);
+        Assert.False(errands.GetComponent<Text>()!.Enabled);             // the stale errands line is not drawn beside it
+        O("canvas/goal-raiders").SetActive(false);
+        s.Step(2);
+        Assert.True(errands.GetComponent<Text>()!.Enabled);              // and comes back once the raiders are done
+
+        s.Launch("story", 6);
+        s.Step(3);
+        var said = O("canvas/era-says-5");
+        said.SetActive(true);
+        s.Step(2);
+        Assert.True(said.GetComponent<Image>()!.Enabled);
+        O("era").SetActive(false);                                        // Era is home: the chapter is done
+        s.Step(3);
+        Assert.True(O("chapter-done").ActiveInHierarchy);
+        Assert.False(said.GetComponent<Image>()!.Enabled);               // her old words do not stay up over the end line
+    }
+
+    [Fact]
+    public void EraSErrandsEachShowTheirGoal()
+    {
+        s.Launch("story", 6);
+        s.Step(3);
+        Assert.False(O("canvas/goal-stakes").ActiveSelf);
+        O("palisade").SetActive(true);                                    // Era has asked for the stakes
+        s.Step(2);
+        Assert.True(O("canvas/goal-stakes").GetComponent<Text>()!.Enabled);
+        O("palisade").SetActive(false);
+        O("gamla").SetActive(true);                                       // then for her pot
+        s.Step(2);
+        Assert.False(O("canvas/goal-stakes").ActiveSelf);
+        Assert.True(O("canvas/goal-pot").GetComponent<Text>()!.Enabled);
     }
 
     [Fact]

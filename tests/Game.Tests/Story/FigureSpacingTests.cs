@@ -1,0 +1,103 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Kolpo.Game.Common;
+using Kolpo.Game.Story;
+using Kolpo.Game.Tests.Shell;
+
+namespace Kolpo.Game.Tests.Story;
+
+/// <summary>The bodies of figures keep apart: the hero stops at people, foes do not stand inside each other or him.</summary>
+public class FigureSpacingTests
+{
+    private static (StoryRig rig, SceneObject hero, SceneObject buri, SceneObject foe1, SceneObject foe2) Yard(bool spaced = true)
+    {
+        SceneObject hero = null!, buri = null!, foe1 = null!, foe2 = null!;
+        var rig = new StoryRig(rt =>
+        {
+            if (spaced) FigureSpacing.On(rt);
+            hero = rt.Make("prota", tag: Tags.Player).At(0f, 1f, 0f);
+            FigureRoom.Keep(hero, 0.4f);
+            buri = rt.Make("buri").At(0.28f, 1f, 0f);
+            FigureRoom.Keep(buri, 0.42f);
+            foe1 = rt.Make("foe 1").At(5f, 1f, 5f).With<NavAgent>();
+            FigureRoom.Keep(foe1, 0.45f);
+            foe2 = rt.Make("foe 2").At(5f, 1f, 5f).With<NavAgent>();
+            FigureRoom.Keep(foe2, 0.45f);
+        });
+        rig.Step(2);
+        return (rig, hero, buri, foe1, foe2);
+    }
+
+    private static float Apart(SceneObject a, SceneObject b)
+    {
+        var d = a.Transform.Position - b.Transform.Position;
+        return new Vector2(d.X, d.Z).Length();
+    }
+
+    [Fact]
+    public void TheHeroGivesWayToPeopleAndFoesPartFromEachOther()
+    {
+        var (_, hero, buri, foe1, foe2) = Yard();
+        Assert.True(Apart(hero, buri) >= 0.82f - 1e-3f, $"hero {Apart(hero, buri)} from Buri");
+        Assert.Equal(new Vector3(0.28f, 1f, 0f), buri.Transform.Position);   // people who only stand do not give way
+        Assert.True(Apart(foe1, foe2) >= 0.9f - 1e-3f, $"foes {Apart(foe1, foe2)} apart");
+        Assert.Equal(5f, (foe1.Transform.Position.X + foe2.Transform.Position.X) / 2f, 3);   // both gave way alike
+    }
+
+    [Fact]
+    public void AFoePressingOnTheHeroGivesWayAndDoesNotShoveHim()
+    {
+        var (rig, hero, _, foe1, _) = Yard();
+        var at = hero.Transform.Position;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            foe1.Transform.Position = hero.Transform.Position + new Vector3(0.3f, 0f, 0f);   // it walks into him
+            rig.Step();
+        }
+        Assert.Equal(at, hero.Transform.Position);
+        Assert.True(Apart(hero, foe1) >= 0.85f - 1e-3f);
+    }
+
+    [Fact]
+    public void HiddenAndFarAboveFiguresAreLeftAlone()
+    {
+        var (rig, hero, buri, foe1, foe2) = Yard(spaced: false);
+        Assert.True(Apart(hero, buri) < 0.3f);        // a scene that does not turn it on keeps what it had
+        foe2.SetActive(false);
+        var high = hero.Transform.Position + new Vector3(-0.1f, FigureSpacing.Reach + 0.5f, 0f);
+        foe1.Transform.Position = high;
+        FigureSpacing.On(rig.Runtime);
+        rig.Step(2);
+        Assert.True(Apart(hero, buri) > 0.8f);
+        Assert.Equal(high, foe1.Transform.Position);  // one held high over the other is not pushed
+    }
+}
+
+/// <summary>The story's chapters as a player has them (dressed): figures there keep apart.</summary>
+public class ChapterSpacingTests
+{
+    /// <summary>Sets <paramref name="mover"/> almost on <paramref name="other"/> in a chapter and says how far apart they stand a few frames on.</summary>
+    private static float ApartAfterMeeting(int chapter, string mover, string other)
+    {
+        ClassWideState.Capture(typeof(Kolpo.Game.Catalog).Assembly, "Kolpo.Game");
+        ClassWideState.Restore("Kolpo.Game.Story");
+        var s = new Stage(installGame: true);
+        s.Launch("story", chapter);
+        s.Step(2);
+        var a = s.Object(mover);
+        var b = s.Object(other);
+        a.Transform.Position = b.Transform.Position + new Vector3(0.2f, 0f, 0.1f);
+        s.Step(3);
+        var d = a.Transform.Position - b.Transform.Position;
+        return new Vector2(d.X, d.Z).Length();
+    }
+
+    [Theory]
+    [InlineData(3, "prota", "buri", 0.75f)]       // the hero stops at Buri's body
+    [InlineData(4, "raider", "guard", 0.7f)]      // the meadow's brawlers stand apart
+    public void FiguresThatMeetStandApart(int chapter, string mover, string other, float least)
+    {
+        float apart = ApartAfterMeeting(chapter, mover, other);
+        Assert.True(apart >= least, $"{mover} is {apart} from {other}");
+    }
+}
