@@ -22,12 +22,12 @@ public static class GameRun
 {
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Kolpo.dll");
 
-    public static async Task<GameRunResult> RunAsync(TimeSpan limit, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static async Task<GameRunResult> RunAsync(TimeSpan limit, IEnumerable<string> unsetEnvironment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Executable);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var (k, v) in environment) psi.Environment[k] = v;
+        foreach (var name in unsetEnvironment) psi.Environment.Remove(name);
         var output = new StringBuilder();
         void Keep(object _, DataReceivedEventArgs e)
         {
