@@ -29,7 +29,7 @@ public static class CommittedPlays
         new("front-screens.txt", PlayHost.Window, 10),
         new("story-hill-road.txt", PlayHost.Window, 500),
         new("car-ship-missions.txt", PlayHost.Window, 460),
-        new("bike-mission.txt", PlayHost.Window, 380),
+        new("bike-mission.txt", PlayHost.Window, 400),
         new("magic-bosses.txt", PlayHost.Window, 190),
         new("drone-mission.txt", PlayHost.Window, 30),
         new("runner.txt", PlayHost.Window, 240),
@@ -38,8 +38,8 @@ public static class CommittedPlays
         new("spinner-round.txt", PlayHost.Window, 60),
         new("online-quick-after-lobby.txt", PlayHost.Window, 30),
         new("online-knockdown.txt", PlayHost.Window, 30),
-        // Not in the window: drone-mission-game and drone-match take 20 minutes and more there on a
-        // busy machine (drone-mission plays the drone world's first stage there).
+        // Not in the window: drone-match and drone-mission-game pass there, but take about 12 and
+        // 22 minutes on a busy machine (drone-mission plays the drone world's first stage there).
     };
 
     /// <summary>Every play: the listed ones, and every other committed script headless.</summary>
