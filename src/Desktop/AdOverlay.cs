@@ -70,6 +70,14 @@ public sealed class AdOverlay
 
     public void CloseBanner() => Banner = null;
 
+    /// <summary>The mode that showed the video was left: the video goes with it, unanswered.</summary>
+    public void Withdraw()
+    {
+        if (!Showing) return;
+        Placement = null;
+        ads.Withdraw();
+    }
+
     private void End(AdResult result)
     {
         Placement = null;

@@ -119,6 +119,14 @@ public sealed class WindowHost : IDisposable
         rt.Log.Info($"renderer: {Renderer ?? "unknown"}; drawing at most the {DrawingTiers.Describe(scene.Ceiling)} tier ({tierReason})");
         ad = new AdOverlay(rt.Ads) { AnswersAtOnce = !interactive };
         rt.Scenes.SceneLoaded += (_, _) => ad.CloseBanner();   // a banner belongs to the scene that showed it
+        var shownIn = rt.Scenes.ActiveList;
+        rt.Scenes.SceneLoaded += (_, _) =>
+        {
+            // A video belongs to the mode that showed it: leaving the mode (F10) takes it away,
+            // so it neither covers the launcher nor swallows its keys.
+            if (rt.Scenes.ActiveList != shownIn) ad.Withdraw();
+            shownIn = rt.Scenes.ActiveList;
+        };
         rt.Ads.BannerHidden = ad.CloseBanner;
         sound = new SoundOutput(rt, enabled: interactive || Environment.GetEnvironmentVariable("KOLPO_SOUND") == "1");
         rt.Platform.LaunchLinks = interactive;

@@ -11,6 +11,11 @@ public sealed partial class ServiceSettings
     public int HttpMaxConnections { get; set; } = 1000;
     /// <summary>HTTP connections from one address at once; 0 for no limit (behind a load balancer, whose address all clients share).</summary>
     public int HttpConnectionsPerAddress { get; set; } = 32;
+    /// <summary>
+    /// Of <see cref="HttpMaxConnections"/>, the last connections kept for addresses that hold none
+    /// (at most half the total): a flood from many addresses cannot shut an ordinary client out.
+    /// </summary>
+    public int HttpConnectionsForNewAddresses { get; set; } = 64;
     /// <summary>File descriptors HTTP connections leave free for the store, the relay, the log and the runtime.</summary>
     public int HttpDescriptorReserve { get; set; } = 128;
     /// <summary>How long a connection may wait for its next request.</summary>

@@ -23,6 +23,24 @@ public sealed partial class ServiceSettings
     public int RelayObjectsPerActor { get; set; } = 32;
     /// <summary>Live networked objects made by players in one room, all together.</summary>
     public int RelayObjectsPerRoom { get; set; } = 512;
+    /// <summary>
+    /// Build indexes, comma-separated, a room's master may take the room into (the game's two
+    /// match scenes); a room in one of them is in a match, where hits and knockdowns count.
+    /// </summary>
+    public string RelayMatchScenes { get; set; } = "2,4";
+
+    /// <summary>The scenes of <see cref="RelayMatchScenes"/>; a list that is not whole numbers throws <see cref="SettingsException"/>.</summary>
+    internal HashSet<int> MatchScenes()
+    {
+        var scenes = new HashSet<int>();
+        foreach (var part in RelayMatchScenes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            scenes.Add(int.TryParse(part, out int index) && index >= 0 ? index
+                : throw new SettingsException($"RelayMatchScenes takes build indexes separated by commas, not '{part}'"));
+        return scenes;
+    }
+
+    /// <summary>Of <see cref="ServiceSettings.RelayMaxConnections"/>, the last places kept for addresses that hold no connection (at most half).</summary>
+    public int RelayConnectionsForNewAddresses { get; set; } = 64;
     /// <summary>Relay connections from one address at a time.</summary>
     public int RelayConnectionsPerAddress { get; set; } = 8;
     /// <summary>Rooms created from one address per minute.</summary>

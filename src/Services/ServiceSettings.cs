@@ -53,6 +53,8 @@ public sealed partial class ServiceSettings
     public TimeSpan RoomPlacementLifetime { get; set; } = TimeSpan.FromSeconds(30);
     /// <summary>Rooms one player may ask the directory to place per minute.</summary>
     public int PlacementsPerPlayerPerMinute { get; set; } = 30;
+    /// <summary>Room placements asked from one client address per minute (players behind one address share it).</summary>
+    public int PlacementsPerAddressPerMinute { get; set; } = 300;
 
     public string ResolvedDataFolder =>
         Path.GetFullPath(string.IsNullOrWhiteSpace(DataFolder)
@@ -70,6 +72,7 @@ public sealed partial class ServiceSettings
         var settings = new ServiceSettings();
         try { config.Bind(settings); }
         catch (InvalidOperationException e) { throw new SettingsException(e.InnerException?.Message ?? e.Message); }
+        settings.MatchScenes();
         return settings;
     }
 }

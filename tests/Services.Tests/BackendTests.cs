@@ -227,6 +227,33 @@ public class BackendTests(ServicesFixture services) : IClassFixture<ServicesFixt
     }
 
     [Fact]
+    public async Task Statistics_written_at_once_from_many_requests_stay_whole_and_never_go_down()
+    {
+        var client = services.SignedIn(queue);
+        using var http = new HttpClient { BaseAddress = services.Host.HttpAddress };
+        http.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", client.Session!.Token);
+        Dictionary<string, int> Stats() => Ok<IReadOnlyList<PlayerStatistic>>((ok, fail) => client.GetStatistics(ok, fail)).ToDictionary(s => s.Name, s => s.Value);
+        int best = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            Kolpo.Services.Backend.MatchCredits.RecordMatch(services.Host.Store, client.Session.UserName, 50, services.Clock.GetUtcNow());
+            // Reports up and down, the online flag and the display name, all at once for one account.
+            var writes = Enumerable.Range(0, 24).Select(i => (i % 3) switch
+            {
+                0 => http.PostAsync("api/cloud/UpdatePlayerStats", new StringContent($"{{\"pkill\":{best + 1 + (i * 7) % 40}}}", System.Text.Encoding.UTF8, "application/json")),
+                1 => http.PostAsync("api/cloud/SetonlineState", new StringContent($"{{\"OnlineState\":{(i % 2 == 0 ? "true" : "false")}}}", System.Text.Encoding.UTF8, "application/json")),
+                _ => http.PostAsync("api/displayname", new StringContent($"{{\"displayName\":\"name{i}\"}}", System.Text.Encoding.UTF8, "application/json")),
+            });
+            var replies = await Task.WhenAll(writes);
+            Assert.All(replies, r => Assert.Contains(r.StatusCode, new[] { HttpStatusCode.OK, HttpStatusCode.Conflict }));
+            var stats = Stats();
+            Assert.True(stats["pkill"] > best, $"round {round}: pkill {stats["pkill"]} after {best}");
+            Assert.Equal((stats["pkill"] / 5, stats["pkill"] / 10), (stats["level"], stats["curr"]));
+            best = stats["pkill"];
+        }
+    }
+
+    [Fact]
     public void Set_online_state_keeps_a_flag_per_user()
     {
         var client = services.SignedIn(queue);

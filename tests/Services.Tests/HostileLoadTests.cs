@@ -190,3 +190,29 @@ public sealed class OneAddressFloodTests : HostileLoadKit
         AssertMemoryBounded();
     }
 }
+
+/// <summary>Connections from many addresses, each within its share, that together would fill the relay.</summary>
+[Collection("hostile load")]
+public sealed class ManyAddressFloodTests : HostileLoadKit
+{
+    protected override void Tune(ServiceSettings settings)
+    {
+        settings.RelayMaxConnections = 24;
+        settings.RelayConnectionsPerAddress = 4;
+        settings.RelayConnectionsForNewAddresses = 4;
+    }
+
+    [Fact]
+    public void The_last_places_are_kept_for_addresses_that_hold_none()
+    {
+        var flood = Enumerable.Range(0, 24)
+            .Select(i => Own(new RawRelayPeer(Host.RelayPort, Version, "f" + i, bindAddress: $"127.0.7.{1 + i / 4}", waitConnected: false))).ToList();
+        RoundTripsUntil(() => flood.Count(f => f.Connected) + Host.Relay.Stats[RelayCounter.AddressFull] >= 24, "the flood to be sorted");
+        Assert.InRange(flood.Count(f => f.Connected), 12, 22);
+
+        // A player from an address that holds none gets in (the probe's address holds one, so it would not).
+        var player = Own(new RawRelayPeer(Host.RelayPort, Version, "player", bindAddress: "127.0.8.1", waitConnected: false));
+        RoundTripsUntil(() => player.Connected || player.Disconnected, "the ordinary player to connect");
+        Assert.True(player.Connected, $"the ordinary player was refused ({player.Reason})");
+    }
+}

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Http.Json;
 using System.Net.Sockets;
 
 namespace Kolpo.Services.Tests;
@@ -75,5 +76,60 @@ public class IdleConnectionTests
         {
             foreach (var s in held) s.Dispose();
         }
+    }
+
+    /// <summary>Idle connections from <paramref name="source"/>, each opened again as soon as the server closes it.</summary>
+    private static Task Flood(string source, int count, Uri address, CancellationToken stop) => Task.WhenAll(Enumerable.Range(0, count).Select(_ => Task.Run(async () =>
+    {
+        var buffer = new byte[16];
+        while (!stop.IsCancellationRequested)
+        {
+            using var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            try
+            {
+                s.Bind(new IPEndPoint(IPAddress.Parse(source), 0));
+                await s.ConnectAsync(IPAddress.Loopback, address.Port, stop);
+                await s.ReceiveAsync(buffer, SocketFlags.None, stop);
+            }
+            catch (OperationCanceledException) { return; }
+            catch (SocketException) { await Task.Delay(5); }
+        }
+    })));
+
+    [Fact]
+    public async Task A_flood_of_reopened_connections_from_many_addresses_leaves_room_for_an_ordinary_sign_in()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var child = new ServiceChild(openFiles: 400, readOutput: true,
+            "--HttpMaxConnections", "48", "--HttpConnectionsPerAddress", "8", "--HttpConnectionsForNewAddresses", "8");
+        var address = child.HttpAddress!;
+        using var player = From("127.0.0.2");
+        player.Timeout = TimeSpan.FromSeconds(5);
+        var account = new { userName = "steady", password = "a-fine-password" };
+        (await player.PostAsJsonAsync(new Uri(address, "api/register"), account)).EnsureSuccessStatusCode();
+        // Connections that close give their places back: many more than the limit, one after another.
+        using (var oneAtATime = From("127.0.0.4"))
+            for (int i = 0; i < 100; i++) (await oneAtATime.GetAsync(new Uri(address, "api/health"))).EnsureSuccessStatusCode();
+
+        // Ten addresses, each within its share, hold more than the whole limit and take every place that frees.
+        using var stop = new CancellationTokenSource();
+        var flood = Task.WhenAll(Enumerable.Range(1, 10).Select(a => Flood($"127.0.5.{a}", 8, address, stop.Token)));
+        try
+        {
+            await Task.Delay(1000);
+            for (int check = 0; check < 5; check++)
+            {
+                Assert.False(child.Process.HasExited, $"the services died during the flood (exit {(child.Process.HasExited ? child.Process.ExitCode : 0)})");
+                using var reply = await player.PostAsJsonAsync(new Uri(address, "api/login"), account);
+                Assert.True(reply.IsSuccessStatusCode, $"sign-in {check} during the flood: {(int)reply.StatusCode}");
+                await Task.Delay(300);
+            }
+        }
+        finally
+        {
+            stop.Cancel();
+            await flood;
+        }
+        Assert.False(child.Process.HasExited);
     }
 }

@@ -105,14 +105,14 @@ public sealed class NetworkedObjectTests(ServicesFixture services) : IClassFixtu
     [Fact]
     public void A_joiner_taken_to_the_rooms_scene_gets_its_objects_and_calls_once_that_scene_is_built()
     {
-        Action<Runtime>[] scenes = [_ => { }, rt => rt.Make("gate").With<NetworkView>(v => v.SceneViewId = 7).With<Crate>()];
+        Action<Runtime>[] scenes = [_ => { }, _ => { }, rt => rt.Make("gate").With<NetworkView>(v => v.SceneViewId = 7).With<Crate>()];
         var ann = players.Join("ann", scenes);
         var relay = Online(ann).Relay!;
         relay.AutomaticallySyncScene = true;
         relay.CreateRoom(null, new RoomOptions(4));
         players.Until(() => relay.InRoom, "ann's room");
-        Online(ann).LoadLevel(1);
-        players.Until(() => ann.Scenes.CurrentIndex == 1 && NetworkView.Find(ann, 7) != null, "ann's field");
+        Online(ann).LoadLevel(2);
+        players.Until(() => ann.Scenes.CurrentIndex == 2 && NetworkView.Find(ann, 7) != null, "ann's field");
         NetworkView.Find(ann, 7)!.Rpc("Paint", RemoteTarget.AllBuffered, "open");
         int id = Online(ann).Instantiate(Path, Vector3.UnitX, Quaternion.Identity)!.GetComponent<NetworkView>()!.ViewId;
         NetworkView.Find(ann, id)!.Rpc("Paint", RemoteTarget.AllBuffered, "kept");
@@ -121,7 +121,7 @@ public sealed class NetworkedObjectTests(ServicesFixture services) : IClassFixtu
         var bob = players.Join("bob", scenes);
         Online(bob).Relay!.AutomaticallySyncScene = true;
         Online(bob).Relay!.JoinRoom(relay.CurrentRoom!.Name);
-        players.Until(() => bob.Scenes.CurrentIndex == 1 && NetworkView.Find(bob, id) is { } v && v.GetComponent<Crate>()!.Heard.Count > 0
+        players.Until(() => bob.Scenes.CurrentIndex == 2 && NetworkView.Find(bob, id) is { } v && v.GetComponent<Crate>()!.Heard.Count > 0
             && NetworkView.Find(bob, 7)!.GetComponent<Crate>()!.Heard.Count > 0, "bob in the field with the calls");
         int annActor = Online(ann).LocalActor;
         Assert.Equal([$"open from {annActor}"], CrateOf(bob, 7).Heard);

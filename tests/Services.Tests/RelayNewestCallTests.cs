@@ -6,7 +6,7 @@ namespace Kolpo.Services.Tests;
 /// <summary>Newest-only buffered calls: delivered like buffered calls, kept once per view and method.</summary>
 public class RelayNewestCallTests(ServicesFixture services) : RelayTestBase(services), IClassFixture<ServicesFixture>
 {
-    private const string Jack = "prefabs/colordrone/jack";
+    private const string Stone = "prefabs/ron";
 
     private List<string> LateJoinerHears(string room, int count)
     {
@@ -29,8 +29,8 @@ public class RelayNewestCallTests(ServicesFixture services) : RelayTestBase(serv
         var live = new List<RemoteCall>();
         a.RemoteCallReceived += mine.Add;
         b.RemoteCallReceived += live.Add;
-        int v = a.Instantiate(Jack, Vector3.Zero, Quaternion.Identity)!.ViewId;
-        int w = a.Instantiate(Jack, Vector3.Zero, Quaternion.Identity)!.ViewId;
+        int v = a.Instantiate(Stone, Vector3.Zero, Quaternion.Identity)!.ViewId;
+        int w = a.Instantiate(Stone, Vector3.Zero, Quaternion.Identity)!.ViewId;
 
         a.Rpc(v, "s", RemoteTarget.AllBuffered, 0);       // a plain buffered call of the same name stays
         a.Rpc(v, "s", RemoteTarget.AllBufferedNewest, 1);
@@ -50,7 +50,7 @@ public class RelayNewestCallTests(ServicesFixture services) : RelayTestBase(serv
         Assert.Equal([$"1:{v}:s:0", $"1:{v}:n:2", $"1:{w}:s:4", $"1:{v}:t:5", $"2:{v}:s:6"], LateJoinerHears("newest", 5));
 
         // A leaver's newest calls go with it, on its own view and on others'.
-        int bv = b.Instantiate(Jack, Vector3.Zero, Quaternion.Identity)!.ViewId;
+        int bv = b.Instantiate(Stone, Vector3.Zero, Quaternion.Identity)!.ViewId;
         b.Rpc(bv, "s", RemoteTarget.AllBufferedNewest, 7);
         Wait.Until(Queue, () => mine.Count == 8, "b's own call");
         b.LeaveRoom();

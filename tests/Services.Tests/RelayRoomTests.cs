@@ -125,34 +125,6 @@ public class RelayRoomTests(ServicesFixture services) : RelayTestBase(services),
     }
 
     [Fact]
-    public void A_masters_level_load_credits_each_signed_in_member_with_one_match_per_room_late_joiners_too()
-    {
-        string[] names = [ServicesFixture.NewName("m"), ServicesFixture.NewName("n"), ServicesFixture.NewName("o")];
-        var sessions = names.Select(n => Services.SignedIn(Queue, n).Session!).ToArray();
-        var store = Services.Host.Store;
-        IEnumerable<string> Record(string user) => store.Events(store.FindAccount(user)!.Id, 10).Select(e => e.Name);
-
-        var a = Client(names[0], sessions[0].Token);
-        a.AutomaticallySyncScene = true;   // the master's load takes the room along
-        a.CreateRoom(null, new RoomOptions(4));
-        Wait.Until(Queue, () => a.InRoom);
-        var b = Client(names[1], sessions[1].Token);
-        var guest = Client("guest");
-        b.JoinRoom(a.CurrentRoom!.Name);
-        guest.JoinRoom(a.CurrentRoom!.Name);
-        Wait.Until(Queue, () => b.InRoom && guest.InRoom);
-        Assert.Empty(Record(names[1]));                      // no match before the load
-        a.LoadLevel(2);
-        a.LoadLevel(3);                                      // the same room again: no second match
-        Wait.Until(Queue, () => Record(names[0]).Any() && Record(names[1]).Any());
-        var late = Client(names[2], sessions[2].Token);
-        late.JoinRoom(a.CurrentRoom!.Name);
-        Wait.Until(Queue, () => Record(names[2]).Any());
-        Wait.For(Queue, 50);
-        foreach (var n in names) Assert.Equal(["match 3"], Record(n));
-    }
-
-    [Fact]
     public void Expected_user_places_are_kept_for_that_verified_user_only()
     {
         var queue = Queue;

@@ -35,10 +35,10 @@ public class RelaySafetyTests(ServicesFixture services) : RelayTestBase(services
         a.PoseReceived += poses.Add;
 
         // A call claiming actor 1 in its arguments still arrives from actor 2.
-        raw.Send(new WireWriter().Reset(WireOp.RemoteCall).Int(avatar.ViewId).Byte((byte)RemoteTarget.All).Int(0).String("damage").Values([1, 50f]));
+        raw.Send(new WireWriter().Reset(WireOp.RemoteCall).Int(avatar.ViewId).Byte((byte)RemoteTarget.All).Int(0).String("shootz").Values([1, true]));
         raw.Send(new WireWriter().Reset(WireOp.Pose).Int(avatar.ViewId).Vector(new Vector3(9, 9, 9)).Rotation(Quaternion.Identity).Floats([]).ToArray(), DeliveryMethod.ReliableOrdered);
         Wait.Until(Queue, () => calls.Count == 1);
-        Assert.Equal((2, "damage"), (calls[0].SenderActor, calls[0].MethodName));
+        Assert.Equal((2, "shootz"), (calls[0].SenderActor, calls[0].MethodName));
         Wait.For(Queue, 50);
         Assert.Empty(poses);
 

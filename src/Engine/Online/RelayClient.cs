@@ -207,6 +207,10 @@ public sealed partial class RelayClient : IDisposable
     private void OnDisconnected(NetPeer lost, string cause)
     {
         if (lost != peer) return;
+        // An attempt nothing answered says so, as an address that cannot be reached does.
+        if (!IsConnected && cause is nameof(DisconnectReason.ConnectionFailed) or nameof(DisconnectReason.Timeout)
+            or nameof(DisconnectReason.HostUnreachable) or nameof(DisconnectReason.NetworkUnreachable))
+            cause = $"{CouldNotReach}: {relayEndPoint} did not answer ({cause})";
         FailMove();
         peer = null;
         relayEndPoint = null;

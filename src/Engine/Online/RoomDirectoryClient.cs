@@ -38,7 +38,7 @@ internal sealed class RoomDirectoryClient(Uri backend, TimeSpan timeout, int max
             var root = doc.RootElement;
             if (response.IsSuccess)
             {
-                string host = root.GetProperty("host").GetString()!;
+                string? host = root.GetProperty("host").GetString();
                 int port = root.GetProperty("port").GetInt32();
                 string? room = root.TryGetProperty("room", out var r) && r.ValueKind == JsonValueKind.String ? r.GetString() : null;
                 return new RelayAddress(await Resolve(host, port), room);
@@ -61,13 +61,16 @@ internal sealed class RoomDirectoryClient(Uri backend, TimeSpan timeout, int max
 
     /// <summary>The IPv4 end point of a relay host name or address.</summary>
     /// <summary>
-    /// The relay's end point; a port out of range, a name that does not resolve or one with no
-    /// IPv4 address fails with <see cref="RelayDirectoryException"/> and the reason.
+    /// The relay's end point; no host (empty, or the "any" address), a port out of range, a name
+    /// that does not resolve or one with no IPv4 address fails with <see cref="RelayDirectoryException"/> and the reason.
     /// </summary>
-    public static async Task<IPEndPoint> Resolve(string host, int port)
+    public static async Task<IPEndPoint> Resolve(string? host, int port)
     {
+        // An empty name would resolve to this machine's own addresses: never a relay anyone named.
+        if (string.IsNullOrWhiteSpace(host)) throw Unreachable("no host was named");
         if (port is < 1 or > IPEndPoint.MaxPort) throw Unreachable($"the port {port} is out of range");
-        if (IPAddress.TryParse(host, out var ip)) return new IPEndPoint(ip, port);
+        if (IPAddress.TryParse(host, out var ip))
+            return ip.Equals(IPAddress.Any) || ip.Equals(IPAddress.IPv6Any) ? throw Unreachable($"{host} names no host") : new IPEndPoint(ip, port);
         IPAddress[] addresses;
         try { addresses = await Dns.GetHostAddressesAsync(host); }
         catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException)

@@ -26,10 +26,10 @@ public static class AtomicFile
         }
         if (mode is UnixFileMode m2 && !OperatingSystem.IsWindows()) File.SetUnixFileMode(tmp, m2);
         AfterTempWritten?.Invoke(path);
-        // Only an ordinary file is read back as the backup: opening a pipe found there would hang.
-        if (File.Exists(path) && RegularFile.IsRegularOrMissing(path, out _))
+        // Only an ordinary file of a size that is read back becomes the backup: opening a pipe found
+        // there would hang. A damaged file was moved aside when it was read, so the backup stays the last good one.
+        if (File.Exists(path) && RegularFile.IsRegularOrMissing(path, out _) && new FileInfo(path).Length <= MaxReadBytes)
         {
-            // Keep the last good file: only a file that reads back whole becomes the backup.
             File.Copy(path, BackupPath(path), overwrite: true);
             if (mode is UnixFileMode m3 && !OperatingSystem.IsWindows()) File.SetUnixFileMode(BackupPath(path), m3);
         }
@@ -41,7 +41,9 @@ public static class AtomicFile
 
     /// <summary>
     /// Reads the target, or the backup when the target is missing or fails <paramref name="valid"/>.
-    /// A damaged target is kept aside as "&lt;name&gt;.damaged" so it is never lost. Returns null if neither is usable.
+    /// A damaged target (one larger than <see cref="MaxReadBytes"/> is damaged unread) is moved
+    /// aside as "&lt;name&gt;.damaged", never copied: it is not lost, and the next write does not
+    /// make it the backup. Returns null if neither is usable.
     /// </summary>
     public static string? ReadText(string path, Func<string, bool> valid, Action<string>? report = null)
     {
@@ -56,8 +58,10 @@ public static class AtomicFile
         if (main != null)
         {
             string aside = path + ".damaged";
-            try { File.Copy(path, aside, overwrite: true); } catch (IOException) { }
-            report?.Invoke($"{Path.GetFileName(path)} was damaged; kept it as {Path.GetFileName(aside)}");
+            string what = main.Length == 0 && new FileInfo(path).Length > MaxReadBytes ? $"is larger than {MaxReadBytes >> 20} MiB, so damaged" : "was damaged";
+            try { File.Move(path, aside, overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { report?.Invoke($"{Path.GetFileName(path)} could not be moved aside: {e.Message}"); }
+            report?.Invoke($"{Path.GetFileName(path)} {what}; kept it as {Path.GetFileName(aside)}");
         }
         return TryReadBackup(path, valid, report, sayBackup: main != null || !File.Exists(path));
     }

@@ -5,6 +5,7 @@ using Kolpo.Services.Logging;
 using Kolpo.Services.Storage;
 using Kolpo.Services.Web;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Diagnostics;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -30,9 +31,11 @@ internal static class BackendWeb
         builder.Logging.ClearProviders();
         // Stop signals belong to the process that hosts these services (the service program or the game), never to the web host.
         builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, SignalFreeLifetime>();
+        var refusals = new FailureSummary("back-end: connections refused", settings.LogSummaryInterval, log ?? (_ => { }), clock);
+        builder.Services.AddSingleton<IConnectionListenerFactory>(new GatedSocketTransport(ConnectionLimits.Gate(settings), () => refusals.Record("over the connection limits")));
         builder.WebHost.ConfigureKestrel(k =>
         {
-            k.Listen(IPAddress.Parse(settings.BindAddress), settings.HttpPort, listen => ConnectionLimits.LimitPerAddress(listen, settings.HttpConnectionsPerAddress));
+            k.Listen(IPAddress.Parse(settings.BindAddress), settings.HttpPort);
             ConnectionLimits.Apply(k, settings);
             k.Limits.MaxRequestBodySize = 16 * 1024;
             k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
@@ -42,6 +45,7 @@ internal static class BackendWeb
         if (forwarded != null) app.UseForwardedHeaders(forwarded);
         var failures = new FailureSummary("back-end: requests failed", settings.LogSummaryInterval, log ?? (_ => { }), clock);
         app.Lifetime.ApplicationStopped.Register(failures.Dispose);
+        app.Lifetime.ApplicationStopped.Register(refusals.Dispose);
         app.UseExceptionHandler(new ExceptionHandlerOptions
         {
             ExceptionHandler = context =>

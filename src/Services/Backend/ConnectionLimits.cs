@@ -1,14 +1,13 @@
-using System.Net;
 using System.Runtime.InteropServices;
-using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 
 namespace Kolpo.Services.Backend;
 
 /// <summary>
 /// Bounds the web server's connections so a flood of idle ones cannot use up the process's file
-/// descriptors: a total kept below the descriptor limit, a share per client address, and short
-/// idle and header timeouts. A connection over a limit is closed as soon as it is accepted.
+/// descriptors: a total kept below the descriptor limit, a share per client address, a part of
+/// the total kept for addresses that hold none, and short idle and header timeouts. A connection
+/// over a limit is reset as soon as it is accepted (<see cref="GatedSocketListener"/>).
 /// </summary>
 internal static class ConnectionLimits
 {
@@ -31,46 +30,20 @@ internal static class ConnectionLimits
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
     }
 
+    /// <summary>
+    /// The gate every connection passes at accept: the total above, the share per address
+    /// (0: no limit) and the part of the total kept for addresses that hold none.
+    /// </summary>
+    public static ConnectionGate Gate(ServiceSettings settings) =>
+        new(MaxConnections(settings), settings.HttpConnectionsPerAddress, settings.HttpConnectionsForNewAddresses);
+
+    /// <summary>Timeouts and the transport; the gate, not the server, counts connections.</summary>
     public static void Apply(KestrelServerOptions kestrel, ServiceSettings settings)
     {
-        kestrel.Limits.MaxConcurrentConnections = MaxConnections(settings);
+        kestrel.Limits.MaxConcurrentConnections = null;
         kestrel.Limits.MaxConcurrentUpgradedConnections = 0;
         kestrel.Limits.KeepAliveTimeout = settings.HttpKeepAliveTimeout;
         kestrel.Limits.RequestHeadersTimeout = settings.HttpRequestHeadersTimeout;
-    }
-
-    /// <summary>Closes connections from an address that already holds <paramref name="perAddress"/> (0: no limit).</summary>
-    public static void LimitPerAddress(ListenOptions listen, int perAddress)
-    {
-        if (perAddress <= 0) return;
-        var open = new Dictionary<IPAddress, int>();
-        listen.Use(next => async connection =>
-        {
-            var address = (connection.RemoteEndPoint as IPEndPoint)?.Address;
-            if (address == null)
-            {
-                await next(connection);
-                return;
-            }
-            lock (open)
-            {
-                open.TryGetValue(address, out int count);
-                if (count >= perAddress)
-                {
-                    connection.Abort(new ConnectionAbortedException("too many connections from one address"));
-                    return;
-                }
-                open[address] = count + 1;
-            }
-            try { await next(connection); }
-            finally
-            {
-                lock (open)
-                {
-                    if (--open[address] == 0) open.Remove(address);
-                }
-            }
-        });
     }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -3,10 +3,9 @@ using Kolpo.Services.Storage;
 namespace Kolpo.Services.Backend;
 
 /// <summary>
-/// What a player's matches let "pkill" rise by. The relay records a match in the event record of
-/// every signed-in member of a room its master takes into a scene (once per room), with what that
-/// match can give: a kill for every other place in the room. A raise spends the matches recorded
-/// since the last raise; more than they give is refused.
+/// What a player's matches let "pkill" rise by. The relay records a kill in the event record of
+/// each signed-in player whose avatar hit a rival's avatar before it went down in a match. A raise
+/// spends the kills recorded since the last raise; more than they give is refused.
 /// </summary>
 public static class MatchCredits
 {

@@ -21,11 +21,16 @@ internal sealed class AddressBook(ServiceSettings settings)
 
     public int Count => entries.Count;
 
-    /// <summary>Takes a connection slot for the address; false when it holds its share.</summary>
-    public bool TryConnect(IPAddress address)
+    /// <summary>
+    /// Takes a connection slot for the address; false when it holds its share, or when only the
+    /// places kept for addresses that hold none are left (<paramref name="connected"/> is the relay's count) and it holds one.
+    /// </summary>
+    public bool TryConnect(IPAddress address, int connected)
     {
         var entry = Of(address);
         if (entry.Connections >= settings.RelayConnectionsPerAddress) return false;
+        int kept = Math.Clamp(settings.RelayConnectionsForNewAddresses, 0, settings.RelayMaxConnections / 2);
+        if (entry.Connections > 0 && connected >= settings.RelayMaxConnections - kept) return false;
         entry.Connections++;
         return true;
     }

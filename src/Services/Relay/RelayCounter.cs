@@ -14,7 +14,7 @@ public enum RelayCounter
     AddressFull,
     /// <summary>Connection requests refused because too many session-token checks were waiting.</summary>
     TokenChecksBusy,
-    /// <summary>Nicknames refused for control or invisible formatting characters.</summary>
+    /// <summary>Nicknames and room names refused for control or invisible formatting characters.</summary>
     BadNames,
     /// <summary>Joins and creates over the per-connection or per-address rate.</summary>
     JoinsLimited,
@@ -28,6 +28,10 @@ public enum RelayCounter
     SlowPeersDropped,
     /// <summary>Poses not sent to a peer that is behind (a newer one follows).</summary>
     PosesShed,
+    /// <summary>Hits on another player's avatar from a player who holds no avatar in the room's match.</summary>
+    ForgedHits,
+    /// <summary>Level loads into scenes that are not the match's.</summary>
+    ScenesRefused,
     /// <summary>Diagnostics of the transport library.</summary>
     TransportNotices,
 }

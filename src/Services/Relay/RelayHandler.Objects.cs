@@ -26,8 +26,9 @@ internal sealed partial class RelayHandler
         writer.Reset(WireOp.Instantiated).Int(viewId).Int(actor.ActorNumber).String(template, WireLimits.MaxNameBytes)
             .Vector(position).Rotation(rotation).Values(extra);
         if (!CacheHasRoom(room, writer.Length)) { Refuse(actor, WireOp.Instantiate, RelayCode.CacheFull); return true; }
-        room.Views[viewId] = actor.ActorNumber;
         var bytes = writer.ToArray();
+        if (MatchAvatars.IsAvatar(template)) ReplaceAvatar(room, actor, viewId, template);
+        room.Views[viewId] = actor.ActorNumber;
         Cache(room, new CachedMessage(actor.ActorNumber, viewId, bytes));
         SendOthers(room, actor, bytes);
         return true;
@@ -55,7 +56,11 @@ internal sealed partial class RelayHandler
             room.DestroyedSceneViews.Add(viewId);
             Cache(room, new CachedMessage(0, viewId, bytes));
         }
-        else room.Views.Remove(viewId);
+        else
+        {
+            room.Views.Remove(viewId);
+            ForgetAvatar(room, viewId);
+        }
         SendOthers(room, actor, bytes);
         return true;
     }
@@ -75,6 +80,12 @@ internal sealed partial class RelayHandler
         var room = actor.Room;
         if (room == null) { Refuse(actor, WireOp.RemoteCall, RelayCode.NotInRoom); return true; }
         if (!room.ViewExists(viewId)) { Refuse(actor, WireOp.RemoteCall, RelayCode.NotFound); return true; }
+        if (!CountHit(room, actor, viewId, data[tail..]))
+        {
+            stats.Add(RelayCounter.ForgedHits);
+            Refuse(actor, WireOp.RemoteCall, RelayCode.NotAllowed);
+            return true;
+        }
         // The sender is stamped here from the connection; the client never names it.
         var message = writer.Reset(WireOp.RemoteCallFrom).Int(actor.ActorNumber).Int(viewId).Bytes(data[tail..]).Span;
         switch (target)

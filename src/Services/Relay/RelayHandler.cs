@@ -111,6 +111,13 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         if (!r.Complete) return false;
         var reply = joinOrCreate ? WireOp.JoinFailed : WireOp.CreateFailed;
         if (actor.Room != null) { Fail(actor, reply, RelayCode.AlreadyInRoom); return true; }
+        if (!AccountRules.IsCleanText(name) || !expected.All(AccountRules.IsCleanText))
+        {
+            // Room names are shown to players (a friend's room is named after the friend).
+            stats.Add(RelayCounter.BadNames);
+            Fail(actor, reply, RelayCode.Invalid);
+            return true;
+        }
         if (max == 0) max = WireLimits.MaxPlayersPerRoom;
         if (max > WireLimits.MaxPlayersPerRoom || (joinOrCreate && string.IsNullOrWhiteSpace(name)))
         {
@@ -185,15 +192,6 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         // The cache goes out paced behind the transport's window, counted against the joiner's budget.
         foreach (var cached in room.Cache) actor.Outbox.Add(cached.Bytes);
         Pump(actor);
-        if (room.SceneIndex >= 0) CreditMatch(room, actor);
-    }
-
-    /// <summary>Told of each signed-in player taken into a room's match, once per room, with the kills that match can give.</summary>
-    public Action<string, int>? MatchPlayed { get; set; }
-
-    private void CreditMatch(RelayRoom room, RelayActor actor)
-    {
-        if (actor.VerifiedUserId is { } user && room.Credited.Add(user)) MatchPlayed?.Invoke(user, room.MaxPlayers - 1);
     }
 
     /// <summary>Leaves the actor's room (telling the actor when it asked); always true.</summary>
@@ -206,6 +204,7 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
             return true;
         }
         room.Remove(actor);
+        room.Avatars.Remove(actor.ActorNumber);
         actor.Room = null;
         if (notify) Send(actor, writer.Reset(WireOp.Left).Span);
         if (room.Members.Count == 0)
@@ -263,11 +262,18 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         int index = r.Int();
         if (!r.Complete || index < 0) return false;
         if (MasterRoom(actor, WireOp.LoadLevel) is not { } room) return true;
+        if (!matchScenes.Contains(index))
+        {
+            // Only the match scenes go through the room: no master sends everyone to a login or a menu.
+            stats.Add(RelayCounter.ScenesRefused);
+            Refuse(actor, WireOp.LoadLevel, RelayCode.NotAllowed);
+            return true;
+        }
         room.SceneIndex = index;
+        room.Ledgers.Clear();
         room.DestroyedSceneViews.Clear();
         cacheBytes -= room.RemoveCached(c => c.ViewId < WireLimits.SceneViewLimit);
         SendOthers(room, actor, writer.Reset(WireOp.LevelLoad).Int(index).Span);
-        foreach (var member in room.Everyone) CreditMatch(room, member);
         return true;
     }
 

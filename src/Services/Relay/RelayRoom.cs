@@ -28,8 +28,10 @@ internal sealed class RelayRoom(string name, string gameVersion, int maxPlayers,
     /// <summary>Networked objects made by players: view id to owner actor.</summary>
     public Dictionary<int, int> Views { get; } = new();
     public HashSet<int> DestroyedSceneViews { get; } = new();
-    /// <summary>Signed-in players already credited with this room's match.</summary>
-    public HashSet<string> Credited { get; } = new(StringComparer.OrdinalIgnoreCase);
+    /// <summary>The one avatar each player holds: actor to its view id and the health it starts a match with.</summary>
+    public Dictionary<int, (int ViewId, float StartHealth)> Avatars { get; } = new();
+    /// <summary>What each player's avatar took in the current match, by actor.</summary>
+    public Dictionary<int, MatchLedger> Ledgers { get; } = new();
     /// <summary>Messages kept for late joiners, in the order they happened.</summary>
     public IReadOnlyList<CachedMessage> Cache => cache;
     public long CacheBytes { get; private set; }

@@ -62,10 +62,10 @@ public sealed class RelayServer : IDisposable
         ticker = new Timer(_ => Tick());
         tokenChecks = new TokenChecks(settings.RelayPendingTokenChecks, this.log);
         // The store write runs off the network thread, beside the session checks.
-        handler.MatchPlayed = (user, kills) =>
+        handler.KillSeen = user =>
         {
-            if (!tokenChecks.TryAdd(() => Backend.MatchCredits.RecordMatch(accounts.Store, user, kills, DateTimeOffset.UtcNow)))
-                this.log("relay: a match credit was dropped, the store is busy");
+            if (!tokenChecks.TryAdd(() => Backend.MatchCredits.RecordMatch(accounts.Store, user, 1, DateTimeOffset.UtcNow)))
+                this.log("relay: a kill credit was dropped, the store is busy");
         };
     }
 
@@ -114,7 +114,7 @@ public sealed class RelayServer : IDisposable
         if (!AccountRules.IsCleanText(payload.NickName)) { Reject(request, RelayCounter.BadNames); return; }
         var address = request.RemoteEndPoint.Address;
         bool admitted;
-        lock (gate) admitted = addresses.TryConnect(address);
+        lock (gate) admitted = addresses.TryConnect(address, manager.ConnectedPeersCount);
         if (!admitted) { Reject(request, RelayCounter.AddressFull); return; }
         if (payload.SessionToken.Length == 0) { Admit(request, payload, null); return; }
         // The store lookup runs off the network thread; the request waits for its answer.

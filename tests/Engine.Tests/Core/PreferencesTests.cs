@@ -15,6 +15,17 @@ public class PreferencesTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
+    /// <summary>Preferences saved with "save" at <paramref name="backup"/> and then <paramref name="current"/>: the backup holds the first.</summary>
+    private void SavedTwice(int backup, int current)
+    {
+        Directory.CreateDirectory(dir);
+        var p = new Preferences(PrefsPath, QuietLog());
+        p.SetInt("save", backup);
+        p.Flush();
+        p.SetInt("save", current);
+        p.Flush();
+    }
+
     [Fact]
     public void KeysNeverWrittenReadZeroOrEmptyAndTypesStayApart()
     {
@@ -79,18 +90,46 @@ public class PreferencesTests : IDisposable
     [InlineData("[1, 2]")]
     public void ADamagedFileIsKeptAsideAndTheBackupUsed(string damage)
     {
-        Directory.CreateDirectory(dir);
-        var p = new Preferences(PrefsPath, QuietLog());
-        p.SetInt("save", 1);
-        p.Flush();
-        p.SetInt("save", 2);
-        p.Flush(); // the backup now holds 1
+        SavedTwice(1, 2);
         File.WriteAllText(PrefsPath, damage);
         var log = QuietLog();
         var q = new Preferences(PrefsPath, log);
         Assert.Equal(1, q.GetInt("save"));
         Assert.True(File.Exists(PrefsPath + ".damaged"));
         Assert.True(log.Contains("damaged"));
+    }
+
+    [Fact]
+    public void TwoDamagedStartsInARowStillFindTheLastGoodBackup()
+    {
+        SavedTwice(1, 2);
+        for (int start = 0; start < 2; start++)
+        {
+            File.WriteAllText(PrefsPath, "{\"save\": {\"int\": 2"); // cut short
+            var run = new Preferences(PrefsPath, QuietLog());
+            Assert.Equal(1, run.GetInt("save"));
+            run.SetInt("seen", start);
+            run.Flush(); // the run saves, and the damaged file must not become the backup
+        }
+        Assert.Contains("\"save\"", File.ReadAllText(PrefsPath + ".bak"));
+        Assert.Equal(1, new Preferences(PrefsPath, QuietLog()).GetInt("seen"));
+    }
+
+    [Fact]
+    public void AFileOverTheSizeLimitIsDamagedAndMovedAsideWithoutACopy()
+    {
+        SavedTwice(3, 4);
+        using (var big = File.Create(PrefsPath)) big.SetLength(AtomicFile.MaxReadBytes + 1);
+        var log = QuietLog();
+        var q = new Preferences(PrefsPath, log);
+        Assert.Equal(3, q.GetInt("save"));
+        Assert.True(log.Contains("larger than"));
+        Assert.Equal(AtomicFile.MaxReadBytes + 1, new FileInfo(PrefsPath + ".damaged").Length);
+        q.SetInt("save", 5);
+        q.Flush();
+        var sizes = Directory.GetFiles(dir).Select(f => new FileInfo(f).Length).ToArray();
+        Assert.Single(sizes, n => n > AtomicFile.MaxReadBytes); // the one moved aside, never copied
+        Assert.Equal(3, new Preferences(PrefsPath + ".bak", QuietLog()).GetInt("save"));
     }
 
     [Fact]

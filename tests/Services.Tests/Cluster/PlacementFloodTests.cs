@@ -59,6 +59,26 @@ public class PlacementFloodTests
         Assert.Single(backend.Store.LiveRelays(DateTimeOffset.UtcNow));
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
+    public async Task Placements_over_a_players_limit_are_refused_without_waiting_for_the_store(string kind)
+    {
+        using var db = TestStores.Create(kind);
+        await using var backend = await ServiceHost.StartAsync(db.Settings(new ServiceSettings
+        {
+            Role = ServiceRoles.Backend, HttpPort = 0, SignInsPerAddressPerMinute = 100_000, PlacementsPerPlayerPerMinute = 3,
+            StoreTimeout = TimeSpan.FromSeconds(1), StoreStatementTimeout = TimeSpan.FromSeconds(2),
+        }.WithLoopbackBudgets()), clock: new ManualClock());
+        using var flooder = await SignedIn(backend.HttpAddress);
+        using var player = await SignedIn(backend.HttpAddress);
+        Assert.DoesNotContain(429, await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => Place(flooder)))); // no relay runs: 503
+
+        // While the store's counts do not answer, the flooder's excess is still refused at once.
+        using (db.Stall("sign_in_attempts"))
+            Assert.All(await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Place(flooder))), c => Assert.Equal(429, c));
+        Assert.NotEqual(429, await Place(player));
+    }
+
     [SkippableFact]
     public async Task A_relay_renews_while_a_placement_holds_the_directory()
     {
