@@ -23,7 +23,7 @@ public class ProcessPairPlays(ITestOutputHelper log)
         {
             await using var services = new EmbeddedServices(Path.Combine(dir.FullName, "services"), 0, 0);
             var at = await services.StartAsync(new OnlineSettings());
-            Task<GameRunResult> Play(string who) => GameRun.RunAsync(Limit, new Dictionary<string, string>(),
+            Task<GameRunResult> Play(string who) => GameRun.RunAsync(Limit, Array.Empty<string>(),
                 "--headless", "--services", at.BackendAddress!.ToString(), "--data-dir", Path.Combine(dir.FullName, who),
                 "--script", Path.Combine(CommittedPlays.Folder(), "processes", who + ".txt"));
             var first = Play("fightann");
@@ -32,7 +32,7 @@ public class ProcessPairPlays(ITestOutputHelper log)
             foreach (var (who, run) in new[] { ("fightann", await first), ("fightbob", await second) })
             {
                 log.WriteLine($"{who}: exit code {run.ExitCode} after {run.Took.TotalSeconds:0} s");
-                faults.AddRange(PlayRun.Faults(run, 0).Select(f => $"{who}: {f}\n{run.Tail(30)}"));
+                faults.AddRange(PlayRun.Faults(run).Select(f => $"{who}: {f}\n{run.Tail(30)}"));
             }
             if (services.RelayRefusals > 0) faults.Add($"the relay refused or rate-limited {services.RelayRefusals} messages");
             Assert.True(faults.Count == 0, string.Join("\n", faults) + $"\nthe data folders are kept in {dir.FullName}");
