@@ -22,7 +22,11 @@ public static class GameRun
 {
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Kolpo.dll");
 
-    public static async Task<GameRunResult> RunAsync(TimeSpan limit, IEnumerable<string> unsetEnvironment, params string[] args)
+    public static Task<GameRunResult> RunAsync(TimeSpan limit, IEnumerable<string> unsetEnvironment, params string[] args) =>
+        RunAsync(limit, unsetEnvironment, null, args);
+
+    /// <summary>As above, telling <paramref name="onLine"/> each line as it comes (on a thread of the streams').</summary>
+    public static async Task<GameRunResult> RunAsync(TimeSpan limit, IEnumerable<string> unsetEnvironment, Action<string>? onLine, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Executable);
@@ -33,6 +37,7 @@ public static class GameRun
         {
             if (e.Data == null) return;
             lock (output) output.Append(e.Data).Append('\n');
+            onLine?.Invoke(e.Data);
         }
         var clock = Stopwatch.StartNew();
         using var p = new Process { StartInfo = psi };
