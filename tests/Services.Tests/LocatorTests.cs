@@ -97,8 +97,7 @@ public class LocatorTests
     {
         using var db = Storage.TestDatabase.Sqlite();
         await using var host = await ServiceHost.StartAsync(db.Settings(new ServiceSettings { HttpPort = 0, RelayPort = 0 }));
-        // The probe waits for the host's answer as long as a busy machine may take to give it.
-        var found = await new OnlineServiceLocator(new MainThreadQueue()).FindAsync(new OnlineSettings { BackendAddress = host.HttpAddress, ProbeTimeout = TimeSpan.FromSeconds(60) });
+        var found = await new OnlineServiceLocator(new MainThreadQueue()).FindAsync(new OnlineSettings { BackendAddress = host.HttpAddress });
         Assert.Equal((host.HttpAddress, host.RelayHost, host.RelayPort, false), (found.BackendAddress, found.RelayHost, found.RelayPort, found.RoomDirectory));
 
         await Assert.ThrowsAsync<InvalidOperationException>(() =>

@@ -34,8 +34,10 @@ public sealed class OnlineServiceLocator(MainThreadQueue queue, IEmbeddedService
         if (settings.OwnServices)
             return embedded == null ? throw new InvalidOperationException("this run asks for services of its own and none can be started here")
                 : await embedded.StartAsync(settings);
+        // A back-end the player named is asked as any request is, within the request's time: the
+        // short probe is for looking at the default address, where nothing answering is common.
         if (settings.BackendAddress != null)
-            return await ProbeAsync(settings with { ProbeAddress = settings.BackendAddress })
+            return await ProbeAsync(settings with { ProbeAddress = settings.BackendAddress, ProbeTimeout = settings.RequestTimeout })
                 ?? throw new InvalidOperationException($"the back-end at {settings.BackendAddress} does not answer");
         var probed = await ProbeAsync(settings);
         if (probed != null) return probed;

@@ -30,6 +30,7 @@ public static class CommittedPlays
         new("front-screens-advert.txt", PlayHost.Window, 40),   // headless, advertisements answer at once
         new("story-hill-road.txt", PlayHost.Window, 500),
         new("car-ship-missions.txt", PlayHost.Window, 460),
+        new("bike-mission.txt", PlayHost.Window, 400),
         new("magic-bosses.txt", PlayHost.Window, 190),
         new("drone-mission.txt", PlayHost.Window, 30),
         new("runner.txt", PlayHost.Window, 240),
@@ -37,10 +38,9 @@ public static class CommittedPlays
         new("ball-keepup.txt", PlayHost.Window, 50),
         new("spinner-round.txt", PlayHost.Window, 60),
         new("online-quick-after-lobby.txt", PlayHost.Window, 30),
-        // Not in the window yet: bike-mission (its waits count wall-clock seconds, and the window's
-        // slower frames lose the boss fight), drone-mission-game (it passes, but takes about 22
-        // minutes there; drone-mission plays its first stage), and the plays with more than one
-        // player (the window steps one game).
+        new("online-knockdown.txt", PlayHost.Window, 30),
+        // Not in the window: drone-match and drone-mission-game pass there, but take about 12 and
+        // 22 minutes on a busy machine (drone-mission plays the drone world's first stage there).
     };
 
     /// <summary>Every play: the listed ones, and every other committed script headless.</summary>

@@ -22,17 +22,22 @@ public static class GameRun
 {
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Kolpo.dll");
 
-    public static async Task<GameRunResult> RunAsync(TimeSpan limit, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static Task<GameRunResult> RunAsync(TimeSpan limit, IEnumerable<string> unsetEnvironment, params string[] args) =>
+        RunAsync(limit, unsetEnvironment, null, args);
+
+    /// <summary>As above, telling <paramref name="onLine"/> each line as it comes (on a thread of the streams').</summary>
+    public static async Task<GameRunResult> RunAsync(TimeSpan limit, IEnumerable<string> unsetEnvironment, Action<string>? onLine, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Executable);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var (k, v) in environment) psi.Environment[k] = v;
+        foreach (var name in unsetEnvironment) psi.Environment.Remove(name);
         var output = new StringBuilder();
         void Keep(object _, DataReceivedEventArgs e)
         {
             if (e.Data == null) return;
             lock (output) output.Append(e.Data).Append('\n');
+            onLine?.Invoke(e.Data);
         }
         var clock = Stopwatch.StartNew();
         using var p = new Process { StartInfo = psi };

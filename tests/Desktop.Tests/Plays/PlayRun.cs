@@ -1,16 +1,14 @@
 using System.Text.RegularExpressions;
-using Kolpo.Engine.Online;
-using Kolpo.Services;
 using Xunit.Abstractions;
 
 namespace Kolpo.Desktop.Tests.Plays;
 
 /// <summary>
 /// Plays a committed script with the game's executable as a command line would: a fresh data
-/// folder, online services of its own on free ports (started here, so that plays beside each
-/// other never meet), and a time limit. The play fails on a crash (an exit code other than 0, a
-/// signal), on any ERROR line it wrote (a drawing failure among them), on a message the relay
-/// refused, and on running past its limit.
+/// folder, online services of its own on free ports (so that plays beside each other never
+/// meet), and a time limit. The play fails on a crash or a failed check (an exit code other than
+/// 0, a signal; a message its relay refused is a failed check), on any ERROR line it wrote (a
+/// drawing failure among them), and on running past its limit.
 /// </summary>
 public static partial class PlayRun
 {
@@ -34,24 +32,22 @@ public static partial class PlayRun
     /// <summary>A finished play, what is wrong with it, and its folder (kept only when something is).</summary>
     public sealed record Played(GameRunResult Run, List<string> Faults, string Folder);
 
+    /// <summary>
+    /// The online settings of the environment are left out: a script run given no services
+    /// address starts services of its own on free ports, and its relay's refusals fail it.
+    /// </summary>
+    private static readonly string[] ServiceSettings = { "KOLPO_BACKEND", "KOLPO_WEBLOGIN", "KOLPO_RELAY", "KOLPO_RELAY_KEY" };
+
     public static async Task<Played> PlayAsync(string script, PlayHost host, TimeSpan limit)
     {
         var dir = Directory.CreateTempSubdirectory("kolpo-play-");
         var faults = new List<string>();
         try
         {
-            await using var services = new EmbeddedServices(Path.Combine(dir.FullName, "services"), 0, 0);
-            var at = await services.StartAsync(new OnlineSettings());
-            var environment = new Dictionary<string, string>
-            {
-                ["KOLPO_BACKEND"] = at.BackendAddress!.ToString(),
-                ["KOLPO_WEBLOGIN"] = at.WebLoginAddress!.ToString(),
-                ["KOLPO_RELAY"] = $"{at.RelayHost}:{at.RelayPort}",
-            };
             var args = new List<string> { "--data-dir", Path.Combine(dir.FullName, "data"), "--script", script };
             if (host == PlayHost.Headless) args.Insert(0, "--headless");
-            var run = await GameRun.RunAsync(limit, environment, args.ToArray());
-            faults = Faults(run, services.RelayRefusals);
+            var run = await GameRun.RunAsync(limit, ServiceSettings, args.ToArray());
+            faults = Faults(run);
             return new Played(run, faults, dir.FullName);
         }
         finally
@@ -61,7 +57,7 @@ public static partial class PlayRun
     }
 
     /// <summary>What is wrong with a finished run, in words; empty for a clean one.</summary>
-    public static List<string> Faults(GameRunResult run, long refusals)
+    public static List<string> Faults(GameRunResult run)
     {
         var faults = new List<string>();
         if (run.TimedOut) faults.Add($"it did not end within its limit of {run.Took.TotalSeconds:0} s");
@@ -72,7 +68,6 @@ public static partial class PlayRun
         if (errors.Count > 0) faults.Add($"it wrote {errors.Count} ERROR line(s), the first: {errors[0]}");
         var crash = lines.FirstOrDefault(l => l.StartsWith("Unhandled exception", StringComparison.Ordinal) || l.StartsWith("Stack overflow", StringComparison.Ordinal));
         if (crash != null) faults.Add($"it crashed: {crash}");
-        if (refusals > 0) faults.Add($"the relay refused or rate-limited {refusals} of its messages");
         return faults;
     }
 

@@ -3,18 +3,17 @@ namespace Kolpo.Desktop.Tests.Plays;
 public class PlayRunTests
 {
     [Theory]
-    [InlineData(0, false, "10:00:00.000 INFO quit", 0, null)]
-    [InlineData(0, false, "10:00:00.000 WARNING the word ERROR inside a line", 0, null)]
-    [InlineData(1, false, "script line 3 (frame 40): expected scene 99", 0, "exit code 1")]
-    [InlineData(134, false, "Stack overflow.\n   at Kolpo.Engine.WideBvh.AddNode", 0, "signal 6")]
-    [InlineData(134, false, "Stack overflow.", 0, "it crashed: Stack overflow.")]
-    [InlineData(137, true, "10:00:00.000 INFO stage 1", 0, "did not end within")]
-    [InlineData(0, false, "10:00:00.000 INFO a\n10:00:01.000 ERROR drawing the scene failed: ArgumentOutOfRangeException", 0, "ERROR line(s), the first: 10:00:01.000 ERROR drawing the scene failed")]
-    [InlineData(0, false, "ERROR: SHADER: failed to compile", 0, "ERROR line")]
-    [InlineData(0, false, "10:00:00.000 INFO quit", 3, "refused or rate-limited 3")]
-    public void A_run_fails_on_a_crash_an_error_line_a_refusal_or_its_limit(int code, bool timedOut, string output, long refusals, string? fault)
+    [InlineData(0, false, "10:00:00.000 INFO quit", null)]
+    [InlineData(0, false, "10:00:00.000 WARNING the word ERROR inside a line", null)]
+    [InlineData(1, false, "script line 3 (frame 40): expected scene 99", "exit code 1")]
+    [InlineData(134, false, "Stack overflow.\n   at Kolpo.Engine.WideBvh.AddNode", "signal 6")]
+    [InlineData(134, false, "Stack overflow.", "it crashed: Stack overflow.")]
+    [InlineData(137, true, "10:00:00.000 INFO stage 1", "did not end within")]
+    [InlineData(0, false, "10:00:00.000 INFO a\n10:00:01.000 ERROR drawing the scene failed: ArgumentOutOfRangeException", "ERROR line(s), the first: 10:00:01.000 ERROR drawing the scene failed")]
+    [InlineData(0, false, "ERROR: SHADER: failed to compile", "ERROR line")]
+    public void A_run_fails_on_a_crash_a_failed_check_an_error_line_or_its_limit(int code, bool timedOut, string output, string? fault)
     {
-        var faults = PlayRun.Faults(new GameRunResult(code, timedOut, output + "\n", TimeSpan.FromSeconds(1)), refusals);
+        var faults = PlayRun.Faults(new GameRunResult(code, timedOut, output + "\n", TimeSpan.FromSeconds(1)));
         if (fault == null) Assert.Empty(faults);
         else Assert.Contains(faults, f => f.Contains(fault, StringComparison.Ordinal));
     }

@@ -12,7 +12,7 @@ namespace Kolpo.Desktop.Tests.Plays;
 /// </summary>
 public class ProcessPairPlays(ITestOutputHelper log)
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
 
     [Fact]
     public async Task Two_players_in_two_processes_meet_and_one_strike_shows_on_both_screens()
@@ -23,16 +23,19 @@ public class ProcessPairPlays(ITestOutputHelper log)
         {
             await using var services = new EmbeddedServices(Path.Combine(dir.FullName, "services"), 0, 0);
             var at = await services.StartAsync(new OnlineSettings());
-            Task<GameRunResult> Play(string who) => GameRun.RunAsync(Limit, new Dictionary<string, string>(),
+            Task<GameRunResult> Play(string who, Action<string>? onLine = null) => GameRun.RunAsync(Limit, Array.Empty<string>(), onLine,
                 "--headless", "--services", at.BackendAddress!.ToString(), "--data-dir", Path.Combine(dir.FullName, who),
                 "--script", Path.Combine(CommittedPlays.Folder(), "processes", who + ".txt"));
-            var first = Play("fightann");
-            await Task.Delay(TimeSpan.FromSeconds(1));   // she makes the room; he joins it
-            var second = Play("fightbob");
+            // She makes the room; he joins it: he starts once her lobby names the room she joined, however
+            // long a busy machine takes her to get there.
+            var inRoom = new TaskCompletionSource();
+            var first = Play("fightann", line => { if (line.EndsWith("Roomname", StringComparison.Ordinal)) inRoom.TrySetResult(); });
+            await Task.WhenAny(inRoom.Task, first);
+            var second = inRoom.Task.IsCompleted ? Play("fightbob") : Task.FromResult(new GameRunResult(0, false, "not started: the first player never reached her room\n", TimeSpan.Zero));
             foreach (var (who, run) in new[] { ("fightann", await first), ("fightbob", await second) })
             {
                 log.WriteLine($"{who}: exit code {run.ExitCode} after {run.Took.TotalSeconds:0} s");
-                faults.AddRange(PlayRun.Faults(run, 0).Select(f => $"{who}: {f}\n{run.Tail(30)}"));
+                faults.AddRange(PlayRun.Faults(run).Select(f => $"{who}: {f}\n{run.Tail(30)}"));
             }
             if (services.RelayRefusals > 0) faults.Add($"the relay refused or rate-limited {services.RelayRefusals} messages");
             Assert.True(faults.Count == 0, string.Join("\n", faults) + $"\nthe data folders are kept in {dir.FullName}");

@@ -86,6 +86,9 @@ public class ClusterTests
         var host = cluster.Player(0);
         host.JoinOrCreateRoom("friends-" + friendName, new RoomOptions(2, true, false), [friendName]);
         Wait.Until(cluster.Queue, () => host.InRoom, "the friend's room");
+        // The directory hears of the room at the relays' next report, which a busy machine delays:
+        // the friend asks once it has.
+        foreach (var r in cluster.Relays) r.Reporter!.ReportNow();
         var friend = cluster.Player(1, friendName);
         friend.JoinOrCreateRoom("friends-" + friendName, new RoomOptions(2, true, false), [friendName]);
         Wait.Until(cluster.Queue, () => friend.InRoom && host.CurrentRoom!.PlayerCount == 2, "the friend to arrive");
