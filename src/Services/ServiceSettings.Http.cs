@@ -16,6 +16,8 @@ public sealed partial class ServiceSettings
     /// (at most half the total): a flood from many addresses cannot shut an ordinary client out.
     /// </summary>
     public int HttpConnectionsForNewAddresses { get; set; } = 64;
+    /// <summary>How long the web server waits before it accepts again after an accept failed (descriptors run out, say), instead of spinning.</summary>
+    public TimeSpan HttpAcceptRetryDelay { get; set; } = TimeSpan.FromMilliseconds(50);
     /// <summary>File descriptors HTTP connections leave free for the store, the relay, the log and the runtime.</summary>
     public int HttpDescriptorReserve { get; set; } = 128;
     /// <summary>How long a connection may wait for its next request.</summary>

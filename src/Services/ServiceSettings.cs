@@ -55,6 +55,8 @@ public sealed partial class ServiceSettings
     public int PlacementsPerPlayerPerMinute { get; set; } = 30;
     /// <summary>Room placements asked from one client address per minute (players behind one address share it).</summary>
     public int PlacementsPerAddressPerMinute { get; set; } = 300;
+    /// <summary>Sessions and addresses the in-memory placement counts follow at once; past that the oldest are forgotten.</summary>
+    public int PlacementLimiterKeys { get; set; } = 65536;
 
     public string ResolvedDataFolder =>
         Path.GetFullPath(string.IsNullOrWhiteSpace(DataFolder)

@@ -32,7 +32,7 @@ internal static class BackendWeb
         // Stop signals belong to the process that hosts these services (the service program or the game), never to the web host.
         builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, SignalFreeLifetime>();
         var refusals = new FailureSummary("back-end: connections refused", settings.LogSummaryInterval, log ?? (_ => { }), clock);
-        builder.Services.AddSingleton<IConnectionListenerFactory>(new GatedSocketTransport(ConnectionLimits.Gate(settings), () => refusals.Record("over the connection limits")));
+        builder.Services.AddSingleton<IConnectionListenerFactory>(new GatedSocketTransport(ConnectionLimits.Gate(settings), () => refusals.Record("over the connection limits"), settings.HttpAcceptRetryDelay));
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Listen(IPAddress.Parse(settings.BindAddress), settings.HttpPort);

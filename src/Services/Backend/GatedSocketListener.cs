@@ -14,14 +14,15 @@ namespace Kolpo.Services.Backend;
 /// </summary>
 internal sealed class GatedSocketListener : IConnectionListener
 {
-    private static readonly TimeSpan AcceptBackoff = TimeSpan.FromMilliseconds(50);
+    private readonly TimeSpan acceptBackoff;
     private readonly Socket socket;
     private readonly ConnectionGate gate;
     private readonly SocketConnectionContextFactory contexts = new(new SocketConnectionFactoryOptions(), NullLogger.Instance);
     private readonly Action refused;
 
-    public GatedSocketListener(IPEndPoint endPoint, ConnectionGate gate, Action refused)
+    public GatedSocketListener(IPEndPoint endPoint, ConnectionGate gate, Action refused, TimeSpan acceptBackoff)
     {
+        this.acceptBackoff = acceptBackoff;
         this.gate = gate;
         this.refused = refused;
         socket = new Socket(endPoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
@@ -46,7 +47,7 @@ internal sealed class GatedSocketListener : IConnectionListener
             {
                 // Out of descriptors, or a connection reset before it was taken: wait, then go on.
                 refused();
-                try { await Task.Delay(AcceptBackoff, cancellationToken); } catch (OperationCanceledException) { return null; }
+                try { await Task.Delay(acceptBackoff, cancellationToken); } catch (OperationCanceledException) { return null; }
                 continue;
             }
             var address = (accepted.RemoteEndPoint as IPEndPoint)?.Address;

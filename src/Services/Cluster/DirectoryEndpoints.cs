@@ -26,8 +26,8 @@ public static class DirectoryEndpoints
         // A flood is refused here first, per session and per address, before it costs a store round
         // trip; the store's count then holds the player's limit across every back-end.
         var placements = new StoredAttemptLimiter(accounts.Store, "place", settings.PlacementsPerPlayerPerMinute, clock);
-        var bySession = new LocalAttemptLimiter(settings.PlacementsPerPlayerPerMinute, clock);
-        var byAddress = new LocalAttemptLimiter(settings.PlacementsPerAddressPerMinute, clock);
+        var bySession = new LocalAttemptLimiter(settings.PlacementsPerPlayerPerMinute, clock, maxKeys: settings.PlacementLimiterKeys);
+        var byAddress = new LocalAttemptLimiter(settings.PlacementsPerAddressPerMinute, clock, maxKeys: settings.PlacementLimiterKeys);
         IResult TooMany() => ApiResults.Error(429, "TooManyRequests", "Too many rooms asked for, try again in a minute");
         IResult Place(PlaceRequest body, Account caller)
         {
