@@ -70,6 +70,7 @@ public static class DroneDressing
             }
             if (o.Name.StartsWith("hangar ", StringComparison.Ordinal)) Cast.Put(o, ArenaModels.Hangar, yaw: o.Serial * 47 % 360);
         }
+        DroneMap.Paint(rt);
     }
 
     /// <summary>The drone: the kit's drone, its rotors spinning, drawn five times life size around its trigger volume.</summary>

@@ -149,7 +149,7 @@ public sealed partial class remagicka
     /// <summary>The crosshair: red on a foe, green on a hook target, blue on anything else.</summary>
     private void raydetect()
     {
-        if (Muzzle is not { } m || !Ray(m, SightRange, Vector3.Zero, out var hit)) return;
+        if (Muzzle is not { } m || !Ray(m, SightRange, Vector3.Zero, out var hit)) { ArenaKit.Show(Show(13), false); return; }
         var tag = hit.Object.Tag;
         if (r1.Exists()) r1!.Color = tag == Tags.Enemy ? NamedRed : tag == Tags.Finish ? NamedGreen : NamedBlue;
         ArenaKit.Show(Show(13), tag == Tags.Finish);

@@ -89,9 +89,13 @@ public static class MagicArena
         foreach (var (name, at, make) in Squad) make(squad, troops, name, at);
 
         var bosses = rt.Make("bosses");
-        MagicBosses.Soldier(bosses, troops, "armedboss", ArmedBossStart);
-        MagicBosses.Mech(bosses, troops, "mechboss", MechStart);
-        MissileBattery.Launcher(bosses, "launcher", LauncherStart, 180f, HomingMissile, range: 45f, reload: 6f);
+        var armed = MagicBosses.Soldier(bosses, troops, "armedboss", ArmedBossStart);
+        var mech = MagicBosses.Mech(bosses, troops, "mechboss", MechStart);
+        var launcher = MissileBattery.Launcher(bosses, "launcher", LauncherStart, 180f, HomingMissile, range: 45f, reload: 6f);
+        // The launcher has no health of its own: it stands down once both bosses are beaten, and the screen says so.
+        launcher.guards = new List<SceneObject?> { armed.Owner, mech.Owner };
+        launcher.warning = MagicHero.Note(hud, "launcher warning", "North launcher's missile: it stops when both bosses fall", new Vector2(0f, 176));
+        launcher.standDownNote = MagicHero.Note(hud, "launcher down", "Both bosses down: the north launcher has stopped", new Vector2(0f, 176));
     }
 
     private static void Ground(Runtime rt)
