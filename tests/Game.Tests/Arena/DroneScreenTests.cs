@@ -10,13 +10,7 @@ namespace Kolpo.Game.Tests.Arena;
 /// <summary>What the drone world's screen shows a player: its map, where hits come from, the objective box between stages.</summary>
 public class DroneScreenTests
 {
-    private static Stage World()
-    {
-        ClassWideState.Restore("Kolpo.Game");
-        var s = new Stage(installGame: true).Launch("drone", 2);
-        s.Step(2);
-        return s;
-    }
+    private static Stage World() => DroneWorldTests.World();
 
     /// <summary>The texel of the map picture under a world position, at the scale of the map's marks.</summary>
     private static Vector4 Texel(MapPicture map, Vector3 world)
