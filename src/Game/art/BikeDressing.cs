@@ -25,8 +25,8 @@ public static class BikeDressing
             {
                 if (c is bike) Rider(o);
                 else if (c is autogunner) Cast.Put(o, Machines.TurretHead, new Vector3(0f, -0.4f, 0f), scale: 0.6f);
-                else if (DroneDressing.Foes.TryGetValue(c.GetType(), out var look))
-                    Cast.Put(o, look.model, look.offset, look.yaw, scale: look.scale).BlobShadow = look.scale * 0.6f;
+                else if (DroneDressing.Foes.TryGetValue(c.GetType(), out var look)) DroneDressing.Foe(o, c, look);
+                else if (c is wolfmove) DroneDressing.RiderFigure(o);
             }
             switch (o.Name)
             {

@@ -41,6 +41,22 @@ public static class DroneDressing
         [typeof(UPPERS)] = new Vector4(1f, 0.55f, 0.5f, 1f),
     };
 
+    /// <summary>How large the drone world builds its machines: a world that builds them otherwise draws them that much larger or smaller.</summary>
+    public const float BuiltScale = 2f;
+
+    /// <summary>A foe's size against the drone world's, read from its body's "model" child.</summary>
+    public static float SizeOf(SceneObject foe) => foe.Transform.Find("model") is { } m ? m.LocalScale.X / BuiltScale : 1f;
+
+    /// <summary>A foe drawn by the table, at its body's size.</summary>
+    public static ModelRenderer Foe(SceneObject o, Component c, (Model model, float scale, Vector3 offset, float yaw) look)
+    {
+        float k = SizeOf(o);
+        var r = Cast.Put(o, look.model, look.offset * k, look.yaw, scale: look.scale * k);
+        r.BlobShadow = look.scale * k * 0.6f;
+        if (Shades.TryGetValue(c.GetType(), out var shade)) r.Tint = shade;
+        return r;
+    }
+
     public static readonly FigureStyle Rider = Cast.Guard with { Helmet = Machines.DarkMetal };
 
     public static void World(Runtime rt)
@@ -50,12 +66,7 @@ public static class DroneDressing
             foreach (var c in o.Components.ToArray())
             {
                 if (c is droneplayer) Drone(o);
-                else if (Foes.TryGetValue(c.GetType(), out var look))
-                {
-                    var r = Cast.Put(o, look.model, look.offset, look.yaw, scale: look.scale);
-                    r.BlobShadow = look.scale * 0.6f;
-                    if (Shades.TryGetValue(c.GetType(), out var shade)) r.Tint = shade;
-                }
+                else if (Foes.TryGetValue(c.GetType(), out var look)) Foe(o, c, look);
                 else if (c is wolfmove) RiderFigure(o);
             }
             switch (o.Name)
@@ -81,10 +92,11 @@ public static class DroneDressing
     }
 
     /// <summary>The rider on a gun-bike, posed by its animator (astride, leaning into the run, slumped once down).</summary>
-    private static void RiderFigure(SceneObject o)
+    public static void RiderFigure(SceneObject o)
     {
+        float k = o.Transform.Parent is { } vehicle ? SizeOf(vehicle.Owner) : 1f;
         var r = Cast.Dress(o, Rider, feet: 0f, name: "rider");
-        r.Scale = 5f;
-        r.Offset = new Vector3(0f, -5f, 0f);
+        r.Scale = 5f * k;
+        r.Offset = new Vector3(0f, -5f * k, 0f);
     }
 }
