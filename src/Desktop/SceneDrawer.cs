@@ -21,7 +21,7 @@ internal sealed class SceneDrawer
     private readonly List<ModelSet> modelSets = new();
     private readonly List<ImageEffect> imageEffects = new();
     private readonly HashSet<SceneObject> replaced = new();
-    private readonly List<(Vector3 at, float radius)> blobs = new();
+    private readonly List<(Vector3 at, float radius, ModelRenderer.Shadow shadow)> blobs = new();
     private readonly List<EngineCamera> cameras = new();
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<(MeshRenderer r, Vector4 color, float depth, bool small)> clear = new();
@@ -153,7 +153,7 @@ internal sealed class SceneDrawer
             shapes.Flush();
             if (cam.Clear == CameraClear.Sky && !cam.Orthographic) DrawSky(eye, cam, lighting);
             DrawGathered(t);
-            if (!shadowed) DrawBlobs(rt);
+            if (!shadowed) DrawBlobs();
             DrawLines(cam);
             DebugLineView.Draw(rt, cam);
             DrawEffects(cam, t);
@@ -352,7 +352,7 @@ internal sealed class SceneDrawer
             models.Gather(m, rt, AnimatorOf(m.Owner), dt, px, now, casts || shadowBox == null);
             if (!shapes.Seen) continue;
             DrawnLastFrame++;
-            if (m.BlobShadow > 0f) blobs.Add((m.Transform.Position, m.BlobShadow * m.Scale * scale));
+            if (m.BlobShadow > 0f && m.GroundShadow.Frame == rt.Time.FrameCount && m.GroundShadow.Shown) blobs.Add((m.Transform.Position, m.BlobShadow * m.Scale * scale, m.GroundShadow));
         }
         foreach (var set in modelSets)
         {
@@ -393,25 +393,17 @@ internal sealed class SceneDrawer
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Round soft shadows on the ground under bodies (the tiers without the shadow map).</summary>
-    private void DrawBlobs(Runtime rt)
+    /// <summary>Round soft shadows on the ground under bodies (the tiers without the shadow map), where the frame found the ground.</summary>
+    private void DrawBlobs()
     {
         if (blobs.Count == 0) return;
-        var physics = rt.GetSystem<PhysicsWorld>();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(shapes.Dot.Id);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var (at, radius) in blobs)
+        foreach (var (at, radius, shadow) in blobs)
         {
-            float ground = 0f;
-            float fade = 1f;
-            if (physics != null && physics.Raycast(at + new Vector3(0f, 0.3f, 0f), -Vector3.UnitY, out RayHit hit, 40f, -1, false))
-            {
-                ground = hit.Point.Y;
-                fade = Maths.Clamp01(1f - (at.Y - ground) / 12f);
-            }
-            else if (at.Y < -0.5f) continue;
+            float ground = shadow.Ground, fade = shadow.Fade;
             var p = Handedness.Point(new Vector3(at.X, ground + 0.04f, at.Z));
             float r = radius * (0.7f + 0.3f * fade);
             Rlgl.Color4ub(0, 0, 0, (byte)(150 * fade));

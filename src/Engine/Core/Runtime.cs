@@ -47,6 +47,7 @@ public sealed partial class Runtime
         Calls = new CallScheduler(this);
         Scenes = new SceneDirector(this);
         AddSystem(new PoseWatch());
+        AddSystem(new GroundShadows());
     }
 
     public GameTime Time { get; }

@@ -4,9 +4,10 @@ namespace Kolpo.Engine;
 
 /// <summary>
 /// A bounding-volume tree over item bounds, rebuilt top-down (binned surface-area split on the longest axis)
-/// into reused arrays. Leaves hold up to eight items.
+/// into reused arrays. Leaves hold up to eight items, or more where their centres coincide. An item
+/// whose box is not finite is left out.
 /// </summary>
-internal sealed class Bvh
+internal sealed partial class Bvh
 {
     internal struct Node
     {
@@ -23,7 +24,11 @@ internal sealed class Bvh
     /// <summary>Per node its parent (-1 at the root); per item the leaf that holds it.</summary>
     private int[] parentOf = new int[16], leafOf = new int[8];
 
+    /// <summary>Items in the tree: those of the last build whose boxes are finite.</summary>
     public int ItemCount { get; private set; }
+
+    /// <summary>Items the last build was given, in the tree or not.</summary>
+    public int SlotCount { get; private set; }
 
     private readonly WideBvh wide = new();
     private bool wideStale = true;
@@ -41,7 +46,7 @@ internal sealed class Bvh
     public void Build(ReadOnlySpan<Vector3> itemMins, ReadOnlySpan<Vector3> itemMaxs)
     {
         int n = itemMins.Length;
-        ItemCount = n;
+        SlotCount = n;
         wideStale = true;
         if (Items.Length < n)
         {
@@ -51,15 +56,20 @@ internal sealed class Bvh
         }
         if (Nodes.Length < 2 * n + 1) Array.Resize(ref Nodes, Math.Max(2 * n + 1, Nodes.Length * 2));
         if (parentOf.Length < Nodes.Length) Array.Resize(ref parentOf, Nodes.Length);
+        int kept = 0;
         for (int i = 0; i < n; i++)
         {
-            Items[i] = i; mins[i] = itemMins[i]; maxs[i] = itemMaxs[i];
+            mins[i] = itemMins[i]; maxs[i] = itemMaxs[i];
+            leafOf[i] = -1;
+            if (!IsFinite(itemMins[i], itemMaxs[i])) continue;
+            Items[kept++] = i;
             centres[i] = (Clamp(itemMins[i]) + Clamp(itemMaxs[i])) * 0.5f;
         }
+        ItemCount = kept;
         NodeCount = 1;
-        if (n == 0) { Nodes[0] = new Node { Min = Vector3.Zero, Max = Vector3.Zero, Start = 0, Count = 0 }; return; }
         parentOf[0] = -1;
-        Split(0, 0, n);
+        if (kept == 0) { Nodes[0] = new Node { Min = Vector3.Zero, Max = Vector3.Zero, Start = 0, Count = 0 }; return; }
+        Split(0, 0, kept);
     }
 
     /// <summary>
@@ -72,6 +82,7 @@ internal sealed class Bvh
         foreach (int it in changed)
         {
             int n = leafOf[it];
+            if (n < 0) continue;
             ref var leaf = ref Nodes[n];
             var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
             for (int i = leaf.Start; i < leaf.Start + leaf.Count; i++) { int k = Items[i]; min = Vector3.Min(min, mins[k]); max = Vector3.Max(max, maxs[k]); }
@@ -87,6 +98,10 @@ internal sealed class Bvh
         }
         if (!wideStale) wide.RefitItems(this, changed, mins, maxs);
     }
+
+    internal static bool IsFinite(Vector3 min, Vector3 max) =>
+        float.IsFinite(min.X) && float.IsFinite(min.Y) && float.IsFinite(min.Z) &&
+        float.IsFinite(max.X) && float.IsFinite(max.Y) && float.IsFinite(max.Z);
 
     private static Vector3 Clamp(Vector3 v) => Vector3.Clamp(v, new Vector3(-1e7f), new Vector3(1e7f));
 
@@ -185,7 +200,8 @@ internal sealed class Bvh
     /// <summary>Appends every item whose bounds overlap the box to <paramref name="into"/>; returns the new count.</summary>
     public int Query(Vector3 min, Vector3 max, ref int[] into, int count)
     {
-        if (ItemCount == 0) return count;
+        // An empty or NaN box meets nothing.
+        if (ItemCount == 0 || !(min.X <= max.X && min.Y <= max.Y && min.Z <= max.Z)) return count;
         int sp = 0;
         stack[sp++] = 0;
         while (sp > 0)

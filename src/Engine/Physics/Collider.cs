@@ -27,6 +27,8 @@ public abstract class Collider : Component
     internal int parkedPairs;
     /// <summary>Queued for its box in the tree to be refitted.</summary>
     internal bool boundsQueued;
+    /// <summary>Its box is not finite (a position or size that is NaN or infinite): it is left out of the tree.</summary>
+    internal bool boundsRefused;
 
     /// <summary>A trigger reports overlaps and does not block.</summary>
     public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; moved = true; world?.Mark(this); } } }

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
         {
             var a = seekers[s];
             int i = a.slot;
+            if (a.boundsRefused) continue;
             int count = tree.Query(boundsMin[i], boundsMax[i], ref candidates, 0);
             for (int k = 0; k < count; k++)
             {

@@ -210,7 +210,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (boundsMin.Length < n) { Array.Resize(ref boundsMin, n * 2); Array.Resize(ref boundsMax, n * 2); }
         // Moves only refit the bounds of what moved; the tree is rebuilt when colliders come or go,
         // and now and then while many things move, so that its splits keep up with where they are.
-        bool rebuild = membershipChanged || tree.ItemCount != n || ++refits >= 25 && movedSinceBuild >= n / 4;
+        bool rebuild = membershipChanged || tree.SlotCount != n || ++refits >= 25 && movedSinceBuild >= n / 4;
         if (rebuild)
         {
             for (int i = 0; i < n; i++) PlaceBounds(colliders[i]);
@@ -222,14 +222,17 @@ public sealed partial class PhysicsWorld : EngineSystem
         else
         {
             int w = 0;
+            bool refusalChanged = false;
             for (int i = 0; i < boundsChangedCount; i++)
             {
                 var c = boundsChanged[i];
                 if (c.slot < 0) continue;
-                PlaceBounds(c);
+                refusalChanged |= PlaceBounds(c);
                 changedSlots[w++] = c.slot;
             }
-            tree.RefitItems(changedSlots.AsSpan(0, w), boundsMin.AsSpan(0, n), boundsMax.AsSpan(0, n));
+            // A box that became finite, or stopped being so, enters or leaves the tree: build it anew.
+            if (refusalChanged) tree.Build(boundsMin.AsSpan(0, n), boundsMax.AsSpan(0, n));
+            else tree.RefitItems(changedSlots.AsSpan(0, w), boundsMin.AsSpan(0, n), boundsMax.AsSpan(0, n));
             movedSinceBuild += w;
         }
         for (int i = 0; i < boundsChangedCount; i++) boundsChanged[i].boundsQueued = false;
@@ -238,7 +241,18 @@ public sealed partial class PhysicsWorld : EngineSystem
         treeDirty = false;
     }
 
-    private void PlaceBounds(Collider c)
+    /// <summary>What is wrong with the tree of colliders as of now, or null (for tests: it walks the whole tree).</summary>
+    internal string? TreeFault()
+    {
+        SyncIfStale();
+        return tree.Fault();
+    }
+
+    /// <summary>
+    /// Writes a collider's box for the tree. A box that is not finite is refused (the tree leaves it
+    /// out) with a warning naming the object; returns whether it was refused or let in anew.
+    /// </summary>
+    private bool PlaceBounds(Collider c)
     {
         var min = c.shape.Min; var max = c.shape.Max;
         if (c.swept)
@@ -248,6 +262,12 @@ public sealed partial class PhysicsWorld : EngineSystem
             max = Vector3.Max(max, c.sweepFrom + new Vector3(r));
         }
         boundsMin[c.slot] = min; boundsMax[c.slot] = max;
+        bool refused = !Bvh.IsFinite(min, max);
+        if (refused == c.boundsRefused) return false;
+        c.boundsRefused = refused;
+        if (refused)
+            Runtime.Log.Warning($"physics: \"{c.Owner.Name}\" has a box that is not finite ({min} to {max}); it is left out of collisions and queries until it is");
+        return true;
     }
 
     /// <summary>A collider's box in the tree changed (placed again, or its sweep began or ended).</summary>

@@ -9,7 +9,7 @@ namespace Kolpo.Engine;
 /// boxes are tested against a ray together, and each leaf holds the boxes of its items in groups of
 /// eight. Built from a <see cref="Bvh"/> whenever its bounds change, into reused arrays.
 /// </summary>
-internal sealed class WideBvh
+internal sealed partial class WideBvh
 {
     public const int Lanes = 8;
     private const int Floats = 6 * Lanes; // min x, y, z then max x, y, z, a lane each
@@ -39,10 +39,20 @@ internal sealed class WideBvh
     public void Build(Bvh tree, Vector3[] itemMins, Vector3[] itemMaxs)
     {
         NodeCount = 0; GroupTotal = 0; LeafCount = 0;
-        if (itemLane.Length < tree.ItemCount) Array.Resize(ref itemLane, Math.Max(tree.ItemCount, itemLane.Length * 2));
-        var (from, count) = Range(tree.Nodes, 0);
-        Root = count <= SmallSubtree ? ~AddLeaf(tree, from, count, itemMins, itemMaxs) : AddNode(tree, 0, itemMins, itemMaxs);
+        if (itemLane.Length < tree.SlotCount) itemLane = new int[Math.Max(tree.SlotCount, itemLane.Length * 2)];
+        Array.Fill(itemLane, -1, 0, tree.SlotCount);
+        Root = tree.ItemCount == 0 ? ~AddLeaf(tree, 0, 0, itemMins, itemMaxs) : Add(tree, 0, itemMins, itemMaxs);
         if (Root >= 0) nodeParent[Root] = -1; else leafParent[~Root] = -1;
+    }
+
+    /// <summary>
+    /// A binary node as a wide leaf (small subtrees, and binary leaves of any size: those whose
+    /// centres coincide hold more than eight items), or as a wide node over its subtree.
+    /// </summary>
+    private int Add(Bvh tree, int node, Vector3[] itemMins, Vector3[] itemMaxs)
+    {
+        var (from, count) = Range(tree.Nodes, node);
+        return tree.Nodes[node].Count > 0 || count <= SmallSubtree ? ~AddLeaf(tree, from, count, itemMins, itemMaxs) : AddNode(tree, node, itemMins, itemMaxs);
     }
 
     /// <summary>Updates the boxes of some items and of the leaves and nodes above them.</summary>
@@ -51,6 +61,7 @@ internal sealed class WideBvh
         foreach (int it in changed)
         {
             int lane = itemLane[it];
+            if (lane < 0) continue;
             int grp = lane / Lanes;
             Put(GroupBounds, grp * Floats, lane % Lanes, itemMins[it], itemMaxs[it]);
             int leaf = groupLeaf[grp];
@@ -113,10 +124,8 @@ internal sealed class WideBvh
             Put(NodeBounds, me * Floats, i, i < n ? nodes[open[i]].Min : Vector3.Zero, i < n ? nodes[open[i]].Max : Vector3.Zero);
         for (int i = 0; i < n; i++)
         {
-            int c = open[i];
             // Into a local first: adding may grow the arrays.
-            var (from, count) = Range(nodes, c);
-            int child = count <= SmallSubtree ? ~AddLeaf(tree, from, count, itemMins, itemMaxs) : AddNode(tree, c, itemMins, itemMaxs);
+            int child = Add(tree, open[i], itemMins, itemMaxs);
             Children[me * Lanes + i] = child;
             if (child >= 0) nodeParent[child] = me * Lanes + i; else leafParent[~child] = me * Lanes + i;
         }

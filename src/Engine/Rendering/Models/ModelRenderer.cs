@@ -30,6 +30,18 @@ public sealed class ModelRenderer : Component
     public bool HidesShape = true;
     /// <summary>Radius of the round shadow drawn under the model in the low tier (0: none).</summary>
     public float BlobShadow;
+
+    /// <summary>Where the round shadow lies (found by <see cref="GroundShadows"/> at the end of a frame).</summary>
+    public struct Shadow
+    {
+        /// <summary>The frame it was found in: a shadow of another frame is not drawn.</summary>
+        public int Frame;
+        public float Ground, Fade;
+        public bool Shown;
+    }
+
+    /// <summary>The round shadow as found at the end of the last frame.</summary>
+    public Shadow GroundShadow;
     /// <summary>Turns the model to face the way its object moves (arrows, shots), after <see cref="Turn"/>.</summary>
     public bool FaceMotion;
 
