@@ -60,7 +60,8 @@ public static class BikeWorld
         var texts = new SceneObject?[Stages.Length];
         for (int i = 0; i < Stages.Length; i++)
         {
-            var c = world.AddChild($"stage{i + 1}", active: false);
+            // Each stage's foes stand ahead of the bike when their stage opens, wherever it has ridden to.
+            var c = world.AddChild($"stage{i + 1}", active: false).With<AheadOfPlayer>(a => a.player = bike.Transform);
             Stages[i].foes(c, foes);
             groups[i] = c.Transform;
             texts[i] = SceneKit.Label(canvas, $"mission{i + 1}", Stages[i].line, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 30), 22).Owner;
@@ -77,7 +78,9 @@ public static class BikeWorld
         director.fac5 = fac[4]; director.fac6 = fac[5]; director.fac7 = fac[6];
         director.player = bike;
         director.playa = bike.Transform;
-        director.pos = rt.Make("last stage start").At(0f, 1f, 120f).Transform;
+        // Continuing the last stage puts the bike 10 above this point: it stands that far under the bike's
+        // resting height, so the bike is set down on the plain rather than dropped from the sky.
+        director.pos = rt.Make("last stage start").At(0f, Start.Y - 10f, 120f).Transform;
         director.cam = bike.Transform.Find("Main Camera")?.Owner.GetComponent<Camera>();
         director.opt = new SceneObject?[] { panels.start, panels.options, panels.death, panels.confirm };
         director.muzik = new SceneObject?[] { rt.Objects.Find("music") };
@@ -225,7 +228,8 @@ public static class BikeWorld
     {
         var o = canvas.AddChild(name + " bar");
         o.Attach<RectBox>().Place(new Vector2(0f, 0f), new Vector2(120, 30 + row * 30), new Vector2(200, 16));
-        SceneKit.Label(o, "label", label, new Vector2(0f, 0.5f), new Vector2(-60, 0), new Vector2(100, 22), 15);
+        // The label stands left of its bar, in the margin the bar leaves, not on it.
+        SceneKit.Label(o, "label", label, new Vector2(0f, 0.5f), new Vector2(-110, 0), new Vector2(100, 22), 15);
         return o.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = max; s.Value = max; s.Interactable = false; s.FillColor = color; });
     }
 
