@@ -25,7 +25,7 @@ public class BikeSceneTests
         var bike = s.Find<bike>();
         s.Tap(Key.L);           // Continue
         s.Step(2);
-        Assert.True(bike.Transform.Position.Y > 8f, "the continued stage starts the bike up in the air");
+        Assert.InRange(bike.Transform.Position.Y, 0.8f, 1.3f);       // set down on the plain, not hovering over its shadow
         s.Step(120);
         Assert.InRange(bike.Transform.Position.Y, 0.8f, 1.3f);
         s.Step(1200);
@@ -76,5 +76,67 @@ public class BikeSceneTests
             Assert.InRange(p.X, 0f, 1280f);
             Assert.InRange(p.Y, 120f, 600f);      // clear of the bars and the stage line at the top
         }
+    }
+
+    [Fact]
+    public void PAfterRidingOpensTheStartPanelAloneAndOAndXCloseWhatTheyOpened()
+    {
+        var s = Open();
+        s.Tap(Key.O);
+        s.Step(2);
+        s.Tap(Key.X);
+        s.Step(2);
+        Assert.True(s.Object("canvas/startpanel/optionspanel").ActiveSelf);
+        Assert.True(s.Object("canvas/startpanel/deletepanel").ActiveSelf);
+        s.Tap(Key.O);                                    // a second press closes what the first opened
+        s.Step(2);
+        s.Tap(Key.X);
+        s.Step(2);
+        Assert.False(s.Object("canvas/startpanel/optionspanel").ActiveSelf);
+        Assert.False(s.Object("canvas/startpanel/deletepanel").ActiveSelf);
+        s.Tap(Key.O);
+        s.Step(2);
+        s.Tap(Key.Return);                               // ride with the options open
+        s.Step(2);
+        s.Tap(Key.P);                                    // pause: the start panel, nothing left open beside it
+        s.Step(2);
+        Assert.True(s.Object("canvas/startpanel").ActiveSelf);
+        Assert.False(s.Object("canvas/startpanel/optionspanel").ActiveSelf);
+        Assert.False(s.Object("canvas/startpanel/deletepanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHudLabelsStandBesideTheirBarsNotOnThem()
+    {
+        var s = Open();
+        foreach (var bar in new[] { "health bar", "nitro bar", "rocket bar" })
+        {
+            var label = s.Object($"canvas/{bar}/label").GetComponent<Widget>()!.ScreenRect(new Vector2(1280, 720));
+            var rect = s.Object($"canvas/{bar}").GetComponent<Widget>()!.ScreenRect(new Vector2(1280, 720));
+            Assert.False(Overlap(label, rect), $"{bar}'s label lies on it");
+            Assert.True(label.X >= 0f, $"{bar}'s label is cut by the window's edge");
+        }
+    }
+
+    [Fact]
+    public void EachStagesFoesStandAheadOfTheBikeWhereverItHasRidden()
+    {
+        var s = Open();
+        s.Tap(Key.Return);
+        s.Step(2);
+        var bike = s.Find<bike>();
+        var director = s.Find<bikemission>();
+        bike.Transform.Position = new Vector3(200f, 1f, 400f);
+        bike.Transform.Rotation = Maths.Euler(0f, 90f, 0f);            // heading east
+        foreach (var foe in director.enem[0]!.Children.ToList()) s.Runtime.Destroy(foe.Owner);
+        for (int f = 0; f < 400 && !director.enem[1]!.Owner.ActiveSelf; f++) s.Step(1);
+        Assert.True(director.enem[1]!.Owner.ActiveSelf);
+        foreach (var foe in director.enem[1]!.Children)
+        {
+            var to = foe.Position - bike.Transform.Position;
+            Assert.True(to.X > 15f && to.X < 80f, $"{foe.Owner.Name} is {to} from the bike");
+        }
+        var camera = Camera.Main(s.Runtime)!;
+        Assert.All(director.enem[1]!.Children, foe => Assert.True(camera.WorldToScreenPoint(foe.Position, 1280, 720).Z > 0f));
     }
 }
