@@ -9,15 +9,7 @@ namespace Kolpo.Game.Tests.Vehicles;
 /// <summary>What the car and ship missions show a player: bars clear of the banner, the zone and core marks, the panels, the closing scene.</summary>
 public class VehicleScreenTests
 {
-    private static Stage Car(int saved = 0)
-    {
-        ClassWideState.Restore("Kolpo.Game");
-        var s = new Stage(installGame: true);
-        if (saved > 0) s.Runtime.Prefs.SetInt("save", saved);
-        s.Launch("vehicles", 1);
-        s.Step(2);
-        return s;
-    }
+    private static Stage Car() => CarSceneTests.Open();
 
     private static UiRect Rect(Stage s, string path, Vector2 screen) => s.Object(path).GetComponent<RectBox>()!.ScreenRect(screen);
 
