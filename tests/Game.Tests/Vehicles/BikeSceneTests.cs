@@ -139,4 +139,32 @@ public class BikeSceneTests
         var camera = Camera.Main(s.Runtime)!;
         Assert.All(director.enem[1]!.Children, foe => Assert.True(camera.WorldToScreenPoint(foe.Position, 1280, 720).Z > 0f));
     }
+
+    [Fact]
+    public void TheGunsShotsGrazeTheMilitiaAndTheComradeButNotTheRifleman()
+    {
+        var s = Open();
+        s.Tap(Key.Return);
+        s.Step(2);
+        var bike = s.Find<bike>();
+        foreach (var stage in s.Find<bikemission>().enem) stage!.Owner.SetActive(false);   // the camps alone
+        var soldiers = new Kolpo.Game.Arena.Soldier[]
+        {
+            s.Runtime.Objects.FindComponent<Kolpo.Game.Arena.milit>()!, s.Runtime.Objects.FindComponent<Kolpo.Game.Arena.comrade>()!,
+            s.Runtime.Objects.FindComponent<Kolpo.Game.Arena.enemy>()!,
+        };
+        foreach (var soldier in soldiers)
+        {
+            float before = soldier.currenthealth;
+            var at = soldier.Transform.Position;
+            bike.Transform.Position = at + new Vector3(0f, 0.5f, -8f);
+            bike.Transform.Rotation = Quaternion.Identity;
+            s.Input.Press(Key.J);
+            s.Step(90);
+            s.Input.Release(Key.J);
+            s.Step(2);
+            bool hurt = soldier.currenthealth < before;
+            Assert.Equal(soldier is not Kolpo.Game.Arena.enemy, hurt);
+        }
+    }
 }
