@@ -75,4 +75,17 @@ public class MagicScreenTests
     [Fact]
     public void TheSandFloorReachesItsCornersSoItIsDrawnWhicheverWayTheCameraLooks() =>
         Assert.True(MagicModels.Floor.Reach >= 120f * MathF.Sqrt(2f), $"reach {MagicModels.Floor.Reach}");
+
+    [Fact]
+    public void FoesOverTheFallenHeroStandSideBySideNotInsideEachOther()
+    {
+        var s = MagicArenaTests.Arena();
+        var hero = s.Find<remagicka>();
+        hero.currenthealth = 0f;
+        var brutes = s.Runtime.Objects.All.Select(o => o.GetComponent<enemyhealth>()).Where(b => b != null).Select(b => b!.Owner).ToList();
+        foreach (var b in brutes) b.Transform.Position = hero.Transform.Position + new Vector3(0.3f, 0f, 0.3f);
+        s.Step(30);
+        var apart = brutes[0].Transform.Position - brutes[1].Transform.Position;
+        Assert.True((apart with { Y = 0f }).Length() >= 1.3f, $"the brutes stand {apart} apart");
+    }
 }
