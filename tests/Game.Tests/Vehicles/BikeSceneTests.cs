@@ -35,23 +35,28 @@ public class BikeSceneTests
 
     private static UiRect Rect(Stage s, string path) => s.Object(path).GetComponent<RectBox>()!.ScreenRect(1280, 720);
 
+    private static bool Inside(UiRect a, UiRect b) => a.X >= b.X - 0.01f && a.Y >= b.Y - 0.01f && a.Right <= b.Right + 0.01f && a.Bottom <= b.Bottom + 0.01f;
+
     private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
-    [Fact]
-    public void TheOptionsAndDeletePanelsOpenBesideTheStartPanelAndGoWithIt()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheOptionsAndDeletePanelsOpenBesideTheStartPanelAndGoWithIt(int width, int height)
     {
         var s = Open();
-        var screen = new UiRect(0, 0, 1280, 720);
+        var screen = new UiRect(0, 0, width, height);
+        UiRect Rect(Stage s, string path) => s.Object(path).GetComponent<RectBox>()!.ScreenRect(width, height);
         var start = Rect(s, "canvas/startpanel");
         foreach (var panel in new[] { "canvas/startpanel/optionspanel", "canvas/startpanel/deletepanel" })
         {
             var r = Rect(s, panel);
             Assert.False(Overlap(r, start), $"{panel} lies over the start panel");
-            Assert.Equal(r, r.Intersect(screen));
+            Assert.True(Inside(r, screen), $"{panel} reaches past the window");
             foreach (var button in s.Object(panel).Transform.Children.Where(c => c.Owner.GetComponent<Button>() != null))
             {
-                var b = button.Owner.GetComponent<RectBox>()!.ScreenRect(1280, 720);
-                Assert.True(b == b.Intersect(r), $"{button.Owner.Name} lies outside {panel}");
+                var b = button.Owner.GetComponent<RectBox>()!.ScreenRect(width, height);
+                Assert.True(Inside(b, r), $"{button.Owner.Name} lies outside {panel}");
             }
         }
         s.Tap(Key.O);
