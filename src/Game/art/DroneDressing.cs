@@ -52,7 +52,8 @@ public static class DroneDressing
     {
         float k = SizeOf(o);
         var r = Cast.Put(o, look.model, look.offset * k, look.yaw, scale: look.scale * k);
-        r.BlobShadow = look.scale * k * 0.6f;
+        // In the model's own units, as the window draws it times the model's scale.
+        r.BlobShadow = 0.6f;
         if (Shades.TryGetValue(c.GetType(), out var shade)) r.Tint = shade;
         return r;
     }
@@ -73,7 +74,7 @@ public static class DroneDressing
             {
                 case ArenaVocabulary.Terrain: Cast.Put(o, ArenaModels.Ground, new Vector3(4000f, 0f, 4000f)).CastsShadow = false; break;
                 case "rock": Cast.Put(o, Places.Boulder, new Vector3(0f, -0.3f, 0f), o.Serial % 360, ignoreScale: false, scale: 0.45f); break;
-                case "medical crate": Cast.Put(o, ArenaModels.MediCrate, scale: 8f).BlobShadow = 5f; break;
+                case "medical crate": Cast.Put(o, ArenaModels.MediCrate, scale: 8f).BlobShadow = 0.6f; break;
                 case "draft": Cast.Put(o, ArenaModels.Updraft, new Vector3(0f, -20f, 0f), ignoreScale: true, scale: 30f).CastsShadow = false; break;
                 case "gun cover": Cast.Put(o, ArenaModels.ShyCover, scale: 3f); break;
                 case "alert": case "open": Cast.Put(o, ArenaModels.Beacon, new Vector3(0f, -1f, 0f), scale: 3f); break;
@@ -88,7 +89,7 @@ public static class DroneDressing
     private static void Drone(SceneObject o)
     {
         var r = Cast.Put(o, Machines.Drone, new Vector3(0f, -2f, 0f), scale: 5f);
-        r.BlobShadow = 4f;
+        r.BlobShadow = 0.8f;
     }
 
     /// <summary>The rider on a gun-bike, posed by its animator (astride, leaning into the run, slumped once down).</summary>

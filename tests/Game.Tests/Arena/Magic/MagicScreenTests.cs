@@ -88,4 +88,22 @@ public class MagicScreenTests
         var apart = brutes[0].Transform.Position - brutes[1].Transform.Position;
         Assert.True((apart with { Y = 0f }).Length() >= 1.3f, $"the brutes stand {apart} apart");
     }
+
+    /// <summary>
+    /// A model's round shadow is drawn its own radius times the model's scale: one given in world
+    /// units instead spread a gun-bot's shadow over the whole arena whenever the bot came into view.
+    /// </summary>
+    [Theory]
+    [InlineData("magic", 1)]
+    [InlineData("drone", 2)]
+    [InlineData("bike", 1)]
+    public void NoRoundShadowIsWiderThanItsModel(string list, int scene)
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var s = new Kolpo.Game.Tests.Shell.Stage(installGame: true).Launch(list, scene);
+        s.Step(2);
+        foreach (var r in s.Runtime.Objects.All.SelectMany(o => o.Components.OfType<ModelRenderer>()))
+            if (r.Model != null && r.BlobShadow > 0f)
+                Assert.True(r.BlobShadow <= r.Model.Reach * 1.5f + 0.1f, $"{r.Owner.Name}: a shadow of {r.BlobShadow} under a model reaching {r.Model.Reach}");
+    }
 }
