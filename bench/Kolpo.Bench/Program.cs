@@ -9,10 +9,11 @@ public static class BenchMain
     {
         if (args.Length > 0 && args[0] == "first-frames") { FirstFrames(args.Length > 1 ? args[1] : ""); return; }
         if (args.Length > 1 && args[0] == "allocs-script") { foreach (var f in args[1..]) Core.ScriptAllocCensus.Run(f); return; }
+        if (args.Length > 1 && args[0] == "allocs-scene") { Core.FrameAllocCensus.RunStraight(args[1], args.Length > 2 ? int.Parse(args[2]) : 4200, args.Length > 3 ? int.Parse(args[3]) : 3000); return; }
         if (args.Length > 0 && args[0] == "allocs") { Core.FrameAllocCensus.Run(args.Length > 1 ? int.Parse(args[1]) : 3000, args.Length > 2 ? int.Parse(args[2]) : Core.PlayedScene.Warm); return; }
         if (args.Length > 0 && args[0] == "replay") { Desktop.Replay.ReplayTimer.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "scenetime") { Desktop.SceneDrawTimer.Run(args); return; }
-        if (args.Length > 1 && args[0] == "relay-compare") { RelayCompare(int.Parse(args[1]), args.Length > 2 ? int.Parse(args[2]) : 20); return; }
+        if (args.Length > 1 && args[0] == "relay-compare") { RelayCompare(int.Parse(args[1]), args.Length > 2 ? int.Parse(args[2]) : 36); return; }
         if (args.Length > 0 && args[0] == "windowbytes") { Desktop.WindowBytes.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "drawtime") { Desktop.DrawTimer.Run(args.Length > 1 ? int.Parse(args[1]) : 40); return; }
         if (args.Length > 1 && args[0] == "shots") { Desktop.ChapterShots.Run(args[1]); return; }

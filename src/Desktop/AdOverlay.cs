@@ -35,12 +35,23 @@ public sealed class AdOverlay
 
     public static bool IsBanner(string placement) => placement.StartsWith("banner", StringComparison.Ordinal);
 
+    /// <summary>
+    /// A video ends as soon as it is asked for, with the headless answer (<see cref="Advertising.ScriptedResult"/>):
+    /// for scripted runs, so the window plays the same frames as a headless run. Banners still show.
+    /// </summary>
+    public bool AnswersAtOnce { get; init; }
+
     private void Begin(string placement)
     {
         if (IsBanner(placement))
         {
             Banner = placement;
             ads.Complete(AdResult.Finished);
+            return;
+        }
+        if (AnswersAtOnce)
+        {
+            ads.Complete(ads.ScriptedResult);
             return;
         }
         Placement = placement;
@@ -58,6 +69,14 @@ public sealed class AdOverlay
     public void Skip() { if (Showing) End(AdResult.Skipped); }
 
     public void CloseBanner() => Banner = null;
+
+    /// <summary>The mode that showed the video was left: the video goes with it, unanswered.</summary>
+    public void Withdraw()
+    {
+        if (!Showing) return;
+        Placement = null;
+        ads.Withdraw();
+    }
 
     private void End(AdResult result)
     {

@@ -26,16 +26,21 @@ public static class GameMain
         string dataDir = options.DataDir ?? DataFolder.DefaultRoot();
         StartCompiling(dataDir, options);
         Runtime rt;
-        try { rt = new Runtime(new RuntimeOptions { DataDir = dataDir, Seed = options.Seed }); }
+        try { rt = new Runtime(new RuntimeOptions { DataDir = dataDir, Seed = options.RunSeed }); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"the data folder cannot be used: {e.Message}");
             return 2;
         }
         Catalog.Install(rt);
-        // With no server configured and none answering, online play starts our own services here.
+        // With no server configured and none answering, online play starts our own services here;
+        // a script run starts its own on free ports unless it is given an address.
         var embedded = new EmbeddedServices(Path.Combine(rt.Data!.Root, "services"));
-        rt.Use<OnlineServices>().Embedded = embedded;
+        var online = rt.Use<OnlineServices>();
+        online.Settings = options.OnlineFor(online.Settings);
+        online.Embedded = embedded;
+        if (options.Script != null && !online.Settings.OwnServices)
+            rt.Log.Info($"the script plays against the services at {online.Settings.BackendAddress}; messages their relay refuses are not counted here");
         // SIGTERM and Ctrl+C end the run at the end of its frame, saving as a quit does, in every mode.
         void End(System.Runtime.InteropServices.PosixSignalContext context) { context.Cancel = true; rt.RequestEnd(); }
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, End);
@@ -44,7 +49,7 @@ public static class GameMain
         {
             if (options.Headless || options.ListScenes)
                 return new HeadlessHost(rt) { PrepareClient = Catalog.Install }.Run(options, Console.Out, Console.Error);
-            return WindowHost.Run(rt, options, Console.Error);
+            return WindowHost.Run(rt, options, Console.Error, Catalog.Install);
         }
         finally
         {

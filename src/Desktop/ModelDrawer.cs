@@ -37,6 +37,7 @@ internal sealed class ModelDrawer
         public Quaternion Heading = Quaternion.Identity;
         public float[] StridePhase = new float[4];
         public bool Seen;
+        public int Frame = -1;
         public int[] Slots = Array.Empty<int>();
     }
 
@@ -65,9 +66,54 @@ internal sealed class ModelDrawer
         }
         var pos = r.Transform.Position;
         var moved = pos - mem.LastPosition;
+        // Drawn again in the same frame (a second camera, the same state drawn once more): the pose
+        // stays as this frame eased it, so the same state gives the same parts, and the sun's map is kept.
+        if (!mem.Seen || mem.Frame != rt.Time.FrameCount) EasePose(r, mem, animator, moved, now, dt);
+        mem.Frame = rt.Time.FrameCount;
+
+        var colorScale = r.Tint;
+        if (r.TintFromShape && r.Owner.GetComponent<MeshRenderer>() is { } shape) colorScale *= shape.Material.DrawColor();
+        Vector4 hintTint = Vector4.Zero;
+        if (animator?.Pose?.Tint is { } t) hintTint = t;
+
+        var placed = Base(r);
+        if (r.FaceMotion)
+        {
+            // The heading of the last move, kept while the object stands still.
+            if (moved.LengthSquared() > 1e-8f) mem.Heading = Maths.LookRotation(Vector3.Normalize(moved));
+            placed = Matrix4x4.CreateScale(r.Scale) * Matrix4x4.CreateFromQuaternion(r.Turn * mem.Heading) * Matrix4x4.CreateTranslation(r.Transform.Position + r.Offset);
+        }
+        var root = Matrix4x4.CreateFromQuaternion(Maths.Euler(mem.RootAngles)) * Matrix4x4.CreateTranslation(0f, mem.Lift, 0f) * placed;
+        Place(model, mem.Angles, root, now);
+        float pixelsPerUnit = screenRadius / MathF.Max(model.Reach, 1e-3f);
+        Emit(model, pixelsPerUnit, colorScale, hintTint, r.CastsShadow && mayCast);
+
+        if (r.Held.Count == 0) return;
+        if (mem.Slots.Length != r.Held.Count)
+        {
+            mem.Slots = new int[r.Held.Count];
+            for (int i = 0; i < mem.Slots.Length; i++) mem.Slots[i] = model.IndexOf(r.Held[i].Slot);
+        }
+        // The held models' placements need the holder's: keep them before the world array is reused.
+        Span<Matrix4x4> slotWorld = stackalloc Matrix4x4[Math.Min(r.Held.Count, 16)];
+        for (int i = 0; i < slotWorld.Length; i++) slotWorld[i] = mem.Slots[i] >= 0 ? world[mem.Slots[i]] : root;
+        for (int i = 0; i < slotWorld.Length; i++)
+        {
+            var h = r.Held[i];
+            if (!h.Showing) continue;
+            var at = Matrix4x4.CreateFromQuaternion(h.Turn) * Matrix4x4.CreateTranslation(h.Offset) * slotWorld[i];
+            Place(h.Item, null, at, now);
+            Emit(h.Item, pixelsPerUnit, colorScale, hintTint, r.CastsShadow && mayCast);
+        }
+    }
+
+    /// <summary>The renderer's pose eased on by a frame towards the animator's (or its still pose).</summary>
+    private void EasePose(ModelRenderer r, Memory mem, Animator? animator, Vector3 moved, float now, float dt)
+    {
+        var model = r.Model!;
         float travelled = mem.Seen ? MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z) : 0f;
         if (travelled > 5f) travelled = 0f;   // a jump or a respawn, not a stride
-        mem.LastPosition = pos;
+        mem.LastPosition = r.Transform.Position;
 
         // The target pose: every layer with limbs, later layers over earlier ones.
         var targetRoot = Vector3.Zero;
@@ -105,41 +151,6 @@ internal sealed class ModelDrawer
         mem.RootAngles = Ease(mem.RootAngles, targetRoot, k);
         mem.Lift += (targetLift - mem.Lift) * k;
         mem.Seen = true;
-
-        var colorScale = r.Tint;
-        if (r.TintFromShape && r.Owner.GetComponent<MeshRenderer>() is { } shape) colorScale *= shape.Material.DrawColor();
-        Vector4 hintTint = Vector4.Zero;
-        if (animator?.Pose?.Tint is { } t) hintTint = t;
-
-        var placed = Base(r);
-        if (r.FaceMotion)
-        {
-            // The heading of the last move, kept while the object stands still.
-            if (moved.LengthSquared() > 1e-8f) mem.Heading = Maths.LookRotation(Vector3.Normalize(moved));
-            placed = Matrix4x4.CreateScale(r.Scale) * Matrix4x4.CreateFromQuaternion(r.Turn * mem.Heading) * Matrix4x4.CreateTranslation(r.Transform.Position + r.Offset);
-        }
-        var root = Matrix4x4.CreateFromQuaternion(Maths.Euler(mem.RootAngles)) * Matrix4x4.CreateTranslation(0f, mem.Lift, 0f) * placed;
-        Place(model, mem.Angles, root, now);
-        float pixelsPerUnit = screenRadius / MathF.Max(model.Reach, 1e-3f);
-        Emit(model, pixelsPerUnit, colorScale, hintTint, r.CastsShadow && mayCast);
-
-        if (r.Held.Count == 0) return;
-        if (mem.Slots.Length != r.Held.Count)
-        {
-            mem.Slots = new int[r.Held.Count];
-            for (int i = 0; i < mem.Slots.Length; i++) mem.Slots[i] = model.IndexOf(r.Held[i].Slot);
-        }
-        // The held models' placements need the holder's: keep them before the world array is reused.
-        Span<Matrix4x4> slotWorld = stackalloc Matrix4x4[Math.Min(r.Held.Count, 16)];
-        for (int i = 0; i < slotWorld.Length; i++) slotWorld[i] = mem.Slots[i] >= 0 ? world[mem.Slots[i]] : root;
-        for (int i = 0; i < slotWorld.Length; i++)
-        {
-            var h = r.Held[i];
-            if (!h.Showing) continue;
-            var at = Matrix4x4.CreateFromQuaternion(h.Turn) * Matrix4x4.CreateTranslation(h.Offset) * slotWorld[i];
-            Place(h.Item, null, at, now);
-            Emit(h.Item, pixelsPerUnit, colorScale, hintTint, r.CastsShadow && mayCast);
-        }
     }
 
     /// <summary>Draws a model at rest at an engine-space placement (props, scenery).</summary>

@@ -16,7 +16,13 @@ internal sealed class SceneDrawer
     private const int MaxLights = LampVariants.Max;
     private readonly ShapeLibrary shapes;
     private readonly ModelDrawer models;
-    private readonly ShadowMap? shadowMap;
+    private const int MaxShadowMaps = 4;
+    // A sun's map for each shadowed view of a frame (the first made with the drawer), so each view
+    // keeps its own while nothing in its box moves; views past the last share it and redraw it.
+    private readonly List<ShadowMap> shadowMaps = new();
+    private ShadowMap? shadowMap;
+    private int shadowedViews;
+    private bool shadowMapDrawn;
     private readonly List<ModelRenderer> modelRenderers = new();
     private readonly List<ModelSet> modelSets = new();
     private readonly List<ImageEffect> imageEffects = new();
@@ -43,7 +49,7 @@ internal sealed class SceneDrawer
     {
         this.shapes = shapes;
         models = new ModelDrawer(shapes);
-        shadowMap = ShadowMap.TryCreate(shapes, 2048);
+        if (ShadowMap.TryCreate(shapes, ShadowMapSize) is { } map) shadowMaps.Add(map);
     }
 
     /// <summary>The tier the main camera was drawn in last.</summary>
@@ -55,13 +61,28 @@ internal sealed class SceneDrawer
     /// <summary>Lamps that reached into the main camera's view in the last frame.</summary>
     public int LampsLastFrame { get; private set; }
 
-    /// <summary>Whether the last shadowed view drew the sun's map (false: the map was kept).</summary>
-    public bool ShadowMapDrawnLast => shadowMap?.DrewLast ?? false;
+    /// <summary>Whether a shadowed view of the last frame drew its sun's map (false: every map was kept).</summary>
+    public bool ShadowMapDrawnLast => shadowMapDrawn;
+
+    private const int ShadowMapSize = 2048;
 
     /// <summary>Model parts drawn in the last frame.</summary>
     public int PartsDrawnLastFrame => models.PartsDrawn;
 
-    public void Dispose() => shadowMap?.Dispose();
+    public void Dispose()
+    {
+        foreach (var map in shadowMaps) map.Dispose();
+    }
+
+    /// <summary>The sun's map for the frame's next shadowed view, made on first need; null where the GL cannot make one.</summary>
+    private ShadowMap? NextShadowMap()
+    {
+        int i = shadowedViews++;
+        if (i < shadowMaps.Count) return shadowMaps[i];
+        if (shadowMaps.Count == 0) return null;
+        if (shadowMaps.Count < MaxShadowMaps && ShadowMap.TryCreate(shapes, ShadowMapSize) is { } map) shadowMaps.Add(map);
+        return shadowMaps[^1];
+    }
 
     /// <summary>Shapes left out in the last frame because they lay outside every camera's view (and, in the shadowed tier, the sun's box).</summary>
     public int CulledLastFrame { get; private set; }
@@ -80,6 +101,8 @@ internal sealed class SceneDrawer
     public void Draw(Runtime rt, int width, int height)
     {
         DrawnLastFrame = CulledLastFrame = 0;
+        shadowedViews = 0;
+        shadowMapDrawn = false;
         EngineCamera.DrawOrder(rt, cameras);
         if (cameras.Count == 0) return;
         var lighting = rt.Use<SceneLighting>();
@@ -124,11 +147,17 @@ internal sealed class SceneDrawer
         // Gather first: the sun's depth pass draws the casters in its box (seen or not) before the view draws what it sees.
         shapes.SetEye(Handedness.Point(t.Position));
         var sun = lighting.FindSun();
-        bool shadowed = tier == RenderTier.HighShadowed && shadowMap != null && sun != null && sun.Intensity > 0f;
+        bool shadowed = tier == RenderTier.HighShadowed && shadowMaps.Count > 0 && sun != null && sun.Intensity > 0f;
+        shadowMap = shadowed ? NextShadowMap() : null;
+        shadowed &= shadowMap != null;
         shadowBox = shadowed ? ShadowFit.Box(t.Position, t.Rotation, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip, sun!.Direction, shadowMap!.Size) : null;
         Gather(rt, cam, t);
         shapes.Seen = true;
-        if (shadowed) shadowMap!.Render(shadowBox!.Value);
+        if (shadowed)
+        {
+            shadowMap!.Render(shadowBox!.Value);
+            shadowMapDrawn |= shadowMap.DrewLast;
+        }
         GatherLamps(tier);
         shapes.SelectLit(tier, shadowed, lightCount, lighting.Fog && lighting.FogDensity > 0f);
         SetSceneUniforms(lighting, sun);

@@ -104,12 +104,25 @@ internal static class Shaders
         // x to the 32nd by squaring: cheaper than pow on a software renderer.
         float shine(float x) { x = max(x, 0.0); x *= x; x *= x; x *= x; x *= x; return x * x; }
 
+        // A square wave (1 for the first half of each period, 0 for the second) averaged over
+        // the pixel's footprint: fine stripes and checks seen from afar or at a glancing angle
+        // fade to their mean instead of shimmering.
+        float band(float x) {
+            float w = max(fwidth(x), 1e-4);
+            vec2 e = vec2(x - 0.5 * w, x + 0.5 * w);
+            vec2 i = floor(e) * 0.5 + min(fract(e), 0.5);
+            return (i.y - i.x) / w;
+        }
+
         float pattern(vec2 p) {
         #if PATTERNS == 0
             return 1.0;
         #else
-            if (texKind == 1) return mod(floor(p.x * 8.0) + floor(p.y * 8.0), 2.0) < 1.0 ? 1.0 : 0.55;
-            if (texKind == 2) return fract(p.y * 8.0) < 0.5 ? 1.0 : 0.5;
+            if (texKind == 1) {
+                float a = band(p.x * 4.0), b = band(p.y * 4.0);
+                return 0.55 + 0.45 * (a * b + (1.0 - a) * (1.0 - b));
+            }
+            if (texKind == 2) return 0.5 + 0.5 * band(p.y * 8.0);
             if (texKind == 3) {
                 // Cheap grain: one hash a cell, no smoothing (a software renderer pays per operation).
                 return 0.8 + 0.2 * hash(floor(p * 24.0));
@@ -207,11 +220,19 @@ internal static class Shaders
         uniform vec4 texTransform;
         uniform vec4 fog;
         out vec4 finalColor;
+        // The lit program's filtered square wave: stripes and checks fade to their mean when finer than a pixel.
+        float band(float x) {
+            float w = max(fwidth(x), 1e-4);
+            vec2 e = vec2(x - 0.5 * w, x + 0.5 * w);
+            vec2 i = floor(e) * 0.5 + min(fract(e), 0.5);
+            return (i.y - i.x) / w;
+        }
         void main() {
         #if PATTERNS
             vec2 p = uv * texTransform.xy + texTransform.zw;
-            float pattern = texKind == 1 ? (mod(floor(p.x * 8.0) + floor(p.y * 8.0), 2.0) < 1.0 ? 1.0 : 0.55)
-                : texKind == 2 ? (fract(p.y * 8.0) < 0.5 ? 1.0 : 0.5) : 1.0;
+            float a = band(p.x * 4.0), b = band(p.y * 4.0);
+            float pattern = texKind == 1 ? 0.55 + 0.45 * (a * b + (1.0 - a) * (1.0 - b))
+                : texKind == 2 ? 0.5 + 0.5 * band(p.y * 8.0) : 1.0;
         #else
             float pattern = 1.0;
         #endif

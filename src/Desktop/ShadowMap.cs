@@ -18,6 +18,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private Raylib_cs.Material material;
     private Matrix4x4 lightViewProjection;
     private bool drawn;
+    private readonly CasterSet casters = new();
 
     private ShadowMap(ShapeLibrary shapes, int size, uint fbo, uint depth)
     {
@@ -65,7 +66,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         var view = Raymath.MatrixLookAt(eye, target, up);
         var projection = Raymath.MatrixOrtho(-reach, reach, -reach, reach, 1f, ShadowBox.Behind + 1f + ShadowBox.Beyond);
         var viewProjection = Raymath.MatrixMultiply(view, projection);
-        bool same = shapes.CastersUnchanged() && drawn && viewProjection == lightViewProjection;
+        bool same = shapes.CastersUnchanged(casters) && drawn && viewProjection == lightViewProjection;
         lightViewProjection = viewProjection;
         DrewLast = !same;
         if (same) return;

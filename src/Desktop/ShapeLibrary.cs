@@ -294,8 +294,9 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     /// <summary>
     /// Whether the casters gathered since the last call stand exactly where those of the call
     /// before stood (same meshes, same placements, same order): the sun's depth map may then be kept.
+    /// <paramref name="before"/> is the set the map was drawn from, and takes the new one.
     /// </summary>
-    public bool CastersUnchanged() => casters.Unchanged();
+    public bool CastersUnchanged(CasterSet before) => casters.Unchanged(before);
 
     private readonly CasterLog casters = new();
 

@@ -34,6 +34,9 @@ internal sealed unsafe class SkyStars : IDisposable
     }
 
     private Task<byte[]>? baking;
+
+    /// <summary>The one dark texel drawn where there are no stars, or until the first map is made.</summary>
+    private static readonly byte[] Dark = new byte[1];
     private float bakingShare = -1f;
 
     /// <summary>
@@ -46,26 +49,32 @@ internal sealed unsafe class SkyStars : IDisposable
         if (starShare == share && map.Id != 0) return map;
         if (starShare == 0f)
         {
-            Load(new byte[1], 1, 1);
+            Load(Dark, 1, 1);
             share = 0f;
             return map;
         }
         if (baking == null || bakingShare != starShare)
         {
             bakingShare = starShare;
-            baking = Task.Run(() =>
-            {
-                var texels = new byte[Width * (Height + 1)];
-                Bake(texels, Width, Height + 1, starShare);
-                return texels;
-            });
+            baking = StartBaking(starShare);
         }
-        if (!baking.IsCompleted) return map.Id != 0 ? map : Load(new byte[1], 1, 1);
+        if (!baking.IsCompleted) return map.Id != 0 ? map : Load(Dark, 1, 1);
         var done = baking;
         baking = null;
         share = starShare;
-        return Load(done.IsCompletedSuccessfully ? done.Result : new byte[1], done.IsCompletedSuccessfully ? Width : 1, done.IsCompletedSuccessfully ? Height + 1 : 1);
+        return Load(done.IsCompletedSuccessfully ? done.Result : Dark, done.IsCompletedSuccessfully ? Width : 1, done.IsCompletedSuccessfully ? Height + 1 : 1);
     }
+
+    /// <summary>
+    /// The bake off the frame. Kept out of <see cref="For"/>: a lambda there would capture its
+    /// parameter, and the closure would be made on every call, the early returns too.
+    /// </summary>
+    private static Task<byte[]> StartBaking(float starShare) => Task.Run(() =>
+    {
+        var texels = new byte[Width * (Height + 1)];
+        Bake(texels, Width, Height + 1, starShare);
+        return texels;
+    });
 
     private Texture2D Load(byte[] texels, int cols, int rows)
     {

@@ -12,7 +12,8 @@ namespace Kolpo.Desktop;
 /// scripts press them too. The window's size and those choices are its own settings
 /// (<see cref="WindowSettings"/>). The renderer is read when the window opens: a software one
 /// draws the low tier unless the player chose another (<see cref="DrawingTiers"/>).
-/// Runs with a script, a frame count or a screenshot use fixed 1/60 s frames and no live input.
+/// Runs with a script, a frame count or a screenshot use fixed 1/60 s frames and no live input,
+/// and their advertisements answer at once as in a headless run.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -117,8 +118,16 @@ public sealed class WindowHost : IDisposable
         Renderer = GlRenderer.Read();
         ApplyTierChoice();
         rt.Log.Info($"renderer: {Renderer ?? "unknown"}; drawing at most the {DrawingTiers.Describe(scene.Ceiling)} tier ({tierReason})");
-        ad = new AdOverlay(rt.Ads);
+        ad = new AdOverlay(rt.Ads) { AnswersAtOnce = !interactive };
         rt.Scenes.SceneLoaded += (_, _) => ad.CloseBanner();   // a banner belongs to the scene that showed it
+        var shownIn = rt.Scenes.ActiveList;
+        rt.Scenes.SceneLoaded += (_, _) =>
+        {
+            // A video belongs to the mode that showed it: leaving the mode (F10) takes it away,
+            // so it neither covers the launcher nor swallows its keys.
+            if (rt.Scenes.ActiveList != shownIn) ad.Withdraw();
+            shownIn = rt.Scenes.ActiveList;
+        };
         rt.Ads.BannerHidden = ad.CloseBanner;
         sound = new SoundOutput(rt, enabled: interactive || Environment.GetEnvironmentVariable("KOLPO_SOUND") == "1");
         rt.Platform.LaunchLinks = interactive;
@@ -315,9 +324,10 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// The command line's windowed work: launch, then a script, a frame count and a screenshot, or
-    /// play until quit. Returns the exit code.
+    /// play until quit. Clients a script adds are readied by <paramref name="prepareClient"/> and
+    /// stepped beside the window's run, undrawn, as in a headless run. Returns the exit code.
     /// </summary>
-    public static int Run(Runtime rt, HostOptions o, TextWriter error)
+    public static int Run(Runtime rt, HostOptions o, TextWriter error, Action<Runtime>? prepareClient = null)
     {
         bool counted = o.Script != null || o.Frames != null || o.Screenshot != null;
         using var host = new WindowHost(rt);
@@ -329,7 +339,8 @@ public sealed class WindowHost : IDisposable
             return 0;
         }
         host.StepFrame(FixedFrame);
-        int code = HeadlessHost.PlayScript(rt, o, () => host.StepFrame(FixedFrame), p => host.Draw(p), error);
+        int code = HeadlessHost.PlayScript(rt, o, () => host.StepFrame(FixedFrame), p => host.Draw(p), error,
+            prepareClient == null ? null : name => HeadlessHost.NewClient(rt, name, prepareClient));
         if (code == 2) return code;
         int frames = o.Frames ?? (o.Script == null ? 30 : 0);
         for (int i = 0; i < frames && !rt.HasQuit; i++) host.StepFrame(FixedFrame);

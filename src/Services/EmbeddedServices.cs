@@ -5,7 +5,8 @@ namespace Kolpo.Services;
 
 /// <summary>
 /// The services run inside the game process. They take the well-known loopback ports, so a second
-/// game window finds them; when those are taken they fall back to free ports.
+/// game window finds them; when those are taken, or the run asks for services of its own
+/// (<see cref="OnlineSettings.OwnServices"/>), they take free ports.
 /// </summary>
 public sealed class EmbeddedServices(string dataFolder, int httpPort = OnlineSettings.DefaultHttpPort, int relayPort = OnlineSettings.DefaultRelayPort)
     : IEmbeddedServices
@@ -19,7 +20,7 @@ public sealed class EmbeddedServices(string dataFolder, int httpPort = OnlineSet
         await gate.WaitAsync();
         try
         {
-            Host ??= await StartOn(httpPort, relayPort, basis.RelayAppKey) ?? await StartOn(0, 0, basis.RelayAppKey)
+            Host ??= (basis.OwnServices ? null : await StartOn(httpPort, relayPort, basis.RelayAppKey)) ?? await StartOn(0, 0, basis.RelayAppKey)
                 ?? throw new InvalidOperationException("the embedded services could not start");
             return basis.At(Host.HttpAddress, Host.RelayHost, Host.RelayPort);
         }

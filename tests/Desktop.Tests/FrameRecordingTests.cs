@@ -11,6 +11,7 @@ namespace Kolpo.Desktop.Tests;
 /// heard, so a batch drawn past it would make the replay cheaper than the frame. Under a display
 /// only; without one the test says so and passes.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public class FrameRecordingTests
 {
     private readonly ITestOutputHelper output;

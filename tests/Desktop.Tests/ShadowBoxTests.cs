@@ -68,4 +68,23 @@ public class ShadowBoxTests
         Frame(many);
         Assert.True(log.Unchanged());              // past the first arrays' size
     }
+
+    [Fact]
+    public void Two_maps_drawn_in_one_frame_each_keep_their_own_casters()
+    {
+        var log = new CasterLog();
+        CasterSet main = new(), map = new();
+        var near = Matrix4x4.CreateTranslation(1f, 0f, 0f);
+        var far = Matrix4x4.CreateTranslation(40f, 0f, 0f);
+        bool View(CasterSet set, Matrix4x4 at)
+        {
+            log.Note(0, at);
+            return log.Unchanged(set);
+        }
+        Assert.False(View(main, near));
+        Assert.False(View(map, far));
+        Assert.True(View(main, near));    // the second view's casters do not count against the first's
+        Assert.True(View(map, far));
+        Assert.False(View(main, far));
+    }
 }

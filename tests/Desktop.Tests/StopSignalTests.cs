@@ -18,26 +18,52 @@ public class StopSignalTests
         string data = Path.Combine(Path.GetTempPath(), "kolpo-signal-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         string script = Path.Combine(data, "online.txt");
-        File.WriteAllText(script, "pace\nlaunch online\nwait 7200\n");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "Kolpo.dll"), "--headless", "--script", script, "--data-dir", data])
+        // Registers on the login screen, so the game has the services' answer before the signal;
+        // the screenshot line, skipped headless, writes the line the test waits for.
+        File.WriteAllText(script, """
+            pace
+            launch online
+            tap F1
+            wait 1
+            type signal$RUN
+            wait 1
+            tap Tab
+            wait 1
+            type signal-pass-1
+            wait 1
+            tap Return
+            wait 1
+            tap R
+            within 120 expect text canvas/form/message Good to go MF!
+            screenshot online
+            wait 7200
+            """);
+        // As from a terminal: a suite started in the background (a CI job, "cmd &") ignores Ctrl+C, and
+        // its children inherit that, so the game is started with Ctrl+C handled as by default (env
+        // execs it in its own place, so the process signalled is the game's).
+        var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])["--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "Kolpo.dll"), "--headless", "--script", script, "--data-dir", data])
             psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
         _ = game.StandardError.ReadToEndAsync();
         var output = new System.Text.StringBuilder();
-        game.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        var online = new TaskCompletionSource();
+        game.OutputDataReceived += (_, e) =>
+        {
+            lock (output) output.AppendLine(e.Data);
+            if (e.Data?.Contains("screenshot skipped", StringComparison.Ordinal) == true) online.TrySetResult();
+        };
         game.BeginOutputReadLine();
         try
         {
-            // Online: the lobby started the services inside the game (unless another game's already answer here).
+            // Waits on the game's own lines, not on the clock: a busy machine only makes them come later.
             string log = Path.Combine(data, "kolpo.log");
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-            while (DateTime.UtcNow < until && !Directory.Exists(Path.Combine(data, "services"))) await Task.Delay(100);
-            await Task.Delay(2000);
-            Assert.False(game.HasExited, "the game ended before the signal");
+            await Task.WhenAny(online.Task, game.WaitForExitAsync(), Task.Delay(TimeSpan.FromMinutes(5)));
+            Assert.False(game.HasExited, "the game ended before the signal\n" + output);
+            Assert.True(online.Task.IsCompleted, "the game did not get the services' answer within 5 minutes\n" + output);
             Assert.Equal(0, kill(game.Id, signal));
-            await Task.WhenAny(game.WaitForExitAsync(), Task.Delay(TimeSpan.FromSeconds(20)));
-            Assert.True(game.HasExited, "the game did not end within 20 s of the signal");
+            await Task.WhenAny(game.WaitForExitAsync(), Task.Delay(TimeSpan.FromMinutes(2)));
+            Assert.True(game.HasExited, "the game did not end within 2 minutes of the signal\n" + output);
             Assert.Equal(0, game.ExitCode);
             Assert.EndsWith("INFO quit", ReadShared(log).TrimEnd());
         }

@@ -27,7 +27,8 @@ public class LocatorTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "kolpo-embedded-" + Guid.NewGuid().ToString("n"));
         int httpPort = FreeTcpPort(), relayPort = FreeUdpPort();
-        var settings = new OnlineSettings { ProbeAddress = new Uri($"http://127.0.0.1:{httpPort}/"), ProbeTimeout = TimeSpan.FromSeconds(3) };
+        // A probe that finds nothing is refused at once; one that finds the services waits for their answer as long as a busy machine may take.
+        var settings = new OnlineSettings { ProbeAddress = new Uri($"http://127.0.0.1:{httpPort}/"), ProbeTimeout = TimeSpan.FromSeconds(60) };
         await using var embedded = new EmbeddedServices(folder, httpPort, relayPort);
         try
         {
@@ -61,6 +62,26 @@ public class LocatorTests
     }
 
     [Fact]
+    public async Task Services_of_a_runs_own_take_free_ports_even_where_the_well_known_ones_are_free()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "kolpo-own-" + Guid.NewGuid().ToString("n"));
+        int httpPort = FreeTcpPort(), relayPort = FreeUdpPort();
+        await using var embedded = new EmbeddedServices(folder, httpPort, relayPort);
+        try
+        {
+            var own = await embedded.StartAsync(new OnlineSettings { OwnServices = true });
+            Assert.NotEqual(httpPort, own.BackendAddress!.Port);
+            Assert.NotEqual(relayPort, own.RelayPort);
+            Assert.NotNull(await OnlineServiceLocator.ProbeAsync(new OnlineSettings { ProbeAddress = own.BackendAddress, ProbeTimeout = TimeSpan.FromSeconds(5) }));
+        }
+        finally
+        {
+            await embedded.DisposeAsync();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void Configured_addresses_are_used_as_they_stand()
     {
         var configured = new OnlineSettings().At(new Uri("http://example.invalid:1/"), "example.invalid", 9);
@@ -76,7 +97,8 @@ public class LocatorTests
     {
         using var db = Storage.TestDatabase.Sqlite();
         await using var host = await ServiceHost.StartAsync(db.Settings(new ServiceSettings { HttpPort = 0, RelayPort = 0 }));
-        var found = await new OnlineServiceLocator(new MainThreadQueue()).FindAsync(new OnlineSettings { BackendAddress = host.HttpAddress });
+        // The probe waits for the host's answer as long as a busy machine may take to give it.
+        var found = await new OnlineServiceLocator(new MainThreadQueue()).FindAsync(new OnlineSettings { BackendAddress = host.HttpAddress, ProbeTimeout = TimeSpan.FromSeconds(60) });
         Assert.Equal((host.HttpAddress, host.RelayHost, host.RelayPort, false), (found.BackendAddress, found.RelayHost, found.RelayPort, found.RoomDirectory));
 
         await Assert.ThrowsAsync<InvalidOperationException>(() =>

@@ -163,6 +163,9 @@ public sealed class FrameAllocCensus
     public int SceneLoads { get; private set; }
     public long LoadBytes { get; private set; }
 
+    /// <summary>The first 64 frames that allocated: the frame's number, its bytes, and the objects it made, removed or saved (0: none seen).</summary>
+    public List<(int Frame, long Bytes, int Made)> Allocating { get; } = new();
+
     /// <summary>Frames that made nothing and still allocated (a kept buffer growing, a first use).</summary>
     public int QuietFramesAllocating { get; private set; }
 
@@ -202,6 +205,7 @@ public sealed class FrameAllocCensus
             newObjects++;
             ObjectsRemoved++;
         }
+        if (bytes > 0 && Allocating.Count < 64) Allocating.Add((rt.Time.FrameCount, bytes, newObjects));
         if (newObjects > 0) { FramesMaking++; BytesMaking += bytes; }
         else
         {
@@ -226,6 +230,24 @@ public sealed class FrameAllocCensus
             $"{FramesMaking} frames making {ObjectsMade} objects ({(double)ObjectsMade / Math.Max(1, Frames):F3} a frame), removing {ObjectsRemoved} or saving, " +
             $"{(double)BytesMaking / Math.Max(1, FramesMaking):F0} B each: {names}" +
             (SceneLoads > 0 ? $"; {SceneLoads} scene loads besides, {LoadBytes / SceneLoads / 1024} KB each" : "");
+    }
+
+    /// <summary>
+    /// One scene launched straight ("list:index", as <see cref="SceneFrameBench"/> does) and left
+    /// idle: <c>Kolpo.Bench allocs-scene story:3 4200 3000</c> runs 4,200 frames, then the census of 3,000,
+    /// and lists the frames that allocated. An object made and removed in the same frame (the
+    /// chapter's ammunition crate dropped too near another crate or a figure, taken away as it wakes)
+    /// is not seen: its frame counts as making nothing.
+    /// </summary>
+    public static void RunStraight(string scene, int warm, int frames)
+    {
+        var rt = SceneFrameBench.Launch(scene);
+        for (int i = 0; i < warm; i++) rt.Frame(HeadlessHost.FrameLength);
+        var census = Measure(rt, frames);
+        Console.WriteLine($"{scene} from frame {warm}, machine load {MachineLoad.Now}: {census.Describe()}");
+        if (census.Allocating.Count > 0)
+            Console.WriteLine("frames allocating (frame: bytes, objects made or removed): " + string.Join(", ", census.Allocating.Select(a => $"{a.Frame}: {a.Bytes} B, {a.Made}")));
+        rt.DoQuit();
     }
 
     /// <summary>

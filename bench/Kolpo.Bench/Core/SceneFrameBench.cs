@@ -12,7 +12,8 @@ namespace Kolpo.Bench.Core;
 /// most, and the showcase, with the most widgets). Each iteration starts the scene afresh and runs
 /// 600 frames (or the number after "@") before measuring the next 2,000, so every run measures the
 /// same stretch of play. From frame 600 the chapter still drops ammunition boxes near the hero (new
-/// objects) while his ammunition is low; by frame 4,000 he has picked up enough and it stops.
+/// objects) while his ammunition is low; the last drops at frame 5,044, the last box is gone by
+/// 5,350, and from "story:3@5400" on a frame allocates nothing.
 /// <see cref="FrameAndDrawList"/> adds what the window asks of the engine to draw the UI (the draw
 /// list the UI pass hit-tested against).
 /// </summary>
@@ -24,7 +25,7 @@ public class SceneFrameBench
     private Runtime rt = null!;
     private UiSystem? ui;
 
-    [Params("story:3", "story:3@4000", "demos:5", "demos:8")]
+    [Params("story:3", "story:3@5400", "demos:5", "demos:8")]
     public string Scene { get; set; } = "story:3";
 
     [IterationSetup]

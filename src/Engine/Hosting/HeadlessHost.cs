@@ -130,6 +130,7 @@ public sealed class HeadlessHost
         var player = new ScriptPlayer(rt, stepFrame) { Screenshot = screenshot, MakeClient = makeClient };
         int code = player.Play(script) ? 0 : 1;
         foreach (var f in player.Failures) error.WriteLine(f);
+        rt.Log.Info($"script {Path.GetFileName(o.Script)} {(code == 0 ? "played to its end" : "failed")} at frame {player.Frame}");
         // The added clients end with the script; errors in their logs fail it as the main run's do.
         foreach (var client in player.AddedClients)
         {

@@ -15,10 +15,22 @@ public sealed record HostOptions
     public bool ListScenes { get; init; }
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
+    /// <summary>
+    /// The seed of the run's random numbers: <c>--seed</c>, or for a script run a fixed one, so a
+    /// script plays the same way in every run and in the window as headless; none otherwise.
+    /// </summary>
+    public int? RunSeed => Seed ?? (Script != null ? ScriptSeed : null);
+
+    /// <summary>The seed of a script run that names none (the one the game's tests play scripts with).</summary>
+    public const int ScriptSeed = 7;
+
+    /// <summary>The back-end's address for online play (its relay is asked of it); none: see <see cref="OnlineFor"/>.</summary>
+    public Uri? Services { get; init; }
 
     public const string Usage =
         "usage: Kolpo [--headless] [--list LIST] [--scene INDEX] [--frames N] [--script FILE]\n" +
-        "             [--data-dir DIR] [--dump] [--list-scenes] [--screenshot FILE] [--seed N]";
+        "             [--data-dir DIR] [--dump] [--list-scenes] [--screenshot FILE] [--seed N]\n" +
+        "             [--services http://HOST:PORT/]";
 
     public static HostOptions Parse(string[] args)
     {
@@ -28,6 +40,8 @@ public sealed record HostOptions
             string a = args[i];
             string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{a} needs a value");
             string NextPath() => Next() is { } path && !string.IsNullOrWhiteSpace(path) ? path : throw new FormatException($"{a} needs a path, not an empty word");
+            Uri NextAddress() => Uri.TryCreate(Next(), UriKind.Absolute, out var u) && u.Scheme is "http" or "https"
+                ? u : throw new FormatException($"{a} needs an http:// address, e.g. http://127.0.0.1:47810/");
             int NextInt() => int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"{a} needs a whole number");
             o = a switch
             {
@@ -41,12 +55,27 @@ public sealed record HostOptions
                 "--list-scenes" => o with { ListScenes = true },
                 "--screenshot" => o with { Screenshot = NextPath() },
                 "--seed" => o with { Seed = NextInt() },
+                "--services" => o with { Services = NextAddress() },
                 _ => throw new FormatException($"unknown option {a}"),
             };
         }
         if (o.Scene != null && o.List == null) throw new FormatException("--scene needs --list: the scene index counts within a list");
         if (o.Frames is < 1) throw new FormatException("--frames needs a count of 1 or more");
         return o;
+    }
+
+    /// <summary>
+    /// Where this run's online play goes: the back-end <c>--services</c> names; else the settings
+    /// from the environment where they name one; else, for a script run, services of its own,
+    /// started in the process on free loopback ports, so it never joins another game's services
+    /// and the relay whose refusals it counts is its own; else the usual search (services
+    /// answering on the loopback ports, or embedded ones).
+    /// </summary>
+    public Online.OnlineSettings OnlineFor(Online.OnlineSettings fromEnvironment)
+    {
+        if (Services != null) return fromEnvironment with { BackendAddress = Services, RelayHost = null, RelayPort = 0, RoomDirectory = false };
+        if (Script != null && fromEnvironment.BackendAddress == null) return fromEnvironment with { OwnServices = true };
+        return fromEnvironment;
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ namespace Kolpo.Engine;
 public sealed class InputScript
 {
     private static readonly HashSet<string> Verbs = new(StringComparer.Ordinal)
-    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "seed", "type", "within", "pref", "add-client", "client", "pace" };
+    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "seed", "type", "within", "reply-within", "pref", "add-client", "client", "pace" };
 
     public InputScript(IReadOnlyList<ScriptCommand> commands) { Commands = commands; }
 
@@ -62,10 +62,10 @@ public sealed class InputScript
             case "axis": c.Arg(0); ParseFloat(c.Arg(1), c.Line); break;
             case "joystick": c.Arg(0); ParseFloat(c.Arg(1), c.Line); ParseFloat(c.Arg(2), c.Line); break;
             case "scene": case "seed": ParseInt(c.Arg(0), c.Line); break;
-            case "within":
-                ParseFloat(c.Arg(0), c.Line);
-                if (c.Arg(1) != "expect") throw new FormatException($"line {c.Line}: \"within\" takes an expect check");
-                c.Arg(2);
+            case "within": case "reply-within":
+                if (ParseFloat(c.Arg(0), c.Line) is not (>= 0 and < 1e6f)) throw new FormatException($"line {c.Line}: \"{c.Verb}\" takes a number of seconds from 0 to 1000000");
+                if (c.Arg(1) != "expect") throw new FormatException($"line {c.Line}: \"{c.Verb}\" takes an expect check");
+                ValidateCheck(c with { Args = c.Args[2..] });
                 break;
             case "pref": c.Arg(0); ParseInt(c.Arg(1), c.Line); break;
             case "add-client": case "client": ParseClientName(c.Arg(0), c.Line); break;

@@ -195,6 +195,7 @@ public sealed class ScriptPlayer
             case "pace": return Pace(c);
             case "expect": return Expect(c);
             case "within": return Within(c);
+            case "reply-within": return ReplyWithin(c);
             default: return Fail(c, $"unknown command \"{c.Verb}\"");
         }
     }
@@ -221,23 +222,53 @@ public sealed class ScriptPlayer
     }
 
     /// <summary>
-    /// "within SECONDS expect ...": steps frames until the check holds (for replies from services),
-    /// failing only when it still does not after that many seconds of wall-clock time.
+    /// "within SECONDS expect ...": steps frames until the check holds, failing when it still does
+    /// not after that much game time (SECONDS x 60 frames), so the window and a headless run step
+    /// the same frames however long each takes to draw.
     /// </summary>
     private bool Within(ScriptCommand c)
     {
+        int limit = GameFrames(InputScript.ParseFloat(c.Arg(0), c.Line));
+        int stepped = 0;
+        return WaitFor(c, () => stepped++ < limit, sleep: false, $"{c.Arg(0)} s of game time");
+    }
+
+    /// <summary>Frames of game time in <paramref name="seconds"/>: at least one for any wait above zero.</summary>
+    public static int GameFrames(float seconds) =>
+        seconds <= 0 ? 0 : (int)Math.Max(1, Math.Ceiling(seconds / (double)HeadlessHost.FrameLength - 1e-6));
+
+    /// <summary>
+    /// "reply-within SECONDS expect ...": for replies from the online services, which take
+    /// wall-clock time whatever a frame costs: steps frames until the check holds, failing only
+    /// when it still does not after that many seconds of wall-clock time.
+    /// </summary>
+    private bool ReplyWithin(ScriptCommand c)
+    {
         var limit = TimeSpan.FromSeconds(InputScript.ParseFloat(c.Arg(0), c.Line));
-        var check = new ScriptCommand(c.Line, "expect", c.Args.Skip(2).ToArray());
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < limit && !rt.HasQuit)
+        return WaitFor(c, () => clock.Elapsed < limit, sleep: !Paced, $"{c.Arg(0)} s of wall-clock time for the services");
+    }
+
+    /// <summary>
+    /// Checks, then steps a frame, while the check fails and <paramref name="more"/> allows; a
+    /// failure says how long it waited.
+    /// </summary>
+    private bool WaitFor(ScriptCommand c, Func<bool> more, bool sleep, string waited)
+    {
+        var check = new ScriptCommand(c.Line, "expect", c.Args.Skip(2).ToArray());
+        while (!rt.HasQuit)
         {
             int before = Failures.Count;
             if (Expect(check)) return true;
             Failures.RemoveRange(before, Failures.Count - before);
+            if (!more()) break;
             StepFrames(1);
-            if (!Paced) Thread.Sleep(2);
+            // Unpaced frames take no time: the services' threads get a moment between them.
+            if (sleep) Thread.Sleep(2);
         }
-        return Expect(check);
+        if (Expect(check)) return true;
+        if (Failures.Count > 0) Failures[^1] += $" (waited {waited})";
+        return false;
     }
 
     private bool Expect(ScriptCommand c)

@@ -5,7 +5,8 @@ namespace Kolpo.Engine.Online;
 
 /// <summary>
 /// Finds the online services: configured addresses as they stand; a configured back-end without a
-/// relay is asked where its relay is (or whether it has a room directory); otherwise services
+/// relay is asked where its relay is (or whether it has a room directory); a run that asks for
+/// services of its own starts the embedded ones on free ports; otherwise services
 /// already answering at the probe address (another game window's, or a local server); otherwise
 /// the embedded services, started here. The result arrives on the main thread.
 /// </summary>
@@ -30,6 +31,9 @@ public sealed class OnlineServiceLocator(MainThreadQueue queue, IEmbeddedService
     public async Task<OnlineSettings> FindAsync(OnlineSettings settings)
     {
         if (settings.IsConfigured) return settings;
+        if (settings.OwnServices)
+            return embedded == null ? throw new InvalidOperationException("this run asks for services of its own and none can be started here")
+                : await embedded.StartAsync(settings);
         if (settings.BackendAddress != null)
             return await ProbeAsync(settings with { ProbeAddress = settings.BackendAddress })
                 ?? throw new InvalidOperationException($"the back-end at {settings.BackendAddress} does not answer");

@@ -32,6 +32,12 @@ public sealed record OnlineSettings
     public int MaxReplyBytes { get; init; } = DefaultMaxReplyBytes;
     public const int DefaultMaxReplyBytes = 1 << 20;
 
+    /// <summary>
+    /// The run starts services of its own in its process, on free loopback ports, and looks for no
+    /// others (a script run's choice unless it is given an address).
+    /// </summary>
+    public bool OwnServices { get; init; }
+
     public bool IsConfigured => BackendAddress != null && (RoomDirectory || (RelayHost != null && RelayPort > 0));
 
     /// <summary>The same services at one HTTP base address and one relay port.</summary>

@@ -80,6 +80,16 @@ public sealed class Advertising
         BannerHidden?.Invoke();
     }
 
+    /// <summary>
+    /// Takes the advertisement on screen away with no result: the mode that asked for it has been
+    /// left (F10, another list launched), so nothing of it is there to hear the answer.
+    /// </summary>
+    public void Withdraw()
+    {
+        pendingCallback = null;
+        Showing = null;
+    }
+
     /// <summary>Ends the advertisement on screen with its result.</summary>
     public void Complete(AdResult result)
     {

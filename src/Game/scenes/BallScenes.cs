@@ -87,16 +87,17 @@ public static class BallScenes
 
         var canvas = SceneKit.Canvas(rt);
         var scoreBox = Box(canvas, "score-box", new Vector2(0.1f, 0.1f));
-        SceneKit.Label(scoreBox, "caption", "Score", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(200, 30), 18);
-        var scoreText = SceneKit.Label(scoreBox, "score", "0", new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(200, 50), 36);
+        // The caption over the number with room between them.
+        SceneKit.Label(scoreBox, "caption", "Score", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(200, 26), 18);
+        var scoreText = SceneKit.Label(scoreBox, "score", "0", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(200, 50), 36);
         // Caption and number side by side under the score box: the caption ends where the number begins.
-        var caption = SceneKit.Label(canvas, "speed caption", "Ball speed", new Vector2(0.1f, 0.2f), new Vector2(75f, 0f), new Vector2(140, 30), 16, TextAlignment.MiddleRight);
+        var caption = SceneKit.Label(canvas, "speed caption", "Ball speed", new Vector2(0.1f, 0.255f), new Vector2(75f, 0f), new Vector2(140, 30), 16, TextAlignment.MiddleRight);
         caption.Box.Pivot = new Vector2(1f, 0.5f);
-        var speedText = SceneKit.Label(canvas, "speed", "0", new Vector2(0.1f, 0.2f), new Vector2(87f, 0f), new Vector2(80, 30), 20, TextAlignment.MiddleLeft);
+        var speedText = SceneKit.Label(canvas, "speed", "0", new Vector2(0.1f, 0.255f), new Vector2(87f, 0f), new Vector2(80, 30), 20, TextAlignment.MiddleLeft);
         speedText.Box.Pivot = new Vector2(0f, 0.5f);
         var bestBox = Box(canvas, "best-box", new Vector2(0.9f, 0.1f));
-        SceneKit.Label(bestBox, "caption", "Best", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(200, 30), 18);
-        var bestText = SceneKit.Label(bestBox, "best", "0", new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(200, 50), 36);
+        SceneKit.Label(bestBox, "caption", "Best", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(200, 26), 18);
+        var bestText = SceneKit.Label(bestBox, "best", "0", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(200, 50), 36);
         var pauseButton = SceneKit.Button(canvas, "pause", "Pause", hand, nameof(scorehand.pause), new Vector2(0.5f, 0.07f), Vector2.Zero, Key.P).Owner;
         var hint = SceneKit.Label(canvas, "hint", "Move the boot: mouse, or Left/Right (A/D). Lean into a move to kick the ball that way.",
             new Vector2(0.5f, 0.96f), Vector2.Zero, new Vector2(1100, 30), 18).Owner;
@@ -131,7 +132,7 @@ public static class BallScenes
     private static SceneObject Box(SceneObject canvas, string name, Vector2 anchor)
     {
         var o = canvas.AddChild(name);
-        o.Attach<RectBox>().Place(anchor, Vector2.Zero, new Vector2(200, 90));
+        o.Attach<RectBox>().Place(anchor, Vector2.Zero, new Vector2(200, 104));
         o.Attach<Image>(i => { i.Color = SceneKit.Panel; i.Sprite = SpriteKind.Rounded; });
         return o;
     }

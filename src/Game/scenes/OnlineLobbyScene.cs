@@ -41,7 +41,7 @@ public static class OnlineLobbyScene
         size.Attach<RectBox>().Place(Vector2.Zero, new Vector2(280, 0), new Vector2(150, 36));
         var sizes = size.Attach<Dropdown>(d => { d.Options.AddRange(new[] { "2 players", "4 players" }); d.Color = OnlineKit.EntryColor; d.FontSize = 16; });
         SceneKit.Label(size, "key", "Room size [K]", new Vector2(0f, 0.5f), new Vector2(158, 0), new Vector2(150, 30), 16, TextAlignment.MiddleLeft);
-        sizes.OnValueChanged.Bind(size.Attach<RoomSize>(r => r.lobby = lobby), nameof(RoomSize.pick));
+        sizes.OnValueChanged.Bind(size.Attach<RoomSize>(r => { r.lobby = lobby; r.dropdown = sizes; }), nameof(RoomSize.pick));
         SceneKit.Button(panel, "leave", "Leave room", lobby, nameof(Lobby.Leave), Vector2.Zero, new Vector2(20, 220), Key.X);
         SceneKit.Button(panel, "leaderboard", "Leaderboard", lobby, nameof(Lobby.GetLeaderBoard), Vector2.Zero, new Vector2(20, 276), Key.B);
         SceneKit.Button(panel, "friends", "Friends", lobby, nameof(Lobby.OpenCloseFriend), Vector2.Zero, new Vector2(20, 332), Key.F);
@@ -55,7 +55,8 @@ public static class OnlineLobbyScene
         var search = OnlineKit.Entry(friends, "search", "Friend", Key.F4, 10, width: 180);
         search.OnValueChanged.Bind(lobby, nameof(Lobby.InputfriendID));
         OnlineKit.SmallButton(friends, "add", "Add", lobby, nameof(Lobby.submitfriendreq), new Vector2(390, 10), Key.A);
-        var friendRows = Rows(friends, "playerholder", top: 54, height: 64);
+        var friendRows = Rows(friends, "playerholder", top: 72, height: 52);
+        var note = SceneKit.Label(friends, "friend-note", "", Top, new Vector2(0, 46), new Vector2(520, 22), 15);
         var pick = friends.AddChild("pick");
         pick.Attach<RectBox>().Place(Vector2.Zero, new Vector2(200, 128), new Vector2(180, 34));
         var ddd = pick.Attach<Dropdown>(d => { d.Color = OnlineKit.EntryColor; d.FontSize = 14; });
@@ -82,6 +83,7 @@ public static class OnlineLobbyScene
         lobby.friendname = friendRoom;
         lobby.shaua = joinName;
         lobby.ddd = ddd;
+        lobby.friendnote = note;
         board.SetActive(false);
         friends.SetActive(false);
         panel.SetActive(false);   // shown once connected

@@ -52,6 +52,11 @@ public class ScriptTests
     [InlineData("expect colour red", "unknown check")]
     [InlineData("add-client ../up", "not a client name")]
     [InlineData("client", "needs more words")]
+    [InlineData("within soon expect scene 1", "not a number")]
+    [InlineData("within -1 expect scene 1", "number of seconds")]
+    [InlineData("reply-within 5 scene 1", "\"reply-within\" takes an expect check")]
+    [InlineData("within 5 expect colour red", "unknown check")]
+    [InlineData("reply-within 5 expect scene", "needs more words")]
     public void BadScriptsAreRefusedWithTheLine(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("wait 1\n" + text));
@@ -64,6 +69,14 @@ public class ScriptTests
     [InlineData("t", Key.T)]
     [InlineData("LeftArrow", Key.LeftArrow)]
     public void KeysAreReadByName(string word, Key key) => Assert.Equal(key, InputScript.ParseKey(word, 1));
+
+    [Theory]
+    [InlineData("--script s.txt", HostOptions.ScriptSeed)]
+    [InlineData("--script s.txt --seed 5", 5)]
+    [InlineData("--seed 5", 5)]
+    [InlineData("", null)]
+    public void AScriptRunPlaysFromAFixedSeedUnlessItIsGivenOne(string args, int? seed) =>
+        Assert.Equal(seed, HostOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).RunSeed);
 
     [Fact]
     public void KeyNumbersAreNotKeys() => Assert.Throws<FormatException>(() => InputScript.ParseKey("42", 1));

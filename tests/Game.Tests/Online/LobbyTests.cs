@@ -92,6 +92,7 @@ public sealed class LobbyTests : IAsyncLifetime
         la.OpenCloseFriend();
         la.InputfriendID(ub);
         la.submitfriendreq();
+        Until(all, () => la.friendnote!.Value == ub + " is your friend now: Show [G] lists your friends", "the friend request's answer on screen");
         la.friendwaiter();
         Until(all, () => la.views[1]!.ChildCount > 0, "the friends row");
         var friend = la.views[1]!.GetChild(0).Owner.GetComponent<Listing>()!;
@@ -125,14 +126,17 @@ public sealed class LobbyTests : IAsyncLifetime
         var store = services.Embedded.Host!.Store;
         Kolpo.Services.Backend.MatchCredits.RecordMatch(store, ann, 1, DateTimeOffset.UtcNow);
 
+        a.Stage.Find<RoomSize>().pick(1);          // rooms of four
         a.Runtime.Prefs.SetInt("matchkill", 1);   // as the match leaves it
         a.Runtime.Scenes.Load(1);                  // back from the match, still connected
         a.Stage.Step();
         la = a.Stage.Find<Lobby>();
+        Assert.Equal(4, la.playerreq);             // the pick holds in the lobby the match returns to
         Until(all, () => la.cond[0], "the lobby taking up the open connection");
         Assert.True(relay.IsConnected);
         Assert.False(la.buttonz[0]!.ActiveSelf);  // no sign-in form again
         Assert.Equal(ann, la.ptext[2]!.Value);
+        Assert.Equal(1, a.Stage.Find<RoomSize>().dropdown!.Value);
         Assert.Equal((1, 0), (a.Runtime.Prefs.GetInt("totalkill"), a.Runtime.Prefs.GetInt("matchkill")));
         long idAnn = store.FindAccount(ann)!.Id;
         Until(all, () => store.GetStatistics(idAnn).Any(s => s.Name == "pkill" && s.Value == 1), "the match's kill reported on the way back");
@@ -171,6 +175,10 @@ public sealed class LobbyTests : IAsyncLifetime
         Assert.Equal(2, relay.CurrentRoom!.MaxPlayers);                         // not the relay's largest room
         Assert.Equal(1, Kolpo.Game.Online.Match.TeamSize.ForRoom(relay.CurrentRoom.MaxPlayers));
         Assert.Equal(["pal" + user], relay.CurrentRoom.ExpectedUsers);
+        // No kills yet: the room's statistics read still puts the player on the leaderboard.
+        var store = services.Embedded.Host!.Store;
+        long id = store.FindAccount(user)!.Id;
+        Until(new[] { a }, () => store.GetStatistics(id).Any(s => s.Name == "pkill" && s.Value == 0), "a kill statistic of 0");
     }
 
     [Theory]

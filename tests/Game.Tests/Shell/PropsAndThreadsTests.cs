@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Common;
@@ -252,16 +253,27 @@ public class PropsAndThreadsTests
     [Fact]
     public void TimedJobLogsWhileItsWorkerRunsAndHoldsTheObjectAtXThree()
     {
+        const string DoneLine = "ExampleScript::SlowJob() -- Done! Elapsed time: ";
         var texture = new PixelTexture(2, 2);
-        var s = new Stage().Open(rt => rt.Make("job").At(9, 1, 2).With<ExampleScript>(e => { e.someTexture = texture; e.jobSteps = 5; }));
+        var s = new Stage();
+        // Every line the run writes, not the log's short history: frames keep writing while the
+        // worker ends, and on a busy machine they push its last line out of that history.
+        var lines = new ConcurrentQueue<string>();
+        using var done = new ManualResetEventSlim();
+        s.Runtime.Log.Written += l =>
+        {
+            lines.Enqueue(l.Text);
+            if (l.Text.StartsWith(DoneLine, StringComparison.Ordinal)) done.Set();
+        };
+        s.Open(rt => rt.Make("job").At(9, 1, 2).With<ExampleScript>(e => { e.someTexture = texture; e.jobSteps = 5; }));
         var job = s.Find<ExampleScript>();
         s.Step(1);
         Assert.Equal(new Vector3(3, 1, 2), job.Transform.Position);
-        Assert.True(s.Host.StepUntil(() => !job.WorkerAlive, 100000));
-        int running = s.Runtime.Log.Recent.Count(l => l.Text == "SlowJob isRunning");
+        Assert.True(done.Wait(TimeSpan.FromSeconds(60)), "the worker never wrote its last line");
+        Assert.True(SpinWait.SpinUntil(() => !job.WorkerAlive, TimeSpan.FromSeconds(60)), "the worker thread did not end");
+        int running = lines.Count(l => l == "SlowJob isRunning");
         s.Step(5);
-        Assert.Equal(running, s.Runtime.Log.Recent.Count(l => l.Text == "SlowJob isRunning"));
-        Assert.Contains(s.Runtime.Log.Recent, l => l.Text.StartsWith("ExampleScript::SlowJob() -- Done! Elapsed time: ", StringComparison.Ordinal));
+        Assert.Equal(running, lines.Count(l => l == "SlowJob isRunning"));
         Assert.True(texture.Version > 0);
         Assert.Equal(new Vector3(2, 2, 2), job.SharedVector);
     }

@@ -1,9 +1,11 @@
 using Kolpo.Engine;
-using Kolpo.Game.Tests.Online;
 
 namespace Kolpo.Game.Tests.Shell;
 
-/// <summary>Plays every committed input script under tests/scripts in-process, as the command line would.</summary>
+/// <summary>
+/// Checks every committed input script under tests/scripts. The plays themselves run in the desktop
+/// tests, each by the game's executable in a process of its own, beside each other.
+/// </summary>
 public class ScriptRunTests
 {
     public static IEnumerable<object[]> Scripts() =>
@@ -27,28 +29,5 @@ public class ScriptRunTests
         var script = InputScript.Load(Path.Combine(ScriptFolder(), name));
         var jumps = script.Commands.Where(c => c.Verb == "scene").Select(c => c.Line).ToList();
         Assert.True(jumps.Count == 0, $"{name} jumps to a scene on line {string.Join(", ", jumps)}; press the keys that get there");
-    }
-
-    [Theory]
-    [MemberData(nameof(Scripts))]
-    public async Task ScriptPlaysClean(string name)
-    {
-        ClassWideState.Restore("Kolpo.Game");
-        string data = Path.Combine(Path.GetTempPath(), "kolpo-script-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var stage = new Stage(dataDir: data, installGame: true);
-            await using var services = new LocalServices();
-            services.Use(stage.Runtime);
-            stage.Host.PrepareClient = Catalog.Install;
-            var output = new StringWriter();
-            var errors = new StringWriter();
-            int code = stage.Host.Run(new HostOptions { Headless = true, Script = Path.Combine(ScriptFolder(), name) }, output, errors);
-            Assert.True(code == 0, $"{name} failed:\n{errors}");
-        }
-        finally
-        {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
-        }
     }
 }

@@ -6,7 +6,8 @@ using Kolpo.Game;
 namespace Kolpo.Bench.Desktop.Replay;
 
 /// <summary>
-/// The drawn frame beside its bare replay, as BenchmarkDotNet runs it: per scene and tier, our
+/// The drawn frame beside its bare replay, as BenchmarkDotNet runs it: per scene played as a player
+/// plays it (<see cref="SceneInPlay"/>) and tier, our
 /// frame, the recording replayed with our programs and with the minimal one (the baseline, so the
 /// ratio column reads ours against it). Each case runs in its own process, so the three are not
 /// taken in turn; <see cref="ReplayTimer"/> (<c>Kolpo.Bench replay</c>) alternates them frame by
@@ -21,6 +22,7 @@ public class FrameReplayBench
     private FrameReplay? replay;
     private Raylib_cs.Shader minimal;
     private string dataDir = "";
+    private Kolpo.Services.EmbeddedServices? services;
 
     [Params("story:3", "story:5", "drone:2", "magic:1", "vehicles:1", "bike:1", "shooter:0", "online:4")]
     public string Scene = "story:3";
@@ -35,11 +37,11 @@ public class FrameReplayBench
         dataDir = Path.Combine(Path.GetTempPath(), "kolpo-replay-bench-" + Environment.ProcessId);
         rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1, DataDir = dataDir });
         Catalog.Install(rt);
+        services = SceneInPlay.ServeOnline(rt, dataDir);
         host = new WindowHost(rt);
         if (!host.Open(interactive: false, Console.Error)) { host = null; return; }
         var parts = Scene.Split(':');
-        if (!rt.Scenes.Launch(parts[0], int.Parse(parts[1]))) throw new InvalidOperationException("no scene " + Scene);
-        for (int i = 0; i < 180; i++) host.StepFrame(WindowHost.FixedFrame);
+        if (!SceneInPlay.Of(parts[0], int.Parse(parts[1])).Start(rt, host, Console.Out)) throw new InvalidOperationException("could not play " + Scene);
         host.ChooseTier(Tier);
         for (int i = 0; i < 10; i++) host.StepFrame(WindowHost.FixedFrame);
         minimal = MinimalProgram.Load();
@@ -52,6 +54,7 @@ public class FrameReplayBench
         replay?.Dispose();
         if (host != null) Raylib_cs.Raylib.UnloadShader(minimal);
         host?.Dispose();
+        services?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
         try { if (dataDir.Length > 0) Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 

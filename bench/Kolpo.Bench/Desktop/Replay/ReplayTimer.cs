@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Kolpo.Desktop;
 using Kolpo.Engine;
 using Kolpo.Game;
@@ -7,8 +6,9 @@ using Kolpo.Game;
 namespace Kolpo.Bench.Desktop.Replay;
 
 /// <summary>
-/// The drawn frame beside its peer: each scene is started in one window and played a few seconds,
-/// one frame is recorded (<see cref="FrameRecorder"/>), and then, frame by frame in turn, the
+/// The drawn frame beside its peer: each scene is started in one window and played with a
+/// player's keys a few seconds into play (<see cref="SceneInPlay"/>), one frame is recorded
+/// (<see cref="FrameRecorder"/>), and then, frame by frame in turn, the
 /// window draws (a) our frame of that same state, (b) the recording replayed with bare Raylib calls
 /// and our programs, (c) the recording replayed with one minimal per-vertex program. Printed per
 /// scene, in the tier the window draws with no choice of the player's (the default) and with the
@@ -19,19 +19,6 @@ namespace Kolpo.Bench.Desktop.Replay;
 /// </summary>
 public static class ReplayTimer
 {
-    /// <summary>The scenes the figures are kept for: a label and the list and scene that start them.</summary>
-    public static readonly (string label, string list, int scene)[] Scenes =
-    {
-        ("story chapter 1", "story", 3),
-        ("story chapter 3", "story", 5),
-        ("drone world", "drone", 2),
-        ("magic arena", "magic", 1),
-        ("car mission", "vehicles", 1),
-        ("bike missions", "bike", 1),
-        ("shooter", "shooter", 0),
-        ("drone match", "online", 4),
-    };
-
     public const float GoalDefault = 1.3f, GoalHigh = 1.6f;
 
     public static void Run(string[] args)
@@ -48,27 +35,28 @@ public static class ReplayTimer
             : new[] { DrawingTierChoice.Automatic, DrawingTierChoice.Shadowed };
         // "calls": each recording's calls one a line.
         bool calls = args.Contains("calls");
-        var picked = new List<(string, string, int)>();
+        var picked = new List<SceneInPlay>();
         foreach (var a in args.Where(a => a.Contains(':')))
         {
             var parts = a.Split(':');
             if (parts.Length != 2 || !int.TryParse(parts[1], out int index)) { Console.Error.WriteLine($"not a scene: {a} (write list:index, as story:3)"); return; }
-            picked.Add((a, parts[0], index));
+            picked.Add(SceneInPlay.Of(parts[0], index));
         }
-        var scenes = picked.Count > 0 ? picked.ToArray() : Scenes;
+        var scenes = picked.Count > 0 ? picked.ToArray() : SceneInPlay.All;
 
         var dir = Path.Combine(Path.GetTempPath(), "kolpo-replay-" + Environment.ProcessId);
         var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1, DataDir = dir });
         Catalog.Install(rt);
+        var services = SceneInPlay.ServeOnline(rt, dir);
         using (var host = new WindowHost(rt))
         {
             if (!host.Open(interactive: false, Console.Error)) return;
             var minimal = MinimalProgram.Load();
             Console.WriteLine($"window {host.Width}x{host.Height}, renderer {host.Renderer ?? "unknown"}, {rounds} rounds a case, machine load {MachineLoad.Now}");
-            foreach (var (label, list, scene) in scenes)
+            foreach (var played in scenes)
             {
-                if (!rt.Scenes.Launch(list, scene)) { Console.WriteLine($"{label}: no scene {list}:{scene}"); continue; }
-                for (int i = 0; i < 180 && !rt.HasQuit; i++) host.StepFrame(WindowHost.FixedFrame);
+                var (label, list, scene) = (played.Label, played.List, played.Index);
+                if (!played.Start(rt, host, Console.Out)) continue;
                 foreach (var choice in choices)
                 {
                     // The scene's own quality level stays; the player's choice caps what it draws.
@@ -91,7 +79,8 @@ public static class ReplayTimer
                     float goal = byDefault ? GoalDefault : GoalHigh;
                     string goals = $"{(byDefault ? "default" : "chosen")} tier goal {goal:0.0}: {(result.OursToMinimal <= goal ? "met" : "not met")}";
                     Console.WriteLine($"{label} ({list}:{scene}), {(byDefault ? "no choice" : "chosen " + choice)}: drawn {host.LastTier}, {frame.Triangles:N0} triangles in {frame.Batches} batches " +
-                        $"({frame.ShadowBatches} in the shadow pass), {frame.Programs} programs, {frame.ImmediateVertices:N0} immediate vertices");
+                        $"({frame.ShadowBatches} in the shadow pass), {frame.Programs} programs, {frame.ImmediateVertices:N0} immediate vertices, " +
+                        $"sun map {(host.ShadowMapDrawn ? "drawn" : "kept")}, touch controls {(host.Controls.Hidden ? "hidden (key legend)" : "shown")}");
                     Console.WriteLine($"  median ours {result.Ours:0.0} ms, replay {result.Replay:0.0} ms, minimal {result.Minimal:0.0} ms; " +
                         $"ours/replay {result.OursToReplay:0.00}, ours/minimal {result.OursToMinimal:0.00} ({goals}); " +
                         $"cpu a frame {result.CpuOurs:0.0} / {result.CpuReplay:0.0} / {result.CpuMinimal:0.0} ms ({result.CpuOurs / result.CpuReplay:0.00}, {result.CpuOurs / result.CpuMinimal:0.00}); load {MachineLoad.Now}");
@@ -99,6 +88,7 @@ public static class ReplayTimer
             }
             Raylib_cs.Raylib.UnloadShader(minimal);
         }
+        services.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -161,17 +151,5 @@ public static class ReplayTimer
         return v.Count == 0 ? 0 : v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec { public long Seconds, Nanoseconds; }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    /// <summary>The CPU time of every thread of the process so far.</summary>
-    private static double CpuMs()
-    {
-        const int processCpuTime = 2;
-        ClockGetTime(processCpuTime, out var t);
-        return t.Seconds * 1e3 + t.Nanoseconds / 1e6;
-    }
+    private static double CpuMs() => ProcessCpu.Ms;
 }

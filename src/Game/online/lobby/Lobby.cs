@@ -52,6 +52,7 @@ public class Lobby : OnlineBehaviour
         Online.Start(Resume, why => AccountText.Show(ptext[0], why, AccountText.Red));
         cond[0] = false;
         buttonz[2]?.SetActive(false);
+        if (RoomSize.pickedPlayers > 0) playerreq = RoomSize.pickedPlayers;   // the player's pick in an earlier lobby
         // A friend room holds the lobby's room of players, not the relay's largest.
         rm = new RoomOptions(playerreq);
     }
@@ -211,6 +212,9 @@ public class Lobby : OnlineBehaviour
                 case "curr": currency = s.Value; break;
             }
         }
+        // A player with no kill statistic yet reports his total too, so the leaderboard lists
+        // everyone who has played, not only those who have scored.
+        if (!stats.Any(s => s.Name == "pkill")) StartCloudUpdatePlayerStats();
     }, error => Log.Error(error.ErrorReport));
 
     public void StartCloudUpdatePlayerStats()
@@ -278,9 +282,23 @@ public class Lobby : OnlineBehaviour
 
     public void InputfriendID(string text) => FriendSearch = text;
 
+    /// <summary>The friends panel's line that says what the last friend request did.</summary>
+    public Text? friendnote;
+
     public void submitfriendreq()
     {
-        Backend?.AddFriend(FriendSearch, _ => Log.Info("Friend added successfully!"), error => Log.Info(error.ErrorReport));
+        string asked = FriendSearch.Trim();
+        if (asked.Length == 0) AccountText.Show(friendnote, "Type a friend's user name first", AccountText.Red);
+        else AccountText.Show(friendnote, "Asking to add " + asked + "...", AccountText.Plain);
+        Backend?.AddFriend(FriendSearch, added =>
+        {
+            Log.Info("Friend added successfully!");
+            if (this.Exists()) AccountText.Show(friendnote, added.DisplayName + " is your friend now: Show [G] lists your friends", AccountText.Green);
+        }, error =>
+        {
+            Log.Info(error.ErrorReport);
+            if (this.Exists()) AccountText.Show(friendnote, "Not added: " + error.Message, AccountText.Red);
+        });
         var holder = Runtime.Objects.Find("playerholder");
         if (holder == null || ddd == null) return;
         foreach (var child in holder.Transform.Children)

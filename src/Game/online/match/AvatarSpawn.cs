@@ -27,7 +27,11 @@ public class AvatarSpawn : Behaviour
     /// <summary>The template of the avatar the lobby made for this player, kept for the match.</summary>
     public static string? chosen;
 
-    public override void OnCreate()
+    /// <summary>
+    /// At the scene's waking rather than its first creation pass, so the avatar and its controls are
+    /// live in the match's first frame and a key pressed then (the drop) reaches them.
+    /// </summary>
+    public override void OnWake()
     {
         var online = Runtime.Use<OnlineSession>();
         string path = chosen ?? Folder + "/" + character;

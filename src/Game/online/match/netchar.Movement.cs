@@ -13,6 +13,8 @@ public partial class netchar
 {
     public const float FootSpeed = 25f, ScopedSpeed = 8f, HipFieldOfView = 70f, SniperFieldOfView = 20f;
     public const float PitchUp = -35f, PitchDown = 25f, LandingHeight = 2f;
+    /// <summary>The solid ball round the legs that keeps avatars apart.</summary>
+    public const float BodyRadius = 0.4f;
     private bool? sondSent;
 
     private float Step => Time.DeltaTime * cont[1];
@@ -27,6 +29,7 @@ public partial class netchar
     private void Movement()
     {
         float h = H(0), v = V(0), dt = Step;
+        var from = Transform.Position;
         bool sitting = Bool("siting"), driving = Bool("driving"), move = !Riding;
         if (h != 0f && !driving)
         {
@@ -57,7 +60,9 @@ public partial class netchar
             Send("sond", RemoteTarget.All, sound);
         }
         if (!gamecond[0] && !Riding) LandWhenNearGround();
+        KeepApart(from);
     }
+
 
     /// <summary>Turning by the aim stick, and the camera's pitch held within -35..25.</summary>
     private void Aim()
@@ -76,6 +81,7 @@ public partial class netchar
     private void KnockedMovement()
     {
         float h = H(0), v = V(0), dt = Step;
+        var from = Transform.Position;
         if (h != 0f)
         {
             anim?.SetFloat("knockwalk", h);
@@ -87,6 +93,7 @@ public partial class netchar
             Transform.Translate(0f, 0f, v * dt / 5f);
         }
         if (h == 0f && v == 0f) anim?.SetFloat("knockwalk", 0f);
+        KeepApart(from);
     }
 
     private void KnockedAim() => Transform.Rotate(0f, H(1), 0f);
@@ -132,7 +139,15 @@ public partial class netchar
         if (gamecond[0]) return;
         uibutton[0]?.SetActive(true);
         if (GetComponent<RigidBody>() is { } body) body.IsKinematic = false;
-        if (GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+        SolidBody(false);
+    }
+
+    /// <summary>The body box and the ball round the legs, off for the fall and on for good at landing.</summary>
+    private void SolidBody(bool on)
+    {
+        if (GetComponent<BoxCollider>() is { } box) box.Enabled = on;
+        foreach (var ball in Owner.GetComponents<SphereCollider>())
+            if (!ball.IsTrigger) ball.Enabled = on;
     }
 
     /// <summary>Landing: the collider on for good, and the team group's first two members on layer 10.</summary>
@@ -140,7 +155,7 @@ public partial class netchar
     {
         gamecond[0] = true;
         uibutton[0]?.SetActive(false);
-        if (GetComponent<BoxCollider>() is { } box) box.Enabled = true;
+        SolidBody(true);
         if (GetComponent<RigidBody>() is { IsKinematic: false } body) body.Velocity = Vector3.Zero;
         if (Transform.Parent is not { } group) return;
         for (int c = 0; c < group.ChildCount && c < 2; c++) group.GetChild(c).Owner.Layer = TeamLayer;

@@ -20,6 +20,7 @@ public partial class ringroyale : OnlineBehaviour
     public float timer;
     public float i;
     public Text? shomoy;
+    public const string Closed = "Ring closed";
     public NetworkView? pv;
     public Transform? ok;
     public Transform? player;
@@ -62,7 +63,8 @@ public partial class ringroyale : OnlineBehaviour
     /// <summary>One step of the clock (every 0.1 s on every client).</summary>
     public void bal()
     {
-        if (shomoy != null) shomoy.Value = HudNumbers.Tenths(timer);
+        // Once the ring has closed its clock runs on unseen: the panel says the ring is closed.
+        if (shomoy != null) shomoy.Value = proptime ? Closed : HudNumbers.Tenths(timer);
         timer += Tick;
         i = timer;
         bool shrinking = Shrinks(timer);

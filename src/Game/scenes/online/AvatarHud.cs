@@ -43,7 +43,8 @@ public static class AvatarHud
         Press(canvas, "leave", "Leave match", c, nameof(netchar.leave), new Vector2(1f, 0f), new Vector2(-100, 30), LeaveKey);
         ConnectionNotice.AddTo(canvas, "Leave match");
 
-        c.gameslider[1] = Bar(canvas, "health", "Health", -100f, 400f, c.health, HealthFill, 0);
+        // Full at the starting health, empty at 0 (knocked down), as the number beside it reads.
+        c.gameslider[1] = Bar(canvas, "health", "Health", 0f, c.health, c.health, HealthFill, 0);
         var readout = Line(canvas, "healthtext", "", Vector2.Zero, new Vector2(330, 42), 18, TextAlignment.MiddleLeft);
         canvas.Attach<HealthReadout>(r => { r.avatar = c; r.label = readout; });
         c.gameslider[0] = Bar(canvas, "shield energy", "Shield energy", -200f, 100f, 100f, ShieldFill, 1);

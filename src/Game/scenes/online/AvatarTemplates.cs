@@ -35,6 +35,9 @@ public static class AvatarTemplates
         o.With<RigidBody>(b => { b.IsKinematic = true; b.Mass = 1f; b.Constraints = BodyConstraints.FreezeRotation; });
         o.With<BoxCollider>(b => { b.Size = new Vector3(0.5f, 2f, 0.3f); b.Center = new Vector3(0f, 1f, 0f); });
         o.With<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 0.9f; s.Center = new Vector3(0f, 1f, 0f); });
+        // Room round the legs, so two avatars that walk into each other stop a step apart instead
+        // of passing through the thin body box; low enough that a crouch still makes a small target.
+        o.With<SphereCollider>(s => { s.Radius = netchar.BodyRadius; s.Center = new Vector3(0f, netchar.BodyRadius + 0.1f, 0f); });
         o.With<Animator>(a => a.Controller = AvatarAnimation.Controller());
         var oneShots = o.Attach<AudioSource>(a => a.Volume = 0.5f);
 
@@ -50,7 +53,10 @@ public static class AvatarTemplates
         var aim = o.AddChild("aim view").At(0.55f, 1.85f, -1.7f);
         var camera = o.AddChild("camera").At(hip.Transform.LocalPosition).With<Camera>(c => { c.FieldOfView = 70f; c.Depth = 1f; }).With<AudioListener>();
         camera.Tag = Tags.MainCamera;
-        var muzzle = camera.AddChild("muzzle").At(0f, -0.15f, 3.7f);
+        // Under the crosshair's line, behind the avatar's own shoulder: a foe close enough to touch
+        // is still ahead of where rays and bullets start (the line passes clear of the avatar's
+        // body), and a crosshair on a foe's head lands on his chest rather than over his head.
+        var muzzle = camera.AddChild("muzzle").At(0f, -0.45f, 2.2f);
         var kills = o.AddChild("kills").Hidden();
         var driving = o.AddChild("drive sound").Hidden()
             .With<AudioSource>(a => { a.Clip = AudioClip.Tone("avatar engine", 62f, 1f, Waveform.Saw); a.Loop = true; a.PlayOnEnable = true; a.Volume = 0.2f; });

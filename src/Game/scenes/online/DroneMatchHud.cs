@@ -55,7 +55,7 @@ public static class DroneMatchHud
     private static void Readouts(SceneObject canvas, drone d)
     {
         var left = canvas.AddChild("readouts");
-        left.Attach<RectBox>().Place(Vector2.Zero, new Vector2(16, 16), new Vector2(300, 330)).Pivot = Vector2.Zero;
+        left.Attach<RectBox>().Place(Vector2.Zero, new Vector2(16, 16), new Vector2(300, 312)).Pivot = Vector2.Zero;
         left.Attach<Image>(i => { i.Color = SceneKit.Panel; i.Sprite = SpriteKind.Rounded; i.RaycastTarget = false; });
         d.need[5] = Line(left, "user", "", 8, 20);
         d.need[9] = Line(left, "team", "", 30, 16);
@@ -70,10 +70,12 @@ public static class DroneMatchHud
         d.need[11] = Line(left, "medkits", "0", 250, 15, 110);
         Line(left, "altitude label", "Altitude", 272, 15);
         d.need[0] = Line(left, "altitude", "0", 272, 15, 110);
-        Line(left, "z label", "Z", 294, 15);
-        d.need[1] = Line(left, "z", "0", 294, 15, 110);
+        // The drone writes its z here too; a bare coordinate tells a player nothing, so it is not shown.
+        var z = Line(left, "z", "0", 294, 15, 110);
+        z.Owner.SetActive(false);
+        d.need[1] = z;
         var altitude = canvas.AddChild("altitude bar");
-        altitude.Attach<RectBox>().Place(new Vector2(0f, 0.5f), new Vector2(330, 40), new Vector2(14, 220));
+        altitude.Attach<RectBox>().Place(new Vector2(0f, 0.5f), new Vector2(370, 40), new Vector2(14, 220));
         d.heightbar = altitude.Attach<Slider>(s => { s.Vertical = true; s.MinValue = 0; s.MaxValue = 300; s.Interactable = false; s.FillColor = PowerFill; s.Color = new Vector4(0.1f, 0.1f, 0.12f, 0.7f); });
         SceneKit.Label(altitude, "label", "Altitude", new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(90f, 20f), 14);
 
@@ -84,6 +86,10 @@ public static class DroneMatchHud
         kills.Owner.SetActive(false);
         d.need[7] = last;
         d.need[8] = kills;
+        var notice = SceneKit.Label(canvas, "notice", "", new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(760, 40), 30);
+        notice.Color = new Vector4(1f, 0.85f, 0.35f, 1f);
+        notice.Owner.SetActive(false);
+        canvas.Attach<DroneNotice>(n => { n.owner = d; n.line = notice; });
         d.need[6] = SceneKit.Label(canvas, "callsign", "", new Vector2(0f, 1f), new Vector2(130, -14), new Vector2(240, 20), 14);
         var cross = canvas.AddChild("crosshair");
         cross.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));

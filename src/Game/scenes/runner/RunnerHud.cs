@@ -195,7 +195,9 @@ public static class RunnerHud
         // The game-over panel covers the whole menu, so its buttons are the only ones in sight.
         var over = SceneKit.Fill(menuPanel, "gameover", new Vector4(0.16f, 0.04f, 0.04f, 1f), active: false);
         SceneKit.Label(over, "text", "Your bike is down", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 60), 40);
-        SceneKit.Label(over, "hint", "Retry adds this run's score to your points.", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(600, 30), 20);
+        var result = SceneKit.Label(over, "result", "", new Vector2(0.5f, 0.37f), Vector2.Zero, new Vector2(600, 34), 26);
+        over.Attach<RunResult>(r => { r.line = result; r.score = () => road.score; r.bestKey = ArcadeKeys.BikeBest; });
+        SceneKit.Label(over, "hint", "Retry adds this run's score to your points.", new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(600, 30), 20);
         SceneKit.Button(over, "retry", "Retry", menu, nameof(bikemenu.retry), new Vector2(0.5f, 0.52f), SceneKit.Row(0), Key.R);
         SceneKit.Button(over, "quit", "Quit", menu, nameof(bikemenu.Exit), new Vector2(0.5f, 0.52f), SceneKit.Row(1), Key.X);
 

@@ -59,6 +59,7 @@ public static class RunnerWorld
         road.spawnpoint = new Transform?[] { spawn0.Transform, spawn1.Transform, hud.danger.Transform };
 
         var (menuCamera, gameCamera) = Cameras(rt);
+        gameCamera.Attach<RideCamera>(c => c.bike = bike.Transform);
         RunnerHud.Menu(rt, hud, road, bike, menuCamera, gameCamera, spin, holder);
     }
 

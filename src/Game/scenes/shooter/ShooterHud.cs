@@ -165,11 +165,13 @@ public static class ShooterHud
         var panel = SceneKit.Fill(canvas, "game-over", C(0.14f, 0.03f, 0.05f, 1f), active: false);
         var top = new Vector2(0.5f, 0.3f);
         SceneKit.Label(panel, "title", "Ship destroyed", top, new Vector2(0f, 0f), new Vector2(600, 60), 40);
-        SceneKit.Label(panel, "line", "Retry adds this run's score to your wallet.", top, new Vector2(0f, 50f), new Vector2(600, 30), 20);
-        SceneKit.Button(panel, "retry", "Retry", menu, nameof(manager.retry), top, new Vector2(0f, 120f), Key.Y);
-        SceneKit.Button(panel, "quit", "Quit", menu, nameof(manager.Exit), top, new Vector2(0f, 176f), Key.X);
+        var result = SceneKit.Label(panel, "result", "", top, new Vector2(0f, 48f), new Vector2(600, 34), 26);
+        panel.Attach<RunResult>(r => { r.line = result; r.score = () => menu.player.Exists() && menu.player!.GetComponent<vortane>() is { } ship ? ship.score : 0; r.bestKey = ArcadeKeys.ShooterBest; });
+        SceneKit.Label(panel, "line", "Retry adds this run's score to your wallet.", top, new Vector2(0f, 84f), new Vector2(600, 30), 20);
+        SceneKit.Button(panel, "retry", "Retry", menu, nameof(manager.retry), top, new Vector2(0f, 140f), Key.Y);
+        SceneKit.Button(panel, "quit", "Quit", menu, nameof(manager.Exit), top, new Vector2(0f, 196f), Key.X);
         rate = panel.AddChild("rate");
-        rate.Attach<RectBox>().Place(top, new Vector2(0f, 240f), new Vector2(220, 44));
+        rate.Attach<RectBox>().Place(top, new Vector2(0f, 260f), new Vector2(220, 44));
         rate.Attach<Image>(i => { i.Color = C(0.9f, 0.7f, 0.15f); i.Sprite = SpriteKind.Rounded; });
         var star = rate.AddChild("star");
         star.Attach<RectBox>().Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(26, 26));

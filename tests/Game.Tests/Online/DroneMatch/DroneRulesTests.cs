@@ -45,13 +45,19 @@ public sealed class DroneRulesTests
     {
         var rig = new DroneMatchRig();
         var d = rig.Flying(new Vector3(0f, 20f, 0f));
+        var notice = rig.Runtime.Objects.All.First(o => o.Name == "notice" && o.Transform.Parent?.Owner.Name == "dronecanv");
+        rig.Arena.Steps(1);
+        Assert.False(notice.ActiveSelf);
         d.currenthealth = -2f;
         d.count = 999;
         rig.Arena.Steps(3);
         Assert.Equal(999, d.count); // no upkeep while down
+        Assert.True(notice.ActiveSelf);   // but the screen says so
+        Assert.Equal(DroneNotice.Down, notice.GetComponent<Text>()!.Value);
         Call(d, "revive", 5f);
         rig.Arena.Steps(1);
         Assert.Equal(400, d.count);
+        Assert.False(notice.ActiveSelf);
     }
 
     [Theory]

@@ -76,6 +76,10 @@ public class RingWinnerTests
         string team = made.Transform.Parent!.Owner.Name;
         Assert.StartsWith("Team ", team);
         Assert.Equal(team + "Champ!", pilot.need[9]!.Value);
+        var notice = made.Transform.Find("camera/dronecanv/notice")?.Owner ?? stage.Object("notice");
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Equal(DroneNotice.Won, notice.GetComponent<Text>()!.Value);
+        Assert.Equal(ringroyale.Closed, ring.shomoy!.Value);   // the clock runs on unseen
         Assert.True(pilot.currenthealth > 0f, "inside the ring all along, it took no ring damage");
         Assert.Single(ring.winners);
     }

@@ -24,10 +24,33 @@ public class AvatarMatchSceneTests
         Assert.True(avatar.Owner.GetComponent<RigidBody>()!.IsKinematic);
         Assert.False(avatar.uibutton[0]!.ActiveSelf);
         Assert.True(avatar.init[0]!.ActiveSelf);
+        var bar = avatar.gameslider[1]!;   // the health bar reads as its number: full at 200, a fifth at 40
+        foreach (var (health, fill) in new[] { (200f, 1f), (40f, 0.2f), (-20f, 0f) })
+        {
+            avatar.currhealth = health;
+            stage.Step(2);
+            Assert.Equal(fill, Math.Clamp((bar.Value - bar.MinValue) / (bar.MaxValue - bar.MinValue), 0f, 1f), 3);
+        }
+        avatar.currhealth = avatar.health;
+        var plate = avatar.Owner.GetComponentInChildren<NamePlate>(includeHidden: true)!;   // no name over one's own head
+        Assert.False(plate.label!.Owner.ActiveSelf);
         Assert.Equal("Red", stage.Object("burning field").Tag);
         Assert.NotNull(stage.Runtime.Objects.FindPath("Loot/droploot"));
         foreach (var scenery in new[] { "trees", "pines", "grass" })   // on the flat floor, none in the sky
             Assert.All(stage.Object(scenery).GetComponent<ModelSet>()!.Placements, p => Assert.InRange(p.Position.Y, -0.2f, 0f));
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void A_drop_pressed_in_the_matchs_first_frame_takes_the_avatar_out_of_the_plane()
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var stage = new Stage(installGame: true).Launch("online", 2);
+        stage.Tap(Key.G);   // the match's first frame: the avatar and its controls are there already
+        stage.Step(2);
+        var avatar = stage.Find<netchar>();
+        Assert.False(avatar.Owner.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(avatar.uibutton[0]!.ActiveSelf);   // the landing button of the fall
         Assert.Empty(stage.Errors);
     }
 

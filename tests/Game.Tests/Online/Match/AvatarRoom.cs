@@ -14,14 +14,14 @@ public sealed class AvatarRoom() : RoomRuns(new LocalServices(), "match"), IAsyn
     private readonly List<string> folders = new();
 
     /// <summary>A run in the room (the first creates it), with its avatar at a place.</summary>
-    public Runtime Join(string nick, Vector3 at, int groups = 3, int placeholdersInLast = 0)
+    public Runtime Join(string nick, Vector3 at, int groups = 3, int placeholdersInLast = 0, float yaw = 0f)
     {
         string data = Path.Combine(Path.GetTempPath(), "kolpo-match-" + Guid.NewGuid().ToString("n"));
         folders.Add(data);
         var rt = NewRun(nick, 1, data, level => level == Log.Level.Error,
             new BuildList("match", "Match", [new SceneEntry("field", r => AvatarRig.Field(r, groups, placeholdersInLast))]));
         var online = Enter(rt, nick);
-        Assert.NotNull(online.Instantiate(AvatarTemplates.PathOf("jack"), at, Quaternion.Identity));
+        Assert.NotNull(online.Instantiate(AvatarTemplates.PathOf("jack"), at, Maths.Euler(0f, yaw, 0f)));
         return rt;
     }
 
@@ -52,6 +52,9 @@ public sealed class AvatarRoom() : RoomRuns(new LocalServices(), "match"), IAsyn
 
     /// <summary>Plays frames of game time (every run steps 1/60 s a frame) while letting messages through.</summary>
     public void Play(float seconds) => Frames((int)(seconds * 60f));
+
+    /// <summary>Plays frames at about a player's pace (a frame every 1/60 s of wall-clock time), so poses arrive as late as they would.</summary>
+    public void PlayPaced(float seconds) => Frames((int)(seconds * 60f), every: 1, sleepMs: 16);
 
     public async ValueTask DisposeAsync()
     {

@@ -1,0 +1,70 @@
+namespace Kolpo.Desktop.Tests.Plays;
+
+/// <summary>
+/// The plays of committed scripts (tests/scripts) the tests make, each by the game's executable in
+/// a process of its own, beside each other. Every committed script is played headless; the ones
+/// listed for the window are played in it as well, on the tests' display: one per mode, the one
+/// that plays the mode to its end. Seconds are about what a play takes on a busy machine (in the
+/// window, on a software renderer at 30-100 ms a frame); a script not listed plays headless and
+/// is taken to be short.
+/// </summary>
+public static class CommittedPlays
+{
+    public const int ShortPlaySeconds = 10;
+
+    private static readonly ScriptPlay[] Listed =
+    {
+        // Headless plays that take longer: paced at the game's own rate, or long.
+        new("drone-match.txt", PlayHost.Headless, 430),        // the ring's 420 s, paced
+        new("bike-mission.txt", PlayHost.Headless, 80),
+        new("drone-mission-game.txt", PlayHost.Headless, 40),
+        new("online-rematch.txt", PlayHost.Headless, 30),
+        new("online-four.txt", PlayHost.Headless, 25),
+        new("online-hit.txt", PlayHost.Headless, 20),
+        new("online-knockdown.txt", PlayHost.Headless, 20),
+        new("story-play-again.txt", PlayHost.Headless, 20),
+        new("online-late-joiner.txt", PlayHost.Headless, 15),
+
+        // In the window, one per mode to its end.
+        new("front-screens.txt", PlayHost.Window, 10),
+        new("front-screens-advert.txt", PlayHost.Window, 40),   // headless, advertisements answer at once
+        new("story-hill-road.txt", PlayHost.Window, 500),
+        new("car-ship-missions.txt", PlayHost.Window, 460),
+        new("magic-bosses.txt", PlayHost.Window, 190),
+        new("drone-mission.txt", PlayHost.Window, 30),
+        new("runner.txt", PlayHost.Window, 240),
+        new("shooter-game.txt", PlayHost.Window, 90),
+        new("ball-keepup.txt", PlayHost.Window, 50),
+        new("spinner-round.txt", PlayHost.Window, 60),
+        new("online-quick-after-lobby.txt", PlayHost.Window, 30),
+        // Not in the window yet: bike-mission (its waits count wall-clock seconds, and the window's
+        // slower frames lose the boss fight), drone-mission-game (it passes, but takes about 22
+        // minutes there; drone-mission plays its first stage), and the plays with more than one
+        // player (the window steps one game).
+    };
+
+    /// <summary>Every play: the listed ones, and every other committed script headless.</summary>
+    public static IReadOnlyList<ScriptPlay> All()
+    {
+        var headless = Listed.Where(p => p.Host == PlayHost.Headless).Select(p => p.Script).ToHashSet(StringComparer.Ordinal);
+        var rest = Directory.GetFiles(Folder(), "*.txt").Select(Path.GetFileName).OfType<string>()
+            .Where(s => !headless.Contains(s)).OrderBy(s => s, StringComparer.Ordinal)
+            .Select(s => new ScriptPlay(s, PlayHost.Headless, ShortPlaySeconds));
+        return Listed.Concat(rest).ToList();
+    }
+
+    public static ScriptPlay Find(string script, PlayHost host) =>
+        All().FirstOrDefault(p => p.Script == script && p.Host == host) ?? throw new ArgumentException($"{script} is not played {host}");
+
+    public static string PathOf(string script) => Path.Combine(Folder(), script);
+
+    public static string Folder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "tests", "scripts");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        throw new DirectoryNotFoundException("tests/scripts not found above " + AppContext.BaseDirectory);
+    }
+}
