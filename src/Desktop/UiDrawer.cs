@@ -111,6 +111,11 @@ internal static class UiDrawer
                 if (img.Fill == FillOrigin.Radial) Radial(r, img.FillAmount, color);
                 else Sprite(img.Sprite, img.FilledRect(r), color);
                 break;
+            case Kolpo.Game.Arena.MapPicture { Picture: { } picture }:
+                MapPictures.Draw(picture, r, color);
+                break;
+            case Kolpo.Game.Arena.MapPicture:
+                break;
             case Text t:
                 Label(t.Value, r, Font(t.FontSize, scale), t.Alignment, color, t.Wrap, tidy: true);
                 break;

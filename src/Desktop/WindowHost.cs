@@ -40,7 +40,8 @@ public sealed class WindowHost : IDisposable
         Func<Widget, bool> skips = Controls.Skips;
         drawScene = () => scene!.Draw(rt, drawWidth, drawHeight);
         drawUi = () => UiDrawer.Draw(rt, drawWidth, drawHeight, Controls.Hidden ? skips : null);
-        drawLegend = () => KeyLegend.Draw(Controls.Legend(rt), drawWidth, drawHeight);
+        // A banner advertisement's strip along the bottom edge pushes the legend up above it.
+        drawLegend = () => KeyLegend.Draw(Controls.Legend(rt), drawWidth, drawHeight - (ad?.Banner != null ? AdOverlay.BannerHeight : 0));
     }
 
     // The drawing passes, made once: they read the frame's size from these, so a frame allocates none.

@@ -26,6 +26,17 @@ public static class ArenaKit
     /// <summary>Shows or hides the pain overlay; a scene without one skips it.</summary>
     public static void Pain(Behaviour by, bool on) => Show(by.Find(ArenaVocabulary.PainOverlay), on);
 
+    /// <summary>
+    /// Shows the pain overlay for a hit from a point: where the overlay's parent carries a
+    /// <see cref="HitMarker"/>, it marks the shooter and hides the overlay once the hits stop.
+    /// </summary>
+    public static void Pain(Behaviour by, bool on, Vector3 from)
+    {
+        var overlay = by.Find(ArenaVocabulary.PainOverlay);
+        if (on && overlay?.Transform.Parent?.Owner.GetComponent<HitMarker>() is { } marker) marker.Hit(from);
+        else Show(overlay, on);
+    }
+
     /// <summary>True while the game is frozen (a pause or game-over panel): per-frame foes do nothing then.</summary>
     public static bool Frozen(Behaviour by) => by.Time.TimeScale <= 0f;
 
@@ -59,7 +70,7 @@ public static class ArenaKit
         var t = muzzle!.Transform;
         if (!by.Physics.Raycast(t.Position, t.Forward, out var hit, ArenaVocabulary.RayLength, ArenaVocabulary.RayMask)) return;
         if (!hit.Object.CompareTag(Tags.Player)) { Pain(by, false); return; }
-        Pain(by, true);
+        Pain(by, true, t.Position);
         float dt = by.Time.DeltaTime;
         if (hit.Object.GetComponent<droneplayer>() is { } drone) drone.currhealth -= droneRate * dt;
         else if (hit.Object.GetComponent<remagicka>() is { } hero) hero.currenthealth -= heroRate * dt;

@@ -146,7 +146,7 @@ public sealed class bondamara : Behaviour
         ArenaKit.Show(ArenaKit.At(see, 2), true);
         if (!Ray(BeamLength, out var hit)) return;
         if (!hit.Object.CompareTag(Tags.Player)) { ArenaKit.Pain(this, false); return; }
-        ArenaKit.Pain(this, true);
+        ArenaKit.Pain(this, true, Transform.Position);
         if (hit.Object.GetComponent<droneplayer>() is { } drone) drone.currhealth -= Time.DeltaTime;
         else if (hit.Object.GetComponent<remagicka>() is { } hero) hero.currenthealth -= HeroPerFrame;
     }

@@ -148,7 +148,7 @@ public sealed class enemyhealth : Behaviour
         var origin = See(5)?.Transform;
         if (origin == null || !Physics.Raycast(origin.Position, origin.Forward, out var hit, BeamLength, ArenaVocabulary.RayMask)) return;
         if (!hit.Object.CompareTag(Tags.Player)) { ArenaKit.Pain(this, false); return; }
-        ArenaKit.Pain(this, true);
+        ArenaKit.Pain(this, true, origin.Position);
         if (hit.Object.GetComponent<droneplayer>() is { } drone) drone.currhealth -= Time.DeltaTime;
         else if (hit.Object.GetComponent<remagicka>() is { } hero) hero.currenthealth -= HeroBeamDamage;
     }

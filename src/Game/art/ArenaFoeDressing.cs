@@ -61,7 +61,7 @@ public static class ArenaFoeDressing
         foreach (var c in o.Components.ToArray())
         {
             if (Looks.TryGetValue(c.GetType(), out var look))
-                Cast.Put(o, look.model, look.offset, look.yaw, scale: look.scale * Size(o)).BlobShadow = look.scale * 0.5f;
+                Cast.Put(o, look.model, look.offset, look.yaw, scale: look.scale * Size(o)).BlobShadow = 0.5f;
             else if (Figures.TryGetValue(c.GetType(), out var figure)) Trooper(o, figure.style, figure.held, c is bondamara ? 1.3f : 1f);
         }
         if (o.Name == "camp tent") Cast.Put(o, Places.Tent, scale: 1.2f * Scenes.Drone.DroneSquad.Scale).BlobShadow = 4f;
@@ -75,7 +75,7 @@ public static class ArenaFoeDressing
         }
         else if (o.Name == "lake") Cast.Put(o, ArenaFoeModels.Lake, ignoreScale: false).CastsShadow = false;
         else if (o.Name.EndsWith(" base", StringComparison.Ordinal) && o.Transform.ChildCount > 0 && IsTurretBase(o))
-            Cast.Put(o, Machines.TurretBase, scale: TurretSize(o)).BlobShadow = TurretSize(o) * 0.8f;
+            Cast.Put(o, Machines.TurretBase, scale: TurretSize(o)).BlobShadow = 0.8f;
     }
 
     /// <summary>A figure posed by the object's animator, drawn at the troops' scale, its weapon in its right hand.</summary>
@@ -83,7 +83,7 @@ public static class ArenaFoeDressing
     {
         var r = Cast.Dress(o, style, feet: 0f, name: o.Name);
         r.Scale = TroopSize(o) * size;
-        r.BlobShadow = 1.2f * TroopSize(o);
+        r.BlobShadow = 1.2f / size;
         if (held != null) r.Hold(Figure.HandR, held);
     }
 

@@ -119,12 +119,14 @@ public static class ArenaModels
 
     /// <summary>The valley floor, 8000 across, nearly flat (the ground vehicles run on it), grass with sandy and dark patches.</summary>
     public static Model Ground => ground ??= Places.Ground("arena ground", new Vector2(-4000f, -4000f), new Vector2(8000f, 8000f), 100f,
-        (x, z) => (Places.Noise(x * 0.004f, z * 0.004f) - 0.5f) * 1.2f,
-        (p, col) =>
-        {
-            float n = Places.Noise(p.X * 0.0015f + 7f, p.Z * 0.0015f - 3f);
-            if (n > 0.68f) return Vector4.Lerp(col, C(0.74f, 0.66f, 0.45f), MathF.Min(1f, (n - 0.68f) * 6f));
-            if (n < 0.25f) return Vector4.Lerp(col, C(0.24f, 0.36f, 0.2f), MathF.Min(1f, (0.25f - n) * 6f));
-            return col;
-        });
+        (x, z) => (Places.Noise(x * 0.004f, z * 0.004f) - 0.5f) * 1.2f, GroundPaint);
+
+    /// <summary>The valley floor's patches over a ground colour: sand where the noise is high, dark grass where it is low (its map shares it).</summary>
+    public static Vector4 GroundPaint(Vector3 p, Vector4 col)
+    {
+        float n = Places.Noise(p.X * 0.0015f + 7f, p.Z * 0.0015f - 3f);
+        if (n > 0.68f) return Vector4.Lerp(col, C(0.74f, 0.66f, 0.45f), MathF.Min(1f, (n - 0.68f) * 6f));
+        if (n < 0.25f) return Vector4.Lerp(col, C(0.24f, 0.36f, 0.2f), MathF.Min(1f, (0.25f - n) * 6f));
+        return col;
+    }
 }

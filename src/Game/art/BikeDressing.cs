@@ -17,6 +17,9 @@ public static class BikeDressing
         Dressing.For("bike missions", World);
     }
 
+    /// <summary>The boss bike: the kit's motorbike at its box's size, in a dark red that sets it apart.</summary>
+    private static readonly Vector4 BossShade = new(0.75f, 0.25f, 0.2f, 1f);
+
     public static void World(Runtime rt)
     {
         foreach (var o in rt.Objects.All.ToArray())
@@ -24,9 +27,10 @@ public static class BikeDressing
             foreach (var c in o.Components.ToArray())
             {
                 if (c is bike) Rider(o);
+                else if (c is bikebot1) Cast.Put(o, Machines.Motorbike, new Vector3(0f, -2.5f, 0f), scale: 4.5f).Tint = BossShade;
                 else if (c is autogunner) Cast.Put(o, Machines.TurretHead, new Vector3(0f, -0.4f, 0f), scale: 0.6f);
-                else if (DroneDressing.Foes.TryGetValue(c.GetType(), out var look))
-                    Cast.Put(o, look.model, look.offset, look.yaw, scale: look.scale).BlobShadow = look.scale * 0.6f;
+                else if (DroneDressing.Foes.TryGetValue(c.GetType(), out var look)) DroneDressing.Foe(o, c, look);
+                else if (c is wolfmove) DroneDressing.RiderFigure(o);
             }
             switch (o.Name)
             {

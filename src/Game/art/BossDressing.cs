@@ -44,7 +44,7 @@ public static class BossDressing
             else if (o.GetComponent<MissileLauncher>() is { } launcher)
             {
                 float size = (o.GetComponent<BoxCollider>()?.Size.Y ?? 2.4f) / 2.4f;
-                Cast.Put(o, BossModels.MissileRack, scale: size).BlobShadow = 0.9f * size;
+                Cast.Put(o, BossModels.MissileRack, scale: size).BlobShadow = 0.9f;
                 launcher.missile = launcher.missile?.Dressed(m => Cast.Put(m, Machines.Missile, scale: 1.4f * size));
             }
         }

@@ -41,6 +41,23 @@ public static class DroneDressing
         [typeof(UPPERS)] = new Vector4(1f, 0.55f, 0.5f, 1f),
     };
 
+    /// <summary>How large the drone world builds its machines: a world that builds them otherwise draws them that much larger or smaller.</summary>
+    public const float BuiltScale = 2f;
+
+    /// <summary>A foe's size against the drone world's, read from its body's "model" child.</summary>
+    public static float SizeOf(SceneObject foe) => foe.Transform.Find("model") is { } m ? m.LocalScale.X / BuiltScale : 1f;
+
+    /// <summary>A foe drawn by the table, at its body's size.</summary>
+    public static ModelRenderer Foe(SceneObject o, Component c, (Model model, float scale, Vector3 offset, float yaw) look)
+    {
+        float k = SizeOf(o);
+        var r = Cast.Put(o, look.model, look.offset * k, look.yaw, scale: look.scale * k);
+        // In the model's own units, as the window draws it times the model's scale.
+        r.BlobShadow = 0.6f;
+        if (Shades.TryGetValue(c.GetType(), out var shade)) r.Tint = shade;
+        return r;
+    }
+
     public static readonly FigureStyle Rider = Cast.Guard with { Helmet = Machines.DarkMetal };
 
     public static void World(Runtime rt)
@@ -50,19 +67,14 @@ public static class DroneDressing
             foreach (var c in o.Components.ToArray())
             {
                 if (c is droneplayer) Drone(o);
-                else if (Foes.TryGetValue(c.GetType(), out var look))
-                {
-                    var r = Cast.Put(o, look.model, look.offset, look.yaw, scale: look.scale);
-                    r.BlobShadow = look.scale * 0.6f;
-                    if (Shades.TryGetValue(c.GetType(), out var shade)) r.Tint = shade;
-                }
+                else if (Foes.TryGetValue(c.GetType(), out var look)) Foe(o, c, look);
                 else if (c is wolfmove) RiderFigure(o);
             }
             switch (o.Name)
             {
                 case ArenaVocabulary.Terrain: Cast.Put(o, ArenaModels.Ground, new Vector3(4000f, 0f, 4000f)).CastsShadow = false; break;
                 case "rock": Cast.Put(o, Places.Boulder, new Vector3(0f, -0.3f, 0f), o.Serial % 360, ignoreScale: false, scale: 0.45f); break;
-                case "medical crate": Cast.Put(o, ArenaModels.MediCrate, scale: 8f).BlobShadow = 5f; break;
+                case "medical crate": Cast.Put(o, ArenaModels.MediCrate, scale: 8f).BlobShadow = 0.6f; break;
                 case "draft": Cast.Put(o, ArenaModels.Updraft, new Vector3(0f, -20f, 0f), ignoreScale: true, scale: 30f).CastsShadow = false; break;
                 case "gun cover": Cast.Put(o, ArenaModels.ShyCover, scale: 3f); break;
                 case "alert": case "open": Cast.Put(o, ArenaModels.Beacon, new Vector3(0f, -1f, 0f), scale: 3f); break;
@@ -70,20 +82,22 @@ public static class DroneDressing
             }
             if (o.Name.StartsWith("hangar ", StringComparison.Ordinal)) Cast.Put(o, ArenaModels.Hangar, yaw: o.Serial * 47 % 360);
         }
+        DroneMap.Paint(rt);
     }
 
     /// <summary>The drone: the kit's drone, its rotors spinning, drawn five times life size around its trigger volume.</summary>
     private static void Drone(SceneObject o)
     {
         var r = Cast.Put(o, Machines.Drone, new Vector3(0f, -2f, 0f), scale: 5f);
-        r.BlobShadow = 4f;
+        r.BlobShadow = 0.8f;
     }
 
     /// <summary>The rider on a gun-bike, posed by its animator (astride, leaning into the run, slumped once down).</summary>
-    private static void RiderFigure(SceneObject o)
+    public static void RiderFigure(SceneObject o)
     {
+        float k = o.Transform.Parent is { } vehicle ? SizeOf(vehicle.Owner) : 1f;
         var r = Cast.Dress(o, Rider, feet: 0f, name: "rider");
-        r.Scale = 5f;
-        r.Offset = new Vector3(0f, -5f, 0f);
+        r.Scale = 5f * k;
+        r.Offset = new Vector3(0f, -5f * k, 0f);
     }
 }

@@ -36,7 +36,7 @@ public static class MagicDressing
                 r.Scale = 1.25f;
             }
             else if (o.GetComponent<bot>() != null && DroneDressing.Foes.TryGetValue(typeof(bot), out var look))
-                Cast.Put(o, look.model, look.offset, look.yaw, scale: look.scale).BlobShadow = look.scale * 0.6f;
+                Cast.Put(o, look.model, look.offset, look.yaw, scale: look.scale).BlobShadow = 0.6f;   // model units: drawn times the scale
             switch (o.Name)
             {
                 case ArenaVocabulary.Terrain: Cast.Put(o, MagicModels.Floor, new Vector3(0f, 1f, 0f)).CastsShadow = false; break;

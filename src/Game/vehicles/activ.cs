@@ -1,4 +1,5 @@
 using Kolpo.Engine;
+using Kolpo.Game.Arena;
 
 namespace Kolpo.Game.Vehicles;
 
@@ -16,6 +17,8 @@ public sealed class activ : Behaviour
     public bool start;
     /// <summary>The director whose stage gates the count; none: it counts at any stage.</summary>
     public missioncontrol? director;
+    /// <summary>What marks the zone on the ground and on screen: shown only while the director is at the zone stage.</summary>
+    public SceneObject?[] marks = Array.Empty<SceneObject?>();
 
     public const int ZoneStage = 9;
 
@@ -28,6 +31,7 @@ public sealed class activ : Behaviour
 
     public override void OnFrame()
     {
+        if (director != null) foreach (var m in marks) ArenaKit.Show(m, director.count == ZoneStage);
         if (Time.TimeScale <= 0f) return;
         if (slid != null) slid.Value = time;
         if (director != null && director.count != ZoneStage) { time = 100f; return; }

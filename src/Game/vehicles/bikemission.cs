@@ -119,6 +119,9 @@ public sealed class bikemission : Behaviour
 
     private void Play()
     {
+        // The side panels close with the start panel, so a pause opens it alone.
+        ArenaKit.Show(ArenaKit.At(opt, 1), false);
+        ArenaKit.Show(ArenaKit.At(opt, 3), false);
         ArenaKit.Show(ArenaKit.At(opt, 0), false);
         Runtime.Ads.HideBanner();
         Time.TimeScale = 1f;
@@ -131,9 +134,17 @@ public sealed class bikemission : Behaviour
         AdPlacements.Show(Runtime.Ads, banner_ad);
     }
 
-    public void options() => ArenaKit.Show(ArenaKit.At(opt, 1), true);
+    /// <summary>The options beside the start panel: its key opens them and, pressed again, closes them.</summary>
+    public void options() => Toggle(1);
     public void optoff() => ArenaKit.Show(ArenaKit.At(opt, 1), false);
-    public void delete() => ArenaKit.Show(ArenaKit.At(opt, 3), true);
+    /// <summary>The delete confirmation: its key opens it and, pressed again, closes it.</summary>
+    public void delete() => Toggle(3);
+
+    private void Toggle(int panel)
+    {
+        var p = ArenaKit.At(opt, panel);
+        ArenaKit.Show(p, !(p.Exists() && p!.ActiveSelf));
+    }
     public void deleteoff() => ArenaKit.Show(ArenaKit.At(opt, 3), false);
     public void deleteconf() => Prefs.DeleteKey(SaveKey);
 

@@ -48,9 +48,11 @@ public sealed class missionmanage : Behaviour
 
     public override void OnFrame()
     {
-        if (Ship is { health: <= 0f })
+        if (Ship is { health: <= 0f } down)
         {
             ArenaKit.Show(healtpan, true);
+            // The clock stops with the gunboat, so its own step no longer hides the missile warning.
+            ArenaKit.Show(down.warning, false);
             Time.TimeScale = 0f;
         }
         Settings();

@@ -8,7 +8,7 @@ namespace Kolpo.Game.Tests.Arena;
 
 public class DroneWorldTests
 {
-    private static Stage World()
+    internal static Stage World()
     {
         ClassWideState.Restore("Kolpo.Game");
         var s = new Stage(installGame: true).Launch("drone", 2);

@@ -25,7 +25,7 @@ public class BikeSceneTests
         var bike = s.Find<bike>();
         s.Tap(Key.L);           // Continue
         s.Step(2);
-        Assert.True(bike.Transform.Position.Y > 8f, "the continued stage starts the bike up in the air");
+        Assert.InRange(bike.Transform.Position.Y, 0.8f, 1.3f);       // set down on the plain, not hovering over its shadow
         s.Step(120);
         Assert.InRange(bike.Transform.Position.Y, 0.8f, 1.3f);
         s.Step(1200);
@@ -35,23 +35,28 @@ public class BikeSceneTests
 
     private static UiRect Rect(Stage s, string path) => s.Object(path).GetComponent<RectBox>()!.ScreenRect(1280, 720);
 
+    private static bool Inside(UiRect a, UiRect b) => a.X >= b.X - 0.01f && a.Y >= b.Y - 0.01f && a.Right <= b.Right + 0.01f && a.Bottom <= b.Bottom + 0.01f;
+
     private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
-    [Fact]
-    public void TheOptionsAndDeletePanelsOpenBesideTheStartPanelAndGoWithIt()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheOptionsAndDeletePanelsOpenBesideTheStartPanelAndGoWithIt(int width, int height)
     {
         var s = Open();
-        var screen = new UiRect(0, 0, 1280, 720);
+        var screen = new UiRect(0, 0, width, height);
+        UiRect Rect(Stage s, string path) => s.Object(path).GetComponent<RectBox>()!.ScreenRect(width, height);
         var start = Rect(s, "canvas/startpanel");
         foreach (var panel in new[] { "canvas/startpanel/optionspanel", "canvas/startpanel/deletepanel" })
         {
             var r = Rect(s, panel);
             Assert.False(Overlap(r, start), $"{panel} lies over the start panel");
-            Assert.Equal(r, r.Intersect(screen));
+            Assert.True(Inside(r, screen), $"{panel} reaches past the window");
             foreach (var button in s.Object(panel).Transform.Children.Where(c => c.Owner.GetComponent<Button>() != null))
             {
-                var b = button.Owner.GetComponent<RectBox>()!.ScreenRect(1280, 720);
-                Assert.True(b == b.Intersect(r), $"{button.Owner.Name} lies outside {panel}");
+                var b = button.Owner.GetComponent<RectBox>()!.ScreenRect(width, height);
+                Assert.True(Inside(b, r), $"{button.Owner.Name} lies outside {panel}");
             }
         }
         s.Tap(Key.O);
@@ -75,6 +80,96 @@ public class BikeSceneTests
             Assert.True(p.Z > 0f, $"{foe.Owner.Name} is behind the camera");
             Assert.InRange(p.X, 0f, 1280f);
             Assert.InRange(p.Y, 120f, 600f);      // clear of the bars and the stage line at the top
+        }
+    }
+
+    [Fact]
+    public void PAfterRidingOpensTheStartPanelAloneAndOAndXCloseWhatTheyOpened()
+    {
+        var s = Open();
+        s.Tap(Key.O);
+        s.Step(2);
+        s.Tap(Key.X);
+        s.Step(2);
+        Assert.True(s.Object("canvas/startpanel/optionspanel").ActiveSelf);
+        Assert.True(s.Object("canvas/startpanel/deletepanel").ActiveSelf);
+        s.Tap(Key.O);                                    // a second press closes what the first opened
+        s.Step(2);
+        s.Tap(Key.X);
+        s.Step(2);
+        Assert.False(s.Object("canvas/startpanel/optionspanel").ActiveSelf);
+        Assert.False(s.Object("canvas/startpanel/deletepanel").ActiveSelf);
+        s.Tap(Key.O);
+        s.Step(2);
+        s.Tap(Key.Return);                               // ride with the options open
+        s.Step(2);
+        s.Tap(Key.P);                                    // pause: the start panel, nothing left open beside it
+        s.Step(2);
+        Assert.True(s.Object("canvas/startpanel").ActiveSelf);
+        Assert.False(s.Object("canvas/startpanel/optionspanel").ActiveSelf);
+        Assert.False(s.Object("canvas/startpanel/deletepanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHudLabelsStandBesideTheirBarsNotOnThem()
+    {
+        var s = Open();
+        foreach (var bar in new[] { "health bar", "nitro bar", "rocket bar" })
+        {
+            var label = s.Object($"canvas/{bar}/label").GetComponent<Widget>()!.ScreenRect(new Vector2(1280, 720));
+            var rect = s.Object($"canvas/{bar}").GetComponent<Widget>()!.ScreenRect(new Vector2(1280, 720));
+            Assert.False(Overlap(label, rect), $"{bar}'s label lies on it");
+            Assert.True(label.X >= 0f, $"{bar}'s label is cut by the window's edge");
+        }
+    }
+
+    [Fact]
+    public void EachStagesFoesStandAheadOfTheBikeWhereverItHasRidden()
+    {
+        var s = Open();
+        s.Tap(Key.Return);
+        s.Step(2);
+        var bike = s.Find<bike>();
+        var director = s.Find<bikemission>();
+        bike.Transform.Position = new Vector3(200f, 1f, 400f);
+        bike.Transform.Rotation = Maths.Euler(0f, 90f, 0f);            // heading east
+        foreach (var foe in director.enem[0]!.Children.ToList()) s.Runtime.Destroy(foe.Owner);
+        for (int f = 0; f < 400 && !director.enem[1]!.Owner.ActiveSelf; f++) s.Step(1);
+        Assert.True(director.enem[1]!.Owner.ActiveSelf);
+        foreach (var foe in director.enem[1]!.Children)
+        {
+            var to = foe.Position - bike.Transform.Position;
+            Assert.True(to.X > 15f && to.X < 80f, $"{foe.Owner.Name} is {to} from the bike");
+        }
+        var camera = Camera.Main(s.Runtime)!;
+        Assert.All(director.enem[1]!.Children, foe => Assert.True(camera.WorldToScreenPoint(foe.Position, 1280, 720).Z > 0f));
+    }
+
+    [Fact]
+    public void TheGunsShotsGrazeTheMilitiaAndTheComradeButNotTheRifleman()
+    {
+        var s = Open();
+        s.Tap(Key.Return);
+        s.Step(2);
+        var bike = s.Find<bike>();
+        foreach (var stage in s.Find<bikemission>().enem) stage!.Owner.SetActive(false);   // the camps alone
+        var soldiers = new Kolpo.Game.Arena.Soldier[]
+        {
+            s.Runtime.Objects.FindComponent<Kolpo.Game.Arena.milit>()!, s.Runtime.Objects.FindComponent<Kolpo.Game.Arena.comrade>()!,
+            s.Runtime.Objects.FindComponent<Kolpo.Game.Arena.enemy>()!,
+        };
+        foreach (var soldier in soldiers)
+        {
+            float before = soldier.currenthealth;
+            var at = soldier.Transform.Position;
+            bike.Transform.Position = at + new Vector3(0f, 0.5f, -8f);
+            bike.Transform.Rotation = Quaternion.Identity;
+            s.Input.Press(Key.J);
+            s.Step(90);
+            s.Input.Release(Key.J);
+            s.Step(2);
+            bool hurt = soldier.currenthealth < before;
+            Assert.Equal(soldier is not Kolpo.Game.Arena.enemy, hurt);
         }
     }
 }

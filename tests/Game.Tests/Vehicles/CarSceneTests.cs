@@ -8,7 +8,7 @@ namespace Kolpo.Game.Tests.Vehicles;
 /// <summary>The car mission's own scene: the missile's hit, solid buildings, loaded stages, a car at rest, the options panel.</summary>
 public class CarSceneTests
 {
-    private static Stage Open(int saved = 0)
+    internal static Stage Open(int saved = 0)
     {
         ClassWideState.Restore("Kolpo.Game");
         var s = new Stage(installGame: true);

@@ -65,7 +65,8 @@ public sealed class Model
             var local = Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
             rest[i] = p.Parent >= 0 ? local * rest[p.Parent] : local;
             if (!p.Draws) continue;
-            float shapeReach = p.Mesh?.Reach ?? 0.87f;
+            // A plane's mesh is 10 across at size 1 (its corners 7.08 out), the other shapes 1.
+            float shapeReach = p.Mesh?.Reach ?? (p.Shape == Primitive.Plane ? 7.08f : 0.87f);
             float r = rest[i].Translation.Length() + shapeReach * MathF.Max(MathF.Abs(p.Size.X), MathF.Max(MathF.Abs(p.Size.Y), MathF.Abs(p.Size.Z))) * (p.Shape is Primitive.Capsule or Primitive.Cylinder ? 1.2f : 1f);
             reach = MathF.Max(reach, r);
         }

@@ -20,6 +20,8 @@ public sealed class HeroReadout : Behaviour
     public static string ElementName(string firestat) => firestat switch
     {
         "" => "none",
+        "Red" => "red",
+        "vio" => "violet",
         "wt" => "white",
         "snip1" => "green sniper",
         "snip2" => "blue sniper",

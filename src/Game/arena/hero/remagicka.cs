@@ -105,6 +105,9 @@ public sealed partial class remagicka : Behaviour
         else
         {
             currenthealth = 0f;
+            // A hero who is down gets no hints: none of them is true any more.
+            Hints(false, false);
+            ArenaKit.Show(Show(13), false);
             Bool("dead", true);
             Bool("ward", false);
             Bool("rid", false);
@@ -113,12 +116,12 @@ public sealed partial class remagicka : Behaviour
         if (GetBool("attacking")) comboView();
     }
 
-    /// <summary>1 health a second while sitting, else 0.3; the warning below 30.</summary>
+    /// <summary>1 health a second while sitting, else 0.3; the warning below 30 while the hero stands.</summary>
     private void regen()
     {
         if (currenthealth > 0f && currenthealth < StartHealth)
             currenthealth += GetBool("sit") ? Time.DeltaTime : 0.3f * Time.DeltaTime;
-        ArenaKit.Show(ArenaKit.At(showoff, 6), currenthealth < 30f);
+        ArenaKit.Show(ArenaKit.At(showoff, 6), currenthealth > 0f && currenthealth < 30f);
     }
 
     public override void OnTriggerEnter(Collider other)

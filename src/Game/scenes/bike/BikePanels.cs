@@ -26,9 +26,10 @@ public static class BikePanels
         SceneKit.Button(start, "new game", "Start again", d, nameof(bikemission.newgame), Top, SceneKit.Row(4, top: 90), Key.G);
         SceneKit.Button(start, "quit", "Quit", d, nameof(bikemission.quit), Top, SceneKit.Row(5, top: 90), Key.Escape);
 
-        // Options and the delete confirmation open beside the start panel, and go when it goes.
-        var options = Panel(start, "optionspanel", "Options", new Vector2(360, 400));
-        options.GetComponent<RectBox>()!.AnchoredPosition = new Vector2(400f, 0f);
+        // Options and the delete confirmation open beside the start panel, and go when it goes; narrow
+        // enough that both sides still fit an 800 x 600 window without covering the start panel.
+        var options = Panel(start, "optionspanel", "Options", new Vector2(320, 400));
+        options.GetComponent<RectBox>()!.AnchoredPosition = new Vector2(380f, 0f);
         SceneKit.Label(options, "quality label", "Quality [1 / 2 / 3]", Top, new Vector2(0, 70), new Vector2(260, 22), 16);
         var q = options.AddChild("quality");
         q.Attach<RectBox>().Place(Top, new Vector2(0, 100), new Vector2(200, 30));
@@ -47,8 +48,8 @@ public static class BikePanels
         SceneKit.Button(death, "video", "Watch a video to ride on", d, nameof(bikemission.watchvideo), Top, SceneKit.Row(0, top: 100), Key.V);
         SceneKit.Button(death, "restart", "Restart the scene", d, nameof(bikemission.dead), Top, SceneKit.Row(1, top: 100), Key.T);
 
-        var confirm = Panel(start, "deletepanel", "Delete the saved stage?", new Vector2(380, 240));
-        confirm.GetComponent<RectBox>()!.AnchoredPosition = new Vector2(-410f, 0f);
+        var confirm = Panel(start, "deletepanel", "Delete the saved stage?", new Vector2(320, 240));
+        confirm.GetComponent<RectBox>()!.AnchoredPosition = new Vector2(-380f, 0f);
         SceneKit.Button(confirm, "yes", "Delete", d, nameof(bikemission.deleteconf), Top, SceneKit.Row(0, top: 90), Key.Y);
         SceneKit.Button(confirm, "no", "Close", d, nameof(bikemission.deleteoff), Top, SceneKit.Row(1, top: 90), Key.U);
         return new Parts(start, options, death, confirm, quality, effects);

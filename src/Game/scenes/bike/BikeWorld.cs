@@ -22,22 +22,28 @@ public static class BikeWorld
     private static readonly int[] Band = { 8, 2, 4 };
 
     /// <summary>
+    /// How large the foes' machines are built here: half the drone world's, so they stand on the plain
+    /// ahead of the bike a little larger than life, big enough for the turret's scattered rays to find.
+    /// </summary>
+    public const float Machine = 1f;
+
+    /// <summary>
     /// Each stage's line and foes, built into its container. Every stage is fought on the plain just
     /// ahead of the start, so its foes stand in the view when its line shows and the turret, whose
     /// scattered rays find more of a foe the nearer it is, reaches them.
     /// </summary>
     private static readonly (string line, Action<SceneObject, DroneWorld.Foes> foes)[] Stages =
     {
-        ("Stage 1: two gun-bots ahead", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-12f, 1f, 45f), Band, health: 60f); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(12f, 1f, 50f), Band, health: 60f); }),
-        ("Stage 2: a gun bike and a gun-bot", (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 5f, 60f)); DroneFoes.Bot(s, f, "gun-bot", new Vector3(15f, 1f, 50f), Band); }),
-        ("Stage 3: two chase bikes", (s, f) => { DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(-15f, 5f, 60f)); DroneFoes.ChaseBike(s, f, "chase bike 2", new Vector3(15f, 5f, 65f)); }),
-        ("Stage 4: three gun-bots", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-20f, 1f, 50f), Band); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(0f, 1f, 60f), Band); DroneFoes.Bot(s, f, "gun-bot 3", new Vector3(20f, 1f, 50f), Band); }),
-        ("Stage 5: two riders", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-15f, 5f, 55f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(15f, 5f, 60f)); }),
-        ("Stage 6: gun bikes in pairs", (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 5f, 55f)); DroneFoes.Bike(s, f, "gun bike 2", new Vector3(0f, 5f, 70f)); }),
-        ("Stage 7: a rider and a chase bike", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-15f, 5f, 55f)); DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(15f, 5f, 60f)); }),
-        ("Stage 8: gun-bots and a gun bike", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-20f, 1f, 50f), Band); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(20f, 1f, 50f), Band); DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 5f, 65f)); }),
-        ("Stage 9: the riders' pack", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-18f, 5f, 55f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(0f, 5f, 65f)); DroneFoes.Wolfy(s, f, "rider 3", new Vector3(18f, 5f, 55f)); }),
-        ("Stage 10: the boss bike (the shield [K] stops its bolts)", (s, f) => BossBike(s, f, new Vector3(0f, 3f, 90f))),
+        ("Stage 1: two gun-bots ahead", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-12f, 4f, 27f), Band, health: 60f); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(12f, 4f, 30f), Band, health: 60f); }),
+        ("Stage 2: a gun bike and a gun-bot", (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 2f, 36f)); DroneFoes.Bot(s, f, "gun-bot", new Vector3(15f, 4f, 30f), Band); }),
+        ("Stage 3: two chase bikes", (s, f) => { DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(-15f, 2f, 36f)); DroneFoes.ChaseBike(s, f, "chase bike 2", new Vector3(15f, 2f, 39f)); }),
+        ("Stage 4: three gun-bots", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-20f, 4f, 30f), Band); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(0f, 4f, 36f), Band); DroneFoes.Bot(s, f, "gun-bot 3", new Vector3(20f, 4f, 30f), Band); }),
+        ("Stage 5: two riders", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-15f, 2f, 33f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(15f, 2f, 36f)); }),
+        ("Stage 6: gun bikes in pairs", (s, f) => { DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 2f, 33f)); DroneFoes.Bike(s, f, "gun bike 2", new Vector3(0f, 2f, 42f)); }),
+        ("Stage 7: a rider and a chase bike", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-15f, 2f, 33f)); DroneFoes.ChaseBike(s, f, "chase bike", new Vector3(15f, 2f, 36f)); }),
+        ("Stage 8: gun-bots and a gun bike", (s, f) => { DroneFoes.Bot(s, f, "gun-bot", new Vector3(-20f, 4f, 30f), Band); DroneFoes.Bot(s, f, "gun-bot 2", new Vector3(20f, 4f, 30f), Band); DroneFoes.Bike(s, f, "gun bike", new Vector3(0f, 2f, 39f)); }),
+        ("Stage 9: the riders' pack", (s, f) => { DroneFoes.Wolfy(s, f, "rider", new Vector3(-18f, 2f, 33f)); DroneFoes.Wolfy(s, f, "rider 2", new Vector3(0f, 2f, 39f)); DroneFoes.Wolfy(s, f, "rider 3", new Vector3(18f, 2f, 33f)); }),
+        ("Stage 10: the boss bike (the shield [K] stops its bolts)", (s, f) => BossBike(s, f, new Vector3(0f, 3f, 54f))),
     };
 
     public static void Build(Runtime rt)
@@ -48,13 +54,14 @@ public static class BikeWorld
         var canvas = SceneKit.Canvas(rt);
         var respawn = rt.Make("respawn point", Tags.Respawn).At(Start);
         var bike = Rider(rt, canvas, respawn, out var controls);
-        var foes = new DroneWorld.Foes(bike.Transform, respawn.Transform, sound.effects);
+        var foes = new DroneWorld.Foes(bike.Transform, respawn.Transform, sound.effects, machine: Machine);
         var world = rt.Make("stages");
         var groups = new Transform?[Stages.Length];
         var texts = new SceneObject?[Stages.Length];
         for (int i = 0; i < Stages.Length; i++)
         {
-            var c = world.AddChild($"stage{i + 1}", active: false);
+            // Each stage's foes stand ahead of the bike when their stage opens, wherever it has ridden to.
+            var c = world.AddChild($"stage{i + 1}", active: false).With<AheadOfPlayer>(a => a.player = bike.Transform);
             Stages[i].foes(c, foes);
             groups[i] = c.Transform;
             texts[i] = SceneKit.Label(canvas, $"mission{i + 1}", Stages[i].line, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 30), 22).Owner;
@@ -71,7 +78,9 @@ public static class BikeWorld
         director.fac5 = fac[4]; director.fac6 = fac[5]; director.fac7 = fac[6];
         director.player = bike;
         director.playa = bike.Transform;
-        director.pos = rt.Make("last stage start").At(0f, 1f, 120f).Transform;
+        // Continuing the last stage puts the bike 10 above this point: it stands that far under the bike's
+        // resting height, so the bike is set down on the plain rather than dropped from the sky.
+        director.pos = rt.Make("last stage start").At(0f, Start.Y - 10f, 120f).Transform;
         director.cam = bike.Transform.Find("Main Camera")?.Owner.GetComponent<Camera>();
         director.opt = new SceneObject?[] { panels.start, panels.options, panels.death, panels.confirm };
         director.muzik = new SceneObject?[] { rt.Objects.Find("music") };
@@ -219,7 +228,8 @@ public static class BikeWorld
     {
         var o = canvas.AddChild(name + " bar");
         o.Attach<RectBox>().Place(new Vector2(0f, 0f), new Vector2(120, 30 + row * 30), new Vector2(200, 16));
-        SceneKit.Label(o, "label", label, new Vector2(0f, 0.5f), new Vector2(-60, 0), new Vector2(100, 22), 15);
+        // The label stands left of its bar, in the margin the bar leaves, not on it.
+        SceneKit.Label(o, "label", label, new Vector2(0f, 0.5f), new Vector2(-110, 0), new Vector2(100, 22), 15);
         return o.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = max; s.Value = max; s.Interactable = false; s.FillColor = color; });
     }
 

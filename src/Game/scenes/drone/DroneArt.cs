@@ -23,7 +23,7 @@ public static class DroneArt
     public static SceneObject Pivot(SceneObject parent, string name, Vector3 at) => parent.AddChild(name).At(at);
 
     /// <summary>The rider's place on a gun-bike's saddle (the bike drawn 9 times life size, 5 below its object).</summary>
-    public static SceneObject Rider(SceneObject vehicle) => vehicle.AddChild("rider").At(0f, 3.1f, -2.7f);
+    public static SceneObject Rider(SceneObject vehicle, float size = 1f) => vehicle.AddChild("rider").At(0f, 3.1f * size, -2.7f * size);
 
     /// <summary>A gun flash in front of a muzzle.</summary>
     public static SceneObject Flash(SceneObject parent, string name, Vector3 at) =>

@@ -21,16 +21,17 @@ public static class DroneFoes
 
     /// <summary>
     /// The common body of a gun-bot: its root with its collider, health plate, explosion and muzzle,
-    /// and the "model" child (drawn <see cref="Scale"/> times larger) that carries its looks.
+    /// and the "model" child (drawn the world's machine scale, <see cref="Scale"/> in the drone world, times larger) that carries its looks.
     /// </summary>
-    private static SceneObject Body(SceneObject parent, string name, Vector3 at, Vector3 size, out Slider bar, out SceneObject blast, out SceneObject muzzle,
+    private static SceneObject Body(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, Vector3 size, out Slider bar, out SceneObject blast, out SceneObject muzzle,
         out SceneObject model)
     {
+        float scale = f.machine;
         var root = parent.AddChild(name, Tags.Enemy).At(at).OnLayer(ArenaVocabulary.FoeLayer)
-            .With<BoxCollider>(b => b.Size = size * Scale);
-        model = root.AddChild("model").Scaled(Scale);
-        bar = HealthPlate(root, size.Y * Scale);
-        blast = root.AddChild("explosion").With<Explosion>(e => { e.Radius = size.X * Scale * 1.2f; e.Duration = 1.2f; }).Hidden();
+            .With<BoxCollider>(b => b.Size = size * scale);
+        model = root.AddChild("model").Scaled(scale);
+        bar = HealthPlate(root, size.Y * scale);
+        blast = root.AddChild("explosion").With<Explosion>(e => { e.Radius = size.X * scale * 1.2f; e.Duration = 1.2f; }).Hidden();
         muzzle = model.AddChild("muzzle").At(0f, size.Y * 0.2f, size.Z * 0.3f);
         return root;
     }
@@ -71,7 +72,7 @@ public static class DroneFoes
     /// <summary>The ground gun-bot with its drive band from 2500 / pts[0] to 2500 / pts[1] and its fire band below 2500 / pts[2].</summary>
     public static SceneObject Bot(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, int[] pts, float health = 100f)
     {
-        var root = Body(parent, name, at, new Vector3(12f, 8f, 16f), out var bar, out var blast, out var muzzle, out var model);
+        var root = Body(parent, f, name, at, new Vector3(12f, 8f, 16f), out var bar, out var blast, out var muzzle, out var model);
         bar.MaxValue = health;
         var wheels = DroneArt.Pivot(model, "wheel", new Vector3(-5.5f, -2.2f, 4.5f));
         root.With<RigidBody>(b => { b.Constraints = BodyConstraints.FreezeAll; b.Mass = 800f; });
@@ -96,7 +97,7 @@ public static class DroneFoes
     /// <summary>The gun bike.</summary>
     public static SceneObject Bike(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
     {
-        var root = Body(parent, name, at, new Vector3(4f, 4f, 10f), out var bar, out var blast, out var muzzle, out var model);
+        var root = Body(parent, f, name, at, new Vector3(4f, 4f, 10f), out var bar, out var blast, out var muzzle, out var model);
         var wheels = DroneArt.Pivot(model, "wheel", new Vector3(0f, -1.4f, 3.8f));
         root.With<bikebot>(b =>
         {
@@ -117,7 +118,7 @@ public static class DroneFoes
     /// <summary>The chase bike: it rides backward, so its model and muzzle face its backward axis.</summary>
     public static SceneObject ChaseBike(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
     {
-        var root = Body(parent, name, at, new Vector3(4f, 4f, 10f), out var bar, out var blast, out var muzzle, out var model);
+        var root = Body(parent, f, name, at, new Vector3(4f, 4f, 10f), out var bar, out var blast, out var muzzle, out var model);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.8f, -3f);
         muzzle.Turned(0f, 180f, 0f);
         var turned = model.AddChild("turned").Turned(0f, 180f, 0f);
@@ -139,7 +140,7 @@ public static class DroneFoes
     /// <summary>The flying gun craft with two projectile guns.</summary>
     public static SceneObject FlyBot(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, float health = 100f)
     {
-        var root = Body(parent, name, at, new Vector3(10f, 3f, 10f), out var bar, out var blast, out var muzzle, out var model);
+        var root = Body(parent, f, name, at, new Vector3(10f, 3f, 10f), out var bar, out var blast, out var muzzle, out var model);
         bar.MaxValue = health;
         muzzle.Transform.LocalPosition = new Vector3(-2.5f, 0f, 4f);
         var ring = DroneArt.Pivot(model, "ring", Vector3.Zero);
@@ -166,7 +167,7 @@ public static class DroneFoes
     /// <summary>The space craft, run every frame, tumbling at death.</summary>
     public static SceneObject FlySpace(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, float health = 100f)
     {
-        var root = Body(parent, name, at, new Vector3(10f, 3f, 10f), out var bar, out var blast, out var muzzle, out var model);
+        var root = Body(parent, f, name, at, new Vector3(10f, 3f, 10f), out var bar, out var blast, out var muzzle, out var model);
         bar.MaxValue = health;
         muzzle.Transform.LocalPosition = new Vector3(-2.5f, 0f, 4f);
         var ring = DroneArt.Pivot(model, "ring", Vector3.Zero);
@@ -194,9 +195,9 @@ public static class DroneFoes
     /// <summary>The ridden gun-bot and its rider.</summary>
     public static SceneObject Wolfy(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
     {
-        var root = Body(parent, name, at, new Vector3(5f, 4f, 10f), out var bar, out var blast, out var muzzle, out var model);
+        var root = Body(parent, f, name, at, new Vector3(5f, 4f, 10f), out var bar, out var blast, out var muzzle, out var model);
         var wheels = DroneArt.Pivot(model, "wheel", new Vector3(0f, -1.4f, 3.8f));
-        var rider = DroneArt.Rider(root);
+        var rider = DroneArt.Rider(root, f.machine / Scale);
         rider.With<Animator>(a => a.Controller = DroneArt.RiderController())
             .With<wolfmove>(w => { w.player = f.player; w.parent = root.Transform; });
         root.With<wolfy>(b =>
@@ -219,7 +220,7 @@ public static class DroneFoes
     /// <summary>The flying pursuer with two projectile guns.</summary>
     public static SceneObject Uppers(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at, float health = 100f)
     {
-        var root = Body(parent, name, at, new Vector3(8f, 3f, 8f), out var bar, out var blast, out var muzzle, out var model);
+        var root = Body(parent, f, name, at, new Vector3(8f, 3f, 8f), out var bar, out var blast, out var muzzle, out var model);
         bar.MaxValue = health;
         muzzle.Transform.LocalPosition = new Vector3(-2f, 0f, 3.5f);
         var ring = DroneArt.Pivot(model, "ring", Vector3.Zero);
@@ -246,7 +247,7 @@ public static class DroneFoes
     /// <summary>The close-range gun-bot: it backs away, so its muzzle faces its backward axis.</summary>
     public static SceneObject Vag(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
     {
-        var root = Body(parent, name, at, new Vector3(8f, 5f, 8f), out var bar, out var blast, out var muzzle, out var model);
+        var root = Body(parent, f, name, at, new Vector3(8f, 5f, 8f), out var bar, out var blast, out var muzzle, out var model);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.5f, -2f);
         muzzle.Turned(0f, 180f, 0f);
         var gun = DroneArt.Shape(model, "gun cover", Primitive.Cylinder, new Vector3(0f, 0f, -3f), new Vector3(6f, 2f, 6f), DroneArt.DarkHull);
@@ -269,8 +270,8 @@ public static class DroneFoes
     /// <summary>The pursuer that cannot be shot down: it roams outside the stages.</summary>
     public static SceneObject Racer(SceneObject parent, DroneWorld.Foes f, string name, Vector3 at)
     {
-        var root = parent.AddChild(name, Tags.Enemy).At(at).OnLayer(ArenaVocabulary.FoeLayer).With<BoxCollider>(b => b.Size = new Vector3(6f, 3f, 10f) * Scale);
-        var model = root.AddChild("model").Scaled(Scale);
+        var root = parent.AddChild(name, Tags.Enemy).At(at).OnLayer(ArenaVocabulary.FoeLayer).With<BoxCollider>(b => b.Size = new Vector3(6f, 3f, 10f) * f.machine);
+        var model = root.AddChild("model").Scaled(f.machine);
         root.With<racer>(r =>
         {
             r.player = f.player;

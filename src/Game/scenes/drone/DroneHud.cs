@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Arena;
+using Kolpo.Game.Common;
 using Kolpo.Game.Story.Quests;
 
 namespace Kolpo.Game.Scenes.Drone;
@@ -18,7 +19,7 @@ public static class DroneHud
 
     private static readonly Vector4 Pain = new(0.9f, 0.05f, 0.05f, 0.2f), Dim = new(0f, 0f, 0f, 0.45f),
         Health = new(0.2f, 0.85f, 0.3f, 1f), Ammo = new(1f, 0.8f, 0.2f, 1f), Boost = new(0.3f, 0.7f, 1f, 1f), Flare = new(1f, 0.5f, 0.2f, 1f),
-        Missile = new(0.9f, 0.3f, 0.9f, 1f), MapGround = new(0.12f, 0.22f, 0.14f, 0.85f);
+        Missile = new(0.9f, 0.3f, 0.9f, 1f), MapGround = new(0.12f, 0.22f, 0.14f, 0.5f), MapFrame = new(0.1f, 0.12f, 0.16f, 0.9f);
 
     /// <summary>The parts of the screen the scene's classes are wired to.</summary>
     public sealed class Parts
@@ -45,14 +46,26 @@ public static class DroneHud
         pain.GetComponent<Image>()!.RaycastTarget = false;
         SceneKit.PainEdge(pain);
         pain.SetActive(false);
+        HitMark(panel, pain);
 
         Flying(h);
         Controls(h);
-        Map(h);
         Missions(h);
+        Map(h);
         h.paused = SceneKit.Fill(h.canvas, "paused", Dim, active: false);
         h.paused.GetComponent<Image>()!.RaycastTarget = false;
         return h;
+    }
+
+    /// <summary>The mark of where a hit comes from: a red ring on the shooter, or an arrow at the screen's edge toward it.</summary>
+    public static void HitMark(SceneObject panel, SceneObject pain)
+    {
+        var mark = panel.AddChild("hit from", active: false);
+        mark.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54));
+        mark.Attach<Image>(i => { i.Sprite = SpriteKind.Ring; i.Color = droneplayer.Red; i.RaycastTarget = false; });
+        var arrow = SceneKit.Label(mark, "arrow", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54), 30);
+        arrow.Color = droneplayer.Red;
+        panel.With<HitMarker>(m => { m.overlay = pain; m.mark = mark; m.arrow = arrow; });
     }
 
     /// <summary>Bars and texts on the left, the crosshair in the middle: shown while the drone flies.</summary>
@@ -164,40 +177,63 @@ public static class DroneHud
         PressButton(h.controls, "pause", "Pause", panel, nameof(menu.pausemenu), new Vector2(0.5f, 0f), new Vector2(0, 30), PauseKey);
     }
 
-    /// <summary>The map in the top right (small at its anchor, large at the crosshair) and the marks shown with the large one.</summary>
+    /// <summary>
+    /// The map in the top right (small at its anchor, large at the crosshair): a picture of the
+    /// valley seen from above, painted when the scene is dressed, in a frame. The marks of the
+    /// drone and of the next stage show on both: the large map's stand beside the map, not in it
+    /// (the map's own rectangles are resized with it), and the small map's follow them at a fifth.
+    /// </summary>
     private static void Map(Parts h)
     {
         var topRight = new Vector2(1f, 0f);
+        var middle = new Vector2(0.5f, 0.5f);
         // Both centred on their point, so the map opens centred on its anchor or on the crosshair.
         h.mapAnchor = h.controls.AddChild("map anchor");
-        h.mapAnchor.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(100, 100)).Pivot = new Vector2(0.5f, 0.5f);
+        h.mapAnchor.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(100, 100)).Pivot = middle;
         h.map = h.controls.AddChild("map");
-        h.map.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(100, 100)).Pivot = new Vector2(0.5f, 0.5f);
-        h.map.Attach<Image>(i => { i.Color = MapGround; i.Sprite = SpriteKind.Checker; i.RaycastTarget = false; });
+        h.map.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(100, 100)).Pivot = middle;
+        h.map.Attach<Image>(i => { i.Color = MapGround; i.RaycastTarget = false; });
+        var picture = h.map.AddChild("picture");
+        picture.Attach<RectBox>().Place(middle, Vector2.Zero, new Vector2(100, 100));
+        picture.Attach<MapPicture>(i => i.RaycastTarget = false);
         var frame = h.map.AddChild("frame");
-        frame.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
-        frame.Attach<Image>(i => { i.Sprite = SpriteKind.Frame; i.Color = SceneKit.Ink; i.RaycastTarget = false; });
-        h.smallMapNote = SceneKit.Label(h.controls, "small map note", "Map [N]", topRight, new Vector2(-80, 142), new Vector2(140, 22), 14).Owner;
-        // The marks stand beside the map, not in it (the map's own rectangles are resized with it),
-        // and show with the large map, whose scale they share: a 500 x 500 map of the whole valley,
-        // opened on the crosshair in the middle of the screen.
+        frame.Attach<RectBox>().Place(middle, Vector2.Zero, new Vector2(100, 100));
+        frame.Attach<Image>(i => { i.Sprite = SpriteKind.Frame; i.Color = MapFrame; i.RaycastTarget = false; });
+
+        // A 500 x 500 map of the valley, opened on the crosshair in the middle of the screen.
         h.marks = h.controls.AddChild("map marks", active: false);
-        h.marks.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 0));
+        h.marks.Attach<RectBox>().Place(middle, Vector2.Zero, new Vector2(0, 0));
         h.largeMapNote = h.marks;
-        SceneKit.Label(h.marks, "close note", "Close the map [N]", new Vector2(0.5f, 0.5f), new Vector2(0, 270), new Vector2(240, 22), 16);
-        h.playerMark = h.marks.AddChild("you");
-        h.playerMark.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(9, 9));
-        h.playerMark.Attach<Image>(i => { i.Sprite = SpriteKind.Circle; i.Color = new Vector4(0.3f, 0.8f, 1f, 1f); i.RaycastTarget = false; });
-        h.pointer = h.marks.AddChild("next stage");
-        h.pointer.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12, 12));
-        h.pointer.Attach<Image>(i => { i.Sprite = SpriteKind.Cross; i.Color = droneplayer.Red; i.RaycastTarget = false; });
+        SceneKit.Label(h.marks, "close note", "Close the map [N]", middle, new Vector2(0, 270), new Vector2(240, 22), 16);
+        h.pointer = Mark(h.marks, "next stage", SpriteKind.Cross, 16, droneplayer.Red);
+        h.playerMark = Mark(h.marks, "you", SpriteKind.Circle, 11, You);
+
+        h.smallMapNote = h.controls.AddChild("small map");
+        h.smallMapNote.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), Vector2.Zero).Pivot = middle;
+        SceneKit.Label(h.smallMapNote, "note", "Map [N]", middle, new Vector2(0, 62), new Vector2(140, 22), 14);
+        var next = Mark(h.smallMapNote, "next stage", SpriteKind.Cross, 9, droneplayer.Red);
+        var you = Mark(h.smallMapNote, "you", SpriteKind.Circle, 7, You);
+        h.smallMapNote.With<MapMarks>(m => { m.from = new SceneObject?[] { h.pointer, h.playerMark }; m.to = new SceneObject?[] { next, you }; m.scale = 0.2f; });
     }
 
-    /// <summary>A spot on the map for a stage at a world position, in the map marks' scale.</summary>
+    private static readonly Vector4 You = new(0.3f, 0.8f, 1f, 1f), SpotColour = new(1f, 0.85f, 0.4f, 1f);
+
+    private static SceneObject Mark(SceneObject parent, string name, SpriteKind sprite, float size, Vector4 colour)
+    {
+        var o = parent.AddChild(name);
+        o.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+        o.Attach<Image>(i => { i.Sprite = sprite; i.Color = colour; i.RaycastTarget = false; });
+        return o;
+    }
+
+    /// <summary>A stage's spot on the large map, at a world position in the marks' scale: a ring with the stage's number.</summary>
     public static SceneObject MapSpot(Parts h, int stage, Vector3 world)
     {
         var spot = h.marks.AddChild($"stage spot {stage + 1}");
-        spot.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), burimission.MapOffset(world), new Vector2(1, 1));
+        spot.Transform.SiblingIndex = 1;
+        spot.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), burimission.MapOffset(world), new Vector2(12, 12));
+        spot.Attach<Image>(i => { i.Sprite = SpriteKind.Ring; i.Color = SpotColour; i.RaycastTarget = false; });
+        SceneKit.Label(spot, "number", Numerals.Of(stage + 1), new Vector2(0.5f, 0.5f), new Vector2(0, -13), new Vector2(30, 14), 12);
         h.mapSpots.Add(spot);
         return spot;
     }
@@ -213,10 +249,13 @@ public static class DroneHud
         h.missionBox = h.missionHud.AddChild("mission-box");
         h.missionBox.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(560, 40));
         h.missionBox.Attach<Image>(i => { i.Color = SceneKit.Panel; i.RaycastTarget = false; });
-        h.scoreHud = h.canvas.AddChild("score-hud", active: false);
+        var gap = SceneKit.Label(h.missionBox, "stage clear", "Stage clear: the next one opens", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 40), 18).Owner;
+        h.missionBox.With<ObjectiveGap>(g => { g.lines = h.stageTexts; g.gap = gap; });
+        // Both among the controls, so the pause and game-over panels do not cut them in half.
+        h.scoreHud = h.controls.AddChild("score-hud", active: false);
         h.scoreHud.Attach<RectBox>().Stretch();
         SceneKit.Label(h.scoreHud, "free flight", "Score game: free flight", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(560, 30), 20);
-        h.scoreBanner = SceneKit.Label(h.canvas, "score banner", "Shoot down what you find", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(560, 24), 16).Owner;
+        h.scoreBanner = SceneKit.Label(h.controls, "score banner", "Shoot down what you find", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(560, 24), 16).Owner;
         h.scoreBanner.SetActive(false);
     }
 
@@ -252,6 +291,9 @@ public static class DroneHud
 
         h.gameOver = SceneKit.Label(h.canvas, "game-over", "Game over: Retry [R] or Quit [Q]", new Vector2(0.5f, 0.5f), new Vector2(0, -270), new Vector2(600, 40), 26).Owner;
         h.gameOver.SetActive(false);
+        // "Drone down" stands over the game-over line, above the panel, drawn after it.
+        h.down.GetComponent<RectBox>()!.Place(middle, new Vector2(0, -318), new Vector2(600, 50));
+        h.down.Transform.SetAsLastSibling();
 
         h.options = h.canvas.AddChild("options", active: false);
         h.options.Attach<RectBox>().Place(middle, new Vector2(420, 0), new Vector2(300, 200));

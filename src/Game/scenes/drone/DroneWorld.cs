@@ -34,8 +34,11 @@ public static class DroneWorld
     /// <summary>Each stage: where it lies, what its line says, and who is in it.</summary>
     private sealed record StagePlan(Vector3 at, string line, Action<SceneObject, Foes> foes);
 
-    /// <summary>What a stage's foes need from the world: the player, a fall-back point, the effects mixer, and how large its troops are drawn.</summary>
-    public sealed record Foes(Transform player, Transform fallBack, MixerGroup effects, float size = DroneSquad.Scale);
+    /// <summary>
+    /// What a stage's foes need from the world: the player, a fall-back point, the effects mixer, how
+    /// large its troops are drawn, and how large its machines are built (their bodies, guns and looks).
+    /// </summary>
+    public sealed record Foes(Transform player, Transform fallBack, MixerGroup effects, float size = DroneSquad.Scale, float machine = DroneFoes.Scale);
 
     private static readonly StagePlan[] Plans =
     {

@@ -89,9 +89,28 @@ public static class MagicArena
         foreach (var (name, at, make) in Squad) make(squad, troops, name, at);
 
         var bosses = rt.Make("bosses");
-        MagicBosses.Soldier(bosses, troops, "armedboss", ArmedBossStart);
-        MagicBosses.Mech(bosses, troops, "mechboss", MechStart);
-        MissileBattery.Launcher(bosses, "launcher", LauncherStart, 180f, HomingMissile, range: 45f, reload: 6f);
+        var armed = MagicBosses.Soldier(bosses, troops, "armedboss", ArmedBossStart);
+        var mech = MagicBosses.Mech(bosses, troops, "mechboss", MechStart);
+        var launcher = MissileBattery.Launcher(bosses, "launcher", LauncherStart, 180f, HomingMissile, range: 45f, reload: 6f);
+        // The launcher has no health of its own: it stands down once both bosses are beaten, and the screen says so.
+        Spaced(rt);
+        launcher.guards = new List<SceneObject?> { armed.Owner, mech.Owner };
+        launcher.warning = MagicHero.Note(hud, "launcher warning", "North launcher's missile: it stops when both bosses fall", new Vector2(0f, 176));
+        launcher.standDownNote = MagicHero.Note(hud, "launcher down", "Both bosses down: the north launcher has stopped", new Vector2(0f, 176));
+    }
+
+    /// <summary>
+    /// The foes who fight on foot keep their room from each other: those that close on the hero
+    /// (down or not) stand round him side by side, never inside each other, and still within his reach.
+    /// </summary>
+    private static void Spaced(Runtime rt)
+    {
+        foreach (var o in rt.Objects.All.ToList())
+        {
+            float r = o.GetComponent<eraksis>() != null ? 1.2f : o.GetComponent<enemyhealth>() != null || o.GetComponent<special>() != null ? 0.7f
+                : o.GetComponent<Soldier>() != null ? 0.4f : 0f;
+            if (r > 0f) o.With<KeepApart>(k => k.radius = r);
+        }
     }
 
     private static void Ground(Runtime rt)

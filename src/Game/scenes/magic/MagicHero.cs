@@ -125,7 +125,7 @@ public static class MagicHero
 
     private static SceneObject Pass(SceneObject o) { o.Layer = ArenaVocabulary.PassLayer; return o; }
 
-    private static SceneObject Note(MagicHud.Parts hud, string name, string text, Vector2 at)
+    internal static SceneObject Note(MagicHud.Parts hud, string name, string text, Vector2 at)
     {
         var t = SceneKit.Label(hud.controls, name, text, new Vector2(0.5f, 0f), at + new Vector2(0f, 20f), new Vector2(520, 22), 17);
         t.Owner.SetActive(false);

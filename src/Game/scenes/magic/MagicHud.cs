@@ -42,6 +42,7 @@ public static class MagicHud
         pain.GetComponent<Image>()!.RaycastTarget = false;
         SceneKit.PainEdge(pain);
         pain.SetActive(false);
+        DroneHud.HitMark(panel, pain);
         h.zoom = h.canvas.AddChild("zoom overlay", active: false);
         h.zoom.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 420));
         h.zoom.Attach<Image>(i => { i.Sprite = SpriteKind.Ring; i.Color = new Vector4(0f, 0f, 0f, 0.6f); i.RaycastTarget = false; });

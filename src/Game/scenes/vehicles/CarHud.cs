@@ -42,7 +42,7 @@ public static class CarHud
         h.drive = Stick(h.controls, "drive stick", "Drive W/S, slide A/D", new Vector2(0f, 1f), new Vector2(130, -130), JoystickKeys.Wasd);
         h.steer = Stick(h.controls, "steer stick", "Steer: drag (turn: arrows)", new Vector2(1f, 1f), new Vector2(-130, -130), JoystickKeys.None);
         h.missionBox = h.canvas.AddChild("mission-box");
-        h.missionBox.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(640, 40));
+        h.missionBox.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(BannerWidth, 40));
         h.missionBox.Attach<Image>(i => { i.Color = SceneKit.Panel; i.RaycastTarget = false; });
         h.zoneBar = h.canvas.AddChild("zone hold");
         h.zoneBar.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(300, 12));
@@ -50,12 +50,16 @@ public static class CarHud
         return h;
     }
 
+    /// <summary>Where the bars start from the left edge, and how wide the stage banner in the middle is.</summary>
+    public const float BarLeft = 24f, BannerWidth = 600f;
+
     public static Slider Bar(SceneObject parent, string name, string label, float min, float max, float value, Vector4 fill, int row)
     {
+        // Along the left edge, clear of the stage banner in the middle at any window size.
         float y = 20 + row * 38;
-        var l = SceneKit.Label(parent, name + " label", label, Vector2.Zero, new Vector2(130, y + 6), new Vector2(220, 20), 15);
+        var l = SceneKit.Label(parent, name + " label", label, Vector2.Zero, new Vector2(BarLeft, y + 6), new Vector2(220, 20), 15);
         var o = parent.AddChild(name);
-        o.Attach<RectBox>().Place(Vector2.Zero, new Vector2(130, y + 28), new Vector2(220, 12));
+        o.Attach<RectBox>().Place(Vector2.Zero, new Vector2(BarLeft, y + 28), new Vector2(220, 12));
         return o.Attach<Slider>(s => { s.MinValue = min; s.MaxValue = max; s.Value = value; s.Interactable = false; s.FillColor = fill; s.Color = new Vector4(0.1f, 0.1f, 0.12f, 0.7f); });
     }
 
@@ -70,7 +74,7 @@ public static class CarHud
 
     public static SceneObject MissionText(Parts h, int stage, string line)
     {
-        var t = SceneKit.Label(h.missionBox, $"mission{stage}", line, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 40), 18).Owner;
+        var t = SceneKit.Label(h.missionBox, $"mission{stage}", line, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BannerWidth, 40), 18).Owner;
         t.SetActive(false);
         return t;
     }
@@ -110,7 +114,9 @@ public static class CarHud
         h.loadtxt.SetActive(false);
 
         h.healthpanel = Panel(h.canvas, "healthpanel", "Car down", new Vector2(460, 260));
-        SceneKit.Button(h.healthpanel, "watch video", "Watch a video to repair", d, nameof(missioncontrol.watchvideo), top, SceneKit.Row(0, top: 100), VideoKey);
+        // Wide enough for its caption and key on one line.
+        SceneKit.Button(h.healthpanel, "watch video", "Watch a video to repair", d, nameof(missioncontrol.watchvideo), top, SceneKit.Row(0, top: 100), VideoKey)
+            .Owner.GetComponent<RectBox>()!.Size = new Vector2(340, 44);
         SceneKit.Button(h.healthpanel, "new game", "Start again", d, nameof(missioncontrol.New), top, SceneKit.Row(1, top: 100), NewKey);
         h.healthpanel.SetActive(false);
 

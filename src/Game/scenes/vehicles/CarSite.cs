@@ -54,7 +54,9 @@ public static class CarSite
         var hangar = centre.AddChild("hangar").At(45f, 0f, 0f);
         Cast.Put(hangar, ArenaModels.Hangar, yaw: -90f, scale: 1.2f);
         Solids.Box(hangar, new Vector3(48f, 20f, 60f));
-        centre.AddChild(VehicleNames.Core).At(12f, 1.5f, 0f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(8f, 3f, 8f); })
+        // The core is a glowing pad the car parks on, flat under it, not a post through it.
+        var core = centre.AddChild(VehicleNames.Core).At(12f, 1.5f, 0f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(8f, 3f, 8f); });
+        core.AddChild("core pad").At(0f, -1.45f, 0f).Scaled(7f, 0.04f, 7f)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Cylinder; m.Material = new Material(new Vector4(0.2f, 0.8f, 1f, 0.7f), "core") { Emission = new Vector4(0.1f, 0.5f, 0.8f, 1f) }; });
         return centre;
     }
@@ -88,8 +90,9 @@ public static class CarSite
         var zone = rt.Make("comp").At(0f, 1f, ZoneZ)
             .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(16f, 4f, 16f); })
             .With<activ>(a => { a.slid = hud.zone; a.director = director; });
-        zone.AddChild("zone mark").At(0f, -0.95f, 0f).Scaled(16f, 0.05f, 16f)
+        var mark = zone.AddChild("zone mark").At(0f, -0.95f, 0f).Scaled(16f, 0.05f, 16f)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Cylinder; m.Material = new Material(new Vector4(0.3f, 0.7f, 1f, 0.45f), "zone") { Emission = new Vector4(0.1f, 0.3f, 0.5f, 1f) }; });
+        zone.GetComponent<activ>()!.marks = new SceneObject?[] { mark, hud.zoneBar };
         return zone;
     }
 
