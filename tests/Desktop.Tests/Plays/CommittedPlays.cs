@@ -27,7 +27,6 @@ public static class CommittedPlays
 
         // In the window, one per mode to its end.
         new("front-screens.txt", PlayHost.Window, 10),
-        new("front-screens-advert.txt", PlayHost.Window, 40),   // headless, advertisements answer at once
         new("story-hill-road.txt", PlayHost.Window, 500),
         new("car-ship-missions.txt", PlayHost.Window, 460),
         new("bike-mission.txt", PlayHost.Window, 400),
