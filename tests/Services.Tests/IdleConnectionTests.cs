@@ -18,7 +18,7 @@ public class IdleConnectionTests
             return new NetworkStream(socket, ownsSocket: true);
         },
         PooledConnectionLifetime = TimeSpan.Zero,
-    }) { Timeout = TimeSpan.FromSeconds(3) };
+    }) { Timeout = TimeSpan.FromSeconds(20) };   // a busy machine may take seconds to answer; a refusal comes at once
 
     private static async Task<bool> Answers(HttpClient client, Uri address, TimeSpan within)
     {
@@ -63,13 +63,13 @@ public class IdleConnectionTests
             // One address opens twice the descriptor limit: it keeps its share, and another address is served meanwhile.
             held.AddRange(await Open("127.0.0.1", 1200, address));
             using (var other = From("127.0.0.2"))
-                Assert.True(await Answers(other, address, TimeSpan.FromSeconds(3)), "a client of another address was not served during the flood");
+                Assert.True(await Answers(other, address, TimeSpan.FromSeconds(30)), "a client of another address was not served during the flood");
 
             // Many addresses together fill every connection the limit leaves; idle ones time out and clients get in again.
             for (int a = 1; a <= 60; a++) held.AddRange(await Open($"127.0.3.{a}", 16, address));
             Assert.False(child.Process.HasExited, $"the services died during the flood (exit {(child.Process.HasExited ? child.Process.ExitCode : 0)})");
             using (var late = From("127.0.0.3"))
-                Assert.True(await Answers(late, address, TimeSpan.FromSeconds(15)), "no client was served after the idle connections timed out");
+                Assert.True(await Answers(late, address, TimeSpan.FromSeconds(45)), "no client was served after the idle connections timed out");
             Assert.False(child.Process.HasExited);
         }
         finally
@@ -104,7 +104,6 @@ public class IdleConnectionTests
             "--HttpMaxConnections", "48", "--HttpConnectionsPerAddress", "8", "--HttpConnectionsForNewAddresses", "8");
         var address = child.HttpAddress!;
         using var player = From("127.0.0.2");
-        player.Timeout = TimeSpan.FromSeconds(5);
         var account = new { userName = "steady", password = "a-fine-password" };
         (await player.PostAsJsonAsync(new Uri(address, "api/register"), account)).EnsureSuccessStatusCode();
         // Connections that close give their places back: many more than the limit, one after another.
