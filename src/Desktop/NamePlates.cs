@@ -24,7 +24,6 @@ public static class NamePlates
     private static readonly List<(Canvas Canvas, UiRect Rect, float Depth)> order = new();
     private static readonly List<UiRect> screenRects = new();
     private static readonly Dictionary<Canvas, bool> emptyBars = new();
-    private static readonly RayHit[] hits = new RayHit[16];
 
     public static bool IsPlate(UiDrawItem item) => item.Canvas is { IsWorld: true, FaceCamera: true };
 
@@ -41,7 +40,6 @@ public static class NamePlates
         foreach (var item in items)
             if (IsPlate(item) && item.Widget is Slider bar)
                 emptyBars[item.Canvas!] = (!emptyBars.TryGetValue(item.Canvas!, out bool all) || all) && bar.Value <= bar.MinValue;
-        var physics = cam?.Runtime.GetSystem<PhysicsWorld>();
         foreach (var item in items)
         {
             if (skip != null && skip(item.Widget)) continue;
@@ -51,7 +49,7 @@ public static class NamePlates
                 if (placed.ContainsKey(canvas)) continue;
                 if (emptyBars.TryGetValue(canvas, out bool empty) && empty) { placed[canvas] = null; continue; }
                 if (cam == null || !Plate(canvas, cam, width, height, out var origin, out float s, out float depth) || depth > Distance) { placed[canvas] = null; continue; }
-                if (physics != null && BehindScenery(canvas, cam, physics)) { placed[canvas] = null; continue; }
+                if (canvas.BehindScenery && canvas.SightFrame == cam.Runtime.Time.FrameCount) { placed[canvas] = null; continue; }
                 placed[canvas] = (origin, s);
                 order.Add((canvas, new UiRect(origin.X, origin.Y, canvas.WorldSize.X * s, canvas.WorldSize.Y * s), depth));
             }
@@ -78,24 +76,6 @@ public static class NamePlates
         EngineImage img => img.Color.W > 0.2f,
         _ => w.Color.W > 0.2f,
     };
-
-    /// <summary>Solid scenery (not a figure, not a trigger) stands between the camera and the plate.</summary>
-    private static bool BehindScenery(Canvas canvas, EngineCamera cam, PhysicsWorld physics)
-    {
-        var from = cam.Transform.Position;
-        var d = canvas.Transform.Position - from;
-        float length = d.Length();
-        if (length < 0.5f) return false;
-        var owner = canvas.Transform.Root;
-        int n = physics.RaycastAll(from, d / length, hits, length - 0.3f, hitTriggers: false);
-        for (int i = 0; i < n; i++)
-        {
-            var c = hits[i].Collider;
-            if (c.Transform.IsChildOf(owner) || c.AttachedBody is { IsKinematic: false } || c is CharacterController) continue;
-            return true;
-        }
-        return false;
-    }
 
     private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 

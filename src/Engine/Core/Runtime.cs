@@ -48,6 +48,7 @@ public sealed partial class Runtime
         Scenes = new SceneDirector(this);
         AddSystem(new PoseWatch());
         AddSystem(new GroundShadows());
+        AddSystem(new PlateSight());
     }
 
     public GameTime Time { get; }

@@ -29,6 +29,10 @@ public sealed class Canvas : Component
     /// <summary>World canvases: turn toward the camera when drawn.</summary>
     public bool FaceCamera = true;
 
+    /// <summary>World canvases that face the camera: solid scenery stood between it and the main camera at the end of frame <see cref="SightFrame"/> (<see cref="PlateSight"/>).</summary>
+    public bool BehindScenery;
+    public int SightFrame = -1;
+
     public bool IsWorld => Mode == CanvasMode.World;
 
     /// <summary>Pixels per layout unit for a window of the given size.</summary>
