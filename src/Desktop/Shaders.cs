@@ -169,9 +169,13 @@ internal static class Shaders
     /// <summary>
     /// The low tier's program: lit per vertex by the ambient and the sun only, patterns without the
     /// noise, so a pixel costs little on a software renderer. The same instance layout as the lit one.
+    /// A software renderer works out every value passed to the pixels at every pixel, so the plain
+    /// build (<c>PATTERNS</c> 0) passes only the finished colour, emission and fog added per vertex,
+    /// and the patterned one the lit colour, the pattern's place and the fog's share.
     /// </summary>
     public const string VertexLitVertex = """
         #version 330
+        #define PATTERNS 1
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -182,14 +186,15 @@ internal static class Shaders
         uniform vec3 sunColor;
         uniform vec3 viewPos;
         uniform vec4 fog;
-        out vec2 uv;
-        out vec3 shade;
-        out vec4 tint;
-        out float haze;
+        uniform vec3 emission;
+        out vec4 colour;
+        #if PATTERNS
+        out vec3 uvHaze;
+        #endif
         void main() {
             mat4 model = instanceTransform;
-            tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
-            uv = vertexTexCoord;
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            vec2 uv = vertexTexCoord;
             if (vertexTexCoord.y < -0.5) {
                 float p = vertexTexCoord.x;
                 tint.rgb *= vec3(floor(p / 65536.0), mod(floor(p / 256.0), 256.0), mod(p, 256.0)) / 255.0;
@@ -202,8 +207,14 @@ internal static class Shaders
             // Both faces of thin parts: light the side that faces the sun or the viewer.
             vec3 v = viewPos - world.xyz;
             if (dot(n, v) < 0.0) n = -n;
-            shade = ambient + sunColor * max(dot(n, -sunDir), 0.0);
-            haze = fog.w > 0.0 ? clamp(exp(-pow(length(v) * fog.w, 2.0)), 0.0, 1.0) : 1.0;
+            vec3 lit = tint.rgb * (ambient + sunColor * max(dot(n, -sunDir), 0.0));
+            float haze = fog.w > 0.0 ? clamp(exp(-pow(length(v) * fog.w, 2.0)), 0.0, 1.0) : 1.0;
+        #if PATTERNS
+            colour = vec4(lit, tint.a);
+            uvHaze = vec3(uv, haze);
+        #else
+            colour = vec4(mix(fog.rgb, lit + emission, haze), tint.a);
+        #endif
             gl_Position = mvp * world;
         }
         """;
@@ -211,15 +222,16 @@ internal static class Shaders
     public const string VertexLitFragment = """
         #version 330
         #define PATTERNS 1
-        in vec2 uv;
-        in vec3 shade;
-        in vec4 tint;
-        in float haze;
+        in vec4 colour;
+        #if PATTERNS
+        in vec3 uvHaze;
         uniform vec3 emission;
         uniform int texKind;
         uniform vec4 texTransform;
         uniform vec4 fog;
+        #endif
         out vec4 finalColor;
+        #if PATTERNS
         // The lit program's filtered square wave: stripes and checks fade to their mean when finer than a pixel.
         float band(float x) {
             float w = max(fwidth(x), 1e-4);
@@ -227,17 +239,17 @@ internal static class Shaders
             vec2 i = floor(e) * 0.5 + min(fract(e), 0.5);
             return (i.y - i.x) / w;
         }
+        #endif
         void main() {
         #if PATTERNS
-            vec2 p = uv * texTransform.xy + texTransform.zw;
+            vec2 p = uvHaze.xy * texTransform.xy + texTransform.zw;
             float a = band(p.x * 4.0), b = band(p.y * 4.0);
             float pattern = texKind == 1 ? 0.55 + 0.45 * (a * b + (1.0 - a) * (1.0 - b))
                 : texKind == 2 ? 0.5 + 0.5 * band(p.y * 8.0) : 1.0;
+            finalColor = vec4(mix(fog.rgb, colour.rgb * pattern + emission, uvHaze.z), colour.a);
         #else
-            float pattern = 1.0;
+            finalColor = colour;
         #endif
-            vec3 c = tint.rgb * pattern * shade + emission;
-            finalColor = vec4(mix(fog.rgb, c, haze), tint.a);
         }
         """;
 

@@ -77,7 +77,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         if (litPrograms.TryGetValue(key, out var built)) return built;
         string pattern = patterns ? "#define PATTERNS 1" : "#define PATTERNS 0";
         var shader = low
-            ? LoadLit(Shaders.VertexLitVertex, Shaders.VertexLitFragment.Replace("#define PATTERNS 1", pattern))
+            ? LoadLit(Shaders.VertexLitVertex.Replace("#define PATTERNS 1", pattern), Shaders.VertexLitFragment.Replace("#define PATTERNS 1", pattern))
             : LoadLit(Shaders.LitVertex, Shaders.LitFragment
                 .Replace("#define SHADOWS 1", shadows ? "#define SHADOWS 1" : "#define SHADOWS 0")
                 .Replace("#define LIGHTS 8", $"#define LIGHTS {lamps}")

@@ -13,8 +13,11 @@ namespace Kolpo.Bench.Desktop.Replay;
 /// and our programs, (c) the recording replayed with one minimal per-vertex program. Printed per
 /// scene, in the tier the window draws with no choice of the player's (the default) and with the
 /// shadowed tier chosen: medians of each and the ratios a/b
-/// and a/c (the median of each round's ratio, so a load that drifts moves all three alike), and
-/// the process's CPU time a frame (the rasteriser's threads included).
+/// and a/c (the median of each round's ratio, so a load that drifts moves all three alike), with
+/// the range that holds that median 95 times in 100 and the rounds' quartiles, and the process's
+/// CPU time a frame (the rasteriser's threads included). The rounds go through all six orders of
+/// the three, so none always comes first or after the same one. A goal is told met or not only
+/// where the whole range lies on one side of it.
 /// <c>dotnet run -c Release -- replay [rounds] [list:scene ...] [tiers automatic,low,high,shadowed] [shots DIR] [calls]</c> under xvfb-run.
 /// </summary>
 public static class ReplayTimer
@@ -77,13 +80,13 @@ public static class ReplayTimer
                     var result = Time(host, replay, rounds);
                     bool byDefault = choice == DrawingTierChoice.Automatic;
                     float goal = byDefault ? GoalDefault : GoalHigh;
-                    string goals = $"{(byDefault ? "default" : "chosen")} tier goal {goal:0.0}: {(result.OursToMinimal <= goal ? "met" : "not met")}";
+                    string goals = $"{(byDefault ? "default" : "chosen")} tier goal {goal:0.0}: {Verdict(result.OursToMinimal, goal)}";
                     Console.WriteLine($"{label} ({list}:{scene}), {(byDefault ? "no choice" : "chosen " + choice)}: drawn {host.LastTier}, {frame.Triangles:N0} triangles in {frame.Batches} batches " +
                         $"({frame.ShadowBatches} in the shadow pass), {frame.Programs} programs, {frame.ImmediateVertices:N0} immediate vertices, " +
                         $"sun map {(host.ShadowMapDrawn ? "drawn" : "kept")}, touch controls {(host.Controls.Hidden ? "hidden (key legend)" : "shown")}");
                     Console.WriteLine($"  median ours {result.Ours:0.0} ms, replay {result.Replay:0.0} ms, minimal {result.Minimal:0.0} ms; " +
-                        $"ours/replay {result.OursToReplay:0.00}, ours/minimal {result.OursToMinimal:0.00} ({goals}); " +
-                        $"cpu a frame {result.CpuOurs:0.0} / {result.CpuReplay:0.0} / {result.CpuMinimal:0.0} ms ({result.CpuOurs / result.CpuReplay:0.00}, {result.CpuOurs / result.CpuMinimal:0.00}); load {MachineLoad.Now}");
+                        $"ours/replay {result.OursToReplay.Text}, ours/minimal {result.OursToMinimal.Text} ({goals}); " +
+                        $"cpu a frame {result.CpuOurs:0.0} / {result.CpuReplay:0.0} / {result.CpuMinimal:0.0} ms (ours/minimal {result.CpuOursToMinimal.Text}); load {MachineLoad.Now}");
                 }
             }
             Raylib_cs.Raylib.UnloadShader(minimal);
@@ -110,21 +113,26 @@ public static class ReplayTimer
         }
     }
 
-    public readonly record struct Figures(double Ours, double Replay, double Minimal, double OursToReplay, double OursToMinimal, double CpuOurs, double CpuReplay, double CpuMinimal);
+    /// <summary>A ratio's median over the rounds, the range that holds that median 95 times in 100, and its text.</summary>
+    public readonly record struct Ratio(double Median, double Low, double High, string Text);
 
-    /// <summary>Rounds of the three frames in turn (the order turning each round), after three untimed rounds.</summary>
+    public readonly record struct Figures(double Ours, double Replay, double Minimal, Ratio OursToReplay, Ratio OursToMinimal,
+        Ratio CpuOursToMinimal, double CpuOurs, double CpuReplay, double CpuMinimal);
+
+    /// <summary>Every order of the three frames: each comes first, second and last alike, after each of the others.</summary>
+    private static readonly int[][] Orders = [[0, 1, 2], [2, 1, 0], [1, 2, 0], [0, 2, 1], [2, 0, 1], [1, 0, 2]];
+
+    /// <summary>Rounds of the three frames in turn (the order going through all six each six rounds), after three untimed rounds.</summary>
     internal static Figures Time(WindowHost host, FrameReplay replay, int rounds)
     {
         var wall = new[] { new List<double>(), new List<double>(), new List<double>() };
-        var cpu = new double[3];
-        var toReplay = new List<double>();
-        var toMinimal = new List<double>();
+        var cpus = new[] { new List<double>(), new List<double>(), new List<double>() };
         Span<double> round = stackalloc double[3];
+        Span<double> roundCpu = stackalloc double[3];
         for (int r = -3; r < rounds; r++)
         {
-            for (int k = 0; k < 3; k++)
+            foreach (int which in Orders[(r + 3) % Orders.Length])
             {
-                int which = (k + Math.Max(r, 0)) % 3;
                 double cpu0 = CpuMs();
                 long t0 = Stopwatch.GetTimestamp();
                 switch (which)
@@ -134,21 +142,30 @@ public static class ReplayTimer
                     default: replay.Minimal = true; replay.Draw(); break;
                 }
                 round[which] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                if (r >= 0) cpu[which] += CpuMs() - cpu0;
+                roundCpu[which] = CpuMs() - cpu0;
             }
             if (r < 0) continue;
-            for (int k = 0; k < 3; k++) wall[k].Add(round[k]);
-            toReplay.Add(round[0] / round[1]);
-            toMinimal.Add(round[0] / round[2]);
+            for (int k = 0; k < 3; k++) { wall[k].Add(round[k]); cpus[k].Add(roundCpu[k]); }
         }
-        return new Figures(Median(wall[0]), Median(wall[1]), Median(wall[2]), Median(toReplay), Median(toMinimal),
-            cpu[0] / rounds, cpu[1] / rounds, cpu[2] / rounds);
+        return new Figures(Median(wall[0]), Median(wall[1]), Median(wall[2]),
+            RatioOf(wall[0], wall[1]), RatioOf(wall[0], wall[2]), RatioOf(cpus[0], cpus[2]),
+            cpus[0].Average(), cpus[1].Average(), cpus[2].Average());
     }
+
+    private static Ratio RatioOf(List<double> over, List<double> under)
+    {
+        var (median, low, high, text) = Online.RelayCompareBench.RoundRatios(over, under);
+        return new Ratio(median, low, high, text);
+    }
+
+    /// <summary>Met where the whole range of the median lies at or under the goal, not met where it lies over it; else not told.</summary>
+    internal static string Verdict(Ratio r, float goal) =>
+        r.High <= goal ? "met" : r.Low > goal ? "not met" : "not told (the range straddles it)";
 
     private static double Median(List<double> v)
     {
-        v.Sort();
-        return v.Count == 0 ? 0 : v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
+        var sorted = v.Order().ToList();
+        return sorted.Count == 0 ? 0 : sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
     private static double CpuMs() => ProcessCpu.Ms;
