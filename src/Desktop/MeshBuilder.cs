@@ -78,6 +78,33 @@ internal sealed unsafe class MeshBuilder
         return m.Build();
     }
 
+    /// <summary>
+    /// A cap of the unit sphere about +Y, out to <paramref name="angle"/> radians from its pole:
+    /// the part of the sky around the sun where its disc and glow show.
+    /// </summary>
+    public static Mesh SkyCap(float angle, int rings = 12, int slices = 32)
+    {
+        var m = new MeshBuilder();
+        for (int i = 0; i <= rings; i++)
+        {
+            float t = angle * i / rings;
+            for (int j = 0; j <= slices; j++)
+            {
+                var d = Around(j, slices);
+                var n = new Vector3(MathF.Sin(t) * d.X, MathF.Cos(t), MathF.Sin(t) * d.Z);
+                m.Vertex(n, -n, new Vector2(j / (float)slices, i / (float)rings));
+            }
+        }
+        for (int i = 0; i < rings; i++)
+            for (int j = 0; j < slices; j++)
+            {
+                int a = i * (slices + 1) + j, b = a + slices + 1;
+                m.Triangle(a, b, a + 1);
+                m.Triangle(a + 1, b, b + 1);
+            }
+        return m.Build();
+    }
+
     /// <summary>A capped cylinder standing on the origin, <paramref name="height"/> tall.</summary>
     public static Mesh Cylinder(float radius, float height, int slices)
     {

@@ -254,25 +254,32 @@ internal sealed class SceneDrawer
         var sky = lighting.Sky;
         var sun = lighting.FindSun();
         float sunSize = sky.GetFloat(SceneLighting.SunSize, 0.05f), stars = sky.GetFloat(SceneLighting.Stars);
-        shapes.SelectSky(sun != null && sun.Intensity > 0f && sunSize > 0f, stars > 0f);
+        bool sunShows = sun != null && sun.Intensity > 0f && sunSize > 0f;
+        shapes.SelectSky(stars > 0f);
         var s = shapes.Sky;
+        float exposure = MathF.Max(0f, sky.GetFloat(SceneLighting.Exposure, 1f));
         Raylib.SetShaderValue(s, shapes.SkyLoc("zenith"), Colors.Rgb(sky.Color), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("horizon"), Colors.Rgb(sky.GetColor(SceneLighting.HorizonColor, sky.Color)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("ground"), Colors.Rgb(sky.GetColor(SceneLighting.GroundColor, new Vector4(0.3f, 0.3f, 0.3f, 1f))), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, shapes.SkyLoc("exposure"), MathF.Max(0f, sky.GetFloat(SceneLighting.Exposure, 1f)), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, shapes.SkyLoc("exposure"), exposure, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, shapes.SkyLoc("rotation"), sky.GetFloat(SceneLighting.Rotation) * Maths.Deg2Rad, ShaderUniformDataType.Float);
-        // No disc (size 0): edges past every dot product, so neither disc nor glow shows.
-        var edge = sunSize > 0f ? new Vector2(MathF.Cos(sunSize * 1.2f), MathF.Cos(sunSize)) : new Vector2(2f, 3f);
-        Raylib.SetShaderValue(s, shapes.SkyLoc("sunEdge"), edge, ShaderUniformDataType.Vec2);
         shapes.SetStars(stars);
-        var sunDir = sun == null ? new Vector3(0.3f, -0.8f, 0.5f) : Handedness.Point(sun.Direction);
-        Raylib.SetShaderValue(s, shapes.SkyLoc("sunDir"), Vector3.Normalize(sunDir), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, shapes.SkyLoc("sunColor"), sun == null || sunSize <= 0f ? Vector3.Zero : Colors.Rgb(sun.Color) * MathF.Min(sun.Intensity, 2f), ShaderUniformDataType.Vec3);
         float radius = MathF.Max(cam.NearClip * 2f, cam.FarClip * 0.9f);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         shapes.DrawDome(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));
         Rlgl.DrawRenderBatchActive();
+        if (sunShows)
+        {
+            // The disc's edge as cosines of its angle, and the glow's reach: past half a radian it adds under half a level.
+            var edge = new Vector2(MathF.Cos(sunSize * 1.2f), MathF.Cos(sunSize));
+            var p = shapes.Sun;
+            Raylib.SetShaderValue(p, shapes.SunLoc("sunEdge"), edge, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(p, shapes.SunLoc("exposure"), exposure, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(p, shapes.SunLoc("sunColor"), Colors.Rgb(sun!.Color) * MathF.Min(sun.Intensity, 2f), ShaderUniformDataType.Vec3);
+            float reach = MathF.Min(MathF.PI, MathF.Max(0.5f, sunSize * 1.2f + 0.05f));
+            shapes.DrawSun(eye, -Handedness.Point(sun.Direction), radius, reach);
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

@@ -275,6 +275,7 @@ internal static class Shaders
     /// <summary>
     /// The sky dome (<see cref="MeshBuilder.Dome"/>): its gradient worked out per vertex, the stars
     /// read from the map made once (<see cref="SkyStars"/>), turned with the sky by shifting it.
+    /// A software renderer works out every value passed to the pixels at each pixel: the dome passes two.
     /// </summary>
     public const string SkyVertex = """
         #version 330
@@ -285,11 +286,9 @@ internal static class Shaders
         uniform vec3 horizon;
         uniform vec3 ground;
         uniform float rotation;
-        out vec3 dir;
         out vec3 gradient;
         out vec2 starAt;
         void main() {
-            dir = vertexPosition;
             float y = normalize(vertexPosition).y;
             gradient = y >= 0.0 ? mix(horizon, zenith, sqrt(y)) : mix(horizon, ground, min(-y * 6.0, 1.0));
             starAt = vec2(vertexTexCoord.x + rotation / 6.2831853, vertexTexCoord.y);
@@ -297,19 +296,14 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The sky's pixels: the gradient, a star, and the sun's disc and glow (edges from the CPU); built without the disc or the stars where the sky has none.</summary>
+    /// <summary>The sky's pixels: the gradient and a star; built without the stars where the sky has none. The sun is drawn over it (<see cref="SunVertex"/>).</summary>
     public const string SkyFragment = """
         #version 330
-        #define SUN 1
         #define STARS 1
-        in vec3 dir;
         in vec3 gradient;
         in vec2 starAt;
         uniform sampler2D texture0;
         uniform float exposure;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec2 sunEdge;
         out vec4 finalColor;
 
         void main() {
@@ -317,13 +311,39 @@ internal static class Shaders
         #if STARS
             col += vec3(0.9) * texture(texture0, starAt).r;
         #endif
-        #if SUN
-            float a = dot(normalize(dir), -sunDir);
+            finalColor = vec4(col * exposure, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The sun's disc and glow, added over the sky on a cap of the dome about the sun
+    /// (<see cref="MeshBuilder.SkyCap"/>, its pole turned to the sun): only the pixels near the sun
+    /// pay for them. The cap's own +Y is the way to the sun.
+    /// </summary>
+    public const string SunVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 dir;
+        void main() {
+            dir = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SunFragment = """
+        #version 330
+        in vec3 dir;
+        uniform float exposure;
+        uniform vec3 sunColor;
+        uniform vec2 sunEdge;
+        out vec4 finalColor;
+
+        void main() {
+            float a = normalize(dir).y;
             // The glow is a to the 64th, by squaring.
             float g = max(a, 0.0); g *= g; g *= g; g *= g; g *= g; g *= g; g *= g;
-            col += sunColor * (smoothstep(sunEdge.x, sunEdge.y, a) + g * 0.25);
-        #endif
-            finalColor = vec4(col * exposure, 1.0);
+            finalColor = vec4(sunColor * (smoothstep(sunEdge.x, sunEdge.y, a) + g * 0.25) * exposure, 1.0);
         }
         """;
 }

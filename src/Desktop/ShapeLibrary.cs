@@ -24,27 +24,74 @@ internal sealed unsafe class ShapeLibrary : IDisposable
 
     private readonly Mesh[] meshes;
     private readonly Mesh dome;
-    // The sky's program with and without the sun's disc and the stars, built on first use.
-    private readonly Shader[] skies = new Shader[4];
-    private readonly Material[] skyMaterials = new Material[4];
-    private readonly Dictionary<string, int>[] skyLocations = { new(), new(), new(), new() };
+    // The sky's program with and without the stars, built on first use.
+    private readonly Shader[] skies = new Shader[2];
+    private readonly Material[] skyMaterials = new Material[2];
+    private readonly Dictionary<string, int>[] skyLocations = { new(), new() };
     private int sky;
+    // The sun's disc and glow over the sky, on a cap about the sun reaching SunCapReach, both made on first use.
+    private Shader sunProgram;
+    private Material sunMaterial;
+    private readonly Dictionary<string, int> sunLocations = new();
+    private Mesh sunCap;
+    private float sunCapReach;
 
     /// <summary>The sky program chosen by <see cref="SelectSky"/>, and its material.</summary>
     public Shader Sky => skies[sky];
     public Material SkyMaterial => skyMaterials[sky];
 
-    /// <summary>Chooses the sky's program for the next dome: with the sun's disc and glow, with stars.</summary>
-    public void SelectSky(bool sun, bool stars)
+    /// <summary>Chooses the sky's program for the next dome: with stars or without.</summary>
+    public void SelectSky(bool stars)
     {
-        sky = (sun ? 1 : 0) | (stars ? 2 : 0);
+        sky = stars ? 1 : 0;
         if (skies[sky].Id != 0) return;
         skies[sky] = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment
-            .Replace("#define SUN 1", sun ? "#define SUN 1" : "#define SUN 0")
             .Replace("#define STARS 1", stars ? "#define STARS 1" : "#define STARS 0"));
         skyMaterials[sky] = Raylib.LoadMaterialDefault();
         skyMaterials[sky].Shader = skies[sky];
     }
+
+    /// <summary>The sun's program (made on first use), for its uniforms.</summary>
+    public Shader Sun
+    {
+        get
+        {
+            if (sunProgram.Id != 0) return sunProgram;
+            sunProgram = Raylib.LoadShaderFromMemory(Shaders.SunVertex, Shaders.SunFragment);
+            sunMaterial = Raylib.LoadMaterialDefault();
+            sunMaterial.Shader = sunProgram;
+            return sunProgram;
+        }
+    }
+
+    public int SunLoc(string name) => Loc(Sun, sunLocations, name);
+
+    /// <summary>
+    /// Adds the sun's disc and glow over the sky drawn already: a cap of the dome reaching
+    /// <paramref name="reach"/> radians about the way to the sun (<paramref name="towardSun"/>, Raylib
+    /// space), around <paramref name="eye"/> at the dome's <paramref name="radius"/>.
+    /// </summary>
+    public void DrawSun(Vector3 eye, Vector3 towardSun, float radius, float reach)
+    {
+        _ = Sun;
+        if (sunCap.VertexCount == 0 || sunCapReach != reach)
+        {
+            if (sunCap.VertexCount != 0) Raylib.UnloadMesh(sunCap);
+            sunCap = MeshBuilder.SkyCap(reach);
+            sunCapReach = reach;
+        }
+        // The cap's pole to the sun: rows are where its axes go (row vectors); which way its sides face does not matter.
+        var up = Vector3.Normalize(towardSun);
+        var side = Vector3.Normalize(Vector3.Cross(MathF.Abs(up.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, up));
+        var front = Vector3.Cross(side, up);
+        var turn = new Matrix4x4(side.X, side.Y, side.Z, 0f, up.X, up.Y, up.Z, 0f, front.X, front.Y, front.Z, 0f, 0f, 0f, 0f, 1f);
+        var placed = Matrix4x4.CreateScale(radius) * turn * Matrix4x4.CreateTranslation(eye);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        FrameRecording.Recorder?.Single(sunCap, sunMaterial, Matrix4x4.Transpose(placed));
+        Raylib.DrawMesh(sunCap, sunMaterial, Matrix4x4.Transpose(placed));
+        Raylib.EndBlendMode();
+    }
+
     // The lit program in builds: with or without the sun's shadow map, for each lamp count of
     // LampVariants, with or without fog, and with or without the surface patterns (a batch without
     // a texture uses the plain one). A software renderer runs both sides of a branch and every turn
@@ -354,5 +401,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         Raylib.UnloadTexture(Dot);
         foreach (var p in litPrograms.Values) Raylib.UnloadShader(p.Shader);
         foreach (var s in skies) if (s.Id != 0) Raylib.UnloadShader(s);
+        if (sunProgram.Id != 0) Raylib.UnloadShader(sunProgram);
+        if (sunCap.VertexCount != 0) Raylib.UnloadMesh(sunCap);
     }
 }

@@ -60,8 +60,9 @@ internal sealed unsafe class FrameReplay : IDisposable
             }
             else
             {
-                // The dome as one instance: its colour in the placement's spare row, lit by the ambient alone.
-                var horizon = c.Uniform("horizon")?.Vec3(new Vector3(0.6f, 0.7f, 0.85f)) ?? new Vector3(0.6f, 0.7f, 0.85f);
+                // The dome as one instance: its colour in the placement's spare row, lit by the ambient
+                // alone; the sun added over it (a program without a horizon) adds black.
+                var horizon = c.Uniform("horizon")?.Vec3(Vector3.Zero) ?? Vector3.Zero;
                 float exposure = c.Uniform("exposure")?.Floats?[0] ?? 1f;
                 var t = c.Transform;
                 t.M41 = horizon.X * exposure; t.M42 = horizon.Y * exposure; t.M43 = horizon.Z * exposure; t.M44 = 1f;
@@ -211,6 +212,15 @@ internal sealed unsafe class FrameReplay : IDisposable
         if (want.DepthMask != now.DepthMask) { if (want.DepthMask) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask(); }
         if (want.Cull != now.Cull) { if (want.Cull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); }
         if (want.Blend != now.Blend) { if (want.Blend) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend(); }
+        if (want.BlendFactors != now.BlendFactors)
+        {
+            if (want.BlendFactors == (Gl.SourceAlpha, Gl.OneMinusSourceAlpha)) Rlgl.SetBlendMode(BlendMode.Alpha);
+            else
+            {
+                Rlgl.SetBlendFactors(want.BlendFactors.Item1, want.BlendFactors.Item2, Gl.Add);
+                Rlgl.SetBlendMode(BlendMode.Custom);
+            }
+        }
         if (want.ModelView != now.ModelView) Rlgl.SetMatrixModelView(want.ModelView);
         if (want.Projection != now.Projection) Rlgl.SetMatrixProjection(want.Projection);
         // A shadow map is cleared as its pass begins.

@@ -12,6 +12,7 @@ internal static unsafe class Gl
 {
     public const int FramebufferBinding = 0x8CA6, Viewport = 0x0BA2, ScissorBox = 0x0C10, ScissorTest = 0x0C11;
     public const int DepthTest = 0x0B71, CullFace = 0x0B44, Blend = 0x0BE2, DepthWriteMask = 0x0B72;
+    public const int BlendSource = 0x80C9, BlendDestination = 0x80C8, SourceAlpha = 0x0302, OneMinusSourceAlpha = 0x0303, Add = 0x8006;
     public const int ActiveUniforms = 0x8B86;
     public const int Float = 0x1406, FloatVec2 = 0x8B50, FloatVec3 = 0x8B51, FloatVec4 = 0x8B52;
     public const int Int = 0x1404, IntVec2 = 0x8B53, IntVec3 = 0x8B54, IntVec4 = 0x8B55, Bool = 0x8B56;

@@ -3,15 +3,15 @@ using Raylib_cs;
 
 namespace Kolpo.Bench.Desktop.Replay;
 
-/// <summary>The GL state a recorded call drew under.</summary>
+/// <summary>The GL state a recorded call drew under; <see cref="BlendFactors"/> the blend's source and destination factors (the sun is added over the sky).</summary>
 internal readonly record struct DrawState(
     int Framebuffer, (int, int, int, int) Viewport, bool Scissor, (int, int, int, int) ScissorBox,
-    bool DepthTest, bool DepthMask, bool Cull, bool Blend, Matrix4x4 ModelView, Matrix4x4 Projection)
+    bool DepthTest, bool DepthMask, bool Cull, bool Blend, (int, int) BlendFactors, Matrix4x4 ModelView, Matrix4x4 Projection)
 {
     public static DrawState Read() => new(
         Gl.GetInt(Gl.FramebufferBinding), Gl.GetInt4(Gl.Viewport), Gl.IsEnabled(Gl.ScissorTest), Gl.GetInt4(Gl.ScissorBox),
         Gl.IsEnabled(Gl.DepthTest), Gl.GetBool(Gl.DepthWriteMask), Gl.IsEnabled(Gl.CullFace), Gl.IsEnabled(Gl.Blend),
-        Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        (Gl.GetInt(Gl.BlendSource), Gl.GetInt(Gl.BlendDestination)), Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 }
 
 /// <summary>One uniform's value as a program held it (an array element-run at consecutive locations).</summary>
