@@ -9,6 +9,7 @@ internal static class Shaders
     /// </summary>
     public const string LitVertex = """
         #version 330
+        #define SHADOWS 1
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -18,6 +19,11 @@ internal static class Shaders
         out vec2 uv;
         out vec3 normal;
         out vec4 tint;
+        #if SHADOWS
+        // The point in the sun's map: its projection is orthographic, so this is exact between vertices.
+        uniform mat4 lightVP;
+        out vec3 sunAt;
+        #endif
         void main() {
             mat4 model = instanceTransform;
             tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
@@ -33,6 +39,9 @@ internal static class Shaders
             normal = normalize(mat3(model) * (vertexNormal / max(s, vec3(1e-8))));
             vec4 world = model * vec4(vertexPosition, 1.0);
             worldPos = world.xyz;
+        #if SHADOWS
+            sunAt = (lightVP * world).xyz * 0.5 + 0.5;
+        #endif
             gl_Position = mvp * world;
         }
         """;
@@ -68,28 +77,30 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec4 fog;
         uniform int shadows;
-        uniform mat4 lightVP;
         uniform sampler2D shadowMap;
-        uniform float shadowTexel;
+        #if SHADOWS
+        in vec3 sunAt;
+        #endif
         out vec4 finalColor;
 
         // The share of the sun reaching a point: 1 in light, less in the sun's shadow. Nine taps a
-        // texel apart soften the edge (percentage-closer filtering); the brighter the ambient
-        // light, the less a shadow darkens, so a sunny scene's shadows are not black slabs.
+        // texel apart soften the edge (percentage-closer filtering), read at whole-texel offsets
+        // from one place in the map; the brighter the ambient light, the less a shadow darkens, so
+        // a sunny scene's shadows are not black slabs.
         float sunShare(vec3 n) {
         #if SHADOWS == 0
             return 1.0;
         #else
-            vec4 lp = lightVP * vec4(worldPos, 1.0);
-            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
+            vec3 p = sunAt;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0015 + 0.004 * (1.0 - abs(dot(n, -sunDir)));
+            // Each tap's share of shadow: (depth - bias - the map's depth) * 400, from 0 to 1.
+            float k = (p.z - bias) * 400.0;
             float shade = 0.0;
-            for (int y = -1; y <= 1; y++)
-                for (int x = -1; x <= 1; x++) {
-                    float gap = p.z - bias - texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    shade += clamp(gap * 400.0, 0.0, 1.0);
-                }
+            #define TAP(x, y) shade += clamp(k - 400.0 * textureOffset(shadowMap, p.xy, ivec2(x, y)).r, 0.0, 1.0);
+            TAP(-1, -1) TAP(0, -1) TAP(1, -1)
+            TAP(-1, 0) TAP(0, 0) TAP(1, 0)
+            TAP(-1, 1) TAP(0, 1) TAP(1, 1)
             shade /= 9.0;
             // Fade out towards the map's border, so the end of the shadowed square is not a line.
             vec2 edge = min(p.xy, 1.0 - p.xy);

@@ -92,7 +92,6 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void Bind(ShapeLibrary lib)
     {
         lib.SetLit("lightVP", lightViewProjection);
-        lib.SetLit("shadowTexel", 1f / size, ShaderUniformDataType.Float);
         lib.BindShadow(new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 });
     }
 

@@ -125,7 +125,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         string pattern = patterns ? "#define PATTERNS 1" : "#define PATTERNS 0";
         var shader = low
             ? LoadLit(Shaders.VertexLitVertex.Replace("#define PATTERNS 1", pattern), Shaders.VertexLitFragment.Replace("#define PATTERNS 1", pattern))
-            : LoadLit(Shaders.LitVertex, Shaders.LitFragment
+            : LoadLit(Shaders.LitVertex.Replace("#define SHADOWS 1", shadows ? "#define SHADOWS 1" : "#define SHADOWS 0"), Shaders.LitFragment
                 .Replace("#define SHADOWS 1", shadows ? "#define SHADOWS 1" : "#define SHADOWS 0")
                 .Replace("#define LIGHTS 8", $"#define LIGHTS {lamps}")
                 .Replace("#define FOG 1", fog ? "#define FOG 1" : "#define FOG 0")
