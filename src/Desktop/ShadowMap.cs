@@ -35,16 +35,19 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>A shadow map of <paramref name="size"/> texels a side, or null where the GL cannot make one.</summary>
     public static ShadowMap? TryCreate(ShapeLibrary shapes, int size)
     {
-        uint fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0) return null;
-        uint depth = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(fbo))
+        // Sixteen bits a texel where the GL takes them as a framebuffer's depth, else Raylib's own depth texture.
+        foreach (bool narrow in new[] { true, false })
         {
+            uint depth = narrow ? DepthTexture.Create(size) : Rlgl.LoadTextureDepth(size, size, false);
+            if (depth == 0) continue;
+            uint fbo = Rlgl.LoadFramebuffer();
+            if (fbo == 0) { Rlgl.UnloadTexture(depth); return null; }
+            Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (Rlgl.FramebufferComplete(fbo)) return new ShadowMap(shapes, size, fbo, depth);
             Rlgl.UnloadFramebuffer(fbo);
-            return null;
+            Rlgl.UnloadTexture(depth);
         }
-        return new ShadowMap(shapes, size, fbo, depth);
+        return null;
     }
 
     public int Size => size;
