@@ -64,7 +64,7 @@ public class FrameRecordingTests
                 Assert.Equal(calls1 - calls0, counter.Batches);
                 Assert.Equal(tri1 - tri0, counter.Triangles);
                 Assert.True(counter.Batches > 10, $"quality {quality}: {counter.Batches} batches");
-                Assert.Equal(1, counter.Singles);   // the sky dome
+                Assert.Equal(2, counter.Singles);   // the sky dome and the sun added over it
                 Assert.Equal(1, counter.Clears);    // one camera
 
                 host.Draw(null);
