@@ -26,7 +26,7 @@ public static class ReplayTimer
 
     public static void Run(string[] args)
     {
-        int rounds = args.Length > 0 && int.TryParse(args[0], out int r) ? r : 30;
+        int rounds = args.Length > 0 && int.TryParse(args[0], out int r) ? r : 120;
         // "shots DIR": the three pictures of each case, to see that the replays draw the same frame.
         int shotsAt = Array.IndexOf(args, "shots");
         string? shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? Path.GetFullPath(args[shotsAt + 1]) : null;
