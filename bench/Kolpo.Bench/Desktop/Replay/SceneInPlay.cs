@@ -50,10 +50,11 @@ public sealed record SceneInPlay(string Label, string List, int Index, string Ke
             press D
             """),
         // Reached as a player reaches it: the quick battle from the login screen, a room made on the
-        // game's own services in this process (their replies given a minute of wall-clock time);
-        // then out of the plane, flying on.
+        // game's own services in this process (their replies given a minute of wall-clock time),
+        // at the game's own frame rate as its committed script plays it; then out of the plane, flying on.
         new("drone match", "online", 4, """
             seed 32
+            pace
             tap Q
             reply-within 60 expect active canvas/battle
             tap Return
