@@ -105,6 +105,20 @@ internal sealed unsafe class MeshBuilder
         return m.Build();
     }
 
+    /// <summary>Four-cornered patches (corners in turn around each), two triangles each; at most 16,384 patches.</summary>
+    public static Mesh Quads(ReadOnlySpan<Vector3> corners)
+    {
+        var m = new MeshBuilder();
+        for (int q = 0; q + 3 < corners.Length; q += 4)
+        {
+            int a = m.Vertex(corners[q], -corners[q], Vector2.Zero);
+            for (int k = 1; k < 4; k++) m.Vertex(corners[q + k], -corners[q + k], Vector2.Zero);
+            m.Triangle(a, a + 1, a + 2);
+            m.Triangle(a, a + 2, a + 3);
+        }
+        return m.Build();
+    }
+
     /// <summary>A capped cylinder standing on the origin, <paramref name="height"/> tall.</summary>
     public static Mesh Cylinder(float radius, float height, int slices)
     {

@@ -255,20 +255,18 @@ internal sealed class SceneDrawer
         var sun = lighting.FindSun();
         float sunSize = sky.GetFloat(SceneLighting.SunSize, 0.05f), stars = sky.GetFloat(SceneLighting.Stars);
         bool sunShows = sun != null && sun.Intensity > 0f && sunSize > 0f;
-        shapes.SelectSky(stars > 0f);
         var s = shapes.Sky;
         float exposure = MathF.Max(0f, sky.GetFloat(SceneLighting.Exposure, 1f));
         Raylib.SetShaderValue(s, shapes.SkyLoc("zenith"), Colors.Rgb(sky.Color), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("horizon"), Colors.Rgb(sky.GetColor(SceneLighting.HorizonColor, sky.Color)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("ground"), Colors.Rgb(sky.GetColor(SceneLighting.GroundColor, new Vector4(0.3f, 0.3f, 0.3f, 1f))), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, shapes.SkyLoc("exposure"), exposure, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, shapes.SkyLoc("rotation"), sky.GetFloat(SceneLighting.Rotation) * Maths.Deg2Rad, ShaderUniformDataType.Float);
-        shapes.SetStars(stars);
         float radius = MathF.Max(cam.NearClip * 2f, cam.FarClip * 0.9f);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         shapes.DrawDome(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));
         Rlgl.DrawRenderBatchActive();
+        shapes.DrawStars(stars, eye, radius, sky.GetFloat(SceneLighting.Rotation) * Maths.Deg2Rad, exposure);
         if (sunShows)
         {
             // The disc's edge as cosines of its angle, and the glow's reach: past half a radian it adds under half a level.

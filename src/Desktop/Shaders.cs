@@ -284,46 +284,47 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The sky dome (<see cref="MeshBuilder.Dome"/>): its gradient worked out per vertex, the stars
-    /// read from the map made once (<see cref="SkyStars"/>), turned with the sky by shifting it.
-    /// A software renderer works out every value passed to the pixels at each pixel: the dome passes two.
+    /// The sky dome (<see cref="MeshBuilder.Dome"/>): its gradient worked out per vertex. A software
+    /// renderer works out every value passed to the pixels at each pixel, and pays for every texture
+    /// read: the dome passes one and reads none.
     /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform vec3 zenith;
         uniform vec3 horizon;
         uniform vec3 ground;
-        uniform float rotation;
+        uniform float exposure;
         out vec3 gradient;
-        out vec2 starAt;
         void main() {
             float y = normalize(vertexPosition).y;
-            gradient = y >= 0.0 ? mix(horizon, zenith, sqrt(y)) : mix(horizon, ground, min(-y * 6.0, 1.0));
-            starAt = vec2(vertexTexCoord.x + rotation / 6.2831853, vertexTexCoord.y);
+            gradient = (y >= 0.0 ? mix(horizon, zenith, sqrt(y)) : mix(horizon, ground, min(-y * 6.0, 1.0))) * exposure;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>The sky's pixels: the gradient and a star; built without the stars where the sky has none. The sun is drawn over it (<see cref="SunVertex"/>).</summary>
+    /// <summary>The sky's pixels: the gradient alone. The stars and the sun are added over it (<see cref="StarVertex"/>, <see cref="SunVertex"/>).</summary>
     public const string SkyFragment = """
         #version 330
-        #define STARS 1
         in vec3 gradient;
-        in vec2 starAt;
-        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(gradient, 1.0); }
+        """;
+
+    /// <summary>The stars, added over the sky: each lit run of the star map as a small patch of the dome (<see cref="SkyStars"/>), of one colour.</summary>
+    public const string StarVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string StarFragment = """
+        #version 330
         uniform float exposure;
         out vec4 finalColor;
-
-        void main() {
-            vec3 col = gradient;
-        #if STARS
-            col += vec3(0.9) * texture(texture0, starAt).r;
-        #endif
-            finalColor = vec4(col * exposure, 1.0);
-        }
+        void main() { finalColor = vec4(vec3(0.9 * exposure), 1.0); }
         """;
 
     /// <summary>

@@ -24,11 +24,11 @@ internal sealed unsafe class ShapeLibrary : IDisposable
 
     private readonly Mesh[] meshes;
     private readonly Mesh dome;
-    // The sky's program with and without the stars, built on first use.
-    private readonly Shader[] skies = new Shader[2];
-    private readonly Material[] skyMaterials = new Material[2];
-    private readonly Dictionary<string, int>[] skyLocations = { new(), new() };
-    private int sky;
+    // The sky's program, and the stars' added over it, each made on first use.
+    private Shader skyProgram, starProgram;
+    private Material skyMaterial, starMaterial;
+    private readonly Dictionary<string, int> skyLocations = new();
+    private int starExposureAt;
     // The sun's disc and glow over the sky, on a cap about the sun reaching SunCapReach, both made on first use.
     private Shader sunProgram;
     private Material sunMaterial;
@@ -36,32 +36,20 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     private Mesh sunCap;
     private float sunCapReach;
 
-    /// <summary>The sky program chosen by <see cref="SelectSky"/>, and its material.</summary>
-    public Shader Sky => skies[sky];
-    public Material SkyMaterial => skyMaterials[sky];
-
-    /// <summary>Chooses the sky's program for the next dome: with stars or without.</summary>
-    public void SelectSky(bool stars)
-    {
-        sky = stars ? 1 : 0;
-        if (skies[sky].Id != 0) return;
-        skies[sky] = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment
-            .Replace("#define STARS 1", stars ? "#define STARS 1" : "#define STARS 0"));
-        skyMaterials[sky] = Raylib.LoadMaterialDefault();
-        skyMaterials[sky].Shader = skies[sky];
-    }
+    /// <summary>The sky's program (made on first use), for its uniforms.</summary>
+    public Shader Sky => MadeOnce(ref skyProgram, ref skyMaterial, Shaders.SkyVertex, Shaders.SkyFragment);
 
     /// <summary>The sun's program (made on first use), for its uniforms.</summary>
-    public Shader Sun
+    public Shader Sun => MadeOnce(ref sunProgram, ref sunMaterial, Shaders.SunVertex, Shaders.SunFragment);
+
+    /// <summary>A program and the material that draws with it, made the first time they are asked for.</summary>
+    private static Shader MadeOnce(ref Shader program, ref Material material, string vertex, string fragment)
     {
-        get
-        {
-            if (sunProgram.Id != 0) return sunProgram;
-            sunProgram = Raylib.LoadShaderFromMemory(Shaders.SunVertex, Shaders.SunFragment);
-            sunMaterial = Raylib.LoadMaterialDefault();
-            sunMaterial.Shader = sunProgram;
-            return sunProgram;
-        }
+        if (program.Id != 0) return program;
+        program = Raylib.LoadShaderFromMemory(vertex, fragment);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = program;
+        return program;
     }
 
     public int SunLoc(string name) => Loc(Sun, sunLocations, name);
@@ -87,9 +75,34 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         var turn = new Matrix4x4(side.X, side.Y, side.Z, 0f, up.X, up.Y, up.Z, 0f, front.X, front.Y, front.Z, 0f, 0f, 0f, 0f, 1f);
         var placed = Matrix4x4.CreateScale(radius) * turn * Matrix4x4.CreateTranslation(eye);
         Raylib.BeginBlendMode(BlendMode.Additive);
-        FrameRecording.Recorder?.Single(sunCap, sunMaterial, Matrix4x4.Transpose(placed));
-        Raylib.DrawMesh(sunCap, sunMaterial, Matrix4x4.Transpose(placed));
+        AddOverSky(sunCap, sunMaterial, placed);
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// Adds the stars of a star share over the sky drawn already (none until the share's are made),
+    /// turned with the sky by <paramref name="rotation"/> radians about the up axis.
+    /// </summary>
+    public void DrawStars(float share, Vector3 eye, float radius, float rotation, float exposure)
+    {
+        var patches = stars.For(share);
+        if (patches.Count == 0) return;
+        if (starProgram.Id == 0) starExposureAt = Raylib.GetShaderLocation(MadeOnce(ref starProgram, ref starMaterial, Shaders.StarVertex, Shaders.StarFragment), "exposure");
+        Raylib.SetShaderValue(starProgram, starExposureAt, exposure, ShaderUniformDataType.Float);
+        // The map's column at the sky's turn 0 stands at the turn's angle less (rows are row vectors).
+        float c = MathF.Cos(rotation), s = MathF.Sin(rotation);
+        var turn = new Matrix4x4(c, 0f, -s, 0f, 0f, 1f, 0f, 0f, s, 0f, c, 0f, 0f, 0f, 0f, 1f);
+        var placed = Matrix4x4.CreateScale(radius) * turn * Matrix4x4.CreateTranslation(eye);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        for (int i = 0; i < patches.Count; i++) AddOverSky(patches[i], starMaterial, placed);
+        Raylib.EndBlendMode();
+    }
+
+    private static void AddOverSky(in Mesh mesh, in Material material, in Matrix4x4 placed)
+    {
+        var raylib = Matrix4x4.Transpose(placed);
+        FrameRecording.Recorder?.Single(mesh, material, raylib);
+        Raylib.DrawMesh(mesh, material, raylib);
     }
 
     // The lit program in builds: with or without the sun's shadow map, for each lamp count of
@@ -216,7 +229,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     /// <summary>Batches drawn since the window opened, for figures.</summary>
     public long DrawCalls { get; private set; }
 
-    public int SkyLoc(string name) => Loc(Sky, skyLocations[sky], name);
+    public int SkyLoc(string name) => Loc(Sky, skyLocations, name);
 
     private static int Loc(Shader s, Dictionary<string, int> cache, string name)
     {
@@ -382,14 +395,12 @@ internal sealed unsafe class ShapeLibrary : IDisposable
 
     private readonly SkyStars stars = new();
 
-    /// <summary>The star map the dome draws next, for a star share (made once per share).</summary>
-    public void SetStars(float share) => skyMaterials[sky].Maps[(int)MaterialMapIndex.Albedo].Texture = stars.For(share);
-
     public void DrawDome(Matrix4x4 world)
     {
+        _ = Sky;
         var placed = Handedness.ToRaylib(world);
-        FrameRecording.Recorder?.Single(dome, SkyMaterial, placed);
-        Raylib.DrawMesh(dome, SkyMaterial, placed);
+        FrameRecording.Recorder?.Single(dome, skyMaterial, placed);
+        Raylib.DrawMesh(dome, skyMaterial, placed);
     }
 
     public void Dispose()
@@ -400,7 +411,8 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         stars.Dispose();
         Raylib.UnloadTexture(Dot);
         foreach (var p in litPrograms.Values) Raylib.UnloadShader(p.Shader);
-        foreach (var s in skies) if (s.Id != 0) Raylib.UnloadShader(s);
+        if (skyProgram.Id != 0) Raylib.UnloadShader(skyProgram);
+        if (starProgram.Id != 0) Raylib.UnloadShader(starProgram);
         if (sunProgram.Id != 0) Raylib.UnloadShader(sunProgram);
         if (sunCap.VertexCount != 0) Raylib.UnloadMesh(sunCap);
     }

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Kolpo.Desktop;
 
 /// <summary>
-/// The sky's stars, made once per star share into a map the dome carries: the sky above the
+/// The sky's stars, made once per star share into patches added over the dome: the sky above the
 /// horizon is cut into cells 1/180 of its radius across, and a cell whose hash passes the share
 /// (about 2% of the cells at share 1) holds a star. Across, the map runs once about the up axis (the
 /// sky's turn shifts it); up, from the horizon to the zenith, over a bottom row left dark for the
@@ -19,12 +19,15 @@ internal sealed unsafe class SkyStars : IDisposable
     /// <summary>How far below the horizon the ground colour is reached (its gradient runs to 1/6 down).</summary>
     public static readonly float GroundElevation = MathF.Asin(1f / 6f);
 
-    private Texture2D map;
+    private readonly List<Mesh> patches = new();
     private float share = -1f;
 
     /// <summary>The map's row coordinate for an elevation (radians): the bottom row below the horizon.</summary>
     public static float MapRow(float elevation) =>
         elevation < 0f ? 0.5f / (Height + 1) : (1f + elevation / (MathF.PI / 2f) * (Height - 0.001f)) / (Height + 1);
+
+    /// <summary>The elevation (radians) of the lower edge of a map row (row 1 stands on the horizon).</summary>
+    private static float RowElevation(int row) => MathF.Min(MathF.PI / 2f, (row - 1) / (Height - 0.001f) * (MathF.PI / 2f));
 
     /// <summary>The sky's cell hash in single precision, as the GPU worked it out per pixel before the map.</summary>
     private static float Hash(float x, float y, float z)
@@ -33,60 +36,83 @@ internal sealed unsafe class SkyStars : IDisposable
         return h - MathF.Floor(h);
     }
 
-    private Task<byte[]>? baking;
-
-    /// <summary>The one dark texel drawn where there are no stars, or until the first map is made.</summary>
-    private static readonly byte[] Dark = new byte[1];
+    private Task<Vector3[]>? baking;
     private float bakingShare = -1f;
+    private const int PatchesAMesh = 16384;
 
     /// <summary>
-    /// The map for a star share. A new share's map is made off the frame (a tenth of a second on a
-    /// busy machine); until it is ready the map before (or none) is drawn.
+    /// The stars of a star share, as meshes on the unit sphere at the sky's turn 0: each run of lit
+    /// texels in a row of the map is one patch, so a pixel shows a star where the map's texel under
+    /// it is lit. A new share's are made off the frame (a tenth of a second on a busy machine);
+    /// until they are ready those before (or none) are drawn.
     /// </summary>
-    public Texture2D For(float starShare)
+    public List<Mesh> For(float starShare)
     {
         starShare = MathF.Max(starShare, 0f);
-        if (starShare == share && map.Id != 0) return map;
+        if (starShare == share) return patches;
         if (starShare == 0f)
         {
-            Load(Dark, 1, 1);
+            Unload();
             share = 0f;
-            return map;
+            return patches;
         }
         if (baking == null || bakingShare != starShare)
         {
             bakingShare = starShare;
             baking = StartBaking(starShare);
         }
-        if (!baking.IsCompleted) return map.Id != 0 ? map : Load(Dark, 1, 1);
+        if (!baking.IsCompleted) return patches;
         var done = baking;
         baking = null;
         share = starShare;
-        return Load(done.IsCompletedSuccessfully ? done.Result : Dark, done.IsCompletedSuccessfully ? Width : 1, done.IsCompletedSuccessfully ? Height + 1 : 1);
+        Unload();
+        if (done.IsCompletedSuccessfully)
+            for (int at = 0; at < done.Result.Length; at += PatchesAMesh * 4)
+                patches.Add(MeshBuilder.Quads(done.Result.AsSpan(at, Math.Min(PatchesAMesh * 4, done.Result.Length - at))));
+        return patches;
     }
 
     /// <summary>
     /// The bake off the frame. Kept out of <see cref="For"/>: a lambda there would capture its
     /// parameter, and the closure would be made on every call, the early returns too.
     /// </summary>
-    private static Task<byte[]> StartBaking(float starShare) => Task.Run(() =>
+    private static Task<Vector3[]> StartBaking(float starShare) => Task.Run(() =>
     {
         var texels = new byte[Width * (Height + 1)];
         Bake(texels, Width, Height + 1, starShare);
-        return texels;
+        return Patches(texels);
     });
 
-    private Texture2D Load(byte[] texels, int cols, int rows)
+    /// <summary>The corners of a patch over each run of lit texels of each row, on the unit sphere.</summary>
+    private static Vector3[] Patches(byte[] texels)
     {
-        if (map.Id != 0) Raylib.UnloadTexture(map);
-        fixed (byte* p = texels)
+        var corners = new List<Vector3>();
+        Vector3 At(int col, int row)
         {
-            var image = new Image { Data = p, Width = cols, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-            map = Raylib.LoadTextureFromImage(image);
+            float theta = col / (float)Width * MathF.Tau, e = RowElevation(row);
+            return new Vector3(MathF.Cos(e) * MathF.Cos(theta), MathF.Sin(e), MathF.Cos(e) * MathF.Sin(theta));
         }
-        Raylib.SetTextureFilter(map, TextureFilter.Point);
-        Raylib.SetTextureWrap(map, TextureWrap.Repeat);
-        return map;
+        for (int row = 1; row <= Height; row++)
+        {
+            int col = 0;
+            while (col < Width)
+            {
+                if (texels[row * Width + col] == 0) { col++; continue; }
+                int start = col;
+                while (col < Width && texels[row * Width + col] != 0) col++;
+                corners.Add(At(start, row));
+                corners.Add(At(col, row));
+                corners.Add(At(col, row + 1));
+                corners.Add(At(start, row + 1));
+            }
+        }
+        return corners.ToArray();
+    }
+
+    private void Unload()
+    {
+        foreach (var m in patches) Raylib.UnloadMesh(m);
+        patches.Clear();
     }
 
     /// <summary>
@@ -125,8 +151,5 @@ internal sealed unsafe class SkyStars : IDisposable
         });
     }
 
-    public void Dispose()
-    {
-        if (map.Id != 0) Raylib.UnloadTexture(map);
-    }
+    public void Dispose() => Unload();
 }
