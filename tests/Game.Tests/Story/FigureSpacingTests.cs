@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Common;
-using Kolpo.Game.Story;
 using Kolpo.Game.Tests.Shell;
 
 namespace Kolpo.Game.Tests.Story;
@@ -71,6 +70,49 @@ public class FigureSpacingTests
         Assert.True(Apart(hero, buri) > 0.8f);
         Assert.Equal(high, foe1.Transform.Position);  // one held high over the other is not pushed
     }
+
+    /// <summary>A blade's edge in the hero's hand has an animator and a body, but it is part of him: a foe beside it is not shoved off.</summary>
+    [Fact]
+    public void APartHeldUnderAFigureIsNoFigureOfItsOwn()
+    {
+        SceneObject foe = null!;
+        var rig = new StoryRig(rt =>
+        {
+            FigureSpacing.On(rt);
+            var hero = rt.Make("prota", tag: Tags.Player).At(0f, 1f, 0f)
+                .With<Animator>().With<CapsuleCollider>(c => c.IsTrigger = true);
+            hero.AddChild("sword").AddChild("edge").At(0f, 0f, 1.2f)
+                .With<Animator>().With<CapsuleCollider>(c => c.Radius = 0.15f);
+            foe = rt.Make("foe").At(0.2f, 1f, 1.3f).With<NavAgent>().With<Animator>().With<CapsuleCollider>();
+        });
+        var at = foe.Transform.Position;
+        rig.Step(FigureSpacing.LookEvery + 2);
+        Assert.Null(rig.Object("edge").GetComponent<FigureRoom>());
+        Assert.NotNull(rig.Object("prota").GetComponent<FigureRoom>());
+        Assert.Equal(at, foe.Transform.Position);
+    }
+
+    /// <summary>A scene that gives the rooms itself (the arena's foes): those share the way, figures without one are left where they stand.</summary>
+    [Fact]
+    public void WithoutTheLookOnlyTheRoomsTheSceneGaveCount()
+    {
+        SceneObject a = null!, b = null!, bystander = null!;
+        var rig = new StoryRig(rt =>
+        {
+            FigureSpacing.On(rt, findFigures: false);
+            a = rt.Make("brute").At(0f, 1f, 0f);
+            FigureRoom.Keep(a, 0.7f).walks = true;
+            b = rt.Make("second brute").At(0.1f, 1f, 0f);
+            FigureRoom.Keep(b, 0.7f).walks = true;
+            bystander = rt.Make("bystander").At(0.2f, 1f, 0.1f).With<Animator>().With<CapsuleCollider>();
+        });
+        var stood = bystander.Transform.Position;
+        rig.Step(FigureSpacing.LookEvery + 2);
+        Assert.True(Apart(a, b) >= 1.4f - 1e-3f, $"brutes {Apart(a, b)} apart");
+        Assert.Equal(0.05f, (a.Transform.Position.X + b.Transform.Position.X) / 2f, 3);
+        Assert.Null(bystander.GetComponent<FigureRoom>());
+        Assert.Equal(stood, bystander.Transform.Position);
+    }
 }
 
 /// <summary>The story's chapters as a player has them (dressed): figures there keep apart.</summary>
@@ -95,6 +137,10 @@ public class ChapterSpacingTests
     [Theory]
     [InlineData(3, "prota", "buri", 0.75f)]       // the hero stops at Buri's body
     [InlineData(4, "raider", "guard", 0.7f)]      // the meadow's brawlers stand apart
+    [InlineData(4, "raider", "prota", 0.75f)]     // and stay out of the meadow hero's body
+    [InlineData(6, "prota", "era", 0.75f)]        // the quest chapters' people are solid to the hero
+    [InlineData(7, "prota", "SOWDA", 0.75f)]
+    [InlineData(9, "prota", "buri", 0.75f)]
     public void FiguresThatMeetStandApart(int chapter, string mover, string other, float least)
     {
         float apart = ApartAfterMeeting(chapter, mover, other);
