@@ -128,6 +128,10 @@ public class ChapterSpacingTests
         s.Step(2);
         var a = s.Object(mover);
         var b = s.Object(other);
+        // A camp that shows once the hero comes up to it is shown here as it would be then.
+        foreach (var o in new[] { a, b })
+            if (!o.ActiveInHierarchy) o.Transform.Parent!.Owner.SetActive(true);
+        s.Step(FigureSpacing.LookEvery);
         a.Transform.Position = b.Transform.Position + new Vector3(0.2f, 0f, 0.1f);
         s.Step(3);
         var d = a.Transform.Position - b.Transform.Position;
@@ -141,6 +145,7 @@ public class ChapterSpacingTests
     [InlineData(6, "prota", "era", 0.75f)]        // the quest chapters' people are solid to the hero
     [InlineData(7, "prota", "SOWDA", 0.75f)]
     [InlineData(9, "prota", "buri", 0.75f)]
+    [InlineData(9, "ford raider", "second ford raider", 0.88f)]  // raiders walk by their own fight: they part too
     public void FiguresThatMeetStandApart(int chapter, string mover, string other, float least)
     {
         float apart = ApartAfterMeeting(chapter, mover, other);
