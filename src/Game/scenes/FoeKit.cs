@@ -20,10 +20,10 @@ public static class FoeKit
 
     // ------------------------------------------------------------------ bodies and parts
 
-    /// <summary>A foe's body: a capsule stand-in two units tall standing on the ground, its trigger volume, an animator and a voice.</summary>
     /// <summary>How near another figure comes to a foe's centre.</summary>
     public const float BodyRoom = 0.45f;
 
+    /// <summary>A foe's body: a capsule stand-in two units tall standing on the ground, its trigger volume, an animator and a voice, and its room among the figures.</summary>
     public static SceneObject Body(Runtime rt, string name, Vector3 at, AnimatorController controller, float stop = -1f, SceneObject? parent = null, float radius = 0.5f)
     {
         var o = rt.Make(name, parent: parent).At(at)
