@@ -92,6 +92,25 @@ public class FigureSpacingTests
         Assert.Equal(at, foe.Transform.Position);
     }
 
+    /// <summary>The pit's fighters are dressed big: two that crowd the hero stand as wide apart as they are.</summary>
+    [Fact]
+    public void ThePitsFightersKeepTheRoomOfTheirSize()
+    {
+        SceneObject hero = null!, a = null!, b = null!;
+        var rig = new StoryRig(rt =>
+        {
+            FigureSpacing.On(rt);
+            hero = rt.Make("prota", tag: Tags.Player).At(0f, 1f, 0f);
+            FigureRoom.Keep(hero, 0.4f);
+            var fighter = Kolpo.Game.Scenes.WoodKit.PitFighter("pit brute", hero, 45);
+            a = rt.Instantiate(fighter, new Vector3(0.3f, 1f, 0.1f), Quaternion.Identity);
+            b = rt.Instantiate(fighter, new Vector3(0.35f, 1f, 0.15f), Quaternion.Identity);
+        });
+        rig.Step(FigureSpacing.LookEvery + 2);
+        Assert.True(Apart(a, b) >= 1.05f, $"the brutes stand {Apart(a, b)} apart");
+        Assert.True(Apart(hero, a) >= 0.9f && Apart(hero, b) >= 0.9f, $"the brutes stand {Apart(hero, a)} and {Apart(hero, b)} from the hero");
+    }
+
     /// <summary>A scene that gives the rooms itself (the arena's foes): those share the way, figures without one are left where they stand.</summary>
     [Fact]
     public void WithoutTheLookOnlyTheRoomsTheSceneGaveCount()
