@@ -47,11 +47,11 @@ public sealed class PlacementFlood : IDisposable
         host.Store.RenewRelay(Relay, clock.GetUtcNow() + TimeSpan.FromMinutes(10), clock.GetUtcNow());
     }
 
-    /// <summary>Starts the flood.</summary>
-    public void StartFlood() => Tell("on");
+    /// <summary>Starts the flood; returns once the placements the flooder's limit lets through this minute have been answered.</summary>
+    public void StartFlood() => Tell("on " + new ServiceSettings().PlacementsPerPlayerPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    /// <summary>Pauses the flood and waits for its requests in flight to come back; the requests answered while it ran, and for how long it ran.</summary>
-    public (long Answered, double Ms) PauseFlood()
+    /// <summary>Pauses the flood and waits for its requests in flight to come back; the requests it sent while it ran, and for how long it ran.</summary>
+    public (long Sent, double Ms) PauseFlood()
     {
         var words = Tell("off").Split(' ');
         return (long.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture), double.Parse(words[2], System.Globalization.CultureInfo.InvariantCulture));

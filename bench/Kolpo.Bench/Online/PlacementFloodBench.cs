@@ -6,9 +6,11 @@ namespace Kolpo.Bench.Online;
 /// Another player's room placement alone and while one account floods placements from 20
 /// addresses from a process of its own (see <see cref="PlacementFlood"/>), in one run: one
 /// operation is a round, 12 placements with the flood paused, then 12 under it, so a shared
-/// machine's changing load falls on both alike. The cleanup prints each one's p50 and p99 over
+/// machine's changing load falls on both alike; each 100 ms after the one before, as players
+/// come, so that the placements under the flood span more than its refusal delay, and with it
+/// the waves of refusals the delay lets out. The cleanup prints each one's p50 and p99 over
 /// every round, their ratios (the goal: p99 under the flood within twice p99 alone), the flood's
-/// answered requests a second and the back-end's CPU time a second while it ran. With the shipped
+/// requests sent a second and the back-end's CPU time a second while it ran. With the shipped
 /// refusal delay, and with none (refusals answered at once), to show what the delay buys.
 /// </summary>
 // The services' own garbage collector (the web SDK's server GC), as the service process runs them.
@@ -17,10 +19,11 @@ namespace Kolpo.Bench.Online;
 public class PlacementFloodBench
 {
     public const int PerRound = 12;
+    private static readonly TimeSpan Gap = TimeSpan.FromMilliseconds(100);
     private PlacementFlood flood = null!;
     private readonly List<double> alone = new(), underFlood = new();
-    private long floodAnswered;
-    private double floodMs, floodCpuMs;
+    private long floodSent;
+    private double floodMs, floodCpuMs, timedMs;
 
     /// <summary>The back-end's refusal delay in milliseconds.</summary>
     [Params(1000, 0)]
@@ -48,15 +51,24 @@ public class PlacementFloodBench
     private void Round(List<double>? quiet, List<double>? loud)
     {
         flood.NextMinute();
-        for (int i = 0; i < PerRound; i++) quiet?.Add(flood.PlaceOnce());
+        for (int i = 0; i < PerRound; i++) quiet?.Add(Paced());
         flood.StartFlood();
         double cpu = ProcessCpu.Ms;
-        for (int i = 0; i < PerRound; i++) loud?.Add(flood.PlaceOnce());
-        var (answered, ms) = flood.PauseFlood();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < PerRound; i++) loud?.Add(Paced());
+        double cpuUsed = ProcessCpu.Ms - cpu, wall = watch.Elapsed.TotalMilliseconds;
+        var (sent, ms) = flood.PauseFlood();
         if (loud == null) return;
-        floodCpuMs += ProcessCpu.Ms - cpu;
-        floodAnswered += answered;
+        floodCpuMs += cpuUsed;
+        timedMs += wall;
+        floodSent += sent;
         floodMs += ms;
+    }
+
+    private double Paced()
+    {
+        Thread.Sleep(Gap);
+        return flood.PlaceOnce();
     }
 
     private string Report(long refused, long sent)
@@ -66,7 +78,9 @@ public class PlacementFloodBench
         double seconds = Math.Max(0.001, floodMs / 1000);
         return $"// refusal delay {RefusalDelayMs} ms. Placement alone: p50 {a50:F2} ms, p99 {a99:F2} ms ({alone.Count}); under the flood: p50 {f50:F2} ms, p99 {f99:F2} ms ({underFlood.Count})\n"
             + $"// under the flood / alone: p50 x{f50 / a50:F2}, p99 x{f99 / a99:F2} (goal: p99 within x2)\n"
-            + $"// the flood: {floodAnswered / seconds:F0} requests answered a second while timed, {refused} of {sent} refused as too many in all;"
-            + $" the back-end's process used {floodCpuMs / seconds:F0} ms of CPU a second meanwhile";
+            + $"// the flood: {floodSent / seconds:F0} requests sent a second while it ran ({PlacementFloodLoad.Addresses * PlacementFloodLoad.InFlightPerAddress} in flight"
+            + (RefusalDelayMs > 0 ? $", each refusal held {RefusalDelayMs} ms, at most {PlacementFloodLoad.Addresses * PlacementFloodLoad.InFlightPerAddress * 1000 / RefusalDelayMs} a second over time)" : ")")
+            + $", {refused} of {sent} answered refused as too many in all;"
+            + $" the back-end's process used {floodCpuMs / Math.Max(0.001, timedMs / 1000):F0} ms of CPU a second while the placements under it were timed";
     }
 }

@@ -9,9 +9,10 @@ namespace Kolpo.Bench.Online;
 /// The flood of <see cref="PlacementFlood"/>, in a process of its own (as a flooder's own
 /// machines would be), so its clients' work and garbage do not fall on the process timed: one
 /// account's placements from 20 loopback addresses, 8 in flight from each, as fast as they are
-/// answered. It reads "on", "off" and "quit" from its input and answers each with a line: "ok"
-/// once the flood runs or has stopped (no request in flight), and at "quit" the requests it sent
-/// and those refused as too many; "off" tells too how many it sent while on, and for how long.
+/// answered. It reads "on N", "off" and "quit" from its input and answers each with a line: "ok"
+/// once the flood runs (and the N placements its limit lets through have come back, so what is
+/// timed is the flood as it goes on through a minute, not the minute's first moment) or has
+/// stopped (no request in flight), and at "quit" the requests it sent and those refused as too many; "off" tells too how many it sent while on (answered or not), and for how long.
 /// </summary>
 public static class PlacementFloodLoad
 {
@@ -22,7 +23,7 @@ public static class PlacementFloodLoad
     {
         var backend = new Uri(args[0]);
         string token = args[1];
-        long sent = 0, refused = 0, inFlight = 0;
+        long sent = 0, refused = 0, inFlight = 0, started = 0, placed = 0;
         bool flooding = false;
         using var stop = new CancellationTokenSource();
         byte[] body = JsonSerializer.SerializeToUtf8Bytes(new { gameVersion = "bench", name = "", maxPlayers = 4 });
@@ -33,6 +34,7 @@ public static class PlacementFloodLoad
             {
                 if (!Volatile.Read(ref flooding)) { try { await Task.Delay(5, stop.Token); } catch (OperationCanceledException) { } continue; }
                 Interlocked.Increment(ref inFlight);
+                Interlocked.Increment(ref started);
                 try
                 {
                     using var request = new HttpRequestMessage(HttpMethod.Post, "api/directory/place") { Content = new ByteArrayContent(body) };
@@ -41,6 +43,7 @@ public static class PlacementFloodLoad
                     await reply.Content.ReadAsByteArrayAsync();
                     Interlocked.Increment(ref sent);
                     if (reply.StatusCode == HttpStatusCode.TooManyRequests) Interlocked.Increment(ref refused);
+                    else Interlocked.Increment(ref placed);
                 }
                 catch (Exception e) when (e is HttpRequestException or OperationCanceledException) { }
                 finally { Interlocked.Decrement(ref inFlight); }
@@ -52,16 +55,21 @@ public static class PlacementFloodLoad
         long sentBefore = 0;
         while ((line = Console.ReadLine()) != null && line != "quit")
         {
-            Volatile.Write(ref flooding, line == "on");
-            if (line == "on")
+            bool start = line.StartsWith("on", StringComparison.Ordinal);
+            long placedBefore = Interlocked.Read(ref placed);
+            Volatile.Write(ref flooding, start);
+            if (start)
             {
-                Thread.Sleep(150);   // at full strength before the parent times anything
-                sentBefore = Interlocked.Read(ref sent);
+                long passing = long.Parse(line.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+                var wait = System.Diagnostics.Stopwatch.StartNew();
+                while (Interlocked.Read(ref placed) - placedBefore < passing && wait.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(2);
+                Thread.Sleep(50);
+                sentBefore = Interlocked.Read(ref started);
                 on.Restart();
                 Console.WriteLine("ok");
                 continue;
             }
-            long sentOn = Interlocked.Read(ref sent) - sentBefore;
+            long sentOn = Interlocked.Read(ref started) - sentBefore;
             double msOn = on.Elapsed.TotalMilliseconds;
             while (Interlocked.Read(ref inFlight) > 0) Thread.Sleep(2);
             Console.WriteLine($"ok {sentOn} {msOn:F1}");

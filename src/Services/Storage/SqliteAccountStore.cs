@@ -15,7 +15,7 @@ public sealed class SqliteAccountStore : SqlAccountStore
     /// <param name="timeout">How long a statement waits for the writer before it fails.</param>
     public SqliteAccountStore(string databasePath, TimeSpan? timeout = null)
     {
-        busyTimeout = $"PRAGMA busy_timeout={(long)Math.Max(1, (timeout ?? TimeSpan.FromSeconds(30)).TotalMilliseconds)}";
+        busyTimeout = $"PRAGMA busy_timeout={(int)Math.Clamp((timeout ?? TimeSpan.FromSeconds(30)).TotalMilliseconds, 1, int.MaxValue)}";
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
