@@ -12,7 +12,8 @@ namespace Kolpo.Bench.Online;
 /// player placing rooms from 127.0.0.1, and one account flooding placements from a process of its
 /// own (<see cref="PlacementFloodLoad"/>), which can be paused. The services run on a clock the
 /// bench moves a minute on for each round, so the ordinary player stays within the placement
-/// limits and the flooder gets its own limit's worth through each minute.
+/// limits and the flooder gets its own limit's worth through each minute: each round's flood
+/// opens with that share reaching the store at once, far more often than a real minute would.
 /// </summary>
 public sealed class PlacementFlood : IDisposable
 {
@@ -47,8 +48,8 @@ public sealed class PlacementFlood : IDisposable
         host.Store.RenewRelay(Relay, clock.GetUtcNow() + TimeSpan.FromMinutes(10), clock.GetUtcNow());
     }
 
-    /// <summary>Starts the flood; returns once the placements the flooder's limit lets through this minute have been answered.</summary>
-    public void StartFlood() => Tell("on " + new ServiceSettings().PlacementsPerPlayerPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    /// <summary>Starts the flood.</summary>
+    public void StartFlood() => Tell("on");
 
     /// <summary>Pauses the flood and waits for its requests in flight to come back; the requests it sent while it ran, and for how long it ran.</summary>
     public (long Sent, double Ms) PauseFlood()

@@ -9,10 +9,9 @@ namespace Kolpo.Bench.Online;
 /// The flood of <see cref="PlacementFlood"/>, in a process of its own (as a flooder's own
 /// machines would be), so its clients' work and garbage do not fall on the process timed: one
 /// account's placements from 20 loopback addresses, 8 in flight from each, as fast as they are
-/// answered. It reads "on N", "off" and "quit" from its input and answers each with a line: "ok"
-/// once the flood runs (and the N placements its limit lets through have come back, so what is
-/// timed is the flood as it goes on through a minute, not the minute's first moment) or has
-/// stopped (no request in flight), and at "quit" the requests it sent and those refused as too many; "off" tells too how many it sent while on (answered or not), and for how long.
+/// answered. It reads "on", "off" and "quit" from its input and answers each with a line: "ok"
+/// once the flood runs or has stopped (no request in flight), and at "quit" the requests it sent
+/// and those refused as too many; "off" tells too how many it sent while on (answered or not), and for how long.
 /// </summary>
 public static class PlacementFloodLoad
 {
@@ -23,7 +22,7 @@ public static class PlacementFloodLoad
     {
         var backend = new Uri(args[0]);
         string token = args[1];
-        long sent = 0, refused = 0, inFlight = 0, started = 0, placed = 0;
+        long sent = 0, refused = 0, inFlight = 0, started = 0;
         bool flooding = false;
         using var stop = new CancellationTokenSource();
         byte[] body = JsonSerializer.SerializeToUtf8Bytes(new { gameVersion = "bench", name = "", maxPlayers = 4 });
@@ -43,7 +42,6 @@ public static class PlacementFloodLoad
                     await reply.Content.ReadAsByteArrayAsync();
                     Interlocked.Increment(ref sent);
                     if (reply.StatusCode == HttpStatusCode.TooManyRequests) Interlocked.Increment(ref refused);
-                    else Interlocked.Increment(ref placed);
                 }
                 catch (Exception e) when (e is HttpRequestException or OperationCanceledException) { }
                 finally { Interlocked.Decrement(ref inFlight); }
@@ -55,15 +53,9 @@ public static class PlacementFloodLoad
         long sentBefore = 0;
         while ((line = Console.ReadLine()) != null && line != "quit")
         {
-            bool start = line.StartsWith("on", StringComparison.Ordinal);
-            long placedBefore = Interlocked.Read(ref placed);
-            Volatile.Write(ref flooding, start);
-            if (start)
+            Volatile.Write(ref flooding, line == "on");
+            if (line == "on")
             {
-                long passing = long.Parse(line.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
-                var wait = System.Diagnostics.Stopwatch.StartNew();
-                while (Interlocked.Read(ref placed) - placedBefore < passing && wait.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(2);
-                Thread.Sleep(50);
                 sentBefore = Interlocked.Read(ref started);
                 on.Restart();
                 Console.WriteLine("ok");
