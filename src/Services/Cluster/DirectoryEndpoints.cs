@@ -12,7 +12,9 @@ namespace Kolpo.Services.Cluster;
 
 /// <summary>
 /// The room directory as the game asks it: which relay to connect to, where to make a room and
-/// where a room is. Signed-in players only. Every reply names a relay as host and port.
+/// where a room is. Signed-in players only. Every reply names a relay as host and port. The
+/// placement is marked for the <see cref="PlacementGate"/>, which the back-end puts right after
+/// routing to count placements in memory.
 /// </summary>
 public static class DirectoryEndpoints
 {

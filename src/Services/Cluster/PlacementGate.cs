@@ -17,9 +17,9 @@ internal sealed class PlacementGate(ServiceSettings settings, TimeProvider clock
     /// <summary>Marks the endpoint the gate counts.</summary>
     public static readonly object Placement = new();
     private readonly LocalAttemptLimiter bySession = new(settings.PlacementsPerPlayerPerMinute, clock, maxKeys: settings.PlacementLimiterKeys);
+    private readonly LocalAttemptLimiter byAddress = new(settings.PlacementsPerAddressPerMinute, clock, maxKeys: settings.PlacementLimiterKeys);
     /// <summary>The refusal delay, kept between none and a minute (a timer cannot wait less than nothing).</summary>
     private readonly TimeSpan delay = TimeSpan.FromTicks(Math.Clamp(settings.PlacementRefusalDelay.Ticks, 0, TimeSpan.TicksPerMinute));
-    private readonly LocalAttemptLimiter byAddress = new(settings.PlacementsPerAddressPerMinute, clock, maxKeys: settings.PlacementLimiterKeys);
 
     public static IResult TooMany() => ApiResults.Error(429, "TooManyRequests", "Too many rooms asked for, try again in a minute");
 
