@@ -6,13 +6,13 @@ namespace Kolpo.Bench.Online;
 /// Another player's room placement alone and while one account floods placements from 20
 /// addresses from a process of its own (see <see cref="PlacementFlood"/>), in one run: one
 /// operation is a round, 12 placements with the flood paused, then 12 under it, so a shared
-/// machine's changing load falls on both alike; each 100 ms after the one before, as players
-/// come, the first one a tenth of a second after the flood opens, so that the placements under the flood meet the
-/// flooder's share going to the store and span more than the refusal delay, and with it the
-/// waves of refusals the delay lets out. The cleanup prints each one's p50 and p99 over
-/// every round, their ratios (the goal: p99 under the flood within twice p99 alone), the flood's
-/// requests sent a second and the back-end's CPU time a second while it ran. With the shipped
-/// refusal delay, and with none (refusals answered at once), to show what the delay buys.
+/// machine's changing load falls on both alike. Each placement comes 100 ms after the one
+/// before, as players come, the first a tenth of a second after the flood opens: the placements
+/// under the flood meet the flooder's own share going to the store, and span more than the
+/// refusal delay, with the waves of refusals it lets out. The cleanup prints each side's p50 and
+/// p99 over every round, their ratios (the goal: p99 under the flood within twice p99 alone),
+/// the flood's requests sent a second and the back-end's CPU time a second while it ran. With
+/// the shipped refusal delay, and with none (refusals answered at once), to show what it buys.
 /// </summary>
 // The services' own garbage collector (the web SDK's server GC), as the service process runs them.
 [SimpleJob(warmupCount: 2, iterationCount: 30), GcServer(true)]
