@@ -31,7 +31,12 @@ internal sealed class RelayInbox<TPeer>(int bytesPerHalf, int messagesPerHalf) w
 
     private readonly object sync = new();
     private Half filling = new(bytesPerHalf), spare = new(bytesPerHalf);
-    private bool takerWaits, adderWaits, closed;
+    private bool takerWaits, adderWaits;
+    private volatile bool closed;
+    /// <summary>Entries in the filling half, readable without the lock (a hint for the taker's spin).</summary>
+    private volatile int pending;
+    /// <summary>Turns the taker spins for more before it sleeps: in a burst the next message is a few microseconds away, a wake-up costs more.</summary>
+    private const int SpinTurns = 64;
 
     /// <summary>Copies a message in, waiting while the filling half is full; false once closed.</summary>
     public bool Add(TPeer peer, ReadOnlySpan<byte> data)
@@ -47,6 +52,7 @@ internal sealed class RelayInbox<TPeer>(int bytesPerHalf, int messagesPerHalf) w
             data.CopyTo(filling.Bytes.AsSpan(filling.Used));
             filling.Entries.Add(new Entry(peer, filling.Used, data.Length));
             filling.Used += data.Length;
+            pending = filling.Entries.Count;
             WakeTaker();
             return true;
         }
@@ -59,6 +65,7 @@ internal sealed class RelayInbox<TPeer>(int bytesPerHalf, int messagesPerHalf) w
         {
             if (closed) return;
             filling.Entries.Add(new Entry(peer, 0, -1));
+            pending = filling.Entries.Count;
             WakeTaker();
         }
     }
@@ -76,6 +83,8 @@ internal sealed class RelayInbox<TPeer>(int bytesPerHalf, int messagesPerHalf) w
     /// </summary>
     public Half? Take()
     {
+        var spin = new SpinWait();
+        for (int i = 0; i < SpinTurns && pending == 0 && !closed; i++) spin.SpinOnce(sleep1Threshold: -1);
         lock (sync)
         {
             while (filling.Entries.Count == 0 && !closed)
@@ -86,6 +95,7 @@ internal sealed class RelayInbox<TPeer>(int bytesPerHalf, int messagesPerHalf) w
             if (filling.Entries.Count == 0) return null;
             (filling, spare) = (spare, filling);
             filling.Clear();
+            pending = 0;
             if (adderWaits)
             {
                 adderWaits = false;

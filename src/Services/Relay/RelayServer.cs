@@ -57,6 +57,7 @@ public sealed class RelayServer : IDisposable
             DisconnectTimeout = 10000,
             UpdateTime = 5,
             UseNativeSockets = true,
+            PacketPoolSize = Math.Max(0, settings.RelayPacketPool),
             // Reassembly stops at about 8 KB (the largest room description fits), so a fragmented
             // flood cannot make the relay allocate much; messages above the cap are dropped after it.
             MaxFragmentsCount = 8,
