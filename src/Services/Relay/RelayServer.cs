@@ -181,7 +181,7 @@ public sealed class RelayServer : IDisposable
         inbox.Add(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes));
     }
 
-    /// <summary>The relay's thread: handles what the inbox holds, in order, then lets the transport send.</summary>
+    /// <summary>The relay's thread: handles what the inbox holds, in order, and lets the transport send after each hold of the lock.</summary>
     private void HandleInbox()
     {
         while (inbox.Take() is { } half)
@@ -193,9 +193,9 @@ public sealed class RelayServer : IDisposable
                     for (int i = start; i < Math.Min(entries.Count, start + MessagesPerHold); i++)
                         Handle(entries[i], half);
                 if (handler.HasDropped) DisconnectDropped();
+                manager.TriggerUpdate();
             }
             if (handler.IsBehind && !busyTicking) SetTick(busy: true);
-            manager.TriggerUpdate();
         }
     }
 
