@@ -94,7 +94,7 @@ public static class FoeChapterScenes
         // ---- the demon's lair, north-east
         var lair = rt.Make("lair").At(At(46f, 0f, 46f));
         ChapterFrame.Sign(lair, "The demon's lair", new Vector3(-6f, 0f, -6f));
-        FoeKit.Demon(rt, At(50f, 1f, 50f), hero);
+        FoeKit.Demon(rt, At(48f, 1f, 48f), hero);   // before the cave mouth
         var dush = FoeKit.Curtain(rt, magician.Dush, At(40f, 0f, 54f));
         FoeKit.Magician(rt, "magician", At(36f, 1f, 48f), 100, hero);
         rt.Make("curtain keeper").At(At(40f, 0f, 54f)).With<arrival>(a => { a.g = dush; a.p = rt.Make("curtain place").At(At(40f, 1.5f, 54f)); });
