@@ -185,7 +185,7 @@ public static class FoeDressing
         Scatter(rt, "wood oaks", Places.OakTree, oaks.ToArray());
         Scatter(rt, "wood rocks", Places.Rock, rocks.ToArray());
         Scatter(rt, "pit rim", Places.Boulder, HillLand.PitRim().ToArray());
-        Scatter(rt, "nest rocks", Places.Rock, (110f, 280f, 0f, 1.2f), (116f, 284f, 60f, 1f));
+        Scatter(rt, "nest rocks", Places.Rock, (104f, 426f, 0f, 1.2f), (116f, 434f, 60f, 1f));
         foreach (var o in rt.Objects.All)
         {
             if (o.GetComponent<Story.Combat.spider>() != null || o.GetComponent<Story.Combat.spideratak>() != null || o.GetComponent<Story.Combat.spid>() != null)

@@ -107,10 +107,11 @@ public static class HillLand
         return true;
     }
 
-    /// <summary>Places in the wood where something stands (the spiders, the marsh, the web, the gate's way, the page and the crate).</summary>
+    /// <summary>Places in the wood where something stands (the spiders, the marsh, the web, the gate's way, the rock ambush, the page and the crate).</summary>
     private static readonly Vector2[] Spots =
     {
-        new(0f, 60f), new(40f, 210f), new(-40f, 210f), new(-50f, 226f), new(-14f, 80f), new(5f, 262f), new(0f, 270f), new(10f, 206f), new(-10f, 206f),
+        new(0f, 60f), new(40f, 210f), new(-40f, 210f), new(-50f, 226f), new(-14f, 80f), new(5f, 172f), new(0f, 270f), new(0f, 278f), new(52f, 271f),
+        new(10f, 116f), new(-10f, 116f),
     };
 
     /// <summary>The wood's trees: pines (and a few oaks) on a jittered lattice 6.5 apart, two in three cells, with rocks, from the wood's edge to the spider gate.</summary>
@@ -138,7 +139,7 @@ public static class HillLand
         return (pines, oaks, rocks);
     }
 
-    /// <summary>Boulders round the pit's rim, with gaps where the road goes down into it and out.</summary>
+    /// <summary>Boulders round the pit's rim, with gaps where the road goes down into it and out, and by the page and the arrow crate.</summary>
     public static List<(float x, float z, float yaw, float scale)> PitRim()
     {
         var at = new List<(float, float, float, float)>();
@@ -147,7 +148,9 @@ public static class HillLand
             float a = i * 15f, rad = a * Maths.Deg2Rad;
             float r = HillGround.PitRim + 1.4f + (i % 3) * 0.6f;
             if (MathF.Abs(MathF.Sin(rad) * r) < HillGround.RampHalf + 4.5f) continue;
-            at.Add((HillGround.Pit.X + MathF.Sin(rad) * r, HillGround.Pit.Y + MathF.Cos(rad) * r, a * 3f, 0.8f + (i % 4) * 0.15f));
+            var at0 = HillGround.Pit + new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * r;
+            if (Spots.Any(s => Vector2.Distance(s, at0) < 3.5f)) continue;
+            at.Add((at0.X, at0.Y, a * 3f, 0.8f + (i % 4) * 0.15f));
         }
         return at;
     }

@@ -21,7 +21,7 @@ public static class HillGround
     public const float PitDepth = 3.5f, PitFloor = 6.5f, PitRim = 10f, RampFloor = 4f, RampRim = 18f, RampHalf = 3.5f;
 
     /// <summary>The ridge's top above the road and the knoll's above the lair.</summary>
-    public const float RidgeTop = 6.5f, KnollTop = 8f;
+    public const float RidgeTop = 5f, KnollTop = 8f;
     public static readonly Vector2 Knoll = new(62f, 62f);
 
     /// <summary>The chapter's walled square in hill-road numbers.</summary>
@@ -43,9 +43,9 @@ public static class HillGround
     public static float Height(float x, float z)
     {
         float h = 0f;
-        // The archers' ridge, east of the road: up from x 22 to its top at 40, down again past 60.
+        // The archers' ridge, east of the road: up from x 16 to its top at 42 (gently, so a player walking up still sees its archers), down again past 60.
         float across = 1f - S(16f, 34f, MathF.Abs(z));
-        float ridge = S(22f, 40f, x) * (1f - S(60f, 78f, x)) * across;
+        float ridge = S(16f, 42f, x) * (1f - S(60f, 78f, x)) * across;
         h += ridge * (RidgeTop + 1.2f * (Places.Noise(x * 0.12f, z * 0.12f) - 0.5f) * S(30f, 44f, x));
         // The pit on the road: a rock wall round it, a ramp where the road goes in and out.
         float r = Vector2.Distance(new Vector2(x, z), Pit);
