@@ -53,7 +53,7 @@ public static class HillGround
         h -= PitDepth * (1f - S(PitFloor + (RampFloor - PitFloor) * ramp, PitRim + (RampRim - PitRim) * ramp, r));
         // The rock knoll behind the lair, steep as a cliff.
         float k = Vector2.Distance(new Vector2(x, z), Knoll);
-        h += KnollTop * (1f - S(7f, 17f, k)) * (0.85f + 0.3f * Places.Noise(x * 0.3f, z * 0.3f));
+        h += KnollTop * (1f - S(7f, 17f, k)) * (0.85f + 0.3f * Places.Noise(x * 0.15f, z * 0.15f));
         // Behind the road's start the ground rises, then falls to the south wall.
         h += 5f * S(-56f, -76f, z) * (0.8f + 0.4f * Places.Noise(x * 0.05f, 3f));
         // Low hills over the rest, away from the shaped places.
