@@ -6,7 +6,7 @@ namespace Kolpo.Desktop;
 
 /// <summary>
 /// Draws the launcher's menu: the game's name, one entry per mode (number keys 1-9 and 0 start
-/// them; modes not built yet are disabled with "coming later", modes with only their front screens
+/// them, D the demos; modes not built yet are disabled with "coming later", modes with only their front screens
 /// say "menus only"), the on-screen controls setting (F9 cycles it too), and Quit.
 /// </summary>
 internal static class LauncherView
@@ -62,7 +62,7 @@ internal static class LauncherView
         while (captions.Count <= i) { captions.Add(""); titles.Add(null); }
         if (titles[i] != title)
         {
-            string number = i < 9 ? (i + 1).ToString() : i == 9 ? "0" : " ";
+            string number = i < LauncherMenu.KeyCaptions.Length ? LauncherMenu.KeyCaptions[i] : " ";
             titles[i] = title;
             captions[i] = $"{number}   {title}";
         }

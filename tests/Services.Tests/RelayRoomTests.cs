@@ -151,8 +151,16 @@ public class RelayRoomTests(ServicesFixture services) : RelayTestBase(services),
         Wait.Until(Queue, () => noRandom != null);
 
         var b = Client(friend, friendSession.Token);
+        RelayFailure? refused = null;
+        b.JoinRoomFailed += f => refused = f;
+        b.CreateRoomFailed += f => refused = f;
         b.JoinOrCreateRoom(friend, new RoomOptions(2), [friend]);
-        Wait.Until(Queue, () => b.InRoom && a.CurrentRoom!.PlayerCount == 2);
+        try { Wait.Until(Queue, () => refused != null || (b.InRoom && a.CurrentRoom!.PlayerCount == 2)); }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException($"{e.Message}: the friend in the room {b.InRoom}, the host sees {a.CurrentRoom?.PlayerCount} players; client lines: {string.Join(" | ", Logs)}", e);
+        }
+        Assert.True(refused == null, $"the friend was refused ({refused?.Code}); client lines: {string.Join(" | ", Logs)}");
         Assert.Equal(friend, a.CurrentRoom!.Player(2)!.UserId);
     }
 

@@ -3,7 +3,8 @@ using Kolpo.Engine;
 namespace Kolpo.Game.Shell;
 
 /// <summary>
-/// The launcher's menu model: the modes in order; digit keys 1-9 and 0 start them, Escape quits.
+/// The launcher's menu model: the modes in order; digit keys 1-9 and 0 start them, D the demos
+/// after them, Escape quits.
 /// The window draws it.
 /// </summary>
 public sealed class LauncherMenu : Behaviour
@@ -12,6 +13,11 @@ public sealed class LauncherMenu : Behaviour
     public readonly record struct Entry(string Id, string Title, bool Available, bool MenusOnly = false);
 
     public List<Entry> Entries { get; } = new();
+
+    /// <summary>The keys that start the entries, in order, and their captions.</summary>
+    public static readonly Key[] Keys =
+        [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9, Key.Alpha0, Key.D];
+    public static readonly string[] KeyCaptions = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "0", "D"];
 
     public override void OnWake()
     {
@@ -22,11 +28,8 @@ public sealed class LauncherMenu : Behaviour
 
     public override void OnFrame()
     {
-        for (int i = 0; i < Entries.Count && i < 10; i++)
-        {
-            var key = i == 9 ? Key.Alpha0 : Key.Alpha1 + i;
-            if (Input.GetKeyDown(key)) Launch(i);
-        }
+        for (int i = 0; i < Entries.Count && i < Keys.Length; i++)
+            if (Input.GetKeyDown(Keys[i])) Launch(i);
         if (Input.GetKeyDown(Key.Escape)) Platform.Quit();
     }
 

@@ -27,6 +27,22 @@ public class CatalogTests
     }
 
     [Fact]
+    public void EveryLauncherEntryHasAKeyThatStartsIt()
+    {
+        var s = new Stage(installGame: true).Launch(Catalog.LauncherId);
+        var entries = s.Find<LauncherMenu>().Entries;
+        Assert.True(entries.Count <= LauncherMenu.Keys.Length, $"{entries.Count} entries, {LauncherMenu.Keys.Length} keys");
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (!entries[i].Available) continue;
+            s.Launch(Catalog.LauncherId);
+            s.Tap(LauncherMenu.Keys[i]);
+            s.Step();
+            Assert.Equal(entries[i].Id, s.ListId);
+        }
+    }
+
+    [Fact]
     public void TheLauncherSaysWhichModesHaveOnlyTheirMenusAndEveryModeOpensOnAWayOn()
     {
         var s = new Stage(installGame: true).Launch(Catalog.LauncherId);
