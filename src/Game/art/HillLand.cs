@@ -25,16 +25,54 @@ public static class HillLand
         for (int i = into.Count > 0 && into[^1] == from ? 1 : 0; i <= n; i++) into.Add(from + (to - from) * i / n);
     }
 
-    private static Model BuildGround()
+    /// <summary>
+    /// The drawn ground's sample lines (hill-road numbers): 3 apart where the ground is shaped, 1.5
+    /// across the pit and the knoll (their walls turn sharply), 7.5 over the wood, 30 beyond.
+    /// </summary>
+    internal static (List<float> xs, List<float> zs) SampleLines() => (lines ??= BuildLines());
+
+    private static (List<float> xs, List<float> zs)? lines;
+
+    private static (List<float> xs, List<float> zs) BuildLines()
     {
+        float pitW = HillGround.Pit.X - 14f, pitE = HillGround.Pit.X + 14f, pitS = HillGround.Pit.Y - 16f, pitN = HillGround.Pit.Y + 16f;
+        float knollW = HillGround.Knoll.X - 18f, knollE = HillGround.Knoll.X + 18f;
         var xs = new List<float>();
         Line(xs, HillGround.West, HillGround.CoreWest, 29f);
-        Line(xs, HillGround.CoreWest, HillGround.CoreEast, 3f);
+        Line(xs, HillGround.CoreWest, pitW, 3f);
+        Line(xs, pitW, pitE, 1.5f);
+        Line(xs, pitE, knollW, 3f);
+        Line(xs, knollW, knollE, 1.5f);
+        Line(xs, knollE, HillGround.CoreEast, 3f);
         Line(xs, HillGround.CoreEast, HillGround.East, 29f);
         var zs = new List<float>();
-        Line(zs, HillGround.South, HillGround.CoreNorth, 3f);
+        Line(zs, HillGround.South, HillGround.Knoll.Y - 18f, 3f);
+        Line(zs, HillGround.Knoll.Y - 18f, HillGround.Knoll.Y + 18f, 1.5f);
+        Line(zs, HillGround.Knoll.Y + 18f, pitS, 3f);
+        Line(zs, pitS, pitN, 1.5f);
+        Line(zs, pitN, HillGround.CoreNorth, 3f);
         Line(zs, HillGround.CoreNorth, 300f, 7.5f);
         Line(zs, 300f, HillGround.North, 30f);
+        return (xs, zs);
+    }
+
+    /// <summary>The drawn ground's height at a point of the hill road: on the triangle of its cell that the point lies in.</summary>
+    internal static float DrawnHeight(float x, float z)
+    {
+        var (xs, zs) = SampleLines();
+        int c = Math.Clamp(~xs.BinarySearch(x) - 1, 0, xs.Count - 2), r = Math.Clamp(~zs.BinarySearch(z) - 1, 0, zs.Count - 2);
+        if (xs.BinarySearch(x) is int cx and >= 0) c = Math.Min(cx, xs.Count - 2);
+        if (zs.BinarySearch(z) is int rz and >= 0) r = Math.Min(rz, zs.Count - 2);
+        float u = (x - xs[c]) / (xs[c + 1] - xs[c]), v = (z - zs[r]) / (zs[r + 1] - zs[r]);
+        float ha = HillGround.Height(xs[c], zs[r]), hb = HillGround.Height(xs[c + 1], zs[r]);
+        float hd = HillGround.Height(xs[c], zs[r + 1]), he = HillGround.Height(xs[c + 1], zs[r + 1]);
+        // Two triangles a cell, split from b (its next column) to d (its next row), as the mesh lays them.
+        return u + v <= 1f ? ha + u * (hb - ha) + v * (hd - ha) : he + (1f - u) * (hd - he) + (1f - v) * (hb - he);
+    }
+
+    private static Model BuildGround()
+    {
+        var (xs, zs) = SampleLines();
         int cols = xs.Count, rows = zs.Count;
         var pos = new Vector3[rows * cols];
         var nor = new Vector3[rows * cols];
@@ -147,7 +185,7 @@ public static class HillLand
         {
             float a = i * 15f, rad = a * Maths.Deg2Rad;
             float r = HillGround.PitRim + 1.4f + (i % 3) * 0.6f;
-            if (MathF.Abs(MathF.Sin(rad) * r) < HillGround.RampHalf + 4.5f) continue;
+            if (MathF.Abs(MathF.Sin(rad) * r) < HillGround.RampHalf + 6f) continue;
             var at0 = HillGround.Pit + new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * r;
             if (Spots.Any(s => Vector2.Distance(s, at0) < 3.5f)) continue;
             at.Add((at0.X, at0.Y, a * 3f, 0.8f + (i % 4) * 0.15f));

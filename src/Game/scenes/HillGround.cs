@@ -18,7 +18,7 @@ public static class HillGround
     /// and where the road goes down into it and out again (north and south) along a gentle ramp.
     /// </summary>
     public static readonly Vector2 Pit = new(0f, 110f);
-    public const float PitDepth = 3.5f, PitFloor = 6.5f, PitRim = 10f, RampFloor = 4f, RampRim = 18f, RampHalf = 3.5f;
+    public const float PitDepth = 3.5f, PitFloor = 6f, PitRim = 10.5f, RampFloor = 4f, RampRim = 18f, RampHalf = 3.5f;
 
     /// <summary>The ridge's top above the road and the knoll's above the lair.</summary>
     public const float RidgeTop = 5f, KnollTop = 8f;
@@ -49,7 +49,7 @@ public static class HillGround
         h += ridge * (RidgeTop + 1.2f * (Places.Noise(x * 0.12f, z * 0.12f) - 0.5f) * S(30f, 44f, x));
         // The pit on the road: a rock wall round it, a ramp where the road goes in and out.
         float r = Vector2.Distance(new Vector2(x, z), Pit);
-        float ramp = 1f - S(RampHalf, RampHalf + 4f, MathF.Abs(x - Pit.X));
+        float ramp = 1f - S(RampHalf, RampHalf + 7f, MathF.Abs(x - Pit.X));
         h -= PitDepth * (1f - S(PitFloor + (RampFloor - PitFloor) * ramp, PitRim + (RampRim - PitRim) * ramp, r));
         // The rock knoll behind the lair, steep as a cliff.
         float k = Vector2.Distance(new Vector2(x, z), Knoll);
@@ -62,7 +62,7 @@ public static class HillGround
         float far = S(0f, 40f, MathF.Max(outX, outZ));
         if (far > 0f) h += far * (2f + 4f * Places.Noise(x * 0.006f + 7f, z * 0.006f + 3f)) * Math.Clamp(Wall(x, z) / 30f, 0f, 1f);
         // At the walls the ground is back at their feet.
-        return h * S(0f, 8f, Wall(x, z));
+        return h * S(0f, 16f, Wall(x, z));
     }
 
     /// <summary>How far a point lies inside the walls.</summary>

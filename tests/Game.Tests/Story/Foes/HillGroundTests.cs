@@ -9,8 +9,9 @@ namespace Kolpo.Game.Tests.Story.Foes;
 
 /// <summary>
 /// The hill road's ground as the walkers meet it: the hero walks up the ridge on the ground's
-/// height, the pit's fighters stand on its floor below the road, and, in the dressed chapter (its
-/// trees, rocks, houses and the lair's rock solid), the navigation reaches every walker on the grid.
+/// height, the pit's fighters stand on its floor below the road, in the dressed chapter (its
+/// trees, rocks, houses and the lair's rock solid) the navigation reaches every walker on the grid,
+/// and the ground drawn lies on the solid one wherever it can be walked.
 /// </summary>
 public class HillGroundTests
 {
@@ -76,5 +77,25 @@ public class HillGroundTests
         }
         Assert.Empty(lost);
         Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void WhereTheGroundCanBeWalkedTheDrawnGroundLiesOnTheSolidOne()
+    {
+        var rig = new StoryRig(FoeChapterScenes.BuildHills);
+        var solid = rig.Object("hill ground").GetComponent<TerrainCollider>()!;
+        float worst = 0f;
+        string where = "";
+        for (float z = HillGround.South + 4f; z < 290f; z += 1.3f)
+            for (float x = -64f; x < 82f; x += 1.3f)
+            {
+                var p = FoeChapterScenes.Hill + new Vector3(x, 0f, z);
+                Assert.True(solid.SampleHeight(p.X, p.Z, out float h, out var normal));
+                if (normal.Y < 0.85f) continue;   // the pit's wall and the knoll's rock: no one stands there
+                float off = MathF.Abs(Kolpo.Game.Art.HillLand.DrawnHeight(x, z) - h);
+                if (off > worst) { worst = off; where = $"({x:F1}, {z:F1})"; }
+            }
+        // Both follow the same heights, the solid one on 2-unit cells and the drawn one on its own lines: a hand's breadth apart at the pit's sharp edges at most.
+        Assert.True(worst < 0.3f, $"the drawn ground is {worst:F2} off the solid one at {where}");
     }
 }
