@@ -68,6 +68,8 @@ public static class WoodKit
     /// A pit fighter: a brawler with a body of its own that falls to the ground, tagged "enem" (the
     /// abyss destroys it), and that destroys itself 2 s after it is beaten.
     /// </summary>
+    public const float PitFighterRoom = 0.55f;
+
     public static Template PitFighter(string name, SceneObject hero, int health, bool boss = false, Vector3? at = null) => new(name, o =>
     {
         o.Tag = "enem";
@@ -78,6 +80,8 @@ public static class WoodKit
             .With<RigidBody>(b => { b.Constraints = BodyConstraints.FreezeRotation; b.Mass = 70f; })
             .With<Animator>(a => a.Controller = StoryArt.Brawler())
             .With<AudioSource>();
+        // The pit's fighters are dressed big: their room is as wide as they are.
+        FigureRoom.Keep(o, PitFighterRoom);
         var pol = FoeKit.Pol(o);
         var bar = StoryChapterScenes.HealthBar(o, health, 1.7f);
         o.With<fight>(f => { f.player = hero; f.pol = pol; f.hol = o; f.healthSlider = bar; f.startingHealth = health; });
