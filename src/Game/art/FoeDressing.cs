@@ -124,7 +124,7 @@ public static class FoeDressing
 
     /// <summary>
     /// The demon's lair: a cave mouth in the rock knoll's face behind the demon, boulders heaped
-    /// beside it, and the bones of those it caught on the trodden ground before it.
+    /// beside it, the pass gate's palisade, and the bones of those it caught on the trodden ground before it.
     /// </summary>
     private static void Lair(Runtime rt)
     {
@@ -133,6 +133,12 @@ public static class FoeDressing
         Cast.Put(mouth, HillLand.CaveMouth);
         Solids.Beside(mouth, HillLand.CaveRock);
         Scatter(rt, "lair boulders", Places.Boulder, (57f, 47f, 30f, 1.4f), (47f, 57f, 100f, 1.5f), (60f, 52f, 0f, 1.2f), (52f, 60f, 60f, 1.3f));
+        // The pass gate's bars: a palisade two fences high across the way, gone with the gate when it opens.
+        if (rt.Named("pass gate") is { } gate)
+        {
+            Cast.Put(gate, Places.Fence, new Vector3(0f, -1.5f, 0f), scale: 1.5f);
+            if (gate.Transform.Find("bars")?.Owner is { } bars) Cast.Put(bars, Places.Fence, new Vector3(0f, 0.3f, 0f), scale: 1.5f);
+        }
         var bones = rt.Make("lair bones").Attach<ModelSet>(s => s.Model = HillLand.Bones);
         foreach (var (x, z, yaw) in new[] { (47f, 49f, 20f), (44f, 46f, 140f), (49.5f, 45f, 260f), (42f, 50f, 300f), (51f, 48.5f, 80f) })
             bones.Add(Scenes.FoeChapterScenes.At(x, 0f, z), yaw, 1f);
