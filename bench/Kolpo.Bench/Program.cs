@@ -14,6 +14,8 @@ public static class BenchMain
         if (args.Length > 0 && args[0] == "replay") { Desktop.Replay.ReplayTimer.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "scenetime") { Desktop.SceneDrawTimer.Run(args); return; }
         if (args.Length > 1 && args[0] == "relay-compare") { RelayCompare(int.Parse(args[1]), args.Length > 2 ? int.Parse(args[2]) : 36); return; }
+        if (args.Length > 0 && args[0] == "placement-flood") { PlacementFlood(args.Length > 1 ? int.Parse(args[1]) : 30, args.Length > 2 ? int.Parse(args[2]) : 1000); return; }
+        if (args.Length > 2 && args[0] == "placement-flood-load") { Online.PlacementFloodLoad.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "windowbytes") { Desktop.WindowBytes.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "drawtime") { Desktop.DrawTimer.Run(args.Length > 1 ? int.Parse(args[1]) : 40); return; }
         if (args.Length > 1 && args[0] == "shots") { Desktop.ChapterShots.Run(args[1]); return; }
@@ -30,6 +32,15 @@ public static class BenchMain
         var bench = new Online.RelayCompareBench { Clients = clients };
         bench.Setup();
         for (int i = 0; i < bursts; i++) bench.BurstOnEach();
+        bench.Cleanup();
+    }
+
+    /// <summary><see cref="Online.PlacementFloodBench"/> for a number of rounds, without the harness: quicker to repeat, and a process a profiler can be attached to.</summary>
+    private static void PlacementFlood(int rounds, int refusalDelayMs)
+    {
+        var bench = new Online.PlacementFloodBench { RefusalDelayMs = refusalDelayMs };
+        bench.Setup();
+        for (int i = 0; i < rounds; i++) bench.Round();
         bench.Cleanup();
     }
 

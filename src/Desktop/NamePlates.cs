@@ -7,7 +7,8 @@ namespace Kolpo.Desktop;
 
 /// <summary>
 /// Where the window draws world canvases that face the viewer (name plates, health bars over foes):
-/// each over its object at a readable scale, only within <see cref="Distance"/> of the camera, never
+/// each over its object at a readable scale and wholly inside the window (one whose object is off it
+/// is not drawn), only within <see cref="Distance"/> of the camera, never
 /// where it would cover a widget of the screen that shows (the goal line, a bar, a button), and of
 /// two that overlap only the nearer. A plate behind a wall, a house or the ground is not drawn
 /// through it, nor a health plate whose bar has run out (over a fallen foe).
@@ -77,6 +78,9 @@ public static class NamePlates
         _ => w.Color.W > 0.2f,
     };
 
+    /// <summary>A plate's left (or top) edge moved so the plate lies within the window's span; one wider than it is centred.</summary>
+    private static float Within(float at, float size, float span) => size >= span ? (span - size) * 0.5f : Math.Clamp(at, 0f, span - size);
+
     private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     /// <summary>Where a world canvas's panel lands on screen: its top-left corner and pixels per canvas pixel.</summary>
@@ -94,7 +98,11 @@ public static class NamePlates
         if (scale < 0.02f) return false;
         // Plates keep a readable size: they stop growing up close and shrinking far off.
         scale = Math.Clamp(scale, MinScale, MaxScale);
-        origin = new Vector2(centre.X, centre.Y) - canvas.WorldSize * 0.5f * scale;
+        // One whose object is off the window is not drawn; one over an object near its edge moves in to be read whole.
+        if (centre.X < 0f || centre.X > width || centre.Y < 0f || centre.Y > height) return false;
+        var size = canvas.WorldSize * scale;
+        origin = new Vector2(centre.X, centre.Y) - size * 0.5f;
+        origin = new Vector2(Within(origin.X, size.X, width), Within(origin.Y, size.Y, height));
         return true;
     }
 

@@ -13,6 +13,11 @@ public sealed partial class ServiceSettings
     public long RelayCacheBytesTotal { get; set; } = 64L << 20;
     /// <summary>Reliable packets the transport may hold waiting for one peer; behind that, messages wait in the peer's outbox.</summary>
     public int RelayTransportWindow { get; set; } = 256;
+    /// <summary>
+    /// Packets the transport keeps for reuse, each with a buffer of up to 1.4 KB: a burst that needs
+    /// more allocates them (the transport's own default, 1,000, runs short at a few dozen clients).
+    /// </summary>
+    public int RelayPacketPool { get; set; } = 8192;
     /// <summary>Reliable messages waiting for one peer (in the transport and behind it).</summary>
     public int RelayOutgoingMessagesPerPeer { get; set; } = 8192;
     /// <summary>Bytes of reliable messages waiting for one peer behind the transport's window.</summary>

@@ -57,6 +57,11 @@ public sealed partial class ServiceSettings
     public int PlacementsPerAddressPerMinute { get; set; } = 300;
     /// <summary>Sessions and addresses the in-memory placement counts follow at once; past that the oldest are forgotten.</summary>
     public int PlacementLimiterKeys { get; set; } = 65536;
+    /// <summary>
+    /// How long a placement refused as too many waits before its answer: a flooder sending as fast
+    /// as it is answered is slowed to its connections' worth a delay, at no cost but an open connection.
+    /// </summary>
+    public TimeSpan PlacementRefusalDelay { get; set; } = TimeSpan.FromSeconds(1);
 
     public string ResolvedDataFolder =>
         Path.GetFullPath(string.IsNullOrWhiteSpace(DataFolder)

@@ -39,6 +39,34 @@ public class NamePlateTests
         Assert.NotNull(NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720)[underGoal]);
     }
 
+    /// <summary>A plate over someone at the window's edge was drawn half outside it ("...lk to me [T]!").</summary>
+    [Fact]
+    public void A_plate_at_the_windows_edge_is_drawn_whole_inside_it_and_one_over_an_object_off_the_window_not_at_all()
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var host = new HeadlessHost(rt);
+        var cam = rt.Make("camera", "MainCamera").With<Camera>().GetComponent<Camera>()!;
+        host.Step(1);
+        Vector3 At(float screenX, float screenY, float distance)
+        {
+            var (from, way) = cam.ScreenPointToRay(new Vector2(screenX, screenY), 800, 600);
+            return from + way * distance;
+        }
+        var left = Plate(rt, "at the left edge", At(20f, 300f, 4f));
+        var bottomRight = Plate(rt, "at the bottom right", At(790f, 595f, 4f));
+        var off = Plate(rt, "off the window", At(-40f, 300f, 4f));
+        host.Step(1);
+
+        var shown = NamePlates.Place(rt.Use<UiSystem>().DrawList(800, 600), cam, 800, 600);
+        foreach (var plate in new[] { left, bottomRight })
+        {
+            var (origin, scale) = shown[plate]!.Value;
+            var size = plate.WorldSize * scale;
+            Assert.True(origin.X >= 0f && origin.Y >= 0f && origin.X + size.X <= 800f && origin.Y + size.Y <= 600f, $"{plate.Owner.Name} at {origin}, {size}");
+        }
+        Assert.Null(shown[off]);
+    }
+
     [Fact]
     public void A_plate_behind_a_wall_and_an_empty_health_bar_are_not_drawn()
     {

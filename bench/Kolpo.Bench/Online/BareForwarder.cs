@@ -1,4 +1,5 @@
 using System.Net;
+using Kolpo.Services;
 using LiteNetLib;
 
 namespace Kolpo.Bench.Online;
@@ -6,7 +7,7 @@ namespace Kolpo.Bench.Online;
 /// <summary>
 /// The peer the relay is measured against: a bare LiteNetLib server that sends every message it
 /// receives on to the other members of the sender's room (rooms of four, in connection order),
-/// with the relay's transport settings, and nothing else: no parsing, no checks, no stamping.
+/// with the relay's transport settings (its packet pool too), and nothing else: no parsing, no checks, no stamping.
 /// </summary>
 public sealed class BareForwarder : IDisposable
 {
@@ -40,7 +41,7 @@ public sealed class BareForwarder : IDisposable
         manager = new NetManager(listener)
         {
             ChannelsCount = 2, UnsyncedEvents = true, IPv6Enabled = false, AutoRecycle = true,
-            DisconnectTimeout = 10000, UpdateTime = 5, UseNativeSockets = true,
+            DisconnectTimeout = 10000, UpdateTime = 5, UseNativeSockets = true, PacketPoolSize = new ServiceSettings().RelayPacketPool,
         };
         manager.Start(IPAddress.Loopback, IPAddress.IPv6Any, 0);
     }

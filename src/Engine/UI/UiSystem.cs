@@ -99,6 +99,7 @@ public sealed class UiSystem : EngineSystem
         bool typing = Focused != null;
         ReleaseLostPresses(input);
         TypeInto(input);
+        CloseCoveredLists(screen);
         RoutePointer(input, screen);
         RouteKeys(input, typing);
     }
@@ -245,6 +246,31 @@ public sealed class UiSystem : EngineSystem
             try { listener(l); }
             catch (Exception ex) { c.Runtime.LogFailure(c, "a pointer event", ex); }
         }
+    }
+
+    private readonly List<Dropdown> openUnder = new();
+
+    /// <summary>
+    /// An open list whose dropdown a panel has since opened over (a backed panel drawn after it)
+    /// closes: it would lie over that panel, its title and its controls, while its dropdown is
+    /// under the backing. A dropdown on that panel stays open.
+    /// </summary>
+    private void CloseCoveredLists(Vector2 screen)
+    {
+        bool any = false;
+        foreach (var w in live) if (w is Dropdown { IsOpen: true }) { any = true; break; }
+        if (!any) return;
+        openUnder.Clear();
+        foreach (var it in DrawList(screen))
+        {
+            if (it.Backed)
+            {
+                foreach (var d in openUnder) d.Close();
+                openUnder.Clear();
+            }
+            if (it.Widget is Dropdown { IsOpen: true } open) openUnder.Add(open);
+        }
+        openUnder.Clear();
     }
 
     /// <summary>An open dropdown takes a press: on an option it chooses it; elsewhere off the dropdown it closes.</summary>

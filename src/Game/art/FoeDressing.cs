@@ -39,7 +39,7 @@ public static class FoeDressing
         r.BlobShadow = 0.6f * scale;
     }
 
-    /// <summary>Scenery on the flat chapter ground, at points of the hill road (from its centre): trunks, rocks, fences and houses are solid.</summary>
+    /// <summary>Scenery on the chapter's ground, at points of the hill road (from its centre): trunks, rocks, fences and houses are solid.</summary>
     private static void Scatter(Runtime rt, string name, Model model, params (float x, float z, float yaw, float scale)[] at)
     {
         var set = rt.Make(name).Attach<ModelSet>(s => s.Model = model);
@@ -49,42 +49,16 @@ public static class FoeDressing
         if (set.Owner.GetComponent<ViewBlockers>() is { } crowns) crowns.Enabled = false;
     }
 
-    private static Model? moor, marshWater;
+    private static Model? marshWater;
 
     private static Model MarshWater => marshWater ??= Places.Puddle("marsh water", 3f, C(0.3f, 0.35f, 0.2f));
-
-    /// <summary>The chapter's floor: grass mottled by noise over the whole walled square, flat as its collider.</summary>
-    private static Model Moor => moor ??= Places.Ground("moor ground", new Vector2(150f, 150f), new Vector2(600f, 600f), 3f, (_, _) => 0f, MoorPaint);
-
-    /// <summary>
-    /// The road in hill-road numbers (from its centre): north from the start past the pass into the
-    /// spider wood, by the pit to the spider gate, with its ways off to the village, the yard, the
-    /// ridge, the lair and the wood's spiders.
-    /// </summary>
-    private static readonly (Vector2 a, Vector2 b)[] Road =
-    {
-        (new(0f, -50f), new(0f, 275f)),
-        (new(0f, -30f), new(-30f, -30f)), (new(0f, -34f), new(24f, -34f)), (new(0f, 0f), new(40f, 0f)),
-        (new(0f, 38f), new(46f, 46f)), (new(-45f, 210f), new(40f, 210f)),
-    };
-
-    private static readonly Vector4 Dirt = C(0.5f, 0.4f, 0.27f);
-
-    private static Vector4 MoorPaint(Vector3 p, Vector4 c)
-    {
-        var grass = Vector4.Lerp(c, c * new Vector4(1.2f, 1.08f, 0.75f, 1f), Places.Noise(p.X * 0.05f, p.Z * 0.05f));
-        var at = new Vector2(p.X - Scenes.FoeChapterScenes.Hill.X, p.Z - Scenes.FoeChapterScenes.Hill.Z);
-        float d = float.MaxValue;
-        foreach (var (a, b) in Road) d = MathF.Min(d, Places.ToSegment(at, a, b));
-        return d < 2.6f ? Dirt : d < 4.2f ? Vector4.Lerp(Dirt, grass, (d - 2.6f) / 1.6f) : grass;
-    }
 
     public static void Hills(Runtime rt)
     {
         if (rt.Named("ground") is { } ground)
         {
             Cast.Hide(ground);
-            rt.Make("moor").With<ModelRenderer>(r => { r.Model = Moor; r.CastsShadow = false; });
+            rt.Make("hill land").With<ModelRenderer>(r => { r.Model = HillLand.Ground; r.CastsShadow = false; });
         }
         if (rt.Named(StoryVocabulary.Hero) is { } hero) StoryDressing.DressHero(hero);
         Dress(rt, "brawler", FoeCast.Brawler(C(0.55f, 0.3f, 0.2f)), Weapons.Club);
@@ -141,8 +115,33 @@ public static class FoeDressing
         Scatter(rt, "ridge rocks", Places.Boulder, (38f, 0f, 0f, 1f), (48f, 14f, 60f, 1.2f), (46f, -14f, 120f, 0.9f));
         Scatter(rt, "lair ruins", Places.RuinColumn, (42f, 42f, 0f, 1.2f), (54f, 42f, 30f, 1f), (42f, 56f, 60f, 1.1f));
         Scatter(rt, "lair wall", Places.BrokenWall, (48f, 40f, 0f, 1f));
+        Lair(rt);
+        Scatter(rt, "ridge crest", Places.Rock, (42f, -20f, 10f, 1.3f), (50f, -8f, 80f, 1.1f), (44f, 20f, 150f, 1.4f), (56f, 4f, 200f, 1.2f), (36f, 12f, 40f, 0.9f));
+        Scatter(rt, "ridge pines", Places.PineTree, (58f, -16f, 0f, 1.2f), (62f, 10f, 0f, 1.1f), (56f, 18f, 0f, 1.3f), (66f, -4f, 0f, 1f));
         Scatter(rt, "road pines", Places.PineTree, (-6f, -40f, 0f, 1f), (6f, -30f, 0f, 1.2f), (-6f, -16f, 0f, 1.1f), (6f, 0f, 0f, 1f), (-6f, 20f, 0f, 1.3f), (6f, 30f, 0f, 1f));
         Scatter(rt, "road oaks", Places.OakTree, (-20f, 40f, 0f, 1.2f), (20f, 30f, 0f, 1f), (-50f, -50f, 0f, 1.1f));
+    }
+
+    /// <summary>
+    /// The demon's lair: a cave mouth in the rock knoll's face behind the demon, boulders heaped
+    /// beside it, the pass gate's palisade, and the bones of those it caught on the trodden ground before it.
+    /// </summary>
+    private static void Lair(Runtime rt)
+    {
+        var front = Scenes.FoeChapterScenes.At(51.2f, 0f, 51.2f);
+        var mouth = rt.Make("cave mouth").At(front).Turned(0f, 225f, 0f);
+        Cast.Put(mouth, HillLand.CaveMouth);
+        Solids.Beside(mouth, HillLand.CaveRock);
+        Scatter(rt, "lair boulders", Places.Boulder, (57f, 47f, 30f, 1.4f), (47f, 57f, 100f, 1.5f), (60f, 52f, 0f, 1.2f), (52f, 60f, 60f, 1.3f));
+        // The pass gate's bars: a palisade two fences high across the way, gone with the gate when it opens.
+        if (rt.Named("pass gate") is { } gate)
+        {
+            Cast.Put(gate, Places.Fence, new Vector3(0f, -1.5f, 0f), scale: 1.5f);
+            if (gate.Transform.Find("bars")?.Owner is { } bars) Cast.Put(bars, Places.Fence, new Vector3(0f, 0.3f, 0f), scale: 1.5f);
+        }
+        var bones = rt.Make("lair bones").Attach<ModelSet>(s => s.Model = HillLand.Bones);
+        foreach (var (x, z, yaw) in new[] { (47f, 49f, 20f), (44f, 46f, 140f), (49.5f, 45f, 260f), (42f, 50f, 300f), (51f, 48.5f, 80f) })
+            bones.Add(Scenes.FoeChapterScenes.At(x, 0f, z), yaw, 1f);
     }
 
     /// <summary>What the copies of a template are drawn as, by the template's name (null: left as it is).</summary>
@@ -187,12 +186,12 @@ public static class FoeDressing
         foreach (var name in new[] { "ant", "drago" })
             if (rt.Named(name) is { } o && CopyLook(name) is { } look) look(o);
         if (rt.Named("drago") is { } dragon) { Cast.Put(dragon, Creatures.Beast, new Vector3(0f, -1f, 0f), scale: 0.8f).BlobShadow = 1.2f; }
-        Scatter(rt, "wood pines", Places.PineTree, (-14f, 150f, 0f, 1.3f), (14f, 160f, 0f, 1.1f), (-20f, 190f, 0f, 1.4f), (24f, 200f, 0f, 1.2f), (-40f, 210f, 0f, 1f),
-            (40f, 240f, 0f, 1.3f), (-12f, 250f, 0f, 1.2f), (60f, 180f, 0f, 1.1f), (-60f, 230f, 0f, 1.2f), (16f, 280f, 0f, 1f));
-        Scatter(rt, "pit rocks", Places.Boulder, (-9f, 106f, 0f, 1f), (9f, 108f, 90f, 0.9f), (-6f, 118f, 40f, 1.1f), (7f, 117f, 120f, 1f));
-        Scatter(rt, "wood's edge", Places.PineTree, (-10f, 64f, 0f, 1.2f), (11f, 70f, 0f, 1.1f), (-18f, 84f, 0f, 1.3f), (16f, 92f, 0f, 1f),
-            (-8f, 130f, 0f, 1.2f), (9f, 140f, 0f, 1.1f), (-30f, 120f, 0f, 1.2f), (30f, 128f, 0f, 1.3f));
-        Scatter(rt, "nest rocks", Places.Rock, (110f, 280f, 0f, 1.2f), (116f, 284f, 60f, 1f));
+        var (pines, oaks, rocks) = HillLand.Wood();
+        Scatter(rt, "wood pines", Places.PineTree, pines.ToArray());
+        Scatter(rt, "wood oaks", Places.OakTree, oaks.ToArray());
+        Scatter(rt, "wood rocks", Places.Rock, rocks.ToArray());
+        Scatter(rt, "pit rim", Places.Boulder, HillLand.PitRim().ToArray());
+        Scatter(rt, "nest rocks", Places.Rock, (104f, 426f, 0f, 1.2f), (116f, 434f, 60f, 1f));
         foreach (var o in rt.Objects.All)
         {
             if (o.GetComponent<Story.Combat.spider>() != null || o.GetComponent<Story.Combat.spideratak>() != null || o.GetComponent<Story.Combat.spid>() != null)

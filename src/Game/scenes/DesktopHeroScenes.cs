@@ -113,8 +113,7 @@ public static partial class DesktopHeroScenes
             .With<Animator>(a => a.Controller = DesktopHeroArt.Hero())
             .With<AudioSource>()
             .With<NavAgent>(a => { a.Speed = 3.5f; a.BaseOffset = 1f; });
-        // The brawlers close in right up to him, as his fight expects; they keep apart from each other.
-        FigureRoom.Keep(hero, 0.4f).keepsApart = false;
+        FigureRoom.Keep(hero, 0.4f);
         var figure = Figure(hero);
         var rest = hero.AddChild("camera rest");
         var shoulder = hero.AddChild("shoulder").At(0.9f, 1.2f, -2.6f);

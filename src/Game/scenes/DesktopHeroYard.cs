@@ -176,9 +176,10 @@ public static partial class DesktopHeroScenes
     /// <summary>The chapter's end once the brawlers are beaten, the Next chapter button, and the line while the hero is down.</summary>
     private static void Ends(Runtime rt, SceneObject canvas, SceneObject brawlers)
     {
-        var done = Line(canvas, "chapter done", "The brawlers are beaten: this chapter is done. Next chapter [N]");
-        // What ends the chapter, from the start: top middle, clear of the meters on the left.
-        var goal = SceneKit.Label(canvas, "goal", "Goal: beat the three brawlers in the north", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(520f, 28f), 19).Owner;
+        // Below the map in the top right corner, which a narrow window brings under a line higher up.
+        var done = Line(canvas, "chapter done", "The brawlers are beaten: this chapter is done. Next chapter [N]", 0.42f);
+        // What ends the chapter, from the start: at the top, just right of the meters (so it stays clear of them in a narrow window).
+        var goal = SceneKit.Label(canvas, "goal", "Goal: beat the three brawlers in the north", Vector2.Zero, new Vector2(450f, 22f), new Vector2(520f, 28f), 19, TextAlignment.MiddleLeft).Owner;
         rt.Make("chapter end").With<ClearedLine>(c => { c.group = brawlers; c.line = done; c.goal = goal; });
         HeroDownLine(rt, canvas);
         var nav = rt.Make("chapter nav").Attach<ShellNav>();

@@ -22,8 +22,8 @@ public static class FoeChapterScenes
     public static readonly Vector3 Hill = new(450f, 0f, 240f), Centre = new(450f, 0f, 450f);
     public static readonly Vector3 HillStart = At(0f, 1f, -46f);
 
-    /// <summary>A point of the hill road, from its centre.</summary>
-    public static Vector3 At(float x, float y, float z) => Hill + new Vector3(x, y, z);
+    /// <summary>A point of the hill road, from its centre, <paramref name="y"/> above the ground there.</summary>
+    public static Vector3 At(float x, float y, float z) => Hill + new Vector3(x, y + HillGround.Height(x, z), z);
 
     public static SceneEntry Hills() => new(HillName, BuildHills);
 
@@ -31,7 +31,9 @@ public static class FoeChapterScenes
     {
         var frame = ChapterFrame.Open(rt, 300f, HillStart,
             "The hill road: walk north (W) past a brawler, a bowman, an archer and a caster: bow I, strike J. Village west, yard and ridge east, the demon north-east; the spider wood and the pit further north.", Centre, navigation: false);
-        rt.Make("hill navigation").With<NavGrid>(g => { g.Origin = At(-60f, 0f, -60f); g.CellSize = 1f; g.Width = 120; g.Depth = 120; });
+        HillGround.Lay(rt);
+        // Walkers climb the ridge's flanks: a step of 0.6 on cells of 1.
+        rt.Make("hill navigation").With<NavGrid>(g => { g.Origin = At(-60f, 0f, -60f); g.CellSize = 1f; g.Width = 120; g.Depth = 120; g.StepHeight = 0.6f; });
         var hero = frame.hero;
 
         // ---- on the road, north from the start
@@ -45,8 +47,8 @@ public static class FoeChapterScenes
         ChapterFrame.Sign(square, "The village", new Vector3(0f, 0f, -6f));
         FoeKit.Villager(rt, "villager", At(-30f, 1f, -36f), hero, frame.hero,
             new[] { At(-36f, 1f, -36f), At(-36f, 1f, -24f), At(-24f, 1f, -24f), At(-24f, 1f, -36f) });
-        FoeKit.Runaway(rt, "shy villager", At(-40f, 1f, -12f), hero);
-        var companion = FoeKit.Companion(rt, "companion", At(-20f, 1f, -18f));
+        HillGround.Settle(FoeKit.Runaway(rt, "shy villager", At(-40f, 1f, -12f), hero));
+        var companion = HillGround.Settle(FoeKit.Companion(rt, "companion", At(-20f, 1f, -18f)));
         var ally = FoeKit.Ally(rt, "ally", At(-26f, 1f, -14f));
         var mala = FoeKit.Raider(rt, bondhumar.Mala, At(-44f, 1f, -2f), hero, companion, ally);
         var nala = FoeKit.Raider(rt, bondhumar.Nala, At(-48f, 1f, 2f), hero, companion, ally);
@@ -87,12 +89,12 @@ public static class FoeChapterScenes
         FoeKit.ArcherFighter<erakachase2>(rt, "dodging archer", At(44f, 1f, 6f), 210, hero);
         FoeKit.StateArcher<marksman>(rt, "marksman", At(30f, 1f, 18f), 60, hero);
         FoeKit.Bomber(rt, "bomber", At(52f, 1f, 24f), hero);
-        FoeKit.Closer(rt, "ranger", At(52f, 1f, -24f), hero);
+        HillGround.Settle(FoeKit.Closer(rt, "ranger", At(52f, 1f, -24f), hero));
 
         // ---- the demon's lair, north-east
         var lair = rt.Make("lair").At(At(46f, 0f, 46f));
         ChapterFrame.Sign(lair, "The demon's lair", new Vector3(-6f, 0f, -6f));
-        FoeKit.Demon(rt, At(50f, 1f, 50f), hero);
+        FoeKit.Demon(rt, At(48f, 1f, 48f), hero);   // before the cave mouth
         var dush = FoeKit.Curtain(rt, magician.Dush, At(40f, 0f, 54f));
         FoeKit.Magician(rt, "magician", At(36f, 1f, 48f), 100, hero);
         rt.Make("curtain keeper").At(At(40f, 0f, 54f)).With<arrival>(a => { a.g = dush; a.p = rt.Make("curtain place").At(At(40f, 1.5f, 54f)); });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Game.Common;
 using Kolpo.Game.Story;
 using Kolpo.Game.Story.Combat;
 
@@ -19,7 +20,10 @@ public static class FoeKit
 
     // ------------------------------------------------------------------ bodies and parts
 
-    /// <summary>A foe's body: a capsule stand-in two units tall standing on the ground, its trigger volume, an animator and a voice.</summary>
+    /// <summary>How near another figure comes to a foe's centre.</summary>
+    public const float BodyRoom = 0.45f;
+
+    /// <summary>A foe's body: a capsule stand-in two units tall standing on the ground, its trigger volume, an animator and a voice, and its room among the figures.</summary>
     public static SceneObject Body(Runtime rt, string name, Vector3 at, AnimatorController controller, float stop = -1f, SceneObject? parent = null, float radius = 0.5f)
     {
         var o = rt.Make(name, parent: parent).At(at)
@@ -28,6 +32,8 @@ public static class FoeKit
             .With<Animator>(a => a.Controller = controller)
             .With<AudioSource>();
         if (stop >= 0f) o.With<NavAgent>(a => { a.Speed = 2.5f; a.BaseOffset = 1f; a.StoppingDistance = stop; });
+        // A foe walks by itself (on the grid or by its own fight), so it gives way to the hero and shares with other foes.
+        FigureRoom.Keep(o, BodyRoom).walks = true;
         return o;
     }
 

@@ -46,12 +46,16 @@ public static class OnlineLobbyScene
         SceneKit.Button(panel, "leaderboard", "Leaderboard", lobby, nameof(Lobby.GetLeaderBoard), Vector2.Zero, new Vector2(20, 276), Key.B);
         SceneKit.Button(panel, "friends", "Friends", lobby, nameof(Lobby.OpenCloseFriend), Vector2.Zero, new Vector2(20, 332), Key.F);
 
+        // The leaderboard and the friends open over the play controls: solid, so the room size
+        // and the avatar choice do not show through their titles.
         var board = OnlineKit.Panel(panel, "leaderboard-panel", Vector2.Zero, new Vector2(300, 100), new Vector2(360, 270));
+        Solid(board);
         SceneKit.Label(board, "title", "Most kills", Top, new Vector2(0, 6), new Vector2(300, 28), 20);
         var boardRows = Rows(board, "rows");
         SceneKit.Button(board, "close", "Close", lobby, nameof(Lobby.CloseLeaderPanel), new Vector2(0.5f, 1f), new Vector2(0, -6), Key.C);
 
         var friends = OnlineKit.Panel(panel, "friends-panel", new Vector2(1f, 0f), new Vector2(-10, 100), new Vector2(540, 260));
+        Solid(friends);
         var search = OnlineKit.Entry(friends, "search", "Friend", Key.F4, 10, width: 180);
         search.OnValueChanged.Bind(lobby, nameof(Lobby.InputfriendID));
         OnlineKit.SmallButton(friends, "add", "Add", lobby, nameof(Lobby.submitfriendreq), new Vector2(390, 10), Key.A);
@@ -96,6 +100,12 @@ public static class OnlineLobbyScene
         var go = rt.Make("go").Attach<OnlineNav>();
         var quick = SceneKit.Button(canvas, "to-3", "Quick battle", go, nameof(OnlineNav.go), new Vector2(0f, 0f), new Vector2(120, 20), Key.Q);
         quick.OnClick.Bindings[^1].Argument = 3;
+    }
+
+    private static void Solid(SceneObject panel)
+    {
+        var image = panel.GetComponent<Image>()!;
+        image.Color = image.Color with { W = 1f };
     }
 
     /// <summary>A scrolling list of rows inside a panel.</summary>

@@ -173,13 +173,15 @@ public static class SowdaChapterScenes
     /// <summary>The food stall: one of each food and a second cube, and the bag on the screen that fills with their icons.</summary>
     private static void Food(Runtime rt, SceneObject canvas, SceneObject hero)
     {
+        // On the left under the rows of goals, hints and speech, which a narrow window widens over the top left.
+        float top = QuestKit.PanelsTop + 116f;
         var bag = canvas.AddChild("food-bag");
-        bag.Attach<RectBox>(b => { b.AnchorMin = b.AnchorMax = b.Pivot = Vector2.Zero; b.AnchoredPosition = new Vector2(20f, 104f); b.Size = new Vector2(292f, 46f); });
+        bag.Attach<RectBox>(b => { b.AnchorMin = b.AnchorMax = b.Pivot = Vector2.Zero; b.AnchoredPosition = new Vector2(20f, top + 24f); b.Size = new Vector2(292f, 46f); });
         bag.Attach<Image>(i => { i.Color = new Vector4(0.1f, 0.08f, 0.05f, 0.6f); i.Sprite = SpriteKind.Rounded; });
         bag.Attach<RowLayout>(r => { r.Cell = new Vector2(34f, 34f); r.Spacing = 6f; r.Padding = 6f; });
         var label = SceneKit.Label(canvas, "food-bag-label", "Food bag: walk into the food at the stall", Vector2.Zero, Vector2.Zero, new Vector2(380f, 20f), 15, TextAlignment.MiddleLeft);
         label.Box!.Pivot = Vector2.Zero;
-        label.Box.AnchoredPosition = new Vector2(20f, 80f);
+        label.Box.AnchoredPosition = new Vector2(20f, top);
         var icons = new Template?[inventory.FoodTags.Length];
         for (int k = 0; k < icons.Length; k++)
         {

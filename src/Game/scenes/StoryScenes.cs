@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Game.Common;
 using Kolpo.Game.Shell;
 using Kolpo.Game.Story;
 using Kolpo.Game.Story.Quests;
@@ -20,7 +21,7 @@ public static class StoryScenes
         new SceneEntry("story title", rt => { FreshRun(rt); SceneKit.TitleScreen(rt, "Kolpo", "The story: a hero on foot, quests and foes"); }),
         new SceneEntry("story splash", rt => { FreshRun(rt); SceneKit.SplashScreen(rt, "Kolpo"); }),
         new SceneEntry("story instructions", Instructions),
-        Spaced(StoryChapterScenes.FirstChapter(), withPeople: true),
+        Spaced(StoryChapterScenes.FirstChapter()),
         Spaced(DesktopHeroScenes.Chapter()),
         Spaced(FoeChapterScenes.Hills()),
         Spaced(EraChapterScenes.Chapter()),
@@ -34,9 +35,9 @@ public static class StoryScenes
         OnLaunch = _ => FreshStory.Restore(),
     };
 
-    /// <summary>A chapter whose figures keep their bodies apart (the foes; with the people too where the chapter's ways allow).</summary>
-    private static SceneEntry Spaced(SceneEntry chapter, bool withPeople = false) =>
-        chapter with { Build = rt => { FigureSpacing.On(rt, withPeople); chapter.Build(rt); } };
+    /// <summary>A chapter whose figures keep their bodies apart: the foes from each other and the hero, the hero from the people.</summary>
+    private static SceneEntry Spaced(SceneEntry chapter) =>
+        chapter with { Build = rt => { FigureSpacing.On(rt); chapter.Build(rt); } };
 
     /// <summary>The title, the splash (where a chapter's main menu leads) and the end screen start the next run afresh.</summary>
     private static void FreshRun(Runtime rt) => rt.Make("fresh story").Attach<FreshStory>();

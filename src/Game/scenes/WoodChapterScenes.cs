@@ -18,8 +18,9 @@ public static class WoodChapterScenes
     public const Key DecoyKey = Key.Y;
     private static readonly Vector3 Centre = FoeChapterScenes.Centre;
 
-    /// <summary>A point of the wood: the wood lies 150 north of where these numbers put it.</summary>
-    private static Vector3 W(float x, float y, float z) => new(x, y, z + 150f);
+    /// <summary>A point of the wood, <paramref name="y"/> above the ground: the wood lies 150 north of where these numbers put it.</summary>
+    private static Vector3 W(float x, float y, float z) =>
+        new(x, y + HillGround.HeightAtWorld(new Vector3(x, 0f, z + 150f)), z + 150f);
 
     public static void Place(Runtime rt, ChapterFrame frame)
     {
@@ -35,7 +36,8 @@ public static class WoodChapterScenes
 
         // ---- the pit: survival waves
         var pit = rt.Make("pit").At(W(450f, 0f, 200f));
-        ChapterFrame.Sign(pit, "The pit", new Vector3(-9f, 0f, -4f));
+        // Its sign stands at the top of the road's ramp down into it.
+        ChapterFrame.Sign(pit, "The pit", W(444f, 0f, 143f) - pit.Transform.Position);
         // The pit's wave and time, on the screen only while the hero is at the pit.
         var readout = new[]
         {
@@ -50,7 +52,7 @@ public static class WoodChapterScenes
         {
             w.enemy = new List<Template?> { WoodKit.PitFighter("pit fighter", hero, 30), WoodKit.PitFighter("pit brute", hero, 45) };
             w.boss = WoodKit.PitFighter("pit chief", hero, 90, boss: true);
-            w.places = pit; w.hight = 1f; w.val = new List<int> { -2, 3 };
+            w.places = pit; w.hight = pit.Transform.Position.Y + 1f; w.val = new List<int> { -2, 3 };
             w.info = new List<Text?> { wave, seconds };
         });
         rt.Make("pit watch").With<balchase>(b => b.enemy = pit);

@@ -7,7 +7,8 @@ using Kolpo.Game.Story.Combat;
 namespace Kolpo.Game.Scenes;
 
 /// <summary>
-/// The spider wood's foes as scene data: the spiders, the web, the pit fighters (templates that
+/// The spider wood's foes as scene data: the spiders (each on a body of its own, so it walks the
+/// wood's rolling floor), the web, the pit fighters (templates that
 /// fall to the ground, fight, and destroy themselves 2 s after they are beaten, so the spawners'
 /// groups empty and refill), the gate's spider, the boss "ant", the dragon and the decoy.
 /// </summary>
@@ -18,7 +19,7 @@ public static class WoodKit
     /// <summary>A melee spider that knows the hero's weapon by its name "wep".</summary>
     public static SceneObject Spider(Runtime rt, string name, Vector3 at, int health, SceneObject hero)
     {
-        var foe = FoeKit.Body(rt, name, at, FoeArt.Spider(), radius: 0.8f);
+        var foe = HillGround.Settle(FoeKit.Body(rt, name, at, FoeArt.Spider(), radius: 0.8f), 0.3f);
         var pol = FoeKit.Pol(foe);
         var bar = StoryChapterScenes.HealthBar(foe, health, 1.2f);
         foe.With<spider>(s => { s.player = hero; s.pol = pol; s.hol = foe; s.healthSlider = bar; s.startingHealth = health; });
@@ -29,7 +30,7 @@ public static class WoodKit
     /// <summary>The spider caster: it shoots bursts of poison at a hero 15 to 20 away and stings close in.</summary>
     public static SceneObject SpiderCaster(Runtime rt, string name, Vector3 at, SceneObject hero)
     {
-        var foe = FoeKit.Body(rt, name, at, FoeArt.SpiderCaster(), radius: 1f);
+        var foe = HillGround.Settle(FoeKit.Body(rt, name, at, FoeArt.SpiderCaster(), radius: 1f), 0.6f);
         var pol = FoeKit.Pol(foe);
         var bar = StoryChapterScenes.HealthBar(foe, 100, 1.6f);
         var p = foe.AddChild("fangs").At(0f, 0f, 1.2f);
@@ -41,7 +42,7 @@ public static class WoodKit
     /// <summary>A cave spider on the shared health <c>spyhealth.spihealth</c>; its volume takes the hero's "wep" edge.</summary>
     public static SceneObject CaveSpider(Runtime rt, string name, Vector3 at, SceneObject hero)
     {
-        var foe = FoeKit.Body(rt, name, at, FoeArt.Spider(casts: true), radius: 0.8f);
+        var foe = HillGround.Settle(FoeKit.Body(rt, name, at, FoeArt.Spider(casts: true), radius: 0.8f), 0.5f);
         var p = foe.AddChild("fangs").At(0f, 0f, 1f);
         foe.With<spideratak>(s => { s.player = hero; s.fireprefab = FoeKit.Bolt("fireball", 0.6f, new Vector4(1f, 0.5f, 0.1f, 1f)); s.p = p; s.speed = 25; })
             .With<spyhealth>();
@@ -67,6 +68,8 @@ public static class WoodKit
     /// A pit fighter: a brawler with a body of its own that falls to the ground, tagged "enem" (the
     /// abyss destroys it), and that destroys itself 2 s after it is beaten.
     /// </summary>
+    public const float PitFighterRoom = 0.55f;
+
     public static Template PitFighter(string name, SceneObject hero, int health, bool boss = false, Vector3? at = null) => new(name, o =>
     {
         o.Tag = "enem";
@@ -77,6 +80,8 @@ public static class WoodKit
             .With<RigidBody>(b => { b.Constraints = BodyConstraints.FreezeRotation; b.Mass = 70f; })
             .With<Animator>(a => a.Controller = StoryArt.Brawler())
             .With<AudioSource>();
+        // The pit's fighters are dressed big: their room is as wide as they are.
+        FigureRoom.Keep(o, PitFighterRoom);
         var pol = FoeKit.Pol(o);
         var bar = StoryChapterScenes.HealthBar(o, health, 1.7f);
         o.With<fight>(f => { f.player = hero; f.pol = pol; f.hol = o; f.healthSlider = bar; f.startingHealth = health; });
@@ -89,6 +94,7 @@ public static class WoodKit
         o.With<MeshRenderer>(m => { m.Shape = Primitive.Capsule; m.Material = new Material(new Vector4(0.2f, 0.18f, 0.16f, 1f), "gate spider"); })
             .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.8f; c.Height = 2f; })
             .With<Animator>(a => a.Controller = FoeArt.Spider());
+        HillGround.Settle(o, 0.3f);
         var pol = FoeKit.Pol(o);
         var bar = StoryChapterScenes.HealthBar(o, 30, 1.2f);
         o.With<spider>(s => { s.player = hero; s.pol = pol; s.hol = o; s.healthSlider = bar; s.startingHealth = 30; });

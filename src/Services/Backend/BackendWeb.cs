@@ -43,6 +43,9 @@ internal static class BackendWeb
         });
         var app = builder.Build();
         if (forwarded != null) app.UseForwardedHeaders(forwarded);
+        // Routed first, so a flood of placements is refused before anything else is done for it.
+        app.UseRouting();
+        if (relayPort == null) new PlacementGate(settings, clock).Use(app);
         var failures = new FailureSummary("back-end: requests failed", settings.LogSummaryInterval, log ?? (_ => { }), clock);
         app.Lifetime.ApplicationStopped.Register(failures.Dispose);
         app.Lifetime.ApplicationStopped.Register(refusals.Dispose);

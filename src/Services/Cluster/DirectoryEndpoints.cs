@@ -12,7 +12,9 @@ namespace Kolpo.Services.Cluster;
 
 /// <summary>
 /// The room directory as the game asks it: which relay to connect to, where to make a room and
-/// where a room is. Signed-in players only. Every reply names a relay as host and port.
+/// where a room is. Signed-in players only. Every reply names a relay as host and port. The
+/// placement is marked for the <see cref="PlacementGate"/>, which the back-end puts right after
+/// routing to count placements in memory.
 /// </summary>
 public static class DirectoryEndpoints
 {
@@ -23,15 +25,12 @@ public static class DirectoryEndpoints
         app.MapGet("/api/directory/relay", (HttpContext context) => BackendEndpoints.Authorized(context, accounts, _ =>
             Reply(directory.LeastLoadedRelay(clock.GetUtcNow()), null, 503, "NoRelay", "No relay is running")));
 
-        // A flood is refused here first, per session and per address, before it costs a store round
-        // trip; the store's count then holds the player's limit across every back-end.
+        // A flood is refused in memory first, per session and per address, by the placement gate
+        // (see PlacementGate); the store's count then holds the player's limit across every back-end.
         var placements = new StoredAttemptLimiter(accounts.Store, "place", settings.PlacementsPerPlayerPerMinute, clock);
-        var bySession = new LocalAttemptLimiter(settings.PlacementsPerPlayerPerMinute, clock, maxKeys: settings.PlacementLimiterKeys);
-        var byAddress = new LocalAttemptLimiter(settings.PlacementsPerAddressPerMinute, clock, maxKeys: settings.PlacementLimiterKeys);
-        IResult TooMany() => ApiResults.Error(429, "TooManyRequests", "Too many rooms asked for, try again in a minute");
         IResult Place(PlaceRequest body, Account caller)
         {
-            if (!placements.TryTake(caller.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))) return TooMany();
+            if (!placements.TryTake(caller.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))) return PlacementGate.TooMany();
             string name = body.Name ?? "";
             if (!IsName(body.GameVersion, allowEmpty: false) || !IsName(name, allowEmpty: true)
                 || body.MaxPlayers < 0 || body.MaxPlayers > WireLimits.MaxPlayersPerRoom)
@@ -42,17 +41,14 @@ public static class DirectoryEndpoints
             var placed = directory.PlaceRoom(body.GameVersion!, name, max, now, now + settings.RoomPlacementLifetime);
             return Reply(placed?.Relay, name, 503, "NoRelay", "No relay is running");
         }
-        // The body is read only once the request is within its limits: a flood costs no parsing either.
         app.MapPost("/api/directory/place", async (HttpContext context) =>
         {
-            if (!byAddress.TryTake(ApiResults.Address(context)) || !bySession.TryTake(SessionTokens.Digest(ApiResults.Token(context) ?? "")))
-                return TooMany();
             PlaceRequest? body;
             try { body = await context.Request.ReadFromJsonAsync<PlaceRequest>(context.RequestAborted); }
             catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException) { body = null; }
             if (body == null) return ApiResults.Error(400, "InvalidArgument", "The body must be a JSON object");
             return BackendEndpoints.Authorized(context, accounts, caller => Place(body, caller));
-        });
+        }).WithMetadata(PlacementGate.Placement);
 
         app.MapGet("/api/directory/room", (string? gameVersion, string? name, HttpContext context) => BackendEndpoints.Authorized(context, accounts, _ =>
             !IsName(gameVersion, false) || !IsName(name, false)

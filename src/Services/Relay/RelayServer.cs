@@ -6,10 +6,11 @@ using LiteNetLib;
 namespace Kolpo.Services.Relay;
 
 /// <summary>
-/// The room relay over UDP. Every packet is handled under one lock, so each room sees one total
-/// order of events. Packets above the size cap, malformed packets and packets over the
-/// per-connection rate are dropped before anything is built from them. Refusals are counted, and
-/// written to the log as one summary line an interval.
+/// The room relay over UDP. The transport's receive thread drops packets above the size cap and
+/// hands the rest to the relay's own thread through the inbox; that thread handles them in order
+/// under one lock, so each room sees one total order of events. Malformed packets and packets over
+/// the per-connection rate are dropped before anything is built from them. Refusals are counted,
+/// and written to the log as one summary line an interval.
 /// </summary>
 public sealed class RelayServer : IDisposable
 {
@@ -17,6 +18,10 @@ public sealed class RelayServer : IDisposable
     internal const byte PoseChannel = 1;
     /// <summary>The tick while some peer is behind (its outbox is pumped), and while none is.</summary>
     private static readonly TimeSpan BusyTick = TimeSpan.FromMilliseconds(10), IdleTick = TimeSpan.FromMilliseconds(500);
+    /// <summary>Each half of the inbox: a burst's worth of messages; more wait on the receive thread.</summary>
+    private const int InboxBytes = 1 << 20, InboxMessages = 32 * 1024;
+    /// <summary>Messages handled in one hold of the lock, so connection requests and the tick get their turn in a burst.</summary>
+    private const int MessagesPerHold = 256;
 
     private readonly ServiceSettings settings;
     private readonly AccountService accounts;
@@ -28,6 +33,8 @@ public sealed class RelayServer : IDisposable
     private readonly Timer ticker;
     private readonly TokenChecks tokenChecks;
     private readonly List<NetPeer> toDisconnect = new();
+    private readonly RelayInbox<NetPeer> inbox = new(InboxBytes, InboxMessages);
+    private readonly Thread worker;
     private long lastSummary = Environment.TickCount64, lastPrune = Environment.TickCount64;
     private volatile bool closing;
     private bool busyTicking;
@@ -50,6 +57,7 @@ public sealed class RelayServer : IDisposable
             DisconnectTimeout = 10000,
             UpdateTime = 5,
             UseNativeSockets = true,
+            PacketPoolSize = Math.Max(0, settings.RelayPacketPool),
             // Reassembly stops at about 8 KB (the largest room description fits), so a fragmented
             // flood cannot make the relay allocate much; messages above the cap are dropped after it.
             MaxFragmentsCount = 8,
@@ -57,8 +65,9 @@ public sealed class RelayServer : IDisposable
         addresses = new AddressBook(settings);
         handler = new RelayHandler(settings, Stats, addresses);
         listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerDisconnectedEvent += (peer, info) => { lock (gate) handler.Disconnected(peer); };
+        listener.PeerDisconnectedEvent += (peer, _) => inbox.AddDisconnect(peer);
         listener.NetworkReceiveEvent += OnReceive;
+        worker = new Thread(HandleInbox) { IsBackground = true, Name = "relay" };
         ticker = new Timer(_ => Tick());
         tokenChecks = new TokenChecks(settings.RelayPendingTokenChecks, this.log);
         // The store write runs off the network thread, beside the session checks.
@@ -91,6 +100,7 @@ public sealed class RelayServer : IDisposable
         TransportLog.Attach(this);
         if (!manager.Start(IPAddress.Parse(bindAddress), IPAddress.IPv6Any, port))
             throw new InvalidOperationException($"the relay could not bind {bindAddress}:{port}");
+        worker.Start();
         ticker.Change(IdleTick, IdleTick);
     }
 
@@ -168,18 +178,39 @@ public sealed class RelayServer : IDisposable
             Stats.Add(RelayCounter.Oversized);
             return;
         }
+        inbox.Add(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes));
+    }
+
+    /// <summary>The relay's thread: handles what the inbox holds, in order, and lets the transport send after each hold of the lock.</summary>
+    private void HandleInbox()
+    {
+        while (inbox.Take() is { } half)
+        {
+            var entries = half.Entries;
+            for (int start = 0; start < entries.Count; start += MessagesPerHold)
+            {
+                lock (gate)
+                    for (int i = start; i < Math.Min(entries.Count, start + MessagesPerHold); i++)
+                        Handle(entries[i], half);
+                if (handler.HasDropped) DisconnectDropped();
+                manager.TriggerUpdate();
+            }
+            if (handler.IsBehind && !busyTicking) SetTick(busy: true);
+        }
+    }
+
+    private void Handle(RelayInbox<NetPeer>.Entry entry, RelayInbox<NetPeer>.Half half)
+    {
         try
         {
-            lock (gate) handler.Receive(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes));
+            if (entry.IsDisconnect) handler.Disconnected(entry.Peer);
+            else handler.Receive(entry.Peer, half.Data(entry));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or TooBigPacketException)
         {
             // A fault in one message must not stop the relay; the message is lost (and counted), the rest goes on.
             Stats.Add(RelayCounter.Malformed);
         }
-        if (handler.HasDropped) DisconnectDropped();
-        if (handler.IsBehind && !busyTicking) SetTick(busy: true);
-        manager.TriggerUpdate();
     }
 
     private void Tick()
@@ -256,6 +287,8 @@ public sealed class RelayServer : IDisposable
         ticker.Dispose();
         tokenChecks.Dispose();
         manager.Stop(true);
+        inbox.Close();
+        if (worker.IsAlive) worker.Join();
         TransportLog.Detach(this);
     }
 }

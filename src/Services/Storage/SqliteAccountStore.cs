@@ -10,10 +10,12 @@ namespace Kolpo.Services.Storage;
 public sealed class SqliteAccountStore : SqlAccountStore
 {
     private readonly string connectionString;
+    private readonly string busyTimeout;
 
     /// <param name="timeout">How long a statement waits for the writer before it fails.</param>
     public SqliteAccountStore(string databasePath, TimeSpan? timeout = null)
     {
+        busyTimeout = $"PRAGMA busy_timeout={(int)Math.Clamp((timeout ?? TimeSpan.FromSeconds(30)).TotalMilliseconds, 1, int.MaxValue)}";
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
@@ -29,6 +31,9 @@ public sealed class SqliteAccountStore : SqlAccountStore
     {
         var c = new SqliteConnection(connectionString);
         c.Open();
+        // SQLite itself waits for the writer, a little at a time, rather than the driver's retry
+        // every 150 ms: under contention a write goes in as soon as the one before it commits.
+        Exec(c, null, busyTimeout);
         return c;
     }
 

@@ -122,4 +122,24 @@ public class BackedPanelTests
         over.Owner.SetActive(true);
         Assert.False(f.Ui.DrawList(1280, 720).Single(i => i.Widget == over).Backed);
     }
+
+    [Fact]
+    public void An_open_list_closes_once_a_panel_opens_over_its_dropdown_and_a_list_on_that_panel_stays_open()
+    {
+        var f = new UiFixture();
+        var size = f.Widget<Dropdown>("room size", 300, 100, 150, 36, set: d => d.Options.AddRange(new[] { "2 players", "4 players" }));
+        var board = f.Widget<Image>("leaderboard", 300, 100, 360, 270, set: i => i.Color = new System.Numerics.Vector4(0.1f, 0.1f, 0.1f, 0.9f));
+        var pick = f.Widget<Dropdown>("pick", 320, 200, 150, 30, board.Owner, set: d => d.Options.Add("ann"));
+        board.Owner.SetActive(false);
+        size.Open();
+        f.Step();
+        Assert.True(size.IsOpen);
+        // The board opens (by its key, no click to close the list first) over the open list.
+        board.Owner.SetActive(true);
+        pick.Open();
+        f.Step();
+        Assert.False(size.IsOpen);
+        Assert.True(pick.IsOpen);
+        Assert.Equal(0, size.Value);
+    }
 }

@@ -34,6 +34,27 @@ public class DesktopHeroChapterTests
     private static Vector3 AtHorse => DesktopHeroScenes.HorseAt + new Vector3(0.5f, 1f, -1f);
     private static Vector3 AtCart => DesktopHeroScenes.CartAt + new Vector3(-1f, 1f, -0.5f);
 
+    /// <summary>The goal line stood in the top middle, so in a narrow window it ran over the health meter, and the end line's panel over the map.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheGoalAndEndLinesStandClearOfTheMetersAndTheMapInAnyWindow(int width, int height)
+    {
+        var p = new Play();
+        p.Rig.Step(2);
+        var screen = new Vector2(width, height);
+        UiRect Rect(string path) => p.Rig.Runtime.Objects.FindPath(path)!.GetComponent<RectBox>()!.ScreenRect(screen);
+        var goal = Rect("canvas/goal");
+        foreach (var meter in new[] { "health", "charge", "magic", "cannon" })
+            Assert.True(Rect($"canvas/hud/{meter} bar").Right <= goal.X, $"the {meter} meter runs under the goal line at {width}x{height}");
+        var text = p.Rig.Runtime.Objects.FindPath("canvas/goal")!.GetComponent<Text>()!;
+        Assert.True(goal.X + text.Value.Length * text.FontSize * 0.5f * goal.Height / 28f <= Rect("canvas/hud/map frame").X,
+            $"the goal line runs into the map at {width}x{height}");
+        var done = Rect("canvas/chapter done");
+        var map = Rect("canvas/hud/map frame");
+        Assert.True(done.Y >= map.Bottom || done.Right <= map.X, $"the end line's panel lies over the map at {width}x{height}");
+    }
+
     [Fact]
     public void GMountsTheHorseAndHGetsOffWithTheControlsAndCamerasSwitched()
     {

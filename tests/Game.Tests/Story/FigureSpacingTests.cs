@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Common;
-using Kolpo.Game.Story;
 using Kolpo.Game.Tests.Shell;
 
 namespace Kolpo.Game.Tests.Story;
@@ -71,6 +70,68 @@ public class FigureSpacingTests
         Assert.True(Apart(hero, buri) > 0.8f);
         Assert.Equal(high, foe1.Transform.Position);  // one held high over the other is not pushed
     }
+
+    /// <summary>A blade's edge in the hero's hand has an animator and a body, but it is part of him: a foe beside it is not shoved off.</summary>
+    [Fact]
+    public void APartHeldUnderAFigureIsNoFigureOfItsOwn()
+    {
+        SceneObject foe = null!;
+        var rig = new StoryRig(rt =>
+        {
+            FigureSpacing.On(rt);
+            var hero = rt.Make("prota", tag: Tags.Player).At(0f, 1f, 0f)
+                .With<Animator>().With<CapsuleCollider>(c => c.IsTrigger = true);
+            hero.AddChild("sword").AddChild("edge").At(0f, 0f, 1.2f)
+                .With<Animator>().With<CapsuleCollider>(c => c.Radius = 0.15f);
+            foe = rt.Make("foe").At(0.2f, 1f, 1.3f).With<NavAgent>().With<Animator>().With<CapsuleCollider>();
+        });
+        var at = foe.Transform.Position;
+        rig.Step(FigureSpacing.LookEvery + 2);
+        Assert.Null(rig.Object("edge").GetComponent<FigureRoom>());
+        Assert.NotNull(rig.Object("prota").GetComponent<FigureRoom>());
+        Assert.Equal(at, foe.Transform.Position);
+    }
+
+    /// <summary>The pit's fighters are dressed big: two that crowd the hero stand as wide apart as they are.</summary>
+    [Fact]
+    public void ThePitsFightersKeepTheRoomOfTheirSize()
+    {
+        SceneObject hero = null!, a = null!, b = null!;
+        var rig = new StoryRig(rt =>
+        {
+            FigureSpacing.On(rt);
+            hero = rt.Make("prota", tag: Tags.Player).At(0f, 1f, 0f);
+            FigureRoom.Keep(hero, 0.4f);
+            var fighter = Kolpo.Game.Scenes.WoodKit.PitFighter("pit brute", hero, 45);
+            a = rt.Instantiate(fighter, new Vector3(0.3f, 1f, 0.1f), Quaternion.Identity);
+            b = rt.Instantiate(fighter, new Vector3(0.35f, 1f, 0.15f), Quaternion.Identity);
+        });
+        rig.Step(FigureSpacing.LookEvery + 2);
+        Assert.True(Apart(a, b) >= 1.05f, $"the brutes stand {Apart(a, b)} apart");
+        Assert.True(Apart(hero, a) >= 0.9f && Apart(hero, b) >= 0.9f, $"the brutes stand {Apart(hero, a)} and {Apart(hero, b)} from the hero");
+    }
+
+    /// <summary>A scene that gives the rooms itself (the arena's foes): those share the way, figures without one are left where they stand.</summary>
+    [Fact]
+    public void WithoutTheLookOnlyTheRoomsTheSceneGaveCount()
+    {
+        SceneObject a = null!, b = null!, bystander = null!;
+        var rig = new StoryRig(rt =>
+        {
+            FigureSpacing.On(rt, findFigures: false);
+            a = rt.Make("brute").At(0f, 1f, 0f);
+            FigureRoom.Keep(a, 0.7f).walks = true;
+            b = rt.Make("second brute").At(0.1f, 1f, 0f);
+            FigureRoom.Keep(b, 0.7f).walks = true;
+            bystander = rt.Make("bystander").At(0.2f, 1f, 0.1f).With<Animator>().With<CapsuleCollider>();
+        });
+        var stood = bystander.Transform.Position;
+        rig.Step(FigureSpacing.LookEvery + 2);
+        Assert.True(Apart(a, b) >= 1.4f - 1e-3f, $"brutes {Apart(a, b)} apart");
+        Assert.Equal(0.05f, (a.Transform.Position.X + b.Transform.Position.X) / 2f, 3);
+        Assert.Null(bystander.GetComponent<FigureRoom>());
+        Assert.Equal(stood, bystander.Transform.Position);
+    }
 }
 
 /// <summary>The story's chapters as a player has them (dressed): figures there keep apart.</summary>
@@ -86,6 +147,10 @@ public class ChapterSpacingTests
         s.Step(2);
         var a = s.Object(mover);
         var b = s.Object(other);
+        // A camp that shows once the hero comes up to it is shown here as it would be then.
+        foreach (var o in new[] { a, b })
+            if (!o.ActiveInHierarchy) o.Transform.Parent!.Owner.SetActive(true);
+        s.Step(FigureSpacing.LookEvery);
         a.Transform.Position = b.Transform.Position + new Vector3(0.2f, 0f, 0.1f);
         s.Step(3);
         var d = a.Transform.Position - b.Transform.Position;
@@ -95,6 +160,11 @@ public class ChapterSpacingTests
     [Theory]
     [InlineData(3, "prota", "buri", 0.75f)]       // the hero stops at Buri's body
     [InlineData(4, "raider", "guard", 0.7f)]      // the meadow's brawlers stand apart
+    [InlineData(4, "raider", "prota", 0.75f)]     // and stay out of the meadow hero's body
+    [InlineData(6, "prota", "era", 0.75f)]        // the quest chapters' people are solid to the hero
+    [InlineData(7, "prota", "SOWDA", 0.75f)]
+    [InlineData(9, "prota", "buri", 0.75f)]
+    [InlineData(9, "ford raider", "second ford raider", 0.88f)]  // raiders walk by their own fight: they part too
     public void FiguresThatMeetStandApart(int chapter, string mover, string other, float least)
     {
         float apart = ApartAfterMeeting(chapter, mover, other);

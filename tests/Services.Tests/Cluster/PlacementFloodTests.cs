@@ -17,9 +17,9 @@ public class PlacementFloodTests
         return http;
     }
 
-    private static async Task<int> Place(HttpClient http)
+    private static async Task<int> Place(HttpClient http, string path = "api/directory/place")
     {
-        using var reply = await http.PostAsJsonAsync("api/directory/place", new { gameVersion = "v", name = "", maxPlayers = 4 });
+        using var reply = await http.PostAsJsonAsync(path, new { gameVersion = "v", name = "", maxPlayers = 4 });
         return (int)reply.StatusCode;
     }
 
@@ -77,6 +77,44 @@ public class PlacementFloodTests
         using (db.Stall("sign_in_attempts"))
             Assert.All(await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Place(flooder))), c => Assert.Equal(429, c));
         Assert.NotEqual(429, await Place(player));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
+    public async Task A_refused_placement_waits_for_no_store_turn_and_is_answered_after_the_refusal_delay(string kind)
+    {
+        using var db = TestStores.Create(kind);
+        var delay = TimeSpan.FromMilliseconds(400);
+        await using var backend = await ServiceHost.StartAsync(db.Settings(new ServiceSettings
+        {
+            Role = ServiceRoles.Backend, HttpPort = 0, SignInsPerAddressPerMinute = 100_000, PlacementsPerPlayerPerMinute = 2,
+            StoreConcurrentRequests = 1, StoreTimeout = TimeSpan.FromSeconds(1.5), StoreStatementTimeout = TimeSpan.FromSeconds(20),
+            PlacementRefusalDelay = delay,
+        }.WithLoopbackBudgets()), clock: new ManualClock());
+        using var flooder = await SignedIn(backend.HttpAddress);
+        for (int i = 0; i < 2; i++) Assert.NotEqual(429, await Place(flooder)); // no relay runs: 503
+
+        // The store's one turn is held by a sign-up waiting on a stalled table; the flooder's excess,
+        // by any path that routes to the placement, is refused all the same, after the delay.
+        string[] paths = ["api/directory/place", "api/directory/place/", "API/Directory/PLACE", "api/directory/place?x=1"];
+        using (db.Stall("accounts"))
+        {
+            var signUp = flooder.PostAsJsonAsync("api/register", new { userName = ServicesFixture.NewName(), password = "password1", email = "" });
+            await Task.Delay(300);
+            Assert.False(signUp.IsCompleted, "the sign-up should be waiting for the stalled table");
+            var answers = await Task.WhenAll(paths.Select(async path =>
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                int code = await Place(flooder, path);
+                return (path, code, watch.Elapsed);
+            }));
+            Assert.All(answers, a =>
+            {
+                Assert.True(a.code == 429, $"{a.path} was answered {a.code}");
+                Assert.True(a.Elapsed >= delay - TimeSpan.FromMilliseconds(20), $"{a.path} was refused after {a.Elapsed.TotalMilliseconds:F0} ms");
+            });
+            Assert.False(signUp.IsCompleted, "the refusals were answered only once the store's turn was free");
+        }
     }
 
     [SkippableFact]

@@ -239,6 +239,12 @@ public sealed class ModelMesh
                 if (paint != null) baseColor = paint(pos[i], baseColor);
                 col[i] = new Vector4(baseColor.X * jitter, baseColor.Y * jitter, baseColor.Z * jitter, 1f);
             }
+        return new ModelMesh(name, pos, nor, GridIndices(rows, cols), col);
+    }
+
+    /// <summary>The triangles of a grid of <paramref name="rows"/> x <paramref name="cols"/> vertices laid out row by row, two a cell, facing up.</summary>
+    public static int[] GridIndices(int rows, int cols)
+    {
         var idx = new int[(rows - 1) * (cols - 1) * 6];
         int k = 0;
         for (int r = 0; r < rows - 1; r++)
@@ -248,7 +254,7 @@ public sealed class ModelMesh
                 idx[k++] = a; idx[k++] = d; idx[k++] = b;
                 idx[k++] = b; idx[k++] = d; idx[k++] = e;
             }
-        return new ModelMesh(name, pos, nor, idx, col);
+        return idx;
     }
 
     /// <summary>A box of the given size centred on the origin, with flat faces.</summary>

@@ -22,11 +22,11 @@ namespace Kolpo.Game.Online.Match;
 public partial class drone : OnlineBehaviour
 {
     public const string LobbyNameKey = "LocalInfo", KillsKey = "matchkill";
-    public const float HealAmount = 50f, ReviveAmount = 5f, MaxDamage = 100f, RingDamageRate = 5f;
+    public const float HealAmount = 50f, ReviveAmount = 5f, MaxDamage = AvatarHealth.MaxHit, RingDamageRate = 5f;
     /// <summary>At or below this health a knocked-down drone can no longer be revived.</summary>
     public const float BeyondSaving = -100f;
 
-    public float health = 100f;
+    public float health = AvatarHealth.Drone;
     public float currenthealth;
     public bool dead;
     public float speed;

@@ -12,7 +12,7 @@ namespace Kolpo.Game.Online.Match;
 /// </summary>
 public partial class netchar
 {
-    public const float KnockedOut = -100f, MaxHealth = 400f, MaxDamage = 100f, MaxHeal = 100f;
+    public const float KnockedOut = -100f, MaxHealth = 400f, MaxDamage = AvatarHealth.MaxHit, MaxHeal = 100f;
     public const float ReviveGain = 50f, SelfHealGain = 50f, BulletDamage = 0.3f, ZoneDamagePerSecond = 35f;
     /// <summary>Rays pass through layer 2 (ignore raycast).</summary>
     private const int RayMask = ~(1 << 2);

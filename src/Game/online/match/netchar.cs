@@ -36,7 +36,7 @@ public partial class netchar : OnlineBehaviour
     internal int[] i = new int[6];
     /// <summary>0 shield energy, 1 movement speed, 2 medkits, 3 airstrikes.</summary>
     public float[] cont = { 100f, 25f, 0f, 0f };
-    public float health = 200f;
+    public float health = AvatarHealth.OnFoot;
     /// <summary>This copy's health: alive above 0, knocked down above -100, out at -100 or below.</summary>
     public float currhealth;
     public Template?[] bulletz = new Template?[3];

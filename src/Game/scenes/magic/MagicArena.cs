@@ -109,8 +109,9 @@ public static class MagicArena
         {
             float r = o.GetComponent<eraksis>() != null ? 1.2f : o.GetComponent<enemyhealth>() != null || o.GetComponent<special>() != null ? 0.7f
                 : o.GetComponent<Soldier>() != null ? 0.4f : 0f;
-            if (r > 0f) o.With<KeepApart>(k => k.radius = r);
+            if (r > 0f) FigureRoom.Keep(o, r).walks = true;
         }
+        FigureSpacing.On(rt, findFigures: false);
     }
 
     private static void Ground(Runtime rt)

@@ -45,7 +45,8 @@ public static class AvatarHud
 
         // Full at the starting health, empty at 0 (knocked down), as the number beside it reads.
         c.gameslider[1] = Bar(canvas, "health", "Health", 0f, c.health, c.health, HealthFill, 0);
-        var readout = Line(canvas, "healthtext", "", Vector2.Zero, new Vector2(330, 42), 18, TextAlignment.MiddleLeft);
+        // The number just after the bar's end, on its row, so it reads as the health.
+        var readout = Line(canvas, "healthtext", "", Vector2.Zero, new Vector2(250, 35), 18, TextAlignment.MiddleLeft);
         canvas.Attach<HealthReadout>(r => { r.avatar = c; r.label = readout; });
         c.gameslider[0] = Bar(canvas, "shield energy", "Shield energy", -200f, 100f, 100f, ShieldFill, 1);
         // The magazine and the reserve, "12/ 40", under the medkits, clear of the crosshair and the bag.

@@ -71,7 +71,7 @@ public static class AvatarTemplates
             n.movesond[0] = driving;
             n.aud[1] = oneShots;
             n.auc[4] = AudioClip.Noise("footstep", 0.08f, 30f);
-            n.health = 200f;
+            n.health = AvatarHealth.OnFoot;
             n.teammember = 2;
             n.cont = new[] { 100f, netchar.FootSpeed, 1f, 0f };
         });

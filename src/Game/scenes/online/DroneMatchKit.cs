@@ -51,7 +51,7 @@ public static class DroneMatchKit
                 c.Orthographic = true;
                 c.OrthographicSize = mapSize / 2f;
                 c.FarClip = 2000f;
-                c.Viewport = new Vector4(0.39f, 0.01f, 0.22f, 0.3f);
+                c.Viewport = new Vector4(0.34f, 0.01f, 0.22f, 0.3f);   // left of the ring's clock at 800 across too
                 c.Depth = 5f;
             });
         return new Parts(plane, pointer, chat, map);

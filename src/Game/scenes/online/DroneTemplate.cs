@@ -35,7 +35,7 @@ public static class DroneTemplate
         mark.Layer = MatchLayers.MapMarks;
         Cast.Put(mark, MatchRingModels.OthersOnMap, scale: MapDotAcross).CastsShadow = false;
         var d = root.Attach<drone>();
-        d.mody = 40f;
+        d.mody = 60f;
         d.height = 60f;
 
         var camera = root.AddChild("drone camera", Tags.MainCamera).At(0f, 3.2f, -12f)

@@ -83,6 +83,34 @@ public class RingWinnerTests
         Assert.True(pilot.currenthealth > 0f, "inside the ring all along, it took no ring damage");
         Assert.Single(ring.winners);
     }
+
+    [Fact]
+    public void A_pilot_the_wandering_ring_left_behind_catches_it_by_its_pointer()
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var stage = new Stage(installGame: true).Launch("online", 4);
+        var rt = stage.Runtime;
+        var made = rt.Use<Kolpo.Engine.Online.OnlineSession>().Instantiate("prefabs/dronez", new System.Numerics.Vector3(0f, 40f, 0f), System.Numerics.Quaternion.Identity)!;
+        var pilot = made.GetComponent<drone>()!;
+        stage.Step(2);
+        pilot.jumphandler();
+        var ring = stage.Find<ringroyale>();
+        while (ring.timer < 102f) stage.Step(1);   // into the first window: the ring heads for its first catch point
+        var pointer = made.GetComponentInChildren<RingPointer>()!;
+        made.Transform.Position = ring.Transform.Position + new System.Numerics.Vector3(-30f, 40f, -30f);
+        stage.Step(1);
+        Assert.StartsWith(RingPointer.Inside + ": centre 42 ", pointer.line!.Value);
+        float before = pointer.Distance;
+        // A second of the stick held toward the centre, the way the pointer gives (ahead-right
+        // of a drone facing +Z), while the ring travels on.
+        var toCentre = System.Numerics.Vector2.Normalize(new System.Numerics.Vector2(pointer.Right, pointer.Ahead));
+        pilot.joy2!.ScriptHold(toCentre.X, toCentre.Y);
+        stage.Step(60);
+        pilot.joy2.ScriptHold(0f, 0f);
+        Assert.True(ringroyale.Shrinks(ring.timer));
+        Assert.True(pointer.Distance < before - 10f, $"the gap went from {before} to {pointer.Distance}: the ring outran the drone");
+        Assert.Empty(stage.Errors);
+    }
 }
 
 /// <summary>The actor-number name, without a room.</summary>

@@ -7,7 +7,7 @@ using Kolpo.Game.Tests.Shell;
 
 namespace Kolpo.Game.Tests.Online.Match;
 
-/// <summary>The match scene played alone, and avatars made where no match is played.</summary>
+/// <summary>The match scene played alone, avatars made where no match is played, and the health every avatar is made with.</summary>
 public class AvatarMatchSceneTests
 {
     [Fact]
@@ -64,5 +64,22 @@ public class AvatarMatchSceneTests
         stage.Step(2);
         Assert.True(made.IsDestroyed);
         Assert.Equal("prefabs/colordrone/john", AvatarSpawn.chosen);
+    }
+
+    [Fact]
+    public void Every_avatar_starts_its_match_with_the_health_the_relay_counts_to_its_knockdown()
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var stage = new Stage().Open(_ => { AvatarTemplates.Register(); DroneMatchKit.RegisterTemplate(); });
+        Assert.Equal(3, AvatarHealth.Templates.Count);
+        Assert.All(AvatarHealth.Templates, path =>
+        {
+            Assert.True(NetworkTemplates.TryGet(path, out var template), $"no networked template is registered for {path}");
+            var made = stage.Runtime.Instantiate(template);
+            // What a soldier is seated with and a drone wakes with.
+            float start = made.GetComponentInChildren<netchar>(includeHidden: true)?.health
+                ?? made.GetComponentInChildren<drone>(includeHidden: true)?.health ?? float.NaN;
+            Assert.True(AvatarHealth.StartOf(path) == start, $"{path} starts with {start}, the relay counts to {AvatarHealth.StartOf(path)}");
+        });
     }
 }

@@ -83,6 +83,25 @@ public class QuestTextTests
         Assert.Empty(s.Errors);
     }
 
+    /// <summary>The food bag stood on the goal and hint rows at the left, which a narrow window brought over it.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheFoodBagStandsClearOfTheGoalHintAndSpeechRowsInAnyWindow(int width, int height)
+    {
+        s.Launch("story", 7);
+        s.Step(3);
+        var screen = new Vector2(width, height);
+        UiRect Rect(string path) => O(path).GetComponent<RectBox>()!.ScreenRect(screen);
+        foreach (var bag in new[] { "canvas/food-bag", "canvas/food-bag-label" })
+            foreach (var row in new[] { "canvas/goal-stash", "canvas/sowda-hint-2", "canvas/sowda-says-1", "canvas/chapter-done" })
+            {
+                UiRect a = Rect(bag), b = Rect(row);
+                bool apart = a.Right <= b.X || b.Right <= a.X || a.Bottom <= b.Y || b.Bottom <= a.Y;
+                Assert.True(apart, $"{bag} lies under {row} at {width}x{height}");
+            }
+    }
+
     [Fact]
     public void AnOlderHintGivesWayToANewerGoalAndTheEndLineClearsThePanels()
     {

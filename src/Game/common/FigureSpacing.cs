@@ -1,19 +1,21 @@
 using System.Numerics;
 using Kolpo.Engine;
-using Kolpo.Game.Common;
 
-namespace Kolpo.Game.Story;
+namespace Kolpo.Game.Common;
 
 /// <summary>
 /// Keeps the bodies of figures apart on the ground: at the end of each frame every two standing
-/// figures closer than their two radii are pushed apart
-/// along the ground. Who gives way: a figure that walks by itself (a foe on the navigation grid,
-/// a body) gives way to the hero, who is not shoved about by the foes round him; the hero gives
-/// way to people who only stand (Buri at his house), so he stops at them; two alike share. Fallen
+/// figures closer than their two radii are pushed apart along the ground. Who gives way: a figure
+/// that walks by itself (a foe on the navigation grid, a body, one the scene marks as walking)
+/// gives way to the hero, who is not shoved about by the foes round him; the hero gives way to
+/// people who only stand (Buri at his house), so he stops at them; two alike share. Fallen
 /// figures, hidden ones and a rider on what carries him are left alone. It acts only in the
-/// scenes that turn it on (<see cref="On"/>), until the scene is unloaded. A figure is what has an
-/// animator and a body of its own (a capsule or a walker); it is given a <see cref="FigureRoom"/>
-/// of <see cref="Room"/> unless the scene gave it one.
+/// scenes that turn it on (<see cref="On"/>), until the scene is unloaded.
+/// The story's chapters find their figures themselves: a figure is what has an animator and a
+/// body of its own (a capsule or a walker) and is not held under another figure (a blade's edge
+/// in the hero's hand); it is given a <see cref="FigureRoom"/> of <see cref="Room"/> unless the
+/// scene gave it one. A scene that gives the rooms itself (the magic arena's foes) turns it on
+/// without that look.
 /// </summary>
 public sealed class FigureSpacing : EngineSystem
 {
@@ -25,38 +27,36 @@ public sealed class FigureSpacing : EngineSystem
 
     private readonly List<FigureRoom> rooms = new();
     private readonly List<(FigureRoom room, int yields)> standing = new();
-    private bool on, people;
+    private readonly List<Animator> animators = new();
+    private bool on, findsFigures;
+    private int sinceLook = LookEvery;
 
     /// <summary>
-    /// Turns the spacing on for the scene being built; with <paramref name="withPeople"/> the
-    /// figures that only stand (the people the hero talks to) keep their room as well.
+    /// Turns the spacing on for the scene being built. With <paramref name="findFigures"/> every
+    /// figure in the scene is given a room; without it only the rooms the scene gives count.
     /// </summary>
-    public static void On(Runtime rt, bool withPeople = true)
+    public static void On(Runtime rt, bool findFigures = true)
     {
         var s = rt.Use<FigureSpacing>();
         s.on = true;
-        s.people = withPeople;
+        s.findsFigures = findFigures;
     }
 
     internal void Add(FigureRoom r) { if (!rooms.Contains(r)) rooms.Add(r); }
 
     internal void Remove(FigureRoom r) => rooms.Remove(r);
 
-    private int sinceLook = LookEvery;
-
     protected override void EndFrame()
     {
         if (!on) return;
-        if (++sinceLook >= LookEvery) { sinceLook = 0; GiveRooms(); }
+        if (findsFigures && ++sinceLook >= LookEvery) { sinceLook = 0; GiveRooms(); }
         standing.Clear();
         foreach (var r in rooms)
-            if (r.IsLive && r.keepsApart && r.Owner.ActiveInHierarchy && !r.Fallen) standing.Add((r, r.Yields));
+            if (r.IsLive && r.Owner.ActiveInHierarchy && !r.Fallen) standing.Add((r, r.Yields));
         for (int i = 0; i < standing.Count; i++)
             for (int j = i + 1; j < standing.Count; j++)
-                Pair(standing[i].room, standing[i].yields, standing[j].room, standing[j].yields);
+                Separate(standing[i].room, standing[i].yields, standing[j].room, standing[j].yields);
     }
-
-    private readonly List<Animator> animators = new();
 
     /// <summary>Gives every figure that has none its room (figures made since the last look: a spawner's, a wave's).</summary>
     private void GiveRooms()
@@ -66,23 +66,28 @@ public sealed class FigureSpacing : EngineSystem
         foreach (var a in animators)
         {
             var o = a.Owner;
-            if (o.IsDestroyed || o.GetComponent<FigureRoom>() != null) continue;
-            if (o.GetComponent<CapsuleCollider>() == null && o.GetComponent<CharacterController>() == null) continue;
+            if (o.IsDestroyed || o.GetComponent<FigureRoom>() != null || !IsFigure(o) || PartOfFigure(o)) continue;
             FigureRoom.Keep(o, Room);
         }
+    }
+
+    private static bool IsFigure(SceneObject o) =>
+        o.GetComponent<Animator>() != null && (o.GetComponent<CapsuleCollider>() != null || o.GetComponent<CharacterController>() != null);
+
+    /// <summary>Held under another figure: part of that figure, not one of its own.</summary>
+    private static bool PartOfFigure(SceneObject o)
+    {
+        for (var up = o.Transform.Parent; up != null; up = up.Parent)
+            if (up.Owner.GetComponent<FigureRoom>() != null || IsFigure(up.Owner)) return true;
+        return false;
     }
 
     /// <summary>Pushes two figures apart along the ground when they stand inside each other's room.</summary>
     public static void Separate(FigureRoom a, FigureRoom b) => Separate(a, a.Yields, b, b.Yields);
 
-    private void Pair(FigureRoom a, int ya, FigureRoom b, int yb)
-    {
-        if (!people && (ya == 0 || yb == 0)) return;
-        Separate(a, ya, b, yb);
-    }
-
     private static void Separate(FigureRoom a, int ya, FigureRoom b, int yb)
     {
+        if (ya == 0 && yb == 0) return;
         var ta = a.Transform;
         var tb = b.Transform;
         if (ta.IsChildOf(tb) || tb.IsChildOf(ta)) return;
@@ -96,7 +101,6 @@ public sealed class FigureSpacing : EngineSystem
         // Two at the very same spot part along a fixed way rather than not at all.
         var way = d > 1e-4f ? apart / d : Vector2.UnitX;
         float depth = room - d;
-        if (ya == 0 && yb == 0) return;
         float shareA = ya == yb ? 0.5f : ya > yb ? 1f : 0f;
         float shareB = 1f - shareA;
         if (shareA > 0f) ta.Position = pa - new Vector3(way.X, 0f, way.Y) * depth * shareA;
@@ -105,7 +109,7 @@ public sealed class FigureSpacing : EngineSystem
 
     protected override void SceneUnloaded()
     {
-        on = people = false;
+        on = findsFigures = false;
         sinceLook = LookEvery;
         rooms.RemoveAll(static r => r.IsDestroyed || r.Owner.IsDestroyed);
     }
@@ -118,12 +122,12 @@ public sealed class FigureRoom : Behaviour
     public float radius = 0.4f;
     /// <summary>Set for a figure that stands its ground even though it has a body that moves.</summary>
     public bool anchored;
-    /// <summary>Cleared for a figure the scene lets others come up to (they stand where they stop).</summary>
-    public bool keepsApart = true;
+    /// <summary>Set for a figure that walks by itself without a walking body (a foe its own behaviour moves).</summary>
+    public bool walks;
 
     /// <summary>How readily it gives way: 0 a figure that only stands, 1 the hero, 2 one that walks by itself (a foe on the grid, a body).</summary>
     public int Yields => anchored ? 0 : Owner.Tag == Tags.Player ? 1
-        : GetComponent<NavAgent>() != null || GetComponent<CharacterController>() != null || GetComponent<RigidBody>() is { IsKinematic: false } ? 2 : 0;
+        : walks || GetComponent<NavAgent>() != null || GetComponent<CharacterController>() != null || GetComponent<RigidBody>() is { IsKinematic: false } ? 2 : 0;
 
     /// <summary>Lying down: its pose says it has fallen.</summary>
     public bool Fallen => GetComponent<Animator>()?.Pose?.Fallen == true;

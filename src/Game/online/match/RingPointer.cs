@@ -1,0 +1,69 @@
+using System.Numerics;
+using Kolpo.Engine;
+
+namespace Kolpo.Game.Online.Match;
+
+/// <summary>
+/// The drone owner's line on where the safe ring's centre lies from him, in his own frame
+/// ("centre 420 ahead-left"), and whether he is outside it and losing health. The map shows the
+/// ring north up; this says which way to fly.
+/// </summary>
+public class RingPointer : Behaviour
+{
+    public const string Inside = "Safe ring", Outside = "Outside the ring!";
+    public static readonly Vector4 Safe = new(0.6f, 1f, 0.6f, 1f), Losing = new(1f, 0.3f, 0.25f, 1f);
+
+    public drone? owner;
+    public Text? line;
+    /// <summary>The ring; the scene's first one when unset.</summary>
+    public Transform? ring;
+
+    /// <summary>The ring's centre along the drone's heading, level, in units (negative: behind).</summary>
+    public float Ahead { get; private set; }
+    /// <summary>The ring's centre to the drone's right, level, in units (negative: left).</summary>
+    public float Right { get; private set; }
+    public float Distance => MathF.Sqrt(Ahead * Ahead + Right * Right);
+    /// <summary>How far the centre lies both ahead and to the right (the smaller of the two): above 0 while a push of the stick ahead-right brings it nearer on both.</summary>
+    public float AheadRight => MathF.Min(Ahead, Right);
+    public float AheadLeft => MathF.Min(Ahead, -Right);
+    public float BehindRight => MathF.Min(-Ahead, Right);
+    public float BehindLeft => MathF.Min(-Ahead, -Right);
+    public bool IsOutside => owner != null && owner.wepcond.Length > 3 && owner.wepcond[3];
+
+    public override void OnLateFrame()
+    {
+        if (owner == null || line == null || !owner.IsMine) return;
+        if (ring == null || !ring.Owner.Exists()) ring = Runtime.Objects.FindComponent<ringroyale>()?.Transform;
+        if (ring == null) { Show(""); return; }
+        (Ahead, Right) = Level(ring.Position - owner.Transform.Position, owner.Transform.Forward);
+        line.Color = IsOutside ? Losing : Safe;
+        Show($"{(IsOutside ? Outside : Inside)}: centre {HudNumbers.Whole(Distance)} {Way(Ahead, Right)}");
+    }
+
+    private void Show(string s)
+    {
+        if (line!.Value != s) line.Value = s;
+    }
+
+    /// <summary>An offset in the level frame of a heading: how far ahead and how far to the right.</summary>
+    public static (float ahead, float right) Level(Vector3 offset, Vector3 forward)
+    {
+        var f = new Vector2(forward.X, forward.Z);
+        if (f.LengthSquared() < 1e-8f) f = Vector2.UnitY;
+        f = Vector2.Normalize(f);
+        var d = new Vector2(offset.X, offset.Z);
+        // Left-handed, +Y up: the right of forward (x, z) is (z, -x).
+        return (Vector2.Dot(d, f), Vector2.Dot(d, new Vector2(f.Y, -f.X)));
+    }
+
+    private static readonly string[] Ways = { "ahead", "ahead-right", "right", "behind-right", "behind", "behind-left", "left", "ahead-left" };
+
+    /// <summary>The nearest of eight ways to an offset; "here" within a unit.</summary>
+    public static string Way(float ahead, float right)
+    {
+        if (ahead * ahead + right * right < 1f) return "here";
+        float degrees = MathF.Atan2(right, ahead) * 180f / MathF.PI;   // 0 ahead, 90 right
+        int sector = (int)MathF.Round((degrees + 360f) % 360f / 45f) % 8;
+        return Ways[sector];
+    }
+}
