@@ -3,6 +3,8 @@ using Kolpo.Engine;
 
 namespace Kolpo.Desktop.Tests;
 
+/// <summary>The plates' placement keeps its lists between calls, as the drawer does; the window tests draw plates too.</summary>
+[Collection(InProcessWindow.Name)]
 public class NamePlateTests
 {
     private static Canvas Plate(Runtime rt, string name, Vector3 at)

@@ -27,7 +27,9 @@ public sealed partial class RelayClient
 
     public void LeaveRoom()
     {
-        if (InRoom) Send(writer.Reset(WireOp.LeaveRoom));
+        if (!InRoom) return;
+        LeavingRoom = true;
+        Send(writer.Reset(WireOp.LeaveRoom));
     }
 
     /// <summary>Opens or closes, shows or hides the room; only the master client may.</summary>
@@ -112,6 +114,7 @@ public sealed partial class RelayClient
     {
         CurrentRoom = null;
         LocalPlayer = null;
+        LeavingRoom = false;
         objects.Clear();
         nextView = 1;
     }

@@ -90,6 +90,8 @@ public sealed partial class RelayClient : IDisposable
     public bool AutomaticallySyncScene { get; set; }
     public bool IsConnected { get; private set; }
     public bool InRoom => CurrentRoom != null;
+    /// <summary>A leave was sent and the relay has not yet said the room is left.</summary>
+    public bool LeavingRoom { get; private set; }
     public RelayRoomState? CurrentRoom { get; private set; }
     public RoomPlayer? LocalPlayer { get; private set; }
     public bool IsMasterClient => CurrentRoom != null && LocalPlayer != null && CurrentRoom.MasterActorNumber == LocalPlayer.ActorNumber;

@@ -142,6 +142,11 @@ public sealed class LobbyTests : IAsyncLifetime
         Until(all, () => store.GetStatistics(idAnn).Any(s => s.Name == "pkill" && s.Value == 1), "the match's kill reported on the way back");
         la.lobby();
         Until(all, () => relay.InRoom, "a room after the match");
+        string first = relay.CurrentRoom!.Name;
+        relay.LeaveRoom();                         // a match's leave still on its way...
+        la.lobby();                                // ...when Play is pressed
+        Assert.NotEqual("Already in a room", la.ptext[1]!.Value);
+        Until(all, () => relay.InRoom && relay.CurrentRoom!.Name != first, "the room asked for while the last was being left");
         la.Leave();
 
         a.Runtime.Prefs.SetInt("matchkill", 2);   // ann's next match, then bob signs in on the same device
