@@ -244,7 +244,9 @@ public static class FoeKit
     /// <summary>"kala": a brawler on the pool <c>enemyhealth1.health1</c> that vanishes when beaten, until the respawner brings it back.</summary>
     public static SceneObject PoolBrawler(Runtime rt, string name, Vector3 at, SceneObject hero)
     {
-        var foe = Body(rt, name, at, FoeArt.StateFighter(of: typeof(enemyhealth1)));
+        // Its pool's class flinches it ("betha") when a body walks into it.
+        var foe = Body(rt, name, at, FoeArt.StateFighter(of: typeof(enemyhealth1), more: c =>
+            c.State("betha", 0.4f, set: s => s.Posed(PoseHint.Tinted(1f, 0.3f, 0.3f)).Limbed(FigurePoses.Hurt).Go("darainna", t => t.AtEnd()))));
         var bar = Bar(foe, enemyhealth1.health1);
         foe.With<enemyhealth1>(e => e.vor1 = bar).With<chase1>(c => { c.player = hero; c.de = foe; c.delay = 3f; });
         StoryChapterScenes.NamePlate(foe, "Kala", 2.2f, 22);

@@ -83,14 +83,16 @@ public class HealthPoolTests
     [Fact]
     public void EnemyHealth1FlinchesAtAnyBodyWhileItsPoolLasts()
     {
-        var rig = new StoryRig(rt => PoolArt(rt.Make("kala")).Owner.With<enemyhealth1>());
+        // Kala as the chapter builds her: her figure's controller has the flinch her class plays.
+        var rig = new StoryRig(rt => Kolpo.Game.Scenes.FoeKit.PoolBrawler(rt, "kala", System.Numerics.Vector3.Zero, rt.Make("hero")));
         var foe = rig.Find<enemyhealth1>();
         foe.OnTriggerEnter(rig.Body("anything"));
         Assert.Equal("betha", foe.anim1!.StateName);
-        foe.anim1.Play("idle");
+        Assert.DoesNotContain(rig.Runtime.Log.Recent, l => l.Text.Contains("has no state"));
+        foe.anim1.Play("darainna");
         enemyhealth1.health1 = 0;
         foe.OnTriggerEnter(rig.Body("anything else"));
-        Assert.Equal("idle", foe.anim1.StateName);
+        Assert.Equal("darainna", foe.anim1.StateName);
     }
 
     [Fact]
