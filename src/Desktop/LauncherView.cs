@@ -62,7 +62,7 @@ internal static class LauncherView
         while (captions.Count <= i) { captions.Add(""); titles.Add(null); }
         if (titles[i] != title)
         {
-            string number = i < LauncherMenu.KeyCaptions.Length ? LauncherMenu.KeyCaptions[i] : " ";
+            string number = LauncherMenu.KeyCaption(i);
             titles[i] = title;
             captions[i] = $"{number}   {title}";
         }

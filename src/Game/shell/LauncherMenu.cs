@@ -14,10 +14,17 @@ public sealed class LauncherMenu : Behaviour
 
     public List<Entry> Entries { get; } = new();
 
-    /// <summary>The keys that start the entries, in order, and their captions.</summary>
+    /// <summary>The keys that start the entries, in order.</summary>
     public static readonly Key[] Keys =
         [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9, Key.Alpha0, Key.D];
-    public static readonly string[] KeyCaptions = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "0", "D"];
+
+    /// <summary>The caption of the key that starts an entry ("1", "0", "D"); a blank past the keys.</summary>
+    public static string KeyCaption(int index)
+    {
+        if (index < 0 || index >= Keys.Length) return " ";
+        var key = Keys[index];
+        return key is >= Key.Alpha0 and <= Key.Alpha9 ? ((int)(key - Key.Alpha0)).ToString() : key.ToString();
+    }
 
     public override void OnWake()
     {

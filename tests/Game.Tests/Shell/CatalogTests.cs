@@ -40,6 +40,7 @@ public class CatalogTests
             s.Step();
             Assert.Equal(entries[i].Id, s.ListId);
         }
+        Assert.Equal(["1", "9", "0", "D", " "], new[] { 0, 8, 9, 10, 11 }.Select(LauncherMenu.KeyCaption));
     }
 
     [Fact]
