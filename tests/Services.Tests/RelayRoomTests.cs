@@ -228,5 +228,15 @@ public class RelayRoomTests(ServicesFixture services) : RelayTestBase(services),
         Wait.For(Queue, 300);
         Assert.Equal(["Already in a room", "Already in a room"], again.Select(f => f.Message));
         Assert.True(host.InRoom);
+
+        // Asked while the leave is on its way, a room request goes once the room is left.
+        string first = host.CurrentRoom!.Name;
+        again.Clear();
+        host.LeaveRoom();
+        host.CreateRoom(null, new RoomOptions(4));
+        host.JoinRandomRoom();
+        Wait.Until(Queue, () => host.InRoom && host.CurrentRoom!.Name != first, "the room asked for while leaving");
+        Assert.Equal(["A room request is still on its way"], again.Select(f => f.Message));
+        Assert.False(host.LeavingRoom);
     }
 }

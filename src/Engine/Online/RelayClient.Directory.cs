@@ -51,6 +51,9 @@ public sealed partial class RelayClient
     /// </summary>
     private void Routed(Func<RoomDirectoryClient, string, Task<RelayAddress>> question, Func<string?, WireWriter> message, Action<RelayFailure> fail)
     {
+        // A request made while a leave is on its way goes once the room is left.
+        if (LeavingRoom && afterLeave == null) { afterLeave = () => Routed(question, message, fail); return; }
+        if (LeavingRoom) { var f = new RelayFailure(RelayCode.Invalid, "A room request is still on its way"); queue.Post(() => fail(f)); return; }
         if (!Settings.RoomDirectory) { SendOrFail(message(null), fail); return; }
         if (!IsConnected) { SendOrFail(message(null), fail); return; }
         if (InRoom) { var f = RelayFailure.Of(RelayCode.AlreadyInRoom); queue.Post(() => fail(f)); return; }

@@ -6,6 +6,8 @@ namespace Kolpo.Engine.Online;
 public sealed partial class RelayClient
 {
     private readonly List<byte[]> held = new();
+    /// <summary>The room request made while a leave was on its way, asked again once the room is left.</summary>
+    private Action? afterLeave;
     private bool messagesPaused;
     private bool flushPosted;
 
@@ -147,6 +149,14 @@ public sealed partial class RelayClient
         if (!InRoom) return;
         ClearRoom();
         LeftRoom?.Invoke();
+        AskAfterLeave();
+    }
+
+    private void AskAfterLeave()
+    {
+        var next = afterLeave;
+        afterLeave = null;
+        next?.Invoke();
     }
 
     private void OnPlayerEntered(ref WireReader r)

@@ -90,7 +90,7 @@ public sealed partial class RelayClient : IDisposable
     public bool AutomaticallySyncScene { get; set; }
     public bool IsConnected { get; private set; }
     public bool InRoom => CurrentRoom != null;
-    /// <summary>A leave was sent and the relay has not yet said the room is left.</summary>
+    /// <summary>A leave was sent and the relay has not yet said the room is left; room requests made now wait for it.</summary>
     public bool LeavingRoom { get; private set; }
     public RelayRoomState? CurrentRoom { get; private set; }
     public RoomPlayer? LocalPlayer { get; private set; }
@@ -224,6 +224,7 @@ public sealed partial class RelayClient : IDisposable
         messagesPaused = false;
         if (wasInRoom) LeftRoom?.Invoke();
         Disconnected?.Invoke(cause);
+        AskAfterLeave();   // a request waiting on the leave now fails as not connected
     }
 
     private void Send(WireWriter message, byte channel = ReliableChannel)

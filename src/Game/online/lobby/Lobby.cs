@@ -317,14 +317,14 @@ public class Lobby : OnlineBehaviour
     public void createroomforfriend()
     {
         string name = TextOf(friendname);
-        if (name.Length == 0 || !CanAskForRoom(createroomforfriend)) return;
+        if (name.Length == 0 || !CanAskForRoom()) return;
         Relay!.JoinOrCreateRoom(name, rm, new[] { name });
     }
 
     public void joinlobbyof_Friend()
     {
         string name = TextOf(shaua);
-        if (name.Length == 0 || !CanAskForRoom(joinlobbyof_Friend)) return;
+        if (name.Length == 0 || !CanAskForRoom()) return;
         Relay!.JoinRoom(name);
     }
 
@@ -337,40 +337,25 @@ public class Lobby : OnlineBehaviour
 
     public void Join()
     {
-        if (CanAskForRoom(Join)) Relay!.JoinRandomRoom();
+        if (CanAskForRoom()) Relay!.JoinRandomRoom();
     }
 
     public void CreateRoom()
     {
-        if (CanAskForRoom(CreateRoom)) Relay!.CreateRoom(null, new RoomOptions(playerreq));
+        if (CanAskForRoom()) Relay!.CreateRoom(null, new RoomOptions(playerreq));
     }
 
     /// <summary>
-    /// Room requests need a connection and no room yet; otherwise one message, no retry. A request
-    /// made while the last match's room is still being left goes once the relay says it is left.
+    /// Room requests need a connection and no room yet (a room being left counts as none: the
+    /// request goes once it is left); otherwise one message, no retry.
     /// </summary>
-    private bool CanAskForRoom(Action request)
+    private bool CanAskForRoom()
     {
-        if (Relay is { IsConnected: true, InRoom: true, LeavingRoom: true })
-        {
-            afterLeave = request;
-            Log.Info("room request waits for the last room to be left");
-            return false;
-        }
-        string? why = Relay == null || !Relay.IsConnected ? "Not connected" : Relay.InRoom ? "Already in a room" : null;
+        string? why = Relay == null || !Relay.IsConnected ? "Not connected" : Relay.InRoom && !Relay.LeavingRoom ? "Already in a room" : null;
         if (why == null) return true;
         AccountText.Show(ptext[1], why, AccountText.Red);
         Log.Info("room request not sent: " + why);
         return false;
-    }
-
-    private Action? afterLeave;
-
-    public override void OnLeftRoom()
-    {
-        var next = afterLeave;
-        afterLeave = null;
-        next?.Invoke();
     }
 
     public override void OnJoinRandomFailed(RelayFailure failure) => CreateRoom();
