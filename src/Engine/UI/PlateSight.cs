@@ -8,21 +8,20 @@ namespace Kolpo.Engine;
 /// </summary>
 public sealed class PlateSight : EngineSystem
 {
-    private readonly List<Canvas> canvases = new();
     private readonly RayHit[] hits = new RayHit[16];
 
     protected internal override void EndFrame()
     {
+        if (Runtime.GetSystem<UiSystem>() is not { } ui) return;
         var cam = Camera.Main(Runtime);
         var physics = Runtime.GetSystem<PhysicsWorld>();
         int frame = Runtime.Time.FrameCount;
-        foreach (var c in Runtime.Objects.FindComponents(canvases))
+        foreach (var c in ui.LiveCanvases)
         {
-            if (!c.IsLive || !c.IsWorld || !c.FaceCamera) continue;
+            if (!c.IsWorld || !c.FaceCamera) continue;
             c.BehindScenery = cam != null && physics != null && Behind(c, cam, physics);
             c.SightFrame = frame;
         }
-        canvases.Clear();
     }
 
     /// <summary>Solid scenery (not a figure, not a trigger, not the canvas's own object) stands between the camera and the canvas.</summary>

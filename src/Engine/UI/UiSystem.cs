@@ -56,6 +56,8 @@ public sealed class UiSystem : EngineSystem
 
     public void TypeCharacter(char c) => typed.Append(c);
 
+    /// <summary>The live canvases, in the order they came live.</summary>
+    internal ListItems<Canvas> LiveCanvases => new(canvases);
     internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); liveVersion++; }
     internal void Unregister(Canvas c) { canvases.Remove(c); liveVersion++; }
 
