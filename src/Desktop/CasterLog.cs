@@ -21,7 +21,6 @@ public sealed class CasterLog
     private Matrix4x4[] placements = new Matrix4x4[256];
     private int[] meshes = new int[256];
     private int count;
-    private readonly CasterSet last = new();
 
     public void Note(int mesh, in Matrix4x4 placement)
     {
@@ -34,9 +33,6 @@ public sealed class CasterLog
         meshes[count] = mesh;
         count++;
     }
-
-    /// <summary>Compares the casters noted since the last call with the set before, then starts a new set.</summary>
-    public bool Unchanged() => Unchanged(last);
 
     /// <summary>Compares the casters noted with <paramref name="before"/>, keeps them there, and starts a new set.</summary>
     public bool Unchanged(CasterSet before)

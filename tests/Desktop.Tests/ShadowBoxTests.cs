@@ -42,31 +42,32 @@ public class ShadowBoxTests
     public void The_map_is_kept_only_while_every_caster_stands_as_before()
     {
         var log = new CasterLog();
+        var set = new CasterSet();
         var a = Matrix4x4.CreateTranslation(1f, 2f, 3f);
         var b = Matrix4x4.CreateTranslation(4f, 0f, -1f);
         void Frame(params (int mesh, Matrix4x4 at)[] casters) { foreach (var (mesh, at) in casters) log.Note(mesh, at); }
 
         Frame((0, a), (1, b));
-        Assert.False(log.Unchanged());             // nothing drawn before
+        Assert.False(log.Unchanged(set));             // nothing drawn before
         Frame((0, a), (1, b));
-        Assert.True(log.Unchanged());
+        Assert.True(log.Unchanged(set));
         Frame((0, a), (1, b * Matrix4x4.CreateTranslation(0f, 0.001f, 0f)));
-        Assert.False(log.Unchanged());             // one moved a little
+        Assert.False(log.Unchanged(set));             // one moved a little
         Frame((0, a), (1, b));
-        Assert.False(log.Unchanged());
+        Assert.False(log.Unchanged(set));
         Frame((0, a), (2, b));
-        Assert.False(log.Unchanged());             // another mesh in the same place (a coarser one)
+        Assert.False(log.Unchanged(set));             // another mesh in the same place (a coarser one)
         Frame((0, a));
-        Assert.False(log.Unchanged());             // one left the box
+        Assert.False(log.Unchanged(set));             // one left the box
         Frame((0, a));
         log.Clear();
         Frame((0, a));
-        Assert.True(log.Unchanged());              // a cleared pass counts from the clear
+        Assert.True(log.Unchanged(set));              // a cleared pass counts from the clear
         var many = Enumerable.Range(0, 700).Select(i => (i % 5, Matrix4x4.CreateTranslation(i, 0f, 0f))).ToArray();
         Frame(many);
-        Assert.False(log.Unchanged());
+        Assert.False(log.Unchanged(set));
         Frame(many);
-        Assert.True(log.Unchanged());              // past the first arrays' size
+        Assert.True(log.Unchanged(set));              // past the first arrays' size
     }
 
     [Fact]

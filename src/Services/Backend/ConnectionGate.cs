@@ -14,7 +14,6 @@ internal sealed class ConnectionGate(int total, int perAddress, int forNewAddres
     private int count;
 
     public int Total { get; } = Math.Max(1, total);
-    public int Count { get { lock (open) return count; } }
 
     /// <summary>Takes a place for a connection from the address; false when it must be refused.</summary>
     public bool TryEnter(IPAddress address)

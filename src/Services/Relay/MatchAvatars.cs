@@ -3,16 +3,12 @@ using Kolpo.Engine.Online;
 namespace Kolpo.Services.Relay;
 
 /// <summary>
-/// The game's avatar templates, which a player holds one of in a room, with the health each starts
-/// a match with (<see cref="AvatarHealth"/>, the values the game makes them with), and the remote
-/// call that lowers it. The relay counts that call to see knockdowns.
+/// The remote call that lowers an avatar's health (the avatars and their starting healths are
+/// <see cref="AvatarHealth"/>'s, the values the game makes them with). The relay counts that call
+/// to see knockdowns.
 /// </summary>
 internal static class MatchAvatars
 {
-    public static bool IsAvatar(string template) => AvatarHealth.IsAvatar(template);
-
-    public static float HealthOf(string template) => AvatarHealth.StartOf(template);
-
     /// <summary>
     /// True when the call (its method name and values, as they follow the call's header) is a hit,
     /// with the amount the game would apply (0 for one it would ignore).

@@ -1,3 +1,4 @@
+using Kolpo.Engine.Online;
 using Kolpo.Engine.Online.Wire;
 
 namespace Kolpo.Services.Relay;
@@ -26,7 +27,7 @@ internal sealed partial class RelayHandler
             SendOthers(room, actor, gone);
             Send(actor, gone);
         }
-        room.Avatars[actor.ActorNumber] = (viewId, MatchAvatars.HealthOf(template));
+        room.Avatars[actor.ActorNumber] = (viewId, AvatarHealth.StartOf(template));
     }
 
     /// <summary>Forgets the avatar of a view that is gone.</summary>

@@ -27,7 +27,7 @@ internal sealed partial class RelayHandler
             .Vector(position).Rotation(rotation).Values(extra);
         if (!CacheHasRoom(room, writer.Length)) { Refuse(actor, WireOp.Instantiate, RelayCode.CacheFull); return true; }
         var bytes = writer.ToArray();
-        if (MatchAvatars.IsAvatar(template)) ReplaceAvatar(room, actor, viewId, template);
+        if (AvatarHealth.IsAvatar(template)) ReplaceAvatar(room, actor, viewId, template);
         room.Views[viewId] = actor.ActorNumber;
         Cache(room, new CachedMessage(actor.ActorNumber, viewId, bytes));
         SendOthers(room, actor, bytes);
