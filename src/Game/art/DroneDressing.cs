@@ -41,11 +41,11 @@ public static class DroneDressing
         [typeof(UPPERS)] = new Vector4(1f, 0.55f, 0.5f, 1f),
     };
 
-    /// <summary>How large the drone world builds its machines: a world that builds them otherwise draws them that much larger or smaller.</summary>
-    public const float BuiltScale = 2f;
-
-    /// <summary>A foe's size against the drone world's, read from its body's "model" child.</summary>
-    public static float SizeOf(SceneObject foe) => foe.Transform.Find("model") is { } m ? m.LocalScale.X / BuiltScale : 1f;
+    /// <summary>
+    /// A foe's size against the drone world's, read from its body's "model" child: a world that
+    /// builds its machines otherwise than the drone world draws them that much larger or smaller.
+    /// </summary>
+    public static float SizeOf(SceneObject foe) => foe.Transform.Find("model") is { } m ? m.LocalScale.X / Scenes.Drone.DroneFoes.Scale : 1f;
 
     /// <summary>A foe drawn by the table, at its body's size.</summary>
     public static ModelRenderer Foe(SceneObject o, Component c, (Model model, float scale, Vector3 offset, float yaw) look)

@@ -35,8 +35,8 @@ public static class MagicDressing
                 var r = brute.Warrior ? Cast.Dress(o, Warrior, feet: 0f).Hold(Figure.HandR, Weapons.GreatSword) : Cast.Dress(o, Cast.Brute, feet: 0f).Hold(Figure.HandR, Weapons.Club);
                 r.Scale = 1.25f;
             }
-            else if (o.GetComponent<bot>() != null && DroneDressing.Foes.TryGetValue(typeof(bot), out var look))
-                Cast.Put(o, look.model, look.offset, look.yaw, scale: look.scale).BlobShadow = 0.6f;   // model units: drawn times the scale
+            else if (o.GetComponent<bot>() is { } gunBot && DroneDressing.Foes.TryGetValue(typeof(bot), out var look))
+                DroneDressing.Foe(o, gunBot, look);
             switch (o.Name)
             {
                 case ArenaVocabulary.Terrain: Cast.Put(o, MagicModels.Floor, new Vector3(0f, 1f, 0f)).CastsShadow = false; break;

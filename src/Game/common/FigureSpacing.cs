@@ -83,8 +83,6 @@ public sealed class FigureSpacing : EngineSystem
     }
 
     /// <summary>Pushes two figures apart along the ground when they stand inside each other's room.</summary>
-    public static void Separate(FigureRoom a, FigureRoom b) => Separate(a, a.Yields, b, b.Yields);
-
     private static void Separate(FigureRoom a, int ya, FigureRoom b, int yb)
     {
         if (ya == 0 && yb == 0) return;

@@ -71,9 +71,6 @@ public static class HillGround
     /// <summary>The ground's height under a world point.</summary>
     public static float HeightAtWorld(Vector3 p) => Height(p.X - FoeChapterScenes.Hill.X, p.Z - FoeChapterScenes.Hill.Z);
 
-    /// <summary>The pit's floor, in world height.</summary>
-    public static float PitFloorHeight => Height(Pit.X, Pit.Y);
-
     /// <summary>
     /// The solid ground in place of the chapter frame's flat square: a terrain collider sampled from
     /// <see cref="Height"/> over the walled square; the flat square's collider is switched off.

@@ -64,20 +64,19 @@ public static class WoodKit
             .With<web>(w => { w.player = hero; w.enmy = spider; w.this1 = anchor; });
     }
 
+    public const float PitFighterRoom = 0.55f;
+
     /// <summary>
     /// A pit fighter: a brawler with a body of its own that falls to the ground, tagged "enem" (the
     /// abyss destroys it), and that destroys itself 2 s after it is beaten.
     /// </summary>
-    public const float PitFighterRoom = 0.55f;
-
     public static Template PitFighter(string name, SceneObject hero, int health, bool boss = false, Vector3? at = null) => new(name, o =>
     {
         o.Tag = "enem";
         if (at is { } place) o.At(place);
         o.With<MeshRenderer>(m => { m.Shape = Primitive.Capsule; m.Material = new Material(new Vector4(0.45f, 0.25f, 0.2f, 1f), name); })
-            .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; c.Height = 2f; })
-            .With<SphereCollider>(c => { c.Radius = 0.45f; c.Center = new Vector3(0f, -0.55f, 0f); })
-            .With<RigidBody>(b => { b.Constraints = BodyConstraints.FreezeRotation; b.Mass = 70f; })
+            .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; c.Height = 2f; });
+        HillGround.Settle(o)
             .With<Animator>(a => a.Controller = StoryArt.Brawler())
             .With<AudioSource>();
         // The pit's fighters are dressed big: their room is as wide as they are.

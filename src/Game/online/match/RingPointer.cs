@@ -23,11 +23,6 @@ public class RingPointer : Behaviour
     /// <summary>The ring's centre to the drone's right, level, in units (negative: left).</summary>
     public float Right { get; private set; }
     public float Distance => MathF.Sqrt(Ahead * Ahead + Right * Right);
-    /// <summary>How far the centre lies both ahead and to the right (the smaller of the two): above 0 while a push of the stick ahead-right brings it nearer on both.</summary>
-    public float AheadRight => MathF.Min(Ahead, Right);
-    public float AheadLeft => MathF.Min(Ahead, -Right);
-    public float BehindRight => MathF.Min(-Ahead, Right);
-    public float BehindLeft => MathF.Min(-Ahead, -Right);
     public bool IsOutside => owner != null && owner.wepcond.Length > 3 && owner.wepcond[3];
 
     public override void OnLateFrame()
