@@ -78,9 +78,7 @@ public class InputEdgeTests(ServicesFixture services) : RelayTestBase(services),
         int avatar = a.Instantiate("prefabs/dronez", Vector3.Zero, Quaternion.Identity)!.ViewId;
         var heard = new List<RemoteCall>();
         a.RemoteCallReceived += heard.Add;
-        using var chatter = new RawRelayPeer(Services.Host.RelayPort, Version);
-        chatter.Send(new WireWriter().Reset(WireOp.JoinRoom).String(a.CurrentRoom!.Name));
-        Assert.NotNull(chatter.WaitFor(WireOp.Joined));
+        using var chatter = RawIn(a.CurrentRoom!.Name);
         chatter.Send(new WireWriter().Reset(WireOp.RemoteCall).Int(avatar).Byte((byte)RemoteTarget.All).Int(0).String("teamchat")
             .Byte(1).Byte((byte)ValueTag.String).String(name, ushort.MaxValue));
         chatter.Send(new WireWriter().Reset(WireOp.RemoteCall).Int(avatar).Byte((byte)RemoteTarget.All).Int(0).String("after").Values([]));

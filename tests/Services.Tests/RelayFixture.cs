@@ -1,5 +1,6 @@
 using Kolpo.Engine;
 using Kolpo.Engine.Online;
+using Kolpo.Engine.Online.Wire;
 
 namespace Kolpo.Services.Tests;
 
@@ -20,6 +21,24 @@ public abstract class RelayTestBase(ServicesFixture services) : IDisposable
         client.Connect(Version);
         Wait.Until(Queue, () => client.IsConnected, nick + " to connect");
         return client;
+    }
+
+    /// <summary>A bare peer that has joined the named room.</summary>
+    protected RawRelayPeer RawIn(string room)
+    {
+        var raw = new RawRelayPeer(services.Host.RelayPort, Version);
+        raw.Send(new WireWriter().Reset(WireOp.JoinRoom).String(room));
+        Assert.NotNull(raw.WaitFor(WireOp.Joined));
+        return raw;
+    }
+
+    /// <summary>Waits for the relay's refusal of the operation and gives its code.</summary>
+    protected static int Refusal(RawRelayPeer raw, WireOp op)
+    {
+        var refused = raw.WaitFor(WireOp.Refused);
+        Assert.NotNull(refused);
+        Assert.Equal((byte)op, refused![1]);
+        return refused[2];
     }
 
     protected RelayClient InNewRoom(string nick, RoomOptions options, string? name = null)

@@ -11,14 +11,6 @@ public class RelayMatchTests(ServicesFixture services) : RelayTestBase(services)
 
     private RawRelayPeer Raw() => new(Services.Host.RelayPort, Version);
 
-    private static int Refusal(RawRelayPeer raw, WireOp op)
-    {
-        var refused = raw.WaitFor(WireOp.Refused);
-        Assert.NotNull(refused);
-        Assert.Equal((byte)op, refused![1]);
-        return refused[2];
-    }
-
     private static WireWriter Hit(int viewId, float amount) =>
         new WireWriter().Reset(WireOp.RemoteCall).Int(viewId).Byte((byte)RemoteTarget.All).Int(0).String("damage").Values([amount]);
 
@@ -52,9 +44,7 @@ public class RelayMatchTests(ServicesFixture services) : RelayTestBase(services)
         var a = InNewRoom("a", new RoomOptions(4), "forged");
         a.AutomaticallySyncScene = true;
         int mine = a.Instantiate(Jack, Vector3.Zero, Quaternion.Identity)!.ViewId;
-        using var raw = Raw();
-        raw.Send(new WireWriter().Reset(WireOp.JoinRoom).String("forged"));
-        Assert.NotNull(raw.WaitFor(WireOp.Joined));
+        using var raw = RawIn("forged");
         var hits = new List<RemoteCall>();
         var gone = new List<int>();
         a.RemoteCallReceived += c => { if (c.MethodName == "damage" && c.SenderActor != a.LocalPlayer!.ActorNumber) hits.Add(c); };

@@ -7,22 +7,6 @@ namespace Kolpo.Services.Tests;
 
 public class RelaySafetyTests(ServicesFixture services) : RelayTestBase(services), IClassFixture<ServicesFixture>
 {
-    private RawRelayPeer RawIn(string room)
-    {
-        var raw = new RawRelayPeer(Services.Host.RelayPort, Version);
-        raw.Send(new WireWriter().Reset(WireOp.JoinRoom).String(room));
-        Assert.NotNull(raw.WaitFor(WireOp.Joined));
-        return raw;
-    }
-
-    private static int Refusal(RawRelayPeer raw, WireOp op)
-    {
-        var refused = raw.WaitFor(WireOp.Refused);
-        Assert.NotNull(refused);
-        Assert.Equal((byte)op, refused![1]);
-        return refused[2];
-    }
-
     [Fact]
     public void The_sender_is_stamped_by_the_relay_and_a_pose_for_someone_elses_object_goes_nowhere()
     {

@@ -30,11 +30,10 @@ internal sealed partial class RelayHandler
         room.Avatars[actor.ActorNumber] = (viewId, AvatarHealth.StartOf(template));
     }
 
-    /// <summary>Forgets the avatar of a view that is gone.</summary>
-    private static void ForgetAvatar(RelayRoom room, int viewId)
+    /// <summary>Forgets the player's avatar when it is the view that is gone.</summary>
+    private static void ForgetAvatar(RelayRoom room, int owner, int viewId)
     {
-        foreach (var (actor, avatar) in room.Avatars)
-            if (avatar.ViewId == viewId) { room.Avatars.Remove(actor); return; }
+        if (room.Avatars.TryGetValue(owner, out var avatar) && avatar.ViewId == viewId) room.Avatars.Remove(owner);
     }
 
     /// <summary>

@@ -59,7 +59,7 @@ internal sealed partial class RelayHandler
         else
         {
             room.Views.Remove(viewId);
-            ForgetAvatar(room, viewId);
+            ForgetAvatar(room, actor.ActorNumber, viewId);   // only its owner may destroy a player's view
         }
         SendOthers(room, actor, bytes);
         return true;
