@@ -82,13 +82,23 @@ public static class HillGround
             if (flat.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
             if (flat.GetComponent<MeshRenderer>() is { } plane) plane.Enabled = false;
         }
+        return rt.Make("hill ground").At(FoeChapterScenes.Hill + new Vector3(West, 0f, South))
+            .With<TerrainCollider>(t => { t.Size = new Vector3(East - West, 0f, North - South); t.Heights = SolidHeights; t.Thickness = 12f; });
+    }
+
+    private static float[,]? solidHeights;
+
+    /// <summary>The solid ground's samples, worked out once: the ground never changes, and colliders only read them.</summary>
+    private static float[,] SolidHeights => solidHeights ??= SampleSolid();
+
+    private static float[,] SampleSolid()
+    {
         int cols = (int)((East - West) / ColliderCell) + 1, rows = (int)((North - South) / ColliderCell) + 1;
         var heights = new float[rows, cols];
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)
                 heights[r, c] = Height(West + c * ColliderCell, South + r * ColliderCell);
-        return rt.Make("hill ground").At(FoeChapterScenes.Hill + new Vector3(West, 0f, South))
-            .With<TerrainCollider>(t => { t.Size = new Vector3(East - West, 0f, North - South); t.Heights = heights; t.Thickness = 12f; });
+        return heights;
     }
 
     /// <summary>
