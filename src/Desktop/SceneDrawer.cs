@@ -20,7 +20,6 @@ internal sealed class SceneDrawer
     // A sun's map for each shadowed view of a frame (the first made with the drawer), so each view
     // keeps its own while nothing in its box moves; views past the last share it and redraw it.
     private readonly List<ShadowMap> shadowMaps = new();
-    private ShadowMap? shadowMap;
     private int shadowedViews;
     private bool shadowMapDrawn;
     private readonly List<ModelRenderer> modelRenderers = new();
@@ -147,8 +146,8 @@ internal sealed class SceneDrawer
         // Gather first: the sun's depth pass draws the casters in its box (seen or not) before the view draws what it sees.
         shapes.SetEye(Handedness.Point(t.Position));
         var sun = lighting.FindSun();
-        bool shadowed = tier == RenderTier.HighShadowed && shadowMaps.Count > 0 && sun != null && sun.Intensity > 0f;
-        shadowMap = shadowed ? NextShadowMap() : null;
+        bool shadowed = tier == RenderTier.HighShadowed && sun != null && sun.Intensity > 0f;
+        var shadowMap = shadowed ? NextShadowMap() : null;
         shadowed &= shadowMap != null;
         shadowBox = shadowed ? ShadowFit.Box(t.Position, t.Rotation, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip, sun!.Direction, shadowMap!.Size) : null;
         Gather(rt, cam, t);
@@ -161,7 +160,7 @@ internal sealed class SceneDrawer
         GatherLamps(tier);
         shapes.SelectLit(tier, shadowed, lightCount, lighting.Fog && lighting.FogDensity > 0f);
         SetSceneUniforms(lighting, sun);
-        SetTierUniforms(rt, tier, shadowed);
+        SetTierUniforms(rt, tier, shadowed ? shadowMap : null);
 
         Raylib.BeginScissorMode(x, y, w, h);
         // Clears colour and depth inside the scissor; a sky dome is drawn over the horizon colour.
@@ -198,12 +197,13 @@ internal sealed class SceneDrawer
         }
     }
 
-    private void SetTierUniforms(Runtime rt, RenderTier tier, bool shadowed)
+    private void SetTierUniforms(Runtime rt, RenderTier tier, ShadowMap? shadowMap)
     {
+        bool shadowed = shadowMap != null;
         int quality = tier == RenderTier.Low ? 0 : Math.Max(1, rt.Platform.QualityLevel);
         shapes.SetLit("quality", quality, ShaderUniformDataType.Int);
         shapes.SetLit("shadows", shadowed ? 1 : 0, ShaderUniformDataType.Int);
-        if (shadowed) shadowMap!.Bind(shapes);
+        shadowMap?.Bind(shapes);
     }
 
     private void SetCulling(EngineCamera cam, float aspect, int heightPx)
