@@ -42,6 +42,30 @@ public static class BenchAccounts
         return token;
     }
 
+    /// <summary>
+    /// Puts many more players with kill counts into a store in one statement, straight into its
+    /// tables (the SQLite file, or the PostgreSQL connection when no file is named): values run
+    /// 0-999, so each is held by a long tie.
+    /// </summary>
+    public static void Rank(string? sqliteFile, string postgres, int players)
+    {
+        const string sql = """
+            WITH RECURSIVE g(x) AS (SELECT 1 UNION ALL SELECT x + 1 FROM g WHERE x < @n)
+            INSERT INTO accounts(user_name, email, password_hash) SELECT 'ranked' || x, '', '-' FROM g;
+            INSERT INTO statistics(account_id, name, value) SELECT id, 'pkill', (id * 7919) % 1000 FROM accounts WHERE user_name LIKE 'ranked%';
+            """;
+        using System.Data.Common.DbConnection c = sqliteFile != null ? new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + sqliteFile) : new NpgsqlConnection(postgres);
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        var n = cmd.CreateParameter();
+        n.ParameterName = "@n";
+        n.Value = players;
+        cmd.Parameters.Add(n);
+        cmd.ExecuteNonQuery();
+        if (c is NpgsqlConnection) { using var analyze = new NpgsqlCommand("ANALYZE", (NpgsqlConnection)c); analyze.ExecuteNonQuery(); }
+    }
+
     /// <summary>A client of the back-end; it drops idle connections before the server's keep-alive closes them under it.</summary>
     public static HttpClient Client(Uri address, string? token = null)
     {

@@ -6,12 +6,13 @@ using Npgsql;
 namespace Kolpo.Bench.Online;
 
 /// <summary>
-/// One back-end on SQLite and one on PostgreSQL in one process, taken in turn: one operation is
-/// a batch of requests (64 in flight) on each, so a shared machine's changing load falls on both
-/// alike. The cleanup prints each one's median time a request over all batches and PostgreSQL's
+/// One back-end on SQLite and one on PostgreSQL in one process, taken in turn, the order turned
+/// every round: one operation is a batch of requests (64 in flight) on each, so a shared
+/// machine's changing load falls on both alike. The cleanup prints each one's median time a request over all batches and PostgreSQL's
 /// requests a second as a share of SQLite's. PostgreSQL comes from KOLPO_BENCH_POSTGRES (or
 /// KOLPO_TEST_POSTGRES), a connection string; the benchmark makes a schema of its own there and
-/// drops it afterwards.
+/// drops it afterwards. Besides the seeded players each store holds <see cref="RankedPlayers"/>
+/// more, so a page in the middle of the ranking is a deep one.
 /// </summary>
 [ShortRunJob]
 public class StoreCompareBench
@@ -20,6 +21,11 @@ public class StoreCompareBench
     private readonly List<(string Store, ServiceHost Host, HttpClient Client)> backends = new();
     private readonly Dictionary<string, List<double>> times = new();
     private string folder = "", server = "", schema = "", measured = "";
+    private int round;
+    /// <summary>Players ranked besides the seeded ones; the deep pages start half way down.</summary>
+    public const int RankedPlayers = 100_000;
+    private const int DeepStart = RankedPlayers / 2;
+    private string deepKey = "";
 
     [GlobalSetup]
     public void Setup()
@@ -42,9 +48,21 @@ public class StoreCompareBench
             var host = ServiceHost.StartAsync(settings).GetAwaiter().GetResult();
             string token;
             using (var seed = BenchAccounts.Client(host.HttpAddress)) token = BenchAccounts.Seed(seed, host.Store);
-            backends.Add((store, host, BenchAccounts.Client(host.HttpAddress, token)));
+            BenchAccounts.Rank(store == "sqlite" ? Path.Combine(folder, "kolpo.db") : null, settings.PostgresConnection, RankedPlayers);
+            var client = BenchAccounts.Client(host.HttpAddress, token);
+            string key = DeepKey(client);
+            if (deepKey.Length > 0 && key != deepKey) throw new InvalidOperationException($"the stores rank apart: {deepKey} and {key}");
+            deepKey = key;
+            backends.Add((store, host, client));
             times[store] = new List<double>();
         }
+    }
+
+    /// <summary>The key of the row just above the deep page, as the page before it hands it on.</summary>
+    private static string DeepKey(HttpClient client)
+    {
+        using var reply = client.GetAsync($"api/leaderboard/pkill?start={DeepStart - 1}&max=1").Result;
+        return System.Text.Json.JsonDocument.Parse(reply.EnsureSuccessStatusCode().Content.ReadAsStringAsync().Result).RootElement.GetProperty("next").GetString()!;
     }
 
     private void Run(string sql) => BenchAccounts.RunSql(server, sql);
@@ -68,7 +86,8 @@ public class StoreCompareBench
     private async Task OnEach(string what, Func<HttpClient, Task> request)
     {
         measured = what;
-        foreach (var (store, _, client) in backends)
+        var order = round++ % 2 == 0 ? backends : Enumerable.Reverse(backends);
+        foreach (var (store, _, client) in order)
         {
             var clock = Stopwatch.StartNew();
             await BenchAccounts.Many(Batch, _ => request(client));
@@ -81,6 +100,12 @@ public class StoreCompareBench
 
     [Benchmark(OperationsPerInvoke = 2 * Batch)]
     public Task LeaderboardPage() => OnEach("leaderboard page", c => BenchAccounts.Get(c, "api/leaderboard/pkill?start=0&max=10"));
+
+    [Benchmark(OperationsPerInvoke = 2 * Batch)]
+    public Task DeepPageByStart() => OnEach("leaderboard page at rank 50,000 by its start", c => BenchAccounts.Get(c, $"api/leaderboard/pkill?start={DeepStart}&max=10"));
+
+    [Benchmark(OperationsPerInvoke = 2 * Batch)]
+    public Task DeepPageByKey() => OnEach("leaderboard page at rank 50,000 after the key before it", c => BenchAccounts.Get(c, $"api/leaderboard/pkill?after={deepKey}&max=10"));
 
     /// <summary>The statistics write: the seeded player reports the kill count it holds, so every report is written.</summary>
     [Benchmark(OperationsPerInvoke = 2 * Batch)]

@@ -56,12 +56,21 @@ public static class BackendEndpoints
             return result;
         });
 
-        app.MapGet("/api/leaderboard/{statistic}", (string statistic, int? start, int? max, HttpContext context) =>
+        // A page from a start position costs in proportion to its depth; "after", the "next" of
+        // the page before, goes on from that page's last row at the same cost at any depth.
+        app.MapGet("/api/leaderboard/{statistic}", (string statistic, int? start, int? max, string? after, HttpContext context) =>
             Authorized(context, accounts, _ =>
             {
-                int from = Math.Max(0, start ?? 0), count = Math.Clamp(max ?? 10, 1, 100);
-                var rows = store.Leaderboard(statistic, from, count);
-                return Results.Json(new { entries = rows.Select(r => new { position = r.Position, userName = r.UserName, displayName = r.DisplayName, value = r.Value }) });
+                int count = Math.Clamp(max ?? 10, 1, 100);
+                var key = after == null ? null : LeaderboardKey.Parse(after);
+                if (after != null && key == null)
+                    return ApiResults.Error(400, "InvalidArgument", "after must be the next key of a leaderboard page");
+                var rows = key != null ? store.Leaderboard(statistic, key, count) : store.Leaderboard(statistic, Math.Max(0, start ?? 0), count);
+                return Results.Json(new
+                {
+                    entries = rows.Select(r => new { position = r.Position, userName = r.UserName, displayName = r.DisplayName, value = r.Value }),
+                    next = rows.Count == count ? rows[^1].Key.ToString() : null,
+                });
             }));
 
         app.MapGet("/api/friends", (HttpContext context) => Authorized(context, accounts, caller =>

@@ -29,18 +29,23 @@ internal static class CloudFunctions
         if (argument.ValueKind != JsonValueKind.Object || !argument.TryGetProperty("pkill", out var kills)
             || kills.ValueKind != JsonValueKind.Number || !kills.TryGetInt32(out int pkill) || pkill < 0)
             return ApiResults.Error(400, "InvalidArgument", "pkill must be a whole number of zero or more");
+        var values = new[] { new StatisticValue("pkill", pkill), new StatisticValue("level", pkill / 5), new StatisticValue("curr", pkill / 10) };
         await raising.WaitAsync();
         try
         {
-            int stored = store.GetStatistics(caller.Id).FirstOrDefault(s => s.Name == "pkill")?.Value ?? 0;
-            long allowed = pkill > stored ? MatchCredits.Allowance(store.Events(caller.Id, SqlAccountStore.EventsKept)) : 0;
-            if (pkill > stored && pkill - stored > allowed)
-                return ApiResults.Error(409, "KillsUnearned",
-                    $"pkill may rise by at most {allowed} now: that is what the matches played since the last report can give");
-            var values = new[] { new StatisticValue("pkill", pkill), new StatisticValue("level", pkill / 5), new StatisticValue("curr", pkill / 10) };
-            if (!store.SetStatistics(caller.Id, values, guard: "pkill"))
-                return ApiResults.Error(409, "StatisticDecrease", "pkill may not decrease");
-            if (pkill > stored) store.RecordEvent(caller.Id, MatchCredits.RaisedEvent, now);
+            // A report of the count already held (or of none from nothing) is written at once, in
+            // one round trip to the store; only a raise reads the matches that may give it.
+            var write = store.RaiseStatistics(caller.Id, values, "pkill", maxRise: 0);
+            if (!write.Written && pkill > write.Stored)
+            {
+                long allowed = MatchCredits.Allowance(store.Events(caller.Id, SqlAccountStore.EventsKept));
+                if (pkill - write.Stored > allowed)
+                    return ApiResults.Error(409, "KillsUnearned",
+                        $"pkill may rise by at most {allowed} now: that is what the matches played since the last report can give");
+                write = store.RaiseStatistics(caller.Id, values, "pkill", allowed);
+                if (write.Written) store.RecordEvent(caller.Id, MatchCredits.RaisedEvent, now);
+            }
+            if (!write.Written) return ApiResults.Error(409, "StatisticDecrease", "pkill may not decrease");
         }
         finally { raising.Release(); }
         return Results.Json(new { functionName = "UpdatePlayerStats", result = new { pkill, level = pkill / 5, curr = pkill / 10 } });

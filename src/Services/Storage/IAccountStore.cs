@@ -40,12 +40,20 @@ public interface IAccountStore
     /// is below the stored one; returns false (and writes nothing) in that case.
     /// </summary>
     bool SetStatistics(long accountId, IReadOnlyList<StatisticValue> values, string? guard);
+    /// <summary>
+    /// Writes the values in one transaction when the new value of <paramref name="guard"/> is
+    /// neither below the stored one nor above it by more than <paramref name="maxRise"/> (a missing
+    /// value counts as 0); either way returns the stored value it was checked against.
+    /// </summary>
+    GuardedWrite RaiseStatistics(long accountId, IReadOnlyList<StatisticValue> values, string guard, long maxRise);
 
     void SetOnline(long accountId, bool online);
     bool IsOnline(long accountId);
 
     /// <summary>Players holding the statistic, highest first, ties in account creation order.</summary>
     IReadOnlyList<LeaderboardRow> Leaderboard(string statistic, int start, int max);
+    /// <summary>The rows ranked right after <paramref name="after"/>: the same cost at any depth, unlike a start position.</summary>
+    IReadOnlyList<LeaderboardRow> Leaderboard(string statistic, LeaderboardKey after, int max);
 
     /// <summary>
     /// Records an event of the account; only its newest <see cref="SqlAccountStore.EventsKept"/>

@@ -49,35 +49,49 @@ public sealed class PostgresAccountStore : SqlAccountStore
         """;
     private const string Overwrite = " ON CONFLICT(account_id, name) DO UPDATE SET value = excluded.value";
     private const string WriteGuarded = $"""
-        WITH guarded AS (
-          INSERT INTO statistics(account_id, name, value) VALUES(@a, @g, @gv)
-          {Overwrite} WHERE statistics.value <= excluded.value
+        WITH stored AS (SELECT value FROM statistics WHERE account_id = @a AND name = @g),
+        guarded AS (
+          INSERT INTO statistics(account_id, name, value)
+          SELECT @a, @g, @gv WHERE EXISTS(SELECT 1 FROM stored) OR @gv::bigint <= @rise
+          {Overwrite} WHERE statistics.value <= excluded.value AND excluded.value::bigint - statistics.value <= @rise
           RETURNING 1),
         rest AS ({WriteStatistics} WHERE EXISTS(SELECT 1 FROM guarded) {Overwrite})
-        SELECT count(*) FROM guarded
+        SELECT (SELECT count(*) FROM guarded), (SELECT value FROM stored)
         """;
+
+    public override bool SetStatistics(long accountId, IReadOnlyList<StatisticValue> values, string? guard)
+    {
+        if (guard != null) return RaiseStatistics(accountId, values, guard, long.MaxValue).Written;
+        var (names, numbers) = LastOfEachName(values, except: null);
+        using var c = Open();
+        Exec(c, null, WriteStatistics + Overwrite, ("@a", accountId), ("@n", names), ("@v", numbers));
+        return true;
+    }
 
     /// <summary>
     /// The guarded row and the rest are written by one statement (one round trip, one implicit
-    /// transaction). The guarded row goes first and only upward; the rest are written only when it
-    /// was, and its row lock holds back every other writer of this player's statistics until the
-    /// statement commits, so concurrent updates lose nothing.
+    /// transaction), which also reads the stored value it checked. The guarded row goes first;
+    /// the rest are written only when it was, and its row lock holds back every other writer of
+    /// this player's statistics until the statement commits, so concurrent updates lose nothing.
     /// </summary>
-    public override bool SetStatistics(long accountId, IReadOnlyList<StatisticValue> values, string? guard)
+    public override GuardedWrite RaiseStatistics(long accountId, IReadOnlyList<StatisticValue> values, string guard, long maxRise)
     {
-        var guarded = guard == null ? null : values.FirstOrDefault(v => v.Name == guard);
-        // One row a name, the last value winning, as writing them in turn would leave it.
+        if (values.FirstOrDefault(v => v.Name == guard) is not { } guarded) return base.RaiseStatistics(accountId, values, guard, maxRise);
+        var (names, numbers) = LastOfEachName(values, except: guard);
+        using var c = Open();
+        using var cmd = Command(c, null, WriteGuarded, ("@a", accountId), ("@g", guard), ("@gv", guarded.Value), ("@rise", maxRise), ("@n", names), ("@v", numbers));
+        using var r = cmd.ExecuteReader();
+        r.Read();
+        return new GuardedWrite(r.GetInt64(0) > 0, r.IsDBNull(1) ? 0 : r.GetInt32(1));
+    }
+
+    /// <summary>One row a name, the last value winning, as writing them in turn would leave it.</summary>
+    private static (string[] Names, int[] Numbers) LastOfEachName(IReadOnlyList<StatisticValue> values, string? except)
+    {
         var rest = new Dictionary<string, int>();
         foreach (var v in values)
-            if (guarded == null || v.Name != guard) rest[v.Name] = v.Value;
-        (string, object) account = ("@a", accountId), names = ("@n", rest.Keys.ToArray()), numbers = ("@v", rest.Values.ToArray());
-        using var c = Open();
-        if (guarded == null)
-        {
-            Exec(c, null, WriteStatistics + Overwrite, account, names, numbers);
-            return true;
-        }
-        return Convert.ToInt64(Scalar(c, null, WriteGuarded, account, ("@g", guarded.Name), ("@gv", guarded.Value), names, numbers)) > 0;
+            if (v.Name != except) rest[v.Name] = v.Value;
+        return (rest.Keys.ToArray(), rest.Values.ToArray());
     }
 
     protected override string UserNameMatches => "lower(a.user_name) = lower(@u)";

@@ -197,20 +197,30 @@ public abstract partial class SqlAccountStore : IAccountStore, IRoomDirectory, I
 
     public virtual bool SetStatistics(long accountId, IReadOnlyList<StatisticValue> values, string? guard)
     {
+        if (guard != null) return RaiseStatistics(accountId, values, guard, long.MaxValue).Written;
         using var c = Open();
         using var tx = BeginWrite(c, null);
-        if (guard != null && values.FirstOrDefault(v => v.Name == guard) is { } guarded)
+        foreach (var v in values) Exec(c, tx, WriteStatistic, ("@a", accountId), ("@n", v.Name), ("@v", v.Value));
+        tx.Commit();
+        return true;
+    }
+
+    public virtual GuardedWrite RaiseStatistics(long accountId, IReadOnlyList<StatisticValue> values, string guard, long maxRise)
+    {
+        using var c = Open();
+        using var tx = BeginWrite(c, null);
+        // The write transaction holds back every other writer of this player's statistics from
+        // the read of the stored value to the commit, so concurrent updates lose nothing.
+        int stored = Convert.ToInt32(Scalar(c, tx, "SELECT value FROM statistics WHERE account_id = @a AND name = @n", ("@a", accountId), ("@n", guard)) ?? 0);
+        if (values.FirstOrDefault(v => v.Name == guard) is { } guarded)
         {
-            // The guarded row is written first and only upward; its row lock holds back every other
-            // writer of this player's statistics until commit, so concurrent updates lose nothing.
-            int written = Exec(c, tx, WriteStatistic + " WHERE statistics.value <= excluded.value",
-                ("@a", accountId), ("@n", guarded.Name), ("@v", guarded.Value));
-            if (written == 0) return false;
+            if (guarded.Value < stored || (long)guarded.Value - stored > maxRise) return new GuardedWrite(false, stored);
+            Exec(c, tx, WriteStatistic, ("@a", accountId), ("@n", guard), ("@v", guarded.Value));
         }
         foreach (var v in values)
             if (v.Name != guard) Exec(c, tx, WriteStatistic, ("@a", accountId), ("@n", v.Name), ("@v", v.Value));
         tx.Commit();
-        return true;
+        return new GuardedWrite(true, stored);
     }
 
     public void SetOnline(long accountId, bool online) =>
@@ -222,14 +232,34 @@ public abstract partial class SqlAccountStore : IAccountStore, IRoomDirectory, I
         return Scalar(c, null, "SELECT online FROM accounts WHERE id = @id", ("@id", accountId)) is { } v && Convert.ToInt64(v) != 0;
     }
 
-    public IReadOnlyList<LeaderboardRow> Leaderboard(string statistic, int start, int max)
-    {
-        var rows = Query("""
-            SELECT a.user_name, a.display_name, s.value FROM statistics s JOIN accounts a ON a.id = s.account_id
+    private const string RankedColumns = "a.user_name, a.display_name, s.value, s.account_id";
+
+    private static IReadOnlyList<LeaderboardRow> Ranked(List<(string User, string Display, int Value, long Account)> rows, int first) =>
+        rows.Select((r, i) => new LeaderboardRow(first + i, r.User, r.Display.Length > 0 ? r.Display : r.User, r.Value)
+            { Key = new LeaderboardKey(first + i, r.Value, r.Account) }).ToList();
+
+    private static (string, string, int, long) ReadRanked(DbDataReader r) => (r.GetString(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3));
+
+    public IReadOnlyList<LeaderboardRow> Leaderboard(string statistic, int start, int max) =>
+        Ranked(Query($"""
+            SELECT {RankedColumns} FROM statistics s JOIN accounts a ON a.id = s.account_id
             WHERE s.name = @n ORDER BY s.value DESC, s.account_id LIMIT @max OFFSET @start
-            """, r => (User: r.GetString(0), Display: r.GetString(1), Value: r.GetInt32(2)), ("@n", statistic), ("@max", max), ("@start", start));
-        return rows.Select((r, i) => new LeaderboardRow(start + i, r.User, r.Display.Length > 0 ? r.Display : r.User, r.Value)).ToList();
-    }
+            """, ReadRanked, ("@n", statistic), ("@max", max), ("@start", start)), start);
+
+    /// <summary>
+    /// Two ranges of the rank index, each read from its start: the rest of the key's tie, then
+    /// the values below it. An "or" of the two would walk the tie from its first row.
+    /// </summary>
+    public IReadOnlyList<LeaderboardRow> Leaderboard(string statistic, LeaderboardKey after, int max) =>
+        Ranked(Query($"""
+            SELECT {RankedColumns} FROM (
+              SELECT * FROM (SELECT account_id, value FROM statistics WHERE name = @n AND value = @v AND account_id > @id
+                ORDER BY account_id LIMIT @max) tie
+              UNION ALL
+              SELECT * FROM (SELECT account_id, value FROM statistics WHERE name = @n AND value < @v
+                ORDER BY value DESC, account_id LIMIT @max) below) s
+            JOIN accounts a ON a.id = s.account_id ORDER BY s.value DESC, s.account_id LIMIT @max
+            """, ReadRanked, ("@n", statistic), ("@v", after.Value), ("@id", after.AccountId), ("@max", max)), after.Position + 1);
 
     public void RecordEvent(long accountId, string name, DateTimeOffset at)
     {

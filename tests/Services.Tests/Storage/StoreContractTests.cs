@@ -131,6 +131,56 @@ public class StoreContractTests
     });
 
     [SkippableTheory, MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
+    public void Pages_after_a_key_walk_the_same_ranking_as_start_positions_across_ties(string kind) => With(kind, store =>
+    {
+        // Long ties (most players hold 0) are where a key's page could skip or repeat rows.
+        int[] kills = [3, 0, 7, 0, 0, 3, 0, 9, 0, 0, 3, 0, 0];
+        var players = kills.Select((k, i) => NewAccount(store, "p" + i)).ToList();
+        for (int i = 0; i < kills.Length; i++) store.SetStatistics(players[i].Id, Kills(kills[i]), "pkill");
+        var byStart = store.Leaderboard("pkill", 0, 100);
+        foreach (int size in new[] { 1, 2, 5 })
+        {
+            var walked = new List<LeaderboardRow>(store.Leaderboard("pkill", 0, size));
+            while (walked.Count < kills.Length)
+            {
+                var page = store.Leaderboard("pkill", walked[^1].Key, size);
+                Assert.NotEmpty(page);
+                walked.AddRange(page);
+            }
+            Assert.Equal(byStart.Select(r => (r.Position, r.UserName, r.Value)), walked.Select(r => (r.Position, r.UserName, r.Value)));
+            Assert.Empty(store.Leaderboard("pkill", walked[^1].Key, size));
+        }
+        Assert.Equal("p3", store.Leaderboard("pkill", byStart[5].Key, 1).Single().UserName);
+        Assert.Equal(LeaderboardKey.Parse(byStart[5].Key.ToString()), byStart[5].Key);
+    });
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("1.2")]
+    [InlineData("1.2.3.4")]
+    [InlineData("-1.2.3")]
+    [InlineData("1.x.3")]
+    [InlineData("1.2.-3")]
+    [InlineData("1.2.99999999999999999999")]
+    public void A_leaderboard_key_not_made_by_the_service_is_not_read(string text) => Assert.Null(LeaderboardKey.Parse(text));
+
+    [SkippableTheory, MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
+    public void A_raise_is_written_only_within_its_limit_and_says_what_was_stored(string kind) => With(kind, store =>
+    {
+        var ann = NewAccount(store, "ann");
+        Assert.Equal(new GuardedWrite(false, 0), store.RaiseStatistics(ann.Id, Kills(3), "pkill", maxRise: 2));
+        Assert.Empty(store.GetStatistics(ann.Id));
+        Assert.Equal(new GuardedWrite(true, 0), store.RaiseStatistics(ann.Id, Kills(0), "pkill", maxRise: 0));
+        Assert.Equal(new GuardedWrite(true, 0), store.RaiseStatistics(ann.Id, Kills(12), "pkill", maxRise: 12));
+        Assert.Equal(new GuardedWrite(true, 12), store.RaiseStatistics(ann.Id, Kills(12), "pkill", maxRise: 0));
+        Assert.Equal(new GuardedWrite(false, 12), store.RaiseStatistics(ann.Id, Kills(14), "pkill", maxRise: 1));
+        Assert.Equal(new GuardedWrite(false, 12), store.RaiseStatistics(ann.Id, Kills(11), "pkill", maxRise: 100));
+        Assert.Equal([new("curr", 1), new("level", 2), new("pkill", 12)], store.GetStatistics(ann.Id));
+        Assert.Equal(new GuardedWrite(true, 12), store.RaiseStatistics(ann.Id, [new("pkill", int.MaxValue), new("curr", -5)], "pkill", long.MaxValue));
+        Assert.Equal([new("curr", -5), new("level", 2), new("pkill", int.MaxValue)], store.GetStatistics(ann.Id));
+    });
+
+    [SkippableTheory, MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
     public void Friends_come_in_the_order_added_and_the_online_flag_is_kept(string kind) => With(kind, store =>
     {
         var ann = NewAccount(store, "ann");
