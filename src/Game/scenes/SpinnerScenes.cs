@@ -73,17 +73,18 @@ public static class SpinnerScenes
         SceneKit.Button(canvas, "back", "Back", game, nameof(spinner.main), new Vector2(0f, 0f), new Vector2(130f, 40f), Key.B);
         SceneKit.Label(canvas, "switch hint", "Change the bottle while it is being pushed", new Vector2(0.5f, 0.9f), new Vector2(-240f, 36f), new Vector2(300, 24), 14);
 
-        SceneKit.Label(canvas, "volume caption", "Volume [-/=]", new Vector2(0f, 1f), new Vector2(90f, -90f), new Vector2(160, 30), 18);
+        // The volume stands under Back, clear of the button row at any window size.
+        SceneKit.Label(canvas, "volume caption", "Volume [-/=]", new Vector2(0f, 0f), new Vector2(130f, 88f), new Vector2(160, 30), 18);
         var volume = canvas.AddChild("volume");
-        volume.Attach<RectBox>().Place(new Vector2(0f, 1f), new Vector2(90f, -60f), new Vector2(150, 22));
+        volume.Attach<RectBox>().Place(new Vector2(0f, 0f), new Vector2(130f, 116f), new Vector2(150, 22));
         var volbar = volume.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = 1f; s.Value = 0.8f; s.Color = new Vector4(0.3f, 0.3f, 0.35f, 1f); s.FillColor = new Vector4(0.95f, 0.75f, 0.2f, 1f); });
         rt.Make("volume keys").Attach<SliderKeys>(k => { k.slider = volbar; k.down = Key.Minus; k.up = Key.Equals; k.step = 0.1f; });
 
         var power = SceneKit.Label(canvas, "power", "Spinning!", new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(500, 50), 34).Owner;
         var rest = SceneKit.Label(canvas, "power1", "It stopped: see whose seat lights up, then Spin [Space] again", new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(900, 40), 20).Owner;
 
-        var coinCards = CoinCards.Select((c, i) => Card(canvas, $"coin {i + 1}", c.Split('|')[0], c.Split('|')[1], new Vector2(0.9f, 0.45f), new Vector4(0.98f, 0.86f, 0.35f, 1f))).ToArray();
-        var dareCards = DareCards.Select((d, i) => Card(canvas, $"dare {i + 1}", "Dare", d, new Vector2(0.1f, 0.45f), new Vector4(0.95f, 0.55f, 0.6f, 1f))).ToArray();
+        var coinCards = CoinCards.Select((c, i) => Card(canvas, $"coin {i + 1}", c.Split('|')[0], c.Split('|')[1], new Vector2(1f, 0.45f), new Vector4(0.98f, 0.86f, 0.35f, 1f))).ToArray();
+        var dareCards = DareCards.Select((d, i) => Card(canvas, $"dare {i + 1}", "Dare", d, new Vector2(0f, 0.45f), new Vector4(0.95f, 0.55f, 0.6f, 1f))).ToArray();
 
         var pausePanel = SceneKit.Fill(canvas, "pause-panel", SceneKit.Panel);
         SceneKit.Label(pausePanel, "title", "Paused", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 60), 40);
@@ -106,11 +107,15 @@ public static class SpinnerScenes
         game.gamuz = music;
     }
 
-    /// <summary>A card: a coloured rounded face with a heading and a line of text.</summary>
+    /// <summary>
+    /// A card: a coloured rounded face with a heading and a line of text, against the window's
+    /// left or right edge (its anchor's x), so the players seated at the sides stay in view.
+    /// </summary>
     private static SceneObject Card(SceneObject canvas, string name, string heading, string body, Vector2 anchor, Vector4 face)
     {
         var o = canvas.AddChild(name);
-        o.Attach<RectBox>().Place(anchor, Vector2.Zero, new Vector2(200, 280));
+        var box = o.Attach<RectBox>().Place(anchor, new Vector2(anchor.X < 0.5f ? 12f : -12f, 0f), new Vector2(200, 280));
+        box.Pivot = new Vector2(anchor.X, 0.5f);
         o.Attach<Image>(i => { i.Color = face; i.Sprite = SpriteKind.Rounded; });
         var ink = new Vector4(0.12f, 0.1f, 0.1f, 1f);
         SceneKit.Label(o, "heading", heading, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(190, 50), 30).Color = ink;

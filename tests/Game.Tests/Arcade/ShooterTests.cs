@@ -46,6 +46,26 @@ public class ShooterTests
         return new Game { Stage = stage, Ship = stage.Find<vortane>(), Menu = stage.Find<manager>() };
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void TheShowroomStandsInTheWindowRightOfTheMenuWithTheShipInItsFrame(int width, int height)
+    {
+        var g = Open();
+        g.Rt.Platform.ScreenWidth = width;
+        g.Rt.Platform.ScreenHeight = height;
+        g.Stage.Step(2);
+        var screen = new Vector2(width, height);
+        var frame = g.Obj("canvas/turntable area").GetComponent<RectBox>()!.ScreenRect(screen);
+        var column = g.Obj("canvas/column").GetComponent<RectBox>()!.ScreenRect(screen);
+        Assert.True(frame.X > column.Right && frame.Right <= width && frame.Y >= 0f, $"the frame {frame} leaves the window or meets the column {column}");
+        Assert.Equal(frame, g.Obj("canvas/showroom").GetComponent<touchrot>()!.Area);
+        var cam = Camera.Main(g.Rt)!;
+        var ship = cam.WorldToScreenPoint(g.Obj("canvas/showroom/preview-0").Transform.Position, width, height);
+        Assert.True(ship.Z > 0f && frame.Contains(new Vector2(ship.X, ship.Y)), $"the ship stands at {ship}, outside its frame {frame}");
+    }
+
     [Fact]
     public void TheMenuHoldsTheGameStillUntilPlayAndPauseStopsItAgain()
     {

@@ -29,6 +29,27 @@ public class SpinnerTests
         return t;
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheCardsAndTheVolumeLeaveTheSidePlayersAndTheButtonsInView(int width, int height)
+    {
+        var t = Open();
+        var screen = new System.Numerics.Vector2(width, height);
+        UiRect Rect(string path) => t.Stage.Object(path).GetComponent<RectBox>()!.ScreenRect(screen);
+        var cam = Camera.Main(t.Rt)!;
+        var cards = new[] { Rect("canvas/coin 1"), Rect("canvas/dare 1") };
+        foreach (var seat in new[] { t.Game.p1, t.Game.p2, t.Game.p3, t.Game.p4 })
+        {
+            var at = cam.WorldToScreenPoint(seat!.Position, width, height);
+            foreach (var card in cards)
+                Assert.False(card.Contains(new System.Numerics.Vector2(at.X, at.Y)), $"a card {card} covers the seat at {at}");
+        }
+        var buttons = new[] { "switch", "spin", "dare", "switch hint" }.Select(b => Rect("canvas/" + b)).ToArray();
+        foreach (var volume in new[] { Rect("canvas/volume"), Rect("canvas/volume caption") })
+            Assert.All(buttons, b => Assert.True(volume.Intersect(b).Width <= 0f, $"the volume {volume} meets {b}"));
+    }
+
     [Fact]
     public void TheGameStartsAtRestWithEverythingHiddenAndTheMusicSwitchedOnThroughItsField()
     {

@@ -153,8 +153,9 @@ public static class ShooterHud
             r.Turn = Maths.LookRotation(new Vector3(0f, 0f, -1f), new Vector3(0f, -1f, 0f));
             r.BlobShadow = 0f;
         }
-        // The touch area at the top right, inside a 1280-pixel window.
-        showroom.Attach<touchrot>(t => { t.oh = areaImage; t.Area = new UiRect(1280f - 380f - 24f, 120f, 380f, 150f); });
+        // The touch area at the top right, right of the column at any window size.
+        var turntable = showroom.Attach<touchrot>(t => { t.oh = areaImage; t.Area = new UiRect(1280f - 380f - 24f, 120f, 380f, 150f); });
+        showroom.Attach<ShowroomFit>(f => { f.turntable = turntable; f.frame = areaImage; f.column = side.GetComponent<RectBox>(); });
         menu.img = previews;
         return panel;
     }

@@ -40,10 +40,7 @@ public static class ShooterScene
         };
         menu.skin = ship.Hulls;
         ShooterHud.Build(rt, v, menu, music, effects);
-        camera.Attach<ShipCamera>(f =>
-        {
-            f.ship = ship.Ship.Transform;
-            f.carried = new[] { rt.Objects.FindPath("canvas/showroom")?.Transform };
-        });
+        // The menu's showroom keeps itself in view (its own fit), so the camera carries nothing.
+        camera.Attach<ShipCamera>(f => f.ship = ship.Ship.Transform);
     }
 }
