@@ -117,12 +117,14 @@ internal static class Shaders
 
         // A square wave (1 for the first half of each period, 0 for the second) averaged over
         // the pixel's footprint: fine stripes and checks seen from afar or at a glancing angle
-        // fade to their mean instead of shimmering.
+        // fade to their mean instead of shimmering or ringing.
         float band(float x) {
             float w = max(fwidth(x), 1e-4);
             vec2 e = vec2(x - 0.5 * w, x + 0.5 * w);
             vec2 i = floor(e) * 0.5 + min(fract(e), 0.5);
-            return (i.y - i.x) / w;
+            // A box as wide as most of a period still beats against the bands (faint rings
+            // on a long striped wall): from half a period to a whole one they fade to the mean.
+            return mix((i.y - i.x) / w, 0.5, smoothstep(0.5, 1.0, w));
         }
 
         float pattern(vec2 p) {
@@ -248,7 +250,9 @@ internal static class Shaders
             float w = max(fwidth(x), 1e-4);
             vec2 e = vec2(x - 0.5 * w, x + 0.5 * w);
             vec2 i = floor(e) * 0.5 + min(fract(e), 0.5);
-            return (i.y - i.x) / w;
+            // A box as wide as most of a period still beats against the bands (faint rings
+            // on a long striped wall): from half a period to a whole one they fade to the mean.
+            return mix((i.y - i.x) / w, 0.5, smoothstep(0.5, 1.0, w));
         }
         #endif
         void main() {
