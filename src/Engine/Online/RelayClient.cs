@@ -70,6 +70,12 @@ public sealed partial class RelayClient : IDisposable
         {
             value ??= "";
             if (value == nickName) return;
+            if (!WireLimits.FitsName(value))
+            {
+                Say($"nickname not changed: {RelayCodeText.Describe(RelayCode.NameTooLong)}");
+                Refused?.Invoke(RelayFailure.Of(RelayCode.NameTooLong));
+                return;
+            }
             nickName = value;
             if (IsConnected && value.Length > 0) Send(writer.Reset(WireOp.SetNickName).String(value, WireLimits.MaxNameBytes));
             if (CurrentRoom != null && LocalPlayer != null && value.Length > 0)

@@ -71,6 +71,7 @@ public sealed class RelayServer : IDisposable
         ticker = new Timer(_ => Tick());
         tokenChecks = new TokenChecks(settings.RelayPendingTokenChecks, this.log);
         // The store write runs off the network thread, beside the session checks.
+        handler.Log = this.log;
         handler.KillSeen = user =>
         {
             if (!tokenChecks.TryAdd(() => Backend.MatchCredits.RecordMatch(accounts.Store, user, 1, DateTimeOffset.UtcNow)))

@@ -383,7 +383,8 @@ public class Lobby : OnlineBehaviour
         relay.NickName = relay.NickName;
         foreach (var p in room.Players) Log.Info(p.NickName + "Player name");
         string? avatar = bar?.Value switch { 0 => "jack", 1 => "john", _ => null };
-        if (avatar != null) Online.Instantiate(AvatarFolder + "/" + avatar, Owner.Transform.Position, Quaternion.Identity);
+        // The relay takes avatars only as the match makes them: the match scene makes this character.
+        if (avatar != null) Match.AvatarSpawn.chosen = AvatarFolder + "/" + avatar;
         CallRepeating(nameof(checkplayer), 0f, 1f);
         buttonz[7]?.SetActive(false);
     }

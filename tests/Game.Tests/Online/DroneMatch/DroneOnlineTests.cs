@@ -168,7 +168,7 @@ public sealed class DroneOnlineTests : IAsyncLifetime
         ann.quit();
         players.Until(() => runs[0].Scenes.CurrentIndex == 1 && !runs[0].Use<OnlineSession>().InRoom, "the master on the way to the lobby, out of the room");
         players.Settle(500);
-        Assert.Equal(0, runs[1].Scenes.CurrentIndex);
+        Assert.Equal(RoomRuns.DroneScene, runs[1].Scenes.CurrentIndex);
         Assert.True(runs[1].Use<OnlineSession>().InRoom);
     }
 }
