@@ -411,10 +411,14 @@ public class Lobby : OnlineBehaviour
         if (buttonz[6] != null) buttonz[6]!.KeepAcrossLoads = true;
     }
 
+    /// <summary>
+    /// The master takes the room into the match; the others follow the room's load, so every
+    /// avatar is made in a match the relay has seen begin (it takes none before).
+    /// </summary>
     private IEnumerator<Wait> LoadMatchSoon()
     {
         yield return Wait.Seconds(5f);
-        Online.LoadLevel(2);
+        if (Relay is not { InRoom: true } relay || relay.IsMasterClient) Online.LoadLevel(2);
     }
 
     public void Leave()
