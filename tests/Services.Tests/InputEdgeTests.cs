@@ -113,6 +113,12 @@ public class InputEdgeTests(ServicesFixture services) : RelayTestBase(services),
         Assert.Equal((int)RelayCode.NameTooLong, Refusal(raw, WireOp.SetNickName));
         raw.Send(Create(WireOp.CreateRoom, fits, [fits]));
         Assert.NotNull(raw.WaitFor(WireOp.Joined));
+        // A connection that names itself so is rejected with the reason.
+        var payload = new WireWriter().Byte(WireLimits.ProtocolVersion).String("kolpo").String(Version)
+            .String(over, WireLimits.MaxStringBytes).String("").String("").ToArray();
+        using var named = new RawRelayPeer(Services.Host.RelayPort, Version, waitConnected: false, payload: payload);
+        Wait.Until(Queue, () => named.Disconnected, "the rejected connection");
+        Assert.Equal((int)RelayCode.NameTooLong, named.ReasonCode);
 
         // The game's own client says so before sending, with the text its lobby shows.
         var a = Client("a");
