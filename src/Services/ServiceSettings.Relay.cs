@@ -44,6 +44,44 @@ public sealed partial class ServiceSettings
         return scenes;
     }
 
+    /// <summary>
+    /// Of <see cref="RelayMatchScenes"/>, the scenes played in drones ("prefabs/dronez"), comma-separated;
+    /// in the others the players go on foot ("prefabs/colordrone/jack" or "john"). A match takes
+    /// avatars of its own kind only.
+    /// </summary>
+    public string RelayDroneMatchScenes { get; set; } = "4";
+
+    /// <summary>
+    /// The build index of a match scene and whether it is played in drones; a list that is not
+    /// whole numbers, or names a scene that is no match scene, throws <see cref="SettingsException"/>.
+    /// </summary>
+    internal Dictionary<int, Engine.Online.AvatarKind> MatchKinds()
+    {
+        var kinds = MatchScenes().ToDictionary(scene => scene, _ => Engine.Online.AvatarKind.OnFoot);
+        foreach (var part in RelayDroneMatchScenes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            kinds[int.TryParse(part, out int index) && kinds.ContainsKey(index) ? index
+                : throw new SettingsException($"RelayDroneMatchScenes takes build indexes of RelayMatchScenes separated by commas, not '{part}'")] = Engine.Online.AvatarKind.Drone;
+        return kinds;
+    }
+
+    /// <summary>How far a soldier's hit may come from: the longest reach of its guns.</summary>
+    public float RelayOnFootReach { get; set; } = Engine.Online.AvatarHealth.OnFootReach;
+    /// <summary>How far a drone's hit may come from: the longest reach of its weapons.</summary>
+    public float RelayDroneReach { get; set; } = Engine.Online.AvatarHealth.DroneReach;
+    /// <summary>Added to either reach: how far the two avatars may have moved since the last poses the relay passed on.</summary>
+    public float RelayReachSlack { get; set; } = Engine.Online.AvatarHealth.ReachSlack;
+    /// <summary>Damage a soldier's player may deal other players in a second (bursts of a second's worth): its fastest weapon's.</summary>
+    public float RelayOnFootDamagePerSecond { get; set; } = Engine.Online.AvatarHealth.OnFootDamagePerSecond;
+    /// <summary>Damage a drone's player may deal other players in a second (bursts of a second's worth): its fastest weapon's.</summary>
+    public float RelayDroneDamagePerSecond { get; set; } = Engine.Online.AvatarHealth.DroneDamagePerSecond;
+    /// <summary>
+    /// Players who join a room this soon after its match began count as there from its start:
+    /// only their knockdowns (and those of the players there at the load) credit kills.
+    /// </summary>
+    public TimeSpan RelayMatchStartGrace { get; set; } = TimeSpan.FromSeconds(30);
+    /// <summary>How often the log names one sender's refused hits (they are counted every time).</summary>
+    public TimeSpan RelayRefusedHitLogInterval { get; set; } = TimeSpan.FromSeconds(10);
+
     /// <summary>Of <see cref="ServiceSettings.RelayMaxConnections"/>, the last places kept for addresses that hold no connection (at most half).</summary>
     public int RelayConnectionsForNewAddresses { get; set; } = 64;
     /// <summary>Relay connections from one address at a time.</summary>

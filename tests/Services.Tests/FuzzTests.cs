@@ -29,7 +29,7 @@ public class FuzzTests(ServicesFixture services) : RelayTestBase(services), ICla
     public async Task Random_bytes_at_the_relay_and_the_http_endpoints_leave_every_service_answering()
     {
         var random = new Random(1234);
-        var a = InNewRoom("a", new RoomOptions(4), "fuzz");
+        var a = InNewMatch("a", new RoomOptions(4), "fuzz");
         var avatar = a.Instantiate("prefabs/colordrone/jack", Vector3.Zero, Quaternion.Identity)!;
         using var raw = new RawRelayPeer(Services.Host.RelayPort, Version);
         raw.Send(new WireWriter().Reset(WireOp.JoinRoom).String("fuzz"));

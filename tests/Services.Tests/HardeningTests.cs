@@ -65,7 +65,7 @@ public class HardeningTests(ServicesFixture services) : RelayTestBase(services),
     [Fact]
     public void A_player_can_make_and_destroy_objects_without_end_in_one_room()
     {
-        var a = InNewRoom("a", new RoomOptions(4), "respawns");
+        var a = InNewMatch("a", new RoomOptions(4), "respawns", DroneScene);
         int actor = a.LocalPlayer!.ActorNumber;
         var kept = a.Instantiate("prefabs/dronez", Vector3.Zero, Quaternion.Identity)!;
         for (int i = 0; i < 2500; i++)
@@ -108,7 +108,7 @@ public class HardeningTests(ServicesFixture services) : RelayTestBase(services),
     [Fact]
     public void Garbage_datagrams_are_counted_not_printed_and_the_relay_keeps_serving()
     {
-        var a = InNewRoom("a", new RoomOptions(4), "garbage");
+        var a = InNewMatch("a", new RoomOptions(4), "garbage", DroneScene);
         var view = a.Instantiate("prefabs/dronez", Vector3.Zero, Quaternion.Identity)!;
         var b = Joining("b", "garbage");
         var calls = new List<RemoteCall>();

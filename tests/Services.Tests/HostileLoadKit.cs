@@ -47,7 +47,7 @@ public abstract class HostileLoadKit : IAsyncLifetime
         Wait.Until(Queue, () => calmA.InRoom, "the calm room");
         calmB.JoinRoom("calm");
         Wait.Until(Queue, () => calmB.InRoom, "the calm pair to meet");
-        calmView = calmA.Instantiate("prefabs/dronez", Vector3.Zero, Quaternion.Identity)!.ViewId;
+        calmView = calmA.Instantiate("prefabs/ron", Vector3.Zero, Quaternion.Identity)!.ViewId;   // any object: the calm pair only calls it
         calmB.RemoteCallReceived += c => { if (c.MethodName == "ping") calmB.RpcTo(c.SenderActor, calmView, "pong"); };
         calmA.RemoteCallReceived += c => { if (c.MethodName == "pong") pongs++; };
         RoundTrip();

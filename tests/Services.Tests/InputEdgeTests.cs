@@ -74,7 +74,7 @@ public class InputEdgeTests(ServicesFixture services) : RelayTestBase(services),
         else Assert.Equal((byte)RelayCode.Invalid, raw.WaitFor(WireOp.CreateFailed)?[1]);
 
         // Chat is a remote call: a line of any characters passes within the cap (the game cleans what it shows), a longer one goes whole.
-        var a = InNewRoom("a", new RoomOptions(4), "chat-" + Guid.NewGuid().ToString("n")[..6]);
+        var a = InNewMatch("a", new RoomOptions(4), "chat-" + Guid.NewGuid().ToString("n")[..6], DroneScene);
         int avatar = a.Instantiate("prefabs/dronez", Vector3.Zero, Quaternion.Identity)!.ViewId;
         var heard = new List<RemoteCall>();
         a.RemoteCallReceived += heard.Add;
@@ -84,6 +84,50 @@ public class InputEdgeTests(ServicesFixture services) : RelayTestBase(services),
         chatter.Send(new WireWriter().Reset(WireOp.RemoteCall).Int(avatar).Byte((byte)RemoteTarget.All).Int(0).String("after").Values([]));
         Wait.Until(Queue, () => heard.Exists(c => c.MethodName == "after"), "the call after the chat line");
         Assert.Equal(fits ? 1 : 0, heard.Count(c => c.MethodName == "teamchat"));
+    }
+
+    [Fact]
+    public void Names_too_long_for_the_wire_are_answered_with_a_reason_the_game_shows()
+    {
+        string fits = new('n', WireLimits.MaxNameBytes), over = "é" + new string('n', WireLimits.MaxNameBytes - 1);
+        WireWriter Create(WireOp op, string name, string[] expected)
+        {
+            var w = new WireWriter().Reset(op).String(name, WireLimits.MaxStringBytes).Byte(4).Bool(true).Bool(true).Byte((byte)expected.Length);
+            foreach (var user in expected) w.String(user, WireLimits.MaxStringBytes);
+            return w;
+        }
+        var requests = new (WireWriter Request, WireOp Answer, string What)[]
+        {
+            (Create(WireOp.CreateRoom, over, []), WireOp.CreateFailed, "a room name"),
+            (Create(WireOp.CreateRoom, "r" + Guid.NewGuid().ToString("n")[..8], [over]), WireOp.CreateFailed, "an expected user id"),
+            (Create(WireOp.JoinOrCreate, over, []), WireOp.JoinFailed, "a friend's room name"),
+            (new WireWriter().Reset(WireOp.JoinRoom).String(over, WireLimits.MaxStringBytes), WireOp.JoinFailed, "a room to join"),
+        };
+        using var raw = new RawRelayPeer(Services.Host.RelayPort, Version);
+        foreach (var (request, answer, what) in requests)
+        {
+            raw.Send(request);
+            Assert.True((byte)RelayCode.NameTooLong == raw.WaitFor(answer)?[1], $"{what} of 65 bytes was not answered as too long");
+        }
+        raw.Send(new WireWriter().Reset(WireOp.SetNickName).String(over, WireLimits.MaxStringBytes));
+        Assert.Equal((int)RelayCode.NameTooLong, Refusal(raw, WireOp.SetNickName));
+        raw.Send(Create(WireOp.CreateRoom, fits, [fits]));
+        Assert.NotNull(raw.WaitFor(WireOp.Joined));
+        // A connection that names itself so is rejected with the reason.
+        var payload = new WireWriter().Byte(WireLimits.ProtocolVersion).String("kolpo").String(Version)
+            .String(over, WireLimits.MaxStringBytes).String("").String("").ToArray();
+        using var named = new RawRelayPeer(Services.Host.RelayPort, Version, waitConnected: false, payload: payload);
+        Wait.Until(Queue, () => named.Disconnected, "the rejected connection");
+        Assert.Equal((int)RelayCode.NameTooLong, named.ReasonCode);
+
+        // The game's own client says so before sending, with the text its lobby shows.
+        var a = Client("a");
+        RelayFailure? failed = null;
+        a.JoinRoomFailed += f => failed = f;
+        a.JoinRoom(over);
+        Wait.Until(Queue, () => failed != null, "the client's answer");
+        Assert.Equal(RelayCode.NameTooLong, failed!.Code);
+        Assert.Contains("too long", failed.Message);
     }
 
     [Fact]

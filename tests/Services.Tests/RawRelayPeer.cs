@@ -14,7 +14,7 @@ public sealed class RawRelayPeer : IDisposable
 
     /// <summary>Connects from <paramref name="bindAddress"/> to the relay (or to a hop in front of it) on the port.</summary>
     public RawRelayPeer(int port, string gameVersion, string nick = "raw", string appKey = "kolpo",
-        string bindAddress = "127.0.0.1", bool keepReceived = true, bool waitConnected = true)
+        string bindAddress = "127.0.0.1", bool keepReceived = true, bool waitConnected = true, byte[]? payload = null)
     {
         var listener = new EventBasedNetListener();
         listener.NetworkReceiveEvent += (_, reader, _, _) =>
@@ -27,7 +27,7 @@ public sealed class RawRelayPeer : IDisposable
         manager = new NetManager(listener) { ChannelsCount = 2, UnsyncedEvents = true, IPv6Enabled = false, AutoRecycle = true, DisconnectTimeout = 60000 };
         manager.Start(IPAddress.Parse(bindAddress), IPAddress.IPv6Any, 0);
         peer = manager.Connect(new IPEndPoint(IPAddress.Loopback, port),
-            new ConnectPayload(appKey, gameVersion, nick, "", "").Encode());
+            payload ?? new ConnectPayload(appKey, gameVersion, nick, "", "").Encode());
         if (!waitConnected) return;
         var deadline = Environment.TickCount64 + 20000;
         while (!Connected && Environment.TickCount64 < deadline) Thread.Sleep(1);

@@ -24,7 +24,7 @@ public class RelayCacheTests(SmallCacheFixture services) : RelayTestBase(service
     [Fact]
     public void A_full_cache_still_delivers_live_but_keeps_no_more_for_late_joiners()
     {
-        var a = InNewRoom("a", new RoomOptions(4), "cache");
+        var a = InNewMatch("a", new RoomOptions(4), "cache");
         var refusals = new List<RelayFailure>();
         a.Refused += refusals.Add;
         var view = a.Instantiate("prefabs/colordrone/jack", Vector3.Zero, Quaternion.Identity)!;
@@ -47,7 +47,7 @@ public class RelayCacheTests(SmallCacheFixture services) : RelayTestBase(service
     [Fact]
     public void A_joiner_gets_the_cache_before_what_happens_while_it_is_replayed()
     {
-        var a = InNewRoom("a", new RoomOptions(4), "order");
+        var a = InNewMatch("a", new RoomOptions(4), "order");
         var view = a.Instantiate("prefabs/colordrone/jack", Vector3.Zero, Quaternion.Identity)!;
         for (int i = 0; i < 4; i++) a.Rpc(view.ViewId, "n", RemoteTarget.AllBuffered, i);
         var c = Client("c");
@@ -65,7 +65,7 @@ public class RelayCacheTests(SmallCacheFixture services) : RelayTestBase(service
     [Fact]
     public void A_newest_only_call_replaces_its_cached_one_in_a_full_cache_and_the_budgets_count_both()
     {
-        var a = InNewRoom("a", new RoomOptions(4), "swap");
+        var a = InNewMatch("a", new RoomOptions(4), "swap");
         var refusals = new List<RelayFailure>();
         a.Refused += refusals.Add;
         var view = a.Instantiate("prefabs/colordrone/jack", Vector3.Zero, Quaternion.Identity)!;

@@ -49,6 +49,18 @@ public abstract class RelayTestBase(ServicesFixture services) : IDisposable
         return client;
     }
 
+    /// <summary>The game's match scenes: players go on foot in one, fly drones in the other.</summary>
+    protected const int OnFootScene = 2, DroneScene = 4;
+
+    /// <summary>A client in a new room it has taken into a match, as the game's master does: the relay takes avatars there.</summary>
+    protected RelayClient InNewMatch(string nick, RoomOptions options, string? name = null, int scene = OnFootScene)
+    {
+        var client = InNewRoom(nick, options, name);
+        client.AutomaticallySyncScene = true;
+        client.LoadLevel(scene);
+        return client;
+    }
+
     protected RelayClient Joining(string nick, string room)
     {
         var client = Client(nick);

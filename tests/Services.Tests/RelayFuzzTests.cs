@@ -72,8 +72,7 @@ public class RelayFuzzTests(FuzzRelayFixture services) : RelayTestBase(services)
     public void Mutated_and_truncated_messages_neither_stop_the_relay_nor_grow_what_it_holds()
     {
         var relay = Services.Host.Relay;
-        var a = InNewRoom("a", new RoomOptions(8), Room);
-        a.AutomaticallySyncScene = true;
+        var a = InNewMatch("a", new RoomOptions(8), Room);
         int avatar = a.Instantiate("prefabs/colordrone/jack", Vector3.Zero, Quaternion.Identity)!.ViewId;
         a.Rpc(avatar, "kept", RemoteTarget.AllBuffered, 1);
         Wait.Until(Queue, () => relay.CacheOf(Version, Room).Entries == 2, "a's objects in the cache");

@@ -10,7 +10,7 @@ public class RelayObjectTests(ServicesFixture services) : RelayTestBase(services
     [Fact]
     public void Buffered_calls_replay_in_order_to_a_late_joiner_and_calls_to_all_run_on_the_sender_at_once()
     {
-        var a = InNewRoom("a", new RoomOptions(4), "late");
+        var a = InNewMatch("a", new RoomOptions(4), "late");
         var mine = new List<RemoteCall>();
         a.RemoteCallReceived += mine.Add;
         var avatar = a.Instantiate(Jack, new Vector3(1, 2, 3), Quaternion.Identity, "extra", 7)!;
@@ -47,7 +47,7 @@ public class RelayObjectTests(ServicesFixture services) : RelayTestBase(services
     [Fact]
     public void Only_allowed_templates_are_made_and_poses_reach_the_copies()
     {
-        var a = InNewRoom("a", new RoomOptions(2), "poses");
+        var a = InNewMatch("a", new RoomOptions(2), "poses", DroneScene);
         Assert.Null(a.Instantiate("prefabs/anything", Vector3.Zero, Quaternion.Identity));
         Assert.Contains(Logs, l => l.Contains("not a networked template"));
         var b = Joining("b", "poses");

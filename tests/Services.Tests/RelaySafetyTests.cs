@@ -10,7 +10,7 @@ public class RelaySafetyTests(ServicesFixture services) : RelayTestBase(services
     [Fact]
     public void The_sender_is_stamped_by_the_relay_and_a_pose_for_someone_elses_object_goes_nowhere()
     {
-        var a = InNewRoom("a", new RoomOptions(4), "forge");
+        var a = InNewMatch("a", new RoomOptions(4), "forge");
         var avatar = a.Instantiate("prefabs/colordrone/john", Vector3.Zero, Quaternion.Identity)!;
         using var raw = RawIn("forge");
         var calls = new List<RemoteCall>();
@@ -65,7 +65,7 @@ public class RelaySafetyTests(ServicesFixture services) : RelayTestBase(services
     [MemberData(nameof(BadPackets))]
     public void Malformed_and_oversized_packets_are_dropped_and_the_relay_keeps_serving(string what, byte[] packet)
     {
-        var a = InNewRoom("a", new RoomOptions(4), "bad");
+        var a = InNewMatch("a", new RoomOptions(4), "bad");
         var avatar = a.Instantiate("prefabs/colordrone/jack", Vector3.Zero, Quaternion.Identity)!;
         using var raw = RawIn("bad");
         long before = Services.Host.Relay.Stats.Malformed + Services.Host.Relay.Stats.Oversized;
@@ -81,7 +81,7 @@ public class RelaySafetyTests(ServicesFixture services) : RelayTestBase(services
     [Fact]
     public void A_flood_is_cut_to_the_per_connection_rate()
     {
-        var a = InNewRoom("a", new RoomOptions(4), "flood");
+        var a = InNewMatch("a", new RoomOptions(4), "flood");
         var avatar = a.Instantiate("prefabs/colordrone/jack", Vector3.Zero, Quaternion.Identity)!;
         using var raw = RawIn("flood");
         int received = 0;

@@ -39,7 +39,10 @@ public class ServicesFixture : IAsyncLifetime
 
     public OnlineSettings Online => new OnlineSettings().At(Host.HttpAddress, Host.RelayHost, Host.RelayPort);
 
-    public async Task InitializeAsync() => Host = await ServiceHost.StartAsync(Settings(), clock: Clock);
+    /// <summary>Where the services' log lines go; none by default.</summary>
+    protected virtual Action<string>? Sink => null;
+
+    public async Task InitializeAsync() => Host = await ServiceHost.StartAsync(Settings(), Sink, clock: Clock);
 
     public async Task DisposeAsync()
     {
@@ -58,5 +61,21 @@ public class ServicesFixture : IAsyncLifetime
         client.Register(name ?? NewName(), "password1", "", _ => { }, e => throw new InvalidOperationException(e.ErrorReport));
         Wait.Until(queue, () => client.IsSignedIn);
         return client;
+    }
+}
+
+/// <summary>Services whose log lines a test can read, with a short start to every match.</summary>
+public sealed class LoggedServicesFixture : ServicesFixture
+{
+    public System.Collections.Concurrent.ConcurrentQueue<string> LogLines { get; } = new();
+    protected override Action<string>? Sink => LogLines.Enqueue;
+    /// <summary>How soon after a match's load a joiner still counts as there from its start.</summary>
+    public static readonly TimeSpan StartGrace = TimeSpan.FromSeconds(3);
+
+    protected override ServiceSettings Settings()
+    {
+        var settings = base.Settings();
+        settings.RelayMatchStartGrace = StartGrace;
+        return settings;
     }
 }

@@ -15,17 +15,35 @@ public sealed partial class RelayClient
         Routed((d, token) => d.Random(token, GameVersion), _ => writer.Reset(WireOp.JoinRandom), f => JoinRandomFailed?.Invoke(f));
 
     /// <summary>Creates a room; a null or empty name lets the relay (or the room directory) choose one.</summary>
-    public void CreateRoom(string? name, RoomOptions options, IReadOnlyList<string>? expectedUsers = null) =>
+    public void CreateRoom(string? name, RoomOptions options, IReadOnlyList<string>? expectedUsers = null)
+    {
+        if (!NamesFit(name, expectedUsers, f => CreateRoomFailed?.Invoke(f))) return;
         Routed((d, token) => d.Place(token, GameVersion, name, options.MaxPlayers),
             placed => WriteCreate(WireOp.CreateRoom, placed ?? name ?? "", options, expectedUsers), f => CreateRoomFailed?.Invoke(f));
+    }
 
     /// <summary>Joins the named room, or creates it reserving places for the expected user ids.</summary>
-    public void JoinOrCreateRoom(string name, RoomOptions options, IReadOnlyList<string>? expectedUsers = null) =>
+    public void JoinOrCreateRoom(string name, RoomOptions options, IReadOnlyList<string>? expectedUsers = null)
+    {
+        if (!NamesFit(name, expectedUsers, f => JoinRoomFailed?.Invoke(f))) return;
         Routed((d, token) => d.Place(token, GameVersion, name, options.MaxPlayers),
             _ => WriteCreate(WireOp.JoinOrCreate, name, options, expectedUsers), f => JoinRoomFailed?.Invoke(f));
+    }
 
-    public void JoinRoom(string name) =>
+    public void JoinRoom(string name)
+    {
+        if (!NamesFit(name, null, f => JoinRoomFailed?.Invoke(f))) return;
         Routed((d, token) => d.Find(token, GameVersion, name), _ => writer.Reset(WireOp.JoinRoom).String(name, WireLimits.MaxNameBytes), f => JoinRoomFailed?.Invoke(f));
+    }
+
+    /// <summary>True when the room name and expected user ids fit the wire; otherwise the request fails (next frame) as the relay would refuse it.</summary>
+    private bool NamesFit(string? name, IReadOnlyList<string>? expectedUsers, Action<RelayFailure> fail)
+    {
+        if ((name == null || WireLimits.FitsName(name)) && (expectedUsers == null || expectedUsers.All(WireLimits.FitsName))) return true;
+        var failure = RelayFailure.Of(RelayCode.NameTooLong);
+        queue.Post(() => fail(failure));
+        return false;
+    }
 
     public void LeaveRoom()
     {

@@ -70,6 +70,12 @@ public sealed partial class RelayClient : IDisposable
         {
             value ??= "";
             if (value == nickName) return;
+            if (!WireLimits.FitsName(value))
+            {
+                Say($"nickname not changed: {RelayCodeText.Describe(RelayCode.NameTooLong)}");
+                Refused?.Invoke(RelayFailure.Of(RelayCode.NameTooLong));
+                return;
+            }
             nickName = value;
             if (IsConnected && value.Length > 0) Send(writer.Reset(WireOp.SetNickName).String(value, WireLimits.MaxNameBytes));
             if (CurrentRoom != null && LocalPlayer != null && value.Length > 0)
@@ -100,7 +106,7 @@ public sealed partial class RelayClient : IDisposable
     /// <summary>
     /// The connection ended; the cause is the transport's reason ("RemoteConnectionClose",
     /// "Timeout", "ConnectionRejected"...) or the relay's: "Closing" when it shuts down, "TooSlow"
-    /// when this client fell too far behind reading.
+    /// when this client fell too far behind reading, and the text of a nickname too long.
     /// </summary>
     public event Action<string>? Disconnected;
     public event Action? JoinedRoom;
@@ -192,6 +198,9 @@ public sealed partial class RelayClient : IDisposable
         if (info.Reason == DisconnectReason.RemoteConnectionClose && data != null && data.AvailableBytes == 1
             && (RelayCode)data.PeekByte() is RelayCode.Closing or RelayCode.TooSlow)
             return ((RelayCode)data.PeekByte()).ToString();
+        if (info.Reason == DisconnectReason.ConnectionRejected && data != null && data.AvailableBytes == 1
+            && (RelayCode)data.PeekByte() is RelayCode.NameTooLong)
+            return RelayCodeText.Describe(RelayCode.NameTooLong);
         return info.Reason.ToString();
     }
 

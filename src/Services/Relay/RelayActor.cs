@@ -17,6 +17,9 @@ internal sealed class RelayActor(NetPeer peer, IPAddress address, string gameVer
     public PeerOutbox Outbox { get; } = new();
     public RelayRoom? Room { get; set; }
     public int ActorNumber { get; set; }
+    /// <summary>Hits of this player refused since the log last named them, and when it did (0: never).</summary>
+    public int HitsRefused { get; set; }
+    public long HitsLoggedAt { get; set; }
     /// <summary>Set once the relay has decided to disconnect the peer; nothing more is sent to it.</summary>
     public bool Dropped { get; set; }
 }

@@ -30,7 +30,13 @@ public enum RelayCounter
     PosesShed,
     /// <summary>Hits on another player's avatar from a player who holds no avatar in the room's match.</summary>
     ForgedHits,
-    /// <summary>Level loads into scenes that are not the match's.</summary>
+    /// <summary>Hits on another player's avatar from farther than the sender's weapons reach.</summary>
+    HitsOutOfReach,
+    /// <summary>Hits on other players' avatars over the sender's damage a second.</summary>
+    HitsTooFast,
+    /// <summary>Avatars made outside a match, or of another kind than the match's.</summary>
+    AvatarsRefused,
+    /// <summary>Level loads into scenes that are not the match's, or into a match while the room's runs.</summary>
     ScenesRefused,
     /// <summary>Diagnostics of the transport library.</summary>
     TransportNotices,

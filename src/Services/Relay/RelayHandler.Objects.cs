@@ -27,7 +27,11 @@ internal sealed partial class RelayHandler
             .Vector(position).Rotation(rotation).Values(extra);
         if (!CacheHasRoom(room, writer.Length)) { Refuse(actor, WireOp.Instantiate, RelayCode.CacheFull); return true; }
         var bytes = writer.ToArray();
-        if (AvatarHealth.IsAvatar(template)) ReplaceAvatar(room, actor, viewId, template);
+        if (AvatarHealth.IsAvatar(template) && !TakeAvatar(room, actor, viewId, template, position))
+        {
+            Refuse(actor, WireOp.Instantiate, RelayCode.NotAllowed);
+            return true;
+        }
         room.Views[viewId] = actor.ActorNumber;
         Cache(room, new CachedMessage(actor.ActorNumber, viewId, bytes));
         SendOthers(room, actor, bytes);
@@ -80,12 +84,7 @@ internal sealed partial class RelayHandler
         var room = actor.Room;
         if (room == null) { Refuse(actor, WireOp.RemoteCall, RelayCode.NotInRoom); return true; }
         if (!room.ViewExists(viewId)) { Refuse(actor, WireOp.RemoteCall, RelayCode.NotFound); return true; }
-        if (!CountHit(room, actor, viewId, data[tail..]))
-        {
-            stats.Add(RelayCounter.ForgedHits);
-            Refuse(actor, WireOp.RemoteCall, RelayCode.NotAllowed);
-            return true;
-        }
+        if (!CountHit(room, actor, viewId, data[tail..])) return true;   // refused, counted and logged there
         // The sender is stamped here from the connection; the client never names it.
         var message = writer.Reset(WireOp.RemoteCallFrom).Int(actor.ActorNumber).Int(viewId).Bytes(data[tail..]).Span;
         switch (target)
@@ -116,7 +115,7 @@ internal sealed partial class RelayHandler
     private bool ReadPose(ref WireReader r, RelayActor actor, ReadOnlySpan<byte> data)
     {
         int viewId = r.Int();
-        r.Vector();
+        var position = r.Vector();
         r.Rotation();
         r.SkipFloats();
         if (!r.Complete) return false;
@@ -124,6 +123,7 @@ internal sealed partial class RelayHandler
         if (room == null || !room.ViewExists(viewId)) return true;
         bool owner = viewId < WireLimits.SceneViewLimit ? room.MasterActor == actor.ActorNumber : room.Views[viewId] == actor.ActorNumber;
         if (!owner) { stats.Add(RelayCounter.Refused); return true; }
+        Moved(room, actor.ActorNumber, viewId, position);
         Span<byte> message = stackalloc byte[data.Length];
         data.CopyTo(message);
         message[0] = (byte)WireOp.PoseFrom;

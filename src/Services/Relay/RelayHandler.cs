@@ -104,13 +104,20 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
 
     private bool ReadCreate(ref WireReader r, RelayActor actor, bool joinOrCreate)
     {
-        string name = r.String(WireLimits.MaxNameBytes);
+        // Names are read up to any text's length, so one too long for a name is answered, not dropped.
+        string name = r.String();
         int max = r.Byte();
         bool open = r.Bool(), visible = r.Bool();
-        var expected = r.Strings(WireLimits.MaxExpectedUsers);
+        var expected = r.Strings(WireLimits.MaxExpectedUsers, WireLimits.MaxStringBytes);
         if (!r.Complete) return false;
         var reply = joinOrCreate ? WireOp.JoinFailed : WireOp.CreateFailed;
         if (actor.Room != null) { Fail(actor, reply, RelayCode.AlreadyInRoom); return true; }
+        if (!WireLimits.FitsName(name) || !expected.All(WireLimits.FitsName))
+        {
+            stats.Add(RelayCounter.BadNames);
+            Fail(actor, reply, RelayCode.NameTooLong);
+            return true;
+        }
         if (!AccountRules.IsCleanText(name) || !expected.All(AccountRules.IsCleanText))
         {
             // Room names are shown to players (a friend's room is named after the friend).
@@ -146,9 +153,10 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
 
     private bool ReadJoin(ref WireReader r, RelayActor actor)
     {
-        string name = r.String(WireLimits.MaxNameBytes);
+        string name = r.String();
         if (!r.Complete) return false;
         if (actor.Room != null) Fail(actor, WireOp.JoinFailed, RelayCode.AlreadyInRoom);
+        else if (!WireLimits.FitsName(name)) { stats.Add(RelayCounter.BadNames); Fail(actor, WireOp.JoinFailed, RelayCode.NameTooLong); }
         else if (!rooms.TryGetValue((actor.GameVersion, name), out var room)) Fail(actor, WireOp.JoinFailed, RelayCode.NotFound);
         else TryJoin(actor, room, WireOp.JoinFailed);
         return true;
@@ -177,6 +185,7 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         actor.ActorNumber = room.TakeActorNumber();
         if (room.Members.Count == 0) room.MasterActor = actor.ActorNumber;
         room.Add(actor);
+        JoinMatch(room, actor);
 
         writer.Reset(WireOp.Joined).String(room.Name, WireLimits.MaxNameBytes).Int(actor.ActorNumber).Byte((byte)room.MaxPlayers)
             .Bool(room.IsOpen).Bool(room.IsVisible).Int(room.MasterActor).Int(room.SceneIndex).Byte((byte)room.Members.Count);
@@ -204,7 +213,7 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
             return true;
         }
         room.Remove(actor);
-        room.Avatars.Remove(actor.ActorNumber);
+        room.Match?.Forget(actor.ActorNumber);
         actor.Room = null;
         if (notify) Send(actor, writer.Reset(WireOp.Left).Span);
         if (room.Members.Count == 0)
@@ -232,12 +241,12 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
 
     private bool ReadNickName(ref WireReader r, RelayActor actor)
     {
-        string nick = r.String(WireLimits.MaxNameBytes);
+        string nick = r.String();
         if (!r.Complete || nick.Length == 0) return false;
-        if (!AccountRules.IsCleanText(nick))
+        if (!WireLimits.FitsName(nick) || !AccountRules.IsCleanText(nick))
         {
             stats.Add(RelayCounter.BadNames);
-            Refuse(actor, WireOp.SetNickName, RelayCode.Invalid);
+            Refuse(actor, WireOp.SetNickName, WireLimits.FitsName(nick) ? RelayCode.Invalid : RelayCode.NameTooLong);
             return true;
         }
         actor.NickName = nick;
@@ -262,17 +271,15 @@ internal sealed partial class RelayHandler(ServiceSettings settings, RelayStats 
         int index = r.Int();
         if (!r.Complete || index < 0) return false;
         if (MasterRoom(actor, WireOp.LoadLevel) is not { } room) return true;
-        if (!matchScenes.Contains(index))
+        if (!matchScenes.ContainsKey(index) || room.Match != null)
         {
-            // Only the match scenes go through the room: no master sends everyone to a login or a menu.
+            // Only the match scenes go through the room: no master sends everyone to a login or a
+            // menu. And a match is loaded once: a load again would start every avatar afresh.
             stats.Add(RelayCounter.ScenesRefused);
-            Refuse(actor, WireOp.LoadLevel, RelayCode.NotAllowed);
+            Refuse(actor, WireOp.LoadLevel, room.Match != null ? RelayCode.MatchRunning : RelayCode.NotAllowed);
             return true;
         }
-        room.SceneIndex = index;
-        room.Ledgers.Clear();
-        room.DestroyedSceneViews.Clear();
-        cacheBytes -= room.RemoveCached(c => c.ViewId < WireLimits.SceneViewLimit);
+        StartMatch(room, index);
         SendOthers(room, actor, writer.Reset(WireOp.LevelLoad).Int(index).Span);
         return true;
     }

@@ -24,14 +24,13 @@ internal sealed class RelayRoom(string name, string gameVersion, int maxPlayers,
     /// <summary>The members in actor order, as a list: sending to a room walks it without allocating.</summary>
     public List<RelayActor> Everyone { get; } = new();
     public int MasterActor { get; set; }
-    public int SceneIndex { get; set; } = -1;
+    /// <summary>The match the master took the room into; null before.</summary>
+    public RoomMatch? Match { get; set; }
+    /// <summary>The scene the room is in: its match's, or none (-1).</summary>
+    public int SceneIndex => Match?.Scene ?? -1;
     /// <summary>Networked objects made by players: view id to owner actor.</summary>
     public Dictionary<int, int> Views { get; } = new();
     public HashSet<int> DestroyedSceneViews { get; } = new();
-    /// <summary>The one avatar each player holds: actor to its view id and the health it starts a match with.</summary>
-    public Dictionary<int, (int ViewId, float StartHealth)> Avatars { get; } = new();
-    /// <summary>What each player's avatar took in the current match, by actor.</summary>
-    public Dictionary<int, MatchLedger> Ledgers { get; } = new();
     /// <summary>Messages kept for late joiners, in the order they happened.</summary>
     public IReadOnlyList<CachedMessage> Cache => cache;
     public long CacheBytes { get; private set; }

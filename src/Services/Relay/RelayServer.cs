@@ -71,6 +71,7 @@ public sealed class RelayServer : IDisposable
         ticker = new Timer(_ => Tick());
         tokenChecks = new TokenChecks(settings.RelayPendingTokenChecks, this.log);
         // The store write runs off the network thread, beside the session checks.
+        handler.Log = this.log;
         handler.KillSeen = user =>
         {
             if (!tokenChecks.TryAdd(() => Backend.MatchCredits.RecordMatch(accounts.Store, user, 1, DateTimeOffset.UtcNow)))
@@ -104,11 +105,13 @@ public sealed class RelayServer : IDisposable
         ticker.Change(IdleTick, IdleTick);
     }
 
-    private void Reject(ConnectionRequest request, RelayCounter why)
+    /// <summary>Rejects the request, counted by why; with a code, the reason goes with the reject.</summary>
+    private void Reject(ConnectionRequest request, RelayCounter why, RelayCode? code = null)
     {
         if (why != RelayCounter.RejectedConnections) Stats.Add(why);
         Stats.Add(RelayCounter.RejectedConnections);
-        request.Reject();
+        if (code is { } c) request.Reject([(byte)c]);
+        else request.Reject();
     }
 
     private void OnConnectionRequest(ConnectionRequest request)
@@ -121,6 +124,7 @@ public sealed class RelayServer : IDisposable
             Reject(request, RelayCounter.RejectedConnections);
             return;
         }
+        if (!WireLimits.FitsName(payload.NickName)) { Reject(request, RelayCounter.BadNames, RelayCode.NameTooLong); return; }
         if (!AccountRules.IsCleanText(payload.NickName)) { Reject(request, RelayCounter.BadNames); return; }
         var address = request.RemoteEndPoint.Address;
         bool admitted;

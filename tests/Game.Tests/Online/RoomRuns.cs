@@ -46,8 +46,21 @@ public abstract class RoomRuns
         return rt;
     }
 
-    /// <summary>Connects the run with the nickname and brings it into the room; <paramref name="step"/> is its frame (one of 1/60 s by default).</summary>
-    protected OnlineSession Enter(Runtime rt, string nick, Action? step = null)
+    /// <summary>Where the game's list holds its match scenes: the relay takes avatars only in a room its master took into one.</summary>
+    public const int OnFootScene = 2, DroneScene = 4;
+
+    /// <summary>A list with <paramref name="match"/> at <paramref name="index"/> (and <paramref name="atOne"/> at 1), empty scenes elsewhere, starting at the match.</summary>
+    public static BuildList MatchList(string id, int index, SceneEntry match, SceneEntry? atOne = null) =>
+        new(id, id, Enumerable.Range(0, index + 1)
+            .Select(i => i == index ? match : i == 1 && atOne != null ? atOne : new SceneEntry("empty " + i, _ => { })).ToArray())
+        { StartIndex = index };
+
+    /// <summary>
+    /// Connects the run with the nickname and brings it into the room; <paramref name="step"/> is its
+    /// frame (one of 1/60 s by default). With a <paramref name="matchScene"/>, the first run takes
+    /// the room into it as a master does, and every run follows, so the room's match runs.
+    /// </summary>
+    protected OnlineSession Enter(Runtime rt, string nick, Action? step = null, int? matchScene = null)
     {
         Services.Use(rt);
         Runs.Add(rt);
@@ -57,9 +70,13 @@ public abstract class RoomRuns
         online.Start(() => { online.Relay!.NickName = nick; online.Relay.Connect(version); }, e => failed = e);
         Until(() => failed != null || online.Relay is { IsConnected: true }, nick + " to connect");
         Assert.Null(failed);
+        if (matchScene != null) online.Relay!.AutomaticallySyncScene = true;
         if (Runs.Count == 1) online.Relay!.CreateRoom(null, new RoomOptions(roomSize));
         else online.Relay!.JoinRoom(Online(Runs[0]).Relay!.CurrentRoom!.Name);
         Until(() => online.InRoom, nick + " to be in the room");
+        if (matchScene is not int scene) return online;
+        if (Runs.Count == 1) online.LoadLevel(scene);
+        Until(() => rt.Scenes.CurrentIndex == scene && !rt.Scenes.LoadPending, nick + " in the match scene");
         return online;
     }
 

@@ -13,8 +13,9 @@ public sealed record ConnectPayload(string AppKey, string GameVersion, string Ni
     {
         var r = new WireReader(data);
         if (r.Byte() != WireLimits.ProtocolVersion) return null;
+        // The nickname is read up to any text's length, so the relay can answer one too long for a name.
         var payload = new ConnectPayload(r.String(WireLimits.MaxNameBytes), r.String(WireLimits.MaxNameBytes),
-            r.String(WireLimits.MaxNameBytes), r.String(WireLimits.MaxNameBytes), r.String(WireLimits.MaxNameBytes * 2));
+            r.String(), r.String(WireLimits.MaxNameBytes), r.String(WireLimits.MaxNameBytes * 2));
         return r.Complete ? payload : null;
     }
 }

@@ -19,6 +19,10 @@ public enum RelayCode : byte
     Closing = 12,
     /// <summary>Sent as the reason of a disconnect: the client did not read what was sent to it.</summary>
     TooSlow = 13,
+    /// <summary>The room's match has begun: it is not loaded again.</summary>
+    MatchRunning = 14,
+    /// <summary>A nickname, room name or expected user id longer than the wire's names (64 bytes).</summary>
+    NameTooLong = 15,
     /// <summary>The client's own: the room directory or the relay it named could not be reached.</summary>
     Unreachable = 40,
 }

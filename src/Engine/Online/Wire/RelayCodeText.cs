@@ -18,6 +18,8 @@ public static class RelayCodeText
         RelayCode.Busy => "Too many requests, try again later",
         RelayCode.Closing => "The relay is shutting down",
         RelayCode.TooSlow => "The connection fell too far behind",
+        RelayCode.MatchRunning => "The room's match has already begun",
+        RelayCode.NameTooLong => $"The name is too long (at most {WireLimits.MaxNameBytes} bytes)",
         RelayCode.Unreachable => "The online service could not be reached",
         _ => "Refused",
     };

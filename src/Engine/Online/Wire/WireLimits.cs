@@ -17,5 +17,8 @@ public static class WireLimits
     /// <summary>View ids of actor n are n * ViewsPerActor + 1 .. (n + 1) * ViewsPerActor - 1.</summary>
     public const int ViewsPerActor = 1000;
 
+    /// <summary>True when the text fits the wire's names (nicknames, room names, user ids).</summary>
+    public static bool FitsName(string text) => System.Text.Encoding.UTF8.GetByteCount(text) <= MaxNameBytes;
+
     public static int OwnerOfView(int viewId) => viewId < SceneViewLimit ? 0 : viewId / ViewsPerActor;
 }

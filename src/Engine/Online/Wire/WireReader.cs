@@ -136,12 +136,13 @@ public ref struct WireReader
         return Ok ? values : [];
     }
 
-    public string[] Strings(int maxCount)
+    /// <summary>A list of names, each of at most <paramref name="maxBytes"/> bytes.</summary>
+    public string[] Strings(int maxCount, int maxBytes = WireLimits.MaxNameBytes)
     {
         int count = Byte();
         if (count > maxCount || count * 2 > data.Length - position) { Ok = false; return []; }
         var values = new string[count];
-        for (int i = 0; i < count; i++) values[i] = String(WireLimits.MaxNameBytes);
+        for (int i = 0; i < count; i++) values[i] = String(maxBytes);
         return Ok ? values : [];
     }
 }

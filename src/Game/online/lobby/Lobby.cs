@@ -383,7 +383,8 @@ public class Lobby : OnlineBehaviour
         relay.NickName = relay.NickName;
         foreach (var p in room.Players) Log.Info(p.NickName + "Player name");
         string? avatar = bar?.Value switch { 0 => "jack", 1 => "john", _ => null };
-        if (avatar != null) Online.Instantiate(AvatarFolder + "/" + avatar, Owner.Transform.Position, Quaternion.Identity);
+        // The relay takes avatars only as the match makes them: the match scene makes this character.
+        if (avatar != null) Match.AvatarSpawn.chosen = AvatarFolder + "/" + avatar;
         CallRepeating(nameof(checkplayer), 0f, 1f);
         buttonz[7]?.SetActive(false);
     }
@@ -410,10 +411,14 @@ public class Lobby : OnlineBehaviour
         if (buttonz[6] != null) buttonz[6]!.KeepAcrossLoads = true;
     }
 
+    /// <summary>
+    /// The master takes the room into the match; the others follow the room's load, so every
+    /// avatar is made in a match the relay has seen begin (it takes none before).
+    /// </summary>
     private IEnumerator<Wait> LoadMatchSoon()
     {
         yield return Wait.Seconds(5f);
-        Online.LoadLevel(2);
+        if (Relay is not { InRoom: true } relay || relay.IsMasterClient) Online.LoadLevel(2);
     }
 
     public void Leave()

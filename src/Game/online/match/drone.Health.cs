@@ -26,6 +26,11 @@ public partial class drone
                 Log.Summarised("drone damage from no rival", $"drone {Owner.Name}: a damage from actor {v.CallSender}, who has no live drone on another team, is refused");
                 return;
             }
+            if (!WithinReach(v.CallSender))
+            {
+                Log.Summarised("drone damage out of reach", $"drone {Owner.Name}: a damage from actor {v.CallSender}, whose drone is beyond {AvatarHealth.AllowedReach(AvatarKind.Drone)} of this one, is refused");
+                return;
+            }
             if (!damageBudget.Take(v.CallSender, d, Time.UnscaledNow))
             {
                 Log.Summarised("drone damage too fast", $"drone {Owner.Name}: a damage from actor {v.CallSender} faster than {DamagePerSenderPerSecond} a second is refused");
@@ -89,18 +94,25 @@ public partial class drone
         SetText(need.At(9), TeamLine());
     }
 
-    /// <summary>Most damage one sender may deal this drone in a second: four of the largest hits.</summary>
-    public const float DamagePerSenderPerSecond = 4 * MaxDamage;
+    /// <summary>Most damage one sender may deal this drone in a second: the fastest weapon's, the twin guns' 3 a step.</summary>
+    public const float DamagePerSenderPerSecond = AvatarHealth.DroneDamagePerSecond;
 
     private readonly DamageBudget damageBudget = new(DamagePerSenderPerSecond);
 
     /// <summary>True when the sender owns a drone that is alive and not in this drone's team group.</summary>
-    private bool FromRival(int sender)
+    private bool FromRival(int sender) => DroneOf(sender) is { } other && other.Transform.Parent != Transform.Parent;
+
+    /// <summary>True when the sender's drone is within its weapons' longest reach of this one, as the relay also checks.</summary>
+    private bool WithinReach(int sender) =>
+        DroneOf(sender) is { } other && AvatarHealth.Reaches(other.Transform.Position, Transform.Position, AvatarHealth.AllowedReach(AvatarKind.Drone));
+
+    /// <summary>The sender's live drone, other than this one; null when it has none.</summary>
+    private drone? DroneOf(int sender)
     {
         foreach (var other in Runtime.Objects.FindComponents<drone>())
             if (other != this && !other.IsDestroyed && !other.dead && other.View?.OwnerActor == sender)
-                return other.Transform.Parent != Transform.Parent;
-        return false;
+                return other;
+        return null;
     }
 
     private static bool InRange(float amount, float most) => float.IsFinite(amount) && amount > 0f && amount <= most;

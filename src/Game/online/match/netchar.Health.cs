@@ -67,12 +67,12 @@ public partial class netchar
         return current;
     }
 
-    /// <summary>Most damage one sender may deal one avatar in a second: a full bar, well above the fastest gun's 4 a step.</summary>
-    public const float DamagePerSenderPerSecond = MaxHealth;
+    /// <summary>Most damage one sender may deal one avatar in a second: the fastest weapon's, the held sword's 10 a step.</summary>
+    public const float DamagePerSenderPerSecond = AvatarHealth.OnFootDamagePerSecond;
 
     /// <summary>
     /// Lowers this copy's health, on every copy. Sent by the avatar's owner (bullets and zones) or
-    /// by a player whose live avatar is on another team (a shot, at most
+    /// by a player whose live avatar is on another team within its weapons' reach (a shot, at most
     /// <see cref="DamagePerSenderPerSecond"/> a second), only a finite amount above 0 and at most
     /// <see cref="MaxDamage"/>.
     /// </summary>
@@ -89,6 +89,11 @@ public partial class netchar
             if (!FromRival())
             {
                 Log.Summarised("damage from no rival", $"{Owner.Name}: damage from actor {view?.CallSender}, who has no live avatar on another team, is ignored");
+                return;
+            }
+            if (!WithinReach())
+            {
+                Log.Summarised("damage out of reach", $"{Owner.Name}: damage from actor {view?.CallSender}, whose avatar stands beyond {AvatarHealth.AllowedReach(AvatarKind.OnFoot)} of this one, is ignored");
                 return;
             }
             if (!TakeDamageBudget(amount))
@@ -244,11 +249,22 @@ public partial class netchar
     private bool FromRival()
     {
         if (view == null || !Online.InRoom) return true;
-        foreach (var avatar in Runtime.Objects.FindComponents<netchar>())
-            if (avatar != this && !avatar.IsDestroyed && avatar.view?.OwnerActor == view.CallSender && avatar.currhealth > KnockedOut)
-                return avatar.Transform.Parent != Transform.Parent;
-        return false;
+        return SenderAvatar() is { } avatar && avatar.Transform.Parent != Transform.Parent;
     }
+
+    /// <summary>The live avatar of the sender of the call being handled, other than this one; null when it has none.</summary>
+    private netchar? SenderAvatar()
+    {
+        foreach (var avatar in Runtime.Objects.FindComponents<netchar>())
+            if (avatar != this && !avatar.IsDestroyed && avatar.view?.OwnerActor == view?.CallSender && avatar.currhealth > KnockedOut)
+                return avatar;
+        return null;
+    }
+
+    /// <summary>True when the sender's avatar stands within its weapons' longest reach of this one, as the relay also checks.</summary>
+    private bool WithinReach() =>
+        view == null || !Online.InRoom
+        || SenderAvatar() is { } avatar && AvatarHealth.Reaches(avatar.Transform.Position, Transform.Position, AvatarHealth.AllowedReach(AvatarKind.OnFoot));
 
     private readonly DamageBudget damageBudget = new(DamagePerSenderPerSecond);
 

@@ -72,6 +72,24 @@ public sealed class DroneOnlineTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_drone_ignores_a_hit_from_a_drone_it_sees_beyond_its_weapons_reach()
+    {
+        var (runs, drones) = Three();
+        var (ann, cy) = (drones[0], drones[2]);
+        players.Hover(cy, new Vector3(0f, 20f, 60f));
+        players.Hover(ann, new Vector3(0f, 20f, 0f));
+        // Where cy's client sees ann: beyond her sniper's reach (the relay, by her poses, has her close).
+        var annOnCy = CopyOf(runs[2], ann);
+        annOnCy.GetComponent<NetworkPose>()!.Enabled = false;
+        annOnCy.Transform.Position = new Vector3(0f, 20f, AvatarHealth.AllowedReach(AvatarKind.Drone) + 100f);
+        CopyOf(runs[0], cy).View!.Rpc("damage", RemoteTarget.All, 25f);
+        players.Until(() => CopyOf(runs[1], cy).currenthealth == 75f, "the hit on another client's copy of cy");
+        players.Settle(300);
+        Assert.Equal(100f, cy.currenthealth);
+        Assert.Contains(players.Problems, p => p.Contains("beyond"));
+    }
+
+    [Fact]
     public void A_ping_at_an_enemy_labels_it_at_once_for_the_pinger_and_reaches_the_team_mate_but_not_the_enemy()
     {
         var (runs, drones) = Three();
@@ -168,7 +186,7 @@ public sealed class DroneOnlineTests : IAsyncLifetime
         ann.quit();
         players.Until(() => runs[0].Scenes.CurrentIndex == 1 && !runs[0].Use<OnlineSession>().InRoom, "the master on the way to the lobby, out of the room");
         players.Settle(500);
-        Assert.Equal(0, runs[1].Scenes.CurrentIndex);
+        Assert.Equal(RoomRuns.DroneScene, runs[1].Scenes.CurrentIndex);
         Assert.True(runs[1].Use<OnlineSession>().InRoom);
     }
 }

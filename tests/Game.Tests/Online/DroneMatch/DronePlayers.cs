@@ -13,13 +13,13 @@ namespace Kolpo.Game.Tests.Online.DroneMatch;
 /// </summary>
 public sealed class DronePlayers(LocalServices services) : RoomRuns(services, "drone"), IDisposable
 {
-    /// <summary>A run connected with the nickname, in the room (the first run creates it), showing the match (scene 0; scene 1 stands for the lobby).</summary>
+    /// <summary>A run connected with the nickname, in the room (the first run creates it), showing the match (scene 4, where the game has it; scene 1 stands for the lobby).</summary>
     public Runtime Join(string nick)
     {
         var rt = NewRun(nick, Runs.Count + 1, Path.Combine(Path.GetTempPath(), "kolpo-drone-" + Guid.NewGuid().ToString("n")),
             level => level != Log.Level.Info && level != Log.Level.Debug,
-            new BuildList("drone", "Drone", [new SceneEntry("match", r => DroneMatchRig.Build(r, 4)), new SceneEntry("lobby", _ => { })]));
-        Enter(rt, nick);
+            MatchList("drone", DroneScene, new SceneEntry("match", r => DroneMatchRig.Build(r, 4)), new SceneEntry("lobby", _ => { })));
+        Enter(rt, nick, matchScene: DroneScene);
         return rt;
     }
 

@@ -13,10 +13,9 @@ public sealed class RingClients(LocalServices services, Action<Runtime> scene) :
     public Runtime Join(string nick)
     {
         var rt = NewRun(nick, Runs.Count + 1, null, level => level != Log.Level.Info,
-            new BuildList("match", "Match", [new SceneEntry("waiting", _ => { }), new SceneEntry("dronemult 1", scene)]));
-        Enter(rt, nick);
-        rt.Scenes.Load(1);   // the match scene is built once the room is joined, as the room controller does it
-        Until(() => rt.Scenes.CurrentIndex == 1, nick + " to build the match");
+            new BuildList("match", "Match", MatchList("match", DroneScene, new SceneEntry("dronemult 1", scene)).Scenes));
+        // It waits in scene 0; the match scene is built once the room is joined, as the room controller does it.
+        Enter(rt, nick, matchScene: DroneScene);
         return rt;
     }
 

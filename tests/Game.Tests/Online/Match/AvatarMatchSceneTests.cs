@@ -7,7 +7,7 @@ using Kolpo.Game.Tests.Shell;
 
 namespace Kolpo.Game.Tests.Online.Match;
 
-/// <summary>The match scene played alone, avatars made where no match is played, and the health every avatar is made with.</summary>
+/// <summary>The match scene played alone, avatars made where no match is played, the health every avatar is made with, and what its weapons can do.</summary>
 public class AvatarMatchSceneTests
 {
     [Fact]
@@ -81,5 +81,18 @@ public class AvatarMatchSceneTests
                 ?? made.GetComponentInChildren<drone>(includeHidden: true)?.health ?? float.NaN;
             Assert.True(AvatarHealth.StartOf(path) == start, $"{path} starts with {start}, the relay counts to {AvatarHealth.StartOf(path)}");
         });
+    }
+
+    [Fact]
+    public void The_soldiers_reach_and_damage_a_second_that_hits_are_held_to_are_those_of_its_own_weapons()
+    {
+        // Automatic guns fire and the held sword strikes once each physics step.
+        Assert.Equal(1f / GameTime.StepLength, AvatarHealth.StepsPerSecond, 3);
+        Assert.Equal(AvatarHealth.OnFootReach, GunTable.Guns.Max(g => g.Range));
+        Assert.True(netchar.SwordRange <= AvatarHealth.OnFootReach);
+        float fastestGun = GunTable.Guns.Where(g => g.Automatic).Max(g => g.Damage);
+        Assert.Equal(AvatarHealth.OnFootDamagePerSecond, Math.Max(netchar.SwordDamage, fastestGun) * AvatarHealth.StepsPerSecond);
+        // A single shot of any gun fits the budget of a second.
+        Assert.True(GunTable.Guns.Max(g => g.Damage) <= AvatarHealth.OnFootDamagePerSecond);
     }
 }

@@ -13,14 +13,17 @@ public sealed class AvatarRoom() : RoomRuns(new LocalServices(), "match"), IAsyn
 {
     private readonly List<string> folders = new();
 
+    /// <summary>The embedded relay, for its counters.</summary>
+    public Kolpo.Services.Relay.RelayServer Relay => Services.Embedded.Host!.Relay;
+
     /// <summary>A run in the room (the first creates it), with its avatar at a place.</summary>
     public Runtime Join(string nick, Vector3 at, int groups = 3, int placeholdersInLast = 0, float yaw = 0f)
     {
         string data = Path.Combine(Path.GetTempPath(), "kolpo-match-" + Guid.NewGuid().ToString("n"));
         folders.Add(data);
         var rt = NewRun(nick, 1, data, level => level == Log.Level.Error,
-            new BuildList("match", "Match", [new SceneEntry("field", r => AvatarRig.Field(r, groups, placeholdersInLast))]));
-        var online = Enter(rt, nick);
+            MatchList("match", OnFootScene, new SceneEntry("field", r => AvatarRig.Field(r, groups, placeholdersInLast))));
+        var online = Enter(rt, nick, matchScene: OnFootScene);
         Assert.NotNull(online.Instantiate(AvatarTemplates.PathOf("jack"), at, Maths.Euler(0f, yaw, 0f)));
         return rt;
     }
@@ -31,8 +34,8 @@ public sealed class AvatarRoom() : RoomRuns(new LocalServices(), "match"), IAsyn
         string data = Path.Combine(Path.GetTempPath(), "kolpo-match-" + Guid.NewGuid().ToString("n"));
         folders.Add(data);
         var rt = NewRun(nick, 1, data, level => level == Log.Level.Error,
-            new BuildList("match", "Match", [new SceneEntry("field", r => AvatarRig.Field(r, 3, 0))]));
-        Enter(rt, nick);
+            MatchList("match", OnFootScene, new SceneEntry("field", r => AvatarRig.Field(r, 3, 0))));
+        Enter(rt, nick, matchScene: OnFootScene);
         return rt;
     }
 

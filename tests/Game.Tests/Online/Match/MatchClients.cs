@@ -19,8 +19,10 @@ public sealed class MatchClients() : RoomRuns(new LocalServices(), "gear", roomS
     /// <summary>A connected run in the room (the first one creates it), with its avatar made and seen by every run.</summary>
     public (Runtime run, netchar avatar) Join(string nick)
     {
-        var stage = new Stage(dataDir: Path.Combine(Path.GetTempPath(), "kolpo-gear-" + Guid.NewGuid().ToString("n"))).Open(Field);
-        var online = Enter(stage.Runtime, nick, () => stage.Step());
+        var stage = new Stage(dataDir: Path.Combine(Path.GetTempPath(), "kolpo-gear-" + Guid.NewGuid().ToString("n")));
+        stage.Runtime.Scenes.Register(MatchList("gear", OnFootScene, new SceneEntry("field", Field)));
+        stage.Launch("gear", OnFootScene);
+        var online = Enter(stage.Runtime, nick, () => stage.Step(), OnFootScene);
         var made = online.Instantiate(AvatarTemplates.PathOf("jack"), new Vector3(Runs.Count * 10f, 0f, 0f), Quaternion.Identity)!;
         int id = made.GetComponent<NetworkView>()!.ViewId;
         Until(() => Runs.All(r => NetworkView.Find(r, id) != null), nick + "'s avatar on every run");

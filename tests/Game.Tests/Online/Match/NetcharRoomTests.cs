@@ -95,6 +95,7 @@ public class NetcharRoomTests
 
         // A member with no avatar in the match hits nobody, however often it calls.
         var stranger = room.JoinWithoutAvatar("eve");
+        room.Until(() => AvatarRoom.CopyOf(stranger, ann) != null, "ann's avatar on eve's client");
         var annOnEve = AvatarRoom.CopyOf(stranger, ann)!;
         for (int i = 0; i < 40; i++) annOnEve.view!.Rpc("damage", RemoteTarget.All, 100f);
         room.Settle(600);
@@ -116,7 +117,34 @@ public class NetcharRoomTests
         room.Until(() => room.Runs.All(rt => AvatarRoom.CopyOf(rt, ann)!.currhealth == 195f), "a fair hit from cid");
         for (int i = 0; i < 5; i++) annOnCid.view.Rpc("damage", RemoteTarget.All, 100f);
         room.Until(() => room.Runs.All(rt => AvatarRoom.CopyOf(rt, ann)!.currhealth == -105f), "cid's hits everywhere");
-        room.Until(() => room.Runs.All(rt => rt.Log.Contains($"faster than {netchar.DamagePerSenderPerSecond} a second is ignored")), "the hits over the budget refused");
+        for (int i = 0; i < 2; i++) annOnCid.view.Rpc("damage", RemoteTarget.All, 100f);
+        room.Until(() => room.Relay.Stats[Kolpo.Services.Relay.RelayCounter.HitsTooFast] > 0, "the hits over the budget refused by the relay");
+    }
+
+    [Fact]
+    public async Task The_victims_own_copy_ignores_a_hit_from_an_avatar_it_sees_beyond_its_weapons_reach()
+    {
+        await using var room = new AvatarRoom();
+        var ann = room.Join("ann", Vector3.Zero);
+        room.Join("bob", new Vector3(10f, 0f, 0f));
+        var cid = room.Join("cid", new Vector3(20f, 0f, 0f));
+        room.UntilEveryoneIsPlaced();
+        var annOnCid = AvatarRoom.CopyOf(cid, ann)!;
+
+        // Where ann's client sees cid: beyond the longest gun's reach (the relay, by cid's poses, still has him close).
+        var cidOnAnn = AvatarRoom.CopyOf(ann, cid)!;
+        cidOnAnn.GetComponent<NetworkPose>()!.Enabled = false;
+        cidOnAnn.Transform.Position = new Vector3(AvatarHealth.AllowedReach(AvatarKind.OnFoot) + 10f, 0f, 0f);
+        annOnCid.view!.Rpc("damage", RemoteTarget.All, 30f);
+        room.Until(() => AvatarRoom.CopyOf(cid, ann)!.currhealth == 170f, "the hit on cid's copy of ann");
+        room.Settle();
+        Assert.Equal(200f, AvatarRoom.CopyOf(ann, ann)!.currhealth);
+        Assert.True(ann.Log.Contains("beyond"), "ann's log names the hit from beyond reach");
+
+        // Within reach again, the same hit lands on ann's own copy.
+        cidOnAnn.Transform.Position = new Vector3(AvatarHealth.OnFootReach, 0f, 0f);
+        annOnCid.view.Rpc("damage", RemoteTarget.All, 30f);
+        room.Until(() => AvatarRoom.CopyOf(ann, ann)!.currhealth == 170f, "the hit within reach on ann's own copy");
     }
 
     [Fact]
