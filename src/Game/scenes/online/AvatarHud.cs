@@ -41,7 +41,6 @@ public static class AvatarHud
         drop.GetComponent<Button>()!.OnClick.Bind(drop.GetComponent<ShowHide>()!, nameof(ShowHide.Swap));
 
         Press(canvas, "leave", "Leave match", c, nameof(netchar.leave), new Vector2(1f, 0f), new Vector2(-100, 30), LeaveKey);
-        ConnectionNotice.AddTo(canvas, "Leave match");
 
         // Full at the starting health, empty at 0 (knocked down), as the number beside it reads.
         c.gameslider[1] = Bar(canvas, "health", "Health", 0f, c.health, c.health, HealthFill, 0);

@@ -148,7 +148,6 @@ public static class DroneMatchHud
         Press(canvas, "inventory", "Inventory", d, nameof(drone.inventory_manage), right, Inner(3), InventoryKey);
         Press(canvas, "map", "Map", d, nameof(drone.mapper), right, Inner(4), MapKey);
         Press(canvas, "leave", "Leave", d, nameof(drone.quit), new Vector2(0.5f, 1f), new Vector2(0, -40), LeaveKey);
-        ConnectionNotice.AddTo(canvas, "Leave");
         var jump = Press(canvas, "jump", "Jump", d, nameof(drone.jumphandler), new Vector2(0.5f, 1f), new Vector2(0, -120), JumpKey);
         jump.GetComponent<RectBox>()!.Size = new Vector2(240, 56);
 
