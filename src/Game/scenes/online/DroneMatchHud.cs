@@ -92,9 +92,9 @@ public static class DroneMatchHud
         canvas.Attach<DroneNotice>(n => { n.owner = d; n.line = notice; });
         // Under the ring's clock (top right): which way the ring's centre lies, and a warning outside it.
         var pointer = canvas.AddChild("ring pointer");
-        pointer.Attach<RectBox>().Place(new Vector2(1f, 0f), new Vector2(-170f, 94f), new Vector2(300f, 26f));
+        pointer.Attach<RectBox>().Place(new Vector2(1f, 0f), new Vector2(-170f, 104f), new Vector2(300f, 46f));
         pointer.Attach<Image>(i => { i.Color = new Vector4(0.05f, 0.07f, 0.1f, 0.7f); i.Sprite = SpriteKind.Rounded; i.RaycastTarget = false; });
-        var way = SceneKit.Label(pointer, "line", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 24f), 15);
+        var way = SceneKit.Label(pointer, "line", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 44f), 15);
         pointer.Attach<RingPointer>(r => { r.owner = d; r.line = way; });
         d.need[6] = SceneKit.Label(canvas, "callsign", "", new Vector2(0f, 1f), new Vector2(130, -14), new Vector2(240, 20), 14);
         var cross = canvas.AddChild("crosshair");
