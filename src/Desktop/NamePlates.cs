@@ -9,7 +9,8 @@ namespace Kolpo.Desktop;
 /// Where the window draws world canvases that face the viewer (name plates, health bars over foes):
 /// each over its object at a readable scale and wholly inside the window (one whose object is off it
 /// is not drawn), only within <see cref="Distance"/> of the camera, never
-/// where it would cover a widget of the screen that shows (the goal line, a bar, a button), and of
+/// where it would cover a widget of the screen that shows (the goal line, a bar, a button, not a
+/// crosshair), and of
 /// two that overlap only the nearer. A plate behind a wall, a house or the ground is not drawn
 /// through it, nor a health plate whose bar has run out (over a fallen foe).
 /// </summary>
@@ -54,7 +55,7 @@ public static class NamePlates
                 placed[canvas] = (origin, s);
                 order.Add((canvas, new UiRect(origin.X, origin.Y, canvas.WorldSize.X * s, canvas.WorldSize.Y * s), depth));
             }
-            else if (item.Canvas is { IsWorld: false } && Covers(item.Widget)) screenRects.Add(item.Rect);
+            else if (item.Canvas is { IsWorld: false } && Covers(item.Widget, item.Rect)) screenRects.Add(item.Rect);
         }
         order.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         for (int i = 0; i < order.Count; i++)
@@ -69,12 +70,18 @@ public static class NamePlates
         return placed;
     }
 
-    /// <summary>A screen widget a name plate must not cover: a text with something to say, a control, a picture that shows.</summary>
-    private static bool Covers(Widget w) => w switch
+    /// <summary>Pictures smaller than this on both sides (a crosshair, a marker) do not hide the plates they meet.</summary>
+    public const float MarkSize = 64f;
+
+    /// <summary>
+    /// A screen widget a name plate must not cover: a text with something to say, a control, a
+    /// picture that shows and is more than a mark (a crosshair sits where a foe ahead has his plate).
+    /// </summary>
+    private static bool Covers(Widget w, UiRect rect) => w switch
     {
         Text t => t.Value.Length > 0,
         Joystick => false,
-        EngineImage img => img.Color.W > 0.2f,
+        EngineImage img => img.Color.W > 0.2f && (rect.Width >= MarkSize || rect.Height >= MarkSize),
         _ => w.Color.W > 0.2f,
     };
 

@@ -39,6 +39,7 @@ public static class AvatarMatchScene
         rt.Make("overview").At(-20f, PlaneHeight + 14f, -120f).Turned(10f, 12f, 0f).With<Camera>(c => c.FieldOfView = 60f);
         rt.Make("spawn").Attach<AvatarSpawn>(s => s.plane = plane);
         ServerLost.AddTo(rt);
+        LeaverNotice.AddTo(rt);
     }
 
     private static void Sky(Runtime rt)

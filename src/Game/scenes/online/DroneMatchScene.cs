@@ -58,5 +58,6 @@ public static class DroneMatchScene
         DroneMatchBots.Flight(kit.Plane, 4f, FlightPath);
         DroneMatchPlaces.MapCamera(rt, MapHeight);
         ServerLost.AddTo(rt);
+        LeaverNotice.AddTo(rt);
     }
 }
