@@ -13,6 +13,7 @@ public sealed class ServerLost : OnlineBehaviour
 {
     public const string Path = "server lost";
     public ConnectionNotice? notice;
+    public SceneObject? band;
     /// <summary>Seconds of real time the notice stands before the sign-in screen.</summary>
     public float wait = 4f;
     public int signInScene = 0;
@@ -39,12 +40,15 @@ public sealed class ServerLost : OnlineBehaviour
     {
         var canvas = rt.Make(Path).With<Canvas>(c => c.SortOrder = 20);
         canvas.Attach<RectBox>().Stretch();
+        // The band first, so the notice's text is drawn over it.
+        var band = canvas.AddChild("band", active: false);
+        band.Attach<Image>(i => { i.Color = new Vector4(0.08f, 0.1f, 0.14f, 0.9f); i.Sprite = SpriteKind.Rounded; i.RaycastTarget = false; });
         var notice = ConnectionNotice.AddTo(canvas, "Back to the sign-in screen in a few seconds (Escape: at once).");
         notice.line!.Owner.SetActive(false);
-        var box = notice.line.Owner;
-        box.GetComponent<RectBox>()!.Size = new Vector2(700, 96);
-        box.Attach<Image>(i => { i.Color = new Vector4(0.08f, 0.1f, 0.14f, 0.9f); i.Sprite = SpriteKind.Rounded; i.RaycastTarget = false; });
-        return canvas.Attach<ServerLost>(s => s.notice = notice);
+        var line = notice.line.Owner.GetComponent<RectBox>()!;
+        line.Size = new Vector2(700, 96);
+        band.Attach<RectBox>().Place(line.AnchorMin, line.AnchoredPosition, line.Size);
+        return canvas.Attach<ServerLost>(s => { s.notice = notice; s.band = band; });
     }
 
     public bool Lost => left >= 0f;
@@ -53,6 +57,7 @@ public sealed class ServerLost : OnlineBehaviour
     {
         if (Lost) return;
         left = wait;
+        band?.SetActive(true);
         Runtime.Use<Reason>().Text = $"The connection to the game server was lost ({cause}). Sign in again once it is back.";
     }
 

@@ -57,7 +57,7 @@ public static class OnlineKit
     public static FieldKeys Keys(Runtime rt, InputField[] fields, Key[] keys, Button? enter = null) =>
         rt.Make("entry keys").Attach<FieldKeys>(k => { k.fields = fields; k.keys = keys; k.enter = enter; });
 
-    /// <summary>A small line above a form's buttons: the keys that work while an entry is being typed in.</summary>
+    /// <summary>A small line just above a form: the keys that work while an entry is being typed in.</summary>
     public static Text TypingKeys(SceneObject form, float y, string enterDoes, string entryKeys) =>
         SceneKit.Label(form, "typing keys", $"While typing: {entryKeys} or Tab go to an entry, Enter {enterDoes}, Esc stops typing",
             new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(540, 20), 14);

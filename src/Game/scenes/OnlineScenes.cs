@@ -52,7 +52,7 @@ public static class OnlineScenes
         var signIn = OnlineKit.ButtonPair(form, ("sign-in", "Sign in", login, nameof(BackendLogin.Login), Key.Return),
             ("register", "Register", login, nameof(BackendLogin.Register), Key.R));
         OnlineKit.Keys(rt, new[] { user, password, email }, new[] { Key.F1, Key.F2, Key.F3 }, signIn);
-        OnlineKit.TypingKeys(form, 228, "signs in", "F1-F3");
+        OnlineKit.TypingKeys(form, -26, "signs in", "F1-F3");
         WaysOn(rt, canvas, (6, "Web login", Key.W), (3, "Quick battle", Key.Q));
     }
 
@@ -87,8 +87,8 @@ public static class OnlineScenes
             ("done", "Go on", web, nameof(phpdatabasemantain.done), Key.D));
         OnlineKit.Keys(rt, new[] { regUser, regPass, regMail }, new[] { Key.F1, Key.F2, Key.F3 }, send);
         OnlineKit.Keys(rt, new[] { logUser, logPass }, new[] { Key.F1, Key.F2 }, signIn);
-        OnlineKit.TypingKeys(register, 188, "registers", "F1-F3");
-        OnlineKit.TypingKeys(logIn, 188, "signs in", "F1-F2");
+        OnlineKit.TypingKeys(register, -26, "registers", "F1-F3");
+        OnlineKit.TypingKeys(logIn, -26, "signs in", "F1-F2");
         WaysOn(rt, canvas, (0, "Account login", Key.A), (3, "Quick battle", Key.Q));
     }
 

@@ -96,7 +96,10 @@ public static class DroneMatchHud
         pointer.Attach<Image>(i => { i.Color = new Vector4(0.05f, 0.07f, 0.1f, 0.7f); i.Sprite = SpriteKind.Rounded; i.RaycastTarget = false; });
         var way = SceneKit.Label(pointer, "line", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 44f), 15);
         pointer.Attach<RingPointer>(r => { r.owner = d; r.line = way; });
+        // The pilot's own name is at the top of the readouts; the second copy of it stays hidden, so
+        // no name of his own stands on his screen where the others' plates do.
         d.need[6] = SceneKit.Label(canvas, "callsign", "", new Vector2(0f, 1f), new Vector2(130, -14), new Vector2(240, 20), 14);
+        d.need[6]!.Owner.SetActive(false);
         var cross = canvas.AddChild("crosshair");
         cross.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
         cross.Attach<Image>(i => { i.Sprite = SpriteKind.Ring; i.Color = AmmoFill; i.RaycastTarget = false; });
