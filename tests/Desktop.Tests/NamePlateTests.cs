@@ -41,6 +41,25 @@ public class NamePlateTests
         Assert.NotNull(NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720)[underGoal]);
     }
 
+    /// <summary>A foe a dozen steps ahead has his plate where the crosshair is: a mark does not hide it, a panel does.</summary>
+    [Theory]
+    [InlineData(48f, true)]
+    [InlineData(200f, false)]
+    public void A_crosshair_does_not_hide_the_plate_it_meets_and_a_picture_larger_than_a_mark_does(float size, bool drawn)
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var host = new HeadlessHost(rt);
+        var cam = rt.Make("camera", "MainCamera").With<Camera>().GetComponent<Camera>()!;
+        var ahead = Plate(rt, "ahead", new Vector3(0f, 0f, 12f));
+        var screen = rt.Make("screen").With<Canvas>();
+        screen.Attach<RectBox>().Stretch();
+        var cross = rt.Make("crosshair", parent: screen).Attach<Image>(i => i.Color = new Vector4(1f, 1f, 1f, 0.8f));
+        cross.Owner.GetComponent<RectBox>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+        host.Step(1);
+        var shown = NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720);
+        Assert.Equal(drawn, shown[ahead] != null);
+    }
+
     /// <summary>A plate over someone at the window's edge was drawn half outside it ("...lk to me [T]!").</summary>
     [Fact]
     public void A_plate_at_the_windows_edge_is_drawn_whole_inside_it_and_one_over_an_object_off_the_window_not_at_all()
