@@ -16,7 +16,7 @@ public class NamePlateTests
     }
 
     [Fact]
-    public void Plates_show_only_near_the_camera_never_over_the_screens_widgets_and_the_nearer_of_two_that_overlap()
+    public void Plates_show_only_near_the_camera_never_over_the_screens_widgets_and_the_farther_of_two_that_overlap_stands_above()
     {
         var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
         var host = new HeadlessHost(rt);
@@ -34,7 +34,9 @@ public class NamePlateTests
 
         var shown = NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720);
         Assert.NotNull(shown[near]);
-        Assert.Null(shown[behind]);      // overlaps the nearer plate
+        var nearAt = shown[near]!.Value.Origin;
+        var behindAt = shown[behind]!.Value.Origin;     // it met the nearer plate: just above it
+        Assert.True(behindAt.Y + behind.WorldSize.Y * shown[behind]!.Value.Scale <= nearAt.Y, $"{behindAt} over {nearAt}");
         Assert.Null(shown[far]);         // beyond the distance
         Assert.Null(shown[underGoal]);   // would cover the goal line
         goal.Value = "";
