@@ -6,8 +6,8 @@ namespace Kolpo.Game.Online.Match;
 /// <summary>
 /// Bodies that meet stay apart. Only the owner moves an avatar, so each player keeps his own out
 /// of the ball round the legs of every other avatar he sees: a walk into another stops where the
-/// two touch, along the whole step (however long a slow frame makes it), a glancing one slides
-/// past him, and one who is walked into steps back out, at walking pace.
+/// two touch, along the whole step (however long a slow frame makes it), one that only grazes
+/// him slides past, and one who is walked into steps back out, at walking pace.
 /// </summary>
 public partial class netchar
 {
@@ -44,7 +44,7 @@ public partial class netchar
     /// What is left of a flat walk <paramref name="path"/> that starts at <paramref name="start"/>
     /// (from the other avatar's centre) when the two may come no closer than <paramref name="room"/>:
     /// all of it if it never comes that close, else the walk up to the touch and, of the rest, only
-    /// a slide along him when it is glancing (more across than toward him); a walk straight at him stops.
+    /// a slide along him when it is glancing (<see cref="GlancingSlide"/>); a walk at him stops.
     /// </summary>
     private static Vector3 MeetWalk(Vector3 start, Vector3 path, float room)
     {
@@ -66,8 +66,15 @@ public partial class netchar
         float toward = -Vector3.Dot(rest, normal);
         if (toward <= 0f) return path;   // moving away from him
         var slide = rest + normal * toward;
-        return path * t + (slide.Length() > toward ? slide : Vector3.Zero);
+        return path * t + (slide.Length() > GlancingSlide * toward ? slide : Vector3.Zero);
     }
+
+    /// <summary>
+    /// How much more across him than toward him a walk must be to slide past (about 68 degrees off
+    /// his middle): one who walks at the avatar under his crosshair, which looks past his right
+    /// shoulder, meets him at some 60 degrees and stops.
+    /// </summary>
+    public const float GlancingSlide = 2.5f;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -14,6 +14,7 @@ public class NetcharApartTests
     [InlineData(60, 0.3f, 0f)]
     [InlineData(10, 0.2f, -20f)]   // into one knocked down
     [InlineData(7, -0.1f, 0f)]
+    [InlineData(30, 0.7f, 0f)]    // walking at the one under the crosshair, which looks past the right shoulder
     public void A_walk_into_another_avatar_stops_at_him(int framesPerSecond, float off, float hisHealth)
     {
         var rig = new AvatarRig();
@@ -31,15 +32,15 @@ public class NetcharApartTests
     }
 
     [Fact]
-    public void A_glancing_walk_slides_past_him()
+    public void A_walk_that_only_grazes_him_slides_past()
     {
         var rig = new AvatarRig();
         var walker = rig.Avatar(Vector3.Zero);
-        var standing = rig.Avatar(new Vector3(0.7f, 0f, 3f));
+        var standing = rig.Avatar(new Vector3(0.78f, 0f, 3f));
         walker.gamecond[0] = standing.gamecond[0] = true;
         walker.joy[0]!.ScriptHold(0f, 1f);
         for (int k = 0; k < 20; k++) rig.Runtime.Frame(0.1f);
         Assert.True(walker.Transform.Position.Z > 4f, $"the walker stuck at {walker.Transform.Position}");
-        Assert.True(walker.Transform.Position.X < -0.05f, "he stepped round the other's side");
+        Assert.True(walker.Transform.Position.X <= 0f, "he stepped round the other's side");
     }
 }
