@@ -82,7 +82,7 @@ public static class OnlineLobbyScene
         button.Attach<RectBox>().Place(new Vector2(0f, 0.5f), new Vector2(226, 0), new Vector2(90, 24));
         button.Transform.SiblingIndex = 1;
         var invite = button.Attach<Button>(b => b.Color = Vector4.Zero);
-        invite.OnClick.Bind(template.Attach<FriendInvite>(f => { f.lobby = lobby; f.button = invite; }), nameof(FriendInvite.invite));
+        template.Attach<FriendInvite>(f => { f.lobby = lobby; f.button = invite; });
 
         lobby.ptext = new Text?[] { status, matchmaking, nick };
         lobby.cond = new bool[1];

@@ -99,13 +99,19 @@ public sealed class LobbyTests : IAsyncLifetime
         var friend = la.views[1]!.GetChild(0).Owner.GetComponent<Listing>()!;
         Assert.Equal(ub, friend.playerinfo[0]!.Value);
         Assert.Equal("Invite", friend.playerinfo[1]!.Value);
-        Assert.True(friend.GetComponent<FriendInvite>()!.button!.Enabled, "a friend's Invite is a button");
+        var invite = friend.GetComponent<FriendInvite>()!.button!;
+        Assert.True(invite.Enabled, "a friend's Invite is a button");
         Assert.Equal([ub], la.ddd!.Options);   // Pick [D] has him as soon as he is listed
         la.friendwaiter(); // the same friends again add no rows
         a.Settle(200);
         Until(all, () => true, "");
         Assert.Equal(1, la.views[1]!.ChildCount);
         Assert.Equal([ub], la.ddd.Options);
+        invite.ScriptClick();   // his row's Invite: a room named after him, for him
+        Assert.Equal(ub, la.friendname!.Text);
+        Until(all, () => a.Runtime.Use<Kolpo.Engine.Online.OnlineSession>().Relay!.CurrentRoom?.Name == ub, "the room made for the friend");
+        la.Leave();
+        Until(all, () => !a.Runtime.Use<Kolpo.Engine.Online.OnlineSession>().InRoom, "out of the friend's room");
 
         la.lobby(); // no room yet: one is made for two
         Until(all, () => la.ptext[1]!.Value == "1/2 players knocking...", "the first player's room");

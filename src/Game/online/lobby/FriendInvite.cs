@@ -19,6 +19,8 @@ public class FriendInvite : Behaviour
         bool friend = lobby?.views[1] is { } rows && Transform.Parent == rows;
         button.Enabled = friend;
         button.Color = friend ? color : color with { W = 0f };
+        // Bound here, on the row itself: a binding made on the template would still name the template.
+        if (friend) button.OnClick.Bind(this, nameof(invite));
     }
 
     public void invite()
