@@ -8,7 +8,7 @@ namespace Kolpo.Desktop;
 /// <summary>
 /// Where the window draws world canvases that face the viewer (name plates, health bars over foes):
 /// each over its object at a readable scale and wholly inside the window (one whose object is off it
-/// is not drawn), only within <see cref="Distance"/> of the camera, never
+/// is not drawn), only within its canvas's plate distance of the camera, never
 /// where it would cover a widget of the screen that shows (the goal line, a bar, a button, not a
 /// crosshair), and of two that overlap the farther name stands just above the nearer, or is not
 /// drawn where it cannot (a farther health bar is not drawn). A plate behind a wall, a house or
@@ -21,9 +21,6 @@ public static class NamePlates
 
     /// <summary>How many nearer plates a name may be lifted above before it is not drawn.</summary>
     public const int MaxStack = 3;
-
-    /// <summary>Name plates further from the camera than this are not drawn.</summary>
-    public const float Distance = 32f;
 
     private static readonly Dictionary<Canvas, (Vector2 Origin, float Scale)?> placed = new();
     private static readonly List<(Canvas Canvas, UiRect Rect, float Depth)> order = new();
@@ -53,7 +50,7 @@ public static class NamePlates
                 var canvas = item.Canvas!;
                 if (placed.ContainsKey(canvas)) continue;
                 if (emptyBars.TryGetValue(canvas, out bool empty) && empty) { placed[canvas] = null; continue; }
-                if (cam == null || !Plate(canvas, cam, width, height, out var origin, out float s, out float depth) || depth > Distance) { placed[canvas] = null; continue; }
+                if (cam == null || !Plate(canvas, cam, width, height, out var origin, out float s, out float depth) || depth > canvas.PlateDistance) { placed[canvas] = null; continue; }
                 if (canvas.BehindScenery && canvas.SightFrame == cam.Runtime.Time.FrameCount) { placed[canvas] = null; continue; }
                 placed[canvas] = (origin, s);
                 order.Add((canvas, new UiRect(origin.X, origin.Y, canvas.WorldSize.X * s, canvas.WorldSize.Y * s), depth));
