@@ -40,7 +40,10 @@ public class NamePlateTests
         Assert.Null(shown[far]);         // beyond the distance
         Assert.Null(shown[underGoal]);   // would cover the goal line
         goal.Value = "";
-        Assert.NotNull(NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720)[underGoal]);
+        far.PlateDistance = 60f;   // a canvas that is read from further off
+        var again = NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720);
+        Assert.NotNull(again[underGoal]);
+        Assert.NotNull(again[far]);
     }
 
     /// <summary>A foe a dozen steps ahead has his plate where the crosshair is: a mark does not hide it, a panel does.</summary>
