@@ -8,18 +8,19 @@ namespace Kolpo.Desktop;
 /// <summary>
 /// Where the window draws world canvases that face the viewer (name plates, health bars over foes):
 /// each over its object at a readable scale and wholly inside the window (one whose object is off it
-/// is not drawn), only within <see cref="Distance"/> of the camera, never
-/// where it would cover a widget of the screen that shows (the goal line, a bar, a button), and of
-/// two that overlap only the nearer. A plate behind a wall, a house or the ground is not drawn
-/// through it, nor a health plate whose bar has run out (over a fallen foe).
+/// is not drawn), only within its canvas's plate distance of the camera, never
+/// where it would cover a widget of the screen that shows (the goal line, a bar, a button, not a
+/// crosshair), and of two that overlap the farther name stands just above the nearer, or is not
+/// drawn where it cannot (a farther health bar is not drawn). A plate behind a wall, a house or
+/// the ground is not drawn through it, nor a health plate whose bar has run out (over a fallen foe).
 /// </summary>
 public static class NamePlates
 {
     /// <summary>The range of screen pixels per canvas pixel a name plate is drawn at.</summary>
     public const float MinScale = 0.35f, MaxScale = 1.2f;
 
-    /// <summary>Name plates further from the camera than this are not drawn.</summary>
-    public const float Distance = 32f;
+    /// <summary>How many nearer plates a name may be lifted above before it is not drawn.</summary>
+    public const int MaxStack = 3;
 
     private static readonly Dictionary<Canvas, (Vector2 Origin, float Scale)?> placed = new();
     private static readonly List<(Canvas Canvas, UiRect Rect, float Depth)> order = new();
@@ -49,32 +50,66 @@ public static class NamePlates
                 var canvas = item.Canvas!;
                 if (placed.ContainsKey(canvas)) continue;
                 if (emptyBars.TryGetValue(canvas, out bool empty) && empty) { placed[canvas] = null; continue; }
-                if (cam == null || !Plate(canvas, cam, width, height, out var origin, out float s, out float depth) || depth > Distance) { placed[canvas] = null; continue; }
+                if (cam == null || !Plate(canvas, cam, width, height, out var origin, out float s, out float depth) || depth > canvas.PlateDistance) { placed[canvas] = null; continue; }
                 if (canvas.BehindScenery && canvas.SightFrame == cam.Runtime.Time.FrameCount) { placed[canvas] = null; continue; }
                 placed[canvas] = (origin, s);
                 order.Add((canvas, new UiRect(origin.X, origin.Y, canvas.WorldSize.X * s, canvas.WorldSize.Y * s), depth));
             }
-            else if (item.Canvas is { IsWorld: false } && Covers(item.Widget)) screenRects.Add(item.Rect);
+            else if (item.Canvas is { IsWorld: false } && Covers(item.Widget, item.Rect)) screenRects.Add(item.Rect);
         }
         order.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         for (int i = 0; i < order.Count; i++)
         {
-            var (canvas, rect, _) = order[i];
-            bool hidden = false;
-            foreach (var r in screenRects) if (Overlap(rect, r)) { hidden = true; break; }
-            for (int j = 0; j < i && !hidden; j++)
-                if (placed[order[j].Canvas] != null && Overlap(rect, order[j].Rect)) hidden = true;
-            if (hidden) placed[canvas] = null;
+            var (canvas, rect, depth) = order[i];
+            if (Free(rect, i)) continue;
+            // A name (not a health bar, which must stay over its own foe) that meets nearer plates
+            // may stand just above them (people in a line, one behind the other), a few high.
+            var lifted = rect;
+            bool free = false;
+            for (int tries = 0; tries < MaxStack && !emptyBars.ContainsKey(canvas) && !free; tries++)
+            {
+                int under = Nearer(lifted, i);
+                if (under < 0) break;
+                lifted = lifted with { Y = order[under].Rect.Y - lifted.Height - 2f };
+                free = lifted.Y >= 0f && Free(lifted, i);
+            }
+            if (free)
+            {
+                order[i] = (canvas, lifted, depth);
+                placed[canvas] = (new Vector2(lifted.X, lifted.Y), placed[canvas]!.Value.Scale);
+            }
+            else placed[canvas] = null;
         }
         return placed;
     }
 
-    /// <summary>A screen widget a name plate must not cover: a text with something to say, a control, a picture that shows.</summary>
-    private static bool Covers(Widget w) => w switch
+    /// <summary>True when a plate's rectangle meets no screen widget and no nearer plate that is drawn.</summary>
+    private static bool Free(UiRect rect, int i)
+    {
+        foreach (var r in screenRects) if (Overlap(rect, r)) return false;
+        return Nearer(rect, i) < 0;
+    }
+
+    /// <summary>The first nearer drawn plate a rectangle meets, or -1.</summary>
+    private static int Nearer(UiRect rect, int i)
+    {
+        for (int j = 0; j < i; j++)
+            if (placed[order[j].Canvas] != null && Overlap(rect, order[j].Rect)) return j;
+        return -1;
+    }
+
+    /// <summary>Pictures smaller than this on both sides (a crosshair, a marker) do not hide the plates they meet.</summary>
+    public const float MarkSize = 64f;
+
+    /// <summary>
+    /// A screen widget a name plate must not cover: a text with something to say, a control, a
+    /// picture that shows and is more than a mark (a crosshair sits where a foe ahead has his plate).
+    /// </summary>
+    private static bool Covers(Widget w, UiRect rect) => w switch
     {
         Text t => t.Value.Length > 0,
         Joystick => false,
-        EngineImage img => img.Color.W > 0.2f,
+        EngineImage img => img.Color.W > 0.2f && (rect.Width >= MarkSize || rect.Height >= MarkSize),
         _ => w.Color.W > 0.2f,
     };
 

@@ -16,7 +16,7 @@ public class NamePlateTests
     }
 
     [Fact]
-    public void Plates_show_only_near_the_camera_never_over_the_screens_widgets_and_the_nearer_of_two_that_overlap()
+    public void Plates_show_only_near_the_camera_never_over_the_screens_widgets_and_the_farther_of_two_that_overlap_stands_above()
     {
         var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
         var host = new HeadlessHost(rt);
@@ -34,11 +34,35 @@ public class NamePlateTests
 
         var shown = NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720);
         Assert.NotNull(shown[near]);
-        Assert.Null(shown[behind]);      // overlaps the nearer plate
+        var nearAt = shown[near]!.Value.Origin;
+        var behindAt = shown[behind]!.Value.Origin;     // it met the nearer plate: just above it
+        Assert.True(behindAt.Y + behind.WorldSize.Y * shown[behind]!.Value.Scale <= nearAt.Y, $"{behindAt} over {nearAt}");
         Assert.Null(shown[far]);         // beyond the distance
         Assert.Null(shown[underGoal]);   // would cover the goal line
         goal.Value = "";
-        Assert.NotNull(NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720)[underGoal]);
+        far.PlateDistance = 60f;   // a canvas that is read from further off
+        var again = NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720);
+        Assert.NotNull(again[underGoal]);
+        Assert.NotNull(again[far]);
+    }
+
+    /// <summary>A foe a dozen steps ahead has his plate where the crosshair is: a mark does not hide it, a panel does.</summary>
+    [Theory]
+    [InlineData(48f, true)]
+    [InlineData(200f, false)]
+    public void A_crosshair_does_not_hide_the_plate_it_meets_and_a_picture_larger_than_a_mark_does(float size, bool drawn)
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var host = new HeadlessHost(rt);
+        var cam = rt.Make("camera", "MainCamera").With<Camera>().GetComponent<Camera>()!;
+        var ahead = Plate(rt, "ahead", new Vector3(0f, 0f, 12f));
+        var screen = rt.Make("screen").With<Canvas>();
+        screen.Attach<RectBox>().Stretch();
+        var cross = rt.Make("crosshair", parent: screen).Attach<Image>(i => i.Color = new Vector4(1f, 1f, 1f, 0.8f));
+        cross.Owner.GetComponent<RectBox>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+        host.Step(1);
+        var shown = NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720);
+        Assert.Equal(drawn, shown[ahead] != null);
     }
 
     /// <summary>A plate over someone at the window's edge was drawn half outside it ("...lk to me [T]!").</summary>

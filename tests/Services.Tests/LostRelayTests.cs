@@ -16,7 +16,7 @@ public class LostRelayTests
             var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
             rt.Use<OnlineServices>().Settings = new OnlineSettings().At(host.HttpAddress, host.RelayHost, host.RelayPort);
             ConnectionNotice? notice = null;
-            rt.Scenes.Register(new BuildList("match", "Match", [new SceneEntry("field", r => notice = ConnectionNotice.AddTo(r.Make("canvas").With<Canvas>(), "Leave match"))]));
+            rt.Scenes.Register(new BuildList("match", "Match", [new SceneEntry("field", r => notice = ConnectionNotice.AddTo(r.Make("canvas").With<Canvas>(), "Leave match goes back to the lobby."))]));
             rt.Scenes.Launch("match");
             var online = rt.Use<OnlineSession>();
             bool ready = false;

@@ -10,7 +10,7 @@ namespace Kolpo.Engine;
 public sealed class InputScript
 {
     private static readonly HashSet<string> Verbs = new(StringComparer.Ordinal)
-    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "seed", "type", "within", "reply-within", "pref", "add-client", "client", "pace" };
+    { "at", "wait", "press", "release", "tap", "click", "axis", "joystick", "launch", "expect", "screenshot", "scene", "seed", "type", "within", "reply-within", "pref", "add-client", "client", "pace", "stop-services" };
 
     public InputScript(IReadOnlyList<ScriptCommand> commands) { Commands = commands; }
 

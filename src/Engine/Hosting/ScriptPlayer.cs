@@ -193,11 +193,21 @@ public sealed class ScriptPlayer
                 else Screenshot(c.Arg(0));
                 return true;
             case "pace": return Pace(c);
+            case "stop-services": return StopServices(c);
             case "expect": return Expect(c);
             case "within": return Within(c);
             case "reply-within": return ReplyWithin(c);
             default: return Fail(c, $"unknown command \"{c.Verb}\"");
         }
+    }
+
+    /// <summary>Stops the online services the process runs (every client's game server goes away), as a crash of them would.</summary>
+    private bool StopServices(ScriptCommand c)
+    {
+        var embedded = rt.GetSystem<Online.OnlineServices>()?.Embedded;
+        if (embedded == null) return Fail(c, "stop-services: this run has no services of its own");
+        embedded.DisposeAsync().AsTask().Wait();
+        return true;
     }
 
     private bool Click(ScriptCommand c)

@@ -1,15 +1,15 @@
 namespace Kolpo.Engine.Online;
 
 /// <summary>
-/// Says on screen, in its text line, that the connection to the game server was lost and how to
-/// go back (the scene's own leave control), instead of letting the player's avatar vanish
+/// Says on screen, in its text line, that the connection to the game server was lost and how the
+/// player goes back, instead of letting the player's avatar vanish
 /// without a word when the relay goes away in the middle of a match.
 /// </summary>
 public sealed class ConnectionNotice : OnlineBehaviour
 {
     public Text? line;
-    /// <summary>The control that goes back, as the player sees it ("Leave match").</summary>
-    public string wayBack = "Leave";
+    /// <summary>How the player goes back, as a sentence ("Leave goes back to the lobby.").</summary>
+    public string wayBack = "Leave goes back to the lobby.";
 
     /// <summary>Adds the notice to a canvas: an empty line across the middle of the screen, above its centre.</summary>
     public static ConnectionNotice AddTo(SceneObject canvas, string wayBack)
@@ -28,7 +28,7 @@ public sealed class ConnectionNotice : OnlineBehaviour
         Shown = true;
         Log.Warning($"the connection to the game server was lost ({cause})");
         if (line == null) return;
-        line.Value = $"Connection to the game server lost ({cause}). {wayBack} goes back to the lobby.";
+        line.Value = $"Connection to the game server lost ({cause}). {wayBack}";
         line.Owner.SetActive(true);
     }
 }

@@ -29,6 +29,9 @@ public sealed class Canvas : Component
     /// <summary>World canvases: turn toward the camera when drawn.</summary>
     public bool FaceCamera = true;
 
+    /// <summary>World canvases that face the camera (name plates): not drawn further from the camera than this.</summary>
+    public float PlateDistance = 32f;
+
     /// <summary>World canvases that face the camera: solid scenery stood between it and the main camera at the end of frame <see cref="SightFrame"/> (<see cref="PlateSight"/>).</summary>
     public bool BehindScenery;
     public int SightFrame = -1;

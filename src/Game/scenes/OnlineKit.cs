@@ -44,17 +44,23 @@ public static class OnlineKit
         return b;
     }
 
-    /// <summary>Two buttons side by side at the bottom of a panel.</summary>
-    public static void ButtonPair(SceneObject panel, (string name, string label, Component target, string method, Key key) left,
+    /// <summary>Two buttons side by side at the bottom of a panel; returns the left one.</summary>
+    public static Button ButtonPair(SceneObject panel, (string name, string label, Component target, string method, Key key) left,
         (string name, string label, Component target, string method, Key key) right)
     {
-        SceneKit.Button(panel, left.name, left.label, left.target, left.method, new Vector2(0.5f, 1f), new Vector2(-125, -24), left.key);
+        var first = SceneKit.Button(panel, left.name, left.label, left.target, left.method, new Vector2(0.5f, 1f), new Vector2(-125, -24), left.key);
         SceneKit.Button(panel, right.name, right.label, right.target, right.method, new Vector2(0.5f, 1f), new Vector2(125, -24), right.key);
+        return first;
     }
 
-    /// <summary>The reader of the entries' keys, on its own object.</summary>
-    public static FieldKeys Keys(Runtime rt, InputField[] fields, Key[] keys) =>
-        rt.Make("entry keys").Attach<FieldKeys>(k => { k.fields = fields; k.keys = keys; });
+    /// <summary>The reader of the entries' keys, on its own object; <paramref name="enter"/> is what Enter in an entry presses.</summary>
+    public static FieldKeys Keys(Runtime rt, InputField[] fields, Key[] keys, Button? enter = null) =>
+        rt.Make("entry keys").Attach<FieldKeys>(k => { k.fields = fields; k.keys = keys; k.enter = enter; });
+
+    /// <summary>A small line just above a form: the keys that work while an entry is being typed in.</summary>
+    public static Text TypingKeys(SceneObject form, float y, string enterDoes, string entryKeys) =>
+        SceneKit.Label(form, "typing keys", $"While typing: {entryKeys} or Tab go to an entry, Enter {enterDoes}, Esc stops typing",
+            new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(540, 20), 14);
 
     /// <summary>A one-line status text.</summary>
     public static Text Status(SceneObject parent, string name, Vector2 anchor, Vector2 position, float width = 700) =>

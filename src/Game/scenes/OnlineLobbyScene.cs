@@ -77,6 +77,12 @@ public static class OnlineLobbyScene
         var name = SceneKit.Label(template, "name", "", new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(220, 26), 16, TextAlignment.MiddleLeft);
         var value = SceneKit.Label(template, "value", "", new Vector2(0f, 0.5f), new Vector2(226, 0), new Vector2(90, 26), 16, TextAlignment.MiddleRight);
         template.Attach<Listing>(l => l.playerinfo = new Text?[] { name, value });
+        // Under the value column, drawn before its text: the friends list's "Invite" button.
+        var button = template.AddChild("invite");
+        button.Attach<RectBox>().Place(new Vector2(0f, 0.5f), new Vector2(226, 0), new Vector2(90, 24));
+        button.Transform.SiblingIndex = 1;
+        var invite = button.Attach<Button>(b => b.Color = Vector4.Zero);
+        template.Attach<FriendInvite>(f => { f.lobby = lobby; f.button = invite; });
 
         lobby.ptext = new Text?[] { status, matchmaking, nick };
         lobby.cond = new bool[1];

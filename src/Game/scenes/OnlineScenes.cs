@@ -49,9 +49,10 @@ public static class OnlineScenes
             l.info = new InputField?[] { user, password, email };
             l.message = new Text?[] { message };
         });
-        OnlineKit.ButtonPair(form, ("sign-in", "Sign in", login, nameof(BackendLogin.Login), Key.Return),
+        var signIn = OnlineKit.ButtonPair(form, ("sign-in", "Sign in", login, nameof(BackendLogin.Login), Key.Return),
             ("register", "Register", login, nameof(BackendLogin.Register), Key.R));
-        OnlineKit.Keys(rt, new[] { user, password, email }, new[] { Key.F1, Key.F2, Key.F3 });
+        OnlineKit.Keys(rt, new[] { user, password, email }, new[] { Key.F1, Key.F2, Key.F3 }, signIn);
+        OnlineKit.TypingKeys(form, -26, "signs in", "F1-F3");
         WaysOn(rt, canvas, (6, "Web login", Key.W), (3, "Quick battle", Key.Q));
     }
 
@@ -80,12 +81,14 @@ public static class OnlineScenes
         SceneKit.Button(first, "new", "New account", show, nameof(ShowHide.Swap), new Vector2(0.5f, 0f), new Vector2(0, 60), Key.N);
         SceneKit.Button(first, "have", "I have an account", web, nameof(phpdatabasemantain.haveaccount), new Vector2(0.5f, 0f), new Vector2(0, 120), Key.H);
         SceneKit.Button(first, "reset", "Reset everything", web, nameof(phpdatabasemantain.firstpass), new Vector2(0.5f, 0f), new Vector2(0, 180), Key.X);
-        OnlineKit.ButtonPair(register, ("send", "Register", web, nameof(phpdatabasemantain.registering), Key.Return),
+        var send = OnlineKit.ButtonPair(register, ("send", "Register", web, nameof(phpdatabasemantain.registering), Key.Return),
             ("done", "Done", web, nameof(phpdatabasemantain.done), Key.D));
-        OnlineKit.ButtonPair(logIn, ("send", "Sign in", web, nameof(phpdatabasemantain.loging_check), Key.Return),
+        var signIn = OnlineKit.ButtonPair(logIn, ("send", "Sign in", web, nameof(phpdatabasemantain.loging_check), Key.Return),
             ("done", "Go on", web, nameof(phpdatabasemantain.done), Key.D));
-        OnlineKit.Keys(rt, new[] { regUser, regPass, regMail }, new[] { Key.F1, Key.F2, Key.F3 });
-        OnlineKit.Keys(rt, new[] { logUser, logPass }, new[] { Key.F1, Key.F2 });
+        OnlineKit.Keys(rt, new[] { regUser, regPass, regMail }, new[] { Key.F1, Key.F2, Key.F3 }, send);
+        OnlineKit.Keys(rt, new[] { logUser, logPass }, new[] { Key.F1, Key.F2 }, signIn);
+        OnlineKit.TypingKeys(register, -26, "registers", "F1-F3");
+        OnlineKit.TypingKeys(logIn, -26, "signs in", "F1-F2");
         WaysOn(rt, canvas, (0, "Account login", Key.A), (3, "Quick battle", Key.Q));
     }
 

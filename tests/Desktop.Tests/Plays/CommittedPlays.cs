@@ -38,6 +38,8 @@ public static class CommittedPlays
         new("spinner-round.txt", PlayHost.Window, 60),
         new("online-quick-after-lobby.txt", PlayHost.Window, 30),
         new("online-knockdown.txt", PlayHost.Window, 30),
+        new("online-lost-server.txt", PlayHost.Window, 30),
+        new("online-four.txt", PlayHost.Window, 60),
         // Not in the window: drone-match and drone-mission-game pass there, but take about 8 and
         // 22 minutes on a busy machine (drone-match is paced through the ring's seven minutes;
         // drone-mission plays the drone world's first stage there).

@@ -111,4 +111,25 @@ public class ScriptTests
             x => Assert.Contains("there is a client \"two\" already", x),
             x => Assert.Contains("no client \"three\" (the clients are main, two)", x));
     }
+
+    private sealed class CountedServices : Kolpo.Engine.Online.IEmbeddedServices
+    {
+        public int Stops;
+        public Task<Kolpo.Engine.Online.OnlineSettings> StartAsync(Kolpo.Engine.Online.OnlineSettings basis) => Task.FromResult(basis);
+        public ValueTask DisposeAsync() { Stops++; return ValueTask.CompletedTask; }
+    }
+
+    [Fact]
+    public void StopServicesStopsTheRunsOwnServicesAndFailsWithoutThem()
+    {
+        var f = Make();
+        var player = new ScriptPlayer(f.Rt, f.Host.StepFrame);
+        Assert.False(player.Play(InputScript.Parse("stop-services")));
+        Assert.Contains("this run has no services of its own", player.Failures.Single());
+
+        var services = new CountedServices();
+        f.Rt.Use<Kolpo.Engine.Online.OnlineServices>().Embedded = services;
+        Assert.True(new ScriptPlayer(f.Rt, f.Host.StepFrame).Play(InputScript.Parse("wait 1\nstop-services\nwait 1")));
+        Assert.Equal(1, services.Stops);
+    }
 }

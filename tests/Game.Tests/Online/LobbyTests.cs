@@ -84,6 +84,7 @@ public sealed class LobbyTests : IAsyncLifetime
         Assert.True(la.buttonz[3]!.ActiveSelf);
         var first = la.views[0]!.GetChild(0).Owner.GetComponent<Listing>()!;
         Assert.Equal(ua, first.playerinfo[0]!.Value);
+        Assert.False(first.GetComponent<FriendInvite>()!.button!.Enabled, "a score is no button");
         Assert.Equal("12", first.playerinfo[1]!.Value);
         la.CloseLeaderPanel();
         a.Stage.Step();
@@ -98,10 +99,19 @@ public sealed class LobbyTests : IAsyncLifetime
         var friend = la.views[1]!.GetChild(0).Owner.GetComponent<Listing>()!;
         Assert.Equal(ub, friend.playerinfo[0]!.Value);
         Assert.Equal("Invite", friend.playerinfo[1]!.Value);
+        var invite = friend.GetComponent<FriendInvite>()!.button!;
+        Assert.True(invite.Enabled, "a friend's Invite is a button");
+        Assert.Equal([ub], la.ddd!.Options);   // Pick [D] has him as soon as he is listed
         la.friendwaiter(); // the same friends again add no rows
         a.Settle(200);
         Until(all, () => true, "");
         Assert.Equal(1, la.views[1]!.ChildCount);
+        Assert.Equal([ub], la.ddd.Options);
+        invite.ScriptClick();   // his row's Invite: a room named after him, for him
+        Assert.Equal(ub, la.friendname!.Text);
+        Until(all, () => a.Runtime.Use<Kolpo.Engine.Online.OnlineSession>().Relay!.CurrentRoom?.Name == ub, "the room made for the friend");
+        la.Leave();
+        Until(all, () => !a.Runtime.Use<Kolpo.Engine.Online.OnlineSession>().InRoom, "out of the friend's room");
 
         la.lobby(); // no room yet: one is made for two
         Until(all, () => la.ptext[1]!.Value == "1/2 players knocking...", "the first player's room");
@@ -173,8 +183,8 @@ public sealed class LobbyTests : IAsyncLifetime
         var la = Open(a);
         string user = "fr" + Guid.NewGuid().ToString("N")[..6];
         SignUp(new[] { a }, la, user);
-        la.friendname!.Text = "pal" + user;
-        la.createroomforfriend();
+        la.InviteFriend("pal" + user);   // a friend row's Invite
+        Assert.Equal("pal" + user, la.friendname!.Text);
         var relay = a.Runtime.Use<Kolpo.Engine.Online.OnlineSession>().Relay!;
         Until(new[] { a }, () => relay.InRoom, "the friend room");
         Assert.Equal(2, relay.CurrentRoom!.MaxPlayers);                         // not the relay's largest room

@@ -22,6 +22,7 @@ public class BackendLogin : Behaviour
         info[2]?.Owner.SetActive(false);
         canv[0]?.SetActive(false);
         Online.Start(() => { }, why => AccountText.Show(message[0], why, AccountText.Red));
+        if (ServerLost.TakeReason(Runtime) is { } lost) AccountText.Show(message[0], lost, AccountText.Red);
     }
 
     public void Login()

@@ -270,6 +270,8 @@ public class Lobby : OnlineBehaviour
         {
             if (myfriends != null && myfriends.Any(m => m.UserName == f.UserName)) continue;
             Row(views[1], f.DisplayName, "Invite");
+            // Listed friends can be picked at once, not only after the next request.
+            if (ddd != null && !ddd.Options.Contains(f.DisplayName)) ddd.AddOption(f.DisplayName);
         }
         myfriends = _friends;
     }, error => Log.Info(error.ErrorReport));
@@ -312,6 +314,16 @@ public class Lobby : OnlineBehaviour
     {
         if (ddd != null && ddd.IsLive && ddd.Options.Count > 0 && friendname != null)
             friendname.Text = ddd.Caption;
+    }
+
+    /// <summary>A friend row's Invite: that friend is picked and a room is made for him.</summary>
+    public void InviteFriend(string name)
+    {
+        int option = ddd?.Options.IndexOf(name) ?? -1;
+        if (ddd != null && option >= 0) ddd.Value = option;
+        if (friendname != null) friendname.Text = name;
+        AccountText.Show(friendnote, "A room for " + name + ": he joins it with Join room [F6] and his own name", AccountText.Plain);
+        createroomforfriend();
     }
 
     public void createroomforfriend()

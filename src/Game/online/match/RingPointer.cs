@@ -5,8 +5,9 @@ namespace Kolpo.Game.Online.Match;
 
 /// <summary>
 /// The drone owner's line on where the safe ring's centre lies from him, in his own frame
-/// ("centre 420 ahead-left"), and whether he is outside it and losing health. The map shows the
-/// ring north up; this says which way to fly.
+/// ("centre 420 ahead-left"), whether he is outside it and losing health, and the move keys that
+/// take him there without turning ("hold W + A": W and S fly along his heading, A and D across
+/// it). The map shows the ring north up; this says which way to fly.
 /// </summary>
 public class RingPointer : Behaviour
 {
@@ -32,7 +33,7 @@ public class RingPointer : Behaviour
         if (ring == null) { Show(""); return; }
         (Ahead, Right) = Level(ring.Position - owner.Transform.Position, owner.Transform.Forward);
         line.Color = IsOutside ? Losing : Safe;
-        Show($"{(IsOutside ? Outside : Inside)}: centre {HudNumbers.Whole(Distance)} {Way(Ahead, Right)}");
+        Show($"{(IsOutside ? Outside : Inside)}: centre {HudNumbers.Whole(Distance)} {Way(Ahead, Right)}\n{MoveKeys(Ahead, Right)}");
     }
 
     private void Show(string s)
@@ -49,6 +50,17 @@ public class RingPointer : Behaviour
         var d = new Vector2(offset.X, offset.Z);
         // Left-handed, +Y up: the right of forward (x, z) is (z, -x).
         return (Vector2.Dot(d, f), Vector2.Dot(d, new Vector2(f.Y, -f.X)));
+    }
+
+    /// <summary>Within this many units of the centre along a way, its key is no longer asked for.</summary>
+    public const float Near = 6f;
+
+    /// <summary>The move keys to hold toward an offset ("hold W + A"), or that he is at the centre.</summary>
+    public static string MoveKeys(float ahead, float right)
+    {
+        string along = ahead > Near ? "W" : ahead < -Near ? "S" : "", across = right > Near ? "D" : right < -Near ? "A" : "";
+        if (along.Length == 0 && across.Length == 0) return "at the centre: stay";
+        return "to fly there hold " + (along.Length > 0 && across.Length > 0 ? along + " + " + across : along + across);
     }
 
     private static readonly string[] Ways = { "ahead", "ahead-right", "right", "behind-right", "behind", "behind-left", "left", "ahead-left" };

@@ -41,7 +41,6 @@ public static class AvatarHud
         drop.GetComponent<Button>()!.OnClick.Bind(drop.GetComponent<ShowHide>()!, nameof(ShowHide.Swap));
 
         Press(canvas, "leave", "Leave match", c, nameof(netchar.leave), new Vector2(1f, 0f), new Vector2(-100, 30), LeaveKey);
-        ConnectionNotice.AddTo(canvas, "Leave match");
 
         // Full at the starting health, empty at 0 (knocked down), as the number beside it reads.
         c.gameslider[1] = Bar(canvas, "health", "Health", 0f, c.health, c.health, HealthFill, 0);
@@ -49,6 +48,10 @@ public static class AvatarHud
         var readout = Line(canvas, "healthtext", "", Vector2.Zero, new Vector2(250, 35), 18, TextAlignment.MiddleLeft);
         canvas.Attach<HealthReadout>(r => { r.avatar = c; r.label = readout; });
         c.gameslider[0] = Bar(canvas, "shield energy", "Shield energy", -200f, 100f, 100f, ShieldFill, 1);
+        // Under the medkits and the ammunition, clear of the controls down the left side.
+        var team = Line(canvas, "team", "", Vector2.Zero, new Vector2(20, 136), 15, TextAlignment.MiddleLeft);
+        team.Owner.GetComponent<RectBox>()!.Place(Vector2.Zero, new Vector2(20, 136), new Vector2(600, 24)).Pivot = Vector2.Zero;
+        canvas.Attach<AvatarTeamLine>(t => { t.avatar = c; t.label = team; });
         // The magazine and the reserve, "12/ 40", under the medkits, clear of the crosshair and the bag.
         Line(canvas, "ammo label", "Ammo", Vector2.Zero, new Vector2(330, 112), 16, TextAlignment.MiddleLeft);
         c.txt[0] = Line(canvas, "loaded", "0/", Vector2.Zero, new Vector2(390, 112), 18, TextAlignment.MiddleRight);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Engine.Online;
 using Kolpo.Game.Art;
+using Kolpo.Game.Online;
 using Kolpo.Game.Online.Match;
 
 namespace Kolpo.Game.Scenes.Online;
@@ -37,6 +38,8 @@ public static class AvatarMatchScene
         rt.Make("cabin lamp", parent: plane).At(0f, 1.6f, 0f).With<Light>(l => { l.Kind = LightKind.Point; l.Range = 16f; l.Intensity = 1.2f; l.Color = new Vector4(1f, 0.95f, 0.8f, 1f); });
         rt.Make("overview").At(-20f, PlaneHeight + 14f, -120f).Turned(10f, 12f, 0f).With<Camera>(c => c.FieldOfView = 60f);
         rt.Make("spawn").Attach<AvatarSpawn>(s => s.plane = plane);
+        ServerLost.AddTo(rt);
+        LeaverNotice.AddTo(rt);
     }
 
     private static void Sky(Runtime rt)

@@ -44,9 +44,14 @@ public static class AvatarTemplates
         var body = o.AddChild(character);
         Cast.Dress(body, BattleCast.Of(character), feet: 0f);
 
+        // Large enough to read a dozen steps off and small close by (where plates are drawn at
+        // most 1.2 times their size), on a dark band so it reads against the sky.
         var plate = o.AddChild(netchar.NamePlate).At(0f, 2.35f, 0f)
-            .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(240f, 34f); c.WorldUnitsPerPixel = 0.006f; });
-        var name = SceneKit.Label(plate, "name", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 34), 22);
+            .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(170f, 26f); c.WorldUnitsPerPixel = 0.02f; });
+        var band = plate.AddChild("band");
+        band.Attach<RectBox>().Stretch();
+        band.Attach<Image>(i => { i.Color = new Vector4(0.05f, 0.06f, 0.08f, 0.55f); i.Sprite = SpriteKind.Rounded; i.RaycastTarget = false; });
+        var name = SceneKit.Label(plate, "name", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 26), 21);
         plate.Attach<NamePlate>(p => p.label = name);
 
         var hip = o.AddChild("hip view").At(0.7f, 2.1f, -3.4f);

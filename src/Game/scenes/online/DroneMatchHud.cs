@@ -92,11 +92,14 @@ public static class DroneMatchHud
         canvas.Attach<DroneNotice>(n => { n.owner = d; n.line = notice; });
         // Under the ring's clock (top right): which way the ring's centre lies, and a warning outside it.
         var pointer = canvas.AddChild("ring pointer");
-        pointer.Attach<RectBox>().Place(new Vector2(1f, 0f), new Vector2(-170f, 94f), new Vector2(300f, 26f));
+        pointer.Attach<RectBox>().Place(new Vector2(1f, 0f), new Vector2(-170f, 104f), new Vector2(300f, 46f));
         pointer.Attach<Image>(i => { i.Color = new Vector4(0.05f, 0.07f, 0.1f, 0.7f); i.Sprite = SpriteKind.Rounded; i.RaycastTarget = false; });
-        var way = SceneKit.Label(pointer, "line", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 24f), 15);
+        var way = SceneKit.Label(pointer, "line", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 44f), 15);
         pointer.Attach<RingPointer>(r => { r.owner = d; r.line = way; });
+        // The pilot's own name is at the top of the readouts; the second copy of it stays hidden, so
+        // no name of his own stands on his screen where the others' plates do.
         d.need[6] = SceneKit.Label(canvas, "callsign", "", new Vector2(0f, 1f), new Vector2(130, -14), new Vector2(240, 20), 14);
+        d.need[6]!.Owner.SetActive(false);
         var cross = canvas.AddChild("crosshair");
         cross.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
         cross.Attach<Image>(i => { i.Sprite = SpriteKind.Ring; i.Color = AmmoFill; i.RaycastTarget = false; });
@@ -148,7 +151,6 @@ public static class DroneMatchHud
         Press(canvas, "inventory", "Inventory", d, nameof(drone.inventory_manage), right, Inner(3), InventoryKey);
         Press(canvas, "map", "Map", d, nameof(drone.mapper), right, Inner(4), MapKey);
         Press(canvas, "leave", "Leave", d, nameof(drone.quit), new Vector2(0.5f, 1f), new Vector2(0, -40), LeaveKey);
-        ConnectionNotice.AddTo(canvas, "Leave");
         var jump = Press(canvas, "jump", "Jump", d, nameof(drone.jumphandler), new Vector2(0.5f, 1f), new Vector2(0, -120), JumpKey);
         jump.GetComponent<RectBox>()!.Size = new Vector2(240, 56);
 

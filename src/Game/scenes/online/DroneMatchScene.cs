@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Game.Online;
 
 namespace Kolpo.Game.Scenes.Online;
 
@@ -56,5 +57,7 @@ public static class DroneMatchScene
         for (int k = 0; k < Bots.Length; k++) DroneMatchBots.Bot(bots, Bots[k].name, Bots[k].at, DroneMatchBots.FirstBotViewId + k);
         DroneMatchBots.Flight(kit.Plane, 4f, FlightPath);
         DroneMatchPlaces.MapCamera(rt, MapHeight);
+        ServerLost.AddTo(rt);
+        LeaverNotice.AddTo(rt);
     }
 }

@@ -158,10 +158,14 @@ public static class DroneTemplate
         return marker;
     }
 
+    /// <summary>How far off another drone's name and health bar still show.</summary>
+    public const float SeenFrom = 150f;
+
     private static void NamePlate(SceneObject plate)
     {
-        plate.With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(200, 30); c.WorldUnitsPerPixel = 0.04f; });
-        plate.Attach<Text>(t => { t.FontSize = 16; t.Color = SceneKit.Ink; t.Alignment = TextAlignment.MiddleCenter; });
+        // Drones meet far apart over the valley: their names show as far as a pilot can pick one out.
+        plate.With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(200, 30); c.WorldUnitsPerPixel = 0.04f; c.PlateDistance = SeenFrom; });
+        plate.Attach<Text>(t => { t.FontSize = 22; t.Color = SceneKit.Ink; t.Alignment = TextAlignment.MiddleCenter; });
         plate.Attach<DroneNamePlate>();
     }
 
@@ -169,7 +173,7 @@ public static class DroneTemplate
     private static SceneObject FloatingHealth(SceneObject root, drone d)
     {
         var wall = root.AddChild("showwall").At(0f, 4.4f, 0f)
-            .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(120, 14); c.WorldUnitsPerPixel = 0.03f; });
+            .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(120, 14); c.WorldUnitsPerPixel = 0.03f; c.PlateDistance = SeenFrom; });
         var bar = wall.AddChild("health");
         bar.Attach<RectBox>().Stretch();
         d.showbar = bar.Attach<Slider>(s => { s.MinValue = 0; s.MaxValue = 100; s.Value = 100; s.Interactable = false; s.FillColor = new Vector4(0.9f, 0.2f, 0.2f, 1f); });

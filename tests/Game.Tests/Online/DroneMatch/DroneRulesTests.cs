@@ -45,7 +45,8 @@ public sealed class DroneRulesTests
     {
         var rig = new DroneMatchRig();
         var d = rig.Flying(new Vector3(0f, 20f, 0f));
-        var notice = rig.Runtime.Objects.All.First(o => o.Name == "notice" && o.Transform.Parent?.Owner.Name == "dronecanv");
+        rig.Flying(new Vector3(30f, 20f, 0f));   // another still flies: the match goes on
+        var notice = NoticeOf(d);
         rig.Arena.Steps(1);
         Assert.False(notice.ActiveSelf);
         d.currenthealth = -2f;
@@ -58,6 +59,27 @@ public sealed class DroneRulesTests
         rig.Arena.Steps(1);
         Assert.Equal(400, d.count);
         Assert.False(notice.ActiveSelf);
+    }
+
+    private static SceneObject NoticeOf(drone d) => d.Owner.GetComponentsInChildren<DroneNotice>().Single().line!.Owner;
+
+    [Theory]
+    [InlineData(new[] { -2f, -120f }, false, DroneNotice.NobodyWon)]            // nobody left to revive anybody
+    [InlineData(new[] { -2f }, false, DroneNotice.NobodyWon)]                   // alone, knocked down by the ring
+    [InlineData(new[] { -2f, 40f }, false, DroneNotice.Down)]                   // one still flies
+    [InlineData(new[] { -2f, 40f }, true, "Match over: winner won. Escape leaves")]   // the ring's end found the other inside
+    public void Once_no_team_can_win_or_the_ring_found_its_winners_every_screen_says_the_match_is_over(float[] health, bool otherWon, string seen)
+    {
+        var rig = new DroneMatchRig();
+        var drones = health.Select((_, k) => rig.Flying(new Vector3(k * 30f, 20f, 0f))).ToList();
+        rig.Arena.Steps(1);
+        if (drones.Count > 1) drones[1].Owner.Name = "winner";
+        for (int k = 0; k < health.Length; k++) drones[k].currenthealth = health[k];
+        if (otherWon) drones[1].champ = true;
+        rig.Arena.Steps(30);
+        var notice = NoticeOf(drones[0]);
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal(seen, notice.GetComponent<Text>()!.Value);
     }
 
     [Theory]
