@@ -15,7 +15,7 @@ public static class DroneMap
     public const float MapSize = 500f;
 
     private static readonly Vector4 Rim = new(0.42f, 0.36f, 0.26f, 1f), Rock = new(0.45f, 0.44f, 0.42f, 1f),
-        Hangar = new(0.62f, 0.64f, 0.68f, 1f), Site = new(1f, 0.8f, 0.35f, 0.8f), Road = new(0.3f, 0.3f, 0.32f, 1f);
+        Hangar = new(0.62f, 0.64f, 0.68f, 1f), Site = new(1f, 0.8f, 0.35f, 0.8f), Road = new(0.2f, 0.2f, 0.21f, 1f);
 
     public static void Paint(Runtime rt)
     {

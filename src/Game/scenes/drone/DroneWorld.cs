@@ -140,7 +140,7 @@ public static class DroneWorld
             .With<TerrainCollider>(t => { t.Size = new Vector3(2 * Half, 0f, 2 * HalfLength); t.Thickness = 20f; });
         // A raised causeway, its top well clear of the ground's bumps so that it reads from high up.
         rt.Make("road").At(RoadX, 1f, 0f).Scaled(RoadWidth, 2f, 2 * HalfLength - 400f)
-            .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.3f, 0.3f, 0.32f, 1f), "road"); });
+            .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.13f, 0.13f, 0.14f, 1f), "road"); });
         var props = rt.Make("rocks");
         var random = new Random(11);
         for (int k = 0; k < 60; k++)
