@@ -141,7 +141,7 @@ public static class CarMission
         const float thick = 20f, high = 6f;
         float length = EdgeNorth - EdgeSouth + thick, across = 2 * EdgeX + thick, middle = (EdgeNorth + EdgeSouth) / 2f;
         var banks = rt.Make("banks");
-        var earth = new Material(new Vector4(0.36f, 0.33f, 0.26f, 1f), "bank") { Texture = TextureKind.Noise, TextureScale = new Vector2(20f, 2f) };
+        var earth = new Material(new Vector4(0.5f, 0.45f, 0.34f, 1f), "bank") { Texture = TextureKind.Noise, TextureScale = new Vector2(20f, 2f) };
         foreach (var (x, z, sx, sz) in new[] { (-EdgeX, middle, thick, length), (EdgeX, middle, thick, length), (0f, EdgeSouth, across, thick), (0f, EdgeNorth, across, thick) })
         {
             var bank = banks.AddChild("bank").At(x, 0f, z);
