@@ -23,7 +23,8 @@ internal static class KeyLegend
         float h = rows.Count * lineH + 2 * Pad - (lineH - Font);
         // Above the bottom edge, where scenes keep a line of route or status text.
         var box = new Rectangle(width - w - Margin, height - h - 44, w, h);
-        Raylib.DrawRectangleRounded(box, 0.15f, 6, new Color(10, 12, 18, 190));
+        // See-through, so that a foe behind it in the view still shows.
+        Raylib.DrawRectangleRounded(box, 0.15f, 6, new Color(10, 12, 18, 130));
         for (int i = 0; i < rows.Count; i++)
             Raylib.DrawText(rows[i], (int)(box.X + Pad), (int)(box.Y + Pad + i * lineH), Font, new Color(235, 238, 245, 255));
     }

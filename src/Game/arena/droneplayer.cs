@@ -62,6 +62,8 @@ public sealed class droneplayer : Behaviour
     public SceneObject? missionbox;
     private int j;
     public int aimval;
+    /// <summary>The target tagged "enem" that the aim ray lay on at the last step; null over anything else.</summary>
+    public SceneObject? sighted;
 
     public const int MaxRounds = 500, MaxHealth = 500;
     public const float RefillWait = 5f, BoostRefillWait = 2f, FreeCeiling = 1555f, SinkRate = 155f;
@@ -276,14 +278,16 @@ public sealed class droneplayer : Behaviour
     /// <summary>The aim ray: over a target tagged "enem" the gun fires and the first foe class on it takes 2.</summary>
     private void rayd1()
     {
-        if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, ArenaVocabulary.RayLength, ArenaVocabulary.RayMask)) return;
+        if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, ArenaVocabulary.RayLength, ArenaVocabulary.RayMask)) { sighted = null; return; }
         var target = hit.Object;
         if (!target.CompareTag(Tags.Enemy))
         {
+            sighted = null;
             shootcon = false;
             if (r1.Exists()) r1!.Color = Yellow;
             return;
         }
+        sighted = target;
         shootcon = true;
         if (r1.Exists()) r1!.Color = Red;
         if (count <= 0) return;
@@ -291,6 +295,12 @@ public sealed class droneplayer : Behaviour
     }
 
     /// <summary>The first of the foe classes the object carries takes the hit: 2, and the hurt flag where there is one.</summary>
+    /// <summary>Whether the gun's hit does anything to the object: whether it carries one of the foe classes the gun hurts.</summary>
+    public static bool Hurts(SceneObject target) =>
+        target.GetComponent<bot>() != null || target.GetComponent<vag>() != null || target.GetComponent<bikechse>() != null
+        || target.GetComponent<bikebot>() != null || target.GetComponent<wolfy>() != null || target.GetComponent<boatbot>() != null
+        || target.GetComponent<makor>() != null;
+
     public static void Hit(SceneObject target)
     {
         const float damage = 2f;

@@ -24,6 +24,9 @@ public sealed class menu : Behaviour
     public AudioMixer? audiomix1;
     public float anta, snta;
     public int y;
+    /// <summary>The panel's Resume: offered only once a game has started and while the drone is up.</summary>
+    public SceneObject? resumebutton;
+    private bool started;
 
     private droneplayer? Drone => ArenaKit.At(val2take, 0)?.GetComponent<droneplayer>();
 
@@ -34,6 +37,7 @@ public sealed class menu : Behaviour
         Time.TimeScale = 0f;
         ArenaKit.Show(Pan(8), false);
         ArenaKit.Show(Pan(6), false);
+        ArenaKit.Show(resumebutton, false);
         if (Drone is { } d) d.Enabled = false;
         StartSequence(Settle());
     }
@@ -64,6 +68,7 @@ public sealed class menu : Behaviour
         ArenaKit.Show(Pan(2), true);
         ArenaKit.Show(Pan(3), false);
         ArenaKit.Show(Pan(8), true);
+        ArenaKit.Show(resumebutton, started && Drone is { currhealth: > 0f });
         Time.TimeScale = 0f;
     }
 
@@ -82,6 +87,7 @@ public sealed class menu : Behaviour
         ArenaKit.Show(Pan(0), true);
         ArenaKit.Show(Pan(1), false);
         ArenaKit.Show(Pan(4), true);
+        started = true;
         resume();
     }
 
@@ -93,6 +99,7 @@ public sealed class menu : Behaviour
         ArenaKit.Show(Pan(4), false);
         ArenaKit.Show(Pan(9), true);
         ArenaKit.Show(Pan(10), true);
+        started = true;
         resume();
     }
 

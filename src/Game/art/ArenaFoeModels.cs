@@ -43,12 +43,17 @@ public static class ArenaFoeModels
 
     public static Model Lake { get; } = BuildLake();
 
-    /// <summary>A round lake 1 across on its origin: still water with a muddy rim.</summary>
+    /// <summary>
+    /// A round lake 1 across on its origin: still water with a muddy rim, both standing on the
+    /// ground in its own units (the object is scaled across, not up). The rim's top stands well
+    /// above the ground's bumps and the water's well above the rim, so that seen from high up
+    /// neither the ground nor the rim shows through the water.
+    /// </summary>
     private static Model BuildLake()
     {
         var b = new ModelBuilder("lake");
-        b.Part("rim").Cylinder(1.04f, 0.02f).Color(C(0.42f, 0.36f, 0.26f)).NoShadow();
-        b.Part("water").At(0f, 0.02f, 0f).Cylinder(1f, 0.02f).Color(Places.WaterColor).Glow(0.03f, 0.08f, 0.12f).NoShadow();
+        b.Part("rim").At(0f, 0.75f, 0f).Cylinder(1.04f, 1.5f).Color(C(0.42f, 0.36f, 0.26f)).NoShadow();
+        b.Part("water").At(0f, 1.75f, 0f).Cylinder(1f, 3.5f).Color(Places.WaterColor).Glow(0.03f, 0.08f, 0.12f).NoShadow();
         return b.Build();
     }
 }

@@ -118,8 +118,10 @@ public static class ArenaModels
     private static Model? ground;
 
     /// <summary>The valley floor, 8000 across, nearly flat (the ground vehicles run on it), grass with sandy and dark patches.</summary>
-    public static Model Ground => ground ??= Places.Ground("arena ground", new Vector2(-4000f, -4000f), new Vector2(8000f, 8000f), 100f,
-        (x, z) => (Places.Noise(x * 0.004f, z * 0.004f) - 0.5f) * 1.2f, GroundPaint);
+    public static Model Ground => ground ??= Places.Ground("arena ground", new Vector2(-4000f, -4000f), new Vector2(8000f, 8000f), 100f, GroundHeight, GroundPaint);
+
+    /// <summary>The valley floor's bumps: within 0.6 of height 0.</summary>
+    public static float GroundHeight(float x, float z) => (Places.Noise(x * 0.004f, z * 0.004f) - 0.5f) * 1.2f;
 
     /// <summary>The valley floor's patches over a ground colour: sand where the noise is high, dark grass where it is low (its map shares it).</summary>
     public static Vector4 GroundPaint(Vector3 p, Vector4 col)

@@ -58,6 +58,13 @@ public static class DroneDressing
         return r;
     }
 
+    private static Model? floor;
+
+    /// <summary>The valley floor, as long as the drone world's valley: the arena ground's bumps and patches.</summary>
+    private static Model Floor => floor ??= Places.Ground("drone valley floor",
+        new Vector2(-Scenes.Drone.DroneWorld.Half, -Scenes.Drone.DroneWorld.HalfLength), new Vector2(2 * Scenes.Drone.DroneWorld.Half, 2 * Scenes.Drone.DroneWorld.HalfLength), 100f,
+        ArenaModels.GroundHeight, ArenaModels.GroundPaint);
+
     public static readonly FigureStyle Rider = Cast.Guard with { Helmet = Machines.DarkMetal };
 
     public static void World(Runtime rt)
@@ -72,7 +79,7 @@ public static class DroneDressing
             }
             switch (o.Name)
             {
-                case ArenaVocabulary.Terrain: Cast.Put(o, ArenaModels.Ground, new Vector3(4000f, 0f, 4000f)).CastsShadow = false; break;
+                case ArenaVocabulary.Terrain: Cast.Put(o, Floor, new Vector3(Scenes.Drone.DroneWorld.Half, 0f, Scenes.Drone.DroneWorld.HalfLength)).CastsShadow = false; break;
                 case "rock": Cast.Put(o, Places.Boulder, new Vector3(0f, -0.3f, 0f), o.Serial % 360, ignoreScale: false, scale: 0.45f); break;
                 case "medical crate": Cast.Put(o, ArenaModels.MediCrate, scale: 8f).BlobShadow = 0.6f; break;
                 case "draft": Cast.Put(o, ArenaModels.Updraft, new Vector3(0f, -20f, 0f), ignoreScale: true, scale: 30f).CastsShadow = false; break;

@@ -7,7 +7,7 @@ namespace Kolpo.Game.Art;
 /// Paints a map's picture once: the ground's own colours seen from above, then the spots on it
 /// (water, rocks, buildings, sites). A map unit is a pixel of the map at its full size; the map's
 /// centre is the world's origin, x to the right and z up, each axis with its own world units per
-/// map unit. What lies beyond the world's edge is dark.
+/// map unit. What lies beyond the world's edge (half its width in x, half its length in z) is dark.
 /// </summary>
 public static class MapPaint
 {
@@ -16,7 +16,7 @@ public static class MapPaint
 
     public static readonly Vector4 Beyond = new(0.08f, 0.1f, 0.12f, 0.92f);
 
-    public static PixelTexture Paint(int texels, float mapSize, Vector2 perUnit, float half, Func<Vector3, Vector4> ground, IEnumerable<Spot> spots)
+    public static PixelTexture Paint(int texels, float mapSize, Vector2 perUnit, Vector2 half, Func<Vector3, Vector4> ground, IEnumerable<Spot> spots)
     {
         var pixels = new Vector4[texels * texels];
         float unitsPerTexel = mapSize / texels;
@@ -24,7 +24,7 @@ public static class MapPaint
             for (int col = 0; col < texels; col++)
             {
                 var world = new Vector3(((col + 0.5f) * unitsPerTexel - mapSize / 2f) * perUnit.X, 0f, -((row + 0.5f) * unitsPerTexel - mapSize / 2f) * perUnit.Y);
-                bool inside = MathF.Abs(world.X) <= half && MathF.Abs(world.Z) <= half;
+                bool inside = MathF.Abs(world.X) <= half.X && MathF.Abs(world.Z) <= half.Y;
                 pixels[row * texels + col] = inside ? ground(world) with { W = 1f } : Beyond;
             }
         foreach (var s in spots) Put(pixels, texels, unitsPerTexel, mapSize, perUnit, s);

@@ -32,6 +32,7 @@ public static class CommittedPlays
         new("bike-mission.txt", PlayHost.Window, 400),
         new("magic-bosses.txt", PlayHost.Window, 190),
         new("drone-mission.txt", PlayHost.Window, 30),
+        new("drone-shot-down.txt", PlayHost.Window, 500),    // the score game's pursuer and the game-over panel
         new("runner.txt", PlayHost.Window, 240),
         new("shooter-game.txt", PlayHost.Window, 90),
         new("ball-keepup.txt", PlayHost.Window, 50),

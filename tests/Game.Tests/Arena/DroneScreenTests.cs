@@ -2,6 +2,7 @@ using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Arena;
 using Kolpo.Game.Art;
+using Kolpo.Game.Scenes.Drone;
 using Kolpo.Game.Story.Quests;
 using Kolpo.Game.Tests.Shell;
 
@@ -22,7 +23,7 @@ public class DroneScreenTests
     }
 
     [Fact]
-    public void TheMapIsAPictureOfTheValleyWithItsLakeAndTheMarksOfBothSizes()
+    public void TheMapIsAPictureOfTheValleyWithItsLakeAndRoadAndTheMarksOfBothSizes()
     {
         var s = World();
         var map = s.Object("maincanv/controls/map/picture").GetComponent<MapPicture>()!;
@@ -30,9 +31,18 @@ public class DroneScreenTests
         var lake = s.Runtime.Objects.All.First(o => o.Name == "lake").Transform.Position;
         var water = Texel(map, lake);
         Assert.True(water.Z > water.X && water.Z > water.Y, $"the lake is blue on the map: {water}");
-        var grass = Texel(map, new Vector3(-3000f, 0f, 3000f));
-        Assert.NotEqual(MapPaint.Beyond, grass);
-        Assert.Equal(MapPaint.Beyond, Texel(map, new Vector3(0f, 0f, 5000f)));       // north of the valley's edge
+        var road = Texel(map, new Vector3(DroneWorld.RoadX, 0f, 3000f));
+        Assert.True(MathF.Abs(road.X - road.Z) < 0.05f && road.X < 0.4f, $"the western road is grey on the map: {road}");
+        // The valley fills the square picture to its edges: no dark strip of nothing above or below it.
+        var pixels = map.Picture!.GetPixels();
+        int w = map.Picture.Width, h = map.Picture.Height;
+        for (int i = 0; i < w; i++)
+        {
+            Assert.NotEqual(MapPaint.Beyond, pixels[i]);
+            Assert.NotEqual(MapPaint.Beyond, pixels[(h - 1) * w + i]);
+            Assert.NotEqual(MapPaint.Beyond, pixels[i * w]);
+            Assert.NotEqual(MapPaint.Beyond, pixels[i * w + w - 1]);
+        }
 
         // The small map's marks follow the large map's at a fifth, the drone's with the drone.
         s.Tap(Key.Alpha1);
@@ -115,5 +125,103 @@ public class DroneScreenTests
         Assert.True(down.GetComponent<Widget>()!.ScreenRect(screen).Bottom <= panel.GetComponent<Widget>()!.ScreenRect(screen).Y);
         Assert.True(down.Transform.SiblingIndex > panel.Transform.SiblingIndex);
         Assert.False(s.Object("score banner").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheScoreGamesPursuerKeepsOutsideTheDroneAndItsCamera()
+    {
+        var s = World();
+        s.Tap(Key.Alpha2);
+        var drone = s.Find<droneplayer>();
+        var pursuer = s.Object("score world/pursuer");
+        var cam = drone.Transform.Find("Main Camera")!;
+        float nearest = float.MaxValue, nearestToCamera = float.MaxValue;
+        for (int i = 0; i < 600; i++)
+        {
+            s.Step(1);
+            if (!pursuer.Exists()) break;
+            nearest = MathF.Min(nearest, Vector3.Distance(pursuer.Transform.Position, drone.Transform.Position));
+            nearestToCamera = MathF.Min(nearestToCamera, Vector3.Distance(pursuer.Transform.Position, cam.Position));
+        }
+        Assert.True(pursuer.Exists() && pursuer.GetComponent<UPPERS>()!.Alive, "the pursuer is still there");
+        // Clear of the drone and of its camera, 24 behind it, with room for the craft's own size.
+        Assert.True(nearest >= 40f, $"the pursuer came within {nearest:0.0} of the drone");
+        Assert.True(nearestToCamera > 20f, $"the pursuer came within {nearestToCamera:0.0} of the camera");
+        Assert.True(Vector3.Distance(pursuer.Transform.Position, drone.Transform.Position) < UPPERS.Range, "it still shadows the drone");
+    }
+
+    [Theory]
+    [InlineData("score world/pursuer", GunNote.MissilesOnly)]
+    [InlineData("score world/racer", GunNote.NothingHurts)]
+    [InlineData("score world/gun-bot", null)]
+    public void UnderTheCrosshairTheScreenSaysWhyTheGunDoesNothing(string foe, string? line)
+    {
+        var s = World();
+        s.Tap(Key.Alpha2);
+        s.Step(2);
+        var drone = s.Find<droneplayer>();
+        var target = s.Object(foe);
+        var note = s.Object("maincanv/controls/gun note");
+        for (int i = 0; i < 5; i++)
+        {
+            // The drone hovers just off the foe, looking at it.
+            drone.Transform.Position = target.Transform.Position + new Vector3(0f, 0f, -30f);
+            drone.Transform.Rotation = Quaternion.Identity;
+            s.Step(1);
+        }
+        Assert.Same(target, drone.sighted);
+        Assert.Equal(line != null, note.ActiveInHierarchy);
+        if (line != null) Assert.Equal(line, note.GetComponent<Text>()!.Value);
+        drone.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);   // away, at the sky
+        s.Step(3);
+        Assert.False(note.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ResumeIsOfferedOnlyWhileAGameRunsAndTheDroneIsUp()
+    {
+        var s = World();
+        var resume = s.Object("maincanv/panel/resume");
+        Assert.False(resume.ActiveInHierarchy);                 // before any game
+        s.Tap(Key.Return);
+        s.Step(2);
+        Assert.Equal(0f, s.Runtime.Time.TimeScale);              // Enter starts nothing
+        s.Tap(Key.Alpha2);
+        s.Step(2);
+        s.Tap(Key.Escape);
+        s.Step(2);
+        Assert.True(resume.ActiveInHierarchy);                  // paused in a game
+        s.Tap(Key.Return);
+        s.Step(2);
+        Assert.Equal(1f, s.Runtime.Time.TimeScale);
+        s.Find<droneplayer>().currhealth = 0f;
+        s.Step(3);
+        Assert.True(s.Object("maincanv/game-over").ActiveInHierarchy);
+        Assert.False(resume.ActiveInHierarchy);                 // game over
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheOptionsStayOnThePanelAndTheLargeMapLeavesTheStageLineClear(int width, int height)
+    {
+        var s = World();
+        var screen = new Vector2(width, height);
+        UiRect Rect(string path) => s.Object(path).GetComponent<RectBox>()!.ScreenRect(screen);
+        var panel = Rect("maincanv/panel");
+        var options = Rect("maincanv/options");
+        Assert.True(options.X >= panel.X && options.Right <= panel.Right && options.Bottom <= panel.Bottom, $"the options {options} run past the panel {panel}");
+        s.Tap(Key.Alpha1);
+        s.Step(2);
+        s.Tap(Key.N);
+        s.Step(2);
+        s.Tap(Key.N);                                            // the large map
+        s.Step(2);
+        var map = Rect("maincanv/controls/map");
+        Assert.True(map.Size.X > 300f, "the large map is open");
+        Assert.True(Rect("maincanv/controls/mission-hud/mission-box").Bottom <= map.Y, "the large map covers the stage line");
+        Assert.True(Rect("maincanv/controls/score banner").Bottom <= map.Y, "the large map covers the score game's banner");
+        foreach (var bar in new[] { "health", "ammunition" })
+            Assert.True(Rect($"maincanv/flying/{bar}").Right <= Rect("maincanv/controls/mission-hud/mission-box").X, $"the stage line runs over the {bar} bar");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Game.Arena;
 using Kolpo.Game.Tests.Shell;
 using Kolpo.Game.Vehicles;
 
@@ -170,6 +171,42 @@ public class BikeSceneTests
             s.Step(2);
             bool hurt = soldier.currenthealth < before;
             Assert.Equal(soldier is not Kolpo.Game.Arena.enemy, hurt);
+        }
+    }
+
+    [Fact]
+    public void TheChaseBikesKeepOutOfTheBikeAndItsScreen()
+    {
+        var s = Open(saved: 2);
+        s.Tap(Key.L);                                            // continue at stage 3: the chase bikes
+        s.Step(2);
+        var bike = s.Find<bike>();
+        var chasers = s.Runtime.Objects.All.Where(o => o.GetComponent<bikechse>() != null).ToList();
+        Assert.NotEmpty(chasers);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 600; i++)
+        {
+            s.Step(1);
+            foreach (var c in chasers.Where(c => c.Exists()))
+                nearest = MathF.Min(nearest, Vector3.Distance(c.Transform.Position with { Y = 0f }, bike.Transform.Position with { Y = 0f }));
+        }
+        // The camera rides 12 behind the bike: a chase bike nearer than 15 fills its view.
+        Assert.True(nearest >= 15f, $"a chase bike came within {nearest:0.0} of the bike");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheStageLinesLeaveTheBarsClear(int width, int height)
+    {
+        var s = Open();
+        var screen = new Vector2(width, height);
+        float bars = new[] { "health bar", "nitro bar", "rocket bar" }.Max(b => s.Object($"canvas/{b}").GetComponent<RectBox>()!.ScreenRect(screen).Right);
+        for (int i = 1; i <= 10; i++)
+        {
+            var line = s.Object($"canvas/mission{i}").GetComponent<RectBox>()!.ScreenRect(screen);
+            Assert.True(line.X >= bars, $"stage {i}'s line runs over the bars at {width} x {height}");
+            Assert.True(line.Right <= width, $"stage {i}'s line runs off the screen at {width} x {height}");
         }
     }
 }

@@ -39,6 +39,8 @@ public class CarSceneTests
     [InlineData(7, 5f, 500f, 90f, "hangar")]          // the data centre's hangar, there from stage 8
     [InlineData(0, 13f, 540f, 0f, "cover 1")]         // a cover by the road
     [InlineData(8, 13f, 540f, 0f, "broken wall 2")]   // what is left of it from stage 9
+    [InlineData(0, -140f, 365f, -90f, "bank")]        // the world's western edge
+    [InlineData(0, 20f, 800f, 0f, "bank")]            // and its northern one, past the road's end
     public void TheCarStopsAtSolidScenery(int stage, float x, float z, float heading, string what)
     {
         var s = Open(stage);

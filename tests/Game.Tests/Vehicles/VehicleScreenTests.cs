@@ -78,4 +78,70 @@ public class VehicleScreenTests
         Assert.Equal(3, s.Scene);
         Assert.True(s.Runtime.Time.Now - reached >= mark.MoveWait - 0.1f, $"the end screen came {s.Runtime.Time.Now - reached:0.00} s after the boom");
     }
+
+    [Fact]
+    public void TheCarStartsWithItsHealthBarFullAsFarAsTheRepairStationMends()
+    {
+        var s = Car();
+        var car = s.Find<car>();
+        var bar = s.Object("maincanv/controls/health").GetComponent<Slider>()!;
+        s.Step(2);
+        Assert.Equal(boxhealth.Ceiling, car.health);
+        Assert.Equal(bar.MaxValue, bar.Value);
+        Assert.True(car.health >= 100f, "a fresh car does not show the low-health line");
+    }
+
+    [Fact]
+    public void WhileTheMissileReloadsItsKeyStaysOnTheScreenAndInTheLegend()
+    {
+        var s = CarSceneTests.Open(saved: 3);
+        s.Tap(Key.L);                                            // stage 4: the missile button is the player's
+        s.Step(3);
+        var button = s.Object("maincanv/controls/gun2button/missile button");
+        var standIn = s.Object("maincanv/controls/gun2button/missile button reloading");
+        Assert.True(button.ActiveInHierarchy);
+        Assert.False(standIn.ActiveInHierarchy);
+        s.Tap(CarHud.MissileKey);
+        s.Step(3);
+        Assert.False(button.ActiveInHierarchy);
+        Assert.True(standIn.ActiveInHierarchy);
+        Assert.NotNull(standIn.GetComponent<TouchControl>());                 // the legend lists touch controls' captions
+        Assert.StartsWith("Missile [H]", standIn.GetComponentInChildren<Text>()!.Value);
+        Assert.Null(standIn.GetComponent<Button>());                          // it launches nothing
+        s.Step(200);                                                           // the button is back 2.5 s after the launch
+        Assert.True(button.ActiveInHierarchy);
+        Assert.False(standIn.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void OnceCaughtUpThePursuerBoatRidesInTheViewAtADistance()
+    {
+        var s = ShipSceneTests.Open(saved: 11);
+        var boat = s.Find<ship>();
+        var pursuer = s.Object("pursuer");
+        pursuer.Transform.Position = boat.Transform.Position + new Vector3(40f, 0f, -60f);
+        s.Step(400);
+        Assert.True(s.Object("maincanv/pursuer message").ActiveSelf, "it caught up");
+        var cam = Camera.Main(s.Runtime)!;
+        foreach (var (w, h) in new[] { (1280, 720), (800, 600) })
+        {
+            var p = cam.WorldToScreenPoint(pursuer.Transform.Position, w, h);
+            Assert.True(p.Z > 25f, $"the pursuer rides {p.Z:0.0} in front of the camera, in its foreground");
+            Assert.InRange(p.X, w * 0.5f, w);                                 // in the view's right half
+            Assert.InRange(p.Y, 0f, h);
+        }
+    }
+
+    [Theory]
+    [InlineData("vehicles", 2, "menus/pausemenu/resume", 320f)]             // "Play from stage 11 [Enter]"
+    [InlineData("vehicles", 1, "maincanv/healthpanel/watch video", 340f)]   // "Watch a video to repair [V]"
+    [InlineData("bike", 1, "canvas/deathpanel/video", 340f)]                // "Watch a video to ride on [V]"
+    public void LongButtonCaptionsHaveTheWidthOfOneLine(string list, int scene, string path, float width)
+    {
+        ClassWideState.Restore("Kolpo.Game");
+        var s = new Stage(installGame: true);
+        s.Launch(list, scene);
+        s.Step(2);
+        Assert.True(s.Object(path).GetComponent<RectBox>()!.Size.X >= width, $"{path} wraps its key onto a line of its own");
+    }
 }

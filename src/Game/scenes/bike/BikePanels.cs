@@ -45,7 +45,9 @@ public static class BikePanels
         SceneKit.Button(options, "close", "Close", d, nameof(bikemission.optoff), Top, SceneKit.Row(2, top: 210), Key.C);
 
         var death = Panel(canvas, "deathpanel", "The bike is down", new Vector2(420, 260));
-        SceneKit.Button(death, "video", "Watch a video to ride on", d, nameof(bikemission.watchvideo), Top, SceneKit.Row(0, top: 100), Key.V);
+        // Wide enough for its caption and key on one line.
+        SceneKit.Button(death, "video", "Watch a video to ride on", d, nameof(bikemission.watchvideo), Top, SceneKit.Row(0, top: 100), Key.V)
+            .Owner.GetComponent<RectBox>()!.Size = new Vector2(340, 44);
         SceneKit.Button(death, "restart", "Restart the scene", d, nameof(bikemission.dead), Top, SceneKit.Row(1, top: 100), Key.T);
 
         var confirm = Panel(start, "deletepanel", "Delete the saved stage?", new Vector2(320, 240));

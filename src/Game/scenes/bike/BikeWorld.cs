@@ -27,6 +27,9 @@ public static class BikeWorld
     /// </summary>
     public const float Machine = 1f;
 
+    /// <summary>How near the foes' machines may come to the bike, on the plain: its camera rides 12 behind it, so they stand 30 out in the view, below the stage line.</summary>
+    public const float KeepClearOfBike = 18f;
+
     /// <summary>
     /// Each stage's line and foes, built into its container. Every stage is fought on the plain just
     /// ahead of the start, so its foes stand in the view when its line shows and the turret, whose
@@ -55,6 +58,8 @@ public static class BikeWorld
         var respawn = rt.Make("respawn point", Tags.Respawn).At(Start);
         var bike = Rider(rt, canvas, respawn, out var controls);
         var foes = new DroneWorld.Foes(bike.Transform, respawn.Transform, sound.effects, machine: Machine);
+        // The foes' machines keep out of the bike, in front of its camera and off its screen.
+        bike.With<KeepClear>(k => { k.Distance = KeepClearOfBike; k.Flat = true; });
         var world = rt.Make("stages");
         var groups = new Transform?[Stages.Length];
         var texts = new SceneObject?[Stages.Length];
@@ -64,7 +69,8 @@ public static class BikeWorld
             var c = world.AddChild($"stage{i + 1}", active: false).With<AheadOfPlayer>(a => a.player = bike.Transform);
             Stages[i].foes(c, foes);
             groups[i] = c.Transform;
-            texts[i] = SceneKit.Label(canvas, $"mission{i + 1}", Stages[i].line, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 30), 22).Owner;
+            // Right of the bars, two lines high, so a long line wraps rather than running over them.
+            texts[i] = SceneKit.Label(canvas, $"mission{i + 1}", Stages[i].line, new Vector2(0.5f, 0f), new Vector2(125, 22), new Vector2(540, 56), 22).Owner;
             texts[i]!.SetActive(false);
         }
         Camps(world, foes with { size = 1f });

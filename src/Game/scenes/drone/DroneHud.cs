@@ -26,10 +26,10 @@ public static class DroneHud
     {
         public SceneObject canvas = null!, controls = null!, flying = null!, panel = null!, gameOver = null!, options = null!, paused = null!,
             missionHud = null!, scoreHud = null!, scoreBanner = null!, missionBox = null!, down = null!, map = null!, mapAnchor = null!,
-            largeMapNote = null!, smallMapNote = null!, marks = null!, pointer = null!, playerMark = null!;
+            largeMapNote = null!, smallMapNote = null!, marks = null!, pointer = null!, playerMark = null!, resume = null!;
         public Joystick move = null!, aim = null!;
         public Slider health = null!, ammo = null!, boost = null!, flare = null!, missile = null!, altitude = null!, sensitivity = null!, music = null!, effects = null!;
-        public Text altitudeText = null!, ceilingText = null!, speedText = null!, ammoText = null!;
+        public Text altitudeText = null!, ceilingText = null!, speedText = null!, ammoText = null!, gunNote = null!;
         public Image crosshair = null!;
         public List<SceneObject?> stageTexts = new();
         public List<SceneObject?> mapSpots = new();
@@ -125,6 +125,10 @@ public static class DroneHud
         h.sensitivity = sense.Attach<Slider>(s => { s.MinValue = 0.2f; s.MaxValue = 3f; s.Value = 1f; s.FillColor = Boost; });
         SceneKit.Label(sense, "label", "Aim speed [ and ]", new Vector2(0.5f, 0f), new Vector2(0, -16), new Vector2(220, 22), 15);
         h.controls.With<SliderKeys>(k => { k.slider = h.sensitivity; k.down = Key.LeftBracket; k.up = Key.RightBracket; k.step = 0.2f; });
+        // Under the crosshair: why the gun does nothing to what it holds (hidden with the controls while paused).
+        h.gunNote = SceneKit.Label(h.controls, "gun note", "", new Vector2(0.5f, 0.5f), new Vector2(0, 46), new Vector2(560, 26), 17);
+        h.gunNote.Color = Ammo;
+        h.gunNote.Owner.SetActive(false);
     }
 
     public static Joystick Stick(SceneObject parent, string name, string label, Vector2 anchor, Vector2 at, JoystickKeys keys)
@@ -247,22 +251,23 @@ public static class DroneHud
         h.missionHud = h.controls.AddChild("mission-hud", active: false);
         h.missionHud.Attach<RectBox>().Stretch();
         h.missionBox = h.missionHud.AddChild("mission-box");
-        h.missionBox.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(560, 40));
+        // Above the large map (500 high in the middle of a 720 high layout), right of the bars.
+        h.missionBox.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(480, 44));
         h.missionBox.Attach<Image>(i => { i.Color = SceneKit.Panel; i.RaycastTarget = false; });
-        var gap = SceneKit.Label(h.missionBox, "stage clear", "Stage clear: the next one opens", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 40), 18).Owner;
+        var gap = SceneKit.Label(h.missionBox, "stage clear", "Stage clear: the next one opens", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470, 44), 17).Owner;
         h.missionBox.With<ObjectiveGap>(g => { g.lines = h.stageTexts; g.gap = gap; });
         // Both among the controls, so the pause and game-over panels do not cut them in half.
         h.scoreHud = h.controls.AddChild("score-hud", active: false);
         h.scoreHud.Attach<RectBox>().Stretch();
-        SceneKit.Label(h.scoreHud, "free flight", "Score game: free flight", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(560, 30), 20);
-        h.scoreBanner = SceneKit.Label(h.controls, "score banner", "Shoot down what you find", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(560, 24), 16).Owner;
+        SceneKit.Label(h.scoreHud, "free flight", "Score game: free flight", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(440, 30), 20);
+        h.scoreBanner = SceneKit.Label(h.controls, "score banner", "Shoot down what you find", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(440, 24), 16).Owner;
         h.scoreBanner.SetActive(false);
     }
 
     /// <summary>A stage's line in the mission box, hidden until its stage comes.</summary>
     public static SceneObject StageText(Parts h, int stage, string line)
     {
-        var t = SceneKit.Label(h.missionBox, $"stage{stage + 1}", $"Stage {stage + 1}: {line}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 40), 18).Owner;
+        var t = SceneKit.Label(h.missionBox, $"stage{stage + 1}", $"Stage {stage + 1}: {line}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470, 44), 17).Owner;
         t.SetActive(false);
         h.stageTexts.Add(t);
         return t;
@@ -279,7 +284,7 @@ public static class DroneHud
         var top = new Vector2(0.5f, 0f);
         SceneKit.Button(h.panel, "mission game", "Mission game", m, nameof(menu.playmission), top, SceneKit.Row(0, x: -120, top: 100), MissionKey);
         SceneKit.Button(h.panel, "score game", "Score game", m, nameof(menu.scoregame), top, SceneKit.Row(1, x: -120, top: 100), ScoreKey);
-        SceneKit.Button(h.panel, "resume", "Resume", m, nameof(menu.resume), top, SceneKit.Row(2, x: -120, top: 100), ResumeKey);
+        h.resume = SceneKit.Button(h.panel, "resume", "Resume", m, nameof(menu.resume), top, SceneKit.Row(2, x: -120, top: 100), ResumeKey).Owner;
         SceneKit.Button(h.panel, "options", "Options", m, nameof(menu.openclose), top, SceneKit.Row(3, x: -120, top: 100), OptionsKey);
         SceneKit.Button(h.panel, "retry", "Retry", m, nameof(menu.retry), top, SceneKit.Row(0, x: 120, top: 100), RetryKey);
         SceneKit.Button(h.panel, "new game", "New game", m, nameof(menu.newg), top, SceneKit.Row(1, x: 120, top: 100), NewGameKey);
@@ -296,18 +301,19 @@ public static class DroneHud
         h.down.Transform.SetAsLastSibling();
 
         h.options = h.canvas.AddChild("options", active: false);
-        h.options.Attach<RectBox>().Place(middle, new Vector2(420, 0), new Vector2(300, 200));
-        h.options.Attach<Image>(i => i.Color = SceneKit.Panel);
-        SceneKit.Label(h.options, "heading", "Options [O]", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(280, 30), 20);
-        h.music = Volume(h.options, "music", "Music [7 / 8]", 70, Key.Alpha7, Key.Alpha8);
-        h.effects = Volume(h.options, "effects", "Effects [9 / 0]", 130, Key.Alpha9, Key.Alpha0);
+        // Inside the panel, over its hint below the buttons, so it fits wherever the panel does.
+        h.options.Attach<RectBox>().Place(middle, new Vector2(0, 160), new Vector2(500, 140));
+        h.options.Attach<Image>(i => i.Color = SceneKit.Panel with { W = 1f });
+        SceneKit.Label(h.options, "heading", "Options [O]", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(280, 30), 20);
+        h.music = Volume(h.options, "music", "Music [7 / 8]", -120, 80, Key.Alpha7, Key.Alpha8);
+        h.effects = Volume(h.options, "effects", "Effects [9 / 0]", 120, 80, Key.Alpha9, Key.Alpha0);
     }
 
-    private static Slider Volume(SceneObject parent, string name, string label, float y, Key down, Key up)
+    private static Slider Volume(SceneObject parent, string name, string label, float x, float y, Key down, Key up)
     {
-        SceneKit.Label(parent, name + " label", label, new Vector2(0.5f, 0f), new Vector2(0, y - 14), new Vector2(260, 22), 16);
+        SceneKit.Label(parent, name + " label", label, new Vector2(0.5f, 0f), new Vector2(x, y - 14), new Vector2(220, 22), 16);
         var o = parent.AddChild(name);
-        o.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0, y + 12), new Vector2(240, 14));
+        o.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(x, y + 12), new Vector2(200, 14));
         var s = o.Attach<Slider>(s => { s.MinValue = -40f; s.MaxValue = 0f; s.Value = -6f; s.FillColor = Boost; });
         parent.With<SliderKeys>(k => { k.slider = s; k.down = down; k.up = up; k.step = 4f; });
         return s;

@@ -72,7 +72,7 @@ public static class DroneTurrets
     /// </summary>
     public static SceneObject GunBoat(SceneObject stage, SceneObject site, DroneWorld.Foes f, string name, float radius, float lake)
     {
-        site.AddChild("lake").At(0f, 1f, 0f).Scaled(lake, 1f, lake);
+        site.AddChild("lake").Scaled(lake, 1f, lake);
         stage.With<lastspin>();
         var drops = site.AddChild("boat drops");
         var mines = site.AddChild("boat mines").Hidden();

@@ -16,7 +16,13 @@ namespace Kolpo.Game.Scenes.Drone;
 public static class DroneWorld
 {
     public const string Name = "drone world";
-    public const float Half = 4000f;
+    /// <summary>
+    /// Half the valley's width (x) and length (z). The map's marks stand at x / 16 and z / 33 of a
+    /// 500 wide map, so a valley 16 by 33 to that scale fills the map's square to its edges.
+    /// </summary>
+    public const float Half = 4000f, HalfLength = 8250f;
+    /// <summary>The western road: north to south through the third stage's site, its middle line at this x.</summary>
+    public const float RoadX = -700f, RoadWidth = 44f;
     public static readonly Vector3 Start = new(0f, 60f, 0f);
 
     /// <summary>
@@ -45,7 +51,7 @@ public static class DroneWorld
         new(new Vector3(320f, 0f, 420f), "shoot down the scout gun-bot to the north-east",
             (s, f) => DroneFoes.Bot(s, f, "scout gun-bot", new Vector3(0f, 60f, 0f), new[] { 8, 2, 4 }, health: 30f)),
         new(new Vector3(600f, 0f, 0f), "sink the gun boat on the eastern lake: its guns go down with it",
-            (s, f) => DroneTurrets.GunBoat(s, Site(s), f, "gunboat", 40f, 320f)),
+            (s, f) => DroneTurrets.GunBoat(s, Site(s), f, "gunboat", 40f, 600f)),
         new(new Vector3(-700f, 0f, 600f), "two gun bikes on the western road (fly low)",
             (s, f) =>
             {
@@ -112,7 +118,15 @@ public static class DroneWorld
         panel.val2take = new SceneObject?[] { drone };
         panel.bar = new[] { hud.music, hud.effects };
         panel.audiomix1 = sound.mixer;
+        panel.resumebutton = hud.resume;
+        var gun = drone.GetComponent<droneplayer>()!;
+        hud.controls.With<GunNote>(n => { n.drone = gun; n.note = hud.gunNote; });
+        // The score game's pursuer craft, which close right in, keep out of the drone and its camera, 24 behind it.
+        drone.With<KeepClear>(k => { k.Distance = KeepClearOfDrone; k.PursuersOnly = true; k.among = score.Transform; });
     }
+
+    /// <summary>How near the pursuer craft may come to the drone: beyond its chase camera and clear of the view.</summary>
+    public const float KeepClearOfDrone = 60f;
 
     private static void Valley(Runtime rt)
     {
@@ -122,18 +136,33 @@ public static class DroneWorld
         lighting.FogColor = new Vector4(0.72f, 0.8f, 0.88f, 1f);
         lighting.FogDensity = 0.00025f;
         rt.Make("sun").Turned(40f, -35f, 0f).With<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1.05f; l.Color = new Vector4(1f, 0.95f, 0.86f, 1f); });
-        rt.Make(ArenaVocabulary.Terrain).At(-Half, 0f, -Half)
-            .With<TerrainCollider>(t => { t.Size = new Vector3(2 * Half, 0f, 2 * Half); t.Thickness = 20f; });
+        rt.Make(ArenaVocabulary.Terrain).At(-Half, 0f, -HalfLength)
+            .With<TerrainCollider>(t => { t.Size = new Vector3(2 * Half, 0f, 2 * HalfLength); t.Thickness = 20f; });
+        // A raised causeway, its top well clear of the ground's bumps so that it reads from high up.
+        rt.Make("road").At(RoadX, 1f, 0f).Scaled(RoadWidth, 2f, 2 * HalfLength - 400f)
+            .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.13f, 0.13f, 0.14f, 1f), "road"); });
         var props = rt.Make("rocks");
         var random = new Random(11);
         for (int k = 0; k < 60; k++)
         {
             float x = random.Next(-3600, 3600), z = random.Next(-3600, 3600);
             if (MathF.Abs(x) < 500f && MathF.Abs(z) < 500f) continue;
-            float s = 20f + random.Next(0, 60);
-            props.AddChild("rock").At(x, s * 0.3f, z).Scaled(s, s * 0.8f, s * 1.2f).With<SphereCollider>(c => c.Radius = 0.5f);
+            Rock(props, random, x, z);
         }
-        rt.Make("navigation").Attach<NavGrid>().Cover(new Vector3(-Half, -10f, -Half), new Vector3(Half, 200f, Half), 100f);
+        // The valley's far north and south, beyond the stages' ground, off the road.
+        for (int k = 0; k < 60; k++)
+        {
+            float x = random.Next(-3600, 3600), z = random.Next(4000, 7800) * (k % 2 == 0 ? 1 : -1);
+            if (MathF.Abs(x - RoadX) < 60f) continue;
+            Rock(props, random, x, z);
+        }
+        rt.Make("navigation").Attach<NavGrid>().Cover(new Vector3(-Half, -10f, -HalfLength), new Vector3(Half, 200f, HalfLength), 100f);
+    }
+
+    private static void Rock(SceneObject props, Random random, float x, float z)
+    {
+        float s = 20f + random.Next(0, 60);
+        props.AddChild("rock").At(x, s * 0.3f, z).Scaled(s, s * 0.8f, s * 1.2f).With<SphereCollider>(c => c.Radius = 0.5f);
     }
 
     private static burimission Mission(Runtime rt, SceneObject world, DroneHud.Parts hud, SceneObject drone, Foes foes)

@@ -34,7 +34,8 @@ public static class CarHud
         h.canvas = SceneKit.Canvas(rt, "maincanv");
         h.controls = h.canvas.AddChild("controls");
         h.controls.Attach<RectBox>().Stretch();
-        h.health = Bar(h.controls, "health", "Health", 0, 500, 300, Health, 0);
+        // Full at the car's starting health, which is as far as the repair station mends it.
+        h.health = Bar(h.controls, "health", "Health", 0, CarRig.FullHealth, CarRig.FullHealth, Health, 0);
         h.bullets = Bar(h.controls, "bullets", "Rounds", -50, 100, 50, Ammo, 1);
         h.nitro = Bar(h.controls, "nitro", "Nitro", 0, 600, 200, Nitro, 2);
         h.heal = SceneKit.Label(h.controls, "heal", "Low health: drive into the repair station", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(600, 26), 18);
@@ -102,6 +103,8 @@ public static class CarHud
         var middle = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 0f);
         h.escape = Panel(h.canvas, "escape", "Paused", new Vector2(420, 420));
+        // A little above the middle, clear of the key legend in the lower right of a small window.
+        h.escape.GetComponent<RectBox>()!.AnchoredPosition = new Vector2(0f, -40f);
         h.resumegame = SceneKit.Button(h.escape, "resume", "Resume", d, nameof(missioncontrol.resume), top, SceneKit.Row(0, top: 90), ResumeKey).Owner;
         SceneKit.Button(h.escape, "new game", "New game", d, nameof(missioncontrol.newshow), top, SceneKit.Row(1, top: 90), NewKey);
         SceneKit.Button(h.escape, "options", "Options", d, nameof(missioncontrol.options), top, SceneKit.Row(2, top: 90), OptionsKey);

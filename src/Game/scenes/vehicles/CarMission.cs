@@ -126,5 +126,27 @@ public static class CarMission
         rt.Make("road").At(0f, 0.02f, 360f).Scaled(14f, 0.02f, 760f)
             .With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = new Material(new Vector4(0.25f, 0.25f, 0.27f, 1f), "road"); });
         CarSite.Scenery(rt);
+        Banks(rt);
+    }
+
+    /// <summary>How far the world reaches from the road on either side, and from the start back and up to the road's end.</summary>
+    public const float EdgeX = 160f, EdgeSouth = -90f, EdgeNorth = 820f;
+
+    /// <summary>
+    /// The world's edge: earth banks round the road's valley, solid to the car and thick enough
+    /// that no frame's drive goes through, so the car never leaves onto the bare plain beyond.
+    /// </summary>
+    private static void Banks(Runtime rt)
+    {
+        const float thick = 20f, high = 6f;
+        float length = EdgeNorth - EdgeSouth + thick, across = 2 * EdgeX + thick, middle = (EdgeNorth + EdgeSouth) / 2f;
+        var banks = rt.Make("banks");
+        var earth = new Material(new Vector4(0.5f, 0.45f, 0.34f, 1f), "bank") { Texture = TextureKind.Noise, TextureScale = new Vector2(20f, 2f) };
+        foreach (var (x, z, sx, sz) in new[] { (-EdgeX, middle, thick, length), (EdgeX, middle, thick, length), (0f, EdgeSouth, across, thick), (0f, EdgeNorth, across, thick) })
+        {
+            var bank = banks.AddChild("bank").At(x, 0f, z);
+            bank.AddChild("earth").At(0f, high / 2f, 0f).Scaled(sx, high, sz).With<MeshRenderer>(m => { m.Shape = Primitive.Cube; m.Material = earth; });
+            Solids.Box(bank, new Vector3(sx, high, sz));
+        }
     }
 }

@@ -14,6 +14,9 @@ public static class CarRig
 {
     public static readonly Vector4 ShotColor = new(1f, 0.85f, 0.3f, 1f);
 
+    /// <summary>The car's starting health: as much as the repair station mends it to, the top of its bar.</summary>
+    public const float FullHealth = boxhealth.Ceiling;
+
     public static SceneObject Build(Runtime rt, CarHud.Parts hud, MixerGroup effects)
     {
         var root = rt.Make(VehicleNames.Car, Common.Tags.Player)
@@ -56,7 +59,7 @@ public static class CarRig
 
         root.With<car>(c =>
         {
-            c.health = 300f;
+            c.health = FullHealth;
             c.power = hud.nitro;
             c.joy = hud.drive;
             c.joy1 = hud.steer;

@@ -96,7 +96,9 @@ public static class ShipHud
         var middle = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 0f);
         h.pausemenu = CarHud.Panel(h.menus, "pausemenu", "Gunboat missions", new Vector2(440, 470));
-        SceneKit.Button(h.pausemenu, "resume", "Play from stage 11", d, nameof(missionmanage.resume), top, SceneKit.Row(0, top: 90), ResumeKey);
+        // Wide enough for its caption and key on one line.
+        SceneKit.Button(h.pausemenu, "resume", "Play from stage 11", d, nameof(missionmanage.resume), top, SceneKit.Row(0, top: 90), ResumeKey)
+            .Owner.GetComponent<RectBox>()!.Size = new Vector2(320, 44);
         SceneKit.Button(h.pausemenu, "load", "Load stored stage", d, nameof(missionmanage.load), top, SceneKit.Row(1, top: 90), LoadKey);
         SceneKit.Button(h.pausemenu, "new game", "New game", d, nameof(missionmanage.newshow), top, SceneKit.Row(2, top: 90), NewKey);
         SceneKit.Button(h.pausemenu, "options", "Options", d, nameof(missionmanage.options), top, SceneKit.Row(3, top: 90), OptionsKey);

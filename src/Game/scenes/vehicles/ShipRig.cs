@@ -16,7 +16,7 @@ public static class ShipRig
 {
     public static readonly Vector4 ShotColor = new(0.6f, 0.95f, 1f, 1f);
     public const float StartHealth = 300f;
-    /// <summary>The point off the starboard quarter that the pursuer homes on, so it shadows the boat in view rather than sitting on it.</summary>
+    /// <summary>The point off the starboard bow that the pursuer homes on, so it shadows the boat in view rather than sitting on it.</summary>
     public const string Astern = "astern";
 
     public static SceneObject Build(Runtime rt, ShipHud.Parts hud, MixerGroup effects)
@@ -42,10 +42,12 @@ public static class ShipRig
             .With<Camera>(c => { c.FieldOfView = 60f; c.NearClip = 0.3f; c.FarClip = 1500f; })
             .With<AudioListener>()
             .With<CameraClearance>(k => { k.Target = root.Transform; k.TargetHeight = 1f; });
-        root.AddChild(VehicleNames.Porta).At(0f, 4f, 1f)
+        // The pursuer's post: well out to starboard and a little ahead, so that once it catches up it
+        // rides in the view's right half at a distance, not in the camera's foreground; "porta" reaches out to it.
+        root.AddChild(VehicleNames.Porta).At(0f, 0f, 1f)
             .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; })
-            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(32f, 32f, 6f); });
-        root.AddChild(Astern).At(11f, 3f, 0f);
+            .With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(60f, 48f, 6f); });
+        root.AddChild(Astern).At(18f, -20f, 0f);
 
         var cool = root.AddChild("cool").At(0f, -2f, 2f)
             .With<ParticleEffect>(p => { p.StartColor = new Vector4(0.8f, 0.8f, 0.85f, 0.6f); p.Rate = 20f; p.Speed = 1.5f; p.Size = 0.5f; p.Gravity = -1f; }).Hidden();
