@@ -61,6 +61,23 @@ public abstract class RelayTestBase(ServicesFixture services) : IDisposable
         return client;
     }
 
+    /// <summary>
+    /// The master takes the room into a match, and the others are waited for until the load has
+    /// reached them, as the game's players make their avatars only after it: one made sooner may
+    /// reach the relay before the match begins, and be refused.
+    /// </summary>
+    protected void LoadMatch(RelayClient master, int scene, params RelayClient[] followers)
+    {
+        var loaded = new HashSet<RelayClient>();
+        foreach (var f in followers)
+        {
+            f.AutomaticallySyncScene = true;
+            f.LevelLoadRequested += _ => { loaded.Add(f); f.IsMessageQueueRunning = true; };
+        }
+        master.LoadLevel(scene);
+        Wait.Until(Queue, () => loaded.Count == followers.Length, "the match's load at every player");
+    }
+
     protected RelayClient Joining(string nick, string room)
     {
         var client = Client(nick);

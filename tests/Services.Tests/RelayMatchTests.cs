@@ -149,7 +149,7 @@ public class RelayMatchTests(LoggedServicesFixture services) : RelayTestBase(ser
         n.JoinRoom(m.CurrentRoom!.Name);
         Wait.Until(Queue, () => n.InRoom);
         var guest = Joining("guest", m.CurrentRoom!.Name);
-        m.LoadLevel(OnFootScene);
+        LoadMatch(m, OnFootScene, n, guest);
         int mAvatar = m.Instantiate(Jack, Vector3.Zero, Quaternion.Identity)!.ViewId;
         int nAvatar = n.Instantiate(Jack, Vector3.Zero, Quaternion.Identity)!.ViewId;
         guest.Instantiate(Jack, Vector3.Zero, Quaternion.Identity);
@@ -184,7 +184,7 @@ public class RelayMatchTests(LoggedServicesFixture services) : RelayTestBase(ser
         Wait.Until(Queue, () => v.InRoom);
         var reloads = new List<RelayFailure>();
         p.Refused += reloads.Add;
-        p.LoadLevel(OnFootScene);
+        LoadMatch(p, OnFootScene, stooge, v);
         p.Instantiate(Jack, Vector3.Zero, Quaternion.Identity);
 
         // Knocks a stooge with no account down, loads the match again, knocks it down again.
