@@ -89,3 +89,99 @@ public class ShadowBoxTests
         Assert.False(View(main, far));
     }
 }
+
+/// <summary>What stands still goes into a map of its own, drawn again only when it must change.</summary>
+public class StillCastersTests
+{
+    private static readonly Matrix4x4 A = Matrix4x4.CreateTranslation(1f, 0f, 0f), B = Matrix4x4.CreateTranslation(5f, 0f, 2f);
+    private static Matrix4x4 Moved(Matrix4x4 m, float by) => m * Matrix4x4.CreateTranslation(0f, by, 0f);
+
+    /// <summary>Frames of casters (mesh 0, 600 triangles each), whether the box stood, and what each frame sorts them into.</summary>
+    public static TheoryData<string, Matrix4x4[], bool, bool, int> Frames => new()
+    {
+        { "the first frame: nothing stood still before", [A, B], false, true, 2 },
+        { "both stood still a frame: gathered into the still map", [A, B], true, true, 0 },
+        { "nothing changed", [A, B], true, false, 0 },
+        { "one moved: the still map again, without it", [A, Moved(B, 1f)], true, true, 1 },
+        { "it moves on: drawn over the still map's copy", [A, Moved(B, 2f)], true, false, 1 },
+        { "it stopped, but is too small to gather again for", [A, Moved(B, 2f)], true, false, 1 },
+        { "the box moved: the still map again, with it", [A, Moved(B, 2f)], false, true, 0 },
+        { "one left the box", [A], true, true, 0 },
+    };
+
+    [Fact]
+    public void Each_frame_sorts_the_casters_into_the_still_map_and_those_drawn_over_it()
+    {
+        var sorted = new StillCasters();
+        foreach (var row in Frames)
+        {
+            var (what, casters, boxSame, redraw, moving) = ((string)row[0], (Matrix4x4[])row[1], (bool)row[2], (bool)row[3], (int)row[4]);
+            sorted.Begin(new int[casters.Length], casters, boxSame, _ => 600);
+            Assert.True(redraw == sorted.RedrawStill, what + ": still map drawn again");
+            Assert.True(moving == sorted.MovingCount, $"{what}: {sorted.MovingCount} moving");
+        }
+    }
+
+    [Fact]
+    public void A_big_caster_that_stopped_is_gathered_into_the_still_map()
+    {
+        var sorted = new StillCasters();
+        var ground = Matrix4x4.CreateScale(40f);
+        int Triangles(int mesh) => mesh == 1 ? 20_000 : 600;
+        sorted.Begin([1, 0], [ground, A], false, Triangles);
+        sorted.Begin([1, 0], [ground, A], true, Triangles);
+        Assert.Equal(0, sorted.MovingCount);
+        sorted.Begin([1, 0], [ground, Moved(A, 1f)], true, Triangles);       // the small one moved
+        sorted.Begin([1, 0, 0], [ground, Moved(A, 1f), B], true, Triangles); // and stopped; one came
+        Assert.False(sorted.RedrawStill);
+        Assert.Equal(2, sorted.MovingCount);
+        Assert.True(sorted.IsKept(0));
+        var lifted = Moved(ground, 3f);
+        sorted.Begin([1, 0, 0], [lifted, Moved(A, 1f), B], true, Triangles);  // the ground moved
+        sorted.Begin([1, 0, 0], [lifted, Moved(A, 1f), B], true, Triangles);  // and stopped: big enough
+        Assert.True(sorted.RedrawStill);
+        Assert.Equal(0, sorted.MovingCount);
+    }
+}
+
+/// <summary>
+/// A mesh's vertex array keeps the attributes the last program that drew it set: every instanced
+/// program must take its placements where none of them reads the mesh's own attributes, or the sun's
+/// pass leaves its placements where the lit programs read texture coordinates and normals.
+/// </summary>
+[Collection(InProcessWindow.Name)]
+public class InstanceLayoutTests
+{
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public InstanceLayoutTests(Xunit.Abstractions.ITestOutputHelper output) { this.output = output; }
+
+    [Fact]
+    public void Every_instanced_program_takes_its_placements_past_the_mesh_attributes_the_others_read()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("no display: skipped; run under xvfb-run to include it");
+            return;
+        }
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        using var host = new WindowHost(rt);
+        Assert.True(host.Open(interactive: false, Console.Error));
+        var programs = new[] { ("lit", Shaders.LitVertex, Shaders.LitFragment), ("per vertex", Shaders.VertexLitVertex, Shaders.VertexLitFragment), ("sun's pass", Shaders.DepthVertex, Shaders.DepthFragment) };
+        var placements = new HashSet<int>();
+        var meshAttributes = new HashSet<int>();
+        foreach (var (name, vertex, fragment) in programs)
+        {
+            var s = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
+            int at = Raylib_cs.Raylib.GetShaderLocationAttrib(s, "instanceTransform");
+            Assert.True(at >= 0, name + " has no placements");
+            placements.Add(at);
+            foreach (var a in new[] { "vertexPosition", "vertexTexCoord", "vertexNormal" })
+                if (Raylib_cs.Raylib.GetShaderLocationAttrib(s, a) is >= 0 and var loc) meshAttributes.Add(loc);
+            Raylib_cs.Raylib.UnloadShader(s);
+        }
+        Assert.Single(placements);
+        int first = placements.Single();
+        Assert.DoesNotContain(meshAttributes, loc => loc >= first && loc < first + 4);
+    }
+}
