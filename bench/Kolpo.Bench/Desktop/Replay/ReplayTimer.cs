@@ -99,13 +99,14 @@ public static class ReplayTimer
                     host.ChooseTier(choice);
                     for (int i = 0; i < 10; i++) host.StepFrame(WindowHost.FixedFrame);
                     var recorded = new List<RecordedFrame>();
-                    int mapsDrawn = 0;
+                    int mapsDrawn = 0, stillsDrawn = 0;
                     var immediate = new List<(int Segments, int Spheres, int Particles)>();
                     for (int i = 0; i < frames; i++)
                     {
                         host.StepFrame(WindowHost.FixedFrame, draw: false);
                         recorded.Add(FrameRecorder.Record(host));
                         if (host.ShadowMapDrawn) mapsDrawn++;
+                        if (host.StillMapDrawn) stillsDrawn++;
                         immediate.Add(host.ImmediateDrawn);
                     }
                     var replays = recorded.Select(f => new FrameReplay(f, minimal)).ToArray();
@@ -129,7 +130,7 @@ public static class ReplayTimer
                         $"{recorded.Average(f => f.Triangles):N0} triangles in {recorded.Average(f => f.Batches):0} batches ({recorded.Average(f => f.ShadowBatches):0.#} in the shadow pass, " +
                         $"{recorded.Average(f => f.ShadowTriangles):N0} triangles), {first.Programs} programs, {recorded.Min(f => f.ImmediateVertices):N0}-{recorded.Max(f => f.ImmediateVertices):N0} immediate vertices " +
                         $"(3D: {immediate.Average(d => d.Segments):0} trail segments, {immediate.Average(d => d.Spheres):0.#} explosions, {immediate.Average(d => d.Particles):0} particles), " +
-                        $"sun map drawn in {mapsDrawn} of {frames} recorded and {result.MapsDrawn} of {rounds} timed frames (its still part in {result.StillDrawn}), touch controls {(host.Controls.Hidden ? "hidden (key legend)" : "shown")}");
+                        $"sun map drawn in {mapsDrawn} of {frames} recorded (its still part in {stillsDrawn}) and {result.MapsDrawn} of {rounds} timed frames (its still part in {result.StillDrawn}), touch controls {(host.Controls.Hidden ? "hidden (key legend)" : "shown")}");
                     Console.WriteLine($"  median ours {result.Ours:0.0} ms, replay {result.Replay:0.0} ms, minimal {result.Minimal:0.0} ms; " +
                         $"ours/replay {result.OursToReplay.Text}, ours/minimal {result.OursToMinimal.Text} ({goals}); " +
                         $"cpu a frame {result.CpuOurs:0.0} / {result.CpuReplay:0.0} / {result.CpuMinimal:0.0} ms (ours/minimal {result.CpuOursToMinimal.Text}); load {MachineLoad.Now}");
