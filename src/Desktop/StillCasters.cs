@@ -6,14 +6,15 @@ namespace Kolpo.Desktop;
 /// <summary>
 /// Splits the casters of a sun's map into those that stand still, drawn into a map of their own
 /// only when that map must change, and those that move, drawn each frame over a copy of it. A
-/// caster stands still when its mesh and placement are the same as in the frame before. The still
-/// map is drawn again when the sun's box moved, when a caster in it moved or left, or when casters
-/// of at least <see cref="RegatherShare"/> of its triangles (and <see cref="RegatherAtLeast"/>)
-/// stand still outside it (what just stopped moving; the first frames of a scene).
+/// caster stands still once its mesh and placement have been the same for <see cref="StillFrames"/>
+/// frames (one that stops for a moment and moves on stays with the moving). The still map is
+/// drawn again when the sun's box moved, when a caster in it moved or left, or when casters of at
+/// least <see cref="RegatherShare"/> of its triangles (and <see cref="RegatherAtLeast"/>) stand
+/// still outside it (what stopped moving; the first frames of a scene).
 /// </summary>
 public sealed class StillCasters
 {
-    public const int RegatherAtLeast = 1000;
+    public const int RegatherAtLeast = 1000, StillFrames = 30;
     public const float RegatherShare = 0.25f;
 
     private readonly struct Key(int mesh, Matrix4x4 placement) : IEquatable<Key>
@@ -29,7 +30,9 @@ public sealed class StillCasters
         public override int GetHashCode() => HashCode.Combine(Mesh, Placement.M41, Placement.M42, Placement.M43, Placement.M11, Placement.M22, Placement.M33);
     }
 
-    private HashSet<Key> kept = new(), previous = new(), current = new();
+    private readonly HashSet<Key> kept = new();
+    // How many frames each caster of the last frame (and of this one) has stood as it stands.
+    private Dictionary<Key, int> previous = new(), current = new();
     private bool[] inKept = new bool[256];
     private long keptTriangles;
 
@@ -49,22 +52,26 @@ public sealed class StillCasters
     public void Begin(ReadOnlySpan<int> meshes, ReadOnlySpan<Matrix4x4> placements, bool boxSame, Func<int, int> trianglesOf)
     {
         current.Clear();
-        for (int i = 0; i < meshes.Length; i++) current.Add(new Key(meshes[i], placements[i]));
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            var key = new Key(meshes[i], placements[i]);
+            current[key] = previous.GetValueOrDefault(key) + 1;
+        }
         bool valid = boxSame;
         if (valid)
             foreach (var k in kept)
-                if (!current.Contains(k)) { valid = false; break; }
+                if (!current.ContainsKey(k)) { valid = false; break; }
         long standingOutside = 0;
         if (valid)
-            foreach (var k in current)
-                if (!kept.Contains(k) && previous.Contains(k)) standingOutside += trianglesOf(k.Mesh);
+            foreach (var (k, frames) in current)
+                if (frames >= StillFrames && !kept.Contains(k)) standingOutside += trianglesOf(k.Mesh);
         RedrawStill = !valid || standingOutside >= Math.Max(RegatherAtLeast, keptTriangles * RegatherShare);
         if (RedrawStill)
         {
             kept.Clear();
             keptTriangles = 0;
-            foreach (var k in current)
-                if (previous.Contains(k)) { kept.Add(k); keptTriangles += trianglesOf(k.Mesh); }
+            foreach (var (k, frames) in current)
+                if (frames >= StillFrames) { kept.Add(k); keptTriangles += trianglesOf(k.Mesh); }
         }
         if (inKept.Length < meshes.Length) inKept = new bool[Math.Max(meshes.Length, inKept.Length * 2)];
         int moving = 0;

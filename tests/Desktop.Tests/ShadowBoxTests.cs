@@ -96,50 +96,57 @@ public class StillCastersTests
     private static readonly Matrix4x4 A = Matrix4x4.CreateTranslation(1f, 0f, 0f), B = Matrix4x4.CreateTranslation(5f, 0f, 2f);
     private static Matrix4x4 Moved(Matrix4x4 m, float by) => m * Matrix4x4.CreateTranslation(0f, by, 0f);
 
-    /// <summary>Frames of casters (mesh 0, 600 triangles each), whether the box stood, and what each frame sorts them into.</summary>
-    public static TheoryData<string, Matrix4x4[], bool, bool, int> Frames => new()
+    /// <summary>Runs frames of the same casters (mesh 0 at 600 triangles, mesh 1 at 20,000); true where any of them drew the still map again.</summary>
+    private static bool Frames(StillCasters sorted, int frames, bool boxSame, params (int Mesh, Matrix4x4 At)[] casters)
     {
-        { "the first frame: nothing stood still before", [A, B], false, true, 2 },
-        { "both stood still a frame: gathered into the still map", [A, B], true, true, 0 },
-        { "nothing changed", [A, B], true, false, 0 },
-        { "one moved: the still map again, without it", [A, Moved(B, 1f)], true, true, 1 },
-        { "it moves on: drawn over the still map's copy", [A, Moved(B, 2f)], true, false, 1 },
-        { "it stopped, but is too small to gather again for", [A, Moved(B, 2f)], true, false, 1 },
-        { "the box moved: the still map again, with it", [A, Moved(B, 2f)], false, true, 0 },
-        { "one left the box", [A], true, true, 0 },
-    };
+        bool redrew = false;
+        for (int i = 0; i < frames; i++)
+        {
+            sorted.Begin(casters.Select(c => c.Mesh).ToArray(), casters.Select(c => c.At).ToArray(), boxSame, mesh => mesh == 1 ? 20_000 : 600);
+            redrew |= sorted.RedrawStill;
+        }
+        return redrew;
+    }
+
+    private const int Still = StillCasters.StillFrames;
 
     [Fact]
-    public void Each_frame_sorts_the_casters_into_the_still_map_and_those_drawn_over_it()
+    public void What_stood_still_long_enough_is_gathered_and_a_caster_moving_in_it_draws_it_again()
     {
         var sorted = new StillCasters();
-        foreach (var row in Frames)
-        {
-            var (what, casters, boxSame, redraw, moving) = ((string)row[0], (Matrix4x4[])row[1], (bool)row[2], (bool)row[3], (int)row[4]);
-            sorted.Begin(new int[casters.Length], casters, boxSame, _ => 600);
-            Assert.True(redraw == sorted.RedrawStill, what + ": still map drawn again");
-            Assert.True(moving == sorted.MovingCount, $"{what}: {sorted.MovingCount} moving");
-        }
+        Assert.True(Frames(sorted, 1, false, (0, A), (0, B)));                 // the box's first frame
+        Assert.Equal(2, sorted.MovingCount);                                     // nothing has stood still yet
+        Assert.False(Frames(sorted, Still - 2, true, (0, A), (0, B)));
+        Assert.True(Frames(sorted, 1, true, (0, A), (0, B)));                  // both stood still long enough
+        Assert.Equal(0, sorted.MovingCount);
+        Assert.False(Frames(sorted, 5, true, (0, A), (0, B)));                 // nothing changed
+        Assert.True(Frames(sorted, 1, true, (0, A), (0, Moved(B, 1f))));       // one moved: drawn again without it
+        Assert.Equal(1, sorted.MovingCount);
+        Assert.True(sorted.IsKept(0));
+        for (int k = 2; k < 6; k++) Assert.False(Frames(sorted, 1, true, (0, A), (0, Moved(B, k))));   // it moves on over the copy
+        Assert.False(Frames(sorted, Still + 5, true, (0, A), (0, Moved(B, 5f))));                    // stopped, too small to gather again for
+        Assert.Equal(1, sorted.MovingCount);
+        Assert.True(Frames(sorted, 1, false, (0, A), (0, Moved(B, 5f))));      // the box moved: gathered with it
+        Assert.Equal(0, sorted.MovingCount);
+        Assert.True(Frames(sorted, 1, true, (0, A)));                          // one left the box
+        Assert.Equal(0, sorted.MovingCount);
     }
 
     [Fact]
-    public void A_big_caster_that_stopped_is_gathered_into_the_still_map()
+    public void A_caster_that_stops_for_a_moment_stays_with_the_moving_and_a_big_one_that_stopped_is_gathered()
     {
         var sorted = new StillCasters();
         var ground = Matrix4x4.CreateScale(40f);
-        int Triangles(int mesh) => mesh == 1 ? 20_000 : 600;
-        sorted.Begin([1, 0], [ground, A], false, Triangles);
-        sorted.Begin([1, 0], [ground, A], true, Triangles);
+        Frames(sorted, Still, false, (1, ground), (0, A));
         Assert.Equal(0, sorted.MovingCount);
-        sorted.Begin([1, 0], [ground, Moved(A, 1f)], true, Triangles);       // the small one moved
-        sorted.Begin([1, 0, 0], [ground, Moved(A, 1f), B], true, Triangles); // and stopped; one came
-        Assert.False(sorted.RedrawStill);
-        Assert.Equal(2, sorted.MovingCount);
-        Assert.True(sorted.IsKept(0));
+        // A figure that stands a few frames at a time between steps never enters the still map.
+        for (int step = 0; step < 10; step++)
+            Assert.False(Frames(sorted, 3, true, (1, ground), (0, A), (0, Moved(B, step))));
+        Assert.Equal(1, sorted.MovingCount);
         var lifted = Moved(ground, 3f);
-        sorted.Begin([1, 0, 0], [lifted, Moved(A, 1f), B], true, Triangles);  // the ground moved
-        sorted.Begin([1, 0, 0], [lifted, Moved(A, 1f), B], true, Triangles);  // and stopped: big enough
-        Assert.True(sorted.RedrawStill);
+        Assert.True(Frames(sorted, 1, true, (1, lifted), (0, A)));             // the ground moved
+        Assert.Equal(1, sorted.MovingCount);
+        Assert.True(Frames(sorted, Still, true, (1, lifted), (0, A)));         // and stopped: big enough to gather again for
         Assert.Equal(0, sorted.MovingCount);
     }
 }
