@@ -27,6 +27,9 @@ public static class ReplayTimer
 {
     public const float GoalDefault = 1.3f, GoalHigh = 1.6f;
 
+    /// <summary>Frames played in a tier before its frames are recorded.</summary>
+    public const int WarmInTier = 60;
+
     /// <summary>Played frames recorded a case, unless "played N" says otherwise.</summary>
     public const int PlayedFrames = 6;
 
@@ -97,7 +100,8 @@ public static class ReplayTimer
                 {
                     // The scene's own quality level stays; the player's choice caps what it draws.
                     host.ChooseTier(choice);
-                    for (int i = 0; i < 10; i++) host.StepFrame(WindowHost.FixedFrame);
+                    // Long enough in the tier for the sun's map of what stands still to be made, as in play.
+                    for (int i = 0; i < WarmInTier; i++) host.StepFrame(WindowHost.FixedFrame);
                     var recorded = new List<RecordedFrame>();
                     int mapsDrawn = 0, stillsDrawn = 0;
                     var immediate = new List<(int Segments, int Spheres, int Particles)>();
