@@ -10,6 +10,7 @@ public static class BenchMain
         if (args.Length > 0 && args[0] == "first-frames") { FirstFrames(args.Length > 1 ? args[1] : ""); return; }
         if (args.Length > 1 && args[0] == "allocs-script") { foreach (var f in args[1..]) Core.ScriptAllocCensus.Run(f); return; }
         if (args.Length > 1 && args[0] == "allocs-scene") { Core.FrameAllocCensus.RunStraight(args[1], args.Length > 2 ? int.Parse(args[2]) : 4200, args.Length > 3 ? int.Parse(args[3]) : 3000); return; }
+        if (args.Length > 1 && args[0] == "allocs-stages") { Core.AllocationStages.Run(args[1], args.Length > 2 ? int.Parse(args[2]) : 240, args.Length > 3 ? int.Parse(args[3]) : 240, args.Contains("by-type")); return; }
         if (args.Length > 0 && args[0] == "allocs") { Core.FrameAllocCensus.Run(args.Length > 1 ? int.Parse(args[1]) : 3000, args.Length > 2 ? int.Parse(args[2]) : Core.PlayedScene.Warm); return; }
         if (args.Length > 0 && args[0] == "replay") { Desktop.Replay.ReplayTimer.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "scenetime") { Desktop.SceneDrawTimer.Run(args); return; }

@@ -8,7 +8,7 @@ namespace Kolpo.Desktop;
 /// per shadowed pixel of Raylib's own (its depth textures take the driver's unsized choice). Made
 /// through the GL functions Raylib's loader filled in; 0 where they cannot be found.
 /// </summary>
-internal static unsafe class DepthTexture
+public static unsafe class DepthTexture
 {
     private const int Texture2D = 0x0DE1, Depth16 = 0x81A5, DepthComponent = 0x1902, UnsignedShort = 0x1403;
     private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803, Nearest = 0x2600, ClampToEdge = 0x812F;
@@ -31,6 +31,35 @@ internal static unsafe class DepthTexture
         parameter(Texture2D, WrapT, ClampToEdge);
         bind(Texture2D, 0);
         return id;
+    }
+
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBufferBit = 0x100;
+    private static delegate* unmanaged<int, uint, void> bindFramebuffer;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
+    private static bool looked;
+
+    /// <summary>
+    /// Copies the depth of one framebuffer of <paramref name="size"/> texels a side into another's,
+    /// leaving <paramref name="to"/> bound for drawing; false (nothing copied) where the GL's blit
+    /// cannot be found.
+    /// </summary>
+    public static bool Copy(uint from, uint to, int size)
+    {
+        if (!looked)
+        {
+            looked = true;
+            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out var lib))
+            {
+                bindFramebuffer = (delegate* unmanaged<int, uint, void>)Pointer(lib, "glBindFramebuffer");
+                blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Pointer(lib, "glBlitFramebuffer");
+            }
+        }
+        if (bindFramebuffer == null || blitFramebuffer == null) return false;
+        bindFramebuffer(ReadFramebuffer, from);
+        bindFramebuffer(DrawFramebuffer, to);
+        blitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+        bindFramebuffer(ReadFramebuffer, to);
+        return true;
     }
 
     private static void* Pointer(IntPtr lib, string name) =>

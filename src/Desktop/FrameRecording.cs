@@ -20,6 +20,9 @@ public interface IFrameRecorder
 
     /// <summary>A camera's view cleared to a colour (inside the scissor then in force).</summary>
     void Clear(Color color);
+
+    /// <summary>A depth map copied whole into the framebuffer bound now, before casters are drawn over it.</summary>
+    void DepthCopy(uint fromFramebuffer, uint toFramebuffer, int size) { }
 }
 
 /// <summary>

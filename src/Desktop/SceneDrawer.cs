@@ -21,7 +21,7 @@ internal sealed class SceneDrawer
     // keeps its own while nothing in its box moves; views past the last share it and redraw it.
     private readonly List<ShadowMap> shadowMaps = new();
     private int shadowedViews;
-    private bool shadowMapDrawn;
+    private bool shadowMapDrawn, stillMapDrawn;
     private readonly List<ModelRenderer> modelRenderers = new();
     private readonly List<ModelSet> modelSets = new();
     private readonly List<ImageEffect> imageEffects = new();
@@ -63,6 +63,9 @@ internal sealed class SceneDrawer
     /// <summary>Whether a shadowed view of the last frame drew its sun's map (false: every map was kept).</summary>
     public bool ShadowMapDrawnLast => shadowMapDrawn;
 
+    /// <summary>Whether a shadowed view of the last frame drew its map of what stands still again.</summary>
+    public bool StillMapDrawnLast => stillMapDrawn;
+
     private const int ShadowMapSize = 2048;
 
     /// <summary>Model parts drawn in the last frame.</summary>
@@ -101,7 +104,7 @@ internal sealed class SceneDrawer
     {
         DrawnLastFrame = CulledLastFrame = 0;
         shadowedViews = 0;
-        shadowMapDrawn = false;
+        shadowMapDrawn = stillMapDrawn = false;
         EngineCamera.DrawOrder(rt, cameras);
         if (cameras.Count == 0) return;
         var lighting = rt.Use<SceneLighting>();
@@ -156,6 +159,7 @@ internal sealed class SceneDrawer
         {
             shadowMap!.Render(shadowBox!.Value);
             shadowMapDrawn |= shadowMap.DrewLast;
+            stillMapDrawn |= shadowMap.DrewStillLast;
         }
         GatherLamps(tier);
         shapes.SelectLit(tier, shadowed, lightCount, lighting.Fog && lighting.FogDensity > 0f);
@@ -577,8 +581,12 @@ internal sealed class SceneDrawer
         return Matrix4x4.CreateTranslation(-p) * Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Handedness.Turn(turn)) * Matrix4x4.CreateTranslation(p);
     }
 
+    /// <summary>What the last frame drew through Raylib's immediate batch in 3D: trail segments (72 vertices each), explosion spheres (1,008) and particles (4).</summary>
+    public (int Segments, int Spheres, int Particles) ImmediateLastFrame { get; private set; }
+
     private void DrawLines(EngineCamera cam)
     {
+        int segments = 0;
         foreach (var l in lines)
         {
             if (!l.IsLive || l.PointCount < 2 || !cam.DrawsLayer(l.Owner.Layer)) continue;
@@ -589,24 +597,30 @@ internal sealed class SceneDrawer
                 var c = Colors.From(l.DrawColor(Vector4.Lerp(l.Color, l.EndColor, f)));
                 Raylib.DrawCylinderEx(Handedness.Point(l.Points[i - 1]), Handedness.Point(l.Points[i]), radius, radius, 6, c);
             }
+            segments += l.PointCount - 1;
         }
+        ImmediateLastFrame = (segments, 0, 0);
     }
 
     private void DrawEffects(EngineCamera cam, Transform camT)
     {
         var rayCam = new Camera3D(Handedness.Point(camT.Position), Handedness.Point(camT.Position + camT.Forward), Handedness.Point(camT.Position + camT.Up) - Handedness.Point(camT.Position), cam.FieldOfView, CameraProjection.Perspective);
         Rlgl.DisableDepthMask();
+        int spheres = 0, particles = 0;
         foreach (var e in explosions)
         {
             if (!e.IsLive || e.Finished || !cam.DrawsLayer(e.Owner.Layer)) continue;
+            spheres++;
             Raylib.DrawSphereEx(Handedness.Point(e.Transform.Position), MathF.Max(e.CurrentRadius, 0.01f), 10, 14, Colors.From(e.CurrentColor));
         }
         foreach (var fx in effects)
         {
             if (fx.ParticleCount == 0 || !cam.DrawsLayer(fx.Owner.Layer)) continue;
+            particles += fx.ParticleCount;
             foreach (var p in fx.Particles)
                 Raylib.DrawBillboard(rayCam, shapes.Dot, Handedness.Point(p.Position), p.Size, Colors.From(fx.DrawColor(p.Color), 1f - p.Life01));
         }
         Rlgl.EnableDepthMask();
+        ImmediateLastFrame = ImmediateLastFrame with { Spheres = spheres, Particles = particles };
     }
 }

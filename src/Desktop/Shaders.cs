@@ -5,15 +5,20 @@ internal static class Shaders
 {
     /// <summary>
     /// Shapes are drawn in instanced batches. Each instance's placement is an affine matrix whose
-    /// unused bottom row carries the instance colour; it is put back to (0, 0, 0, 1) here.
+    /// unused bottom row carries the instance colour; it is put back to (0, 0, 0, 1) here. Every
+    /// instanced program takes the placements at attribute 3, past the mesh's
+    /// own attributes (position 0, texture coordinates 1, normal 2): a mesh's vertex array keeps
+    /// the attributes the last program that drew it set, so a program taking them elsewhere would
+    /// leave its placements where the next one reads the mesh's normals.
     /// </summary>
+
     public const string LitVertex = """
         #version 330
         #define SHADOWS 1
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 3) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 worldPos;
         out vec2 uv;
@@ -192,7 +197,7 @@ internal static class Shaders
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 3) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 ambient;
         uniform vec3 sunDir;
@@ -272,7 +277,7 @@ internal static class Shaders
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 3) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main() {
             mat4 model = instanceTransform;

@@ -332,24 +332,40 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     private Mesh MeshOf(BatchKey key) => key.Custom > 0 ? customMeshes[key.Custom - 1] : meshes[(int)key.Part];
 
     /// <summary>
-    /// Draws the gathered batches that cast shadows with <paramref name="material"/> (the depth
-    /// shader) under the matrices loaded now, keeping them for <see cref="Flush"/>.
+    /// Draws the casters of <paramref name="set"/> that <paramref name="sorted"/> puts in the still
+    /// map (<paramref name="kept"/>) or outside it with <paramref name="material"/> (the depth
+    /// shader) under the matrices loaded now, one instanced call a mesh.
     /// </summary>
-    public void DrawCasters(Material material)
+    public void DrawCasters(Material material, CasterSet set, StillCasters sorted, bool kept)
     {
-        foreach (var key in order)
+        foreach (var list in casterGroups.Values) list.Clear();
+        casterOrder.Clear();
+        for (int i = 0; i < set.Count; i++)
         {
-            if (!key.Caster) continue;
-            var list = batches[key];
+            if (sorted.IsKept(i) != kept) continue;
+            int code = set.Meshes[i];
+            if (!casterGroups.TryGetValue(code, out var list)) casterGroups[code] = list = new List<Matrix4x4>();
+            if (list.Count == 0) casterOrder.Add(code);
+            list.Add(Matrix4x4.Transpose(set.Placements[i]));
+        }
+        foreach (int code in casterOrder)
+        {
+            var list = casterGroups[code];
             if (upload.Length < list.Count) upload = new Matrix4x4[Math.Max(list.Count, upload.Length * 2)];
             list.CopyTo(upload);
-            var mesh = MeshOf(key);
+            var mesh = code >= 0 ? meshes[code] : customMeshes[-1 - code];
             FrameRecording.Recorder?.Instanced(mesh, material, upload.AsSpan(0, list.Count));
             Raylib.DrawMeshInstanced(mesh, material, upload, list.Count);
             Triangles += (long)mesh.TriangleCount * list.Count;
             DrawCalls++;
         }
     }
+
+    /// <summary>The triangles of a caster's mesh (its code as the casters are noted).</summary>
+    public int CasterTriangles(int code) => (code >= 0 ? meshes[code] : customMeshes[-1 - code]).TriangleCount;
+
+    private readonly Dictionary<int, List<Matrix4x4>> casterGroups = new();
+    private readonly List<int> casterOrder = new();
 
     /// <summary>
     /// Whether the casters gathered since the last call stand exactly where those of the call

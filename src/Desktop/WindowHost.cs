@@ -78,6 +78,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Whether the last shadowed frame drew the sun's map (false: it kept the map before).</summary>
     public bool ShadowMapDrawn => scene?.ShadowMapDrawnLast ?? false;
 
+    /// <summary>Whether the last frame drew the sun's map of what stands still again (see <see cref="ShadowMap"/>).</summary>
+    public bool StillMapDrawn => scene?.StillMapDrawnLast ?? false;
+
+    /// <summary>The last drawn view's trail segments, explosion spheres and particles in the last frame (drawn through Raylib's immediate batch).</summary>
+    public (int Segments, int Spheres, int Particles) ImmediateDrawn => scene?.ImmediateLastFrame ?? default;
+
     /// <summary>Keeps a choice of drawing tier in the settings and draws by it from the next frame.</summary>
     public void ChooseTier(DrawingTierChoice choice)
     {
@@ -141,8 +147,8 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public (long Engine, long Beside, long Drawing) LastFrameBytes { get; private set; }
 
-    /// <summary>One frame: input, the engine's frame, drawing.</summary>
-    public void StepFrame(float seconds)
+    /// <summary>One frame: input, the engine's frame, drawing (left out with <paramref name="draw"/> false, for a bench to time the drawing alone).</summary>
+    public void StepFrame(float seconds, bool draw = true)
     {
         long start = GC.GetAllocatedBytesForCurrentThread();
         if (Interactive) FollowWindowState();
@@ -173,7 +179,7 @@ public sealed class WindowHost : IDisposable
         ad!.Advance(rt.Time.UnscaledDeltaTime);
         sound!.Update();
         long beforeDraw = GC.GetAllocatedBytesForCurrentThread();
-        Draw(null);
+        if (draw) Draw(null);
         long afterDraw = GC.GetAllocatedBytesForCurrentThread();
         if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.UndecoratedWindow))
             Settings.SaveSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -31,7 +31,7 @@ public abstract class Collider : Component
     internal bool boundsRefused;
 
     /// <summary>A trigger reports overlaps and does not block.</summary>
-    public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; moved = true; world?.Mark(this); } } }
+    public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; moved = true; world?.Mark(this); world?.TriggerChanged(this); } } }
 
     private bool isTrigger;
 

@@ -101,6 +101,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (slot != last) { colliders[slot] = colliders[last]; colliders[slot].slot = slot; }
         colliders.RemoveAt(last);
         c.slot = -1;
+        NoteGround(c);
         treeDirty = membershipChanged = true;
         if (c.body is { asleep: true } sleeper) Wake(sleeper);
         SendLeaveExits(c);
@@ -178,7 +179,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         if (c.shapeDirty || c.seenVersion != version)
         {
+            if (c.seenVersion != int.MinValue) NoteGround(c);
             c.shape = c.Place();
+            NoteGround(c);
             BoundsChanged(c);
             c.moved = true;
             Mark(c);

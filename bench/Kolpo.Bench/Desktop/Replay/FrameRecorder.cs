@@ -89,6 +89,9 @@ internal sealed unsafe class FrameRecorder : IFrameRecorder
         frame.Calls.Add(call);
     }
 
+    public void DepthCopy(uint fromFramebuffer, uint toFramebuffer, int size) =>
+        frame.Calls.Add(new RecordedCall { Kind = RecordedKind.DepthCopy, State = DrawState.Read(), CopyFrom = fromFramebuffer, CopySize = size });
+
     public void Clear(Color color) => frame.Calls.Add(new RecordedCall { Kind = RecordedKind.Clear, State = DrawState.Read(), Color = color });
 
     private RecordedCall Drawn(RecordedKind kind, in Mesh mesh, in Raylib_cs.Material material)

@@ -94,6 +94,9 @@ internal sealed unsafe class FrameReplay : IDisposable
                 case RecordedKind.Immediate:
                     Immediate(c);
                     break;
+                case RecordedKind.DepthCopy:
+                    Kolpo.Desktop.DepthTexture.Copy(c.CopyFrom, (uint)c.State.Framebuffer, c.CopySize);
+                    break;
                 case RecordedKind.Instanced or RecordedKind.Single when Minimal:
                     if (lit != minimalLight[i])
                     {

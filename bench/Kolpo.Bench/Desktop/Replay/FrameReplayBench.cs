@@ -10,9 +10,10 @@ namespace Kolpo.Bench.Desktop.Replay;
 /// plays it (<see cref="SceneInPlay"/>) and tier, our
 /// frame, the recording replayed with our programs and with the minimal one (the baseline, so the
 /// ratio column reads ours against it). Each case runs in its own process, so the three are not
-/// taken in turn; <see cref="ReplayTimer"/> (<c>Kolpo.Bench replay</c>) alternates them frame by
-/// frame in one window and is the steadier figure under a loaded machine. Under Xvfb; without a
-/// display the cases fail at once.
+/// taken in turn, and our frame here is one state drawn again (its sun map kept, as nothing moved);
+/// <see cref="ReplayTimer"/> (<c>Kolpo.Bench replay</c>) draws a freshly stepped state each round,
+/// as played, alternating the three frame by frame in one window, and is the steadier figure
+/// under a loaded machine. Under Xvfb; without a display the cases fail at once.
 /// </summary>
 [ShortRunJob]
 public class FrameReplayBench

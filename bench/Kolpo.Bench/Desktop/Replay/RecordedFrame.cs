@@ -33,7 +33,7 @@ internal sealed class UniformValue
     public Vector3 Vec3(Vector3 otherwise) => Floats is { Length: >= 3 } f ? new Vector3(f[0], f[1], f[2]) : otherwise;
 }
 
-internal enum RecordedKind { Instanced, Single, Clear, Immediate }
+internal enum RecordedKind { Instanced, Single, Clear, Immediate, DepthCopy }
 
 /// <summary>One recorded drawing call with what it drew under.</summary>
 internal sealed class RecordedCall
@@ -51,6 +51,9 @@ internal sealed class RecordedCall
     /// <summary>Those that differ from the program's previous recorded call.</summary>
     public UniformValue[] Changed = Array.Empty<UniformValue>();
     public Color Color;
+    /// <summary>A depth copy's source framebuffer and side.</summary>
+    public uint CopyFrom;
+    public int CopySize;
     /// <summary>An immediate batch as Raylib uploaded it: positions, texture coordinates, colours, and its draws.</summary>
     public float[] Positions = Array.Empty<float>(), TexCoords = Array.Empty<float>();
     public byte[] Colors = Array.Empty<byte>();
@@ -82,4 +85,5 @@ internal sealed class RecordedFrame
     public int ImmediateVertices => Calls.Where(c => c.Kind == RecordedKind.Immediate).Sum(c => c.Positions.Length / 3);
     public int Programs => Calls.Where(c => c.Kind is RecordedKind.Instanced or RecordedKind.Single).Select(c => c.Shader.Id).Distinct().Count();
     public int ShadowBatches => Calls.Count(c => c.Kind == RecordedKind.Instanced && c.State.Framebuffer != 0);
+    public long ShadowTriangles => Calls.Where(c => c.State.Framebuffer != 0).Sum(c => c.Triangles);
 }

@@ -73,9 +73,19 @@ public sealed class ModelRenderer : Component
     /// <summary>Drawing state kept by the window for this renderer (pose memory, resolved slots); not scene data.</summary>
     public object? HostState;
 
+    /// <summary>Place in <see cref="GroundShadows"/>' list while live, the transform version and position its ground was found at.</summary>
+    internal int shadowSlot = -1, shadowVersion = int.MinValue;
+    internal Vector3 shadowFrom;
+
+    protected internal override void HandleLive() => Runtime.GetSystem<GroundShadows>()?.Add(this);
+
+    protected internal override void HandleIdle() => Runtime.GetSystem<GroundShadows>()?.Remove(this);
+
     protected internal override void HandleCopied(Component original)
     {
         HostState = null;
+        shadowSlot = -1;
+        shadowVersion = int.MinValue;
         if (original is ModelRenderer r && ReferenceEquals(Held, r.Held)) Held = new List<HeldModel>(r.Held);
     }
 

@@ -54,7 +54,7 @@ public sealed class JASE : Behaviour
         if (hurt > 5f) hurt = 0f;
     }
 
-    private void Step(Vector3 hero) => Stance.Chase(Transform, anim, agent, pol, hero, Range, 0.06f, ref direction, Melee);
+    private void Step(Vector3 hero) { if (Stance.Chase(Transform, anim, agent, pol, hero, Range, 0.06f, ref direction)) Melee(); }
 
     /// <summary>Attack 1-200 and kick 201-250 while hurt at most 3; block from 3 to 4; fallen above 4 once <see cref="hurts"/> is set.</summary>
     public void Melee()

@@ -75,17 +75,17 @@ public static class Stance
     /// <summary>
     /// The chase of <see cref="phase"/> and <see cref="JASE"/>: out of range the foe idles
     /// ("darainna"); beyond 4 it runs along the navigation mesh with a push of its own; from 1 to 4
-    /// it closes in; within 1 it runs its melee step. The kick box is hidden while it moves.
+    /// it closes in; within 1 it is true: the foe runs its melee step. The kick box is hidden while it moves.
     /// </summary>
-    public static void Chase(Transform self, Animator? anim, NavAgent? agent, SceneObject? pol, Vector3 hero, float range, float push,
-        ref Vector3 direction, Action melee)
+    public static bool Chase(Transform self, Animator? anim, NavAgent? agent, SceneObject? pol, Vector3 hero, float range, float push,
+        ref Vector3 direction)
     {
         if (Vector3.Distance(hero, self.Position) >= range)
         {
             anim?.SetBool(Chasing, false);
             anim?.Play("darainna");
             pol?.SetActive(false);
-            return;
+            return false;
         }
         direction = Flat(self.Position, hero);
         Face(self, direction, 0.1f);
@@ -103,7 +103,8 @@ public static class Stance
             Alone(anim, Chasing);
             pol?.SetActive(false);
         }
-        else melee();
+        else return true;
+        return false;
     }
 
     /// <summary>

@@ -52,7 +52,7 @@ public sealed class phase : Behaviour
         if (hurt >= 7f) hurt = 0f;
     }
 
-    private void Step(Vector3 hero) => Stance.Chase(Transform, anim, agent, pol, hero, Range, 0.06f, ref direction, Melee);
+    private void Step(Vector3 hero) { if (Stance.Chase(Transform, anim, agent, pol, hero, Range, 0.06f, ref direction)) Melee(); }
 
     /// <summary>Attack 1-200, kick 201-250, spin 251-320 while hurt at most 3; block above 3; fallen above 5.</summary>
     public void Melee()

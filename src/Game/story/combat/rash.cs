@@ -52,7 +52,7 @@ public sealed class rash : Behaviour
             die = true;
             Stance.DeadFrame(this, anim, ref dying, van);
         }
-        else if (player != null) Stance.Chase(Transform, anim, agent, pol, player.Transform.Position, Range, 0f, ref direction, Melee);
+        else if (player != null && Stance.Chase(Transform, anim, agent, pol, player.Transform.Position, Range, 0f, ref direction)) Melee();
         if (hurt >= 6.1f) hurt = 0f;
     }
 
