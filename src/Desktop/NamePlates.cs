@@ -49,13 +49,15 @@ public static class NamePlates
                 var canvas = item.Canvas!;
                 if (placed.ContainsKey(canvas)) continue;
                 if (emptyBars.TryGetValue(canvas, out bool empty) && empty) { placed[canvas] = null; continue; }
-                if (cam == null || !Plate(canvas, cam, width, height, out var origin, out float s, out float depth) || depth > Distance) { placed[canvas] = null; continue; }
+                if (cam == null || !Plate(canvas, cam, width, height, out var origin, out float s, out float depth) || depth > Distance && !canvas.Mark) { placed[canvas] = null; continue; }
+                if (canvas.Mark) { placed[canvas] = (origin, s); continue; }   // drawn whatever stands round it, and hiding nothing
                 if (canvas.BehindScenery && canvas.SightFrame == cam.Runtime.Time.FrameCount) { placed[canvas] = null; continue; }
                 placed[canvas] = (origin, s);
                 order.Add((canvas, new UiRect(origin.X, origin.Y, canvas.WorldSize.X * s, canvas.WorldSize.Y * s), depth));
             }
             else if (item.Canvas is { IsWorld: false } && Covers(item.Widget)) screenRects.Add(item.Rect);
         }
+        Pin(cam, width, height);
         order.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         for (int i = 0; i < order.Count; i++)
         {
@@ -67,6 +69,60 @@ public static class NamePlates
             if (hidden) placed[canvas] = null;
         }
         return placed;
+    }
+
+    /// <summary>Screen pixels left between a figure's head and the lowest plate over it.</summary>
+    public const float HeadGap = 4f;
+
+    private static readonly Dictionary<SceneObject, float> lowest = new();
+
+    /// <summary>
+    /// Brings the plates over a figure down to just over its head where they would float higher
+    /// (near the camera, a plate set some way over a head stands far above it on screen): all of
+    /// one figure's plates by the same amount, so they keep their order; none is moved up.
+    /// </summary>
+    private static void Pin(EngineCamera? cam, int width, int height)
+    {
+        if (cam == null) return;
+        lowest.Clear();
+        foreach (var (canvas, rect, _) in order)
+            if (Figure(canvas) is { } f) lowest[f] = lowest.TryGetValue(f, out float b) ? MathF.Max(b, rect.Bottom) : rect.Bottom;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var (canvas, rect, depth) = order[i];
+            if (Figure(canvas) is not { } f || Head(f, cam, width, height) is not { } head) continue;
+            float shift = MathF.Min(head - HeadGap - lowest[f], height - rect.Bottom);
+            if (shift <= 0f) continue;
+            var moved = new UiRect(rect.X, rect.Y + shift, rect.Width, rect.Height);
+            order[i] = (canvas, moved, depth);
+            placed[canvas] = (new Vector2(moved.X, moved.Y), placed[canvas]!.Value.Scale);
+        }
+    }
+
+    /// <summary>The figure a plate hangs over: the nearest object above it with a body shape (two levels at most).</summary>
+    private static SceneObject? Figure(Canvas canvas)
+    {
+        var t = canvas.Transform.Parent;
+        for (int level = 0; t != null && level < 3; level++, t = t.Parent)
+            if (t.Owner.GetComponent<Collider>() != null) return t.Owner;
+        return null;
+    }
+
+    /// <summary>Where the top of a figure's body stands on screen (its height, not a talking reach wider than it is tall), or null.</summary>
+    private static float? Head(SceneObject figure, EngineCamera cam, int width, int height)
+    {
+        var t = figure.Transform;
+        float top;
+        switch (figure.GetComponent<Collider>())
+        {
+            case CapsuleCollider c: top = t.TransformPoint(c.Center).Y + c.Height * 0.5f * MathF.Abs(t.LossyScale.Y); break;
+            case SphereCollider c: top = t.TransformPoint(c.Center).Y + c.Radius * MathF.Abs(t.LossyScale.Y); break;
+            case { } c: top = c.Bounds.Max.Y; break;
+            default: return null;
+        }
+        var p = t.Position;
+        var s = cam.WorldToScreenPoint(new Vector3(p.X, top, p.Z), width, height);
+        return s.Z <= cam.NearClip ? null : s.Y;
     }
 
     /// <summary>A screen widget a name plate must not cover: a text with something to say, a control, a picture that shows.</summary>

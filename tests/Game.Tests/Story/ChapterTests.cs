@@ -318,6 +318,36 @@ public class ChapterTests
         Assert.False(mark.ActiveSelf);
     }
 
+    /// <summary>
+    /// Aimed by eye at the runner from 14 m, a few degrees off, the arrows meet him and the mark
+    /// stands on him; well off him they fly by, the mark far beyond him.
+    /// </summary>
+    [Theory]
+    [InlineData(5f, true)]
+    [InlineData(-6f, true)]
+    [InlineData(15f, false)]
+    public void ArrowsAimedByEyeAtTheRunnerMeetHimAndTheMarkShowsWhereTheyGo(float off, bool hits)
+    {
+        var p = new Play();
+        p.Visit("gate");
+        p.ShootDown("guard");
+        p.Visit("buri");
+        var runner = p.Rig.Object("runner");
+        var at = runner.Transform.Position;
+        p.Hero.Transform.Position = new Vector3(at.X, 1f, at.Z - 14f);
+        p.Hero.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, off * MathF.PI / 180f);
+        p.Rig.Step(2);
+        p.Rig.Runtime.Input.Press(StoryChapterScenes.BowKey);
+        p.Rig.Step(3);
+        var mark = p.Rig.Object("aim mark").Transform.Position;
+        float fromRunner = new Vector2(mark.X - at.X, mark.Z - at.Z).Length();
+        Assert.True(hits ? fromRunner < 1f : fromRunner > 5f, $"the mark is {fromRunner} from the runner");
+        p.Rig.Step(12);
+        p.Rig.Runtime.Input.Release(StoryChapterScenes.BowKey);
+        p.Rig.Step(3);
+        Assert.Equal(hits, runner.GetComponent<chase2>()!.die);
+    }
+
     [Fact]
     public void EachStageShowsOnlyItsOwnGoalLine()
     {
