@@ -91,6 +91,8 @@ public static class EraChapterScenes
         QuestKit.Way(canvas, canvas.Transform.Find("goal-wolf")?.Owner, "The wolf", wolf);
         QuestKit.Way(canvas, erikaGoal, "Erika", erika);
         QuestKit.Way(canvas, hint, "Era", era);
+        // Her errands done, she walks home: the hint to talk to her goes with her last words.
+        rt.Make("era-hint done").With<FinishedGoal>(f => { f.goal = hint; f.done = () => era.GetComponent<kol>() is { Enabled: true }; });
         var stick = hero.AddChild("stick").Hidden();
         var (voices, clips) = QuestKit.Voices(era, "era", 330f, 6);
         var pick = hero.AddChild("pick-up sound").With<AudioSource>().GetComponent<AudioSource>();

@@ -176,7 +176,11 @@ public static class VillageChapterScenes
         for (int k = 0; k < lines.Length; k++) showui[k] = QuestKit.Dialogue(canvas, $"cook-says-{k + 1}", "The cook", lines[k], top: true);
         var cook = Find(rt, Third.Giver);
         QuestKit.Way(canvas, checky[3], "The nearest spice", objective[0], objective[1], objective[2]);
-        QuestKit.Way(canvas, showui[1], "The nearest pot thief", Members(band).Append(objective[4]).Concat(Members(bowmen)).ToArray());
+        var thieves = Members(band).Append(objective[4]).Concat(Members(bowmen)).ToArray();
+        var fight = QuestKit.GoalWhile(rt, canvas, "goal-pot-thieves", "The cook's pot thieves are on the west path: beat all three [J], then talk to him [T]",
+            () => hero.GetComponent<Third>() is { op: 1 } chain && chain.ok != 2);
+        QuestKit.Way(canvas, fight, "The nearest pot thief", thieves);
+        QuestKit.Way(canvas, showui[1], "The nearest pot thief", thieves);
         QuestKit.Way(canvas, objective[6], "The cook", cook);
         QuestKit.Way(canvas, objective[7], "Villa", Find(rt, second.Giver));
         QuestKit.Way(canvas, objective[8], "Villa", Find(rt, second.Giver));
