@@ -108,6 +108,7 @@ public static class SowdaChapterScenes
         QuestKit.Way(canvas, meet, "Sowda", sowda);
         QuestKit.Way(canvas, gather, "The nearest bow", bows);
         QuestKit.Way(canvas, fetch, "The rope", rope);
+        QuestKit.Way(canvas, objective[7], "Sowda", sowda);
         QuestKit.Way(canvas, objective[8], "The shrine", objective[9]);
         QuestKit.Way(canvas, objective[10], "Sowda", sowda);
         QuestKit.Way(canvas, objective[12], "Stash", stash);

@@ -67,7 +67,12 @@ public static class VillageChapterScenes
         var leaving = Speech(buri, "buri-leaving", "Off over the hill", 2.8f);
         var hint = QuestKit.Hint(canvas, "buri-hint", "Buri waits by the road: walk up to him and talk [T]");
         hero.With<missions>(m => { m.defaulttext = hint; m.showui = panels; m.objective = new SceneObject?[] { camp, leaving }; });
+        var back = QuestKit.GoalWhile(rt, canvas, "goal-buri-again", "A thief is down: go back to Buri and talk to him [T]",
+            () => hero.GetComponent<missions>() is { ok: 1 } && buri.ActiveInHierarchy && !panels[1]!.ActiveSelf && !leaving.ActiveSelf);
+        // His last words go with him over the hill: they would come up again whenever Villa's close.
+        rt.Make("buri's last words done").With<FinishedGoal>(f => { f.goal = panels[1]; f.done = () => !buri.ActiveInHierarchy; });
         QuestKit.Way(canvas, hint, "Buri", buri);
+        QuestKit.Way(canvas, back, "Buri", buri);
         QuestKit.Way(canvas, panels[0], "The nearest thief", Members(camp));
         buri.With<Departure>(d => d.cue = leaving);
         return buri;
@@ -114,6 +119,13 @@ public static class VillageChapterScenes
         };
         var showui = new SceneObject?[lines.Length];
         for (int k = 0; k < lines.Length; k++) showui[k] = QuestKit.Dialogue(canvas, $"villa-says-{k + 1}", "Villa", lines[k]);
+        // Each errand done, back to her: her chain says so only once the hero is at her.
+        var walking = villa.GetComponent<fol>()!;
+        bool Back(second c) => c.j1 == 1 && c.k == 0 || c.t == 1 && c.yk == 0 || c.b == 2 && c.op == 0 || c.ok == 2 && c.Jol == 0
+            || c.last == 1 && !archers.ActiveSelf || c.v == 1 && !walking.Enabled;
+        var again = QuestKit.GoalWhile(rt, canvas, "goal-villa", "Done: go back to Villa, the village head, and talk to her [T]",
+            () => villa.ActiveInHierarchy && hero.GetComponent<second>() is { } c && Back(c));
+        QuestKit.Way(canvas, again, "Villa", villa);
         // The way to what each of her words sends the hero to.
         QuestKit.Way(canvas, showui[0], "The seed sack", objective[0]);
         QuestKit.Way(canvas, showui[1], "The woodpile", objective[1]);
