@@ -74,28 +74,43 @@ public static class NamePlates
     /// <summary>Screen pixels left between a figure's head and the lowest plate over it.</summary>
     public const float HeadGap = 4f;
 
-    private static readonly Dictionary<SceneObject, float> lowest = new();
+    private static readonly Dictionary<SceneObject, List<int>> byFigure = new();
+    private static readonly Stack<List<int>> spareLists = new();
 
     /// <summary>
     /// Brings the plates over a figure down to just over its head where they would float higher
-    /// (near the camera, a plate set some way over a head stands far above it on screen): all of
-    /// one figure's plates by the same amount, so they keep their order; none is moved up.
+    /// (near the camera, a plate set some way over a head stands far above it on screen): the
+    /// lowest to <see cref="HeadGap"/> over the head, each next one as far over the one below;
+    /// they keep their order, and none is moved up.
     /// </summary>
     private static void Pin(EngineCamera? cam, int width, int height)
     {
         if (cam == null) return;
-        lowest.Clear();
-        foreach (var (canvas, rect, _) in order)
-            if (Figure(canvas) is { } f) lowest[f] = lowest.TryGetValue(f, out float b) ? MathF.Max(b, rect.Bottom) : rect.Bottom;
+        foreach (var list in byFigure.Values) { list.Clear(); spareLists.Push(list); }
+        byFigure.Clear();
         for (int i = 0; i < order.Count; i++)
         {
-            var (canvas, rect, depth) = order[i];
-            if (Figure(canvas) is not { } f || Head(f, cam, width, height) is not { } head) continue;
-            float shift = MathF.Min(head - HeadGap - lowest[f], height - rect.Bottom);
-            if (shift <= 0f) continue;
-            var moved = new UiRect(rect.X, rect.Y + shift, rect.Width, rect.Height);
-            order[i] = (canvas, moved, depth);
-            placed[canvas] = (new Vector2(moved.X, moved.Y), placed[canvas]!.Value.Scale);
+            if (Figure(order[i].Canvas) is not { } f) continue;
+            if (!byFigure.TryGetValue(f, out var list)) byFigure[f] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<int>();
+            list.Add(i);
+        }
+        foreach (var (figure, list) in byFigure)
+        {
+            if (Head(figure, cam, width, height) is not { } head) continue;
+            list.Sort((a, b) => order[b].Rect.Bottom.CompareTo(order[a].Rect.Bottom));   // the lowest first
+            float under = head - HeadGap;
+            foreach (int i in list)
+            {
+                var (canvas, rect, depth) = order[i];
+                float shift = MathF.Min(under - rect.Bottom, height - rect.Bottom);
+                if (shift > 0f)
+                {
+                    rect = new UiRect(rect.X, rect.Y + shift, rect.Width, rect.Height);
+                    order[i] = (canvas, rect, depth);
+                    placed[canvas] = (new Vector2(rect.X, rect.Y), placed[canvas]!.Value.Scale);
+                }
+                under = rect.Y - HeadGap;
+            }
         }
     }
 
