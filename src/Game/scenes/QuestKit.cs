@@ -152,8 +152,12 @@ public static class QuestKit
         if (goal != null) Keep(canvas).ways.Add(new GoalWay { goal = goal, name = name, places = places.ToList() });
     }
 
-    /// <summary>The line that shows the way to the goal of the moment, <paramref name="y"/> from the top of the screen, with its backing.</summary>
-    public static GoalPointer Pointer(Runtime rt, SceneObject canvas, SceneObject hero, float y)
+    /// <summary>
+    /// The line that shows the way to the goal of the moment, <paramref name="y"/> from the top of
+    /// the screen, with its backing; within <paramref name="here"/> of the place (as near as the
+    /// hero must be to talk or to be met) it says so.
+    /// </summary>
+    public static GoalPointer Pointer(Runtime rt, SceneObject canvas, SceneObject hero, float y, float here = 2.5f)
     {
         var panel = canvas.AddChild("goal way");
         panel.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(420f, 24f));
@@ -161,7 +165,7 @@ public static class QuestKit
         var text = SceneKit.Label(panel, "line", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(410f, 22f), 16);
         text.Color = WayColor;
         panel.SetActive(false);
-        return rt.Make("goal pointer").With<GoalPointer>(p => { p.hero = hero; p.line = text; p.panel = panel; }).GetComponent<GoalPointer>()!;
+        return rt.Make("goal pointer").With<GoalPointer>(p => { p.hero = hero; p.line = text; p.panel = panel; p.here = here; }).GetComponent<GoalPointer>()!;
     }
 
     public static readonly Vector4 WayColor = new(0.75f, 0.95f, 1f, 1f);

@@ -312,7 +312,8 @@ public static class StoryChapterScenes
     /// </summary>
     private static void WayToEachGoal(Runtime rt, HudParts hud, List<SceneObject?> foes, SceneObject hero)
     {
-        var pointer = QuestKit.Pointer(rt, hud.root, hero, 84f);
+        // "Here" once the hero is near enough to be met: Buri's and Sheron's reach and his body's.
+        var pointer = QuestKit.Pointer(rt, hud.root, hero, 84f, here: 1.5f);
         var buri = rt.Objects.FindByName(StoryVocabulary.Buri);
         var sheron = rt.Objects.FindByName(StoryVocabulary.Sheron);
         var gate = rt.Objects.FindByName(StoryVocabulary.Gate);

@@ -33,7 +33,7 @@ public sealed class GoalPointer : Behaviour
     public List<GoalLine?> lines = new();
     public List<GoalWay> ways = new();
     /// <summary>Nearer than this the place is reached: the line says so instead of a way.</summary>
-    public float here = 3f;
+    public float here = 2.5f;
 
     /// <summary>The place pointed at this frame, or null.</summary>
     public SceneObject? Target { get; private set; }
