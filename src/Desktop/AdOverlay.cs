@@ -6,7 +6,7 @@ namespace Kolpo.Desktop;
 /// <summary>
 /// The test advertisements. A video (an interstitial or a rewarded video) is a full-window overlay
 /// with a countdown and a skip button that holds the game's input; it ends as finished when the
-/// countdown runs out, skipped when the button (or Escape) is used. A banner is a strip along the
+/// countdown runs out, skipped when the button (or Escape, or Enter, which then reaches the game) is used. A banner is a strip along the
 /// window's bottom edge that leaves the game playable: it counts as shown at once and stays until
 /// its close button is used or the scene changes.
 /// </summary>
@@ -68,6 +68,19 @@ public sealed class AdOverlay
 
     public void Skip() { if (Showing) End(AdResult.Skipped); }
 
+    /// <summary>
+    /// A key that closed the video and is meant for the game as well: Enter skips a video and then
+    /// answers the screen beneath it (one Enter plays again on an end screen, video or not). Taken once.
+    /// </summary>
+    public Key? TakePassedOn()
+    {
+        var k = passedOn;
+        passedOn = null;
+        return k;
+    }
+
+    private Key? passedOn;
+
     public void CloseBanner() => Banner = null;
 
     /// <summary>The mode that showed the video was left: the video goes with it, unanswered.</summary>
@@ -94,6 +107,11 @@ public sealed class AdOverlay
         WindowGui.Centered(Countdown(Math.Max(0, (int)MathF.Ceiling(Remaining))), height / 2 + 6, 28, WindowGui.Ink, width);
         var r = new Rectangle(width - 170, 24, 146, 44);
         if (WindowGui.Button(r, "Skip", true, interactive) || interactive && Raylib.IsKeyPressed(KeyboardKey.Escape)) Skip();
+        else if (interactive && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+        {
+            Skip();
+            passedOn = Raylib.IsKeyPressed(KeyboardKey.Enter) ? Key.Return : Key.KeypadEnter;
+        }
     }
 
     // The captions are made again only when the placement or the second shown changes.

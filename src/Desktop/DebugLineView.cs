@@ -26,12 +26,16 @@ public static class DebugLineView
         Rlgl.EnableDepthTest();
     }
 
-    /// <summary>A line of text along the window's bottom left corner.</summary>
+    /// <summary>How far above the window's bottom edge the line sits: over the lines the modes keep along the bottom (keys, the way in).</summary>
+    public const int Raised = 130;
+
+    /// <summary>A line of text at the window's left, <see cref="Raised"/> above its bottom edge.</summary>
     public static void Status(string text, int height)
     {
         const int size = 16;
         int w = Raylib.MeasureText(text, size);
-        Raylib.DrawRectangle(4, height - size - 12, w + 12, size + 8, new Color((byte)0, (byte)0, (byte)0, (byte)170));
-        Raylib.DrawText(text, 10, height - size - 8, size, Color.White);
+        int top = Math.Max(0, height - Raised - size - 12);
+        Raylib.DrawRectangle(4, top, w + 12, size + 8, new Color((byte)0, (byte)0, (byte)0, (byte)170));
+        Raylib.DrawText(text, 10, top + 4, size, Color.White);
     }
 }

@@ -59,7 +59,8 @@ internal static class KeyMap
     {
         ReadPressQueue();
         foreach (var (key, rk) in Keys)
-            if (!Swallowed(key, Raylib.IsKeyDown(rk))) Apply(input, key, Raylib.IsKeyPressed(rk) || Queued(rk), Raylib.IsKeyReleased(rk), Raylib.IsKeyDown(rk));
+            if (!Swallowed(key, Raylib.IsKeyDown(rk))) Apply(input, key, Raylib.IsKeyPressed(rk) || Queued(rk) || pressedNext.Contains(key), Raylib.IsKeyReleased(rk), Raylib.IsKeyDown(rk));
+        pressedNext.Clear();
         if (textEntry)
             foreach (var (key, rk) in Repeating)
                 if (Raylib.IsKeyPressedRepeat(rk)) { input.Release(key); input.Press(key); }
@@ -83,6 +84,15 @@ internal static class KeyMap
         foreach (var (key, rk) in Keys) if (Raylib.IsKeyDown(rk)) swallowed.Add(key);
         foreach (var (key, mb) in Buttons) if (Raylib.IsMouseButtonDown(mb)) swallowed.Add(key);
     }
+
+    /// <summary>A key the game hears as pressed in the next frame (one that closed the advertisement and is meant for the game too).</summary>
+    public static void PressNext(Key key)
+    {
+        swallowed.Remove(key);
+        pressedNext.Add(key);
+    }
+
+    private static readonly HashSet<Key> pressedNext = new();
 
     private static bool Swallowed(Key key, bool down)
     {

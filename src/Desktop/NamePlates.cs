@@ -50,13 +50,15 @@ public static class NamePlates
                 var canvas = item.Canvas!;
                 if (placed.ContainsKey(canvas)) continue;
                 if (emptyBars.TryGetValue(canvas, out bool empty) && empty) { placed[canvas] = null; continue; }
-                if (cam == null || !Plate(canvas, cam, width, height, out var origin, out float s, out float depth) || depth > canvas.PlateDistance) { placed[canvas] = null; continue; }
+                if (cam == null || !Plate(canvas, cam, width, height, out var origin, out float s, out float depth) || depth > canvas.PlateDistance && !canvas.Mark) { placed[canvas] = null; continue; }
+                if (canvas.Mark) { placed[canvas] = (origin, s); continue; }   // drawn whatever stands round it, and hiding nothing
                 if (canvas.BehindScenery && canvas.SightFrame == cam.Runtime.Time.FrameCount) { placed[canvas] = null; continue; }
                 placed[canvas] = (origin, s);
                 order.Add((canvas, new UiRect(origin.X, origin.Y, canvas.WorldSize.X * s, canvas.WorldSize.Y * s), depth));
             }
             else if (item.Canvas is { IsWorld: false } && Covers(item.Widget, item.Rect)) screenRects.Add(item.Rect);
         }
+        Pin(cam, width, height);
         order.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         for (int i = 0; i < order.Count; i++)
         {
@@ -82,6 +84,76 @@ public static class NamePlates
         }
         return placed;
     }
+
+    /// <summary>Screen pixels left between a figure's head and the lowest plate over it.</summary>
+    public const float HeadGap = 4f;
+
+    private static readonly Dictionary<SceneObject, List<int>> byFigure = new();
+    private static readonly Stack<List<int>> spareLists = new();
+
+    /// <summary>
+    /// Brings the plates over a figure down to just over its head where they would float higher
+    /// (near the camera, a plate set some way over a head stands far above it on screen): the
+    /// lowest to <see cref="HeadGap"/> over the head, each next one as far over the one below;
+    /// they keep their order, and none is moved up.
+    /// </summary>
+    private static void Pin(EngineCamera? cam, int width, int height)
+    {
+        if (cam == null) return;
+        foreach (var list in byFigure.Values) { list.Clear(); spareLists.Push(list); }
+        byFigure.Clear();
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (Figure(order[i].Canvas) is not { } f) continue;
+            if (!byFigure.TryGetValue(f, out var list)) byFigure[f] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<int>();
+            list.Add(i);
+        }
+        foreach (var (figure, list) in byFigure)
+        {
+            if (Head(figure, cam, width, height) is not { } head) continue;
+            list.Sort((a, b) => order[b].Rect.Bottom.CompareTo(order[a].Rect.Bottom));   // the lowest first
+            float under = head - HeadGap;
+            foreach (int i in list)
+            {
+                var (canvas, rect, depth) = order[i];
+                float shift = MathF.Min(under - rect.Bottom, height - rect.Bottom);
+                if (shift > 0f)
+                {
+                    rect = new UiRect(rect.X, rect.Y + shift, rect.Width, rect.Height);
+                    order[i] = (canvas, rect, depth);
+                    placed[canvas] = (new Vector2(rect.X, rect.Y), placed[canvas]!.Value.Scale);
+                }
+                under = rect.Y - HeadGap;
+            }
+        }
+    }
+
+    /// <summary>The figure a plate hangs over: the nearest object above it with a body shape (two levels at most).</summary>
+    private static SceneObject? Figure(Canvas canvas)
+    {
+        var t = canvas.Transform.Parent;
+        for (int level = 0; t != null && level < 3; level++, t = t.Parent)
+            if (t.Owner.GetComponent<Collider>() != null) return t.Owner;
+        return null;
+    }
+
+    /// <summary>Where the top of a figure's body stands on screen (its height, not a talking reach wider than it is tall), or null.</summary>
+    private static float? Head(SceneObject figure, EngineCamera cam, int width, int height)
+    {
+        var t = figure.Transform;
+        float top;
+        switch (figure.GetComponent<Collider>())
+        {
+            case CapsuleCollider c: top = t.TransformPoint(c.Center).Y + c.Height * 0.5f * MathF.Abs(t.LossyScale.Y); break;
+            case SphereCollider c: top = t.TransformPoint(c.Center).Y + c.Radius * MathF.Abs(t.LossyScale.Y); break;
+            case { } c: top = c.Bounds.Max.Y; break;
+            default: return null;
+        }
+        var p = t.Position;
+        var s = cam.WorldToScreenPoint(new Vector3(p.X, top, p.Z), width, height);
+        return s.Z <= cam.NearClip ? null : s.Y;
+    }
+
 
     /// <summary>True when a plate's rectangle meets no screen widget and no nearer plate that is drawn.</summary>
     private static bool Free(UiRect rect, int i)

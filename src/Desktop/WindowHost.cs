@@ -163,7 +163,11 @@ public sealed class WindowHost : IDisposable
             }
             else
             {
-                if (adHeldInput) KeyMap.SwallowHeld();   // what closed the video does not reach the game
+                if (adHeldInput)
+                {
+                    KeyMap.SwallowHeld();   // what closed the video does not reach the game, but an Enter meant for it
+                    if (ad.TakePassedOn() is { } through) KeyMap.PressNext(through);
+                }
                 adHeldInput = false;
                 KeyMap.Feed(rt.Input, rt.GetSystem<UiSystem>()?.TextEntryActive == true);
                 FeedTyping();

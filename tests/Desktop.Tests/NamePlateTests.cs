@@ -15,6 +15,17 @@ public class NamePlateTests
         return c;
     }
 
+    /// <summary>A goal line on a screen canvas, placed where the plate stands on a window of 1280 x 720.</summary>
+    private static Text GoalLineOver(Runtime rt, HeadlessHost host, Camera cam, Canvas plate, string line)
+    {
+        var screen = rt.Make("screen").With<Canvas>();
+        var goal = rt.Make("goal", parent: screen).Attach<Text>(t => t.Value = line);
+        host.Step(1);
+        var where = cam.WorldToScreenPoint(plate.Transform.Position, 1280, 720);
+        goal.Box.Place(Vector2.Zero, new Vector2(where.X - 150f, where.Y - 15f), new Vector2(300f, 30f));
+        return goal;
+    }
+
     [Fact]
     public void Plates_show_only_near_the_camera_never_over_the_screens_widgets_and_the_farther_of_two_that_overlap_stands_above()
     {
@@ -25,11 +36,7 @@ public class NamePlateTests
         var behind = Plate(rt, "behind it", new Vector3(-2.1f, 0f, 12f));
         var far = Plate(rt, "far", new Vector3(0f, 0f, 40f));
         var underGoal = Plate(rt, "under the goal line", new Vector3(3f, 3f, 10f));
-        var screen = rt.Make("screen").With<Canvas>();
-        var goal = rt.Make("goal", parent: screen).Attach<Text>(t => t.Value = "Stage 1: beat the guard");
-        host.Step(1);
-        var where = cam.WorldToScreenPoint(underGoal.Transform.Position, 1280, 720);
-        goal.Box.Place(Vector2.Zero, new Vector2(where.X - 150f, where.Y - 15f), new Vector2(300f, 30f));
+        var goal = GoalLineOver(rt, host, cam, underGoal, "Stage 1: beat the guard");
         host.Step(1);
 
         var shown = NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720);
@@ -115,5 +122,64 @@ public class NamePlateTests
         Assert.NotNull(shown[bar]);
         slider.Value = 0f;               // the foe has fallen
         Assert.Null(NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720)[bar]);
+    }
+
+    /// <summary>A figure of height 2 standing at <paramref name="at"/> (its feet), with a plate <paramref name="over"/> above its feet.</summary>
+    private static (SceneObject figure, Canvas plate) Figure(Runtime rt, string name, Vector3 at, float over)
+    {
+        var figure = rt.Make(name).At(at + new Vector3(0f, 1f, 0f));
+        figure.Attach<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 2.5f; c.Height = 2f; });   // a talking reach wider than he is tall
+        var plate = Plate(rt, name + " plate", at + new Vector3(0f, over, 0f));
+        plate.Transform.SetParent(figure.Transform, true);
+        return (figure, plate);
+    }
+
+    /// <summary>Near the camera a plate set 0.9 over a head stood far above it (150-250 px); it sits just over the head, a far one where it was.</summary>
+    [Fact]
+    public void A_plate_over_a_figure_near_the_camera_sits_just_over_its_head_and_one_far_off_stays_put()
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var host = new HeadlessHost(rt);
+        var cam = rt.Make("camera", "MainCamera").At(0f, 1.6f, 0f).With<Camera>().GetComponent<Camera>()!;
+        var (_, near) = Figure(rt, "near", new Vector3(-0.6f, 0f, 2.5f), 2.9f);
+        var (_, far) = Figure(rt, "far", new Vector3(4f, 0f, 25f), 2.9f);
+        host.Step(2);
+
+        var shown = NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720);
+        float Gap(Canvas plate, float x, float z)
+        {
+            var head = cam.WorldToScreenPoint(new Vector3(x, 2f, z), 1280, 720).Y;
+            var (origin, scale) = shown[plate]!.Value;
+            return head - (origin.Y + plate.WorldSize.Y * scale);
+        }
+        float natural = cam.WorldToScreenPoint(new Vector3(-0.6f, 2f, 2.5f), 1280, 720).Y - cam.WorldToScreenPoint(new Vector3(-0.6f, 2.9f, 2.5f), 1280, 720).Y;
+        Assert.True(natural > 150f, $"the fixture's plate floats only {natural} px over the head");
+        Assert.InRange(Gap(near, -0.6f, 2.5f), NamePlates.HeadGap - 1f, NamePlates.HeadGap + 1f);
+        float farGap = Gap(far, 4f, 25f);
+        Assert.True(farGap > 0f && farGap < 40f, $"the far plate is {farGap} px over the head");
+    }
+
+    /// <summary>The knight's bar showed over a tower he stood behind, the runner's through a pine's crown; the bow's mark shows whatever stands round it.</summary>
+    [Fact]
+    public void A_plate_whose_figure_stands_behind_a_tower_or_a_crown_is_not_drawn_and_an_aim_mark_always_is()
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var host = new HeadlessHost(rt);
+        var cam = rt.Make("camera", "MainCamera").At(0f, 2f, 0f).With<Camera>().GetComponent<Camera>()!;
+        rt.Make("tower").At(-3f, 1.1f, 8f).Scaled(2f, 2.2f, 2f).With<BoxCollider>();   // its top under the plate's line of sight
+        var (_, behindTower) = Figure(rt, "knight", new Vector3(-3.6f, 0f, 12f), 2.6f);
+        rt.Make("pine").At(3f, 0f, 8f).With<ViewBlockers>(v => v.Add(new Vector3(0f, 2f, 0f), 1.5f));
+        var (_, behindCrown) = Figure(rt, "runner", new Vector3(3.6f, 0f, 10f), 2.6f);
+        var (_, open) = Figure(rt, "in the open", new Vector3(0f, 0f, 12f), 2.6f);
+        var mark = Plate(rt, "mark", new Vector3(-3f, 1.6f, 10f));
+        mark.Mark = true;                                                // behind the tower's corner, and over the goal line
+        GoalLineOver(rt, host, cam, mark, "Stage 2: catch the runner");
+        host.Step(2);
+
+        var shown = NamePlates.Place(rt.Use<UiSystem>().DrawList(1280, 720), cam, 1280, 720);
+        Assert.NotNull(shown[open]);
+        Assert.Null(shown[behindTower]);
+        Assert.Null(shown[behindCrown]);
+        Assert.NotNull(shown[mark]);
     }
 }

@@ -22,6 +22,9 @@ public sealed class CameraClearanceSystem : EngineSystem
 
     internal void RemoveBlockers(ViewBlockers b) => blockers.Remove(b);
 
+    /// <summary>The live view blockers (tree canopies), which a name plate is not seen through either.</summary>
+    internal IReadOnlyList<ViewBlockers> Blockers => blockers;
+
     protected internal override void BeforeFrame()
     {
         foreach (var c in live) c.Restore();

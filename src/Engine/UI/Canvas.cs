@@ -36,6 +36,13 @@ public sealed class Canvas : Component
     public bool BehindScenery;
     public int SightFrame = -1;
 
+    /// <summary>
+    /// World canvases that face the camera: a mark the player aims by (a bow's cross). It is drawn
+    /// wherever its object is in view, at its own scale, over the name plates, and neither scenery,
+    /// a nearer plate nor a widget of the screen hides it.
+    /// </summary>
+    public bool Mark;
+
     public bool IsWorld => Mode == CanvasMode.World;
 
     /// <summary>Pixels per layout unit for a window of the given size.</summary>

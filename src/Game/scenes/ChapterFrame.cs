@@ -19,6 +19,9 @@ public sealed class ChapterFrame
 {
     public const Key NextChapterKey = Key.N;
 
+    /// <summary>How long a chapter's opening line shows at its start.</summary>
+    public const float OpeningSeconds = 12f;
+
     public SceneObject hero = null!;
     public SceneObject canvas = null!;
     private SceneObject? camera;
@@ -45,9 +48,10 @@ public sealed class ChapterFrame
         var respawn = rt.Make("respawn point").At(start + new Vector3(0f, 1f, 0f));
         f.hero = StoryChapterScenes.ProtaBody(rt);
         f.hero.Transform.Position = start;
-        // The way in is told where the chapter starts; once the hero is on his way the goal line takes over.
+        // The way in is told where the chapter starts, for a while; once the hero is on his way, or
+        // has read it, the goal line takes over.
         var startPoint = rt.Make("chapter start").At(start);
-        rt.Make("route keeper").With<ShownNear>(n => { n.hero = f.hero; n.place = startPoint; n.reach = 14f; n.panels = new List<SceneObject?> { routeLine }; });
+        rt.Make("route keeper").With<ShownNear>(n => { n.hero = f.hero; n.place = startPoint; n.reach = 14f; n.seconds = OpeningSeconds; n.panels = new List<SceneObject?> { routeLine }; });
         StoryChapterScenes.ProtaKit(f.hero, f.canvas, f.camera, respawn, ammo);
         StoryChapterScenes.HeroCamera(f.camera, f.hero);
         f.hero.With<profiler>()
@@ -78,10 +82,11 @@ public sealed class ChapterFrame
     }
 
     /// <summary>A sign beside a place, not under it (a spawner counts the children of its place).</summary>
-    public static void Sign(SceneObject place, string label, Vector3 offset)
+    public static SceneObject Sign(SceneObject place, string label, Vector3 offset)
     {
         var sign = place.Runtime.Make(label.ToLowerInvariant() + " sign").At(place.Transform.Position + offset);
         StoryChapterScenes.NamePlate(sign, label, 2.5f);
+        return sign;
     }
 
     private static void Ground(Runtime rt, float half, Vector3 c, bool navigation)

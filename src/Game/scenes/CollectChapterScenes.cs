@@ -31,7 +31,10 @@ public static class CollectChapterScenes
 
         var bins = new SceneObject[5];
         for (int k = 0; k < 5; k++) bins[k] = QuestKit.Item(rt, newcollect.Bins[k], new Vector3(-5f - 4f * k, 0.6f, -24.5f), 2f);
-        ChapterFrame.Sign(bins[0], "Grain bins [G]", new Vector3(0f, 0f, 3f));
+        var binsSign = ChapterFrame.Sign(bins[0], "Grain bins [G]", new Vector3(0f, 0f, 3f));
+        // Once every bin is emptied its sign goes, and once the errands are done Buri's bubble.
+        rt.Make("grain bins sign done").With<FinishedGoal>(f => { f.goal = binsSign; f.done = () => bins.All(b => !b.ActiveSelf); });
+        rt.Make("buri's bubble done").With<FinishedGoal>(f => { f.goal = bubble; f.done = () => newcollect.k >= 6; });
 
         var element = new SceneObject?[10];
         element[0] = QuestKit.Item(rt, newcollect.Axe, new Vector3(9f, 0.4f, -24.5f), 2.4f);
@@ -40,7 +43,13 @@ public static class CollectChapterScenes
         element[4] = QuestKit.Goal(canvas, "goal-raiders", "Raiders from the ford! Beat them [J]");
         var raiders = rt.Make("raiders at the ford").At(0f, 0f, 18f);
         foreach (var (name, x) in new[] { ("ford raider", -2f), ("second ford raider", 2f) })
-            FoeKit.Raider(rt, name, new Vector3(x, 1f, 18f), hero, hero, hero).Transform.SetParent(raiders.Transform, true);
+        {
+            var raider = FoeKit.Raider(rt, name, new Vector3(x, 1f, 18f), hero, hero, hero);
+            raider.Transform.SetParent(raiders.Transform, true);
+            // Beaten, the band is gone from the ford (both lie down on their one pool, and both go):
+            // none stands up again to swing at the hero while the farm says it is done.
+            raider.GetComponent<gundahealth>()!.g = raiders;
+        }
         element[5] = raiders;
         var kalu = Companion(rt, hero);
         element[6] = kalu;
@@ -55,6 +64,14 @@ public static class CollectChapterScenes
             n.bin1 = bins[0]; n.bin2 = bins[1]; n.bin3 = bins[2]; n.bin4 = bins[3]; n.bin5 = bins[4];
             n.aud = sound; n.audu = AudioClip.Chirp("pick up", 500f, 1000f, 0.15f, gain: 0.5f);
         });
+        // The way to each errand: the bins, then the axe and the maps once Buri has asked, then Buri.
+        QuestKit.Way(canvas, walkthrough, "Buri", buri);
+        QuestKit.Way(canvas, errands, "The nearest grain bin", bins);
+        QuestKit.Way(canvas, errands, "Buri's axe", element[0]);
+        QuestKit.Way(canvas, errands, "Buri's maps", element[1]);
+        QuestKit.Way(canvas, errands, "Buri", buri);
+        QuestKit.Way(canvas, element[2], "Buri", buri);
+        QuestKit.Way(canvas, element[4], "The nearest raider", raiders.Transform.Children.Select(t => (SceneObject?)t.Owner).ToArray());
         rt.Make("farm cues").With<ErrandCues>(c => { c.companion = kalu; c.stickGoal = element[2]; c.stick = stick; });
 
         var herdsman = QuestKit.Character(rt, "herdsman", "Herdsman", new Vector3(24f, 1f, -20f), reach: 1f)

@@ -353,6 +353,9 @@ public static partial class DesktopHeroScenes
             m.mapcam = mapcam.GetComponent<Camera>(); m.map = hud.mapFrame; m.map1 = hud.mapWide;
             m.wideSize = 60f; m.centre = hero.Runtime.Objects.FindByNameIncludingHidden("ground");
         });
+        // The help pages lie under the large map: they give way to it while it is up.
+        var help = hud.mapFrame.Transform.Parent?.Owner.Transform.Find("help")?.Owner ?? hero.Runtime.Objects.FindByNameIncludingHidden("help");
+        hero.Runtime.Make("help under the map").With<GivesWay>(g => { g.over = hud.mapWide; g.under = new List<SceneObject?> { help }; });
     }
 
     // ------------------------------------------------------------------ the screen

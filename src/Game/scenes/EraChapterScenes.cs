@@ -85,6 +85,14 @@ public static class EraChapterScenes
         };
         for (int k = 0; k < lines.Length; k++) showui[k] = QuestKit.Dialogue(canvas, $"era-says-{k + 1}", "Era", lines[k]);
         var hint = QuestKit.Hint(canvas, "era-hint", "Era is on the north road: talk to her [T] (again once her errand is done)");
+        // The way to each: the stakes and the pot up the road, the wolf and Erika beyond, and Era.
+        QuestKit.Way(canvas, canvas.Transform.Find("goal-stakes")?.Owner, "The nearest stake", stakes);
+        QuestKit.Way(canvas, canvas.Transform.Find("goal-pot")?.Owner, "The water pot", pot);
+        QuestKit.Way(canvas, canvas.Transform.Find("goal-wolf")?.Owner, "The wolf", wolf);
+        QuestKit.Way(canvas, erikaGoal, "Erika", erika);
+        QuestKit.Way(canvas, hint, "Era", era);
+        // Her errands done, she walks home: the hint to talk to her goes with her last words.
+        rt.Make("era-hint done").With<FinishedGoal>(f => { f.goal = hint; f.done = () => era.GetComponent<kol>() is { Enabled: true }; });
         var stick = hero.AddChild("stick").Hidden();
         var (voices, clips) = QuestKit.Voices(era, "era", 330f, 6);
         var pick = hero.AddChild("pick-up sound").With<AudioSource>().GetComponent<AudioSource>();

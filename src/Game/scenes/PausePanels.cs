@@ -17,10 +17,10 @@ public static class PausePanels
     {
         var menu = rt.Make("pause-menu").Attach<mainmenu>();
         var pause = canvas.AddChild(ObjectNames.PauseMenu);
-        // Side by side left of the middle and a little high, clear of the sticks, the right-hand buttons
-        // and the bottom menu of a chapter in a window of 1280 x 720 or larger.
+        // Side by side about the middle and a little high, clear of the sticks and of the bottom menu
+        // of a chapter, in a window of any size.
         var middle = new Vector2(0.5f, 0.5f);
-        pause.Attach<RectBox>().Place(middle, new Vector2(-265, -40), new Vector2(260, 300));
+        pause.Attach<RectBox>().Place(middle, new Vector2(-135, -40), new Vector2(260, 300));
         pause.Attach<Image>(i => i.Color = SceneKit.Panel);
         // The position panel's buttons show with this one: its backing comes and goes with it.
         pause.AddChild("position backing").Attach<RectBox>().Place(Vector2.Zero, new Vector2(270, 0), new Vector2(260, 300)).Owner.Attach<Image>(i => i.Color = SceneKit.Panel);
@@ -33,7 +33,7 @@ public static class PausePanels
 
         var panel = hero.Attach<save>(s => s.startpoint = hero);
         var side = canvas.AddChild("position-panel");
-        side.Attach<RectBox>().Place(middle, new Vector2(5, -40), new Vector2(260, 300));
+        side.Attach<RectBox>().Place(middle, new Vector2(135, -40), new Vector2(260, 300));
         (string name, string label, string method, Key key)[] rows =
         {
             ("restart", "Restart", nameof(save.Playegame), Key.Alpha5),

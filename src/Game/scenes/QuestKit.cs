@@ -101,8 +101,8 @@ public static class QuestKit
         return Keep(canvas).panels.Add(o);
     }
 
-    /// <summary>Where the goal line, the hint line and the first dialogue panel sit, from the top of the screen (below the hero's bars).</summary>
-    public const float GoalRow = 80f, HintRow = 108f, PanelsTop = 140f;
+    /// <summary>Where the goal line, the way to its goal, the hint line and the first dialogue panel sit, from the top of the screen (below the hero's bars).</summary>
+    public const float GoalRow = 80f, WayRow = 108f, HintRow = 134f, PanelsTop = 166f;
 
     /// <summary>A goal: all of a chapter's goals share the one goal line, which shows the newest (<see cref="Arrange"/>).</summary>
     public static SceneObject Goal(SceneObject canvas, string name, string text)
@@ -142,6 +142,34 @@ public static class QuestKit
         return back;
     }
 
+    /// <summary>
+    /// The way to a goal or hint of this canvas: while it is the one on its line, the line under
+    /// the goal line says how far and which way <paramref name="name"/> is (the nearest of
+    /// <paramref name="places"/> still there). Several ways for one goal are tried in order.
+    /// </summary>
+    public static void Way(SceneObject canvas, SceneObject? goal, string name, params SceneObject?[] places)
+    {
+        if (goal != null) Keep(canvas).ways.Add(new GoalWay { goal = goal, name = name, places = places.ToList() });
+    }
+
+    /// <summary>
+    /// The line that shows the way to the goal of the moment, <paramref name="y"/> from the top of
+    /// the screen, with its backing; within <paramref name="here"/> of the place (as near as the
+    /// hero must be to talk or to be met) it says so.
+    /// </summary>
+    public static GoalPointer Pointer(Runtime rt, SceneObject canvas, SceneObject hero, float y, float here = 2.5f)
+    {
+        var panel = canvas.AddChild("goal way");
+        panel.Attach<RectBox>().Place(new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(420f, 24f));
+        panel.Attach<Image>(i => { i.Color = PanelColor; i.Sprite = SpriteKind.Rounded; i.RaycastTarget = false; });
+        var text = SceneKit.Label(panel, "line", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(410f, 22f), 16);
+        text.Color = WayColor;
+        panel.SetActive(false);
+        return rt.Make("goal pointer").With<GoalPointer>(p => { p.hero = hero; p.line = text; p.panel = panel; p.here = here; }).GetComponent<GoalPointer>()!;
+    }
+
+    public static readonly Vector4 WayColor = new(0.75f, 0.95f, 1f, 1f);
+
     /// <summary>Puts a text made elsewhere on the hint line.</summary>
     public static SceneObject Hinted(SceneObject canvas, SceneObject text)
     {
@@ -161,7 +189,13 @@ public static class QuestKit
             .With<GoalLine>(g => g.lines = texts.goals.Items)
             .With<PanelStack>(p => { p.panels = texts.panels.Items; p.top = PanelsTop; p.most = panelsAtOnce; p.end = end; })
             .GetComponent<GoalLine>();
-        rt.Make("quest hints").With<GoalLine>(g => { g.lines = texts.hints.Items; g.under = goals; });
+        var hints = rt.Make("quest hints").With<GoalLine>(g => { g.lines = texts.hints.Items; g.under = goals; }).GetComponent<GoalLine>();
+        if (texts.ways.Count > 0 && rt.Objects.FindByName(StoryVocabulary.Hero) is { } hero)
+        {
+            var pointer = Pointer(rt, canvas, hero, WayRow);
+            pointer.lines = new List<GoalLine?> { goals, hints };
+            pointer.ways = texts.ways;
+        }
     }
 
     /// <summary>A goal of the goal line shown while <paramref name="open"/> holds (an errand the chain gives no line of its own).</summary>
@@ -176,6 +210,7 @@ public static class QuestKit
     private sealed class Texts
     {
         public readonly Bag goals = new(), hints = new(), panels = new();
+        public readonly List<GoalWay> ways = new();
     }
 
     private sealed class Bag

@@ -95,6 +95,26 @@ public static class SowdaChapterScenes
             s.aka = pick; s.aka1 = AudioClip.Chirp("pick up", 500f, 1000f, 0.15f, gain: 0.5f);
         });
 
+        // The errands Sowda's chain gives no goal of its own, each on the goal line while it is open,
+        // and the way to each goal.
+        var chain = hero.GetComponent<sowdas>()!;
+        var bows = objective[..5];
+        var rope = objective[5]!;
+        var meet = QuestKit.GoalWhile(rt, canvas, "goal-meet", "Sowda the merchant sits by the north road: walk up to him and talk [T]", () => chain.a == 0);
+        var gather = QuestKit.GoalWhile(rt, canvas, "goal-bows", "Sowda's bows lie along the north road: pick them up [G] (four will do), then talk to him [T]",
+            () => chain.a == 1 && chain.k == 0 && bows.Any(o => o != null && o.ActiveSelf));
+        var fetch = QuestKit.GoalWhile(rt, canvas, "goal-rope", "The rope fell off the cart beyond the bows: pick it up [G], then talk to Sowda [T]",
+            () => chain.k == 1 && rope.ActiveSelf);
+        QuestKit.Way(canvas, meet, "Sowda", sowda);
+        QuestKit.Way(canvas, gather, "The nearest bow", bows);
+        QuestKit.Way(canvas, fetch, "The rope", rope);
+        QuestKit.Way(canvas, objective[7], "Sowda", sowda);
+        QuestKit.Way(canvas, objective[8], "The shrine", objective[9]);
+        QuestKit.Way(canvas, objective[10], "Sowda", sowda);
+        QuestKit.Way(canvas, objective[12], "Stash", stash);
+        QuestKit.Way(canvas, objective[14], "Sowda", sowda);
+        QuestKit.Way(canvas, warn, "Baybe", follow.Transform.Find("baybe")?.Owner);
+
         Wardrobe(rt, hero);
         Food(rt, canvas, hero);
         Music(rt);

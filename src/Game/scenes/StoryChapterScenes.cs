@@ -68,9 +68,13 @@ public static class StoryChapterScenes
         rt.Make("chapter end").With<ChapterEnd>(c => { c.line = done; c.ends = new List<Func<bool>> { () => stagesRun.checkcond >= 5 }; });
         QuestKit.Backed(rt, done);
 
+        WayToEachGoal(rt, hud, stages.missions, hero);
         HudButtons(canvas, hero.GetComponent<mission>()!);
         DesktopHeroScenes.HeroDownLine(rt, canvas);
         PausePanels.Add(rt, canvas, hero);
+        // The chapter menu opens with the pause panels: drawn after them, it is not dimmed with the
+        // screen behind them, and as a see-through panel it dims nothing itself.
+        hud.menu.Transform.SiblingIndex = canvas.Transform.ChildCount - 1;
     }
 
     // ------------------------------------------------------------------ the hero "prota", shared by the chapters he walks
@@ -172,12 +176,16 @@ public static class StoryChapterScenes
     /// <summary>The bow's and the shotgun's aim mark: a gold cross where a shot would land.</summary>
     private static void AimMarkOf(SceneObject hero)
     {
+        // Drawn over every plate, whatever stands round it: the player aims by it.
         var mark = hero.Runtime.Make("aim mark")
-            .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(60f, 60f); c.WorldUnitsPerPixel = 0.01f; });
+            .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(90f, 90f); c.WorldUnitsPerPixel = 0.01f; c.Mark = true; c.SortOrder = 2; });
         mark.Attach<RectBox>().Stretch();
         var t = mark.AddChild("cross");
         t.Attach<RectBox>().Stretch();
-        t.Attach<Text>(x => { x.Value = "+"; x.FontSize = 64; x.Alignment = TextAlignment.MiddleCenter; x.Color = Gold; });
+        // Two bars crossing at the canvas's middle, which is the point the shot flies to.
+        foreach (var (bar, size) in new[] { ("across", new Vector2(76f, 9f)), ("down", new Vector2(9f, 76f)) })
+            t.AddChild(bar).Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size).Owner
+                .Attach<Image>(i => { i.Color = Gold; i.RaycastTarget = false; });
         hero.Runtime.Make("aim").With<AimMark>(a => { a.hero = hero.GetComponent<prota>(); a.mark = mark; });
     }
 
@@ -298,6 +306,31 @@ public static class StoryChapterScenes
         NamePlate(npc, label, 1.6f, 20);
     }
 
+    /// <summary>
+    /// The line under the goal lines that says which way the goal of the moment lies: the gate
+    /// first, each stage's foe (the ruins for the fourth), and Buri or Sheron once a foe is down.
+    /// </summary>
+    private static void WayToEachGoal(Runtime rt, HudParts hud, List<SceneObject?> foes, SceneObject hero)
+    {
+        // "Here" once the hero is near enough to be met: Buri's and Sheron's reach and his body's.
+        var pointer = QuestKit.Pointer(rt, hud.root, hero, 84f, here: 1.5f);
+        var buri = rt.Objects.FindByName(StoryVocabulary.Buri);
+        var sheron = rt.Objects.FindByName(StoryVocabulary.Sheron);
+        var gate = rt.Objects.FindByName(StoryVocabulary.Gate);
+        GoalWay Way(SceneObject? goal, string name, SceneObject? place) => new() { goal = goal, name = name, places = new List<SceneObject?> { place } };
+        // The last shown counts: once a stage's foe is down, the line that sends him back wins; at
+        // the fourth stage, Sheron over the ruins.
+        pointer.ways = new List<GoalWay>
+        {
+            Way(hud.stageTexts[3], "The ruins", foes[3]),
+            Way(hud.stageTexts[0], "The guard", foes[0]), Way(hud.stageTexts[1], "The runner", foes[1]),
+            Way(hud.stageTexts[2], "The brute", foes[2]), Way(hud.stageTexts[4], "The chief", foes[4]),
+            Way(hud.findTexts[0], "Buri", buri), Way(hud.findTexts[1], "Buri", buri), Way(hud.findTexts[2], "Buri", buri),
+            Way(hud.findTexts[3], "Sheron", sheron),
+            Way(hud.route, "The gate", gate),
+        };
+    }
+
     // ------------------------------------------------------------------ the camps of "missionz"
 
     private static void Camps(Runtime rt, SceneObject hero, HudParts hud)
@@ -348,7 +381,7 @@ public static class StoryChapterScenes
             if (c == 0)
                 QuestKit.Character(rt, "captive", "A captive", at + new Vector3(-2f, 1f, -4f), reach: 2f)
                     .With<sitplay>(p => p.enemy = camp);
-            var text = HudText(campLines, $"camp{c + 1}", lines[c], new Vector2(0.5f, 0f), new Vector2(0f, 84f), 18);
+            var text = HudText(campLines, $"camp{c + 1}", lines[c], new Vector2(0.5f, 0f), new Vector2(0f, 116f), 18);
             if (c > 0) text.SetActive(false);
             texts.Add(text);
         }
@@ -498,7 +531,7 @@ public static class StoryChapterScenes
         var menu = canvas.AddChild("chapter menu");
         // Between the move stick and the jump stick, above the route line, clear of the pause panels.
         menu.Attach<RectBox>().Place(new Vector2(0.5f, 1f), new Vector2(-80f, -44f), new Vector2(480f, 170f));
-        menu.Attach<Image>(i => i.Color = SceneKit.Panel);
+        menu.Attach<Image>(i => i.Color = SceneKit.Panel with { W = 0.55f });
         SceneKit.Label(menu, "heading", "Chapter menu [Escape]", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(480f, 26f), 20);
         SceneKit.Label(menu, "controls",
             "W walks, S backs, A/D steer while walking, arrows aim and turn.\nJump Space, slide Shift. Strike J, block K, combo U, bow I,\nshotgun O, sit C, missile M. Hold X at the well. Next chapter N.\nLoad game F5, load the camps F6, delete the saved game F8.",

@@ -67,6 +67,13 @@ public static class VillageChapterScenes
         var leaving = Speech(buri, "buri-leaving", "Off over the hill", 2.8f);
         var hint = QuestKit.Hint(canvas, "buri-hint", "Buri waits by the road: walk up to him and talk [T]");
         hero.With<missions>(m => { m.defaulttext = hint; m.showui = panels; m.objective = new SceneObject?[] { camp, leaving }; });
+        var back = QuestKit.GoalWhile(rt, canvas, "goal-buri-again", "A thief is down: go back to Buri and talk to him [T]",
+            () => hero.GetComponent<missions>() is { ok: 1 } && buri.ActiveInHierarchy && !panels[1]!.ActiveSelf && !leaving.ActiveSelf);
+        // His last words go with him over the hill: they would come up again whenever Villa's close.
+        rt.Make("buri's last words done").With<FinishedGoal>(f => { f.goal = panels[1]; f.done = () => !buri.ActiveInHierarchy; });
+        QuestKit.Way(canvas, hint, "Buri", buri);
+        QuestKit.Way(canvas, back, "Buri", buri);
+        QuestKit.Way(canvas, panels[0], "The nearest thief", Members(camp));
         buri.With<Departure>(d => d.cue = leaving);
         return buri;
     }
@@ -112,6 +119,20 @@ public static class VillageChapterScenes
         };
         var showui = new SceneObject?[lines.Length];
         for (int k = 0; k < lines.Length; k++) showui[k] = QuestKit.Dialogue(canvas, $"villa-says-{k + 1}", "Villa", lines[k]);
+        // Each errand done, back to her: her chain says so only once the hero is at her.
+        var walking = villa.GetComponent<fol>()!;
+        bool Back(second c) => c.j1 == 1 && c.k == 0 || c.t == 1 && c.yk == 0 || c.b == 2 && c.op == 0 || c.ok == 2 && c.Jol == 0
+            || c.last == 1 && !archers.ActiveSelf || c.v == 1 && !walking.Enabled;
+        var again = QuestKit.GoalWhile(rt, canvas, "goal-villa", "Done: go back to Villa, the village head, and talk to her [T]",
+            () => villa.ActiveInHierarchy && hero.GetComponent<second>() is { } c && Back(c));
+        QuestKit.Way(canvas, again, "Villa", villa);
+        // The way to what each of her words sends the hero to.
+        QuestKit.Way(canvas, showui[0], "The seed sack", objective[0]);
+        QuestKit.Way(canvas, showui[1], "The woodpile", objective[1]);
+        QuestKit.Way(canvas, showui[2], "The leather", objective[2]);
+        QuestKit.Way(canvas, showui[3], "The nearest raider", Members(raiders));
+        QuestKit.Way(canvas, showui[4], "The granary", granary);
+        QuestKit.Way(canvas, showui[5], "The nearest archer", Members(archers));
         var (voices, clips) = QuestKit.Voices(villa, "villa", 300f, 7);
         var pick = hero.AddChild("pick-up sound").With<AudioSource>().GetComponent<AudioSource>();
         hero.With<second>(s =>
@@ -121,6 +142,9 @@ public static class VillageChapterScenes
         });
         return villa;
     }
+
+    /// <summary>The members of a group, as made: the way to the nearest still standing.</summary>
+    private static SceneObject?[] Members(SceneObject group) => group.Transform.Children.Select(t => (SceneObject?)t.Owner).ToArray();
 
     /// <summary>The cook at his fire: the three spices with their markers, the jackal-men about, the three fight goals, the bows he lends.</summary>
     private static void Cook(Runtime rt, SceneObject canvas, SceneObject hero, SceneObject stick)
@@ -162,7 +186,17 @@ public static class VillageChapterScenes
         };
         var showui = new SceneObject?[lines.Length];
         for (int k = 0; k < lines.Length; k++) showui[k] = QuestKit.Dialogue(canvas, $"cook-says-{k + 1}", "The cook", lines[k], top: true);
-        var (voices, clips) = QuestKit.Voices(Find(rt, Third.Giver), "cook", 160f, 3);
+        var cook = Find(rt, Third.Giver);
+        QuestKit.Way(canvas, checky[3], "The nearest spice", objective[0], objective[1], objective[2]);
+        var thieves = Members(band).Append(objective[4]).Concat(Members(bowmen)).ToArray();
+        var fight = QuestKit.GoalWhile(rt, canvas, "goal-pot-thieves", "The cook's pot thieves are on the west path: beat all three [J], then talk to him [T]",
+            () => hero.GetComponent<Third>() is { op: 1 } chain && chain.ok != 2);
+        QuestKit.Way(canvas, fight, "The nearest pot thief", thieves);
+        QuestKit.Way(canvas, showui[1], "The nearest pot thief", thieves);
+        QuestKit.Way(canvas, objective[6], "The cook", cook);
+        QuestKit.Way(canvas, objective[7], "Villa", Find(rt, second.Giver));
+        QuestKit.Way(canvas, objective[8], "Villa", Find(rt, second.Giver));
+        var (voices, clips) = QuestKit.Voices(cook, "cook", 160f, 3);
         var pick = hero.Transform.Find("pick-up sound")?.Owner.GetComponent<AudioSource>();
         var bow1 = hero.AddChild("cook's bow").Hidden();
         var bow2 = hero.AddChild("cook's second bow").Hidden();

@@ -25,9 +25,11 @@ public static class CommittedPlays
         new("story-play-again.txt", PlayHost.Headless, 20),
         new("online-late-joiner.txt", PlayHost.Headless, 15),
 
-        // In the window, one per mode to its end.
+        // In the window, one per mode to its end (the story's first chapter and Era's village besides).
         new("front-screens.txt", PlayHost.Window, 10),
         new("story-hill-road.txt", PlayHost.Window, 500),
+        new("story-chapter1.txt", PlayHost.Window, 120),
+        new("story-era.txt", PlayHost.Window, 320),
         new("car-ship-missions.txt", PlayHost.Window, 460),
         new("bike-mission.txt", PlayHost.Window, 400),
         new("magic-bosses.txt", PlayHost.Window, 190),

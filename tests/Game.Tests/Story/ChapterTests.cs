@@ -318,6 +318,66 @@ public class ChapterTests
         Assert.False(mark.ActiveSelf);
     }
 
+    /// <summary>
+    /// Aimed by eye at the runner from 14 m, the middle of the view (which looks past the hero's
+    /// shoulder, not along his heading) a metre or so beside him, the arrows meet him and the mark
+    /// stands on him; with the view well off him they fly by, the mark far beyond him.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(-1.2f, true)]
+    [InlineData(5f, false)]
+    public void ArrowsAimedByEyeAtTheRunnerMeetHimAndTheMarkShowsWhereTheyGo(float miss, bool hits)
+    {
+        var p = new Play();
+        p.Visit("gate");
+        p.ShootDown("guard");
+        p.Visit("buri");
+        var runner = p.Rig.Object("runner");
+        var at = runner.Transform.Position;
+        p.Hero.Transform.Position = new Vector3(at.X, 1f, at.Z - 14f);
+        p.Hero.Transform.Rotation = Quaternion.Identity;
+        p.Rig.Step(2);
+        // The view's middle line (the camera looks north, parallel to the hero) passes the runner by `miss`.
+        var eye = Camera.Main(p.Rig.Runtime)!.Transform.Position;
+        p.Hero.Transform.Position += new Vector3(at.X + miss - eye.X, 0f, 0f);
+        p.Rig.Step(2);
+        p.Rig.Runtime.Input.Press(StoryChapterScenes.BowKey);
+        p.Rig.Step(3);
+        var mark = p.Rig.Object("aim mark").Transform.Position;
+        float fromRunner = new Vector2(mark.X - at.X, mark.Z - at.Z).Length();
+        Assert.True(hits ? fromRunner < 1f : fromRunner > 5f, $"the mark is {fromRunner} from the runner");
+        p.Rig.Step(12);
+        p.Rig.Runtime.Input.Release(StoryChapterScenes.BowKey);
+        p.Rig.Step(3);
+        Assert.Equal(hits, runner.GetComponent<chase2>()!.die);
+    }
+
+    /// <summary>The same in the chapter as dressed for play, where many bodies stand about the hero.</summary>
+    [Fact]
+    public void InTheDressedChapterAnArrowAimedByEyeMeetsTheRunner()
+    {
+        var stage = new Kolpo.Game.Tests.Shell.Stage(installGame: true).Launch("story", 3);
+        var rt = stage.Runtime;
+        var hero = rt.Objects.FindByName("prota")!;
+        var stages = hero.GetComponent<mission>()!;
+        stage.Step(2);
+        stages.counter = 2;                      // the runner's stage, as Buri starts it
+        stage.Step(2);
+        var runner = rt.Objects.FindByName("runner")!;
+        var at = runner.Transform.Position;
+        hero.Transform.Position = new Vector3(at.X, 1f, at.Z - 15f);   // facing north, the view's middle 1.2 to his right
+        hero.Transform.Rotation = Quaternion.Identity;
+        stage.Step(2);
+        hero.Transform.Position += new Vector3(at.X + 1.2f - Camera.Main(rt)!.Transform.Position.X, 0f, 0f);
+        stage.Step(2);
+        rt.Input.Press(StoryChapterScenes.BowKey);
+        stage.Step(15);
+        rt.Input.Release(StoryChapterScenes.BowKey);
+        stage.Step(3);
+        Assert.True(runner.GetComponent<chase2>()!.die, "the runner is still up");
+    }
+
     [Fact]
     public void EachStageShowsOnlyItsOwnGoalLine()
     {
