@@ -42,6 +42,30 @@ public class MagicFightTests
         Assert.Empty(s.Errors);
     }
 
+    /// <summary>Its place in melee is 1.5 east of the hero: one that comes from the west walks round him, not through him.</summary>
+    [Theory]
+    [InlineData(8f, 0f)]
+    [InlineData(-8f, 0f)]
+    [InlineData(-2f, 7f)]
+    public void TheThrowerBruteStrikesFromArmsLengthNotFromInsideTheHero(float x, float z)
+    {
+        var s = Arena();
+        var hero = s.Find<remagicka>();
+        var brute = s.Object("brute");
+        foreach (var other in s.Runtime.Objects.All.Where(o => o.CompareTag(Kolpo.Game.Common.Tags.Enemy) && o != brute).ToList()) other.SetActive(false);
+        brute.Transform.Position = hero.Transform.Position with { Y = 0f } + new Vector3(x, 0f, z);
+        float nearest = float.MaxValue, biggest = 0f;
+        for (int k = 0; k < 600; k++)
+        {
+            float before = hero.currenthealth;
+            s.Step(1);
+            biggest = Math.Max(biggest, before - hero.currenthealth);
+            nearest = Math.Min(nearest, (brute.Transform.Position - hero.Transform.Position with { Y = 0f }).Length());
+        }
+        Assert.InRange(nearest, 1.5f, enemyhealth.MeleeBand);   // never nearer, and in its striking band
+        Assert.True(biggest >= 1.99f, "the brute never landed a blow");
+    }
+
     [Fact]
     public void TheArmedBossWalksUpToAHeroWhoStandsStillAndFights()
     {
