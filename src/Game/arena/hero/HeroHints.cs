@@ -22,7 +22,7 @@ public sealed class HeroHints : Behaviour
     public const string TooClose = "Foe too close: air-bend [Q] throws it off",
         InReach = "Foe in reach: strike [E]",
         Behind = "Foe behind you: turn round [arrows]",
-        LowHealth = "Low health: sit down [K] to heal faster",
+        LowHealth = "Low health: sit on the dirt patch [K] to heal faster",
         TooFar = "Foe near: air-bend [Q] pulls it in",
         Hook = "Hook target: hook [H]",
         Boss = "Boss: only strikes [E] hurt it. Ride in (the [ key) past its bolts",

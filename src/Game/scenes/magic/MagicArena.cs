@@ -9,7 +9,8 @@ namespace Kolpo.Game.Scenes.Magic;
 /// <summary>
 /// The magic-hero arena, index 1 of the "magic" list: a walled sand arena with the hero in the
 /// middle facing east; the white orb (the strongest beam) and the first flame scroll ahead of him, the other pickups round him, the ground zone, the hazards,
-/// the hook posts, and the foes: a thrower brute to the east, a warrior brute in the far north-west corner,
+/// the hook posts, and the foes: a thrower brute to the east, a warrior brute far behind it to the east-north-east
+/// (so it comes once the thrower has fallen, from where the hero looks),
 /// a gun-bot on the south rise, soldiers in the north-east, a flying brute in the west and a
 /// beam caster in the south-east, all life size; and the bosses: the armed soldier behind the hero
 /// to the west, the mech to the south and a missile launcher to the north.
@@ -48,7 +49,7 @@ public static class MagicArena
 
     public static readonly Vector3[] HookPosts = { new(0f, 6f, -40f), new(-40f, 8f, 0f), new(30f, 10f, 30f) };
 
-    public static readonly Vector3 BruteStart = new(40f, 0f, 0f), WarriorStart = new(-100f, 0f, 100f), BotStart = new(-60f, 4f, -90f),
+    public static readonly Vector3 BruteStart = new(40f, 0f, 0f), WarriorStart = new(110f, 0f, 50f), BotStart = new(-60f, 4f, -90f),
         SoldierStart = new(90f, 0f, 90f), FlyerStart = new(-95f, 0f, -30f), CasterStart = new(90f, 0f, -85f),
         ArmedBossStart = new(-40f, 0f, 0f), MechStart = new(0f, 0f, -75f), LauncherStart = new(0f, 0f, 70f);
 

@@ -56,7 +56,7 @@ public class MagicScreenTests
         Assert.Equal(distance < remagicka.Reach, s.Object("foe in reach").ActiveSelf);
         Assert.Equal(said, Hint(s));
         Assert.DoesNotContain(s.Runtime.Objects.All, o => o.ActiveInHierarchy && o.GetComponent<Text>() is { } t && t.Owner.Name != "hint"
-            && (t.Value.Contains("air-bend", StringComparison.Ordinal) || t.Value.Contains("sit down", StringComparison.Ordinal)));
+            && (t.Value.Contains("air-bend", StringComparison.Ordinal) || t.Value.Contains("dirt patch", StringComparison.Ordinal)));
         Assert.True(hero.currenthealth > 0f);
     }
 
