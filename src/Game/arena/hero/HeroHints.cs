@@ -26,6 +26,7 @@ public sealed class HeroHints : Behaviour
         TooFar = "Foe near: air-bend [Q] pulls it in",
         Hook = "Hook target: hook [H]",
         Boss = "Boss: only strikes [E] hurt it. Ride in (the [ key) past its bolts",
+        Mech = "Mech: only strikes [E] hurt it. Keep within 3 of it: its guns fire from further off",
         Beam = "The warrior's beam hurts: charge it (ride, the [ key) or burn it [F]";
 
     /// <summary>Past this a foe "too far" is not near enough to be worth a hint.</summary>
@@ -49,7 +50,7 @@ public sealed class HeroHints : Behaviour
         bool boss = foe?.GetComponent<ArmedBoss>() != null, movable = !boss && foe?.GetComponent<RigidBody>() != null;
         if (foe != null && Marked(12) && len < remagicka.TooClose && movable) return seen ? TooClose : Behind;
         if (foe != null && Marked(11)) return seen ? InReach : Behind;
-        if (boss && len <= PullHint) return Boss;
+        if (boss && len <= PullHint) return foe!.GetComponent<eraksis>() != null ? Mech : Boss;
         if (Marked(6)) return LowHealth;
         if (foe != null && Marked(12) && len <= PullHint && movable) return TooFar;
         if (Marked(13)) return Hook;

@@ -99,6 +99,7 @@ public static class MagicArena
         var bossList = new List<SceneObject?> { armed.Owner, mech.Owner };
         launcher.guards = bossList;
         bosses.With<BossesDown>(b => { b.bosses = new List<SceneObject?>(bossList); b.line = MagicHud.WonLine(hud); b.goal = MagicHud.GoalLine(hud); });
+        MagicHud.BossPointer(hud, bosses.With<BossPointer>(p => { p.bosses = new List<SceneObject?>(bossList); p.names = new List<string> { "Boss soldier", "Mech" }; }).GetComponent<BossPointer>()!);
         launcher.warning = MagicHero.Note(hud, "launcher warning", "North launcher's missile: it stops when both bosses fall", new Vector2(0f, 124));
         launcher.standDownNote = MagicHero.Note(hud, "launcher down", "Both bosses down: the north launcher has stopped", new Vector2(0f, 124));
     }

@@ -26,13 +26,17 @@ public static class MagicBosses
     private static readonly Vector4 Tracer = new(1f, 0.85f, 0.35f, 1f), Slime = new(0.5f, 0.95f, 0.3f, 1f), Laser = new(1f, 0.15f, 0.1f, 0.7f),
         Magic = new(0.55f, 0.4f, 1f, 0.45f), Blade = new(0.9f, 0.95f, 1f, 1f), Jet = new(1f, 0.55f, 0.15f, 1f), Fist = new(1f, 0.4f, 0.15f, 1f);
 
-    /// <summary>How far the bosses' bolts scatter, in degrees either way: up close nearly all of them hit, from 20 off about one in four.</summary>
-    public const float BoltSpread = 6f;
+    /// <summary>
+    /// How far the bosses' bolts scatter, in degrees either way: the soldier's rifle is aimed (up
+    /// close nearly every bolt hits, from 20 off about one in four), the mech's twin guns, two bolts
+    /// a frame, spray.
+    /// </summary>
+    public const float BoltSpread = 6f, TwinSpread = 12f;
 
     /// <summary>The boss soldier's bolts: "glue" shots, which cost the magic hero 0.5 each.</summary>
-    private static readonly Template SoldierBolt = Scattered(DroneFoes.Bolt("boss bolt", Slime, Tags.Glue, 0.2f));
+    private static readonly Template SoldierBolt = Scattered(DroneFoes.Bolt("boss bolt", Slime, Tags.Glue, 0.2f), BoltSpread);
     /// <summary>The mech's twin-gun bolts ("glue") and its turret rounds ("axe": the drone's bane, harmless to the hero).</summary>
-    private static readonly Template TwinBolt = Scattered(DroneFoes.Bolt("mech bolt", Slime, Tags.Glue, 0.22f)),
+    private static readonly Template TwinBolt = Scattered(DroneFoes.Bolt("mech bolt", Slime, Tags.Glue, 0.22f), TwinSpread),
         TurretRound = DroneFoes.Bolt("turret round", Tracer, Tags.Axe, 0.18f);
 
     public const float SoldierHealth = 100f, MechHealth = 100f;
@@ -136,7 +140,7 @@ public static class MagicBosses
         return effect.With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = radius; });
     }
 
-    private static Template Scattered(Template bolt) => bolt.Dressed(o => o.With<ShotSpread>(s => s.degrees = BoltSpread));
+    private static Template Scattered(Template bolt, float degrees) => bolt.Dressed(o => o.With<ShotSpread>(s => s.degrees = degrees));
 
     /// <summary>The soldier a boss calls in: a rifleman (it finds the player itself), life size.</summary>
     private static Template Minion(DroneWorld.Foes f) => new("boss minion", o => DroneSquad.Rifleman(o, f with { size = 1f }, "called rifleman", Vector3.Zero));

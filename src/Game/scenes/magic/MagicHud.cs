@@ -92,6 +92,21 @@ public static class MagicHud
     public static SceneObject GoalLine(Parts h) =>
         SceneKit.Label(h.controls, "goal", Goal, new Vector2(0.5f, 0f), new Vector2(0f, 92), new Vector2(760, 24), 17).Owner;
 
+    /// <summary>The way to the nearest boss: its name, with an arrow at the screen's edge while it is out of view.</summary>
+    public static void BossPointer(Parts h, BossPointer pointer)
+    {
+        var mark = h.canvas.AddChild("boss pointer", active: false);
+        mark.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 54));
+        var arrow = SceneKit.Label(mark, "arrow", "", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(150, 30), 28);
+        var label = SceneKit.Label(mark, "name", "", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(150, 22), 16);
+        arrow.Color = label.Color = PointerInk;
+        pointer.mark = mark;
+        pointer.arrow = arrow;
+        pointer.label = label;
+    }
+
+    private static readonly Vector4 PointerInk = new(1f, 0.85f, 0.3f, 1f);
+
     /// <summary>The won line, hidden until both bosses are down.</summary>
     public static SceneObject WonLine(Parts h)
     {

@@ -119,6 +119,27 @@ public class MagicFightTests
         Assert.Equal(0f, militia.anger);
     }
 
+    /// <summary>The bosses fire a bolt a frame (the mech two): they scatter within their cone, so up close they hit and from afar most go by.</summary>
+    [Theory]
+    [InlineData("armedboss", MagicBosses.BoltSpread)]
+    [InlineData("mechboss", MagicBosses.TwinSpread)]
+    public void TheBossesBoltsScatterWithinTheirCone(string boss, float cone)
+    {
+        var s = Arena();
+        var shot = s.Object(boss).GetComponent<ArmedBoss>()!.arrowprefab!;
+        var bolts = Enumerable.Range(0, 60).Select(k =>
+        {
+            var copy = s.Runtime.Instantiate(shot, new Vector3(k * 3f, 40f, 0f), Quaternion.Identity);
+            copy.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 0f, 155f);
+            return copy.GetComponent<RigidBody>()!;
+        }).ToList();
+        s.Step(2);
+        var angles = bolts.Select(b => MathF.Acos(Math.Clamp(Vector3.Normalize(b.Velocity).Z, -1f, 1f)) * 180f / MathF.PI).ToList();
+        Assert.All(bolts, b => Assert.Equal(155f, b.Velocity.Length(), 1));
+        Assert.True(angles.Max() <= cone * 1.5f, $"a bolt turned {angles.Max()} degrees");
+        Assert.True(angles.Count(a => a > cone * 0.3f) > 20, "the bolts fly nearly straight");
+    }
+
     [Fact]
     public void ABeamPressRightAfterChoosingTheBeamFires()
     {

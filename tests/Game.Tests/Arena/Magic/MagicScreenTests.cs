@@ -46,6 +46,7 @@ public class MagicScreenTests
     [InlineData("armedboss", 4f, 100f, HeroHints.InReach)]
     [InlineData("armedboss", 20f, 20f, HeroHints.Boss)]          // a boss shooting from afar: charge it
     [InlineData("mechboss", 2f, 100f, HeroHints.InReach)]        // a boss up close is one to strike, not to throw off
+    [InlineData("mechboss", 12f, 100f, HeroHints.Mech)]
     [InlineData("fallen brute", 2f, 100f, "")]                   // a fallen foe is nothing to strike
     [InlineData("fallen brute", 2f, 20f, HeroHints.LowHealth)]
     public void TheScreenSaysOneHintAtATime(string foe, float distance, float health, string said)
@@ -77,7 +78,7 @@ public class MagicScreenTests
     {
         var s = MagicArenaTests.Arena();
         var hero = s.Find<remagicka>();
-        s.Object("warrior brute").Transform.Position = hero.Transform.Position with { Y = 0f } - 15f * hero.Transform.Forward;
+        s.Object("warrior brute").Transform.Position = hero.Transform.Position with { Y = 0f } - 10f * hero.Transform.Forward;
         var mark = s.Object("hit from");
         int marked = 0;
         for (int f = 0; f < 60; f++)
@@ -122,6 +123,24 @@ public class MagicScreenTests
         Assert.Null(launcher.InFlight);                                    // no more missiles
         Assert.False(s.Object("launcher down").ActiveSelf);                // the note goes after a while
         Assert.True(s.Object("fight won").ActiveSelf);                     // the won line stays
+    }
+
+    [Fact]
+    public void TheWayToTheNearestBossIsPointedAtTheScreensEdge()
+    {
+        var s = MagicArenaTests.Arena();
+        var mark = s.Object("boss pointer");
+        string Name() => mark.Transform.Find("name")!.Owner.GetComponent<Text>()!.Value;
+        string Arrow() => mark.Transform.Find("arrow")!.Owner.GetComponent<Text>()!.Value;
+        s.Step(2);
+        Assert.True(mark.ActiveSelf);
+        Assert.Equal(("Boss soldier", true), (Name(), Arrow().Length > 0));   // behind the hero, who faces east
+        s.Runtime.Destroy(s.Object("armedboss"));
+        s.Step(2);
+        Assert.Equal(("Mech", true), (Name(), Arrow().Length > 0));
+        s.Runtime.Destroy(s.Object("mechboss"));
+        s.Step(2);
+        Assert.False(mark.ActiveSelf);
     }
 
     [Theory]
