@@ -28,7 +28,7 @@ public sealed class BossPointer : Behaviour
     {
         if (!mark.Exists()) return;
         int i = Nearest();
-        if (i < 0 || !Standing(player)) { ArenaKit.Show(mark, false); return; }
+        if (i < 0 || !player.Exists() || FallenParts.Down(player!)) { ArenaKit.Show(mark, false); return; }
         var at = bosses[i]!.Transform.Position + new Vector3(0f, above, 0f);
         ArenaKit.Show(mark, true);
         if (label.Exists() && i < names.Count) label!.Value = names[i];
@@ -45,12 +45,10 @@ public sealed class BossPointer : Behaviour
         for (int i = 0; i < bosses.Count; i++)
         {
             var b = bosses[i];
-            if (!b.Exists() || HeroHints.Down(b!)) continue;
+            if (!b.Exists() || FallenParts.Down(b!)) continue;
             float d = Vector3.Distance(b!.Transform.Position, player!.Transform.Position);
             if (d < bestDistance) { bestDistance = d; best = i; }
         }
         return best;
     }
-
-    private static bool Standing(SceneObject? p) => p.Exists() && p!.GetComponent<remagicka>() is not { currenthealth: <= 0f };
 }

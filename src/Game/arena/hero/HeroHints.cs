@@ -43,7 +43,7 @@ public sealed class HeroHints : Behaviour
     {
         if (!hero.Exists() || hero!.currenthealth <= 0f) return "";
         var foe = hero.NearestEnemy;
-        if (foe != null && Down(foe)) foe = null;
+        if (foe != null && FallenParts.Down(foe)) foe = null;
         float len = foe == null ? float.PositiveInfinity : ArenaKit.Ground(hero.Transform.Position, foe.Transform.Position).Length();
         bool seen = foe != null && InView(foe.Transform.Position);
         if (Beaming()) return Beam;
@@ -68,12 +68,6 @@ public sealed class HeroHints : Behaviour
         }
         return false;
     }
-
-    /// <summary>A foe that has fallen and waits to be taken away: nothing to strike or throw.</summary>
-    public static bool Down(SceneObject foe) =>
-        foe.GetComponent<enemyhealth>() is { health: <= 0f } || foe.GetComponent<Soldier>() is { currenthealth: <= 0f }
-        || foe.GetComponent<bondamara>() is { health: <= 0f } || foe.GetComponent<GunBot>() is { currenthealth: <= 0f }
-        || foe.GetComponent<erikahealth1>() is { health: <= 0f };
 
     private bool Marked(int i) => ArenaKit.At(hero!.showoff, i) is { } o && o.Exists() && o.ActiveSelf;
 

@@ -55,7 +55,7 @@ public static class MagicBosses
         var bar = Plate(root, 1.5f);
         var muzzle = root.AddChild("muzzle").At(0.3f, 0.35f, 0.85f);
         var gun = DroneFoes.Sound(root, f, "gun sound", Rifle);
-        return root.Attach<special>(s =>
+        var boss = root.Attach<special>(s =>
         {
             s.player = f.player;
             s.p = muzzle;
@@ -74,6 +74,9 @@ public static class MagicBosses
             s.enemsond = root.With<AudioSource>(a => a.Output = f.effects).GetComponent<AudioSource>();
             s.enmclip = new[] { Shout, Stab, Pain };
         });
+        // Its blade, aim and burst lie down with it when it falls.
+        root.With<FallenParts>(p => { p.body = root; p.parts = new List<SceneObject?>(boss.inter); });
+        return boss;
     }
 
     /// <summary>The mech, standing on the ground on its thin solid capsule (so the hero can close to fists' reach), with its two shoulder turrets.</summary>
@@ -90,7 +93,7 @@ public static class MagicBosses
         var left = Turret(root, "shoulder gun left", -0.55f);
         var right = Turret(root, "shoulder gun right", 0.55f);
         var body = root.GetComponent<RigidBody>();
-        return root.Attach<eraksis>(e =>
+        var mech = root.Attach<eraksis>(e =>
         {
             e.player = f.player;
             e.p = muzzle;
@@ -119,6 +122,9 @@ public static class MagicBosses
             e.enemsond = root.With<AudioSource>(a => a.Output = f.effects).GetComponent<AudioSource>();
             e.enmclip = new[] { Clank, null, Whine };
         });
+        // Its shoulder guns and glows lie down with it when it falls, not in the air where it stood.
+        root.With<FallenParts>(p => { p.body = root; p.feet = 0f; p.parts = new List<SceneObject?>(mech.inter) { left, right }; });
+        return mech;
     }
 
     /// <summary>A shoulder turret with its muzzle 0.6 ahead, switched on by the mech in flight.</summary>

@@ -101,7 +101,7 @@ public static class MagicHero
             h.tt = tracker.Transform;
             h.sense = LookSense;
         });
-        root.With<FallenParts>(f => { f.hero = hero; f.parts = new List<SceneObject?> { runes, orbL, orbR, beamView, flameView, sniperView, glow }; f.flat = new List<SceneObject?> { aura }; });
+        root.With<FallenParts>(f => { f.body = root; f.parts = new List<SceneObject?> { runes, orbL, orbR, beamView, flameView, sniperView, glow }; f.flat = new List<SceneObject?> { aura }; });
         return hero;
     }
 

@@ -175,6 +175,19 @@ public class MagicScreenTests
     }
 
     [Fact]
+    public void TheFallenMechsShoulderGunsLieDownWithIt()
+    {
+        var s = MagicArenaTests.Arena();
+        var mech = s.Find<eraksis>();
+        var guns = new[] { s.Object("shoulder gun left"), s.Object("shoulder gun right") };
+        Assert.All(guns, g => Assert.True(g.Transform.Position.Y > 2f));
+        mech.currenthealth = -1f;
+        s.Step(60);
+        foreach (var g in guns)
+            Assert.True(g.Transform.Position.Y < 1f && Vector3.Distance(g.Transform.Position, mech.Transform.Position) < 3f, $"{g.Name} at {g.Transform.Position}");
+    }
+
+    [Fact]
     public void FoesOverTheFallenHeroStandSideBySideNotInsideEachOther()
     {
         var s = MagicArenaTests.Arena();
