@@ -52,7 +52,7 @@ public static class MagicBosses
             .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; c.Height = 2.2f; })
             .With<Animator>(a => a.Controller = BossAnimation.Soldier())
             .With<NavAgent>(a => { a.BaseOffset = 1f; a.AngularSpeed = 360f; a.StoppingDistance = 0f; });
-        var bar = Plate(root, 1.5f);
+        var bar = Plate(root, 1.25f);
         var muzzle = root.AddChild("muzzle").At(0.3f, 0.35f, 0.85f);
         var gun = DroneFoes.Sound(root, f, "gun sound", Rifle);
         var boss = root.Attach<special>(s =>
@@ -86,7 +86,7 @@ public static class MagicBosses
             .With<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 2.6f; c.Center = new Vector3(0f, 1.3f, 0f); })
             .With<RigidBody>(b => { b.Mass = 1500f; b.Constraints = BodyConstraints.FreezeRotation; })
             .With<Animator>(a => a.Controller = BossAnimation.Mech());
-        var bar = Plate(root, 3.2f);
+        var bar = Plate(root, 3f);
         // The twin guns fire along the muzzle's -Z: it is turned to look back, and down a little,
         // so that shots from 1.5 above the mech's feet cross the hero from 2 to 10 away.
         var muzzle = root.AddChild("twin muzzle").At(0f, 1.5f, 0.75f).Turned(-14f, 180f, 0f);

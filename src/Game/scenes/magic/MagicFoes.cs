@@ -41,7 +41,7 @@ public static class MagicFoes
             .With<Animator>(a => a.Controller = MagicAnimation.Brute())
             .With<NavAgent>(a => { a.Speed = 7f; a.StoppingDistance = 0.2f; });
         DroneSquad.Strikes(root, new Vector3(0f, 1.3f, 0.9f), 0.8f, "strike", "strike2");
-        var plate = root.AddChild("health plate").At(0f, 3.3f, 0f)
+        var plate = root.AddChild("health plate").At(0f, 3f, 0f)   // just over the head of its figure, drawn a size larger
             .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(120f, 12f); c.WorldUnitsPerPixel = 0.012f; });
         plate.Attach<RectBox>().Stretch();
         var bar = plate.AddChild("bar");
