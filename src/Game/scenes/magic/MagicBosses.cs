@@ -27,11 +27,10 @@ public static class MagicBosses
         Magic = new(0.55f, 0.4f, 1f, 0.45f), Blade = new(0.9f, 0.95f, 1f, 1f), Jet = new(1f, 0.55f, 0.15f, 1f), Fist = new(1f, 0.4f, 0.15f, 1f);
 
     /// <summary>
-    /// How far the bosses' bolts scatter, in degrees either way: the soldier's rifle is aimed (up
-    /// close nearly every bolt hits, from 20 off about one in four), the mech's twin guns, two bolts
-    /// a frame, spray.
+    /// How far the bosses' bolts scatter, in degrees either way, so that up close most of them hit
+    /// and from 20 off few: the soldier fires one a frame, the mech's twin guns two.
     /// </summary>
-    public const float BoltSpread = 6f, TwinSpread = 12f;
+    public const float BoltSpread = 10f, TwinSpread = 12f;
 
     /// <summary>The boss soldier's bolts: "glue" shots, which cost the magic hero 0.5 each.</summary>
     private static readonly Template SoldierBolt = Scattered(DroneFoes.Bolt("boss bolt", Slime, Tags.Glue, 0.2f), BoltSpread);
