@@ -7,7 +7,8 @@ namespace Kolpo.Game.Arena;
 /// The one hint line of the magic arena's screen. The hero shows and hides his markers (low
 /// health, a foe in reach, a foe too close or too far, a hook target) as his class says; this
 /// line says the most pressing of them, one at a time: a warrior brute's beam on him, a foe too
-/// close, a foe in reach, a boss shooting from afar, low health, a foe a little too far, a hook target. A foe the camera does
+/// close, a foe in reach, a boss shooting from afar, low health, a foe a little too far, a hook
+/// target; and, hurt with no foe near, a rest before the next fight. A foe the camera does
 /// not see (behind the hero) is a foe to turn to, not one to strike; the air-bend is offered only
 /// for a foe it can move (one with a body); a boss, whom only strikes hurt, is one to charge.
 /// Nothing is said of a foe that has fallen, nor while the hero is down.
@@ -27,10 +28,14 @@ public sealed class HeroHints : Behaviour
         Hook = "Hook target: hook [H]",
         Boss = "Boss: only strikes [E] hurt it. Ride in (the [ key) past its bolts",
         Mech = "Mech: only strikes [E] hurt it. Keep within 3 of it: its guns fire from further off",
-        Beam = "The warrior's beam hurts: charge it (ride, the [ key) or burn it [F]";
+        Beam = "The warrior's beam hurts: charge it (ride, the [ key) or burn it [F]",
+        Rest = "Hurt: heal on the dirt patch (sit, K) before the next fight";
 
     /// <summary>Past this a foe "too far" is not near enough to be worth a hint.</summary>
     public const float PullHint = 30f;
+
+    /// <summary>Below this health, with no foe within <see cref="PullHint"/>, the line asks for a rest.</summary>
+    public const float RestBelow = 60f;
 
     public override void OnLateFrame()
     {
@@ -54,6 +59,7 @@ public sealed class HeroHints : Behaviour
         if (Marked(6)) return LowHealth;
         if (foe != null && Marked(12) && len <= PullHint && movable) return TooFar;
         if (Marked(13)) return Hook;
+        if (hero.currenthealth < RestBelow && len > PullHint) return Rest;
         return "";
     }
 

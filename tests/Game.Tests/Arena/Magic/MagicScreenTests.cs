@@ -37,6 +37,7 @@ public class MagicScreenTests
     [InlineData("flying brute", 10f, 100f, "")]                  // between: nothing to do but close in
     [InlineData("flying brute", 20f, 100f, HeroHints.TooFar)]    // too far but near: the air-bend pulls it
     [InlineData("flying brute", 60f, 100f, "")]                  // no foe near
+    [InlineData("flying brute", 60f, 50f, HeroHints.Rest)]       // hurt, with no foe near: a rest before the next fight
     [InlineData("flying brute", 2f, 20f, HeroHints.TooClose)]    // low health and a foe on him: the foe first
     [InlineData("flying brute", 10f, 20f, HeroHints.LowHealth)]
     [InlineData("flying brute", 20f, 20f, HeroHints.LowHealth)]  // low health before a foe to pull in
