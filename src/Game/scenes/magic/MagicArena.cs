@@ -75,7 +75,7 @@ public static class MagicArena
         MagicHud.Buttons(hud, hero);
 
         foreach (var (name, at, glow) in Pickups) Pickup(rt, name, at, glow);
-        Zone(rt, "mati ground", new Vector3(15f, 0.05f, -10f), new Vector3(8f, 0.1f, 8f));
+        var patch = Zone(rt, "mati ground", new Vector3(15f, 0.05f, -10f), new Vector3(8f, 0.1f, 8f));
         foreach (var (name, tag, at, size) in Hazards) Hazard(rt, name, tag, at, size);
         foreach (var at in HookPosts) HookPost(rt, at);
 
@@ -99,7 +99,7 @@ public static class MagicArena
         var bossList = new List<SceneObject?> { armed.Owner, mech.Owner };
         launcher.guards = bossList;
         bosses.With<BossesDown>(b => { b.bosses = new List<SceneObject?>(bossList); b.line = MagicHud.WonLine(hud); b.goal = MagicHud.GoalLine(hud); });
-        MagicHud.BossPointer(hud, bosses.With<BossPointer>(p => { p.bosses = new List<SceneObject?>(bossList); p.names = new List<string> { "Boss soldier", "Mech" }; }).GetComponent<BossPointer>()!);
+        MagicHud.BossPointer(hud, bosses.With<BossPointer>(p => { p.bosses = new List<SceneObject?>(bossList); p.names = new List<string> { "Boss soldier", "Mech" }; p.rest = patch; p.hints = hud.controls.GetComponent<HeroHints>(); }).GetComponent<BossPointer>()!);
         launcher.warning = MagicHero.Note(hud, "launcher warning", "North launcher's missile: it stops when both bosses fall", new Vector2(0f, 124));
         launcher.standDownNote = MagicHero.Note(hud, "launcher down", "Both bosses down: the north launcher has stopped", new Vector2(0f, 124));
     }

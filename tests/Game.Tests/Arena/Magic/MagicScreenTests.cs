@@ -139,6 +139,12 @@ public class MagicScreenTests
         s.Runtime.Destroy(s.Object("armedboss"));
         s.Step(2);
         Assert.Equal(("Mech", true), (Name(), Arrow().Length > 0));
+        s.Find<remagicka>().currenthealth = 40f;                          // hurt, with no foe near: the way to the dirt patch
+        s.Step(2);
+        Assert.StartsWith("Dirt patch", Name());
+        s.Find<remagicka>().currenthealth = 100f;
+        s.Step(2);
+        Assert.Equal("Mech", Name());
         s.Runtime.Destroy(s.Object("mechboss"));
         s.Step(2);
         Assert.False(mark.ActiveSelf);
