@@ -9,7 +9,7 @@ namespace Kolpo.Game.Arena;
 /// standing, at the screen's edge with an arrow toward it while the camera does not see it, or
 /// over it while it stands in view further off than its health plate shows. Near and in view the
 /// plate and the hint line speak for it. While the hint line asks the hero to rest, it points to
-/// where he can (<see cref="rest"/>) instead. Nothing shows once every boss is down or the player is.
+/// where he can (<see cref="rest"/>) instead, near or far. Nothing shows once every boss is down or the player is.
 /// </summary>
 public sealed class BossPointer : Behaviour
 {
@@ -39,7 +39,7 @@ public sealed class BossPointer : Behaviour
         ArenaKit.Show(mark, true);
         if (label.Exists()) label!.Value = resting ? restName : i < names.Count ? names[i] : "";
         bool inView = mark!.GetComponent<RectBox>() is { } box && HitMarker.Point(Runtime, box, arrow, at, inset);
-        if (inView && Vector3.Distance(at, player!.Transform.Position) <= near) ArenaKit.Show(mark, false);
+        if (inView && !resting && Vector3.Distance(at, player!.Transform.Position) <= near) ArenaKit.Show(mark, false);
     }
 
     /// <summary>The index of the nearest boss still standing, or -1.</summary>

@@ -111,7 +111,7 @@ public static class MagicHud
     public static SceneObject WonLine(Parts h)
     {
         var won = h.canvas.AddChild("fight won", active: false);
-        won.Attach<RectBox>().Place(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(900, 90));
+        won.Attach<RectBox>().Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900, 90));   // under the launcher's note
         SceneKit.Label(won, "title", WonTitle, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(900, 48), 36);
         SceneKit.Label(won, "note", WonNote, new Vector2(0.5f, 0f), new Vector2(0f, 54), new Vector2(900, 30), 20);
         return won;
