@@ -23,8 +23,16 @@ public static class ArenaKit
     /// <summary>True for a transform whose object exists and has not been destroyed.</summary>
     public static bool Exists(this Transform? t) => t != null && !t.Owner.IsDestroyed;
 
-    /// <summary>Shows or hides the pain overlay; a scene without one skips it.</summary>
-    public static void Pain(Behaviour by, bool on) => Show(by.Find(ArenaVocabulary.PainOverlay), on);
+    /// <summary>
+    /// Shows or hides the pain overlay (a scene without one skips it). Where its parent carries a <see cref="HitMarker"/> the
+    /// marker hides it once the hits stop, so one foe's miss does not hide another foe's hit.
+    /// </summary>
+    public static void Pain(Behaviour by, bool on)
+    {
+        var overlay = by.Find(ArenaVocabulary.PainOverlay);
+        if (!on && overlay?.Transform.Parent?.Owner.GetComponent<HitMarker>() != null) return;
+        Show(overlay, on);
+    }
 
     /// <summary>
     /// Shows the pain overlay for a hit from a point: where the overlay's parent carries a

@@ -42,20 +42,29 @@ public sealed class HitMarker : Behaviour
 
     private void Place()
     {
-        var cam = Camera.Main(Runtime);
-        var box = mark!.GetComponent<RectBox>();
-        if (cam == null || box == null) return;
-        int w = Platform.ScreenWidth, h = Platform.ScreenHeight;
-        var p = cam.WorldToScreenPoint(from, w, h);
+        if (mark!.GetComponent<RectBox>() is { } box) Point(Runtime, box, arrow, from, inset);
+    }
+
+    /// <summary>
+    /// Puts a screen mark on a world point where the main camera sees it (an arrow text, if any,
+    /// empty), or, when the point is out of view, at the screen's edge on its side, <paramref name="inset"/>
+    /// pixels in, with the arrow toward it. True when the point is in view.
+    /// </summary>
+    public static bool Point(Runtime rt, RectBox box, Text? arrow, Vector3 world, float inset)
+    {
+        var cam = Camera.Main(rt);
+        if (cam == null) return false;
+        int w = rt.Platform.ScreenWidth, h = rt.Platform.ScreenHeight;
+        var p = cam.WorldToScreenPoint(world, w, h);
         bool inView = p.Z > 0f && p.X >= inset && p.X <= w - inset && p.Y >= inset && p.Y <= h - inset;
         if (inView)
         {
             box.ScreenPosition = new Vector2(p.X, p.Y);
             if (arrow.Exists()) arrow!.Value = "";
-            return;
+            return true;
         }
         // Out of view: the direction seen from the camera, flattened onto the screen (y down).
-        var local = Vector3.Transform(from - cam.Transform.Position, Quaternion.Inverse(cam.Transform.Rotation));
+        var local = Vector3.Transform(world - cam.Transform.Position, Quaternion.Inverse(cam.Transform.Rotation));
         var d = new Vector2(local.X, -local.Y);
         if (local.Z < 0f && d.LengthSquared() < 1e-6f) d = new Vector2(0f, 1f);
         if (d.LengthSquared() < 1e-6f) d = new Vector2(0f, -1f);
@@ -64,5 +73,6 @@ public sealed class HitMarker : Behaviour
         float k = MathF.Min(hw / MathF.Max(MathF.Abs(d.X), 1e-4f), hh / MathF.Max(MathF.Abs(d.Y), 1e-4f));
         box.ScreenPosition = new Vector2(w / 2f, h / 2f) + d * k;
         if (arrow.Exists()) arrow!.Value = MathF.Abs(d.X) >= MathF.Abs(d.Y) ? (d.X < 0 ? "<" : ">") : (d.Y < 0 ? "^" : "v");
+        return false;
     }
 }

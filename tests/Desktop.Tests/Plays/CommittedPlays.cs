@@ -4,7 +4,7 @@ namespace Kolpo.Desktop.Tests.Plays;
 /// The plays of committed scripts (tests/scripts) the tests make, each by the game's executable in
 /// a process of its own, beside each other. Every committed script is played headless; the ones
 /// listed for the window are played in it as well, on the tests' display: one per mode, the one
-/// that plays the mode to its end. Seconds are about what a play takes on a busy machine (in the
+/// that plays the mode to its end (the magic arena's first fight as well). Seconds are about what a play takes on a busy machine (in the
 /// window, on a software renderer at 30-100 ms a frame); a script not listed plays headless and
 /// is taken to be short.
 /// </summary>
@@ -33,6 +33,7 @@ public static class CommittedPlays
         new("car-ship-missions.txt", PlayHost.Window, 460),
         new("bike-mission.txt", PlayHost.Window, 400),
         new("magic-bosses.txt", PlayHost.Window, 190),
+        new("magic-arena.txt", PlayHost.Window, 60),
         new("drone-mission.txt", PlayHost.Window, 30),
         new("drone-shot-down.txt", PlayHost.Window, 500),    // the score game's pursuer and the game-over panel
         new("runner.txt", PlayHost.Window, 240),

@@ -44,7 +44,7 @@ public sealed class MissileLauncher : Behaviour
             if (Time.Now > noteUntil) ArenaKit.Show(standDownNote, false);
             return;
         }
-        if (guards.Count > 0 && guards.TrueForAll(g => !g.Exists()))
+        if (BossesDown.AllGone(guards))
         {
             stoodDown = true;
             noteUntil = Time.Now + NoteSeconds;

@@ -12,19 +12,30 @@ public static class Tint
 {
     public const string Property = Material.TintProperty;
 
-    /// <summary>Tints the given material slots of an object's renderer, or its effect (slot 0 only).</summary>
-    public static void Set(SceneObject? o, Vector4 colour, params ReadOnlySpan<int> slots)
+    /// <summary>Tints one material slot of an object's renderer, or its effect (slot 0 only).</summary>
+    public static void Set(SceneObject? o, Vector4 colour, int slot)
     {
         if (!o.Exists()) return;
         if (o!.GetComponent<MeshRenderer>() is { } r)
         {
-            foreach (int s in slots) r.OwnMaterial(s)?.SetColor(Property, colour);
+            r.OwnMaterial(slot)?.SetColor(Property, colour);
             return;
         }
-        if (slots.IndexOf(0) < 0) return;
+        if (slot != 0) return;
         if (o.GetComponent<ParticleEffect>() is { } fx) fx.TintColor = colour;
         else if (o.GetComponent<LineTrail>() is { } line) line.TintColor = colour;
     }
+
+    /// <summary>
+    /// Tints several slots (pass a kept array such as <see cref="FirstFour"/>: a list of numbers
+    /// written out at the call is made anew on every call).
+    /// </summary>
+    public static void Set(SceneObject? o, Vector4 colour, ReadOnlySpan<int> slots)
+    {
+        foreach (int s in slots) Set(o, colour, s);
+    }
+
+    public static readonly int[] FirstThree = { 0, 1, 2 }, FirstFour = { 0, 1, 2, 3 }, Trims = { 7, 8, 9 };
 
     /// <summary>An object's tint in a slot (white when none is set or the slot is missing), for the tests and the look.</summary>
     public static Vector4 Of(SceneObject? o, int slot = 0)

@@ -20,23 +20,23 @@ public sealed partial class remagicka
     /// <summary>The offset to the nearest foe, or null when there is none.</summary>
     private Vector3? ToNearest => NearestEnemy is { } e ? e.Transform.Position - Transform.Position : null;
 
-    /// <summary>How far off a foe may stand for the "too far" marker: past it no foe is near, and no marker shows.</summary>
-    public const float PullHint = 30f;
-
     /// <summary>
-    /// The markers, one at a time: too close (the air-bend throws it), in reach (strike), too far
-    /// but near enough to pull; none with no foe within <see cref="PullHint"/>. Too close turns the
-    /// hero toward the foe.
+    /// The markers: in reach below 5, too close or too far below 3 or above 15 (which of them the
+    /// screen says is the hint line's choice). Too close turns the hero toward the foe.
     /// </summary>
     private void atakAi()
     {
         if (ToNearest is not { } to) { Hints(false, false); return; }
         var d = to with { Y = 0f };
         float len = d.Length();
-        bool close = len < TooClose, reach = len < Reach && !close, far = len > TooFar && len <= PullHint;
-        if (!(len < Reach)) Bool("attacking", false);
-        Hints(reach, close || far);
-        if (close && len > 1e-6f) Transform.Rotation = Maths.Slerp(Transform.Rotation, Maths.LookRotation(d), TurnRate);
+        if (len < Reach) ArenaKit.Show(Show(11), true);
+        else
+        {
+            ArenaKit.Show(Show(11), false);
+            Bool("attacking", false);
+        }
+        ArenaKit.Show(Show(12), len < TooClose || len > TooFar);
+        if (len < TooClose && len > 1e-6f) Transform.Rotation = Maths.Slerp(Transform.Rotation, Maths.LookRotation(d), TurnRate);
     }
 
     private void Hints(bool strike, bool bend)

@@ -41,10 +41,10 @@ public sealed partial class remagicka
             if (!name.Contains(e.Key, StringComparison.Ordinal)) continue;
             var trim = e.Trim ?? e.Tint;
             Tint.Set(Show(0), e.Tint, 3);
-            foreach (int i in new[] { 7, 8, 9 }) Tint.Set(Show(i), e.Tint, 2);
+            foreach (int i in Tint.Trims) Tint.Set(Show(i), e.Tint, 2);
             Tint.Set(Show(1), e.Tint, 0);
             Tint.Set(Show(4), e.Tint, 0);
-            Tint.Set(Option(5), trim, 0, 1, 2);
+            Tint.Set(Option(5), trim, Tint.FirstThree);
             Tint.Set(Wheel, trim, 0);
             Tint.Light(Show(4), e.Tint);
             Tint.Particles(Effect(0), e.Beam);
@@ -74,7 +74,7 @@ public sealed partial class remagicka
     {
         cont[1] = number;
         firestat = fire;
-        Tint.Set(Show(2), tint, 0, 1, 2, 3);
+        Tint.Set(Show(2), tint, Tint.FirstFour);
         Tint.Particles(Effect(2), SniperPickupSpark);
     }
 
@@ -107,8 +107,8 @@ public sealed partial class remagicka
             Tint.Set(Show(1), e.Tint, 0);
             Tint.Particles(Effect(0), e.Beam);
         }
-        else if (firestat == "snip1") { Tint.Set(Show(2), SniperOneTint, 0, 1, 2, 3); Tint.Particles(Effect(2), SniperOneSpark); }
-        else if (firestat == "snip2") { Tint.Set(Show(2), SniperTwoTint, 0, 1, 2, 3); Tint.Particles(Effect(2), SniperTwoSpark); }
+        else if (firestat == "snip1") { Tint.Set(Show(2), SniperOneTint, Tint.FirstFour); Tint.Particles(Effect(2), SniperOneSpark); }
+        else if (firestat == "snip2") { Tint.Set(Show(2), SniperTwoTint, Tint.FirstFour); Tint.Particles(Effect(2), SniperTwoSpark); }
         if (cont[3] == 1) Tint.Set(Show(3), FlameOneTint, 0);
         else if (cont[3] == 2) Tint.Set(Show(3), FlameTwoTint, 0);
     }

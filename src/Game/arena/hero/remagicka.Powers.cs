@@ -152,9 +152,7 @@ public sealed partial class remagicka
         if (Muzzle is not { } m || !Ray(m, SightRange, Vector3.Zero, out var hit)) { ArenaKit.Show(Show(13), false); return; }
         var tag = hit.Object.Tag;
         if (r1.Exists()) r1!.Color = tag == Tags.Enemy ? NamedRed : tag == Tags.Finish ? NamedGreen : NamedBlue;
-        // The hook's hint gives way to a foe's: one hint of what to do at a time.
-        bool foeHint = Show(11) is { ActiveSelf: true } || Show(12) is { ActiveSelf: true };
-        ArenaKit.Show(Show(13), tag == Tags.Finish && !foeHint);
+        ArenaKit.Show(Show(13), tag == Tags.Finish);
     }
 
 }

@@ -15,7 +15,7 @@ namespace Kolpo.Game.Arena;
 /// </summary>
 public sealed partial class remagicka : Behaviour
 {
-    public const float StartHealth = 100f;
+    public const float StartHealth = 100f, LowHealth = 30f;
 
     /// <summary>0 the look stick, 1 the move stick, 2 the third stick (sit, slow walk, ground push).</summary>
     public Joystick?[] joy = new Joystick?[3];
@@ -105,9 +105,6 @@ public sealed partial class remagicka : Behaviour
         else
         {
             currenthealth = 0f;
-            // A hero who is down gets no hints: none of them is true any more.
-            Hints(false, false);
-            ArenaKit.Show(Show(13), false);
             Bool("dead", true);
             Bool("ward", false);
             Bool("rid", false);
@@ -116,12 +113,12 @@ public sealed partial class remagicka : Behaviour
         if (GetBool("attacking")) comboView();
     }
 
-    /// <summary>1 health a second while sitting, else 0.3; the warning below 30 while the hero stands.</summary>
+    /// <summary>1 health a second while sitting, else 0.3; the warning below 30.</summary>
     private void regen()
     {
         if (currenthealth > 0f && currenthealth < StartHealth)
             currenthealth += GetBool("sit") ? Time.DeltaTime : 0.3f * Time.DeltaTime;
-        ArenaKit.Show(ArenaKit.At(showoff, 6), currenthealth > 0f && currenthealth < 30f);
+        ArenaKit.Show(ArenaKit.At(showoff, 6), currenthealth < LowHealth);
     }
 
     public override void OnTriggerEnter(Collider other)

@@ -8,8 +8,9 @@ namespace Kolpo.Game.Scenes.Magic;
 
 /// <summary>
 /// The magic-hero arena, index 1 of the "magic" list: a walled sand arena with the hero in the
-/// middle facing east; the red orb and the first flame scroll ahead of him, the other pickups round him, the ground zone, the hazards,
-/// the hook posts, and the foes: a thrower brute to the east, a warrior brute in the far north-west corner,
+/// middle facing east; the white orb (the strongest beam) and the first flame scroll ahead of him, the other pickups round him, the ground zone, the hazards,
+/// the hook posts, and the foes: a thrower brute to the east, a warrior brute far behind it to the east-north-east
+/// (so it comes once the thrower has fallen, from where the hero looks),
 /// a gun-bot on the south rise, soldiers in the north-east, a flying brute in the west and a
 /// beam caster in the south-east, all life size; and the bosses: the armed soldier behind the hero
 /// to the west, the mech to the south and a missile launcher to the north.
@@ -24,13 +25,13 @@ public static class MagicArena
     /// <summary>The pickups: each name carries its key.</summary>
     public static readonly (string name, Vector3 at, Vector4 glow)[] Pickups =
     {
-        ("Red orb", new(6f, 1f, 1.6f), new(1f, 0.15f, 0.1f, 1f)),
+        ("Red orb", new(-3f, 1f, 9f), new(1f, 0.15f, 0.1f, 1f)),
         ("blue orb", new(-9f, 1f, 3f), new(0.2f, 0.35f, 1f, 1f)),
         ("green orb", new(-9f, 1f, -3f), new(0.2f, 1f, 0.3f, 1f)),
         ("yellow orb", new(-6f, 1f, -6f), new(1f, 0.92f, 0.1f, 1f)),
         ("vio orb", new(-3f, 1f, -9f), new(0.65f, 0.1f, 1f, 1f)),
         ("deep orb", new(3f, 1f, -9f), new(0.1f, 1f, 1f, 1f)),
-        ("white orb", new(-3f, 1f, 9f), new(1f, 1f, 1f, 1f)),
+        ("white orb", new(6f, 1f, 1.6f), new(1f, 1f, 1f, 1f)),
         ("flames1 scroll", new(10f, 1f, -1.6f), new(1f, 0.8f, 0.1f, 1f)),
         ("flames2 scroll", new(6f, 1f, 12f), new(1f, 0.25f, 0.05f, 1f)),
         ("spit1 crystal", new(-12f, 1f, 12f), new(0.3f, 1f, 0.4f, 1f)),
@@ -48,7 +49,7 @@ public static class MagicArena
 
     public static readonly Vector3[] HookPosts = { new(0f, 6f, -40f), new(-40f, 8f, 0f), new(30f, 10f, 30f) };
 
-    public static readonly Vector3 BruteStart = new(40f, 0f, 0f), WarriorStart = new(-100f, 0f, 100f), BotStart = new(-60f, 4f, -90f),
+    public static readonly Vector3 BruteStart = new(40f, 0f, 0f), WarriorStart = new(110f, 0f, 50f), BotStart = new(-60f, 4f, -90f),
         SoldierStart = new(90f, 0f, 90f), FlyerStart = new(-95f, 0f, -30f), CasterStart = new(90f, 0f, -85f),
         ArmedBossStart = new(-40f, 0f, 0f), MechStart = new(0f, 0f, -75f), LauncherStart = new(0f, 0f, 70f);
 
@@ -74,13 +75,14 @@ public static class MagicArena
         MagicHud.Buttons(hud, hero);
 
         foreach (var (name, at, glow) in Pickups) Pickup(rt, name, at, glow);
-        Zone(rt, "mati ground", new Vector3(15f, 0.05f, -10f), new Vector3(8f, 0.1f, 8f));
+        var patch = Zone(rt, "mati ground", new Vector3(15f, 0.05f, -10f), new Vector3(8f, 0.1f, 8f));
         foreach (var (name, tag, at, size) in Hazards) Hazard(rt, name, tag, at, size);
         foreach (var at in HookPosts) HookPost(rt, at);
 
         var rock = MagicFoes.Rock(rt);
         MagicFoes.Brute(rt, "brute", BruteStart, rock);
-        MagicFoes.Brute(rt, "warrior brute", WarriorStart, rock);
+        var warrior = MagicFoes.Brute(rt, "warrior brute", WarriorStart, rock);
+        hud.controls.GetComponent<HeroHints>()!.beamers.Add(warrior);
         var foes = new DroneWorld.Foes(hero.Transform, rt.Make("bot fall-back").At(BotStart).Transform, DroneSound.Build(rt).effects);
         DroneFoes.Bot(rt.Make("gun-bots"), foes, "gun-bot", BotStart, new[] { 8, 2, 40 }, health: 60f);
         // The troops and the drone world's brutes, life size.
@@ -93,26 +95,35 @@ public static class MagicArena
         var mech = MagicBosses.Mech(bosses, troops, "mechboss", MechStart);
         var launcher = MissileBattery.Launcher(bosses, "launcher", LauncherStart, 180f, HomingMissile, range: 45f, reload: 6f);
         // The launcher has no health of its own: it stands down once both bosses are beaten, and the screen says so.
-        Spaced(rt);
-        launcher.guards = new List<SceneObject?> { armed.Owner, mech.Owner };
-        launcher.warning = MagicHero.Note(hud, "launcher warning", "North launcher's missile: it stops when both bosses fall", new Vector2(0f, 176));
-        launcher.standDownNote = MagicHero.Note(hud, "launcher down", "Both bosses down: the north launcher has stopped", new Vector2(0f, 176));
+        Spaced(rt, hero);
+        var bossList = new List<SceneObject?> { armed.Owner, mech.Owner };
+        launcher.guards = bossList;
+        bosses.With<BossesDown>(b => { b.bosses = new List<SceneObject?>(bossList); b.line = MagicHud.WonLine(hud); b.goal = MagicHud.GoalLine(hud); });
+        MagicHud.BossPointer(hud, bosses.With<BossPointer>(p => { p.bosses = new List<SceneObject?>(bossList); p.names = new List<string> { "Boss soldier", "Mech" }; p.rest = patch; p.hints = hud.controls.GetComponent<HeroHints>(); }).GetComponent<BossPointer>()!);
+        launcher.warning = MagicHero.Note(hud, "launcher warning", "North launcher's missile: it stops when both bosses fall", new Vector2(0f, 124));
+        launcher.standDownNote = MagicHero.Note(hud, "launcher down", "Both bosses down: the north launcher has stopped", new Vector2(0f, 124));
     }
 
     /// <summary>
-    /// The foes who fight on foot keep their room from each other: those that close on the hero
-    /// (down or not) stand round him side by side, never inside each other, and still within his reach.
+    /// The hero and the foes who fight on foot keep their room: a brute, drawn a size larger,
+    /// stops at its arm's length from the hero instead of standing in him, and the foes that close
+    /// on him (down or not) stand round him side by side, never inside each other; the bosses and
+    /// soldiers, who fight within 1 of him, still come that close.
     /// </summary>
-    private static void Spaced(Runtime rt)
+    private static void Spaced(Runtime rt, remagicka hero)
     {
+        FigureRoom.Keep(hero.Owner, HeroRoom);
         foreach (var o in rt.Objects.All.ToList())
         {
-            float r = o.GetComponent<eraksis>() != null ? 1.2f : o.GetComponent<enemyhealth>() != null || o.GetComponent<special>() != null ? 0.7f
-                : o.GetComponent<Soldier>() != null ? 0.4f : 0f;
+            float r = o.GetComponent<enemyhealth>() != null ? BruteRoom : o.GetComponent<eraksis>() != null || o.GetComponent<special>() != null ? BossRoom
+                : o.GetComponent<Soldier>() != null ? SoldierRoom : 0f;
             if (r > 0f) FigureRoom.Keep(o, r).walks = true;
         }
         FigureSpacing.On(rt, findFigures: false);
     }
+
+    /// <summary>The rooms: a brute stands 1.6 from the hero's centre (inside its strike's 2), a boss or soldier within 1.</summary>
+    public const float HeroRoom = 0.45f, BruteRoom = 1.15f, BossRoom = 0.5f, SoldierRoom = 0.4f;
 
     private static void Ground(Runtime rt)
     {

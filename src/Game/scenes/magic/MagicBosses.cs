@@ -26,10 +26,16 @@ public static class MagicBosses
     private static readonly Vector4 Tracer = new(1f, 0.85f, 0.35f, 1f), Slime = new(0.5f, 0.95f, 0.3f, 1f), Laser = new(1f, 0.15f, 0.1f, 0.7f),
         Magic = new(0.55f, 0.4f, 1f, 0.45f), Blade = new(0.9f, 0.95f, 1f, 1f), Jet = new(1f, 0.55f, 0.15f, 1f), Fist = new(1f, 0.4f, 0.15f, 1f);
 
+    /// <summary>
+    /// How far the bosses' bolts scatter, in degrees either way, so that up close most of them hit
+    /// and from 20 off few: the soldier fires one a frame, the mech's twin guns two.
+    /// </summary>
+    public const float BoltSpread = 10f, TwinSpread = 12f;
+
     /// <summary>The boss soldier's bolts: "glue" shots, which cost the magic hero 0.5 each.</summary>
-    private static readonly Template SoldierBolt = DroneFoes.Bolt("boss bolt", Slime, Tags.Glue, 0.2f);
+    private static readonly Template SoldierBolt = Scattered(DroneFoes.Bolt("boss bolt", Slime, Tags.Glue, 0.2f), BoltSpread);
     /// <summary>The mech's twin-gun bolts ("glue") and its turret rounds ("axe": the drone's bane, harmless to the hero).</summary>
-    private static readonly Template TwinBolt = DroneFoes.Bolt("mech bolt", Slime, Tags.Glue, 0.22f),
+    private static readonly Template TwinBolt = Scattered(DroneFoes.Bolt("mech bolt", Slime, Tags.Glue, 0.22f), TwinSpread),
         TurretRound = DroneFoes.Bolt("turret round", Tracer, Tags.Axe, 0.18f);
 
     public const float SoldierHealth = 100f, MechHealth = 100f;
@@ -45,10 +51,10 @@ public static class MagicBosses
             .With<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; c.Height = 2.2f; })
             .With<Animator>(a => a.Controller = BossAnimation.Soldier())
             .With<NavAgent>(a => { a.BaseOffset = 1f; a.AngularSpeed = 360f; a.StoppingDistance = 0f; });
-        var bar = Plate(root, 1.5f);
+        var bar = Plate(root, 1.25f);
         var muzzle = root.AddChild("muzzle").At(0.3f, 0.35f, 0.85f);
         var gun = DroneFoes.Sound(root, f, "gun sound", Rifle);
-        return root.Attach<special>(s =>
+        var boss = root.Attach<special>(s =>
         {
             s.player = f.player;
             s.p = muzzle;
@@ -67,6 +73,9 @@ public static class MagicBosses
             s.enemsond = root.With<AudioSource>(a => a.Output = f.effects).GetComponent<AudioSource>();
             s.enmclip = new[] { Shout, Stab, Pain };
         });
+        // Its blade, aim and burst lie down with it when it falls.
+        root.With<FallenParts>(p => { p.body = root; p.parts = new List<SceneObject?>(boss.inter); });
+        return boss;
     }
 
     /// <summary>The mech, standing on the ground on its thin solid capsule (so the hero can close to fists' reach), with its two shoulder turrets.</summary>
@@ -76,14 +85,14 @@ public static class MagicBosses
             .With<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 2.6f; c.Center = new Vector3(0f, 1.3f, 0f); })
             .With<RigidBody>(b => { b.Mass = 1500f; b.Constraints = BodyConstraints.FreezeRotation; })
             .With<Animator>(a => a.Controller = BossAnimation.Mech());
-        var bar = Plate(root, 3.2f);
+        var bar = Plate(root, 3f);
         // The twin guns fire along the muzzle's -Z: it is turned to look back, and down a little,
         // so that shots from 1.5 above the mech's feet cross the hero from 2 to 10 away.
         var muzzle = root.AddChild("twin muzzle").At(0f, 1.5f, 0.75f).Turned(-14f, 180f, 0f);
         var left = Turret(root, "shoulder gun left", -0.55f);
         var right = Turret(root, "shoulder gun right", 0.55f);
         var body = root.GetComponent<RigidBody>();
-        return root.Attach<eraksis>(e =>
+        var mech = root.Attach<eraksis>(e =>
         {
             e.player = f.player;
             e.p = muzzle;
@@ -112,6 +121,9 @@ public static class MagicBosses
             e.enemsond = root.With<AudioSource>(a => a.Output = f.effects).GetComponent<AudioSource>();
             e.enmclip = new[] { Clank, null, Whine };
         });
+        // Its shoulder guns and glows lie down with it when it falls, not in the air where it stood.
+        root.With<FallenParts>(p => { p.body = root; p.feet = 0f; p.parts = new List<SceneObject?>(mech.inter) { left, right }; });
+        return mech;
     }
 
     /// <summary>A shoulder turret with its muzzle 0.6 ahead, switched on by the mech in flight.</summary>
@@ -132,6 +144,8 @@ public static class MagicBosses
         effect.Layer = ArenaVocabulary.FoeShotLayer;
         return effect.With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = radius; });
     }
+
+    private static Template Scattered(Template bolt, float degrees) => bolt.Dressed(o => o.With<ShotSpread>(s => s.degrees = degrees));
 
     /// <summary>The soldier a boss calls in: a rifleman (it finds the player itself), life size.</summary>
     private static Template Minion(DroneWorld.Foes f) => new("boss minion", o => DroneSquad.Rifleman(o, f with { size = 1f }, "called rifleman", Vector3.Zero));

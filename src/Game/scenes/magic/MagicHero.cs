@@ -21,6 +21,9 @@ public static class MagicHero
     /// <summary>The look sensitivity: the look keys turn the hero 75 degrees a second, so he can face a foe that comes at him from behind.</summary>
     public const float LookSense = 3f;
 
+    /// <summary>The most the camera rises to show a foe the hero hides: little enough that the horizon stays in the picture.</summary>
+    public const float MaxRaise = 12f;
+
     private static readonly Vector4 Pale = new(0.9f, 0.92f, 1f, 1f), Ember = new(1f, 0.55f, 0.2f, 1f), Steel = new(0.55f, 0.58f, 0.64f, 1f);
 
     public static remagicka Build(Runtime rt, MagicHud.Parts hud, float yaw = 90f)
@@ -35,7 +38,7 @@ public static class MagicHero
         // Over the right shoulder, so a zoomed view looks past the hero.
         pivot.AddChild("Main Camera", Tags.MainCamera).At(0.9f, 0.4f, -4.5f).Turned(4f, 0f, 0f)
             .With<Camera>(c => { c.FieldOfView = remagicka.NoZoom; c.FarClip = 1500f; c.NearClip = 0.1f; })
-            .With<CameraClearance>(k => { k.Target = root.Transform; k.TargetHeight = 0.5f; });
+            .With<CameraClearance>(k => { k.Target = root.Transform; k.TargetHeight = 0.5f; k.MaxRaise = MaxRaise; });
         var rest = root.AddChild("camera rest").At(0f, 0.6f, 0f);
         var muzzle = pivot.AddChild("muzzle").At(0.5f, 0.1f, 0.5f);
         var push = pivot.AddChild("push point").At(0f, 0f, 0.6f);
@@ -75,10 +78,11 @@ public static class MagicHero
             .With<ParticleEffect>(p => { p.StartColor = new Vector4(0.8f, 0.9f, 1f, 0.6f); p.Rate = 30f; p.Speed = 2f; p.Size = 0.25f; p.Lifetime = 0.6f; p.Gravity = -1f; }).Hidden();
         var tracker = root.AddChild("tracker").At(0f, 0.6f, 0f).With<laser>();
 
-        var low = Note(hud, "low health", "Low health: sit down [K] to heal faster", new Vector2(0f, 96));
-        var inReach = Note(hud, "foe in reach", "Foe in reach: strike [E]", new Vector2(0f, 120));
-        var outOfBand = Note(hud, "foe out of band", "Foe too close or too far: air-bend [Q]", new Vector2(0f, 144));
-        var hookable = Note(hud, "hook target", "Hook target: hook [H]", new Vector2(0f, 168));
+        // The hero's markers: the hint line under the bars says the most pressing one.
+        var low = Marker(hud, "low health");
+        var inReach = Marker(hud, "foe in reach");
+        var outOfBand = Marker(hud, "foe out of band");
+        var hookable = Marker(hud, "hook target");
 
         var hero = root.Attach<remagicka>(h =>
         {
@@ -97,6 +101,7 @@ public static class MagicHero
             h.tt = tracker.Transform;
             h.sense = LookSense;
         });
+        root.With<FallenParts>(f => { f.body = root; f.parts = new List<SceneObject?> { runes, orbL, orbR, beamView, flameView, sniperView, glow }; f.flat = new List<SceneObject?> { aura }; });
         return hero;
     }
 
@@ -124,6 +129,9 @@ public static class MagicHero
     private const float Forward = 90f;
 
     private static SceneObject Pass(SceneObject o) { o.Layer = ArenaVocabulary.PassLayer; return o; }
+
+    /// <summary>A marker the hero shows and hides; nothing of it is drawn.</summary>
+    private static SceneObject Marker(MagicHud.Parts hud, string name) => hud.controls.AddChild(name, active: false);
 
     internal static SceneObject Note(MagicHud.Parts hud, string name, string text, Vector2 at)
     {

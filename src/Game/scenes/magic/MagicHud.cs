@@ -83,6 +83,40 @@ public static class MagicHud
         return h;
     }
 
+    /// <summary>What the screen says once both bosses are down.</summary>
+    public const string WonTitle = "The fight is won!", WonNote = "Both bosses are down. Title [B], then Start [Enter] to fight again";
+
+    /// <summary>What the fight asks, at the top until it is won.</summary>
+    public const string Goal = "Goal: beat the boss soldier (west) and the mech (south). Only strikes [E] hurt them";
+
+    public static SceneObject GoalLine(Parts h) =>
+        SceneKit.Label(h.controls, "goal", Goal, new Vector2(0.5f, 0f), new Vector2(0f, 92), new Vector2(760, 24), 17).Owner;
+
+    /// <summary>The way to the nearest boss: its name, with an arrow at the screen's edge while it is out of view.</summary>
+    public static void BossPointer(Parts h, BossPointer pointer)
+    {
+        var mark = h.canvas.AddChild("boss pointer", active: false);
+        mark.Attach<RectBox>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 54));
+        var arrow = SceneKit.Label(mark, "arrow", "", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(150, 30), 28);
+        var label = SceneKit.Label(mark, "name", "", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(150, 22), 16);
+        arrow.Color = label.Color = PointerInk;
+        pointer.mark = mark;
+        pointer.arrow = arrow;
+        pointer.label = label;
+    }
+
+    private static readonly Vector4 PointerInk = new(1f, 0.85f, 0.3f, 1f);
+
+    /// <summary>The won line, hidden until both bosses are down.</summary>
+    public static SceneObject WonLine(Parts h)
+    {
+        var won = h.canvas.AddChild("fight won", active: false);
+        won.Attach<RectBox>().Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900, 90));   // under the launcher's note
+        SceneKit.Label(won, "title", WonTitle, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(900, 48), 36);
+        SceneKit.Label(won, "note", WonNote, new Vector2(0.5f, 0f), new Vector2(0f, 54), new Vector2(900, 30), 20);
+        return won;
+    }
+
     /// <summary>The power buttons down the right side, wired to the hero.</summary>
     public static void Buttons(Parts h, remagicka hero)
     {
@@ -90,6 +124,8 @@ public static class MagicHud
         var down = SceneKit.Label(h.canvas, "hero down", HeroDownNote, new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(900, 60), 30).Owner;
         down.SetActive(false);
         h.controls.With<HeroReadout>(r => { r.hero = hero; r.energy = h.energy; r.element = h.element; r.flame = h.flame; r.down = down; });
+        var hint = SceneKit.Label(h.controls, "hint", "", new Vector2(0.5f, 0f), new Vector2(0f, 118), new Vector2(560, 24), 18);
+        h.controls.With<HeroHints>(k => { k.hero = hero; k.line = hint; });
         var right = new Vector2(1f, 0.5f);
         DroneHud.HoldButton(h.controls, "beam", "Beam", hero, nameof(remagicka.rayd1), nameof(remagicka.rayup), right, new Vector2(-90, -170), BeamKey);
         DroneHud.HoldButton(h.controls, "power", "Power", hero, nameof(remagicka.shot), nameof(remagicka.rayup), right, new Vector2(-90, -124), PowerKey);

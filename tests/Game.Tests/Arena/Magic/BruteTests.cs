@@ -44,6 +44,20 @@ public class BruteTests
         Assert.True(f.Rig.Hero.currenthealth <= expected + 0.05f && f.Rig.Hero.currenthealth >= expected - 0.3f, $"health {f.Rig.Hero.currenthealth}");
     }
 
+    /// <summary>The beam aims down from the warrior's chest: it finds a hero within its reach and strikes the ground before one further off.</summary>
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(12f, true)]
+    [InlineData(20f, false)]
+    [InlineData(28f, false)]
+    public void TheWarriorsBeamSweepsDownAndFindsOnlyAHeroWithinItsReach(float distance, bool hits)
+    {
+        var f = new Fight("warrior brute", new Vector3(distance, 1f, 0f));
+        f.Rig.Rig.Steps(2);
+        Assert.True(f.Brute.see[4]!.ActiveSelf);                     // it fires at every distance of its band
+        Assert.Equal(hits, f.Rig.Hero.currenthealth < 99.9f);
+    }
+
     [Theory]
     [InlineData(40f, "run", 7f)]      // approach
     [InlineData(10f, "spec", 2f)]     // engage

@@ -42,6 +42,30 @@ public class MagicFightTests
         Assert.Empty(s.Errors);
     }
 
+    /// <summary>Its place in melee is 1.5 east of the hero: one that comes from the west walks round him, not through him.</summary>
+    [Theory]
+    [InlineData(8f, 0f)]
+    [InlineData(-8f, 0f)]
+    [InlineData(-2f, 7f)]
+    public void TheThrowerBruteStrikesFromArmsLengthNotFromInsideTheHero(float x, float z)
+    {
+        var s = Arena();
+        var hero = s.Find<remagicka>();
+        var brute = s.Object("brute");
+        foreach (var other in s.Runtime.Objects.All.Where(o => o.CompareTag(Kolpo.Game.Common.Tags.Enemy) && o != brute).ToList()) other.SetActive(false);
+        brute.Transform.Position = hero.Transform.Position with { Y = 0f } + new Vector3(x, 0f, z);
+        float nearest = float.MaxValue, biggest = 0f;
+        for (int k = 0; k < 600; k++)
+        {
+            float before = hero.currenthealth;
+            s.Step(1);
+            biggest = Math.Max(biggest, before - hero.currenthealth);
+            nearest = Math.Min(nearest, (brute.Transform.Position - hero.Transform.Position with { Y = 0f }).Length());
+        }
+        Assert.InRange(nearest, 1.5f, enemyhealth.MeleeBand);   // never nearer, and in its striking band
+        Assert.True(biggest >= 1.99f, "the brute never landed a blow");
+    }
+
     [Fact]
     public void TheArmedBossWalksUpToAHeroWhoStandsStillAndFights()
     {
@@ -93,6 +117,27 @@ public class MagicFightTests
         s.Step(20);
         Assert.Equal(100f, militia.currenthealth);
         Assert.Equal(0f, militia.anger);
+    }
+
+    /// <summary>The bosses fire a bolt a frame (the mech two): they scatter within their cone, so up close they hit and from afar most go by.</summary>
+    [Theory]
+    [InlineData("armedboss", MagicBosses.BoltSpread)]
+    [InlineData("mechboss", MagicBosses.TwinSpread)]
+    public void TheBossesBoltsScatterWithinTheirCone(string boss, float cone)
+    {
+        var s = Arena();
+        var shot = s.Object(boss).GetComponent<ArmedBoss>()!.arrowprefab!;
+        var bolts = Enumerable.Range(0, 60).Select(k =>
+        {
+            var copy = s.Runtime.Instantiate(shot, new Vector3(k * 3f, 40f, 0f), Quaternion.Identity);
+            copy.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 0f, 155f);
+            return copy.GetComponent<RigidBody>()!;
+        }).ToList();
+        s.Step(2);
+        var angles = bolts.Select(b => MathF.Acos(Math.Clamp(Vector3.Normalize(b.Velocity).Z, -1f, 1f)) * 180f / MathF.PI).ToList();
+        Assert.All(bolts, b => Assert.Equal(155f, b.Velocity.Length(), 1));
+        Assert.True(angles.Max() <= cone * 1.5f, $"a bolt turned {angles.Max()} degrees");
+        Assert.True(angles.Count(a => a > cone * 0.3f) > 20, "the bolts fly nearly straight");
     }
 
     [Fact]
