@@ -31,7 +31,7 @@ public class StopSignalTests
             wait 1
             type signal-pass-1
             wait 1
-            tap Return
+            tap Escape
             wait 1
             tap R
             within 120 expect text canvas/form/message Good to go MF!
