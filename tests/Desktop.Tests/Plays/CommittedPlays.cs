@@ -16,6 +16,7 @@ public static class CommittedPlays
     {
         // Headless plays that take longer: paced at the game's own rate, or long.
         new("drone-match.txt", PlayHost.Headless, 430),        // the ring's 420 s, paced
+        new("drone-match-nobody-wins.txt", PlayHost.Headless, 90),    // paced: both fly out of the ring and its damage knocks them down
         new("bike-mission.txt", PlayHost.Headless, 80),
         new("drone-mission-game.txt", PlayHost.Headless, 40),
         new("online-rematch.txt", PlayHost.Headless, 30),
