@@ -16,6 +16,7 @@ public static class CommittedPlays
     {
         // Headless plays that take longer: paced at the game's own rate, or long.
         new("drone-match.txt", PlayHost.Headless, 430),        // the ring's 420 s, paced
+        new("drone-match-nobody-wins.txt", PlayHost.Headless, 90),    // paced: both fly out of the ring and its damage knocks them down
         new("bike-mission.txt", PlayHost.Headless, 80),
         new("drone-mission-game.txt", PlayHost.Headless, 40),
         new("online-rematch.txt", PlayHost.Headless, 30),
@@ -44,9 +45,11 @@ public static class CommittedPlays
         new("online-knockdown.txt", PlayHost.Window, 30),
         new("online-lost-server.txt", PlayHost.Window, 30),
         new("online-four.txt", PlayHost.Window, 60),
+        new("drone-match-nobody-wins.txt", PlayHost.Window, 120),
         // Not in the window: drone-match and drone-mission-game pass there, but take about 8 and
         // 22 minutes on a busy machine (drone-match is paced through the ring's seven minutes;
-        // drone-mission plays the drone world's first stage there).
+        // drone-mission plays the drone world's first stage there); the drone match's other
+        // ending, drone-match-nobody-wins, plays in the window instead.
     };
 
     /// <summary>Every play: the listed ones, and every other committed script headless.</summary>
