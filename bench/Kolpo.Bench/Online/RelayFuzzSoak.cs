@@ -9,7 +9,9 @@ namespace Kolpo.Bench.Online;
 /// service executable in a process of its own (its settings as shipped), and a few raw peers here
 /// sending real messages of every kind, most of them mutated or cut short, at the relay's
 /// per-connection rate, each peer's connection cut and made again every 5-30 s. Every interval it
-/// writes the service process's resident memory (VmRSS) and the relay's counts, so memory that
+/// writes the service process's resident memory (VmRSS) in its two parts: anonymous memory (the
+/// heaps, what a leak would grow) and pages of mapped files (the runtime's and the libraries'
+/// code, paged in as more of it runs, and the compiled code's double mapping), so memory that
 /// grows with time shows as a rising column.
 /// Run with: Kolpo.Bench relay-fuzz MINUTES [PEERS] [SECONDS-A-LINE] [SERVICES-DLL]
 /// </summary>
@@ -32,11 +34,12 @@ public static class RelayFuzzSoak
         fuzzers.ForEach(t => t.Start());
         var clock = Stopwatch.StartNew();
         Console.WriteLine($"relay fuzz: {peers} peers for {minutes} min against {services} (pid {child.Id}); a line every {every} s");
-        Console.WriteLine("   min  services RSS MB  sent");
+        Console.WriteLine("   min  RSS MB  anonymous MB  files MB  sent");
         while (!stop.IsCancellationRequested)
         {
             stop.Token.WaitHandle.WaitOne(TimeSpan.FromSeconds(every));
-            Console.WriteLine($"{clock.Elapsed.TotalMinutes,6:F1}  {ResidentMegabytes(child.Id),15:F1}  {Interlocked.Read(ref sent)}");
+            var (rss, anonymous, files) = Resident(child.Id);
+            Console.WriteLine($"{clock.Elapsed.TotalMinutes,6:F1}  {rss,6:F1}  {anonymous,12:F1}  {files,8:F1}  {Interlocked.Read(ref sent)}");
         }
         fuzzers.ForEach(t => t.Join());
         child.Kill();
@@ -87,11 +90,11 @@ public static class RelayFuzzSoak
         return p;
     }
 
-    private static double ResidentMegabytes(int pid)
+    /// <summary>VmRSS, RssAnon and RssFile of the process, in MB.</summary>
+    private static (double Rss, double Anonymous, double Files) Resident(int pid)
     {
-        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0;
-        return double.NaN;
+        double Of(string key) => File.ReadLines($"/proc/{pid}/status").Where(l => l.StartsWith(key, StringComparison.Ordinal))
+            .Select(l => long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0).DefaultIfEmpty(double.NaN).First();
+        return (Of("VmRSS:"), Of("RssAnon:"), Of("RssFile:"));
     }
 }
