@@ -15,6 +15,7 @@ public static class BenchMain
         if (args.Length > 0 && args[0] == "replay") { Desktop.Replay.ReplayTimer.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "scenetime") { Desktop.SceneDrawTimer.Run(args); return; }
         if (args.Length > 1 && args[0] == "relay-compare") { RelayCompare(int.Parse(args[1]), args.Length > 2 ? int.Parse(args[2]) : 36); return; }
+        if (args.Length > 0 && args[0] == "relay-fuzz") { Online.RelayFuzzSoak.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "placement-flood") { PlacementFlood(args.Length > 1 ? int.Parse(args[1]) : 30, args.Length > 2 ? int.Parse(args[2]) : 1000); return; }
         if (args.Length > 2 && args[0] == "placement-flood-load") { Online.PlacementFloodLoad.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "windowbytes") { Desktop.WindowBytes.Run(args[1..]); return; }

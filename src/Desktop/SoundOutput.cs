@@ -23,19 +23,32 @@ internal sealed unsafe class SoundOutput : IDisposable
     {
         rt = runtime;
         if (!enabled) return;
+        var said = new List<string>();
         try
         {
-            Raylib.InitAudioDevice();
+            // The sound library's own complaints on a machine without sound, and the graphics
+            // library's warning after them, come to the one line below.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            said = StderrCapture.Run(Raylib.InitAudioDevice, line => line.StartsWith("ALSA lib", StringComparison.Ordinal));
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Ready = Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or SEHException)
         {
             Ready = false;
         }
-        if (!Ready) rt.Log.Info("no audio device; running silent");
+        if (!Ready) rt.Log.Info(said.Count == 0 ? "no audio device; running silent" : $"no audio device ({AlsaCause(said[0])}); running silent");
+        else foreach (var line in said) rt.Log.Debug(line);
     }
 
     public bool Ready { get; }
+
+    /// <summary>The message of an "ALSA lib file.c:855:(function) message" line.</summary>
+    private static string AlsaCause(string line)
+    {
+        int close = line.IndexOf(") ", StringComparison.Ordinal);
+        return close < 0 ? line : line[(close + 2)..];
+    }
     public int Playing => playing.Count;
 
     public void Update()

@@ -138,6 +138,8 @@ public sealed class WindowHost : IDisposable
         sound = new SoundOutput(rt, enabled: interactive || Environment.GetEnvironmentVariable("KOLPO_SOUND") == "1");
         rt.Platform.LaunchLinks = interactive;
         UpdateScreenSize();
+        // Said once, at start, for long enough to read; the log has the whole path.
+        if ((rt.Prefs.SaveProblem ?? Settings.SaveProblem) is { } unsaved) Notice($"Saves cannot be written: {unsaved}", 12f);
         return true;
     }
 
@@ -210,10 +212,10 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void Notice(string text)
+    private void Notice(string text, float seconds = 2.5f)
     {
         notice = text;
-        noticeUntil = rt.Time.UnscaledNow + 2.5f;
+        noticeUntil = rt.Time.UnscaledNow + seconds;
     }
 
     /// <summary>Characters typed since the last frame go to the focused entry field.</summary>

@@ -36,6 +36,9 @@ public sealed class WindowSettings
         }
     }
 
+    /// <summary>Why the window's settings cannot be saved, or null (<see cref="Preferences.SaveProblem"/>).</summary>
+    public string? SaveProblem => store.SaveProblem;
+
     public (int width, int height) Size
     {
         get

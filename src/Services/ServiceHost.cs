@@ -102,43 +102,71 @@ public sealed class ServiceHost : IAsyncDisposable
     public async Task AbandonAsync()
     {
         if (stopped) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Reporter != null) await Reporter.AbandonAsync(shutdownTimeout);
-        await StopAsync();
+        await StopAsync(start);
     }
 
     /// <summary>
-    /// A clean stop: the relay tells its clients at once, then it leaves the directory (waiting
-    /// for the store for at most the shutdown timeout), then the rest stops.
+    /// A clean stop, all of it within the shutdown timeout: the relay tells its clients at once,
+    /// then it leaves the directory (waiting for the store for what is left of the timeout), then
+    /// the rest stops.
     /// </summary>
     public async ValueTask DisposeAsync()
     {
         if (stopped) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         relay?.Close();
-        if (Reporter != null) await Reporter.LeaveAsync(shutdownTimeout);
-        await StopAsync();
+        if (Reporter != null) await Reporter.LeaveAsync(Left(start, shutdownTimeout - LogFlush));
+        await StopAsync(start);
     }
 
     /// <summary>Queues a line for the log; never waits on the sink.</summary>
     public void Log(string line) => logQueue.Write(line);
 
     /// <summary>
-    /// The relay refuses new connections and tells its clients it is closing, the web server
-    /// finishes the requests in flight (for at most the shutdown timeout), then the store and the
-    /// log close.
+    /// Kept at the end of the shutdown timeout for the log's last lines. Before it, the web server
+    /// is given what is left less <see cref="AbortGrace"/>: past its token it aborts the requests
+    /// still running and waits up to a second more for them.
     /// </summary>
-    private async Task StopAsync()
+    private TimeSpan LogFlush => TimeSpan.FromTicks(Math.Min(TimeSpan.FromSeconds(0.25).Ticks, shutdownTimeout.Ticks / 4));
+    private static readonly TimeSpan AbortGrace = TimeSpan.FromSeconds(1.2);
+
+    private static TimeSpan Left(long start, TimeSpan limit)
+    {
+        var left = limit - System.Diagnostics.Stopwatch.GetElapsedTime(start);
+        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
+    }
+
+    /// <summary>
+    /// The relay refuses new connections and tells its clients it is closing, the web server
+    /// finishes the requests in flight, then the store and the log close; what does not end by the
+    /// shutdown timeout (counted from <paramref name="start"/>) is no longer waited for.
+    /// </summary>
+    private async Task StopAsync(long start)
     {
         stopped = true;
         relay?.Close();
+        var servers = Task.Run(() => StopServersAsync(start));
+        try { await servers.WaitAsync(Left(start, shutdownTimeout - LogFlush)); }
+        catch (TimeoutException)
+        {
+            logQueue.Write($"stop: a request or the store still did not answer after {shutdownTimeout.TotalSeconds:0.##} s; no longer waited for");
+        }
+        await logQueue.DisposeAsync(Left(start, shutdownTimeout));
+    }
+
+    private async Task StopServersAsync(long start)
+    {
+        var relayStopped = Task.Run(() => relay?.Dispose());
         if (web != null)
         {
-            using var timeout = new CancellationTokenSource(shutdownTimeout);
+            using var timeout = new CancellationTokenSource(Left(start, shutdownTimeout - LogFlush - AbortGrace));
             try { await web.StopAsync(timeout.Token); }
             catch (OperationCanceledException) { }
         }
-        relay?.Dispose();
+        await relayStopped;
         if (web != null) await web.DisposeAsync();
         Store.Dispose();
-        await logQueue.DisposeAsync();
     }
 }

@@ -100,6 +100,6 @@ public sealed partial class ServiceSettings
     public bool LogDebug { get; set; }
     /// <summary>How often counts of refused traffic are written to the log.</summary>
     public TimeSpan LogSummaryInterval { get; set; } = TimeSpan.FromSeconds(10);
-    /// <summary>Longest wait for requests in flight when the process stops.</summary>
+    /// <summary>Longest a stop takes, requests in flight and a hung store included.</summary>
     public TimeSpan ShutdownTimeout { get; set; } = TimeSpan.FromSeconds(3);
 }

@@ -1,3 +1,5 @@
+using System.Net.Http.Json;
+using System.Text.Json;
 using Kolpo.Engine;
 using Kolpo.Engine.Online;
 using Kolpo.Services;
@@ -53,6 +55,20 @@ public class ServicesFixture : IAsyncLifetime
     public static string NewName(string prefix = "p") => prefix + Guid.NewGuid().ToString("n")[..10];
 
     public BackendClient Backend(MainThreadQueue queue) => new(Host.HttpAddress, queue);
+
+    /// <summary>
+    /// Registers a fresh account over HTTP and returns its session token. A reply that is not a
+    /// success fails with its status and body, so a failure says what the back-end answered.
+    /// </summary>
+    public static async Task<string> SignUp(HttpClient http, string? name = null)
+    {
+        using var reply = await http.PostAsJsonAsync("api/register", new { userName = name ?? NewName(), password = "password1", email = "" });
+        string body = await reply.Content.ReadAsStringAsync();
+        if (!reply.IsSuccessStatusCode) throw new InvalidOperationException($"the sign-up was answered {(int)reply.StatusCode} {reply.StatusCode}: {body}");
+        using var json = JsonDocument.Parse(body);
+        return json.RootElement.TryGetProperty("sessionToken", out var token) && token.GetString() is { Length: > 0 } t
+            ? t : throw new InvalidOperationException($"the sign-up's reply held no session token: {body}");
+    }
 
     /// <summary>Registers a fresh account and returns its signed-in client.</summary>
     public BackendClient SignedIn(MainThreadQueue queue, string? name = null)

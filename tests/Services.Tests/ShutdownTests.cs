@@ -1,3 +1,4 @@
+using System.Net.Http.Json;
 using Kolpo.Engine;
 using Kolpo.Engine.Online;
 using Kolpo.Services.Storage;
@@ -31,6 +32,26 @@ public class ShutdownTests
             Wait.Until(queue, () => cause != null, "the clients to hear of the stop", timeoutMs: 5000);
             Assert.Equal("Closing", cause);
             Assert.True(await Task.WhenAny(stop, Task.Delay(TimeSpan.FromSeconds(10))) == stop, "the stop waited on the hung store");
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestStores.Kinds), MemberType = typeof(TestStores))]
+    public async Task A_stop_with_requests_hung_on_the_store_ends_within_the_shutdown_timeout(string kind)
+    {
+        using var db = TestStores.Create(kind);
+        var timeout = TimeSpan.FromSeconds(2);
+        var host = await ServiceHost.StartAsync(db.Settings(new ServiceSettings { HttpPort = 0, RelayPort = 0, ShutdownTimeout = timeout }.WithLoopbackBudgets()), _ => { });
+        using var http = new HttpClient { BaseAddress = host.HttpAddress };
+        using (db.Stall("accounts"))
+        {
+            var hung = new[] { "/api/register", "/api/login" }.Select(path => http.PostAsJsonAsync(path, new { userName = "hung1", password = "hung-pass-1" })).ToList();
+            await Task.Delay(1000);
+            Assert.All(hung, r => Assert.False(r.IsCompleted, "the store did not hang the request"));
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            await host.DisposeAsync();
+            // The web server's own wait after aborting what still runs, and the relay's stop, come within the timeout, not after it.
+            Assert.True(clock.Elapsed < timeout + TimeSpan.FromSeconds(0.9), $"the stop took {clock.Elapsed.TotalSeconds:0.00} s with a timeout of {timeout.TotalSeconds} s");
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class ScriptPlayer
     private readonly List<Client> clients = new();
     private readonly List<(Runtime Run, Key Key)> releaseAfterFrame = new();
     private readonly System.Diagnostics.Stopwatch paceClock = new();
+    private readonly System.Diagnostics.Stopwatch progressClock = System.Diagnostics.Stopwatch.StartNew();
     private long pacedFrames;
     private long refusalsAtStart, refusalsExpected;
     private Client current;
@@ -28,7 +29,27 @@ public sealed class ScriptPlayer
         current = new Client(MainClient, runtime, stepFrame);
         clients.Add(current);
         RelayRefusals = () => runtime.GetSystem<Online.OnlineServices>()?.Embedded?.RelayRefusals ?? 0;
+        if (PositiveSeconds(ProgressVariable) is double every) ProgressEvery = TimeSpan.FromSeconds(every);
+        if (PositiveSeconds(PatienceVariable) is double patience && patience > 1) Patience = patience;
     }
+
+    /// <summary>Seconds of wall-clock time between "script: frame N" lines in the log; unset, none are written.</summary>
+    public const string ProgressVariable = "KOLPO_SCRIPT_PROGRESS";
+
+    /// <summary>How many times its seconds a "reply-within" waits (1 unset): for a machine known to be busy.</summary>
+    public const string PatienceVariable = "KOLPO_SCRIPT_PATIENCE";
+
+    private static double? PositiveSeconds(string variable) =>
+        double.TryParse(Environment.GetEnvironmentVariable(variable), NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v > 0 && double.IsFinite(v) ? v : null;
+
+    /// <summary>
+    /// How often the run says which frame it stepped ("script: frame N"), so whoever watches it can
+    /// tell a slow run, whose frames still advance, from a stuck one; null: never.
+    /// </summary>
+    public TimeSpan? ProgressEvery { get; set; }
+
+    /// <summary>What "reply-within" multiplies its seconds by (at least 1).</summary>
+    public double Patience { get; set; } = 1;
 
     private long RefusedSoFar() => RelayRefusals() - refusalsAtStart;
 
@@ -106,6 +127,11 @@ public sealed class ScriptPlayer
         {
             foreach (var c in clients) if (!c.Runtime.HasQuit) c.Step();
             Frame++;
+            if (ProgressEvery is { } every && progressClock.Elapsed >= every)
+            {
+                clients[0].Runtime.Log.Info($"script: frame {Frame}");
+                progressClock.Restart();
+            }
             foreach (var (run, k) in releaseAfterFrame) run.Input.Release(k);
             releaseAfterFrame.Clear();
             if (Paced) KeepPace();
@@ -250,13 +276,14 @@ public sealed class ScriptPlayer
     /// <summary>
     /// "reply-within SECONDS expect ...": for replies from the online services, which take
     /// wall-clock time whatever a frame costs: steps frames until the check holds, failing only
-    /// when it still does not after that many seconds of wall-clock time.
+    /// when it still does not after that many seconds of wall-clock time (times <see cref="Patience"/>).
     /// </summary>
     private bool ReplyWithin(ScriptCommand c)
     {
-        var limit = TimeSpan.FromSeconds(InputScript.ParseFloat(c.Arg(0), c.Line));
+        var limit = TimeSpan.FromSeconds(InputScript.ParseFloat(c.Arg(0), c.Line) * Patience);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        return WaitFor(c, () => clock.Elapsed < limit, sleep: !Paced, $"{c.Arg(0)} s of wall-clock time for the services");
+        string patience = Patience > 1 ? $", {Patience.ToString(CultureInfo.InvariantCulture)} times over" : "";
+        return WaitFor(c, () => clock.Elapsed < limit, sleep: !Paced, $"{c.Arg(0)} s of wall-clock time for the services{patience}");
     }
 
     /// <summary>

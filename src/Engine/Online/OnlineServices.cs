@@ -20,6 +20,11 @@ public sealed class OnlineServices : EngineSystem
     public void Locate(Action<OnlineSettings> onReady, Action<string> onFailure)
     {
         if (found != null) { var f = found; Runtime.MainThread.Post(() => onReady(f)); return; }
-        new OnlineServiceLocator(Runtime.MainThread, Embedded).Locate(Settings, s => { found = s; onReady(s); }, onFailure);
+        new OnlineServiceLocator(Runtime.MainThread, Embedded).Locate(Settings, s =>
+        {
+            if (found == null) Runtime.Log.Info($"online services at {s.BackendAddress}");
+            found = s;
+            onReady(s);
+        }, onFailure);
     }
 }

@@ -10,6 +10,9 @@ public static class AtomicFile
     /// <summary>Test hook: throw after the temporary file is written, as a crash before the move would.</summary>
     internal static Action<string>? AfterTempWritten;
 
+    /// <summary>Test hook: throw before a file is opened for reading, as a file without read permission does (root reads any).</summary>
+    internal static Action<string>? BeforeRead;
+
     public static string BackupPath(string path) => path + ".bak";
     public static string TempPath(string path) => path + ".tmp";
 
@@ -19,21 +22,30 @@ public static class AtomicFile
         string tmp = TempPath(path);
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (mode is UnixFileMode m && !OperatingSystem.IsWindows()) options.UnixCreateMode = m;
-        using (var fs = new FileStream(tmp, options))
+        try
         {
-            fs.Write(content);
-            fs.Flush(flushToDisk: true);
+            using (var fs = new FileStream(tmp, options))
+            {
+                fs.Write(content);
+                fs.Flush(flushToDisk: true);
+            }
+            if (mode is UnixFileMode m2 && !OperatingSystem.IsWindows()) File.SetUnixFileMode(tmp, m2);
+            AfterTempWritten?.Invoke(path);
+            // Only an ordinary file of a size that is read back becomes the backup: opening a pipe found
+            // there would hang. A damaged file was moved aside when it was read, so the backup stays the last good one.
+            if (File.Exists(path) && RegularFile.IsRegularOrMissing(path, out _) && new FileInfo(path).Length <= MaxReadBytes)
+            {
+                File.Copy(path, BackupPath(path), overwrite: true);
+                if (mode is UnixFileMode m3 && !OperatingSystem.IsWindows()) File.SetUnixFileMode(BackupPath(path), m3);
+            }
+            File.Move(tmp, path, overwrite: true);
         }
-        if (mode is UnixFileMode m2 && !OperatingSystem.IsWindows()) File.SetUnixFileMode(tmp, m2);
-        AfterTempWritten?.Invoke(path);
-        // Only an ordinary file of a size that is read back becomes the backup: opening a pipe found
-        // there would hang. A damaged file was moved aside when it was read, so the backup stays the last good one.
-        if (File.Exists(path) && RegularFile.IsRegularOrMissing(path, out _) && new FileInfo(path).Length <= MaxReadBytes)
+        catch
         {
-            File.Copy(path, BackupPath(path), overwrite: true);
-            if (mode is UnixFileMode m3 && !OperatingSystem.IsWindows()) File.SetUnixFileMode(BackupPath(path), m3);
+            // A save that failed leaves nothing of its own behind: the target and its backup are as they were.
+            try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
         }
-        File.Move(tmp, path, overwrite: true);
     }
 
     public static void WriteText(string path, string text, UnixFileMode? mode = null) =>
@@ -85,9 +97,31 @@ public static class AtomicFile
         try
         {
             if (!File.Exists(path) || !RegularFile.IsRegularOrMissing(path, out _)) return null;
-            return new FileInfo(path).Length > MaxReadBytes ? "" : File.ReadAllText(path);
+            if (new FileInfo(path).Length > MaxReadBytes) return "";
+            BeforeRead?.Invoke(path);
+            return File.ReadAllText(path);
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>
+    /// Why the file at <paramref name="path"/> cannot be replaced by a save, or null when it can (or
+    /// nothing is there): a folder cannot be written over, and a file this user may not read is
+    /// not written over either, as its content could not be kept as the backup.
+    /// </summary>
+    public static string? WhyNotSaved(string path)
+    {
+        string name = Path.GetFileName(path);
+        if (Directory.Exists(path)) return $"{name} is a folder";
+        if (!File.Exists(path) || !RegularFile.IsRegularOrMissing(path, out _)) return null;
+        try
+        {
+            BeforeRead?.Invoke(path);
+            using (File.OpenRead(path)) { }
+            return null;
+        }
+        catch (UnauthorizedAccessException) { return $"{name} cannot be read (no permission)"; }
+        catch (IOException e) { return $"{name} cannot be read ({e.Message})"; }
     }
 }

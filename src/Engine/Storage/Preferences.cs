@@ -29,6 +29,13 @@ public sealed class Preferences
     /// <summary>True when a change waits to be written.</summary>
     public bool Dirty { get; private set; }
 
+    /// <summary>
+    /// Why this run's changes cannot be saved (the file is a folder, or one this user may not
+    /// read), found at start and said once in the log; null when saves are written. While set, no
+    /// save is tried, so the file there is left as it is.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
+
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.I : fallback;
     public float GetFloat(string key, float fallback = 0f) => values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.F : fallback;
     public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.S! : fallback;
@@ -73,7 +80,7 @@ public sealed class Preferences
     /// <summary>Writes now if anything changed. A failed write is logged and retried later.</summary>
     public void Flush()
     {
-        if (!Dirty || path == null) { Dirty = false; return; }
+        if (!Dirty || path == null || SaveProblem != null) { Dirty = false; return; }
         try
         {
             AtomicFile.WriteText(path, Serialize());
@@ -121,10 +128,12 @@ public sealed class Preferences
     private void Load()
     {
         if (path == null) return;
+        SaveProblem = AtomicFile.WhyNotSaved(path);
+        if (SaveProblem != null) log.Error($"saves cannot be written: {SaveProblem}, at {path}; this run keeps its changes in memory only");
         string? text = AtomicFile.ReadText(path, Valid, m => log.Warning($"preferences: {m}"));
         if (text == null)
         {
-            if (File.Exists(path)) log.Error("preferences could not be read; starting with defaults, the old file is kept aside");
+            if (File.Exists(path) && SaveProblem == null) log.Error("preferences could not be read; starting with defaults, the old file is kept aside");
             return;
         }
         Parse(text, values);

@@ -43,9 +43,13 @@ public sealed class LogQueue : IAsyncDisposable
     }
 
     /// <summary>Writes what is queued (for at most a second) and stops.</summary>
-    public async ValueTask DisposeAsync()
+    public ValueTask DisposeAsync() => DisposeAsync(TimeSpan.FromSeconds(1));
+
+    /// <summary>Writes what is queued, for at most <paramref name="limit"/> (and never more than a second), and stops.</summary>
+    public async ValueTask DisposeAsync(TimeSpan limit)
     {
         lines.Writer.TryComplete();
-        await Task.WhenAny(writer, Task.Delay(TimeSpan.FromSeconds(1)));
+        var wait = limit < TimeSpan.FromSeconds(1) ? limit : TimeSpan.FromSeconds(1);
+        await Task.WhenAny(writer, Task.Delay(wait));
     }
 }

@@ -25,6 +25,7 @@ public static class CommittedPlays
         new("online-knockdown.txt", PlayHost.Headless, 20),
         new("story-play-again.txt", PlayHost.Headless, 20),
         new("online-late-joiner.txt", PlayHost.Headless, 15),
+        new("drone-flight.txt", PlayHost.Headless, 30),         // paced, with twenty seconds of flight at the end
 
         // In the window, one per mode to its end (the story's first chapter and Era's village besides).
         new("front-screens.txt", PlayHost.Window, 10),

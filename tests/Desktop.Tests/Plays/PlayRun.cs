@@ -6,9 +6,10 @@ namespace Kolpo.Desktop.Tests.Plays;
 /// <summary>
 /// Plays a committed script with the game's executable as a command line would: a fresh data
 /// folder, online services of its own on free ports (so that plays beside each other never
-/// meet), and a time limit. The play fails on a crash or a failed check (an exit code other than
-/// 0, a signal; a message its relay refused is a failed check), on any ERROR line it wrote (a
-/// drawing failure among them), and on running past its limit.
+/// meet), under a watch (<see cref="RunWatch"/>). The play fails on a crash or a failed check (an
+/// exit code other than 0, a signal; a message its relay refused is a failed check), on any ERROR
+/// line it wrote (a drawing failure among them), and when its watch stops it: its frames stopped
+/// advancing, its services stopped answering, or it ran past its cap.
 /// </summary>
 public static partial class PlayRun
 {
@@ -23,7 +24,7 @@ public static partial class PlayRun
             log.WriteLine($"{play}: no display (DISPLAY is not set), so it is not played; run under xvfb-run to include it");
             return;
         }
-        var played = await PlayAsync(CommittedPlays.PathOf(play.Script), play.Host, play.Limit);
+        var played = await PlayAsync(CommittedPlays.PathOf(play.Script), play.Host, play.Watch);
         log.WriteLine($"{play}: exit code {played.Run.ExitCode} after {played.Run.Took.TotalSeconds:0} s");
         Assert.True(played.Faults.Count == 0,
             $"{play} failed: {string.Join("; ", played.Faults)}\nits data folder is kept in {played.Folder}\nits last lines:\n{played.Run.Tail()}");
@@ -38,7 +39,7 @@ public static partial class PlayRun
     /// </summary>
     private static readonly string[] ServiceSettings = { "KOLPO_BACKEND", "KOLPO_WEBLOGIN", "KOLPO_RELAY", "KOLPO_RELAY_KEY" };
 
-    public static async Task<Played> PlayAsync(string script, PlayHost host, TimeSpan limit)
+    public static async Task<Played> PlayAsync(string script, PlayHost host, RunWatch watch)
     {
         var dir = Directory.CreateTempSubdirectory("kolpo-play-");
         var faults = new List<string>();
@@ -46,7 +47,7 @@ public static partial class PlayRun
         {
             var args = new List<string> { "--data-dir", Path.Combine(dir.FullName, "data"), "--script", script };
             if (host == PlayHost.Headless) args.Insert(0, "--headless");
-            var run = await GameRun.RunAsync(limit, ServiceSettings, args.ToArray());
+            var run = await GameRun.RunAsync(watch, ServiceSettings, args.ToArray());
             faults = Faults(run);
             return new Played(run, faults, dir.FullName);
         }
@@ -60,7 +61,7 @@ public static partial class PlayRun
     public static List<string> Faults(GameRunResult run)
     {
         var faults = new List<string>();
-        if (run.TimedOut) faults.Add($"it did not end within its limit of {run.Took.TotalSeconds:0} s");
+        if (run.Stopped != null) faults.Add($"it was stopped after {run.Took.TotalSeconds:0} s: {run.Stopped}");
         else if (run.ExitCode > 128) faults.Add($"it died of signal {run.ExitCode - 128} (exit code {run.ExitCode})");
         else if (run.ExitCode != 0) faults.Add($"it ended with exit code {run.ExitCode}");
         var lines = run.Output.Split('\n');

@@ -12,7 +12,7 @@ namespace Kolpo.Desktop.Tests.Plays;
 /// </summary>
 public class ProcessPairPlays(ITestOutputHelper log)
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
+    private static readonly RunWatch Watch = new(TimeSpan.FromMinutes(30)) { Stalled = TimeSpan.FromMinutes(5), Deaf = TimeSpan.FromMinutes(3), Patience = 5 };
 
     [Fact]
     public async Task Two_players_in_two_processes_meet_and_one_strike_shows_on_both_screens()
@@ -23,7 +23,7 @@ public class ProcessPairPlays(ITestOutputHelper log)
         {
             await using var services = new EmbeddedServices(Path.Combine(dir.FullName, "services"), 0, 0);
             var at = await services.StartAsync(new OnlineSettings());
-            Task<GameRunResult> Play(string who, Action<string>? onLine = null) => GameRun.RunAsync(Limit, Array.Empty<string>(), onLine,
+            Task<GameRunResult> Play(string who, Action<string>? onLine = null) => GameRun.RunAsync(Watch, Array.Empty<string>(), onLine,
                 "--headless", "--services", at.BackendAddress!.ToString(), "--data-dir", Path.Combine(dir.FullName, who),
                 "--script", Path.Combine(CommittedPlays.Folder(), "processes", who + ".txt"));
             // She makes the room; he joins it: he starts once her lobby names the room she joined, however
@@ -31,7 +31,7 @@ public class ProcessPairPlays(ITestOutputHelper log)
             var inRoom = new TaskCompletionSource();
             var first = Play("fightann", line => { if (line.EndsWith("Roomname", StringComparison.Ordinal)) inRoom.TrySetResult(); });
             await Task.WhenAny(inRoom.Task, first);
-            var second = inRoom.Task.IsCompleted ? Play("fightbob") : Task.FromResult(new GameRunResult(0, false, "not started: the first player never reached her room\n", TimeSpan.Zero));
+            var second = inRoom.Task.IsCompleted ? Play("fightbob") : Task.FromResult(new GameRunResult(0, null, "not started: the first player never reached her room\n", TimeSpan.Zero));
             foreach (var (who, run) in new[] { ("fightann", await first), ("fightbob", await second) })
             {
                 log.WriteLine($"{who}: exit code {run.ExitCode} after {run.Took.TotalSeconds:0} s");

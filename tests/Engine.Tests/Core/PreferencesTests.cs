@@ -12,6 +12,7 @@ public class PreferencesTests : IDisposable
     public void Dispose()
     {
         AtomicFile.AfterTempWritten = null;
+        AtomicFile.BeforeRead = null;
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -67,8 +68,10 @@ public class PreferencesTests : IDisposable
         p.Flush();
         AtomicFile.AfterTempWritten = null;
         Assert.True(p.Dirty);
+        Assert.False(File.Exists(AtomicFile.TempPath(PrefsPath)), "a failed save leaves no temporary file");
         var q = new Preferences(PrefsPath, QuietLog());
         Assert.Equal(4, q.GetInt("save"));
+        File.WriteAllText(AtomicFile.TempPath(PrefsPath), "{\"save\": {\"int\""); // as a crash in the middle of a save leaves it
         q.SetInt("save", 6);
         q.Flush(); // the stale temporary file is simply written over
         Assert.Equal(6, new Preferences(PrefsPath, QuietLog()).GetInt("save"));
@@ -171,6 +174,31 @@ public class PreferencesTests : IDisposable
         Assert.True(log.Contains("credentials.json is not read: it is a pipe"));
         Assert.True(log.Contains("kolpo.log is not written: it is a pipe"));
         Assert.Equal(2, new Preferences(PrefsPath, QuietLog()).GetInt("save"));
+    }
+
+    [Theory]
+    [InlineData(false, "prefs.json cannot be read (no permission)")]
+    [InlineData(true, "prefs.json is a folder")]
+    public void AFileThatCannotBeReadOrIsAFolderIsSaidAtStartAndLeftAsItIs(bool folder, string why)
+    {
+        SavedTwice(1, 2);
+        if (folder) { File.Delete(PrefsPath); Directory.CreateDirectory(PrefsPath); }
+        // As a file without read permission does for a user other than root, who reads any.
+        else AtomicFile.BeforeRead = path => { if (path == PrefsPath) throw new UnauthorizedAccessException("denied"); };
+        var log = QuietLog();
+        var p = new Preferences(PrefsPath, log);
+        Assert.Equal(why, p.SaveProblem);
+        Assert.Single(log.Recent, l => l.Level == Log.Level.Error && l.Text.StartsWith($"saves cannot be written: {why}, at {PrefsPath}", StringComparison.Ordinal));
+        p.SetInt("save", 9);
+        p.Flush();
+        p.SetInt("save", 10);
+        p.Flush();
+        AtomicFile.BeforeRead = null;
+        Assert.Single(log.Recent, l => l.Level == Log.Level.Error); // said once, not at every save
+        Assert.False(File.Exists(AtomicFile.TempPath(PrefsPath)));
+        Assert.Equal(folder, Directory.Exists(PrefsPath));
+        if (!folder) Assert.Equal(2, new Preferences(PrefsPath, QuietLog()).GetInt("save"));
+        Assert.Equal(1, new Preferences(AtomicFile.BackupPath(PrefsPath), QuietLog()).GetInt("save"));
     }
 
     [Fact]

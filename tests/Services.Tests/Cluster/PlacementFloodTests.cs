@@ -1,6 +1,5 @@
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
-using System.Text.Json;
 using Kolpo.Services.Tests.Storage;
 
 namespace Kolpo.Services.Tests.Cluster;
@@ -11,8 +10,7 @@ public class PlacementFloodTests
     private static async Task<HttpClient> SignedIn(Uri backend)
     {
         var http = new HttpClient { BaseAddress = backend, Timeout = TimeSpan.FromSeconds(30) };
-        using var reply = await http.PostAsJsonAsync("api/register", new { userName = ServicesFixture.NewName(), password = "password1", email = "" });
-        var token = (await reply.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("sessionToken").GetString();
+        string token = await ServicesFixture.SignUp(http);
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
         return http;
     }
@@ -66,8 +64,11 @@ public class PlacementFloodTests
         using var db = TestStores.Create(kind);
         await using var backend = await ServiceHost.StartAsync(db.Settings(new ServiceSettings
         {
+            // The store's timeouts leave a busy machine room: a sign-up's statements (the first of a
+            // fresh pool opens a connection) are not cut short, and a placement that did wait for
+            // the stalled table would still be answered 503, not 429, and fail the check.
             Role = ServiceRoles.Backend, HttpPort = 0, SignInsPerAddressPerMinute = 100_000, PlacementsPerPlayerPerMinute = 3,
-            StoreTimeout = TimeSpan.FromSeconds(1), StoreStatementTimeout = TimeSpan.FromSeconds(2),
+            StoreTimeout = TimeSpan.FromSeconds(10), StoreStatementTimeout = TimeSpan.FromSeconds(20),
         }.WithLoopbackBudgets()), clock: new ManualClock());
         using var flooder = await SignedIn(backend.HttpAddress);
         using var player = await SignedIn(backend.HttpAddress);
