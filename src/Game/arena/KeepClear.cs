@@ -16,8 +16,6 @@ public sealed class KeepClear : Behaviour
 {
     public float Distance = 40f;
     public bool Flat, PursuersOnly;
-    /// <summary>When set, only the machines under it are kept out.</summary>
-    public Transform? among;
     private readonly Collider[] near = new Collider[64];
 
     public override void OnLateFrame() => Push();
@@ -48,7 +46,6 @@ public sealed class KeepClear : Behaviour
 
     private bool Kept(SceneObject body)
     {
-        if (among != null && !body.Transform.IsChildOf(among)) return false;
         if (body.GetComponent<UPPERS>() != null) return true;
         return !PursuersOnly && (body.GetComponent<GunBot>() != null || body.GetComponent<racer>() != null);
     }

@@ -3,6 +3,7 @@ using Kolpo.Engine;
 using Kolpo.Game.Arena;
 using Kolpo.Game.Art;
 using Kolpo.Game.Scenes.Drone;
+using Kolpo.Game.Story;
 using Kolpo.Game.Story.Quests;
 using Kolpo.Game.Tests.Shell;
 
@@ -134,20 +135,50 @@ public class DroneScreenTests
         s.Tap(Key.Alpha2);
         var drone = s.Find<droneplayer>();
         var pursuer = s.Object("score world/pursuer");
-        var cam = drone.Transform.Find("Main Camera")!;
-        float nearest = float.MaxValue, nearestToCamera = float.MaxValue;
-        for (int i = 0; i < 600; i++)
-        {
-            s.Step(1);
-            if (!pursuer.Exists()) break;
-            nearest = MathF.Min(nearest, Vector3.Distance(pursuer.Transform.Position, drone.Transform.Position));
-            nearestToCamera = MathF.Min(nearestToCamera, Vector3.Distance(pursuer.Transform.Position, cam.Position));
-        }
+        var (nearest, nearestToCamera) = Nearest(s, drone, new[] { pursuer }, 600);
         Assert.True(pursuer.Exists() && pursuer.GetComponent<UPPERS>()!.Alive, "the pursuer is still there");
         // Clear of the drone and of its camera, 24 behind it, with room for the craft's own size.
         Assert.True(nearest >= 40f, $"the pursuer came within {nearest:0.0} of the drone");
         Assert.True(nearestToCamera > 20f, $"the pursuer came within {nearestToCamera:0.0} of the camera");
         Assert.True(Vector3.Distance(pursuer.Transform.Position, drone.Transform.Position) < UPPERS.Range, "it still shadows the drone");
+    }
+
+    /// <summary>How near the craft came to the drone and to its camera over some frames.</summary>
+    private static (float drone, float camera) Nearest(Stage s, droneplayer drone, IReadOnlyList<SceneObject> craft, int frames)
+    {
+        var cam = drone.Transform.Find("Main Camera")!;
+        float nearest = float.MaxValue, nearestToCamera = float.MaxValue;
+        for (int i = 0; i < frames; i++)
+        {
+            s.Step(1);
+            foreach (var c in craft.Where(c => c.Exists()))
+            {
+                nearest = MathF.Min(nearest, Vector3.Distance(c.Transform.Position, drone.Transform.Position));
+                nearestToCamera = MathF.Min(nearestToCamera, Vector3.Distance(c.Transform.Position, cam.Position));
+            }
+        }
+        return (nearest, nearestToCamera);
+    }
+
+    [Theory]
+    [InlineData(8, "pursuer", "pursuer 2")]
+    [InlineData(13, "pursuer")]
+    public void TheMissionsPursuersKeepOutsideTheDroneAndItsCamera(int stage, params string[] names)
+    {
+        var s = World();
+        s.Runtime.Prefs.SetInt(StoryVocabulary.DroneStage, stage - 1);
+        s.Tap(Key.Alpha1);
+        s.Step(2);
+        s.Tap(DroneHud.LoadKey);                                           // to the stored stage, beside its foes
+        var drone = s.Find<droneplayer>();
+        var pursuers = names.Select(n => s.Object($"mission world/stage {stage}/stage {stage} foes/{n}")).ToList();
+        drone.Transform.Position = pursuers[0].Transform.Position + new Vector3(0f, 0f, -100f);   // within their reach, as Load may put it
+        var (nearest, nearestToCamera) = Nearest(s, drone, pursuers, 900);
+        float closest = pursuers.Min(p => Vector3.Distance(p.Transform.Position, drone.Transform.Position));
+        Assert.True(pursuers.All(p => p.Exists() && p.GetComponent<UPPERS>()!.Alive), "the pursuers are still there");
+        Assert.True(nearest >= 40f, $"a pursuer came within {nearest:0.0} of the drone");
+        Assert.True(nearestToCamera > 20f, $"a pursuer came within {nearestToCamera:0.0} of the camera");
+        Assert.True(closest < UPPERS.Range, "they still shadow the drone");
     }
 
     [Theory]

@@ -121,8 +121,8 @@ public static class DroneWorld
         panel.resumebutton = hud.resume;
         var gun = drone.GetComponent<droneplayer>()!;
         hud.controls.With<GunNote>(n => { n.drone = gun; n.note = hud.gunNote; });
-        // The score game's pursuer craft, which close right in, keep out of the drone and its camera, 24 behind it.
-        drone.With<KeepClear>(k => { k.Distance = KeepClearOfDrone; k.PursuersOnly = true; k.among = score.Transform; });
+        // The pursuer craft of both games, which close right in, keep out of the drone and its camera, 24 behind it.
+        drone.With<KeepClear>(k => { k.Distance = KeepClearOfDrone; k.PursuersOnly = true; });
     }
 
     /// <summary>How near the pursuer craft may come to the drone: beyond its chase camera and clear of the view.</summary>
