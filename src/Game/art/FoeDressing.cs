@@ -198,6 +198,10 @@ public static class FoeDressing
         Scatter(rt, "wood rocks", Places.Rock, rocks.ToArray());
         Scatter(rt, "pit rim", Places.Boulder, HillLand.PitRim().ToArray());
         Scatter(rt, "nest rocks", Places.Rock, (104f, 426f, 0f, 1.2f), (116f, 434f, 60f, 1f));
+        var (hillPines, hillOaks, hillRocks) = HillLand.FarLand();
+        Scatter(rt, "hill pines", Places.PineTree, hillPines.ToArray());
+        Scatter(rt, "hill oaks", Places.OakTree, hillOaks.ToArray());
+        Scatter(rt, "hill rocks", Places.Boulder, hillRocks.ToArray());
         foreach (var o in rt.Objects.All)
         {
             if (o.GetComponent<Story.Combat.spider>() != null || o.GetComponent<Story.Combat.spideratak>() != null || o.GetComponent<Story.Combat.spid>() != null)

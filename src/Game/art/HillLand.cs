@@ -177,6 +177,52 @@ public static class HillLand
         return (pines, oaks, rocks);
     }
 
+    /// <summary>
+    /// The hills between the road's country and the chapter's walls: groves of pines with an oak
+    /// or two, and rocks, scattered over every stretch of open ground up to the walls.
+    /// </summary>
+    public static (List<(float x, float z, float yaw, float scale)> pines, List<(float x, float z, float yaw, float scale)> oaks, List<(float x, float z, float yaw, float scale)> rocks) FarLand()
+    {
+        var pines = new List<(float, float, float, float)>();
+        var oaks = new List<(float, float, float, float)>();
+        var rocks = new List<(float, float, float, float)>();
+        var rng = new Random(47);
+        const float cell = 20f;
+        for (float z = HillGround.South + 8f; z < HillGround.North - 4f; z += cell)
+            for (float x = HillGround.West + 8f; x < HillGround.East - 4f; x += cell)
+            {
+                float px = x + (float)(rng.NextDouble() - 0.5) * cell * 0.7f, pz = z + (float)(rng.NextDouble() - 0.5) * cell * 0.7f;
+                double roll = rng.NextDouble();
+                float yaw = (float)rng.NextDouble() * 360f, scale = 0.9f + (float)rng.NextDouble() * 0.5f;
+                if (!OutOnTheHills(px, pz)) continue;
+                if (roll < 0.55)
+                {
+                    // A grove: a pine and two more beside it.
+                    pines.Add((px, pz, yaw, scale));
+                    for (int k = 0; k < 2; k++)
+                        pines.Add((px + (float)(rng.NextDouble() - 0.5) * 9f, pz + (float)(rng.NextDouble() - 0.5) * 9f, yaw + 40f * k, 0.8f + (float)rng.NextDouble() * 0.5f));
+                }
+                else if (roll < 0.7) oaks.Add((px, pz, yaw, scale));
+                else rocks.Add((px, pz, yaw, 0.9f + scale * 0.6f));
+            }
+        // West of the moor path, where the shaped ground is open.
+        pines.Add((-58f, 10f, 20f, 1.1f));
+        rocks.Add((-60f, 26f, 80f, 1.2f));
+        return (pines, oaks, rocks);
+    }
+
+    /// <summary>Beyond the shaped ground, the wood, the paths and the nest, and clear of the walls.</summary>
+    private static bool OutOnTheHills(float x, float z)
+    {
+        if (x < HillGround.West + 5f || x > HillGround.East - 5f || z < HillGround.South + 5f || z > HillGround.North - 5f) return false;
+        // The shaped ground keeps its own scenery, but for the strip along the south wall behind the road's start.
+        if (x > HillGround.CoreWest - 6f && x < HillGround.CoreEast + 6f && z < HillGround.CoreNorth + 6f && z > HillGround.South + 16f) return false;
+        if (MathF.Abs(x) < 84f && z > 44f && z < 306f) return false;
+        var q = new Vector2(x, z);
+        foreach (var (a, b) in Road) if (Places.ToSegment(q, a, b) < 8f) return false;
+        return Vector2.Distance(q, new Vector2(110f, 430f)) > 16f;
+    }
+
     /// <summary>Boulders round the pit's rim, with gaps where the road goes down into it and out, and by the page and the arrow crate.</summary>
     public static List<(float x, float z, float yaw, float scale)> PitRim()
     {

@@ -109,3 +109,48 @@ public class SolidSceneryTests(ITestOutputHelper output)
     private static bool OnlyGround(ChapterScenery chapter, Vector3 start) =>
         !chapter.Physics.CheckSphere(start + new Vector3(0f, 1.1f, 0f), 0.5f, hitTriggers: false);
 }
+
+/// <summary>A chapter's walled ground is a place up to its walls: no wide stretch of it stands empty of scenery.</summary>
+public class WalledGroundTests(ITestOutputHelper output)
+{
+    /// <summary>The farthest a spot on the ground may lie from the nearest drawn thing.</summary>
+    private const float Reach = 30f;
+
+    public static TheoryData<int> Chapters() => SolidSceneryTests.Chapters();
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void NoStretchOfTheWalledGroundStandsEmpty(int scene)
+    {
+        var (_, name, kinds) = ChapterScenery.Chapters.Single(c => c.scene == scene);
+        var chapter = new ChapterScenery(scene, kinds.Concat(new[] { "tower", "wall", "fence", "boulder", "rock", "pine", "oak", "cottage", "house" }).Distinct());
+        var all = chapter.Things.Select(t => new Vector2((t.Min.X + t.Max.X) / 2f, (t.Min.Z + t.Max.Z) / 2f)).ToList();
+        // The walls: the outermost solids the ground ends at.
+        var (min, max) = Walls(chapter);
+        var empty = new List<string>();
+        for (float x = min.X + 5f; x < max.X - 5f; x += 10f)
+            for (float z = min.Y + 5f; z < max.Y - 5f; z += 10f)
+            {
+                var p = new Vector2(x, z);
+                if (all.Count == 0 || all.Min(a => Vector2.Distance(a, p)) > Reach) empty.Add($"({x:0}, {z:0})");
+            }
+        output.WriteLine($"{name}: ground {min} to {max}, {empty.Count} empty spots");
+        Assert.True(empty.Count == 0, $"{name}: nothing drawn within {Reach} of {string.Join(", ", empty.Take(12))}{(empty.Count > 12 ? $" and {empty.Count - 12} more" : "")}");
+    }
+
+    /// <summary>The walled square: where rays along the ground from the hero's start first meet a solid far off.</summary>
+    private static (Vector2 min, Vector2 max) Walls(ChapterScenery chapter)
+    {
+        var from = chapter.Hero.Transform.Position;
+        float Far(Vector3 dir)
+        {
+            var hits = new RayHit[64];
+            int n = chapter.Physics.RaycastAll(from, dir, hits, 2000f, hitTriggers: false);
+            float best = 0f;
+            for (int i = 0; i < n; i++)
+                if (hits[i].Collider.Owner.Name.EndsWith(" wall") && hits[i].Distance > best) best = hits[i].Distance;
+            return best;
+        }
+        return (new Vector2(from.X - Far(-Vector3.UnitX), from.Z - Far(-Vector3.UnitZ)), new Vector2(from.X + Far(Vector3.UnitX), from.Z + Far(Vector3.UnitZ)));
+    }
+}
