@@ -56,13 +56,19 @@ public sealed class CameraClearanceSystem : EngineSystem
         // raise at which no body covers the view and scenery leaves room (a wall right behind the
         // hero is looked over, not pressed against the back of his head); failing that, the raise
         // with the most room, or the most raise when bodies cover every view.
+        // Past the raise for bodies only scenery is looked over: where bodies alone stood in the way of
+        // a view with room, the most raise for bodies it is.
         float wanted = c.MaxRaise, most = -1f;
+        bool coveredWithRoom = false;
         for (float raise = 0f; raise <= MathF.Max(c.MaxRaise, c.MaxLookOver) + 0.01f; raise += RaiseStep)
         {
+            bool forBodies = raise <= c.MaxRaise + 0.01f;
+            if (!forBodies && coveredWithRoom) { wanted = c.MaxRaise; break; }
             var (p, r) = Orbit(look, offset, rotation, raise);
-            if (raise <= c.MaxRaise + 0.01f && Hidden(c, physics, look, p)) continue;
             float room = SceneryDistance(c, physics, look, Vector3.Normalize(p - look), length, r);
-            if (room >= MathF.Min(length, CloseDistance)) { wanted = raise; break; }
+            bool roomy = room >= MathF.Min(length, CloseDistance);
+            if (forBodies && Hidden(c, physics, look, p)) { coveredWithRoom |= roomy; continue; }
+            if (roomy) { wanted = raise; break; }
             if (room > most) { most = room; wanted = raise; }
         }
         float step = c.RaiseRate * dt;
