@@ -18,8 +18,6 @@ public sealed class CameraClearance : Component
     public float TargetHeight = 1.4f;
     /// <summary>The camera's room: it stays this far short of scenery.</summary>
     public float Radius = 0.3f;
-    /// <summary>The nearest the camera comes to the look point.</summary>
-    public float MinDistance = 0.5f;
     /// <summary>Layers whose solids stop the camera and whose bodies it keeps in view.</summary>
     public int LayerMask = -1;
     /// <summary>Bodies this close to the target are kept in view.</summary>

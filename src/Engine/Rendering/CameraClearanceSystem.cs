@@ -13,6 +13,8 @@ public sealed class CameraClearanceSystem : EngineSystem
     private readonly RayHit[] hits = new RayHit[16];
     private readonly Collider[] near = new Collider[32];
     private const float RaiseStep = 8f, Lift = 80f, CloseDistance = 2f;
+    /// <summary>The view comes this near the look point when scenery stands nearer still (in front of it, never inside it).</summary>
+    private const float Nearest = 0.2f;
 
     internal void Add(CameraClearance c) { if (!live.Contains(c)) live.Add(c); }
 
@@ -78,7 +80,7 @@ public sealed class CameraClearanceSystem : EngineSystem
         // Pull in before scenery: the nearest solid along a thick ray from the look point.
         var dir = (raised - look) / length;
         float clear = SceneryDistance(c, physics, look, dir, length, turned);
-        float target = clear < length ? MathF.Max(MathF.Min(c.MinDistance, length), clear - c.Radius) : length;
+        float target = clear < length ? MathF.Max(Nearest, clear - c.Radius) : length;
         c.PulledIn = clear < length;
         if (c.shownDistance < 0f || target < c.shownDistance || dt <= 0f) c.shownDistance = target;
         else c.shownDistance = MathF.Min(target, c.shownDistance + c.ReturnRate * dt);

@@ -34,12 +34,17 @@ public static class Solids
         table[Places.OakTree] = Round(0f, 0f, 0.36f, 2.6f);
         table[Places.Rock] = Rocky(1f);
         table[Places.Boulder] = Rocky(2.2f);
-        var house = new[] { B(0f, 1.5f, 0f, 5.2f, 3f, 4.2f), B(0f, 3.6f, 0f, 5.4f, 1.2f, 2.6f) };
+        // The walls, the roof in three steps up its slopes to the ridge, and the chimney.
+        var house = new[]
+        {
+            B(0f, 1.5f, 0f, 5.2f, 3f, 4.2f), B(0f, 3.4f, 0f, 5.6f, 0.8f, 5f), B(0f, 4.2f, 0f, 5.6f, 0.8f, 3f), B(0f, 4.8f, 0f, 5.6f, 0.4f, 1f),
+            B(-1.6f, 4.1f, -0.8f, 0.6f, 1.8f, 0.6f),
+        };
         table[Places.House] = house;
         table[Places.Cottage] = house;
         table[Places.Tent] = Tent;
         table[Places.DarkTent] = Tent;
-        table[Places.Well] = new[] { B(0f, 0.45f, 0f, 2f, 0.9f, 2f) };
+        table[Places.Well] = Round(0f, 0f, 1.05f, 0.9f).Concat(new[] { B(-0.95f, 1.3f, 0f, 0.15f, 2.6f, 0.15f), B(0.95f, 1.3f, 0f, 0.15f, 2.6f, 0.15f), B(0f, 2.95f, 0f, 2.6f, 0.8f, 1.8f) }).ToArray();
         table[Places.Watchtower] = new[] { B(-1f, 2.5f, -1f, 0.3f, 5f, 0.3f), B(1f, 2.5f, -1f, 0.3f, 5f, 0.3f), B(-1f, 2.5f, 1f, 0.3f, 5f, 0.3f), B(1f, 2.5f, 1f, 0.3f, 5f, 0.3f), B(0f, 5f, 0f, 2.8f, 0.2f, 2.8f) };
         table[Places.Shrine] = new[] { B(0f, 0.9f, 0f, 1.2f, 1.8f, 1.2f) };
         table[Places.Crate] = new[] { B(0f, 0.4f, 0f, 0.8f, 0.8f, 0.8f) };
@@ -49,7 +54,8 @@ public static class Solids
         table[VillageModels.GrainBin] = Round(0f, 0f, 0.6f, 0.9f);
         table[Places.WallSegment] = Wall(0f, 1f);
         table[Places.Tower] = Round(0f, 0f, 1.6f, 5.5f);
-        table[Places.BrokenWall] = new[] { B(0f, 0.9f, 0f, 5f, 1.8f, 0.8f) };
+        // The broken wall's stones, in three runs of their jagged top.
+        table[Places.BrokenWall] = new[] { B(-1.85f, 1.05f, 0f, 1.3f, 2.1f, 0.8f), B(-0.4f, 1.2f, 0f, 1.6f, 2.4f, 0.8f), B(1.6f, 0.95f, 0f, 1.8f, 1.9f, 0.8f) };
         table[Places.RuinColumn] = new[] { B(0f, 0f, 0f, 0.7f, 1f, 0.7f) };
         var gate = new List<Box>
         {

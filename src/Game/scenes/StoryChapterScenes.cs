@@ -162,13 +162,12 @@ public static class StoryChapterScenes
     }
 
     /// <summary>
-    /// Keeps the hero's camera clear of walls and foes, never closer than over his shoulder and
-    /// never raised so far that a fight is seen from above.
+    /// Keeps the hero's camera clear of walls, trees and foes (in front of what stands between it
+    /// and him, never inside it) and never raised so far that a fight is seen from above.
     /// </summary>
     public static CameraClearance HeroCamera(SceneObject camera, SceneObject hero)
     {
         var c = CameraClearance.Keep(camera, hero, 0.5f);
-        c.MinDistance = 1.8f;
         c.MaxRaise = 8f;
         c.MaxLookOver = 16f;
         return c;

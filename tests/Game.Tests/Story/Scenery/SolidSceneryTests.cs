@@ -154,3 +154,52 @@ public class WalledGroundTests(ITestOutputHelper output)
         return (new Vector2(from.X - Far(-Vector3.UnitX), from.Z - Far(-Vector3.UnitZ)), new Vector2(from.X + Far(Vector3.UnitX), from.Z + Far(Vector3.UnitZ)));
     }
 }
+
+/// <summary>
+/// The hero's camera never looks from inside scenery: with the hero standing by each kind of solid
+/// thing in each chapter, facing every way, nothing drawn stands between the camera and him.
+/// </summary>
+public class CameraClearOfSceneryTests(ITestOutputHelper output)
+{
+    public static TheoryData<int> Chapters() => SolidSceneryTests.Chapters();
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void NothingDrawnStandsBetweenTheCameraAndTheHero(int scene)
+    {
+        var (_, name, kinds) = ChapterScenery.Chapters.Single(c => c.scene == scene);
+        var chapter = new ChapterScenery(scene, kinds);
+        var camera = Camera.Main(chapter.Stage.Runtime)!;
+        var faults = new List<string>();
+        int looks = 0;
+        foreach (var kind in kinds)
+            foreach (var thing in chapter.Things.Where(t => t.Kind == kind).Take(3))
+                foreach (int side in new[] { 0, 90, 180, 270 })
+                {
+                    // The hero a stride from the thing's side, on open ground.
+                    var turn = Maths.Euler(0f, side, 0f);
+                    var centre = (thing.Min + thing.Max) * 0.5f;
+                    var outward = Vector3.Transform(Vector3.UnitZ, turn);
+                    float surface = thing.Hit(centre with { Y = thing.Min.Y + 1f } + outward * 30f, -outward, 40f);
+                    if (float.IsPositiveInfinity(surface)) continue;
+                    var spot = centre with { Y = thing.Min.Y } + outward * (30f - surface + 1.2f);
+                    if (chapter.GroundAt(spot) is not { } ground || MathF.Abs(ground - thing.Min.Y) > 1.5f) continue;
+                    spot.Y = ground;
+                    if (chapter.Physics.CheckSphere(spot + new Vector3(0f, 1f, 0f), 0.5f, hitTriggers: false)) continue;
+                    for (int heading = 0; heading < 360; heading += 45)
+                    {
+                        chapter.Place(spot, Vector3.Transform(Vector3.UnitZ, Maths.Euler(0f, heading, 0f)));
+                        chapter.Frames(40);
+                        looks++;
+                        var eye = camera.Transform.Position;
+                        var chest = chapter.Feet + new Vector3(0f, 1.5f, 0f);
+                        var d = eye - chest;
+                        var (first, at) = chapter.FirstDrawn(chest, Vector3.Normalize(d), d.Length());
+                        if (first != null) faults.Add($"by {thing} facing {heading}: {first} stands {at:0.0} from his chest, the camera {d.Length():0.0}");
+                    }
+                }
+        output.WriteLine($"{name}: {looks} looks, {faults.Count} through scenery");
+        Assert.True(looks > 0, $"{name}: nowhere to stand");
+        Assert.True(faults.Count == 0, $"{name}: {faults.Count} of {looks} views through scenery:\n" + string.Join("\n", faults.Take(15)));
+    }
+}
