@@ -35,6 +35,8 @@ public sealed class CameraClearance : Component
     public float Distance { get; internal set; }
     /// <summary>Degrees the view was raised after the last frame.</summary>
     public float Raise { get; internal set; }
+    /// <summary>Degrees the view was swung round the look point (to see past scenery right behind the target) after the last frame.</summary>
+    public float Swing { get; internal set; }
     /// <summary>Scenery stood between the look point and where the game put the camera.</summary>
     public bool PulledIn { get; internal set; }
 
@@ -76,5 +78,5 @@ public sealed class CameraClearance : Component
         Transform.LocalRotation = savedLocalRotation;
     }
 
-    public override string? Describe() => $"distance {Distance:0.##}, raise {Raise:0.#}";
+    public override string? Describe() => $"distance {Distance:0.##}, raise {Raise:0.#}, swing {Swing:0.#}";
 }

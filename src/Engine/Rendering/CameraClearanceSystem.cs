@@ -77,6 +77,21 @@ public sealed class CameraClearanceSystem : EngineSystem
         c.Raise = dt <= 0f ? wanted : c.Raise + Math.Clamp(wanted - c.Raise, -step, step);
         var (raised, turned) = Orbit(look, offset, rotation, c.Raise);
 
+        // Swing round the look point, the least way to one side or the other, where scenery right
+        // behind the target leaves the view no room (a wall at the hero's back: seen past its end
+        // rather than from inside his head).
+        float room0 = MathF.Min(length, CloseDistance);
+        float swing = 0f;
+        if (SceneryDistance(c, physics, look, (raised - look) / length, length, turned) < room0)
+            foreach (float s in Swings)
+            {
+                var (p, r) = Swing(look, raised - look, turned, s);
+                if (SceneryDistance(c, physics, look, (p - look) / length, length, r) >= room0 && !Hidden(c, physics, look, p)) { swing = s; break; }
+            }
+        float swingStep = 2f * step;
+        c.Swing = dt <= 0f ? swing : c.Swing + Math.Clamp(swing - c.Swing, -swingStep, swingStep);
+        (raised, turned) = Swing(look, raised - look, turned, c.Swing);
+
         // Pull in before scenery: the nearest solid along a thick ray from the look point.
         var dir = (raised - look) / length;
         float clear = SceneryDistance(c, physics, look, dir, length, turned);
@@ -86,6 +101,17 @@ public sealed class CameraClearanceSystem : EngineSystem
         else c.shownDistance = MathF.Min(target, c.shownDistance + c.ReturnRate * dt);
         c.Distance = c.shownDistance;
         return (look + dir * c.shownDistance, turned);
+    }
+
+    /// <summary>The swings round the look point tried, least first, to either side.</summary>
+    private static readonly float[] Swings = { 25f, -25f, 50f, -50f, 75f, -75f, 100f, -100f, 125f, -125f };
+
+    /// <summary>The camera moved about <paramref name="look"/> round the upright by <paramref name="degrees"/>, turned alike.</summary>
+    private static (Vector3, Quaternion) Swing(Vector3 look, Vector3 offset, Quaternion rotation, float degrees)
+    {
+        if (degrees == 0f) return (look + offset, rotation);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Maths.Deg2Rad);
+        return (look + Vector3.Transform(offset, turn), Quaternion.Normalize(Quaternion.Concatenate(rotation, turn)));
     }
 
     private static Vector3 LookPoint(CameraClearance c) => c.Target!.Position + new Vector3(0f, c.TargetHeight, 0f);

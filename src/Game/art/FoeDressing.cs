@@ -45,8 +45,6 @@ public static class FoeDressing
         var set = rt.Make(name).Attach<ModelSet>(s => s.Model = model);
         foreach (var (x, z, yaw, scale) in at) set.Add(Scenes.FoeChapterScenes.At(x, 0f, z), yaw, scale);
         Solids.Give(set.Owner);
-        // The trunks stop walkers; the camera over the hero's shoulder on the narrow road is not lifted over every crown beside it.
-        if (set.Owner.GetComponent<ViewBlockers>() is { } crowns) crowns.Enabled = false;
     }
 
     private static Model? marshWater;

@@ -129,6 +129,11 @@ public static class Solids
     public static void Put(SceneObject o, Model model, Vector3 offset = default, float scale = 1f)
     {
         Cast.Put(o, model, offset, scale: scale);
+        if (canopies.TryGetValue(model, out var crown))
+        {
+            var view = o.GetComponent<ViewBlockers>() ?? o.Attach<ViewBlockers>();
+            foreach (var ball in crown) view.Add(offset + ball.Centre * scale, ball.Radius * scale);
+        }
         if (!Boxes(model, out var boxes)) return;
         var sized = boxes.Select(b => b with { Centre = b.Centre * scale, Size = b.Size * scale });
         if (Beside(o, sized, offset) is not { } solids) return;
