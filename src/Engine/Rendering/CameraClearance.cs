@@ -18,8 +18,6 @@ public sealed class CameraClearance : Component
     public float TargetHeight = 1.4f;
     /// <summary>The camera's room: it stays this far short of scenery.</summary>
     public float Radius = 0.3f;
-    /// <summary>The nearest the camera comes to the look point.</summary>
-    public float MinDistance = 0.5f;
     /// <summary>Layers whose solids stop the camera and whose bodies it keeps in view.</summary>
     public int LayerMask = -1;
     /// <summary>Bodies this close to the target are kept in view.</summary>
@@ -37,6 +35,8 @@ public sealed class CameraClearance : Component
     public float Distance { get; internal set; }
     /// <summary>Degrees the view was raised after the last frame.</summary>
     public float Raise { get; internal set; }
+    /// <summary>Degrees the view was swung round the look point (to see past scenery right behind the target) after the last frame.</summary>
+    public float Swing { get; internal set; }
     /// <summary>Scenery stood between the look point and where the game put the camera.</summary>
     public bool PulledIn { get; internal set; }
 
@@ -78,5 +78,5 @@ public sealed class CameraClearance : Component
         Transform.LocalRotation = savedLocalRotation;
     }
 
-    public override string? Describe() => $"distance {Distance:0.##}, raise {Raise:0.#}";
+    public override string? Describe() => $"distance {Distance:0.##}, raise {Raise:0.#}, swing {Swing:0.#}";
 }

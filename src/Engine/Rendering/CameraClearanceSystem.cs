@@ -13,6 +13,8 @@ public sealed class CameraClearanceSystem : EngineSystem
     private readonly RayHit[] hits = new RayHit[16];
     private readonly Collider[] near = new Collider[32];
     private const float RaiseStep = 8f, Lift = 80f, CloseDistance = 2f;
+    /// <summary>The view comes this near the look point when scenery stands nearer still (in front of it, never inside it).</summary>
+    private const float Nearest = 0.2f;
 
     internal void Add(CameraClearance c) { if (!live.Contains(c)) live.Add(c); }
 
@@ -59,28 +61,60 @@ public sealed class CameraClearanceSystem : EngineSystem
         // raise at which no body covers the view and scenery leaves room (a wall right behind the
         // hero is looked over, not pressed against the back of his head); failing that, the raise
         // with the most room, or the most raise when bodies cover every view.
+        // Past the raise for bodies only scenery is looked over: where bodies alone stood in the way of
+        // a view with room, the most raise for bodies it is.
         float wanted = c.MaxRaise, most = -1f;
+        bool coveredWithRoom = false;
         for (float raise = 0f; raise <= MathF.Max(c.MaxRaise, c.MaxLookOver) + 0.01f; raise += RaiseStep)
         {
+            bool forBodies = raise <= c.MaxRaise + 0.01f;
+            if (!forBodies && coveredWithRoom) { wanted = c.MaxRaise; break; }
             var (p, r) = Orbit(look, offset, rotation, raise);
-            if (raise <= c.MaxRaise + 0.01f && Hidden(c, physics, look, p)) continue;
             float room = SceneryDistance(c, physics, look, Vector3.Normalize(p - look), length, r);
-            if (room >= MathF.Min(length, CloseDistance)) { wanted = raise; break; }
+            bool roomy = room >= MathF.Min(length, CloseDistance);
+            if (forBodies && Hidden(c, physics, look, p)) { coveredWithRoom |= roomy; continue; }
+            if (roomy) { wanted = raise; break; }
             if (room > most) { most = room; wanted = raise; }
         }
         float step = c.RaiseRate * dt;
         c.Raise = dt <= 0f ? wanted : c.Raise + Math.Clamp(wanted - c.Raise, -step, step);
         var (raised, turned) = Orbit(look, offset, rotation, c.Raise);
 
+        // Swing round the look point, the least way to one side or the other, where scenery right
+        // behind the target leaves the view no room (a wall at the hero's back: seen past its end
+        // rather than from inside his head).
+        float room0 = MathF.Min(length, CloseDistance);
+        float swing = 0f;
+        if (SceneryDistance(c, physics, look, (raised - look) / length, length, turned) < room0)
+            foreach (float s in Swings)
+            {
+                var (p, r) = Swing(look, raised - look, turned, s);
+                if (SceneryDistance(c, physics, look, (p - look) / length, length, r) >= room0 && !Hidden(c, physics, look, p)) { swing = s; break; }
+            }
+        float swingStep = 2f * step;
+        c.Swing = dt <= 0f ? swing : c.Swing + Math.Clamp(swing - c.Swing, -swingStep, swingStep);
+        (raised, turned) = Swing(look, raised - look, turned, c.Swing);
+
         // Pull in before scenery: the nearest solid along a thick ray from the look point.
         var dir = (raised - look) / length;
         float clear = SceneryDistance(c, physics, look, dir, length, turned);
-        float target = clear < length ? MathF.Max(MathF.Min(c.MinDistance, length), clear - c.Radius) : length;
+        float target = clear < length ? MathF.Max(Nearest, clear - c.Radius) : length;
         c.PulledIn = clear < length;
         if (c.shownDistance < 0f || target < c.shownDistance || dt <= 0f) c.shownDistance = target;
         else c.shownDistance = MathF.Min(target, c.shownDistance + c.ReturnRate * dt);
         c.Distance = c.shownDistance;
         return (look + dir * c.shownDistance, turned);
+    }
+
+    /// <summary>The swings round the look point tried, least first, to either side.</summary>
+    private static readonly float[] Swings = { 25f, -25f, 50f, -50f, 75f, -75f, 100f, -100f, 125f, -125f };
+
+    /// <summary>The camera moved about <paramref name="look"/> round the upright by <paramref name="degrees"/>, turned alike.</summary>
+    private static (Vector3, Quaternion) Swing(Vector3 look, Vector3 offset, Quaternion rotation, float degrees)
+    {
+        if (degrees == 0f) return (look + offset, rotation);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Maths.Deg2Rad);
+        return (look + Vector3.Transform(offset, turn), Quaternion.Normalize(Quaternion.Concatenate(rotation, turn)));
     }
 
     private static Vector3 LookPoint(CameraClearance c) => c.Target!.Position + new Vector3(0f, c.TargetHeight, 0f);

@@ -21,15 +21,33 @@ public sealed class ViewBlockers : Component
 
     protected internal override void HandleIdle() => Runtime.Use<CameraClearanceSystem>().RemoveBlockers(this);
 
+    // The balls' centres in the world, worked out again only when the object has moved or balls were added.
+    private Vector3[] world = Array.Empty<Vector3>();
+    private Vector3 placedAt, scaledBy;
+    private Quaternion turnedBy;
+
+    private Vector3[] WorldCentres()
+    {
+        var t = Transform;
+        var (p, r, s) = (t.Position, t.Rotation, t.LossyScale);
+        if (world.Length == Balls.Count && p == placedAt && r == turnedBy && s == scaledBy) return world;
+        if (world.Length != Balls.Count) world = new Vector3[Balls.Count];
+        for (int i = 0; i < Balls.Count; i++) world[i] = t.TransformPoint(Balls[i].Centre);
+        (placedAt, turnedBy, scaledBy) = (p, r, s);
+        return world;
+    }
+
     /// <summary>The nearest distance along a ray (unit direction) at which it enters a ball, or +inf.</summary>
     internal float Enter(Vector3 origin, Vector3 direction, float maxDistance)
     {
         float best = float.PositiveInfinity;
-        var t = Transform;
-        foreach (var (centre, radius) in Balls)
+        var centres = WorldCentres();
+        for (int i = 0; i < centres.Length; i++)
         {
-            var c = t.TransformPoint(centre);
-            var oc = origin - c;
+            float radius = Balls[i].Radius;
+            var oc = origin - centres[i];
+            float reach = maxDistance + radius;
+            if (oc.LengthSquared() > reach * reach) continue;   // too far off to be met
             float b = Vector3.Dot(oc, direction), q = oc.LengthSquared() - radius * radius;
             if (q <= 0f) continue; // the ray starts inside: the look point is under the canopy, the ball is not in the way
             float disc = b * b - q;

@@ -34,6 +34,9 @@ public sealed class Joystick : Widget, IJoystickTarget
     /// <summary>Seconds the keys take to move the stick from the centre to full deflection (and back); 0 jumps.</summary>
     public float KeyRamp = 0.2f;
 
+    /// <summary>The vertical axis's own ramp, when not negative (an aim stick that turns at once and tilts the view gently); negative: <see cref="KeyRamp"/>.</summary>
+    public float KeyRampVertical = -1f;
+
     /// <summary>
     /// While the keys of one axis alone are held, the other axis reads this much (positive), as a
     /// hand never holds a stick exactly on an axis. A class that acts only when both of a stick's
@@ -103,11 +106,9 @@ public sealed class Joystick : Widget, IJoystickTarget
 
     /// <summary>Each axis moves toward its target by the ramp's rate, through the centre when it changes side.</summary>
     private Vector2 Ramp(Vector2 from, Vector2 to, float seconds)
-    {
-        if (KeyRamp <= 0f) return to;
-        float step = seconds / KeyRamp;
-        return new Vector2(Maths.MoveTowards(from.X, to.X, step), Maths.MoveTowards(from.Y, to.Y, step));
-    }
+        => new(Toward(from.X, to.X, seconds, KeyRamp), Toward(from.Y, to.Y, seconds, KeyRampVertical < 0f ? KeyRamp : KeyRampVertical));
+
+    private static float Toward(float from, float to, float seconds, float ramp) => ramp <= 0f ? to : Maths.MoveTowards(from, to, seconds / ramp);
 
     private Vector2 KeyValue(InputState input)
     {

@@ -169,7 +169,8 @@ public static class DesktopHeroDressing
         foreach (var tree in rt.Objects.All.Where(o => o.Name == "tree").ToList())
         {
             HideAll(tree, "trunk", "crown");
-            Cast.Put(tree, Places.OakTree).BlobShadow = 1.6f;
+            Solids.Put(tree, Places.OakTree);
+            tree.GetComponent<ModelRenderer>()!.BlobShadow = 1.6f;
         }
         if (rt.Named("hut") is { } hut)
         {

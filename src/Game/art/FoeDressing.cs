@@ -45,8 +45,6 @@ public static class FoeDressing
         var set = rt.Make(name).Attach<ModelSet>(s => s.Model = model);
         foreach (var (x, z, yaw, scale) in at) set.Add(Scenes.FoeChapterScenes.At(x, 0f, z), yaw, scale);
         Solids.Give(set.Owner);
-        // The trunks stop walkers; the camera over the hero's shoulder on the narrow road is not lifted over every crown beside it.
-        if (set.Owner.GetComponent<ViewBlockers>() is { } crowns) crowns.Enabled = false;
     }
 
     private static Model? marshWater;
@@ -102,10 +100,16 @@ public static class FoeDressing
         Dress(rt, "training dummy", FoeCast.Brawler(C(0.75f, 0.65f, 0.45f), 1f, HairKind.None));
         foreach (var (name, model) in new[] { ("practice post", Places.RuinColumn), ("heavy post", Places.RuinColumn), ("straw target", Places.GrassTuft), ("powder cask", Places.Barrel),
                      ("yard tally", Places.Signpost), ("ridge tally", Places.Signpost), ("signpost", Places.Signpost) })
-            if (rt.Named(name) is { } prop) Cast.Put(prop, model, new Vector3(0f, -1f, 0f), scale: name == "practice post" || name == "heavy post" ? 0.5f : 1f);
+            if (rt.Named(name) is { } prop)
+            {
+                float scale = name == "practice post" || name == "heavy post" ? 0.5f : 1f;
+                // The props that only stand (a post to keep clear of, the tallies) are in the way; the ones struck and felled are not.
+                if (name is "heavy post" or "yard tally" or "ridge tally" or "signpost") Solids.Put(prop, model, new Vector3(0f, -1f, 0f), scale);
+                else Cast.Put(prop, model, new Vector3(0f, -1f, 0f), scale: scale);
+            }
         foreach (var (name, weapon) in new[] { ("spare axe", Weapons.Axe), ("spare sword", Weapons.Sword), ("spare dagger", Weapons.Sword) })
             if (rt.Named(name) is { } spare) Cast.Put(spare, weapon, scale: name == "spare dagger" ? 0.6f : 1f);
-        if (rt.Named("weapon rack") is { } rackModel) Cast.Put(rackModel, Places.Fence, new Vector3(0f, -1f, 0f), scale: 0.5f);
+        if (rt.Named("weapon rack") is { } rackModel) Solids.Put(rackModel, Places.Fence, new Vector3(0f, -1f, 0f), 0.5f);
         if (rt.Named("marsh") is { } marsh) Cast.Put(marsh, MarshWater, new Vector3(0f, -0.45f, 0f));
         if (rt.Named("fire brawler") is { } imp) { var r = Cast.Put(imp, Creatures.Imp, new Vector3(0f, -1f, 0f), scale: 1.8f); r.BlobShadow = 0.7f; }
 
@@ -192,6 +196,10 @@ public static class FoeDressing
         Scatter(rt, "wood rocks", Places.Rock, rocks.ToArray());
         Scatter(rt, "pit rim", Places.Boulder, HillLand.PitRim().ToArray());
         Scatter(rt, "nest rocks", Places.Rock, (104f, 426f, 0f, 1.2f), (116f, 434f, 60f, 1f));
+        var (hillPines, hillOaks, hillRocks) = HillLand.FarLand();
+        Scatter(rt, "hill pines", Places.PineTree, hillPines.ToArray());
+        Scatter(rt, "hill oaks", Places.OakTree, hillOaks.ToArray());
+        Scatter(rt, "hill rocks", Places.Boulder, hillRocks.ToArray());
         foreach (var o in rt.Objects.All)
         {
             if (o.GetComponent<Story.Combat.spider>() != null || o.GetComponent<Story.Combat.spideratak>() != null || o.GetComponent<Story.Combat.spid>() != null)

@@ -152,29 +152,80 @@ public static class HillLand
         new(10f, 116f), new(-10f, 116f),
     };
 
-    /// <summary>The wood's trees: pines (and a few oaks) on a jittered lattice 6.5 apart, two in three cells, with rocks, from the wood's edge to the spider gate.</summary>
-    public static (List<(float x, float z, float yaw, float scale)> pines, List<(float x, float z, float yaw, float scale)> oaks, List<(float x, float z, float yaw, float scale)> rocks) Wood()
+    /// <summary>Trees and rocks to stand about: placements (x, z, yaw, scale) of pines, oaks and rocks.</summary>
+    public sealed record Stands(List<(float x, float z, float yaw, float scale)> pines, List<(float x, float z, float yaw, float scale)> oaks, List<(float x, float z, float yaw, float scale)> rocks)
     {
-        var pines = new List<(float, float, float, float)>();
-        var oaks = new List<(float, float, float, float)>();
-        var rocks = new List<(float, float, float, float)>();
-        var rng = new Random(31);
-        const float cell = 6.5f;
-        for (float z = 54f; z < 292f; z += cell)
-            for (float x = -72f; x <= 72f; x += cell)
+        public Stands() : this(new(), new(), new()) { }
+    }
+
+    /// <summary>A spot of a jittered lattice: where, a roll for what stands there, a turn and a roll for its size.</summary>
+    private readonly record struct Spot(float x, float z, double roll, float yaw, float size);
+
+    /// <summary>Walks a lattice <paramref name="cell"/> apart over x0..x1 by z0..z1, each spot jittered by <paramref name="jitter"/> of a cell, and lets <paramref name="place"/> stand things there.</summary>
+    private static Stands Lattice(int seed, float cell, float jitter, float x0, float x1, float z0, float z1, Action<Random, Spot, Stands> place)
+    {
+        var stands = new Stands();
+        var rng = new Random(seed);
+        for (float z = z0; z < z1; z += cell)
+            for (float x = x0; x <= x1; x += cell)
             {
                 double roll = rng.NextDouble();
-                float px = x + (float)(rng.NextDouble() - 0.5) * cell * 0.8f, pz = z + (float)(rng.NextDouble() - 0.5) * cell * 0.8f;
-                float yaw = (float)rng.NextDouble() * 360f, scale = 0.85f + (float)rng.NextDouble() * 0.6f;
-                if (!Clear(px, pz) || InWood(px, pz) < 0.3f) continue;
-                // Thinner away from the road, where only the wood's mass is seen.
-                if (MathF.Abs(px) > 40f && rng.NextDouble() < 0.45) continue;
-                // Oaks' round crowns cost a software renderer many triangles: a few among the pines.
-                if (roll < 0.66) pines.Add((px, pz, yaw, scale));
-                else if (roll < 0.7) oaks.Add((px, pz, yaw, scale));
-                else if (roll < 0.76) rocks.Add((px, pz, yaw, 0.7f + scale * 0.4f));
+                float px = x + (float)(rng.NextDouble() - 0.5) * cell * jitter, pz = z + (float)(rng.NextDouble() - 0.5) * cell * jitter;
+                float yaw = (float)rng.NextDouble() * 360f, size = (float)rng.NextDouble();
+                place(rng, new Spot(px, pz, roll, yaw, size), stands);
             }
-        return (pines, oaks, rocks);
+        return stands;
+    }
+
+    /// <summary>The wood's trees: pines (and a few oaks) on a jittered lattice 6.5 apart, two in three cells, with rocks, from the wood's edge to the spider gate.</summary>
+    public static Stands Wood() => Lattice(31, 6.5f, 0.8f, -72f, 72f, 54f, 292f, (rng, s, at) =>
+    {
+        float scale = 0.85f + s.size * 0.6f;
+        if (!Clear(s.x, s.z) || InWood(s.x, s.z) < 0.3f) return;
+        // Thinner away from the road, where only the wood's mass is seen.
+        if (MathF.Abs(s.x) > 40f && rng.NextDouble() < 0.45) return;
+        // Oaks' round crowns cost a software renderer many triangles: a few among the pines.
+        if (s.roll < 0.66) at.pines.Add((s.x, s.z, s.yaw, scale));
+        else if (s.roll < 0.7) at.oaks.Add((s.x, s.z, s.yaw, scale));
+        else if (s.roll < 0.76) at.rocks.Add((s.x, s.z, s.yaw, 0.7f + scale * 0.4f));
+    });
+
+    /// <summary>
+    /// The hills between the road's country and the chapter's walls: groves of pines with an oak
+    /// or two, and rocks, scattered over every stretch of open ground up to the walls.
+    /// </summary>
+    public static Stands FarLand()
+    {
+        var far = Lattice(47, 20f, 0.7f, HillGround.West + 8f, HillGround.East - 6f, HillGround.South + 8f, HillGround.North - 4f, (rng, s, at) =>
+        {
+            float scale = 0.9f + s.size * 0.5f;
+            if (!OutOnTheHills(s.x, s.z)) return;
+            if (s.roll < 0.55)
+            {
+                // A grove: a pine and two more beside it.
+                at.pines.Add((s.x, s.z, s.yaw, scale));
+                for (int k = 0; k < 2; k++)
+                    at.pines.Add((s.x + (float)(rng.NextDouble() - 0.5) * 9f, s.z + (float)(rng.NextDouble() - 0.5) * 9f, s.yaw + 40f * k, 0.8f + (float)rng.NextDouble() * 0.5f));
+            }
+            else if (s.roll < 0.7) at.oaks.Add((s.x, s.z, s.yaw, scale));
+            else at.rocks.Add((s.x, s.z, s.yaw, 0.9f + scale * 0.6f));
+        });
+        // West of the moor path, where the shaped ground is open.
+        far.pines.Add((-58f, 10f, 20f, 1.1f));
+        far.rocks.Add((-60f, 26f, 80f, 1.2f));
+        return far;
+    }
+
+    /// <summary>Beyond the shaped ground, the wood, the paths and the nest, and clear of the walls.</summary>
+    private static bool OutOnTheHills(float x, float z)
+    {
+        if (x < HillGround.West + 5f || x > HillGround.East - 5f || z < HillGround.South + 5f || z > HillGround.North - 5f) return false;
+        // The shaped ground keeps its own scenery, but for the strip along the south wall behind the road's start.
+        if (x > HillGround.CoreWest - 6f && x < HillGround.CoreEast + 6f && z < HillGround.CoreNorth + 6f && z > HillGround.South + 16f) return false;
+        if (MathF.Abs(x) < 84f && z > 44f && z < 306f) return false;
+        var q = new Vector2(x, z);
+        foreach (var (a, b) in Road) if (Places.ToSegment(q, a, b) < 8f) return false;
+        return Vector2.Distance(q, new Vector2(110f, 430f)) > 16f;
     }
 
     /// <summary>Boulders round the pit's rim, with gaps where the road goes down into it and out, and by the page and the arrow crate.</summary>

@@ -251,10 +251,11 @@ public static partial class Places
     private static Model BuildPine()
     {
         var b = new ModelBuilder("pine");
-        b.Part("trunk").At(0f, 1f, 0f).Cylinder(0.35f, 2f).Color(Bark);
-        b.Part("low").At(0f, 2.3f, 0f).Cone(3.2f, 2.6f).Color(Pine);
-        b.Part("mid").At(0f, 3.7f, 0f).Cone(2.5f, 2.3f).Color((Pine * 1.1f) with { W = 1f });
-        b.Part("top").At(0f, 5f, 0f).Cone(1.6f, 2f).Color((Pine * 1.2f) with { W = 1f });
+        // The lowest boughs clear a walker's head: under them only the trunk is in the way.
+        b.Part("trunk").At(0f, 1.3f, 0f).Cylinder(0.35f, 2.6f).Color(Bark);
+        b.Part("low").At(0f, 3.5f, 0f).Cone(3.2f, 2.6f).Color(Pine);
+        b.Part("mid").At(0f, 4.7f, 0f).Cone(2.5f, 2.3f).Color((Pine * 1.1f) with { W = 1f });
+        b.Part("top").At(0f, 5.9f, 0f).Cone(1.6f, 2f).Color((Pine * 1.2f) with { W = 1f });
         return b.Build();
     }
 

@@ -71,7 +71,7 @@ public static class QuestDressing
             if (rt.Named(k == 0 ? "dhonuk" : $"dhonuk{k}") is { } bow) Cast.Put(bow, QuestModels.LyingBow, new Vector3(0f, -0.6f, 0f));
         if (rt.Named("rope") is { } rope) Cast.Put(rope, QuestModels.Rope, new Vector3(0f, -0.4f, 0f));
         if (rt.Named("rupcube") is { } parcel) Cast.Put(parcel, QuestModels.Parcel, new Vector3(0f, -0.5f, 0f));
-        if (rt.Named("shrine") is { } shrine) Cast.Put(shrine, Places.Shrine, new Vector3(0f, -1f, 0f));
+        if (rt.Named("shrine") is { } shrine) Solids.Put(shrine, Places.Shrine, new Vector3(0f, -1f, 0f));
         foreach (var (rack, colour) in new[] { ("red rack", C(0.75f, 0.15f, 0.15f)), ("blue rack", C(0.2f, 0.3f, 0.75f)), ("brown rack", C(0.45f, 0.32f, 0.18f)) })
             if (rt.Named(rack) is { } o) Cast.Put(o, QuestModels.Rack(rack, colour), new Vector3(0f, -1f, 0f));
         if (rt.Named("col") is { } tub) Cast.Put(tub, QuestModels.DyeTub, new Vector3(0f, -1f, 0f));

@@ -74,7 +74,7 @@ public static partial class Places
         {
             foreach (var child in gate.Transform.Children)
                 if (child.Owner.Name is "post" or "lintel") Cast.Hide(child.Owner);
-            Cast.Put(gate, Gate, new Vector3(0f, -1.5f, 0f));
+            Solids.Put(gate, Gate, new Vector3(0f, -1.5f, 0f));
         }
         if (rt.Named("ruins") is { } ruins)
             foreach (var child in ruins.Transform.Children)
@@ -86,11 +86,11 @@ public static partial class Places
         if (rt.Named("west camp") is { } west) { Cast.Put(west, Camp(Tent), new Vector3(1.25f, 0f, 0f)); Solids.Beside(west, CampSolids(Tent), new Vector3(1.25f, 0f, 0f)); }
         if (rt.Named("east camp") is { } east) { Cast.Put(east, Camp(DarkTent), new Vector3(1.25f, 0f, 0f)); Solids.Beside(east, CampSolids(DarkTent), new Vector3(1.25f, 0f, 0f)); }
         foreach (var sign in new[] { "west camp sign", "east camp sign" })
-            if (rt.Named(sign) is { } s) Cast.Put(s, Signpost);
+            if (rt.Named(sign) is { } s) Solids.Put(s, Signpost);
         for (int k = 1; k <= 5; k++)
-            if (rt.Named($"watchtower {k}") is { } tower) Cast.Put(tower, Watchtower);
+            if (rt.Named($"watchtower {k}") is { } tower) Solids.Put(tower, Watchtower);
 
-        if (rt.Named("well") is { } well) Cast.Put(well, Well, new Vector3(0f, -0.5f, 0f));
+        if (rt.Named("well") is { } well) Solids.Put(well, Well, new Vector3(0f, -0.5f, 0f));
         if (rt.Named(StoryVocabulary.Glue) is { } glue) Cast.Put(glue, Puddle("glue puddle", 1.3f, new Vector4(0.72f, 0.56f, 0.12f, 1f)), new Vector3(0f, -0.05f, 0f));
         for (int f = 1; f <= 3; f++)
             if (rt.Named($"facility {f}") is { } facility) Cast.Put(facility, Shrine, new Vector3(0f, -1f, 0f));
@@ -218,8 +218,9 @@ public static partial class Places
     {
         float h = size / 2f;
         rt.Make("meadow").With<ModelRenderer>(r => { r.Model = MeadowGround(size); r.CastsShadow = false; });
-        Set(rt, "meadow trees", OakTree, (-h + 3f, h - 2f, 0f, 1f), (h - 4f, h - 3f, 90f, 1.2f), (-h + 2f, -h + 4f, 45f, 0.9f));
-        Set(rt, "meadow pines", PineTree, (h - 2f, -h + 3f, 0f, 1.1f), (0f, h - 1f, 0f, 1.3f), (-h + 1.5f, 2f, 0f, 1f));
+        // Trees well in from the edges: a walled chapter's wall and towers stand on them.
+        Set(rt, "meadow trees", OakTree, (-h + 7f, h - 6f, 0f, 1f), (h - 7f, h - 7f, 90f, 1.2f), (-h + 6f, -h + 8f, 45f, 0.9f));
+        Set(rt, "meadow pines", PineTree, (h - 6f, -h + 7f, 0f, 1.1f), (4f, h - 6f, 0f, 1.3f), (-h + 6f, 2f, 0f, 1f));
         Set(rt, "meadow rocks", Rock, (4f, 6f, 30f, 0.7f), (-6f, -5f, 100f, 0.5f), (8f, -9f, 10f, 0.9f));
     }
 

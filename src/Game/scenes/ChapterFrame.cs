@@ -44,7 +44,8 @@ public sealed class ChapterFrame
             "W walks, S backs, A/D steer, arrows aim. Strike J, block K, combo U, bow I, shotgun O, jump Space, slide Shift. Escape pauses.",
             new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1200f, 24f), 15);
         // Over the hero's shoulder where he starts; his class keeps it there.
-        f.camera = SceneKit.MainCamera(rt, start.X + 2.6f, start.Y + 3.2f, start.Z - 4f);
+        var rest = start + StoryChapterScenes.CameraRest;
+        f.camera = SceneKit.MainCamera(rt, rest.X, rest.Y, rest.Z);
         var respawn = rt.Make("respawn point").At(start + new Vector3(0f, 1f, 0f));
         f.hero = StoryChapterScenes.ProtaBody(rt);
         f.hero.Transform.Position = start;

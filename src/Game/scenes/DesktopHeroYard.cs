@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Game.Common;
 using Kolpo.Game.Shell;
 using Kolpo.Game.Story;
 using Kolpo.Game.Story.Combat;
@@ -48,6 +49,8 @@ public static partial class DesktopHeroScenes
             .With<motion>()
             .With<attak>();
         wolf.With<avoid>(a => { a.cam = playercam.GetComponent<Camera>(); a.agent = wolf.GetComponent<NavAgent>(); });
+        // The room of its whole body, head to tail, not of its narrow middle: it stays out of the hero's legs.
+        FigureRoom.Keep(wolf, 0.65f);
         NamePlate(wolf, "Wolf [click: run there, E lunge]", 1.3f);
     }
 

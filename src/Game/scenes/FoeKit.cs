@@ -33,7 +33,8 @@ public static class FoeKit
             .With<AudioSource>();
         if (stop >= 0f) o.With<NavAgent>(a => { a.Speed = 2.5f; a.BaseOffset = 1f; a.StoppingDistance = stop; });
         // A foe walks by itself (on the grid or by its own fight), so it gives way to the hero and shares with other foes.
-        FigureRoom.Keep(o, BodyRoom).walks = true;
+        // Its room is as wide as its body: a demon's wings, a spider's legs keep out of the hero as its middle does.
+        FigureRoom.Keep(o, MathF.Max(BodyRoom, radius)).walks = true;
         return o;
     }
 

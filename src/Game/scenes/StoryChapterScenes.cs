@@ -26,6 +26,9 @@ public static class StoryChapterScenes
 
     public static SceneEntry FirstChapter() => new(FirstChapterName, BuildFirstChapter);
 
+    /// <summary>Where the hero's camera rests, from his middle: right of him, at a tall man's eye height, a few strides back.</summary>
+    public static readonly Vector3 CameraRest = new(2.3f, 1.3f, -4f);
+
     private static readonly Vector4 Grass = new(0.32f, 0.5f, 0.3f, 1f), Stone = new(0.55f, 0.52f, 0.48f, 1f),
         HeroRed = new(0.8f, 0.3f, 0.2f, 1f), Steel = new(0.8f, 0.82f, 0.86f, 1f), FoeDark = new(0.35f, 0.2f, 0.45f, 1f),
         Friendly = new(0.3f, 0.55f, 0.9f, 1f), Gold = new(1f, 0.8f, 0.25f, 1f), Ink = new(0.95f, 0.95f, 0.95f, 1f);
@@ -37,7 +40,7 @@ public static class StoryChapterScenes
         canvas.GetComponent<Canvas>()!.SortOrder = 1;   // the screen over the foes' name plates and health bars
         var hud = Hud(canvas);
         // Raised and to the right of the hero, looking over his shoulder: a foe he fights stays in view.
-        var camera = SceneKit.MainCamera(rt, 2.6f, 4.2f, -4f);
+        var camera = SceneKit.MainCamera(rt, CameraRest.X, 1f + CameraRest.Y, CameraRest.Z);
         var respawn = rt.Make("respawn point").At(0f, 2f, 0f);
 
         // The hero first, so its objects exist for everything that refers to it.
@@ -105,11 +108,13 @@ public static class StoryChapterScenes
             p.joy1 = controls.aim;
             p.joy2 = controls.jump;
             p.camera = camera;
-            p.headback = Marker(hero, "headback", 2.6f, 0.4f, 2.5f);   // straight ahead of "val": the view looks the way the hero faces
-            p.eyefronty = Marker(hero, "eyefronty", 0f, 1.4f, 8f);
-            // The aiming view: over the shoulder, far enough back to show the hero and what he aims at.
-            p.fps = Marker(hero, "fps", 0.8f, 2.1f, -3.2f);
-            p.val = Marker(hero, "val", 2.6f, 3.2f, -4f);
+            // Ahead of "val", a little in and a little lower: the view looks the way the hero faces, over his shoulder
+            // from a figure's height with the horizon in view, far enough to his right to see a foe right in front of him.
+            p.headback = Marker(hero, "headback", CameraRest.X - 1.1f, 0.3f, 8f);
+            // The aiming view: from nearly where the view rests, so drawing the bow does not swing it, at what he aims at.
+            p.eyefronty = Marker(hero, "eyefronty", CameraRest.X * 0.5f, 0.6f, 10f);
+            p.fps = Marker(hero, "fps", CameraRest.X, CameraRest.Y - 0.1f, CameraRest.Z + 0.4f);
+            p.val = Marker(hero, "val", CameraRest.X, CameraRest.Y, CameraRest.Z);
             p.weapon = new SceneObject?[]
             {
                 // The sword's sweep and the backward strike's: a box ahead of the hero that meets a foe one
@@ -161,15 +166,14 @@ public static class StoryChapterScenes
     }
 
     /// <summary>
-    /// Keeps the hero's camera clear of walls and foes, never closer than over his shoulder and
-    /// never raised so far that a fight is seen from above.
+    /// Keeps the hero's camera clear of walls, trees and foes (in front of what stands between it
+    /// and him, never inside it) and never raised so far that a fight is seen from above.
     /// </summary>
     public static CameraClearance HeroCamera(SceneObject camera, SceneObject hero)
     {
         var c = CameraClearance.Keep(camera, hero, 0.5f);
-        c.MinDistance = 1.8f;
-        c.MaxRaise = 12f;
-        c.MaxLookOver = 20f;
+        c.MaxRaise = 8f;
+        c.MaxLookOver = 16f;
         return c;
     }
 
@@ -587,8 +591,10 @@ public static class StoryChapterScenes
         var o = canvas.AddChild(name);
         o.Attach<RectBox>().Place(anchor, at, new Vector2(size, size));
         var stick = o.Attach<Joystick>(j => j.Keys = keys);
-        // The aim stick acts only off its axes: one arrow key alone still turns or looks.
-        if (keys == JoystickKeys.Arrows) stick.KeyCross = 0.001f;
+        // The aim stick acts only off its axes: one arrow key alone still turns or looks. Its turning keys act at once,
+        // so a short tap turns the hero as far as it is held and he stops turning the moment the key is let go; the
+        // view's tilt still eases in.
+        if (keys == JoystickKeys.Arrows) { stick.KeyCross = 0.001f; stick.KeyRamp = 0f; stick.KeyRampVertical = 0.2f; }
         SceneKit.Label(o, "label", label, new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(300f, 22f), 15);
         return stick;
     }

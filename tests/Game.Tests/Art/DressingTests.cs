@@ -11,7 +11,11 @@ namespace Kolpo.Game.Tests.Art;
 /// <summary>The art is drawn on top: dressed scenes keep every object, collider, name, tag and layer, and the models have the parts the classes and the poses look for.</summary>
 public class DressingTests
 {
-    private static bool IsArt(Component c) => c is ModelRenderer or ModelSet or ViewBlockers;
+    private static bool IsArt(Component c) => c is ModelRenderer or ModelSet or ViewBlockers || KeepsSolids(c);
+
+    /// <summary>Shows a hidden thing's solids with it (a camp's tower): scenery upkeep, nothing the classes see.</summary>
+    private static bool KeepsSolids(Component c) =>
+        c is ShownSolids { solids: { } solids } && solids.Layer == Solids.SceneryLayer && solids.Transform.Children.All(k => IsSolid(k.Owner));
 
     /// <summary>A static box of solid scenery: on the scenery layer, a solid box collider and nothing else.</summary>
     private static bool IsSolid(SceneObject o) =>

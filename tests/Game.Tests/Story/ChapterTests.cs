@@ -189,15 +189,17 @@ public class ChapterTests
         p.Rig.Step(2);
         var input = p.Rig.Runtime.Input;
 
-        // Left alone: the hero turns where he stands, gathering speed over the first frames.
+        // Left alone: the hero turns where he stands, at full speed from the first frame, and stops as the key is let go.
         input.Press(Key.LeftArrow);
         p.Rig.Step(1);
         float first = Turned(p.Hero);
         p.Rig.Step(59);
         input.Release(Key.LeftArrow);
+        float held = Turned(p.Hero);
         p.Rig.Step(20);
-        Assert.InRange(first, 0.01f, 1f);
-        Assert.InRange(Turned(p.Hero), 60f, 150f);
+        Assert.InRange(first, 1.5f, 2.5f);
+        Assert.InRange(held, 115f, 125f);
+        Assert.Equal(held, Turned(p.Hero), 0.5f);
         Assert.True(Vector2.Distance(new(start.X, start.Z), new(p.Hero.Transform.Position.X, p.Hero.Transform.Position.Z)) < 0.05f);
 
         // Up alone: the view tilts up a little more each frame, never past 50 degrees nor over the top,
@@ -221,6 +223,32 @@ public class ChapterTests
         Assert.True(MathF.Abs(Delta(facing, p.Hero.Transform.EulerAngles.Y)) < 1f);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(10)]
+    public void AnArrowTurnsTheHeroAsFarAsItIsHeldAtAnyFrameRate(int framesASecond)
+    {
+        var p = new Play();
+        p.Hero.Transform.Position = new Vector3(0f, 1f, -20f);
+        p.Hero.Transform.Rotation = Quaternion.Identity;
+        p.Rig.Step(2);
+        var input = p.Rig.Runtime.Input;
+        float dt = 1f / framesASecond;
+        void Frames(float seconds) { for (int i = 0; i < (int)MathF.Round(seconds * framesASecond); i++) p.Rig.Runtime.Frame(dt); }
+
+        // A tap of a tenth of a second turns him 12 degrees, a further hold of 0.4 s on to 60, and no further once let go.
+        foreach (var (seconds, total) in new[] { (0.1f, 12f), (0.4f, 60f) })
+        {
+            input.Press(Key.RightArrow);
+            Frames(seconds);
+            input.Release(Key.RightArrow);
+            float turned = Turned(p.Hero);
+            Frames(0.5f);
+            Assert.InRange(turned, total - 2f, total + 2f);
+            Assert.Equal(turned, Turned(p.Hero), 0.5f);
+        }
+    }
+
     private static float Turned(SceneObject hero) => MathF.Abs(Delta(0f, hero.Transform.EulerAngles.Y));
 
     private static float Delta(float a, float b) => ((b - a) % 360f + 540f) % 360f - 180f;
@@ -234,7 +262,7 @@ public class ChapterTests
         p.Hero.Transform.Rotation = Quaternion.Identity;
         var foe = p.Rig.Object("knight");
         foe.Transform.Position = hero + new Vector3(0f, 0f, 1f);
-        p.Rig.Step(3);
+        p.Rig.Step(20);   // a fraction of a second for the view to clear
         var eye = Camera.Main(p.Rig.Runtime)!.Transform.Position;
         var physics = p.Rig.Runtime.Use<PhysicsWorld>();
         var hits = new RayHit[16];

@@ -170,4 +170,26 @@ public class ChapterSpacingTests
         float apart = ApartAfterMeeting(chapter, mover, other);
         Assert.True(apart >= least, $"{mover} is {apart} from {other}");
     }
+
+    [Theory]
+    [InlineData(0.5f)]   // a brawler
+    [InlineData(0.7f)]   // the demon, wings and all
+    [InlineData(1f)]     // the spider caster's legs
+    public void AFoeKeepsItsWholeBodyOutOfTheHero(float radius)
+    {
+        SceneObject hero = null!, foe = null!;
+        var rig = new StoryRig(rt =>
+        {
+            FigureSpacing.On(rt);
+            hero = rt.Make("prota", tag: Tags.Player).At(0f, 1f, 0f);
+            FigureRoom.Keep(hero, 0.4f);
+            foe = Kolpo.Game.Scenes.FoeKit.Body(rt, "foe", new Vector3(0.1f, 1f, 0f), Kolpo.Game.Story.FoeArt.Demon(), radius: radius);
+        });
+        rig.Step(10);
+        float apart = FromSpot(hero, foe.Transform.Position);
+        Assert.True(apart >= radius + 0.4f - 1e-3f, $"a foe {radius} round stands {apart} from the hero");
+        Assert.True(FromSpot(hero, new Vector3(0f, 1f, 0f)) < 1e-3f, "the hero was shoved");
+    }
+
+    private static float FromSpot(SceneObject a, Vector3 b) => new Vector2(a.Transform.Position.X - b.X, a.Transform.Position.Z - b.Z).Length();
 }

@@ -19,6 +19,8 @@ public sealed class prota : Behaviour
     public const float ComboOpen = 12f, ComboClose = 15f;
     public const float FallHeight = 60f, LandHeight = 55f, RespawnHeight = -11f;
     public const float Reload = 3f;
+    /// <summary>Degrees a second the aim stick turns the hero at full tilt (two a frame at 60 frames a second, at any frame rate).</summary>
+    public const float AimTurnRate = 120f;
 
     public SceneObject? player;
     public Animator? anim;
@@ -204,7 +206,7 @@ public sealed class prota : Behaviour
             camera?.Transform.Rotate(av * -45f, ah * 5f, 0f);
             SetBool("aiming", true);
             SetFloat("spinemove", -av);
-            Transform.Rotate(0f, ah * 2f, 0f);
+            Transform.Rotate(0f, ah * AimTurnRate * Time.DeltaTime, 0f);
             if (shotguncond) tirmodel?.SetActive(false);
             if (tircond) shotgunmodel?.SetActive(false);
             if (camera != null && fps != null) camera.Transform.Position = fps.Transform.Position;

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Kolpo.Engine;
+using Xunit.Abstractions;
+
+namespace Kolpo.Game.Tests.Story.Scenery;
+
+/// <summary>
+/// Scenery stops the hero where it is drawn: walked straight at each kind of solid thing in each
+/// chapter, he comes to rest with his body against its drawn surface, neither inside it nor held
+/// off short of it.
+/// </summary>
+public class SolidSceneryTests(ITestOutputHelper output)
+{
+    /// <summary>How far into the drawn shape the body may press, and how far short of it it may stop.</summary>
+    private const float Into = 0.12f, Short = 0.3f;
+    private const float StepOver = 0.6f;
+
+    public static TheoryData<int> Chapters() => new(ChapterScenery.Chapters.Select(c => c.scene));
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void TheHeroStopsAtEachKindOfSolidWhereItIsDrawn(int scene)
+    {
+        var (_, name, kinds) = ChapterScenery.Chapters.Single(c => c.scene == scene);
+        var chapter = new ChapterScenery(scene, kinds);
+        var faults = new List<string>();
+        foreach (var kind in kinds)
+        {
+            // A stone lower than a stride is stepped onto, not walked against.
+            var copies = chapter.Things.Where(t => t.Kind == kind && t.Max.Y - t.Min.Y > StepOver).ToList();
+            Assert.True(copies.Count > 0, $"{name}: no {kind} drawn");
+            int walked = 0;
+            foreach (var (thing, aim) in copies.SelectMany(t => Aims(t).Select(a => (t, a))))
+            {
+                if (walked >= 2) break;
+                if (Approach(chapter, thing, aim) is not { } lane) continue;
+                walked++;
+                chapter.Place(lane.start, lane.dir);
+                chapter.Walk(lane.dir, lane.length / 3f + 1.2f);
+                float gap = Gap(chapter, thing, lane.dir);
+                output.WriteLine($"{name}: {thing} from {lane.dir.X:0.##},{lane.dir.Z:0.##}: gap {gap:0.00} (start {lane.start}, feet {chapter.Feet})");
+                if (gap < -Into || gap > Short) faults.Add($"{thing}: stopped {(gap < 0 ? "inside it" : "short of it")} by {MathF.Abs(gap):0.00}");
+            }
+            if (walked == 0) faults.Add($"{kind}: no clear way found to walk at one");
+        }
+        Assert.True(faults.Count == 0, $"{name}:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>How far the hero's body stands from the thing's drawn surface ahead of him (negative: inside it).</summary>
+    private static float Gap(ChapterScenery chapter, DrawnThing thing, Vector3 dir)
+    {
+        var feet = chapter.Feet;
+        var side = Vector3.Cross(Vector3.UnitY, dir);
+        float best = float.PositiveInfinity;
+        float height = thing.Max.Y - feet.Y;
+        // Rays a hand apart over the body's front: a fence's rails and pickets leave gaps.
+        foreach (float up in Enumerable.Range(0, 10).Select(i => 0.1f + i * 0.2f).Where(u => u < height))
+            foreach (float across in new[] { -0.3f, -0.15f, 0f, 0.15f, 0.3f })
+            {
+                var from = feet + new Vector3(0f, up, 0f) + side * across - dir * 2f;
+                float d = thing.Hit(from, dir, 10f) - 2f;
+                best = MathF.Min(best, d);
+            }
+        if (float.IsPositiveInfinity(best)) return float.NegativeInfinity;   // walked through it
+        return best - ChapterScenery.HeroRadius;
+    }
+
+    /// <summary>Where to walk at, in the thing's own space (null: its middle): a gate's towers either side of its way.</summary>
+    private static Vector3?[] Aims(DrawnThing thing) =>
+        thing.Kind switch
+        {
+            "gate" => new Vector3?[] { new(-3.3f, 0f, 0f), new(3.3f, 0f, 0f) },
+            "watchtower" => new Vector3?[] { new(-1f, 0f, -1f), new(1f, 0f, 1f) },
+            _ => new Vector3?[] { null },
+        };
+
+    /// <summary>A way to walk at the thing along one of its own axes: open ground, nothing else drawn or solid in the way.</summary>
+    private static (Vector3 start, Vector3 dir, float length)? Approach(ChapterScenery chapter, DrawnThing thing, Vector3? aim)
+    {
+        var centre = aim is { } local ? thing.Origin + Vector3.Transform(local * thing.Scale, thing.Turn) : (thing.Min + thing.Max) * 0.5f;
+        var axes = new[] { Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX }.Select(a => Vector3.Transform(a, thing.Turn) with { Y = 0f });
+        foreach (var a in axes)
+        {
+            var dir = Vector3.Normalize(-a);
+            float extent = aim != null ? 2f : (thing.Max - thing.Min).Length() / 2f;
+            const float run = 2.5f;
+            var outside = new Vector3(centre.X, thing.Min.Y, centre.Z) - dir * (extent + run);
+            if (chapter.GroundAt(outside) is not { } ground || MathF.Abs(ground - thing.Min.Y) > 1f) continue;
+            var start = outside with { Y = ground };
+            var eye = start + new Vector3(0f, MathF.Min(1f, (thing.Max.Y - thing.Min.Y) * 0.4f), 0f);
+            var (first, distance) = chapter.FirstDrawn(eye, dir, extent * 2f + run);
+            if (first != thing) continue;
+            bool clear = true;
+            foreach (float up in new[] { 0.2f, 1f, 1.7f })
+                foreach (float across in new[] { -0.5f, 0.5f })
+                {
+                    var from = start + new Vector3(0f, up, 0f) + Vector3.Cross(Vector3.UnitY, dir) * across;
+                    var (f, d) = chapter.FirstDrawn(from, dir, distance + 1f);
+                    if (f != null && f != thing) clear = false;
+                    if (chapter.FirstSolid(from, dir, distance) < distance - 0.5f && f != thing) clear = false;
+                }
+            // The walk starts clear of anything solid.
+            if (!clear || chapter.Physics.CheckSphere(start + new Vector3(0f, 1f, 0f), 0.6f, hitTriggers: false) && !OnlyGround(chapter, start)) continue;
+            return (start, dir, distance);
+        }
+        return null;
+    }
+
+    private static bool OnlyGround(ChapterScenery chapter, Vector3 start) =>
+        !chapter.Physics.CheckSphere(start + new Vector3(0f, 1.1f, 0f), 0.5f, hitTriggers: false);
+}
+
+/// <summary>A chapter's walled ground is a place up to its walls: no wide stretch of it stands empty of scenery.</summary>
+public class WalledGroundTests(ITestOutputHelper output)
+{
+    /// <summary>The farthest a spot on the ground may lie from the nearest drawn thing.</summary>
+    private const float Reach = 30f;
+
+    public static TheoryData<int> Chapters() => SolidSceneryTests.Chapters();
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void NoStretchOfTheWalledGroundStandsEmpty(int scene)
+    {
+        var (_, name, kinds) = ChapterScenery.Chapters.Single(c => c.scene == scene);
+        var chapter = new ChapterScenery(scene, kinds.Concat(new[] { "tower", "wall", "fence", "boulder", "rock", "pine", "oak", "cottage", "house" }).Distinct());
+        var all = chapter.Things.Select(t => new Vector2((t.Min.X + t.Max.X) / 2f, (t.Min.Z + t.Max.Z) / 2f)).ToList();
+        // The walls: the outermost solids the ground ends at.
+        var (min, max) = Walls(chapter);
+        var empty = new List<string>();
+        for (float x = min.X + 5f; x < max.X - 5f; x += 10f)
+            for (float z = min.Y + 5f; z < max.Y - 5f; z += 10f)
+            {
+                var p = new Vector2(x, z);
+                if (all.Count == 0 || all.Min(a => Vector2.Distance(a, p)) > Reach) empty.Add($"({x:0}, {z:0})");
+            }
+        output.WriteLine($"{name}: ground {min} to {max}, {empty.Count} empty spots");
+        Assert.True(empty.Count == 0, $"{name}: nothing drawn within {Reach} of {string.Join(", ", empty.Take(12))}{(empty.Count > 12 ? $" and {empty.Count - 12} more" : "")}");
+    }
+
+    /// <summary>The walled square: where rays along the ground from the hero's start first meet a solid far off.</summary>
+    private static (Vector2 min, Vector2 max) Walls(ChapterScenery chapter)
+    {
+        var from = chapter.Hero.Transform.Position;
+        float Far(Vector3 dir)
+        {
+            var hits = new RayHit[64];
+            int n = chapter.Physics.RaycastAll(from, dir, hits, 2000f, hitTriggers: false);
+            float best = 0f;
+            for (int i = 0; i < n; i++)
+                if (hits[i].Collider.Owner.Name.EndsWith(" wall") && hits[i].Distance > best) best = hits[i].Distance;
+            return best;
+        }
+        return (new Vector2(from.X - Far(-Vector3.UnitX), from.Z - Far(-Vector3.UnitZ)), new Vector2(from.X + Far(Vector3.UnitX), from.Z + Far(Vector3.UnitZ)));
+    }
+}
+
+/// <summary>
+/// The hero's camera never looks from inside scenery: with the hero standing by each kind of solid
+/// thing in each chapter, facing every way, nothing drawn stands between the camera and him.
+/// </summary>
+public class CameraClearOfSceneryTests(ITestOutputHelper output)
+{
+    public static TheoryData<int> Chapters() => SolidSceneryTests.Chapters();
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void NothingDrawnStandsBetweenTheCameraAndTheHero(int scene)
+    {
+        var (_, name, kinds) = ChapterScenery.Chapters.Single(c => c.scene == scene);
+        var chapter = new ChapterScenery(scene, kinds);
+        var camera = Camera.Main(chapter.Stage.Runtime)!;
+        var faults = new List<string>();
+        int looks = 0;
+        foreach (var kind in kinds)
+            foreach (var thing in chapter.Things.Where(t => t.Kind == kind).Take(3))
+                foreach (int side in new[] { 0, 90, 180, 270 })
+                {
+                    // The hero a stride from the thing's side, on open ground.
+                    var turn = Maths.Euler(0f, side, 0f);
+                    var centre = (thing.Min + thing.Max) * 0.5f;
+                    var outward = Vector3.Transform(Vector3.UnitZ, turn);
+                    float surface = thing.Hit(centre with { Y = thing.Min.Y + 1f } + outward * 30f, -outward, 40f);
+                    if (float.IsPositiveInfinity(surface)) continue;
+                    var spot = centre with { Y = thing.Min.Y } + outward * (30f - surface + 1.2f);
+                    if (chapter.GroundAt(spot) is not { } ground || MathF.Abs(ground - thing.Min.Y) > 1.5f) continue;
+                    spot.Y = ground;
+                    if (chapter.Physics.CheckSphere(spot + new Vector3(0f, 1f, 0f), 0.5f, hitTriggers: false)) continue;
+                    for (int heading = 0; heading < 360; heading += 45)
+                    {
+                        chapter.Place(spot, Vector3.Transform(Vector3.UnitZ, Maths.Euler(0f, heading, 0f)));
+                        chapter.Frames(40);
+                        looks++;
+                        var eye = camera.Transform.Position;
+                        var chest = chapter.Feet + new Vector3(0f, 1.5f, 0f);
+                        var d = eye - chest;
+                        var (first, at) = chapter.FirstDrawn(chest, Vector3.Normalize(d), d.Length());
+                        if (first != null) faults.Add($"by {thing} facing {heading}: {first} stands {at:0.0} from his chest, the camera {d.Length():0.0}");
+                    }
+                }
+        output.WriteLine($"{name}: {looks} looks, {faults.Count} through scenery");
+        Assert.True(looks > 0, $"{name}: nowhere to stand");
+        Assert.True(faults.Count == 0, $"{name}: {faults.Count} of {looks} views through scenery:\n" + string.Join("\n", faults.Take(15)));
+    }
+}
