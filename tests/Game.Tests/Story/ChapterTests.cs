@@ -366,9 +366,12 @@ public class ChapterTests
         p.Hero.Transform.Position = new Vector3(at.X, 1f, at.Z - 14f);
         p.Hero.Transform.Rotation = Quaternion.Identity;
         p.Rig.Step(2);
-        // The view's middle line (the camera looks north, parallel to the hero) passes the runner by `miss`.
-        var eye = Camera.Main(p.Rig.Runtime)!.Transform.Position;
-        p.Hero.Transform.Position += new Vector3(at.X + miss - eye.X, 0f, 0f);
+        // The view's middle line (the camera looks north, a little in toward the hero's heading)
+        // passes the runner by `miss`; the camera keeps its turn as it follows him sideways.
+        var eye = Camera.Main(p.Rig.Runtime)!.Transform;
+        var ahead = eye.Forward;
+        float middleX = eye.Position.X + ahead.X * (at.Z - eye.Position.Z) / ahead.Z;
+        p.Hero.Transform.Position += new Vector3(at.X + miss - middleX, 0f, 0f);
         p.Rig.Step(2);
         p.Rig.Runtime.Input.Press(StoryChapterScenes.BowKey);
         p.Rig.Step(3);
