@@ -23,7 +23,8 @@ public sealed class RawRelayPeer : IDisposable
             if (keepReceived) Received.Enqueue(reader.GetRemainingBytes());
         };
         listener.PeerConnectedEvent += _ => Connected = true;
-        listener.PeerDisconnectedEvent += (_, info) => { Disconnected = true; Reason = info.Reason; ReasonCode = info.AdditionalData?.AvailableBytes == 1 ? info.AdditionalData.PeekByte() : -1; };
+        // The flag goes last: a test that waits on it reads the reason, set by then.
+        listener.PeerDisconnectedEvent += (_, info) => { Reason = info.Reason; ReasonCode = info.AdditionalData?.AvailableBytes == 1 ? info.AdditionalData.PeekByte() : -1; Disconnected = true; };
         manager = new NetManager(listener) { ChannelsCount = 2, UnsyncedEvents = true, IPv6Enabled = false, AutoRecycle = true, DisconnectTimeout = 60000 };
         manager.Start(IPAddress.Parse(bindAddress), IPAddress.IPv6Any, 0);
         peer = manager.Connect(new IPEndPoint(IPAddress.Loopback, port),

@@ -118,9 +118,22 @@ public sealed class TestDatabase : IDisposable
             try { Directory.Delete(folder, true); } catch (IOException) { }
             return;
         }
-        using var c = new NpgsqlConnection(server);
-        c.Open();
-        using var cmd = new NpgsqlCommand($"DROP SCHEMA IF EXISTS {schema} CASCADE", c);
-        cmd.ExecuteNonQuery();
+        // Statements a test left hung on the server may still hold their locks: a drop that meets
+        // one in a deadlock is the one the server gives up, so it is tried again once they end.
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                using var c = new NpgsqlConnection(server);
+                c.Open();
+                using var cmd = new NpgsqlCommand($"DROP SCHEMA IF EXISTS {schema} CASCADE", c);
+                cmd.ExecuteNonQuery();
+                return;
+            }
+            catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.DeadlockDetected && attempt < 5)
+            {
+                Thread.Sleep(500 * attempt);
+            }
+        }
     }
 }
