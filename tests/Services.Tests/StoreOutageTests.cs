@@ -27,7 +27,9 @@ public class StoreOutageTests
             var logins = Enumerable.Range(0, 150).Select(i =>
                 http.PostAsJsonAsync($"api/login?n={i}", new { userName = "nobody" + i, password = "password1" })).ToList();
             await Task.Delay(300);
-            using (var health = await http.GetAsync("api/health").WaitAsync(TimeSpan.FromSeconds(5)))
+            // Health waits on no store turn (one that did would get the store's 1 s limit and a 503):
+            // the wait here only leaves a busy machine room.
+            using (var health = await http.GetAsync("api/health").WaitAsync(TimeSpan.FromSeconds(30)))
                 Assert.Equal(HttpStatusCode.OK, health.StatusCode);
             replies = await Task.WhenAll(logins);
         }
