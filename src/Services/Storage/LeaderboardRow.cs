@@ -1,10 +1,10 @@
 namespace Kolpo.Services.Storage;
 
-/// <summary>One leaderboard row: zero-based rank position, shown name and value.</summary>
-public sealed record LeaderboardRow(int Position, string UserName, string DisplayName, int Value)
+/// <summary>One leaderboard row: zero-based rank position, shown name, value and the account it ranks (ties go by account).</summary>
+public sealed record LeaderboardRow(int Position, string UserName, string DisplayName, int Value, long AccountId)
 {
     /// <summary>The row's place in the ranking, from which the next page goes on.</summary>
-    public LeaderboardKey Key { get; init; } = new(Position, Value, 0);
+    public LeaderboardKey Key => new(Position, Value, AccountId);
 }
 
 /// <summary>

@@ -235,8 +235,7 @@ public abstract partial class SqlAccountStore : IAccountStore, IRoomDirectory, I
     private const string RankedColumns = "a.user_name, a.display_name, s.value, s.account_id";
 
     private static IReadOnlyList<LeaderboardRow> Ranked(List<(string User, string Display, int Value, long Account)> rows, int first) =>
-        rows.Select((r, i) => new LeaderboardRow(first + i, r.User, r.Display.Length > 0 ? r.Display : r.User, r.Value)
-            { Key = new LeaderboardKey(first + i, r.Value, r.Account) }).ToList();
+        rows.Select((r, i) => new LeaderboardRow(first + i, r.User, r.Display.Length > 0 ? r.Display : r.User, r.Value, r.Account)).ToList();
 
     private static (string, string, int, long) ReadRanked(DbDataReader r) => (r.GetString(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3));
 
