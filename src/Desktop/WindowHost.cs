@@ -30,7 +30,7 @@ public sealed class WindowHost : IDisposable
     private float settingsWrittenAt, noticeUntil;
     private string notice = "";
     private string tierReason = "", devLine = "";
-    private (RenderTier tier, int lamps) devLineOf = (RenderTier.Low, -1);
+    private (RenderTier tier, int lamps, int fps) devLineOf = (RenderTier.Low, -1, -1);
 
     public WindowHost(Runtime runtime)
     {
@@ -96,7 +96,7 @@ public sealed class WindowHost : IDisposable
     {
         if (scene == null) return;
         (scene.Ceiling, tierReason) = DrawingTiers.Ceiling(Renderer, Settings.Tier);
-        devLineOf = (RenderTier.Low, -1);
+        devLineOf = (RenderTier.Low, -1, -1);
     }
 
     /// <summary>Opens the window; false (with a line on <paramref name="error"/>) where no display can be opened.</summary>
@@ -244,8 +244,9 @@ public sealed class WindowHost : IDisposable
             cursorHidden = hide;
             if (hide) Raylib.HideCursor(); else Raylib.ShowCursor();
         }
-        int fps = rt.Time.TargetFrameRate;
-        if (fps != targetFps) { targetFps = fps; Raylib.SetTargetFPS(fps > 0 ? fps : 60); }
+        int fps = rt.Time.TargetFrameRate > 0 ? rt.Time.TargetFrameRate : 60;
+        if (Settings.MaxFrameRate > 0) fps = Math.Min(fps, Settings.MaxFrameRate);
+        if (fps != targetFps) { targetFps = fps; Raylib.SetTargetFPS(fps); }
     }
 
     private void UpdateScreenSize()
@@ -289,15 +290,15 @@ public sealed class WindowHost : IDisposable
 
     private readonly HashSet<string> reported = new();
 
-    /// <summary>The development view's line: the tier drawn and why, the lamps in view; made again only when they change.</summary>
+    /// <summary>The development view's line: frames a second, the tier drawn and why, the lamps in view; made again only when they change.</summary>
     private string DevLine()
     {
-        var now = (scene!.LastTier, scene.LampsLastFrame);
+        var now = (scene!.LastTier, scene.LampsLastFrame, Raylib.GetFPS());
         if (now == devLineOf) return devLine;
         devLineOf = now;
         // At the ceiling the ceiling's reason holds; below it the scene asked for less.
         string why = now.LastTier == scene.Ceiling ? tierReason : $"the scene's quality level; at most {DrawingTiers.Describe(scene.Ceiling)}: {tierReason}";
-        devLine = $"Drawing: {DrawingTiers.Describe(now.LastTier)} tier ({why}); {now.LampsLastFrame} lamps in view; renderer {Renderer ?? "unknown"}   [F7]";
+        devLine = $"{now.Item3} fps. Drawing: {DrawingTiers.Describe(now.LastTier)} tier ({why}); {now.LampsLastFrame} lamps in view; renderer {Renderer ?? "unknown"}   [F7]";
         return devLine;
     }
 

@@ -17,6 +17,7 @@ public sealed class WindowSettings
     public const string HeightKey = "kolpo.window.height";
     public const string TouchControlsKey = "kolpo.window.touchcontrols";
     public const string TierKey = "kolpo.window.tier";
+    public const string MaxFrameRateKey = "kolpo.window.maxfps";
     public const int DefaultWidth = 1280, DefaultHeight = 720, MinWidth = 320, MinHeight = 240;
 
     private readonly Preferences store;
@@ -70,6 +71,12 @@ public sealed class WindowSettings
         get => Enum.TryParse<DrawingTierChoice>(store.GetString(TierKey), out var c) && Enum.IsDefined(c) ? c : DrawingTierChoice.Automatic;
         set { store.SetString(TierKey, value.ToString()); store.Flush(); }
     }
+
+    /// <summary>
+    /// The most frames a second the window draws in play (0 or unset: as many as the game asks for).
+    /// A slow machine's pace can be tried with it; below 10 the game's steps are still at most 0.1 s.
+    /// </summary>
+    public int MaxFrameRate => Math.Max(0, store.GetInt(MaxFrameRateKey));
 
     /// <summary>Writes changed settings to the file.</summary>
     public void Flush() { if (store.Dirty) store.Flush(); }
