@@ -1,13 +1,15 @@
 namespace Kolpo.Desktop;
 
 /// <summary>
-/// What the window's font can draw: printable ASCII. Typographic punctuation in a string
-/// (curly quotes and apostrophes, dashes, an ellipsis, spaces that do not break) is drawn as its
-/// plain form; any other character outside the font becomes "?".
+/// What the window's font can draw: printable ASCII and the printable rest of Latin-1 (accented
+/// letters, "£", "©", "«", ...), which Raylib's built-in font holds as glyphs 161 to 255.
+/// Typographic punctuation in a string (curly quotes and apostrophes, the acute accent used as
+/// one, dashes, an ellipsis, spaces that do not break) is drawn as its plain form, a soft hyphen
+/// not at all; any other character outside the font becomes "?".
 /// </summary>
 public static class PrintableText
 {
-    public static bool Drawable(char c) => c >= ' ' && c <= '~';
+    public static bool Drawable(char c) => (c >= ' ' && c <= '~') || (c >= '\u00A1' && c <= '\u00FF' && c != '\u00AD' && c != '\u00B4');
 
     public static string Of(string text)
     {
@@ -22,12 +24,12 @@ public static class PrintableText
             sb.Append(c switch
             {
                 '\u2018' or '\u2019' or '\u201A' or '\u2032' or '\u00B4' => "'",
-                '\u201C' or '\u201D' or '\u201E' or '\u2033' or '\u00AB' or '\u00BB' => "\"",
+                '\u201C' or '\u201D' or '\u201E' or '\u2033' => "\"",
+                '\u00AD' => "",
                 '\u2010' or '\u2011' or '\u2012' or '\u2013' or '\u2014' or '\u2015' or '\u2212' => "-",
                 '\u2026' => "...",
                 '\u00A0' or '\u2007' or '\u202F' or '\u2009' or '\u200A' or '\t' => " ",
-                '\u00D7' => "x",
-                '\u2022' or '\u00B7' => "-",
+                '\u2022' => "-",
                 _ => "?",
             });
         }

@@ -36,7 +36,16 @@ public class GameTextTests
     [InlineData("\u201CGo\u201D \u2013 now\u2026", "\"Go\" - now...")]
     [InlineData("plain text\nnext line", "plain text\nnext line")]
     [InlineData("snow \u2603", "snow ?")]
+    [InlineData("Zo\u00EB, Jos\u00E9 & \u00C6sa: 3 \u00D7 \u00A35 \u00ABok\u00BB \u00BFs\u00ED?", "Zo\u00EB, Jos\u00E9 & \u00C6sa: 3 \u00D7 \u00A35 \u00ABok\u00BB \u00BFs\u00ED?")]   // Latin-1 is in the font
+    [InlineData("car\u00B4s soft\u00ADhyphen\u00A0here", "car's softhyphen here")]
     public void Typographic_punctuation_draws_as_its_plain_form(string text, string drawn) => Assert.Equal(drawn, PrintableText.Of(text));
+
+    [Theory]
+    [InlineData("Jos\u00E9", 23)]      // 5 + 5 + 5 + 5, and a pixel between each
+    [InlineData("\u00C6", 7)]          // a wide glyph, not the "?" it once counted as
+    [InlineData("\u00CF\u00FF", 9)]   // 3 + 5 + 1
+    [InlineData("\u2603", 6)]          // outside the font: the "?" drawn for it
+    public void Latin1_letters_measure_as_the_fonts_glyphs(string text, int width) => Assert.Equal(width, FontMetrics.Width(text, 10));
 
     [Theory]
     [InlineData(320, 240)]

@@ -11,43 +11,26 @@ internal static class CloudFunctions
 
     public static Task<IResult> RunAsync(string name, JsonElement argument, Account caller, IAccountStore store, DateTimeOffset now) => name switch
     {
-        "UpdatePlayerStats" => UpdatePlayerStatsAsync(argument, caller, store, now),
+        "UpdatePlayerStats" => Task.FromResult(UpdatePlayerStats(argument, caller, store, now)),
         "SetonlineState" => Task.FromResult(SetOnlineState(argument, caller, store)),
         _ => Task.FromResult(ApiResults.Error(404, "UnknownFunction", "No such cloud function")),
     };
-
-    /// <summary>Raises go one at a time; the others wait without holding a thread.</summary>
-    private static readonly SemaphoreSlim raising = new(1, 1);
 
     /// <summary>
     /// Writes "pkill" as sent unless it would decrease, or rise by more than the matches played
     /// since the last raise can give (<see cref="MatchCredits"/>); "level" and "curr" are derived
     /// here as one fifth and one tenth of it, whatever the client sent for them.
     /// </summary>
-    private static async Task<IResult> UpdatePlayerStatsAsync(JsonElement argument, Account caller, IAccountStore store, DateTimeOffset now)
+    private static IResult UpdatePlayerStats(JsonElement argument, Account caller, IAccountStore store, DateTimeOffset now)
     {
         if (argument.ValueKind != JsonValueKind.Object || !argument.TryGetProperty("pkill", out var kills)
             || kills.ValueKind != JsonValueKind.Number || !kills.TryGetInt32(out int pkill) || pkill < 0)
             return ApiResults.Error(400, "InvalidArgument", "pkill must be a whole number of zero or more");
-        var values = new[] { new StatisticValue("pkill", pkill), new StatisticValue("level", pkill / 5), new StatisticValue("curr", pkill / 10) };
-        await raising.WaitAsync();
-        try
-        {
-            // A report of the count already held (or of none from nothing) is written at once, in
-            // one round trip to the store; only a raise reads the matches that may give it.
-            var write = store.RaiseStatistics(caller.Id, values, "pkill", maxRise: 0);
-            if (!write.Written && pkill > write.Stored)
-            {
-                long allowed = MatchCredits.Allowance(store.Events(caller.Id, SqlAccountStore.EventsKept));
-                if (pkill - write.Stored > allowed)
-                    return ApiResults.Error(409, "KillsUnearned",
-                        $"pkill may rise by at most {allowed} now: that is what the matches played since the last report can give");
-                write = store.RaiseStatistics(caller.Id, values, "pkill", allowed);
-                if (write.Written) store.RecordEvent(caller.Id, MatchCredits.RaisedEvent, now);
-            }
-            if (!write.Written) return ApiResults.Error(409, "StatisticDecrease", "pkill may not decrease");
-        }
-        finally { raising.Release(); }
+        var write = MatchCredits.Report(store, caller.Id, pkill, now);
+        if (!write.Written && pkill > write.Stored)
+            return ApiResults.Error(409, "KillsUnearned",
+                $"pkill may rise by at most {write.Allowed} now: that is what the matches played since the last report can give");
+        if (!write.Written) return ApiResults.Error(409, "StatisticDecrease", "pkill may not decrease");
         return Results.Json(new { functionName = "UpdatePlayerStats", result = new { pkill, level = pkill / 5, curr = pkill / 10 } });
     }
 

@@ -26,6 +26,26 @@ public static class MatchCredits
         return kills;
     }
 
+    public const string Guard = "pkill";
+
+    /// <summary>"pkill" as reported, with "level" and "curr" derived from it as one fifth and one tenth.</summary>
+    public static StatisticValue[] Values(int pkill) => [new(Guard, pkill), new("level", pkill / 5), new("curr", pkill / 10)];
+
+    /// <summary>
+    /// Writes a reported kill count unless it would decrease, or rise by more than the matches
+    /// played since the last raise give; a raise spends them, once, however many back ends
+    /// share the store.
+    /// </summary>
+    public static CreditedRaise Report(IAccountStore store, long accountId, int pkill, DateTimeOffset now)
+    {
+        var values = Values(pkill);
+        // A report of the count already held (or of none from nothing) is written at once, in one
+        // round trip to the store; only a raise reads the matches that may give it.
+        var write = store.RaiseStatistics(accountId, values, Guard, maxRise: 0);
+        if (write.Written || pkill < write.Stored) return new CreditedRaise(write.Written, write.Stored, 0);
+        return store.RaiseByEvents(accountId, values, Guard, Allowance, RaisedEvent, now);
+    }
+
     public static void RecordMatch(IAccountStore store, string userName, int kills, DateTimeOffset at)
     {
         if (store.FindAccount(userName) is { } account) store.RecordEvent(account.Id, EventFor(kills), at);

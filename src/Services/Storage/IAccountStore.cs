@@ -62,6 +62,15 @@ public interface IAccountStore
     void RecordEvent(long accountId, string name, DateTimeOffset at);
     /// <summary>The account's recorded events, newest first, at most <paramref name="max"/>.</summary>
     IReadOnlyList<StoredEvent> Events(long accountId, int max);
+    /// <summary>
+    /// Writes the values when the new value of <paramref name="guard"/> is neither below the stored
+    /// one nor above it by more than <paramref name="allowance"/> gives for the account's events
+    /// (newest first), and records <paramref name="raisedEvent"/> when it rose. The check, the
+    /// write and the record are one transaction, which holds back every other raise and event
+    /// record of the account in any process sharing the store, so no event is spent twice.
+    /// </summary>
+    CreditedRaise RaiseByEvents(long accountId, IReadOnlyList<StatisticValue> values, string guard,
+        Func<IReadOnlyList<StoredEvent>, long> allowance, string raisedEvent, DateTimeOffset now);
 
     IReadOnlyList<Account> Friends(long accountId);
     /// <summary>Adds a friend; false when already a friend.</summary>

@@ -260,20 +260,6 @@ public abstract partial class SqlAccountStore : IAccountStore, IRoomDirectory, I
             JOIN accounts a ON a.id = s.account_id ORDER BY s.value DESC, s.account_id LIMIT @max
             """, ReadRanked, ("@n", statistic), ("@v", after.Value), ("@id", after.AccountId), ("@max", max)), after.Position + 1);
 
-    public void RecordEvent(long accountId, string name, DateTimeOffset at)
-    {
-        using var c = Open();
-        using var tx = BeginWrite(c, "events:" + accountId);
-        long seq = Convert.ToInt64(Scalar(c, tx, "SELECT COALESCE(MAX(seq), 0) + 1 FROM events WHERE account_id = @a", ("@a", accountId)));
-        Exec(c, tx, "INSERT INTO events(account_id, name, happened, seq) VALUES(@a, @n, @t, @s)", ("@a", accountId), ("@n", name), ("@t", Ms(at)), ("@s", seq));
-        Exec(c, tx, "DELETE FROM events WHERE account_id = @a AND seq <= @old", ("@a", accountId), ("@old", seq - EventsKept));
-        tx.Commit();
-    }
-
-    public IReadOnlyList<StoredEvent> Events(long accountId, int max) =>
-        Query("SELECT name, happened FROM events WHERE account_id = @a ORDER BY seq DESC LIMIT @max",
-            r => new StoredEvent(r.GetString(0), DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(1))), ("@a", accountId), ("@max", Math.Max(0, max)));
-
     public IReadOnlyList<Account> Friends(long accountId) =>
         Query($"SELECT {AccountColumns} FROM friends f JOIN accounts a ON a.id = f.friend_id WHERE f.account_id = @a ORDER BY f.{FriendOrder}",
             ReadAccount, ("@a", accountId));

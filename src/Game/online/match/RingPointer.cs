@@ -4,10 +4,11 @@ using Kolpo.Engine;
 namespace Kolpo.Game.Online.Match;
 
 /// <summary>
-/// The drone owner's line on where the safe ring's centre lies from him, in his own frame
-/// ("centre 420 ahead-left"), whether he is outside it and losing health, and the move keys that
-/// take him there without turning ("hold W + A": W and S fly along his heading, A and D across
-/// it). The map shows the ring north up; this says which way to fly.
+/// The drone owner's lines on whether he is outside the safe ring and losing health, where its
+/// centre lies from him in his own frame ("centre 420 ahead-left"), and the move keys that take
+/// him there without turning ("hold W + A": W and S fly along his heading, A and D across it);
+/// no keys while he is knocked down and cannot fly. One short line each, so the panel holds them
+/// at any window size. The map shows the ring north up; this says which way to fly.
 /// </summary>
 public class RingPointer : Behaviour
 {
@@ -33,7 +34,14 @@ public class RingPointer : Behaviour
         if (ring == null) { Show(""); return; }
         (Ahead, Right) = Level(ring.Position - owner.Transform.Position, owner.Transform.Forward);
         line.Color = IsOutside ? Losing : Safe;
-        Show($"{(IsOutside ? Outside : Inside)}: centre {HudNumbers.Whole(Distance)} {Way(Ahead, Right)}\n{MoveKeys(Ahead, Right)}");
+        Show(Describe(IsOutside, owner.currenthealth > 0f, Ahead, Right));
+    }
+
+    /// <summary>The pointer's lines for a drone inside or outside the ring, flying or down.</summary>
+    public static string Describe(bool outside, bool flying, float ahead, float right)
+    {
+        string where = $"{(outside ? Outside : Inside)}\ncentre {HudNumbers.Whole(MathF.Sqrt(ahead * ahead + right * right))} {Way(ahead, right)}";
+        return flying ? where + "\n" + MoveKeys(ahead, right) : where;
     }
 
     private void Show(string s)
@@ -60,7 +68,7 @@ public class RingPointer : Behaviour
     {
         string along = ahead > Near ? "W" : ahead < -Near ? "S" : "", across = right > Near ? "D" : right < -Near ? "A" : "";
         if (along.Length == 0 && across.Length == 0) return "at the centre: stay";
-        return "to fly there hold " + (along.Length > 0 && across.Length > 0 ? along + " + " + across : along + across);
+        return "hold " + (along.Length > 0 && across.Length > 0 ? along + " + " + across : along + across) + " to fly there";
     }
 
     private static readonly string[] Ways = { "ahead", "ahead-right", "right", "behind-right", "behind", "behind-left", "left", "ahead-left" };

@@ -79,7 +79,7 @@ public partial class drone
     private void revive(float f)
     {
         if (!FromTeamMate() || !InRange(f, ReviveAmount)) return;
-        if (currenthealth > -90f && currenthealth <= 0f) currenthealth += f;
+        if (currenthealth > ReviveFloor && currenthealth <= 0f) currenthealth += f;
     }
 
     /// <summary>

@@ -25,6 +25,8 @@ public partial class drone : OnlineBehaviour
     public const float HealAmount = 50f, ReviveAmount = 5f, MaxDamage = AvatarHealth.MaxHit, RingDamageRate = 5f;
     /// <summary>At or below this health a knocked-down drone can no longer be revived.</summary>
     public const float BeyondSaving = -100f;
+    /// <summary>A revive lifts a knocked-down drone only while its health is above this.</summary>
+    public const float ReviveFloor = -90f;
 
     public float health = AvatarHealth.Drone;
     public float currenthealth;

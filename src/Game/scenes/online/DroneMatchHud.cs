@@ -86,15 +86,15 @@ public static class DroneMatchHud
         kills.Owner.SetActive(false);
         d.need[7] = last;
         d.need[8] = kills;
-        var notice = SceneKit.Label(canvas, "notice", "", new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(760, 40), 30);
+        var notice = SceneKit.Label(canvas, "notice", "", new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(760, 76), 30);
         notice.Color = new Vector4(1f, 0.85f, 0.35f, 1f);
         notice.Owner.SetActive(false);
         canvas.Attach<DroneNotice>(n => { n.owner = d; n.line = notice; });
         // Under the ring's clock (top right): which way the ring's centre lies, and a warning outside it.
         var pointer = canvas.AddChild("ring pointer");
-        pointer.Attach<RectBox>().Place(new Vector2(1f, 0f), new Vector2(-170f, 104f), new Vector2(300f, 46f));
+        pointer.Attach<RectBox>().Place(new Vector2(1f, 0f), new Vector2(-170f, 116f), new Vector2(300f, 68f));
         pointer.Attach<Image>(i => { i.Color = new Vector4(0.05f, 0.07f, 0.1f, 0.7f); i.Sprite = SpriteKind.Rounded; i.RaycastTarget = false; });
-        var way = SceneKit.Label(pointer, "line", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 44f), 15);
+        var way = SceneKit.Label(pointer, "line", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 64f), 15);
         pointer.Attach<RingPointer>(r => { r.owner = d; r.line = way; });
         // The pilot's own name is at the top of the readouts; the second copy of it stays hidden, so
         // no name of his own stands on his screen where the others' plates do.

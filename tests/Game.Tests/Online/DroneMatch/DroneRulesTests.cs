@@ -45,13 +45,16 @@ public sealed class DroneRulesTests
     {
         var rig = new DroneMatchRig();
         var d = rig.Flying(new Vector3(0f, 20f, 0f));
-        rig.Flying(new Vector3(30f, 20f, 0f));   // another still flies: the match goes on
+        var mate = rig.Flying(new Vector3(30f, 20f, 0f));   // a team-mate still flies: the match goes on
+        var team = rig.Runtime.Objects.Find("startpoint")!.Transform.GetChild(0);
+        d.Transform.SetParent(team);
+        mate.Transform.SetParent(team);
         var notice = NoticeOf(d);
         rig.Arena.Steps(1);
         Assert.False(notice.ActiveSelf);
         d.currenthealth = -2f;
         d.count = 999;
-        rig.Arena.Steps(3);
+        rig.Arena.Steps(20);   // the notice looks over the drones a few times a second
         Assert.Equal(999, d.count); // no upkeep while down
         Assert.True(notice.ActiveSelf);   // but the screen says so
         Assert.Equal(DroneNotice.Down, notice.GetComponent<Text>()!.Value);
@@ -64,14 +67,21 @@ public sealed class DroneRulesTests
     private static SceneObject NoticeOf(drone d) => d.Owner.GetComponentsInChildren<DroneNotice>().Single().line!.Owner;
 
     [Theory]
-    [InlineData(new[] { -2f, -120f }, false, DroneNotice.NobodyWon)]            // nobody left to revive anybody
-    [InlineData(new[] { -2f }, false, DroneNotice.NobodyWon)]                   // alone, knocked down by the ring
-    [InlineData(new[] { -2f, 40f }, false, DroneNotice.Down)]                   // one still flies
-    [InlineData(new[] { -2f, 40f }, true, "Match over: winner won. Escape leaves")]   // the ring's end found the other inside
-    public void Once_no_team_can_win_or_the_ring_found_its_winners_every_screen_says_the_match_is_over(float[] health, bool otherWon, string seen)
+    [InlineData(new[] { -2f, -120f }, false, false, DroneNotice.NobodyWon)]            // nobody left to revive anybody
+    [InlineData(new[] { -2f }, false, false, DroneNotice.NobodyWon)]                   // alone, knocked down by the ring
+    [InlineData(new[] { -2f, 40f }, true, false, DroneNotice.Down)]                    // his team-mate still flies
+    [InlineData(new[] { -2f, 40f }, false, false, DroneNotice.DownForGood)]            // only a rival flies
+    [InlineData(new[] { -95f, 40f }, true, false, DroneNotice.DownForGood)]            // below what a revive lifts
+    [InlineData(new[] { -2f, -2f, 40f }, true, false, DroneNotice.DownForGood)]        // his team-mate is down too
+    [InlineData(new[] { -2f, 40f }, false, true, "Match over: winner won. Escape leaves")]   // the ring's end found the other inside
+    public void The_middle_line_says_whether_he_can_be_revived_and_when_the_match_is_over(float[] health, bool mates, bool otherWon, string seen)
     {
         var rig = new DroneMatchRig();
         var drones = health.Select((_, k) => rig.Flying(new Vector3(k * 30f, 20f, 0f))).ToList();
+        // The second drone joins the first one's team group, or is put in a group of its own.
+        var groups = rig.Runtime.Objects.Find("startpoint")!.Transform;
+        drones[0].Transform.SetParent(groups.GetChild(0));
+        for (int k = 1; k < drones.Count; k++) drones[k].Transform.SetParent(groups.GetChild(mates && k == 1 ? 0 : k));
         rig.Arena.Steps(1);
         if (drones.Count > 1) drones[1].Owner.Name = "winner";
         for (int k = 0; k < health.Length; k++) drones[k].currenthealth = health[k];

@@ -20,6 +20,16 @@ public class RingPointerTests
         Assert.Equal(right, r, 3);
         Assert.Equal(way, RingPointer.Way(a, r));
         // The keys that fly there without turning.
-        Assert.Equal(keys == null ? "at the centre: stay" : "to fly there hold " + keys, RingPointer.MoveKeys(a, r));
+        Assert.Equal(keys == null ? "at the centre: stay" : "hold " + keys + " to fly there", RingPointer.MoveKeys(a, r));
+    }
+
+    [Theory]
+    [InlineData(true, true, "Outside the ring!\ncentre 5705 ahead-right\nhold W + D to fly there")]
+    [InlineData(false, true, "Safe ring\ncentre 5705 ahead-right\nhold W + D to fly there")]
+    [InlineData(true, false, "Outside the ring!\ncentre 5705 ahead-right")]      // knocked down: no keys he cannot use
+    public void The_pointer_gives_one_short_line_each_and_no_keys_while_down(bool outside, bool flying, string lines)
+    {
+        float side = 5705f / MathF.Sqrt(2f);
+        Assert.Equal(lines, RingPointer.Describe(outside, flying, side, side));
     }
 }

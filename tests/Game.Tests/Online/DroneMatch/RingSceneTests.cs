@@ -99,7 +99,7 @@ public class RingWinnerTests
         var pointer = made.GetComponentInChildren<RingPointer>()!;
         made.Transform.Position = ring.Transform.Position + new System.Numerics.Vector3(-30f, 40f, -30f);
         stage.Step(1);
-        Assert.StartsWith(RingPointer.Inside + ": centre 42 ", pointer.line!.Value);
+        Assert.StartsWith(RingPointer.Inside + "\ncentre 42 ", pointer.line!.Value);
         float before = pointer.Distance;
         // A second of the stick held toward the centre, the way the pointer gives (ahead-right
         // of a drone facing +Z), while the ring travels on.
