@@ -86,7 +86,7 @@ public static class DroneMatchHud
         kills.Owner.SetActive(false);
         d.need[7] = last;
         d.need[8] = kills;
-        var notice = SceneKit.Label(canvas, "notice", "", new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(760, 76), 30);
+        var notice = SceneKit.Label(canvas, "notice", "", new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(620, 72), 24);   // clear of the readouts at any window size
         notice.Color = new Vector4(1f, 0.85f, 0.35f, 1f);
         notice.Owner.SetActive(false);
         canvas.Attach<DroneNotice>(n => { n.owner = d; n.line = notice; });
