@@ -7,7 +7,7 @@ namespace Kolpo.Game.Online.Match;
 /// The drone owner's lines on whether he is outside the safe ring and losing health, where its
 /// centre lies from him in his own frame ("centre 420 ahead-left"), and the move keys that take
 /// him there without turning ("hold W + A": W and S fly along his heading, A and D across it);
-/// no keys while he is knocked down and cannot fly. One short line each, so the panel holds them
+/// no keys while he rides the plane or is knocked down and cannot fly. One short line each, so the panel holds them
 /// at any window size. The map shows the ring north up; this says which way to fly.
 /// </summary>
 public class RingPointer : Behaviour
@@ -34,7 +34,9 @@ public class RingPointer : Behaviour
         if (ring == null) { Show(""); return; }
         (Ahead, Right) = Level(ring.Position - owner.Transform.Position, owner.Transform.Forward);
         line.Color = IsOutside ? Losing : Safe;
-        Show(Describe(IsOutside, owner.currenthealth > 0f, Ahead, Right));
+        // Move keys fly the drone once it has left the plane, and not while it is knocked down.
+        bool flying = owner.currenthealth > 0f && owner.wepcond.Length > 6 && owner.wepcond[6];
+        Show(Describe(IsOutside, flying, Ahead, Right));
     }
 
     /// <summary>The pointer's lines for a drone inside or outside the ring, flying or down.</summary>

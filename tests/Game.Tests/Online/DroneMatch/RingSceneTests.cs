@@ -93,13 +93,16 @@ public class RingWinnerTests
         var made = rt.Use<Kolpo.Engine.Online.OnlineSession>().Instantiate("prefabs/dronez", new System.Numerics.Vector3(0f, 40f, 0f), System.Numerics.Quaternion.Identity)!;
         var pilot = made.GetComponent<drone>()!;
         stage.Step(2);
+        var pointer = made.GetComponentInChildren<RingPointer>()!;
+        Assert.Contains("\ncentre ", pointer.line!.Value);
+        Assert.DoesNotContain("to fly there", pointer.line.Value);   // the keys do not fly it in the plane
         pilot.jumphandler();
         var ring = stage.Find<ringroyale>();
         while (ring.timer < 102f) stage.Step(1);   // into the first window: the ring heads for its first catch point
-        var pointer = made.GetComponentInChildren<RingPointer>()!;
         made.Transform.Position = ring.Transform.Position + new System.Numerics.Vector3(-30f, 40f, -30f);
         stage.Step(1);
         Assert.StartsWith(RingPointer.Inside + "\ncentre 42 ", pointer.line!.Value);
+        Assert.EndsWith(" to fly there", pointer.line.Value);
         float before = pointer.Distance;
         // A second of the stick held toward the centre, the way the pointer gives (ahead-right
         // of a drone facing +Z), while the ring travels on.
@@ -109,6 +112,10 @@ public class RingWinnerTests
         pilot.joy2.ScriptHold(0f, 0f);
         Assert.True(ringroyale.Shrinks(ring.timer));
         Assert.True(pointer.Distance < before - 10f, $"the gap went from {before} to {pointer.Distance}: the ring outran the drone");
+        pilot.currenthealth = -5f;   // knocked down: the keys no longer fly it
+        stage.Step(1);
+        Assert.StartsWith(RingPointer.Inside + "\ncentre ", pointer.line.Value);
+        Assert.DoesNotContain("to fly there", pointer.line.Value);
         Assert.Empty(stage.Errors);
     }
 }
