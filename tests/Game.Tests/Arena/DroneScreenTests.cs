@@ -66,6 +66,8 @@ public class DroneScreenTests
         s.Tap(Key.Alpha2);                                                 // the score game: foes all round
         s.Step(3);
         var drone = s.Find<droneplayer>();
+        drone.Transform.Position = new Vector3(2500f, 300f, -5000f);       // out of their reach: only the hits below land
+        s.Step(1);
         var overlay = s.Runtime.Objects.FindPath(ArenaVocabulary.PainOverlay)!;
         var mark = s.Object("maincanv/Panel/hit from");
         var cam = Camera.Main(s.Runtime)!;
@@ -181,6 +183,36 @@ public class DroneScreenTests
         Assert.True(closest < UPPERS.Range, "they still shadow the drone");
     }
 
+    [Fact]
+    public void APursuersBoltThatStrikesTheDroneMarksWhereItCameFromAndItsReachCanBeLeft()
+    {
+        var s = World();
+        s.Runtime.Prefs.SetInt(StoryVocabulary.DroneStage, 7);
+        s.Tap(Key.Alpha1);
+        s.Step(2);
+        s.Tap(DroneHud.LoadKey);                                           // stage 8: the two pursuers
+        var drone = s.Find<droneplayer>();
+        var pursuer = s.Object("mission world/stage 8/stage 8 foes/pursuer");
+        drone.Transform.Position = pursuer.Transform.Position + new Vector3(0f, 0f, -100f);
+        var mark = s.Object("maincanv/Panel/hit from");
+        float start = drone.currhealth;
+        int f = 0;
+        while (f < 600 && drone.currhealth >= start) { s.Step(1); f++; }
+        Assert.True(drone.currhealth < start, "the pursuers' bolts reach a drone hovering among them");
+        s.Step(1);
+        Assert.True(mark.ActiveSelf, "a bolt's hit marks where it came from");
+
+        // Beyond the pursuers' reach they hold their fire: backed off, the drone takes no more hits.
+        var away = drone.Transform.Position - pursuer.Transform.Position;
+        away.Y = 0f;
+        drone.Transform.Position = pursuer.Transform.Position + Vector3.Normalize(away) * (UPPERS.Range + 200f);
+        s.Step(120);                                                       // the bolts in flight land or die
+        float backed = drone.currhealth;
+        s.Step(300);
+        Assert.Equal(backed, drone.currhealth);
+        Assert.False(mark.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("score world/pursuer", GunNote.MissilesOnly)]
     [InlineData("score world/racer", GunNote.NothingHurts)]
@@ -234,6 +266,26 @@ public class DroneScreenTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
+    public void WhatTheGunHitsLiesInsideTheCrosshairFromCloseInToFarOff(int width, int height)
+    {
+        var s = World();
+        s.Tap(Key.Alpha1);
+        s.Step(3);
+        var drone = s.Find<droneplayer>();
+        var cam = Camera.Main(s.Runtime)!;
+        var ring = s.Object("maincanv/flying/crosshair").GetComponent<RectBox>()!.ScreenRect(new Vector2(width, height));
+        foreach (float distance in new[] { 60f, 100f, 150f, 400f, 2000f })
+        {
+            // The gun's line: from the drone along its nose.
+            var p = cam.WorldToScreenPoint(drone.Transform.Position + drone.Transform.Forward * distance, width, height);
+            float off = Vector2.Distance(new Vector2(p.X, p.Y), ring.Center);
+            Assert.True(off < ring.Width / 2f, $"at {distance} ahead the gun hits {off:0.0} px from the crosshair's middle, outside its ring of {ring.Width / 2f:0.0}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
     public void TheOptionsStayOnThePanelAndTheLargeMapLeavesTheStageLineClear(int width, int height)
     {
         var s = World();
@@ -254,5 +306,12 @@ public class DroneScreenTests
         Assert.True(Rect("maincanv/controls/score banner").Bottom <= map.Y, "the large map covers the score game's banner");
         foreach (var bar in new[] { "health", "ammunition" })
             Assert.True(Rect($"maincanv/flying/{bar}").Right <= Rect("maincanv/controls/mission-hud/mission-box").X, $"the stage line runs over the {bar} bar");
+
+        // The gun note stands in the flight column, clear of the view's middle third where the crosshair's targets are, and of the column's own lines.
+        var note = Rect("maincanv/controls/gun note");
+        Assert.True(note.X >= 0f && note.Y >= 0f && note.Right <= width && note.Bottom <= height, $"the gun note {note} leaves the window");
+        Assert.True(note.Right <= width / 3f, $"the gun note {note} reaches into the view's middle");
+        foreach (var line in new[] { "speed", "altitude bar", "missile" })
+            Assert.True(note.Intersect(Rect($"maincanv/flying/{line}")).Width <= 0f, $"the gun note {note} covers the {line}");
     }
 }
