@@ -165,6 +165,7 @@ public class DroneScreenTests
     [Theory]
     [InlineData(8, "pursuer", "pursuer 2")]
     [InlineData(13, "pursuer")]
+    [InlineData(9, "space craft", "space craft 2")]
     public void TheMissionsPursuersKeepOutsideTheDroneAndItsCamera(int stage, params string[] names)
     {
         var s = World();
@@ -174,13 +175,13 @@ public class DroneScreenTests
         s.Tap(DroneHud.LoadKey);                                           // to the stored stage, beside its foes
         var drone = s.Find<droneplayer>();
         var pursuers = names.Select(n => s.Object($"mission world/stage {stage}/stage {stage} foes/{n}")).ToList();
-        drone.Transform.Position = pursuers[0].Transform.Position + new Vector3(0f, 0f, -100f);   // within their reach, as Load may put it
+        drone.Transform.Position = pursuers[0].Transform.Position + new Vector3(0f, 0f, -90f);    // within their reach, as Load may put it
         var (nearest, nearestToCamera) = Nearest(s, drone, pursuers, 900);
         float closest = pursuers.Min(p => Vector3.Distance(p.Transform.Position, drone.Transform.Position));
-        Assert.True(pursuers.All(p => p.Exists() && p.GetComponent<UPPERS>()!.Alive), "the pursuers are still there");
+        Assert.True(pursuers.All(p => p.Exists() && p.GetComponent<GunBot>()!.Alive), "the pursuers are still there");
         Assert.True(nearest >= 40f, $"a pursuer came within {nearest:0.0} of the drone");
         Assert.True(nearestToCamera > 20f, $"a pursuer came within {nearestToCamera:0.0} of the camera");
-        Assert.True(closest < UPPERS.Range, "they still shadow the drone");
+        Assert.True(closest < flyspace.Range, "they still shadow the drone");
     }
 
     [Fact]
