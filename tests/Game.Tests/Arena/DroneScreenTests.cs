@@ -275,12 +275,14 @@ public class DroneScreenTests
         var drone = s.Find<droneplayer>();
         var cam = Camera.Main(s.Runtime)!;
         var ring = s.Object("maincanv/flying/crosshair").GetComponent<RectBox>()!.ScreenRect(new Vector2(width, height));
-        foreach (float distance in new[] { 60f, 100f, 150f, 400f, 2000f })
+        foreach (float distance in new[] { 80f, 150f, 250f, 600f, 2000f })
         {
             // The gun's line: from the drone along its nose.
             var p = cam.WorldToScreenPoint(drone.Transform.Position + drone.Transform.Forward * distance, width, height);
             float off = Vector2.Distance(new Vector2(p.X, p.Y), ring.Center);
-            Assert.True(off < ring.Width / 2f, $"at {distance} ahead the gun hits {off:0.0} px from the crosshair's middle, outside its ring of {ring.Width / 2f:0.0}");
+            // Inside the ring; near its middle where the gun bikes and the gun boat are met, small as they are drawn there.
+            float room = distance is >= 150f and <= 600f ? ring.Width / 4f : ring.Width / 2f;
+            Assert.True(off < room, $"at {distance} ahead the gun hits {off:0.0} px from the crosshair's middle, more than {room:0.0}");
         }
     }
 

@@ -18,11 +18,12 @@ public static class DronePlayer
     public const float CameraHeight = 5f, CameraBack = 24f;
 
     /// <summary>
-    /// Where the camera's middle line crosses the gun's line, ahead of the drone: about where the
-    /// gun bikes stop. The camera looks down that little, so the crosshair in the middle of the
-    /// screen lies on the gun's line from close in to far off, not above it.
+    /// Where the camera's middle line crosses the gun's line, ahead of the drone: between the gun
+    /// bikes, which stop 150 short, and the gun boat out on its lake. The camera looks down that
+    /// little, so the crosshair in the middle of the screen lies on the gun's line from close in to
+    /// far off, not above or below it.
     /// </summary>
-    public const float AimDistance = 150f;
+    public const float AimDistance = 250f;
 
     public static float CameraPitch => MathF.Atan2(CameraHeight, AimDistance + CameraBack) * 180f / MathF.PI;
 
