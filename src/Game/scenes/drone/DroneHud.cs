@@ -273,10 +273,10 @@ public static class DroneHud
         h.scoreBanner.SetActive(false);
     }
 
-    /// <summary>A stage's line in the mission box, hidden until its stage comes.</summary>
-    public static SceneObject StageText(Parts h, int stage, string line)
+    /// <summary>A stage's line in the mission box, hidden until its stage comes; the line after the last stage is headed as the mission's win.</summary>
+    public static SceneObject StageText(Parts h, int stage, string line, string? heading = null)
     {
-        var t = SceneKit.Label(h.missionBox, $"stage{stage + 1}", $"Stage {stage + 1}: {line}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470, 44), 17).Owner;
+        var t = SceneKit.Label(h.missionBox, $"stage{stage + 1}", $"{heading ?? $"Stage {stage + 1}"}: {line}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470, 44), 17).Owner;
         t.SetActive(false);
         h.stageTexts.Add(t);
         return t;

@@ -192,7 +192,7 @@ public static class DroneWorld
             DroneHud.StageText(hud, i, plan.line);
             DroneHud.MapSpot(hud, i, plan.at);
         }
-        DroneHud.StageText(hud, Plans.Length, "every stage is clear: fly free");
+        DroneHud.StageText(hud, Plans.Length, "every stage is clear, fly free", heading: "Mission won");
         var hangars = new List<SceneObject?>();
         for (int f = 0; f < 6; f++)
         {
