@@ -15,18 +15,24 @@ internal static class KeyLegend
     public static void Draw(IReadOnlyList<string> captions, int width, int height)
     {
         if (captions.Count == 0) return;
+        var r = Box(captions, width, height);
+        float lineH = Font * TextLayout.LineSpacing;
+        // See-through, so that a foe behind it in the view still shows.
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.15f, 6, new Color(10, 12, 18, 130));
+        for (int i = 0; i < rows.Count; i++)
+            Raylib.DrawText(rows[i], (int)(r.X + Pad), (int)(r.Y + Pad + i * lineH), Font, new Color(235, 238, 245, 255));
+    }
+
+    /// <summary>Where the legend of these captions stands in a window of this size (measured without a window).</summary>
+    public static UiRect Box(IReadOnlyList<string> captions, int width, int height)
+    {
         // Narrow enough to stay clear of panels scenes centre at the bottom (the chapter menu).
         float maxWidth = MathF.Min(440f, width * 0.34f);
         if (!LaidOutFor(captions, maxWidth)) Layout(captions, maxWidth);
-        float lineH = Font * TextLayout.LineSpacing;
         float w = rowsWidth + 2 * Pad;
-        float h = rows.Count * lineH + 2 * Pad - (lineH - Font);
+        float h = TextLayout.BlockHeight(rows.Count, Font) + 2 * Pad;
         // Above the bottom edge, where scenes keep a line of route or status text.
-        var box = new Rectangle(width - w - Margin, height - h - 44, w, h);
-        // See-through, so that a foe behind it in the view still shows.
-        Raylib.DrawRectangleRounded(box, 0.15f, 6, new Color(10, 12, 18, 130));
-        for (int i = 0; i < rows.Count; i++)
-            Raylib.DrawText(rows[i], (int)(box.X + Pad), (int)(box.Y + Pad + i * lineH), Font, new Color(235, 238, 245, 255));
+        return new UiRect(width - w - Margin, height - h - 44, w, h);
     }
 
     // The rows are made again only when the captions or the room for them change.
@@ -49,8 +55,10 @@ internal static class KeyLegend
         laidOutWidth = maxWidth;
         Rows(captions, maxWidth - 2 * Pad);
         rowsWidth = 0;
-        foreach (var r in rows) rowsWidth = Math.Max(rowsWidth, Raylib.MeasureText(r, Font));
+        foreach (var r in rows) rowsWidth = Math.Max(rowsWidth, Measure(r));
     }
+
+    private static int Measure(string text) => (int)FontMetrics.Width(text, Font);
 
     /// <summary>Captions side by side, as many to a row as fit the width.</summary>
     private static void Rows(IReadOnlyList<string> captions, float width)
@@ -61,7 +69,7 @@ internal static class KeyLegend
         {
             string c = PrintableText.Of(captions[i]);
             string next = row.Length == 0 ? c : row + gap + c;
-            if (row.Length > 0 && Raylib.MeasureText(next, Font) > width) { rows.Add(row); row = c; }
+            if (row.Length > 0 && Measure(next) > width) { rows.Add(row); row = c; }
             else row = next;
         }
         if (row.Length > 0) rows.Add(row);

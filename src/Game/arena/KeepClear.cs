@@ -9,8 +9,9 @@ namespace Kolpo.Game.Arena;
 /// nearer than <see cref="Distance"/> is put back out to that distance along the line from the
 /// player (measured on the ground plane when <see cref="Flat"/> is set, for ground machines), so
 /// none sits on the player, in its camera or over its screen. With <see cref="PursuersOnly"/> only the
-/// pursuer craft, which close right in, are kept out (for a player in the air, whose other foes keep their own distance). What the
-/// foes do at that distance is their own.
+/// craft that close right in (the pursuers, and the space craft, which comes to 25) are kept out
+/// (for a player in the air, whose other foes keep their own distance). What the foes do at that
+/// distance is their own.
 /// </summary>
 public sealed class KeepClear : Behaviour
 {
@@ -46,7 +47,7 @@ public sealed class KeepClear : Behaviour
 
     private bool Kept(SceneObject body)
     {
-        if (body.GetComponent<UPPERS>() != null) return true;
+        if (body.GetComponent<UPPERS>() != null || body.GetComponent<flyspace>() != null) return true;
         return !PursuersOnly && (body.GetComponent<GunBot>() != null || body.GetComponent<racer>() != null);
     }
 }

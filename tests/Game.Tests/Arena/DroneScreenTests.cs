@@ -66,6 +66,8 @@ public class DroneScreenTests
         s.Tap(Key.Alpha2);                                                 // the score game: foes all round
         s.Step(3);
         var drone = s.Find<droneplayer>();
+        drone.Transform.Position = new Vector3(2500f, 300f, -5000f);       // out of their reach: only the hits below land
+        s.Step(1);
         var overlay = s.Runtime.Objects.FindPath(ArenaVocabulary.PainOverlay)!;
         var mark = s.Object("maincanv/Panel/hit from");
         var cam = Camera.Main(s.Runtime)!;
@@ -163,6 +165,7 @@ public class DroneScreenTests
     [Theory]
     [InlineData(8, "pursuer", "pursuer 2")]
     [InlineData(13, "pursuer")]
+    [InlineData(9, "space craft", "space craft 2")]
     public void TheMissionsPursuersKeepOutsideTheDroneAndItsCamera(int stage, params string[] names)
     {
         var s = World();
@@ -172,13 +175,43 @@ public class DroneScreenTests
         s.Tap(DroneHud.LoadKey);                                           // to the stored stage, beside its foes
         var drone = s.Find<droneplayer>();
         var pursuers = names.Select(n => s.Object($"mission world/stage {stage}/stage {stage} foes/{n}")).ToList();
-        drone.Transform.Position = pursuers[0].Transform.Position + new Vector3(0f, 0f, -100f);   // within their reach, as Load may put it
+        drone.Transform.Position = pursuers[0].Transform.Position + new Vector3(0f, 0f, -90f);    // within their reach, as Load may put it
         var (nearest, nearestToCamera) = Nearest(s, drone, pursuers, 900);
         float closest = pursuers.Min(p => Vector3.Distance(p.Transform.Position, drone.Transform.Position));
-        Assert.True(pursuers.All(p => p.Exists() && p.GetComponent<UPPERS>()!.Alive), "the pursuers are still there");
+        Assert.True(pursuers.All(p => p.Exists() && p.GetComponent<GunBot>()!.Alive), "the pursuers are still there");
         Assert.True(nearest >= 40f, $"a pursuer came within {nearest:0.0} of the drone");
         Assert.True(nearestToCamera > 20f, $"a pursuer came within {nearestToCamera:0.0} of the camera");
-        Assert.True(closest < UPPERS.Range, "they still shadow the drone");
+        Assert.True(closest < flyspace.Range, "they still shadow the drone");
+    }
+
+    [Fact]
+    public void APursuersBoltThatStrikesTheDroneMarksWhereItCameFromAndItsReachCanBeLeft()
+    {
+        var s = World();
+        s.Runtime.Prefs.SetInt(StoryVocabulary.DroneStage, 7);
+        s.Tap(Key.Alpha1);
+        s.Step(2);
+        s.Tap(DroneHud.LoadKey);                                           // stage 8: the two pursuers
+        var drone = s.Find<droneplayer>();
+        var pursuer = s.Object("mission world/stage 8/stage 8 foes/pursuer");
+        drone.Transform.Position = pursuer.Transform.Position + new Vector3(0f, 0f, -100f);
+        var mark = s.Object("maincanv/Panel/hit from");
+        float start = drone.currhealth;
+        int f = 0;
+        while (f < 600 && drone.currhealth >= start) { s.Step(1); f++; }
+        Assert.True(drone.currhealth < start, "the pursuers' bolts reach a drone hovering among them");
+        s.Step(1);
+        Assert.True(mark.ActiveSelf, "a bolt's hit marks where it came from");
+
+        // Beyond the pursuers' reach they hold their fire: backed off, the drone takes no more hits.
+        var away = drone.Transform.Position - pursuer.Transform.Position;
+        away.Y = 0f;
+        drone.Transform.Position = pursuer.Transform.Position + Vector3.Normalize(away) * (UPPERS.Range + 200f);
+        s.Step(120);                                                       // the bolts in flight land or die
+        float backed = drone.currhealth;
+        s.Step(300);
+        Assert.Equal(backed, drone.currhealth);
+        Assert.False(mark.ActiveSelf);
     }
 
     [Theory]
@@ -234,6 +267,28 @@ public class DroneScreenTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
+    public void WhatTheGunHitsLiesInsideTheCrosshairFromCloseInToFarOff(int width, int height)
+    {
+        var s = World();
+        s.Tap(Key.Alpha1);
+        s.Step(3);
+        var drone = s.Find<droneplayer>();
+        var cam = Camera.Main(s.Runtime)!;
+        var ring = s.Object("maincanv/flying/crosshair").GetComponent<RectBox>()!.ScreenRect(new Vector2(width, height));
+        foreach (float distance in new[] { 80f, 150f, 250f, 600f, 2000f })
+        {
+            // The gun's line: from the drone along its nose.
+            var p = cam.WorldToScreenPoint(drone.Transform.Position + drone.Transform.Forward * distance, width, height);
+            float off = Vector2.Distance(new Vector2(p.X, p.Y), ring.Center);
+            // Inside the ring; near its middle where the gun bikes and the gun boat are met, small as they are drawn there.
+            float room = distance is >= 150f and <= 600f ? ring.Width / 4f : ring.Width / 2f;
+            Assert.True(off < room, $"at {distance} ahead the gun hits {off:0.0} px from the crosshair's middle, more than {room:0.0}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
     public void TheOptionsStayOnThePanelAndTheLargeMapLeavesTheStageLineClear(int width, int height)
     {
         var s = World();
@@ -254,5 +309,12 @@ public class DroneScreenTests
         Assert.True(Rect("maincanv/controls/score banner").Bottom <= map.Y, "the large map covers the score game's banner");
         foreach (var bar in new[] { "health", "ammunition" })
             Assert.True(Rect($"maincanv/flying/{bar}").Right <= Rect("maincanv/controls/mission-hud/mission-box").X, $"the stage line runs over the {bar} bar");
+
+        // The gun note stands in the flight column, clear of the view's middle third where the crosshair's targets are, and of the column's own lines.
+        var note = Rect("maincanv/controls/gun note");
+        Assert.True(note.X >= 0f && note.Y >= 0f && note.Right <= width && note.Bottom <= height, $"the gun note {note} leaves the window");
+        Assert.True(note.Right <= width / 3f, $"the gun note {note} reaches into the view's middle");
+        foreach (var line in new[] { "speed", "altitude bar", "missile" })
+            Assert.True(note.Intersect(Rect($"maincanv/flying/{line}")).Width <= 0f, $"the gun note {note} covers the {line}");
     }
 }

@@ -125,8 +125,11 @@ public static class DroneHud
         h.sensitivity = sense.Attach<Slider>(s => { s.MinValue = 0.2f; s.MaxValue = 3f; s.Value = 1f; s.FillColor = Boost; });
         SceneKit.Label(sense, "label", "Aim speed [ and ]", new Vector2(0.5f, 0f), new Vector2(0, -16), new Vector2(220, 22), 15);
         h.controls.With<SliderKeys>(k => { k.slider = h.sensitivity; k.down = Key.LeftBracket; k.up = Key.RightBracket; k.step = 0.2f; });
-        // Under the crosshair: why the gun does nothing to what it holds (hidden with the controls while paused).
-        h.gunNote = SceneKit.Label(h.controls, "gun note", "", new Vector2(0.5f, 0.5f), new Vector2(0, 46), new Vector2(560, 26), 17);
+        // Why the gun does nothing to what the crosshair holds: in the flight column on the left, under
+        // the speed, where it hides nothing of the view (hidden with the controls while paused).
+        h.gunNote = Line(h.controls, "gun note", "", Vector2.Zero, new Vector2(30, 310), 17);
+        h.gunNote.Owner.GetComponent<RectBox>()!.Size = new Vector2(320, 46);
+        h.gunNote.Alignment = TextAlignment.UpperLeft;
         h.gunNote.Color = Ammo;
         h.gunNote.Owner.SetActive(false);
     }
@@ -191,11 +194,14 @@ public static class DroneHud
     {
         var topRight = new Vector2(1f, 0f);
         var middle = new Vector2(0.5f, 0.5f);
-        // Both centred on their point, so the map opens centred on its anchor or on the crosshair.
+        // The map's point is a little below its middle, so the small map stands in the corner and the
+        // large one, opened on the crosshair, rides above it: clear of the key legend in the lower
+        // right of a small window, and still under the stage line.
+        var point = new Vector2(0.5f, 0.5f + MapLift);
         h.mapAnchor = h.controls.AddChild("map anchor");
-        h.mapAnchor.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(100, 100)).Pivot = middle;
+        h.mapAnchor.Attach<RectBox>().Place(topRight, new Vector2(-80, 80 + 100 * MapLift), new Vector2(100, 100)).Pivot = point;
         h.map = h.controls.AddChild("map");
-        h.map.Attach<RectBox>().Place(topRight, new Vector2(-80, 80), new Vector2(100, 100)).Pivot = middle;
+        h.map.Attach<RectBox>().Place(topRight, new Vector2(-80, 80 + 100 * MapLift), new Vector2(100, 100)).Pivot = point;
         h.map.Attach<Image>(i => { i.Color = MapGround; i.RaycastTarget = false; });
         var picture = h.map.AddChild("picture");
         picture.Attach<RectBox>().Place(middle, Vector2.Zero, new Vector2(100, 100));
@@ -206,7 +212,7 @@ public static class DroneHud
 
         // A 500 x 500 map of the valley, opened on the crosshair in the middle of the screen.
         h.marks = h.controls.AddChild("map marks", active: false);
-        h.marks.Attach<RectBox>().Place(middle, Vector2.Zero, new Vector2(0, 0));
+        h.marks.Attach<RectBox>().Place(middle, new Vector2(0, -500 * MapLift), new Vector2(0, 0));
         h.largeMapNote = h.marks;
         SceneKit.Label(h.marks, "close note", "Close the map [N]", middle, new Vector2(0, 270), new Vector2(240, 22), 16);
         h.pointer = Mark(h.marks, "next stage", SpriteKind.Cross, 16, droneplayer.Red);
@@ -219,6 +225,9 @@ public static class DroneHud
         var you = Mark(h.smallMapNote, "you", SpriteKind.Circle, 7, You);
         h.smallMapNote.With<MapMarks>(m => { m.from = new SceneObject?[] { h.pointer, h.playerMark }; m.to = new SceneObject?[] { next, you }; m.scale = 0.2f; });
     }
+
+    /// <summary>How far above its point the map's middle stands, in map sizes.</summary>
+    public const float MapLift = 0.08f;
 
     private static readonly Vector4 You = new(0.3f, 0.8f, 1f, 1f), SpotColour = new(1f, 0.85f, 0.4f, 1f);
 
@@ -264,10 +273,10 @@ public static class DroneHud
         h.scoreBanner.SetActive(false);
     }
 
-    /// <summary>A stage's line in the mission box, hidden until its stage comes.</summary>
-    public static SceneObject StageText(Parts h, int stage, string line)
+    /// <summary>A stage's line in the mission box, hidden until its stage comes; the line after the last stage is headed as the mission's win.</summary>
+    public static SceneObject StageText(Parts h, int stage, string line, string? heading = null)
     {
-        var t = SceneKit.Label(h.missionBox, $"stage{stage + 1}", $"Stage {stage + 1}: {line}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470, 44), 17).Owner;
+        var t = SceneKit.Label(h.missionBox, $"stage{stage + 1}", $"{heading ?? $"Stage {stage + 1}"}: {line}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470, 44), 17).Owner;
         t.SetActive(false);
         h.stageTexts.Add(t);
         return t;

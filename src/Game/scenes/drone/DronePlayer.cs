@@ -14,6 +14,19 @@ public static class DronePlayer
 {
     public const float Radius = 4f;
 
+    /// <summary>The chase camera's place: above and behind the drone.</summary>
+    public const float CameraHeight = 5f, CameraBack = 24f;
+
+    /// <summary>
+    /// Where the camera's middle line crosses the gun's line, ahead of the drone: between the gun
+    /// bikes, which stop 150 short, and the gun boat out on its lake. The camera looks down that
+    /// little, so the crosshair in the middle of the screen lies on the gun's line from close in to
+    /// far off, not above or below it.
+    /// </summary>
+    public const float AimDistance = 250f;
+
+    public static float CameraPitch => MathF.Atan2(CameraHeight, AimDistance + CameraBack) * 180f / MathF.PI;
+
     public static SceneObject Build(Runtime rt, DroneHud.Parts hud, SceneObject reset, MixerGroup effects)
     {
         var root = rt.Make("drone", Tags.Player).At(DroneWorld.Start)
@@ -21,7 +34,7 @@ public static class DronePlayer
             // A kinematic body: the drone moves, so it meets the crates, updrafts and ground it flies into.
             .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         var rotor = DroneArt.Pivot(root, "nose rotor", new Vector3(0f, -0.2f, 2.3f));
-        var camera = root.AddChild("Main Camera", Tags.MainCamera).At(0f, 5f, -24f)
+        var camera = root.AddChild("Main Camera", Tags.MainCamera).At(0f, CameraHeight, -CameraBack).Turned(CameraPitch, 0f, 0f)
             .With<Camera>(c => { c.FieldOfView = 65f; c.FarClip = 9000f; c.NearClip = 0.5f; });
         var holder = rt.Make("missiles");
         var template = rt.Make("drone missile", Tags.Red, ArenaVocabulary.PassLayer).Hidden()

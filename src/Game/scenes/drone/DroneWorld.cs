@@ -70,7 +70,7 @@ public static class DroneWorld
             }),
         new(new Vector3(1200f, 0f, 1100f), "the shy gun-bots: close in to crack them",
             (s, f) => { DroneFoes.Vag(s, f, "shy bot", new Vector3(-20f, 300f, 0f)); DroneFoes.Vag(s, f, "shy bot 2", new Vector3(20f, 320f, 0f)); }),
-        new(new Vector3(-200f, 0f, 1700f), "the pursuers over the northern ridge",
+        new(new Vector3(-200f, 0f, 1700f), "the pursuers over the northern ridge fire within 150 of you: keep back, missiles [M]",
             (s, f) => { DroneFoes.Uppers(s, f, "pursuer", new Vector3(-15f, 200f, 0f), CraftHealth); DroneFoes.Uppers(s, f, "pursuer 2", new Vector3(15f, 220f, 0f), CraftHealth); }),
         new(new Vector3(-1700f, 0f, 900f), "the space craft in the western sky",
             (s, f) => { DroneFoes.FlySpace(s, f, "space craft", new Vector3(-15f, 600f, 0f), SpaceCraftHealth); DroneFoes.FlySpace(s, f, "space craft 2", new Vector3(15f, 620f, 0f), SpaceCraftHealth); }),
@@ -123,6 +123,8 @@ public static class DroneWorld
         hud.controls.With<GunNote>(n => { n.drone = gun; n.note = hud.gunNote; });
         // The pursuer craft of both games, which close right in, keep out of the drone and its camera, 24 behind it.
         drone.With<KeepClear>(k => { k.Distance = KeepClearOfDrone; k.PursuersOnly = true; });
+        // A bolt that strikes the drone marks its shooter, as a ray's hit does.
+        drone.With<ShotFrom>();
     }
 
     /// <summary>How near the pursuer craft may come to the drone: beyond its chase camera and clear of the view.</summary>
@@ -190,7 +192,7 @@ public static class DroneWorld
             DroneHud.StageText(hud, i, plan.line);
             DroneHud.MapSpot(hud, i, plan.at);
         }
-        DroneHud.StageText(hud, Plans.Length, "every stage is clear: fly free");
+        DroneHud.StageText(hud, Plans.Length, "every stage is clear, fly free", heading: "Mission won");
         var hangars = new List<SceneObject?>();
         for (int f = 0; f < 6; f++)
         {
