@@ -8,7 +8,7 @@ namespace Kolpo.Game.Story.Combat;
 /// between it and its target along the walking grid's path, and a step into solid scenery (a fence,
 /// a wall, a bin: a static collider that is no trigger) is not taken; where the step meets it at a
 /// slant the foe slides along it, as the hero does. Figures and what they carry do not stop it
-/// (the figures' spacing keeps those apart).
+/// (the figures' spacing keeps those apart), nor the shaped ground it walks over.
 /// </summary>
 public sealed class FootWay
 {
@@ -58,6 +58,7 @@ public sealed class FootWay
             var c = near[i];
             if (c.Transform.IsChildOf(self) || self.IsChildOf(c.Transform)) continue;
             if (c.GetComponentInParent<RigidBody>() != null || c.GetComponentInParent<CharacterController>() != null) continue;
+            if (c is TerrainCollider or PlaneCollider) continue;   // the ground it walks over, however it rises
             return false;
         }
         return true;
