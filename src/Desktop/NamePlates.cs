@@ -13,6 +13,8 @@ namespace Kolpo.Desktop;
 /// crosshair), and of two that overlap the farther name stands just above the nearer, or is not
 /// drawn where it cannot (a farther health bar is not drawn). A plate behind a wall, a house or
 /// the ground is not drawn through it, nor a health plate whose bar has run out (over a fallen foe).
+/// A name meets others where its letters are, not across the whole width of its canvas: a short
+/// name on a wide plate leaves room beside it for a foe's bar.
 /// </summary>
 public static class NamePlates
 {
@@ -26,22 +28,36 @@ public static class NamePlates
     private static readonly List<(Canvas Canvas, UiRect Rect, float Depth)> order = new();
     private static readonly List<UiRect> screenRects = new();
     private static readonly Dictionary<Canvas, bool> emptyBars = new();
+    private static readonly Dictionary<Canvas, float> inks = new();
 
     public static bool IsPlate(UiDrawItem item) => item.Canvas is { IsWorld: true, FaceCamera: true };
+
+    /// <summary>Canvas pixels left either side of a name's letters where it meets other plates.</summary>
+    public const float InkMargin = 6f;
 
     /// <summary>
     /// Each plate of the draw list with its top-left corner and pixels per canvas pixel, or null
     /// where it is not drawn this frame (the dictionary is reused by the next call).
+    /// <paramref name="inkWidth"/> measures a plate's text (canvas pixels at its font size); without it
+    /// a name takes its canvas's whole width.
     /// </summary>
-    public static IReadOnlyDictionary<Canvas, (Vector2 Origin, float Scale)?> Place(ListItems<UiDrawItem> items, EngineCamera? cam, int width, int height, Func<Widget, bool>? skip = null)
+    public static IReadOnlyDictionary<Canvas, (Vector2 Origin, float Scale)?> Place(ListItems<UiDrawItem> items, EngineCamera? cam, int width, int height,
+        Func<Widget, bool>? skip = null, Func<Text, float>? inkWidth = null)
     {
         placed.Clear();
         order.Clear();
         screenRects.Clear();
         emptyBars.Clear();
+        inks.Clear();
         foreach (var item in items)
-            if (IsPlate(item) && item.Widget is Slider bar)
+        {
+            if (!IsPlate(item)) continue;
+            if (item.Widget is Slider bar)
                 emptyBars[item.Canvas!] = (!emptyBars.TryGetValue(item.Canvas!, out bool all) || all) && bar.Value <= bar.MinValue;
+            else if (inkWidth != null && item.Widget is Text { Alignment: TextAlignment.MiddleCenter } t && t.Value.Length > 0)
+                inks[item.Canvas!] = MathF.Max(inks.GetValueOrDefault(item.Canvas!), inkWidth(t) + 2f * InkMargin);
+            else inks[item.Canvas!] = float.PositiveInfinity;   // other widgets: the whole canvas
+        }
         foreach (var item in items)
         {
             if (skip != null && skip(item.Widget)) continue;
@@ -50,11 +66,13 @@ public static class NamePlates
                 var canvas = item.Canvas!;
                 if (placed.ContainsKey(canvas)) continue;
                 if (emptyBars.TryGetValue(canvas, out bool empty) && empty) { placed[canvas] = null; continue; }
-                if (cam == null || !Plate(canvas, cam, width, height, out var origin, out float s, out float depth) || depth > canvas.PlateDistance && !canvas.Mark) { placed[canvas] = null; continue; }
+                float ink = inks.GetValueOrDefault(canvas, float.PositiveInfinity);
+                if (cam == null || !Plate(canvas, cam, width, height, ink, out var origin, out float s, out float depth) || depth > canvas.PlateDistance && !canvas.Mark) { placed[canvas] = null; continue; }
                 if (canvas.Mark) { placed[canvas] = (origin, s); continue; }   // drawn whatever stands round it, and hiding nothing
                 if (canvas.BehindScenery && canvas.SightFrame == cam.Runtime.Time.FrameCount) { placed[canvas] = null; continue; }
                 placed[canvas] = (origin, s);
-                order.Add((canvas, new UiRect(origin.X, origin.Y, canvas.WorldSize.X * s, canvas.WorldSize.Y * s), depth));
+                float across = canvas.WorldSize.X * s, used = MathF.Min(across, ink * s);
+                order.Add((canvas, new UiRect(origin.X + (across - used) * 0.5f, origin.Y, used, canvas.WorldSize.Y * s), depth));
             }
             else if (item.Canvas is { IsWorld: false } && Covers(item.Widget, item.Rect)) screenRects.Add(item.Rect);
         }
@@ -78,7 +96,7 @@ public static class NamePlates
             if (free)
             {
                 order[i] = (canvas, lifted, depth);
-                placed[canvas] = (new Vector2(lifted.X, lifted.Y), placed[canvas]!.Value.Scale);
+                placed[canvas] = placed[canvas]!.Value with { Origin = placed[canvas]!.Value.Origin with { Y = lifted.Y } };
             }
             else placed[canvas] = null;
         }
@@ -121,7 +139,7 @@ public static class NamePlates
                 {
                     rect = new UiRect(rect.X, rect.Y + shift, rect.Width, rect.Height);
                     order[i] = (canvas, rect, depth);
-                    placed[canvas] = (new Vector2(rect.X, rect.Y), placed[canvas]!.Value.Scale);
+                    placed[canvas] = placed[canvas]!.Value with { Origin = placed[canvas]!.Value.Origin with { Y = rect.Y } };
                 }
                 under = rect.Y - HeadGap;
             }
@@ -190,8 +208,11 @@ public static class NamePlates
 
     private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
-    /// <summary>Where a world canvas's panel lands on screen: its top-left corner and pixels per canvas pixel.</summary>
-    private static bool Plate(Canvas canvas, EngineCamera? cam, int width, int height, out Vector2 origin, out float scale, out float depth)
+    /// <summary>
+    /// Where a world canvas's panel lands on screen: its top-left corner and pixels per canvas pixel.
+    /// Near the window's edge it moves in only as far as its letters (<paramref name="ink"/> canvas pixels wide) need, so it stays over its object.
+    /// </summary>
+    private static bool Plate(Canvas canvas, EngineCamera? cam, int width, int height, float ink, out Vector2 origin, out float scale, out float depth)
     {
         origin = default; scale = 0f; depth = 0f;
         if (cam == null) return false;
@@ -209,7 +230,8 @@ public static class NamePlates
         if (centre.X < 0f || centre.X > width || centre.Y < 0f || centre.Y > height) return false;
         var size = canvas.WorldSize * scale;
         origin = new Vector2(centre.X, centre.Y) - size * 0.5f;
-        origin = new Vector2(Within(origin.X, size.X, width), Within(origin.Y, size.Y, height));
+        float letters = MathF.Min(size.X, ink * scale), margin = (size.X - letters) * 0.5f;
+        origin = new Vector2(Within(origin.X + margin, letters, width) - margin, Within(origin.Y, size.Y, height));
         return true;
     }
 

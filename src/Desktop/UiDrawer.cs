@@ -33,7 +33,7 @@ internal static class UiDrawer
         openLists.Clear();
         var cam = EngineCamera.Main(rt);
         var items = ui.DrawList(screen);
-        plates = NamePlates.Place(items, cam, width, height, skip);
+        plates = NamePlates.Place(items, cam, width, height, skip, static t => FontMetrics.Width(t.Value, t.FontSize));
         // Name plates first, so the screen's own widgets always lie over them.
         DrawItems(rt, items, screen, cam, width, height, skip, plates: true);
         DrawItems(rt, items, screen, cam, width, height, skip, plates: false);

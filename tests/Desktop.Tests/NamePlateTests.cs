@@ -182,4 +182,47 @@ public class NamePlateTests
         Assert.Null(shown[behindCrown]);
         Assert.NotNull(shown[mark]);
     }
+
+    /// <summary>The brute coming up beside Buri had no bar: Buri's short name on its wide plate hid it, though his letters stood clear of it.</summary>
+    [Fact]
+    public void A_short_name_meets_a_bar_beside_it_only_where_its_letters_are()
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var host = new HeadlessHost(rt);
+        var cam = rt.Make("camera", "MainCamera").With<Camera>().GetComponent<Camera>()!;
+        var name = Plate(rt, "Buri", new Vector3(0f, 0f, 4f));
+        name.Owner.Transform.Find("label")!.Owner.GetComponent<Text>()!.Alignment = TextAlignment.MiddleCenter;
+        var bar = rt.Make("brute's bar").At(1.5f, 0f, 10f)
+            .With<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(120f, 14f); c.WorldUnitsPerPixel = 0.01f; }).GetComponent<Canvas>()!;
+        bar.Owner.AddChild("bar").Attach<Slider>(b => { b.MaxValue = 160f; b.Value = 160f; });
+        host.Step(1);
+        var items = rt.Use<UiSystem>().DrawList(1280, 720);
+
+        var whole = NamePlates.Place(items, cam, 1280, 720);
+        Assert.NotNull(whole[name]);
+        Assert.Null(whole[bar]);          // the name's whole canvas stands over the bar
+        var origin = whole[name]!.Value.Origin;
+        var byLetters = NamePlates.Place(items, cam, 1280, 720, inkWidth: t => t.Value.Length * 12f);
+        Assert.NotNull(byLetters[bar]);
+        Assert.Equal(origin, byLetters[name]!.Value.Origin);   // the name itself stays where it was
+    }
+
+    /// <summary>Buri at the window's left edge had his name moved in onto the wall beside him: a name moves in only as far as its letters need.</summary>
+    [Fact]
+    public void A_name_at_the_windows_edge_moves_in_only_as_far_as_its_letters_need()
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var host = new HeadlessHost(rt);
+        var cam = rt.Make("camera", "MainCamera").With<Camera>().GetComponent<Camera>()!;
+        var name = Plate(rt, "Buri", new Vector3(-5.8f, 0f, 8f));
+        name.Owner.Transform.Find("label")!.Owner.GetComponent<Text>()!.Alignment = TextAlignment.MiddleCenter;
+        host.Step(1);
+        float anchor = cam.WorldToScreenPoint(name.Transform.Position, 800, 600).X;
+        Assert.InRange(anchor, 1f, 40f);   // the fixture: Buri just inside the left edge
+
+        var (origin, scale) = NamePlates.Place(rt.Use<UiSystem>().DrawList(800, 600), cam, 800, 600, inkWidth: t => t.Value.Length * 12f)[name]!.Value;
+        float letters = (4 * 12f + 2f * NamePlates.InkMargin) * scale, left = origin.X + (name.WorldSize.X * scale - letters) / 2f;
+        Assert.True(left >= 0f, $"the name's letters start at {left}, off the window");
+        Assert.InRange(left + letters / 2f - anchor, -1f, 1f);   // its letters fit there: it stays right over Buri
+    }
 }

@@ -30,9 +30,10 @@ public static class FoeCast
         b.Part("claws.l", Figure.HandL).At(0f, -0.08f, 0f).Cone(0.14f, 0.2f).Turn(180f, 0f, 0f).Color(horn);
         b.Part("claws.r", Figure.HandR).At(0f, -0.08f, 0f).Cone(0.14f, 0.2f).Turn(180f, 0f, 0f).Color(horn);
         var wing = ModelMesh.Extrude("demon wing", new Vector2[] { new(0f, 0f), new(1.3f, 0.7f), new(1.2f, -0.1f), new(0.85f, 0.05f), new(0.7f, -0.45f), new(0.3f, -0.2f) }, 0.03f);
-        b.Part("wing.l", Figure.Spine).At(-0.18f, 0.35f, -0.25f).Turn(0f, 210f, 0f);
+        // Half folded, back more than out: spread wide they swept through the head of a hero at its side.
+        b.Part("wing.l", Figure.Spine).At(-0.18f, 0.35f, -0.25f).Turn(0f, 235f, 0f);
         b.Part("membrane.l", "wing.l").Mesh(wing).Color(C(0.3f, 0.06f, 0.06f));
-        b.Part("wing.r", Figure.Spine).At(0.18f, 0.35f, -0.25f).Turn(0f, -30f, 0f);
+        b.Part("wing.r", Figure.Spine).At(0.18f, 0.35f, -0.25f).Turn(0f, -55f, 0f);
         b.Part("membrane.r", "wing.r").Mesh(wing).Color(C(0.3f, 0.06f, 0.06f));
         b.Part("tail", Figure.Hips).At(0f, -0.1f, -0.3f).Turn(-60f, 0f, 0f).Capsule(0.08f, 0.9f).Color(DemonBody.Skin);
         return b.Build();

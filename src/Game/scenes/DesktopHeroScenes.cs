@@ -320,6 +320,8 @@ public static partial class DesktopHeroScenes
                 .With<girlhit>();
             var bar = HealthBar(foe, 100f);
             foe.With<JASE>(j => { j.player = hero; j.pol = pol; j.hol = foe; j.healthSlider = bar; j.startingHealth = 100; });
+            // Rooms as wide as the dressed bodies (the brute the broadest): the three stand round the hero, not inside him or each other.
+            FigureRoom.Keep(foe, name == "brute" ? FoeKit.BruteRoom : FoeKit.BrawlerRoom);
         }
         return brawlers;
     }

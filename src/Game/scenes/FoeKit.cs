@@ -23,6 +23,12 @@ public static class FoeKit
     /// <summary>How near another figure comes to a foe's centre.</summary>
     public const float BodyRoom = 0.45f;
 
+    /// <summary>
+    /// How near another figure comes to a dressed brawler's centre, and to a brute's (the broadest):
+    /// with the hero's room each still stands within striking reach of him.
+    /// </summary>
+    public const float BrawlerRoom = 0.5f, BruteRoom = 0.55f;
+
     /// <summary>A foe's body: a capsule stand-in two units tall standing on the ground, its trigger volume, an animator and a voice, and its room among the figures.</summary>
     public static SceneObject Body(Runtime rt, string name, Vector3 at, AnimatorController controller, float stop = -1f, SceneObject? parent = null, float radius = 0.5f)
     {

@@ -267,6 +267,8 @@ public static class StoryChapterScenes
             .With<BoxCollider>(b => b.IsTrigger = true)
             .With<girlhit>();
         var bar = HealthBar(foe, health);
+        // Its room as wide as its dressed body, so the foes that come for the hero stand round him.
+        FigureRoom.Keep(foe, name == "brute" ? FoeKit.BruteRoom : FoeKit.BrawlerRoom);
         wiring.Add(hero =>
         {
             var c = foe.Attach<T>(x => { });
@@ -379,6 +381,7 @@ public static class StoryChapterScenes
                 var pol = brawler.AddChild("pol").At(0f, -0.4f, 0.9f).Scaled(0.5f, 0.5f, 0.9f)
                     .With<BoxCollider>(b => b.IsTrigger = true).With<girlhit>();
                 var bar = HealthBar(brawler, 100);
+                FigureRoom.Keep(brawler, FoeKit.BrawlerRoom);
                 brawler.With<fight>(f => { f.player = hero; f.pol = pol; f.hol = brawler; f.healthSlider = bar; });
             }
             // A captive sits by the west camp, too afraid to speak while his guards stand.

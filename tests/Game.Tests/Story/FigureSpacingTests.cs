@@ -192,4 +192,40 @@ public class ChapterSpacingTests
     }
 
     private static float FromSpot(SceneObject a, Vector3 b) => new Vector2(a.Transform.Position.X - b.X, a.Transform.Position.Z - b.Z).Length();
+
+    /// <summary>
+    /// The meadow's brawl: the three brawlers set off from round the hero close in on him and stand
+    /// round him as wide apart as their dressed bodies, each still near enough to strike.
+    /// </summary>
+    [Fact]
+    public void TheMeadowsBrawlersStandRoundTheHeroNotInOneSpot()
+    {
+        ClassWideState.Capture(typeof(Kolpo.Game.Catalog).Assembly, "Kolpo.Game");
+        ClassWideState.Restore("Kolpo.Game.Story");
+        var s = new Stage(installGame: true);
+        s.Launch("story", 4);
+        s.Step(2);
+        var hero = s.Object("prota");
+        var at = hero.Transform.Position;
+        var names = new[] { "brute", "raider", "guard" };
+        for (int k = 0; k < names.Length; k++)
+            s.Object(names[k]).Transform.Position = at + new Vector3(-1.5f + 1.5f * k, 0f, 4f);
+        s.Step(240);
+        var figures = names.Append("prota").Select(s.Object).ToList();
+        var faults = new List<string>();
+        for (int i = 0; i < figures.Count; i++)
+            for (int j = i + 1; j < figures.Count; j++)
+            {
+                var (a, b) = (figures[i], figures[j]);
+                // Dressed, a brawler is about a metre across at the shoulders, the hero a little less.
+                float least = b.Name == "prota" ? 0.88f : 0.95f;
+                float apart = Flat(a.Transform.Position - b.Transform.Position);
+                if (apart < least) faults.Add($"{a.Name} and {b.Name} stand {apart:0.00} apart, less than {least:0.00}");
+            }
+        foreach (var foe in figures.Take(3))
+            if (Flat(foe.Transform.Position - hero.Transform.Position) > 1.3f) faults.Add($"the {foe.Name} stands {Flat(foe.Transform.Position - hero.Transform.Position):0.00} off the hero, out of his reach");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static float Flat(Vector3 d) => new Vector2(d.X, d.Z).Length();
 }

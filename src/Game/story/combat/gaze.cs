@@ -12,6 +12,8 @@ public class gaze : Behaviour
 {
     public List<SceneObject?> target = new();
     public Animator? anim;
+    /// <summary>Its way over the ground: round what stands in it, stopped at solid scenery.</summary>
+    public readonly FootWay way = new();
 
     protected virtual bool Down => gundahealth.it <= 0;
     protected virtual bool LocksCursor => true;
@@ -45,14 +47,24 @@ public class gaze : Behaviour
         return c;
     }
 
-    /// <summary>Turns to the target; walks 0.2 a frame from 5 on, "mair" under 5, "kick" under 2.8.</summary>
+    /// <summary>
+    /// Turns to the target; walks 0.2 a frame from 5 on (heading round what stands between, not into
+    /// solid scenery), "mair" under 5, "kick" under 2.8.
+    /// </summary>
     protected virtual void GoFor(SceneObject t)
     {
-        var o = Stance.Flat(Transform.Position, t.Transform.Position);
-        Stance.Face(Transform, o, 0.1f);
+        var here = Transform.Position;
+        var o = Stance.Flat(here, t.Transform.Position);
         float len = o.Length();
-        if (len >= 5f) { Transform.Translate(0f, 0f, 0.2f); anim?.Play(StateFight.Walk); }
-        else if (len > 2.8f) anim?.Play("mair");
+        if (len >= 5f)
+        {
+            Stance.Face(Transform, Stance.Flat(here, way.Toward(Runtime, here, t.Transform.Position)), 0.1f);
+            way.Step(Transform, Transform.Forward * 0.2f);
+            anim?.Play(StateFight.Walk);
+            return;
+        }
+        Stance.Face(Transform, o, 0.1f);
+        if (len > 2.8f) anim?.Play("mair");
         else if (len < 2.8f) anim?.Play("kick");
     }
 }
