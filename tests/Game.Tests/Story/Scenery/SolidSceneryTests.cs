@@ -203,12 +203,14 @@ public class CameraClearOfSceneryTests(ITestOutputHelper output)
     /// is neither inside the hero's body nor inside the walls, and nothing drawn stands between it and him.
     /// </summary>
     [Theory]
-    [InlineData(3)]
-    [InlineData(5)]
-    public void InACornerOfTheWallsTheCameraIsOutOfTheHeroAndTheWalls(int scene)
+    [InlineData(3, 60)]
+    [InlineData(5, 60)]
+    [InlineData(3, 10)]
+    [InlineData(5, 10)]
+    public void InACornerOfTheWallsTheCameraIsOutOfTheHeroAndTheWalls(int scene, int framesASecond)
     {
         var (_, name, kinds) = ChapterScenery.Chapters.Single(c => c.scene == scene);
-        var chapter = new ChapterScenery(scene, kinds.Append("wall"));
+        var chapter = new ChapterScenery(scene, kinds.Append("wall"), 1f / framesASecond);
         var camera = Camera.Main(chapter.Stage.Runtime)!;
         var (min, max) = WalledGroundTests.Walls(chapter);
         var faults = new List<string>();
