@@ -256,13 +256,13 @@ public class ChapterTests
         }
     }
 
-    /// <summary>Where the aiming view looks off the hero's heading turning right: from its place at what he aims at, 5 degrees into the turn.</summary>
+    /// <summary>Where the aiming view looks off the hero's heading: from its place at what he aims at.</summary>
     private static float AimViewYaw(SceneObject hero)
     {
         var t = hero.Transform;
         var way = t.Find("eyefronty")!.Position - t.Find("fps")!.Position;
         var local = Vector3.Transform(way, Quaternion.Inverse(t.Rotation));
-        return MathF.Atan2(local.X, local.Z) * 180f / MathF.PI + 5f;
+        return MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
     }
 
     private static float Turned(SceneObject hero) => MathF.Abs(Delta(0f, hero.Transform.EulerAngles.Y));

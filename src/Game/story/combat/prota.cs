@@ -212,7 +212,8 @@ public sealed class prota : Behaviour
             Transform.Rotate(0f, ah * AimTurnRate * Time.DeltaTime, 0f);
             if (camera != null && fps != null) camera.Transform.Position = fps.Transform.Position;
             AimView();
-            camera?.Transform.Rotate(av * -45f, ah * 5f, 0f);
+            // Tilted as the stick is held; not turned further into the turn, which would sweep him to the view's edge.
+            camera?.Transform.Rotate(av * -45f, 0f, 0f);
             SetBool("aiming", true);
             SetFloat("spinemove", -av);
             if (shotguncond) tirmodel?.SetActive(false);
