@@ -111,10 +111,11 @@ public sealed class CameraClearanceSystem : EngineSystem
 
         // Swing round the look point, the least way to one side or the other, where scenery right
         // behind the target leaves the view no room (a wall at the hero's back: seen past its end
-        // rather than from inside his head).
+        // rather than from inside his head), or where the raise leaves a body in the way.
         float room0 = MathF.Min(length, CloseDistance);
+        // A body still covering the look point (or hidden by the target) at the raise wanted swings the view round too.
         float swing = 0f;
-        if (SceneryDistance(c, physics, look, (raised - look) / length, length, turned) < room0)
+        if (SceneryDistance(c, physics, look, (raised - look) / length, length, turned) < room0 || Hidden(c, physics, look, Orbit(look, offset, rotation, wanted).Item1))
             foreach (float s in Swings)
             {
                 var (p, r) = Swing(look, raised - look, turned, s);

@@ -58,16 +58,19 @@ public class CameraClearanceTests
     }
 
     [Theory]
-    [InlineData(false)] // the foe between the camera and the hero
-    [InlineData(true)]  // the foe behind the hero, hidden by him
-    public void AFoeInTheSightLineRaisesTheViewUntilHeroAndFoeAreBothSeen(bool behind)
+    [InlineData(false, 40f)] // the foe between the camera and the hero
+    [InlineData(true, 40f)]  // the foe behind the hero, hidden by him
+    [InlineData(false, 8f)]  // the same with a view kept near shoulder height, which the raise alone cannot clear: it swings round as well
+    [InlineData(true, 8f)]
+    public void AFoeInTheSightLineRaisesTheViewUntilHeroAndFoeAreBothSeen(bool behind, float maxRaise)
     {
         SceneObject foe = null!;
         var (f, cam, hero) = Scene(rt => foe = rt.Make("brute").At(0f, 0f, behind ? 2.5f : -3f).Scaled(1.6f)
             .With<CharacterController>(c => { c.Height = 2.2f; c.Radius = 0.7f; c.Center = new Vector3(0f, 1.1f, 0f); })
             .With<Animator>());
-        f.Step(30);
         var c = cam.GetComponent<CameraClearance>()!;
+        (c.MaxRaise, c.MaxLookOver) = (maxRaise, 2f * maxRaise);
+        f.Step(30);
         Assert.True(c.Raise > 0f);
         var eye = cam.Transform.Position;
         var physics = f.Rt.Use<PhysicsWorld>();
