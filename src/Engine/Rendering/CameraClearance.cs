@@ -28,6 +28,12 @@ public sealed class CameraClearance : Component
     public float MaxLookOver = 64f;
     /// <summary>Degrees a second the raise follows what is needed.</summary>
     public float RaiseRate = 120f;
+    /// <summary>
+    /// The view keeps this far from the look point, outside the target's body: where no raise or swing
+    /// leaves it so much room (the target backed into a corner), it rises over the target's head, or
+    /// where there is no room there either (under a canopy) it goes the roomiest way round him.
+    /// </summary>
+    public float TargetRoom = 1f;
     /// <summary>Units a second the camera eases back out once scenery no longer stands in the way.</summary>
     public float ReturnRate = 8f;
 
@@ -37,6 +43,11 @@ public sealed class CameraClearance : Component
     public float Raise { get; internal set; }
     /// <summary>Degrees the view was swung round the look point (to see past scenery right behind the target) after the last frame.</summary>
     public float Swing { get; internal set; }
+    /// <summary>
+    /// How far the view stands risen over the target (0 to 1) because no raise or swing left it room,
+    /// after the last frame; with no room over him either, moved to the roomiest way round him instead.
+    /// </summary>
+    public float Overhead { get; internal set; }
     /// <summary>Scenery stood between the look point and where the game put the camera.</summary>
     public bool PulledIn { get; internal set; }
 
@@ -44,6 +55,7 @@ public sealed class CameraClearance : Component
     internal Vector3 savedLocalPosition;
     internal Quaternion savedLocalRotation;
     internal float shownDistance = -1f;
+    internal float roomiestYaw;
 
     /// <summary>Adds a clearance that keeps <paramref name="camera"/>'s view of <paramref name="target"/> clear.</summary>
     public static CameraClearance Keep(SceneObject camera, SceneObject target, float targetHeight = 1.4f)
@@ -78,5 +90,5 @@ public sealed class CameraClearance : Component
         Transform.LocalRotation = savedLocalRotation;
     }
 
-    public override string? Describe() => $"distance {Distance:0.##}, raise {Raise:0.#}, swing {Swing:0.#}";
+    public override string? Describe() => $"distance {Distance:0.##}, raise {Raise:0.#}, swing {Swing:0.#}, overhead {Overhead:0.##}";
 }

@@ -26,36 +26,36 @@ public sealed class ViewBlockers : Component
     private Vector3 placedAt, scaledBy;
     private Quaternion turnedBy;
 
-    private Vector3[] WorldCentres()
+    /// <summary>The object moved or balls were added since the centres were last worked out.</summary>
+    internal bool Moved()
     {
         var t = Transform;
-        var (p, r, s) = (t.Position, t.Rotation, t.LossyScale);
-        if (world.Length == Balls.Count && p == placedAt && r == turnedBy && s == scaledBy) return world;
+        return world.Length != Balls.Count || t.Position != placedAt || t.Rotation != turnedBy || t.LossyScale != scaledBy;
+    }
+
+    internal Vector3[] WorldCentres()
+    {
+        if (!Moved()) return world;
+        var t = Transform;
         if (world.Length != Balls.Count) world = new Vector3[Balls.Count];
         for (int i = 0; i < Balls.Count; i++) world[i] = t.TransformPoint(Balls[i].Centre);
-        (placedAt, turnedBy, scaledBy) = (p, r, s);
+        (placedAt, turnedBy, scaledBy) = (t.Position, t.Rotation, t.LossyScale);
         return world;
     }
 
-    /// <summary>The nearest distance along a ray (unit direction) at which it enters a ball, or +inf.</summary>
-    internal float Enter(Vector3 origin, Vector3 direction, float maxDistance)
+    /// <summary>
+    /// The distance along a ray (unit direction) at which it enters the ball, or +inf: also when it
+    /// starts inside (the look point under the canopy: the ball is not in the way).
+    /// </summary>
+    internal static float Enter(Vector3 origin, Vector3 direction, float maxDistance, Vector3 centre, float radius)
     {
-        float best = float.PositiveInfinity;
-        var centres = WorldCentres();
-        for (int i = 0; i < centres.Length; i++)
-        {
-            float radius = Balls[i].Radius;
-            var oc = origin - centres[i];
-            float reach = maxDistance + radius;
-            if (oc.LengthSquared() > reach * reach) continue;   // too far off to be met
-            float b = Vector3.Dot(oc, direction), q = oc.LengthSquared() - radius * radius;
-            if (q <= 0f) continue; // the ray starts inside: the look point is under the canopy, the ball is not in the way
-            float disc = b * b - q;
-            if (disc < 0f) continue;
-            float hit = -b - MathF.Sqrt(disc);
-            if (hit >= 0f && hit < maxDistance && hit < best) best = hit;
-        }
-        return best;
+        var oc = origin - centre;
+        float q = oc.LengthSquared() - radius * radius;
+        if (q <= 0f) return float.PositiveInfinity;
+        float b = Vector3.Dot(oc, direction), disc = b * b - q;
+        if (disc < 0f) return float.PositiveInfinity;
+        float hit = -b - MathF.Sqrt(disc);
+        return hit >= 0f && hit < maxDistance ? hit : float.PositiveInfinity;
     }
 
     public override string? Describe() => $"{Balls.Count} view blockers";

@@ -55,8 +55,6 @@ public sealed class PlateSight : EngineSystem
             return true;
         }
         if (length > CrownReach || Runtime.GetSystem<CameraClearanceSystem>() is not { } clearance) return false;
-        foreach (var crowns in clearance.Blockers)
-            if (crowns.IsLive && !crowns.Transform.IsChildOf(owner) && crowns.Enter(from, way, length - 0.3f) < float.PositiveInfinity) return true;
-        return false;
+        return clearance.CrownEnter(from, way, length - 0.3f, owner, -1) < float.PositiveInfinity;
     }
 }

@@ -58,16 +58,19 @@ public class CameraClearanceTests
     }
 
     [Theory]
-    [InlineData(false)] // the foe between the camera and the hero
-    [InlineData(true)]  // the foe behind the hero, hidden by him
-    public void AFoeInTheSightLineRaisesTheViewUntilHeroAndFoeAreBothSeen(bool behind)
+    [InlineData(false, 40f)] // the foe between the camera and the hero
+    [InlineData(true, 40f)]  // the foe behind the hero, hidden by him
+    [InlineData(false, 8f)]  // the same with a view kept near shoulder height, which the raise alone cannot clear: it swings round as well
+    [InlineData(true, 8f)]
+    public void AFoeInTheSightLineRaisesTheViewUntilHeroAndFoeAreBothSeen(bool behind, float maxRaise)
     {
         SceneObject foe = null!;
         var (f, cam, hero) = Scene(rt => foe = rt.Make("brute").At(0f, 0f, behind ? 2.5f : -3f).Scaled(1.6f)
             .With<CharacterController>(c => { c.Height = 2.2f; c.Radius = 0.7f; c.Center = new Vector3(0f, 1.1f, 0f); })
             .With<Animator>());
-        f.Step(30);
         var c = cam.GetComponent<CameraClearance>()!;
+        (c.MaxRaise, c.MaxLookOver) = (maxRaise, 2f * maxRaise);
+        f.Step(30);
         Assert.True(c.Raise > 0f);
         var eye = cam.Transform.Position;
         var physics = f.Rt.Use<PhysicsWorld>();
@@ -119,6 +122,25 @@ public class CameraClearanceTests
     }
 
     [Fact]
+    public void A_canopy_keeps_the_view_out_where_it_stands_now_after_it_moves_goes_or_grows()
+    {
+        SceneObject oak = null!;
+        var (f, cam, _) = Scene(rt => oak = rt.Make("oak").At(0f, 0f, -4f).With<ViewBlockers>(v => v.Add(new Vector3(0f, 2.6f, 0f), 1.6f)));
+        var c = cam.GetComponent<CameraClearance>()!;
+        var crowns = oak.GetComponent<ViewBlockers>()!;
+        void Expect(bool pulled, string when) { f.Step(2); Assert.True(c.PulledIn == pulled, $"{when}: pulled in {c.PulledIn}"); }
+        Expect(true, "at first");
+        oak.Transform.Position = new Vector3(12f, 0f, -4f);
+        Expect(false, "moved aside");
+        crowns.Add(new Vector3(-12f, 2.6f, 0f), 1.6f);
+        Expect(true, "grown a ball back over the sight line");
+        oak.SetActive(false);
+        Expect(false, "gone");
+        oak.SetActive(true);
+        Expect(true, "back");
+    }
+
+    [Fact]
     public void A_crate_lying_behind_the_hero_does_not_raise_the_view()
     {
         var (f, cam, _) = Scene(rt => rt.Make("crate").At(0f, 0.4f, 2.5f).With<BoxCollider>().With<RigidBody>());
@@ -154,5 +176,55 @@ public class CameraClearanceTests
         f.Step(30);
         Assert.True(cam.GetComponent<CameraClearance>()!.Raise > 0f);
         Assert.Equal(0f, cam.Transform.Right.Y, 3);
+    }
+
+    /// <summary>
+    /// Tall walls round the hero's back, where no side is clear to swing to: a nook open only ahead of
+    /// him, or a corner he faces out of diagonally.
+    /// </summary>
+    [Theory]
+    [InlineData("nook")]
+    [InlineData("corner")]
+    public void Backed_into_a_corner_the_view_rises_over_the_hero_out_of_him_and_the_walls_looking_the_way_he_faces(string corner)
+    {
+        var (f, cam, hero) = Scene(rt =>
+        {
+            if (corner == "nook")
+            {
+                rt.Make("back wall").At(0f, 2.5f, -0.8f).Scaled(4f, 5f, 0.4f).With<BoxCollider>();
+                rt.Make("left wall").At(-1f, 2.5f, 0.5f).Scaled(0.4f, 5f, 3f).With<BoxCollider>();
+                rt.Make("right wall").At(1f, 2.5f, 0.5f).Scaled(0.4f, 5f, 3f).With<BoxCollider>();
+            }
+            else
+            {
+                // The corner straight behind him as the camera stands.
+                float yaw = Vector3.Transform(new Vector3(-1f, 0f, -1f), Maths.Euler(0f, 45f, 0f)).Z < -1f ? 45f : -45f;
+                var turn = Maths.Euler(0f, yaw, 0f);
+                rt.Make("west wall").At(Vector3.Transform(new Vector3(-0.8f, 2.5f, 3f), turn)).Turned(0f, yaw, 0f).Scaled(0.4f, 5f, 8f).With<BoxCollider>();
+                rt.Make("south wall").At(Vector3.Transform(new Vector3(3f, 2.5f, -0.8f), turn)).Turned(0f, yaw, 0f).Scaled(8f, 5f, 0.4f).With<BoxCollider>();
+            }
+        });
+        var c = cam.GetComponent<CameraClearance>()!;
+        (c.MaxRaise, c.MaxLookOver) = (8f, 16f);   // a view kept near shoulder height, as a story hero's is
+        f.Step(40);
+        var eye = cam.Transform.Position;
+        var physics = f.Rt.Use<PhysicsWorld>();
+        var chest = Look(hero);
+        // His body: a capsule of radius 0.5 from his feet to 2 up; the view no nearer to it than its near clip.
+        var axis = hero.Transform.Position + new Vector3(0f, Math.Clamp(eye.Y - hero.Transform.Position.Y, 0.5f, 1.5f), 0f);
+        Assert.True(Vector3.Distance(eye, axis) >= 0.5f + 0.3f, $"the view at {eye} is inside the hero");
+        Assert.False(physics.CheckSphere(eye, 0.15f, hitTriggers: false), $"the view at {eye} is inside a wall");
+        Assert.True(physics.Raycast(eye, Vector3.Normalize(chest - eye), out var first, 20f, hitTriggers: false));
+        Assert.Same(hero, first.Object);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.Normalize(chest - eye)) > MathF.Cos(28f * Maths.Deg2Rad), "the hero is out of the view");
+        Assert.Equal(0f, cam.Transform.Right.Y, 3);
+        Assert.Equal(1f, c.Overhead);
+        Assert.True(Vector3.Dot(Vector3.Normalize(cam.Transform.Forward with { Y = 0f }), Vector3.UnitZ) > 0.99f, "the view looks back into the corner");
+
+        // Out of it again the view comes down behind him as before.
+        hero.Transform.Position = new Vector3(0f, 0f, 20f);
+        f.Step(90);
+        Assert.Equal(0f, c.Overhead);
+        Assert.Equal(0f, Vector3.Distance(cam.Transform.Position, new Vector3(0f, 2.4f, 14f)), 2);
     }
 }

@@ -236,17 +236,33 @@ public class ChapterTests
         float dt = 1f / framesASecond;
         void Frames(float seconds) { for (int i = 0; i < (int)MathF.Round(seconds * framesASecond); i++) p.Rig.Runtime.Frame(dt); }
 
-        // A tap of a tenth of a second turns him 12 degrees, a further hold of 0.4 s on to 60, and no further once let go.
+        // A tap of a tenth of a second turns him 12 degrees, a further hold of 0.4 s on to 60, and no further once let go;
+        // all the while the view turns with him, not a frame's turn behind, so he keeps his place in it.
+        var camera = Camera.Main(p.Rig.Runtime)!.Transform;
         foreach (var (seconds, total) in new[] { (0.1f, 12f), (0.4f, 60f) })
         {
             input.Press(Key.RightArrow);
-            Frames(seconds);
+            for (int i = 0; i < (int)MathF.Round(seconds * framesASecond); i++)
+            {
+                p.Rig.Runtime.Frame(dt);
+                float lag = Delta(p.Hero.Transform.EulerAngles.Y, Maths.ToEuler(Maths.LookRotation(camera.Forward with { Y = 0f }, Vector3.UnitY)).Y);
+                Assert.True(MathF.Abs(lag - AimViewYaw(p.Hero)) < 1f, $"the view looks {lag:0.0} degrees off his heading at {framesASecond} frames a second, {AimViewYaw(p.Hero):0.0} when still");
+            }
             input.Release(Key.RightArrow);
             float turned = Turned(p.Hero);
             Frames(0.5f);
             Assert.InRange(turned, total - 2f, total + 2f);
             Assert.Equal(turned, Turned(p.Hero), 0.5f);
         }
+    }
+
+    /// <summary>Where the aiming view looks off the hero's heading: from its place at what he aims at.</summary>
+    private static float AimViewYaw(SceneObject hero)
+    {
+        var t = hero.Transform;
+        var way = t.Find("eyefronty")!.Position - t.Find("fps")!.Position;
+        var local = Vector3.Transform(way, Quaternion.Inverse(t.Rotation));
+        return MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
     }
 
     private static float Turned(SceneObject hero) => MathF.Abs(Delta(0f, hero.Transform.EulerAngles.Y));

@@ -185,11 +185,7 @@ public sealed class prota : Behaviour
     public void aimfix()
     {
         if (camera == null) return;
-        if ((joy1?.Vertical ?? 0f) != 0f)
-        {
-            camera.Transform.Rotation = Transform.Rotation;
-            if (eyefronty != null) camera.Transform.LookAt(eyefronty.Transform);
-        }
+        if ((joy1?.Vertical ?? 0f) != 0f) AimView();
         else
         {
             SetBool("aiming", false);
@@ -198,18 +194,30 @@ public sealed class prota : Behaviour
         }
     }
 
+    /// <summary>The aiming view: turned as the hero is, at what he aims at.</summary>
+    private void AimView()
+    {
+        if (camera == null) return;
+        camera.Transform.Rotation = Transform.Rotation;
+        if (eyefronty != null) camera.Transform.LookAt(eyefronty.Transform);
+    }
+
     public void aim()
     {
         float ah = joy1?.Horizontal ?? 0f, av = joy1?.Vertical ?? 0f;
         if (ah != 0f && av != 0f)
         {
-            camera?.Transform.Rotate(av * -45f, ah * 5f, 0f);
+            // The turn first, then the view from the new heading: a view set before it lags a frame's turn
+            // behind him, which at a low frame rate sweeps him to the edge of the view while he turns.
+            Transform.Rotate(0f, ah * AimTurnRate * Time.DeltaTime, 0f);
+            if (camera != null && fps != null) camera.Transform.Position = fps.Transform.Position;
+            AimView();
+            // Tilted as the stick is held; not turned further into the turn, which would sweep him to the view's edge.
+            camera?.Transform.Rotate(av * -45f, 0f, 0f);
             SetBool("aiming", true);
             SetFloat("spinemove", -av);
-            Transform.Rotate(0f, ah * AimTurnRate * Time.DeltaTime, 0f);
             if (shotguncond) tirmodel?.SetActive(false);
             if (tircond) shotgunmodel?.SetActive(false);
-            if (camera != null && fps != null) camera.Transform.Position = fps.Transform.Position;
             blockUp();
         }
         bool aiming = GetBool("aiming");

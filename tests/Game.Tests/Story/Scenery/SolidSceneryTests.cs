@@ -139,7 +139,7 @@ public class WalledGroundTests(ITestOutputHelper output)
     }
 
     /// <summary>The walled square: where rays along the ground from the hero's start first meet a solid far off.</summary>
-    private static (Vector2 min, Vector2 max) Walls(ChapterScenery chapter)
+    internal static (Vector2 min, Vector2 max) Walls(ChapterScenery chapter)
     {
         var from = chapter.Hero.Transform.Position;
         float Far(Vector3 dir)
@@ -189,17 +189,74 @@ public class CameraClearOfSceneryTests(ITestOutputHelper output)
                     for (int heading = 0; heading < 360; heading += 45)
                     {
                         chapter.Place(spot, Vector3.Transform(Vector3.UnitZ, Maths.Euler(0f, heading, 0f)));
-                        chapter.Frames(40);
                         looks++;
-                        var eye = camera.Transform.Position;
-                        var chest = chapter.Feet + new Vector3(0f, 1.5f, 0f);
-                        var d = eye - chest;
-                        var (first, at) = chapter.FirstDrawn(chest, Vector3.Normalize(d), d.Length());
-                        if (first != null) faults.Add($"by {thing} facing {heading}: {first} stands {at:0.0} from his chest, the camera {d.Length():0.0}");
+                        if (Look(chapter, camera) is { } fault) faults.Add($"by {thing} facing {heading}: {fault}");
                     }
                 }
         output.WriteLine($"{name}: {looks} looks, {faults.Count} through scenery");
         Assert.True(looks > 0, $"{name}: nowhere to stand");
         Assert.True(faults.Count == 0, $"{name}: {faults.Count} of {looks} views through scenery:\n" + string.Join("\n", faults.Take(15)));
+    }
+
+    /// <summary>
+    /// Backed into a corner of the chapter's walls, where no side is clear to swing round to, the camera
+    /// is neither inside the hero's body nor inside the walls, and nothing drawn stands between it and him.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 60)]
+    [InlineData(5, 60)]
+    [InlineData(3, 10)]
+    [InlineData(5, 10)]
+    public void InACornerOfTheWallsTheCameraIsOutOfTheHeroAndTheWalls(int scene, int framesASecond)
+    {
+        var (_, name, kinds) = ChapterScenery.Chapters.Single(c => c.scene == scene);
+        var chapter = new ChapterScenery(scene, kinds.Append("wall"), 1f / framesASecond);
+        var camera = Camera.Main(chapter.Stage.Runtime)!;
+        var (min, max) = WalledGroundTests.Walls(chapter);
+        var faults = new List<string>();
+        int looks = 0;
+        foreach (var (x, z, outX, outZ) in new[] { (min.X, min.Y, 1f, 1f), (max.X, min.Y, -1f, 1f), (min.X, max.Y, 1f, -1f), (max.X, max.Y, -1f, -1f) })
+        {
+            // Pressed into the corner: walked at it from a stride out until the walls stop him.
+            var into = Vector3.Normalize(new Vector3(-outX, 0f, -outZ));
+            var start = new Vector3(x + outX * 3f, 0f, z + outZ * 3f);
+            if (chapter.GroundAt(start) is not { } ground) continue;
+            chapter.Place(start with { Y = ground }, into);
+            chapter.Walk(into, 2.5f);
+            var spot = chapter.Feet;
+            foreach (var facing in new[] { -into, new Vector3(outX, 0f, 0f), new Vector3(0f, 0f, outZ) })
+            {
+                chapter.Place(spot, facing);
+                looks++;
+                if (Look(chapter, camera) is { } fault) faults.Add($"corner {x:0},{z:0} facing {facing}: {fault}");
+            }
+        }
+        output.WriteLine($"{name}: {looks} looks from corners, {faults.Count} faults");
+        Assert.True(looks > 0, $"{name}: no corner to stand in");
+        Assert.True(faults.Count == 0, $"{name}: {faults.Count} of {looks} views:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>What is wrong with the camera's view of the hero once it has settled: something drawn between them, the camera in him or in a solid; null when nothing is.</summary>
+    private static string? Look(ChapterScenery chapter, Camera camera)
+    {
+        chapter.Frames(40);
+        var eye = camera.Transform.Position;
+        var chest = chapter.Feet + new Vector3(0f, 1.5f, 0f);
+        var d = eye - chest;
+        var (first, at) = chapter.FirstDrawn(chest, Vector3.Normalize(d), d.Length());
+        if (first != null) return $"{first} stands {at:0.0} from his chest, the camera {d.Length():0.0}";
+        string pose = $"the camera at {eye} ({camera.Owner.GetComponent<CameraClearance>()?.Describe()})";
+        if (InHero(chapter, eye)) return $"{pose} is in the hero (feet {chapter.Feet})";
+        var inside = new Collider[4];
+        int n = chapter.Physics.OverlapSphere(eye, 0.1f, inside, hitTriggers: false);
+        return n > 0 ? $"{pose} is inside {inside[0].Owner.Name} ({inside[0].GetType().Name})" : null;
+    }
+
+    /// <summary>The camera nearer the hero's body (a capsule of his radius, 2 tall) than its near clip: his insides fill the view.</summary>
+    private static bool InHero(ChapterScenery chapter, Vector3 eye)
+    {
+        var feet = chapter.Feet;
+        var axis = feet + new Vector3(0f, Math.Clamp(eye.Y - feet.Y, ChapterScenery.HeroRadius, 2f - ChapterScenery.HeroRadius), 0f);
+        return Vector3.Distance(eye, axis) < ChapterScenery.HeroRadius + 0.3f;
     }
 }
