@@ -51,6 +51,9 @@ public static class SowdaChapterScenes
         objective[8] = QuestKit.Goal(canvas, "goal-shrine", "Walk into the shrine up the road for a blessing, then go back to Sowda");
         objective[9] = rt.Make("shrine").At(0f, 1f, 3f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.5f, 3f, 2.5f); }).With<pase>();
         objective[10] = QuestKit.Goal(canvas, "goal-blessing", "Blessed: go back to Sowda");
+        // The bandit's pool is class-wide and nothing refills it: each start of the chapter (a restart,
+        // a second run) meets him whole.
+        stashealth.health1 = stashealth.Full;
         var stash = QuestKit.PoolFoe(rt, "stash", "Stash the bandit", new Vector3(0f, 1f, 8f), stashealth.health1);
         QuestKit.Fights(stash, hero, () => stashealth.health1 < 1, "sas");
         stash.With<stashealth>(s => s.erikavor3 = QuestKit.BarOf(stash));
