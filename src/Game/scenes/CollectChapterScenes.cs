@@ -64,6 +64,11 @@ public static class CollectChapterScenes
             n.bin1 = bins[0]; n.bin2 = bins[1]; n.bin3 = bins[2]; n.bin4 = bins[3]; n.bin5 = bins[4];
             n.aud = sound; n.audu = AudioClip.Chirp("pick up", 500f, 1000f, 0.15f, gain: 0.5f);
         });
+        // Once Buri has asked for his axe the goal line says so (the maps come with the stick's goal).
+        var axe = element[0]!;
+        var axeGoal = QuestKit.GoalWhile(rt, canvas, "goal-axe", "Buri wants his axe: pick it up [G], then talk to him [T]", () => axe.ActiveSelf);
+        QuestKit.Way(canvas, axeGoal, "Buri's axe", axe);
+        QuestKit.Way(canvas, element[2], "Buri's maps", element[1]);
         // The way to each errand: the bins, then the axe and the maps once Buri has asked, then Buri.
         QuestKit.Way(canvas, walkthrough, "Buri", buri);
         QuestKit.Way(canvas, errands, "The nearest grain bin", bins);
@@ -88,6 +93,7 @@ public static class CollectChapterScenes
 
         QuestKit.EndLine(rt, canvas, "Buri's farm is done: Kalu is on his way home.", () => newcollect.k >= 6);
         QuestKit.KeyButtons(rt, canvas, wardrobe: false);
+        QuestKit.OpeningPanel(rt, canvas);
         QuestKit.Arrange(rt, canvas);
         frame.Finish(rt);
     }

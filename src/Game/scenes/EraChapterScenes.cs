@@ -91,6 +91,9 @@ public static class EraChapterScenes
         QuestKit.Way(canvas, canvas.Transform.Find("goal-wolf")?.Owner, "The wolf", wolf);
         QuestKit.Way(canvas, erikaGoal, "Erika", erika);
         QuestKit.Way(canvas, hint, "Era", era);
+        // While Buri walks off over the hill Era waits for her to go: the goal line says so from the start.
+        var farewell = QuestKit.GoalWhile(rt, canvas, "goal-buri-leaves", "Buri is off over the hill: once she has gone, talk to Era on the north road [T]", () => buri.ActiveSelf);
+        QuestKit.Way(canvas, farewell, "Era", era);
         // Her errands done, she walks home: the hint to talk to her goes with her last words.
         rt.Make("era-hint done").With<FinishedGoal>(f => { f.goal = hint; f.done = () => era.GetComponent<kol>() is { Enabled: true }; });
         var stick = hero.AddChild("stick").Hidden();
@@ -106,6 +109,7 @@ public static class EraChapterScenes
 
         QuestKit.EndLine(rt, canvas, "Era's village is done: Era is home.", () => !era.ActiveSelf);
         QuestKit.KeyButtons(rt, canvas, wardrobe: false);
+        QuestKit.OpeningPanel(rt, canvas);
         QuestKit.Arrange(rt, canvas);
         frame.Finish(rt);
     }

@@ -101,6 +101,24 @@ public static class QuestKit
         return Keep(canvas).panels.Add(o);
     }
 
+    /// <summary>
+    /// The chapter's opening line (its name, then what to do) as the first panel of the dialogue
+    /// stack, for the same first seconds, instead of a bare line over the hero's legs.
+    /// </summary>
+    public static SceneObject? OpeningPanel(Runtime rt, SceneObject canvas)
+    {
+        var route = canvas.Transform.Find("hud/route")?.Owner;
+        var keeper = rt.Objects.FindByName("route keeper")?.GetComponent<ShownNear>();
+        if (route?.GetComponent<Text>() is not { } words || keeper == null) return null;
+        string text = words.Value;
+        int colon = text.IndexOf(": ", StringComparison.Ordinal);
+        var panel = Dialogue(canvas, "opening", colon > 0 ? text[..colon] : "", colon > 0 ? text[(colon + 2)..] : text);
+        keeper.panels.Remove(route);
+        keeper.panels.Add(panel);
+        route.SetActive(false);
+        return panel;
+    }
+
     /// <summary>Where the goal line, the way to its goal, the hint line and the first dialogue panel sit, from the top of the screen (below the hero's bars).</summary>
     public const float GoalRow = 80f, WayRow = 108f, HintRow = 134f, PanelsTop = 166f;
 
@@ -189,7 +207,7 @@ public static class QuestKit
             .With<GoalLine>(g => g.lines = texts.goals.Items)
             .With<PanelStack>(p => { p.panels = texts.panels.Items; p.top = PanelsTop; p.most = panelsAtOnce; p.end = end; })
             .GetComponent<GoalLine>();
-        var hints = rt.Make("quest hints").With<GoalLine>(g => { g.lines = texts.hints.Items; g.under = goals; }).GetComponent<GoalLine>();
+        var hints = rt.Make("quest hints").With<GoalLine>(g => { g.lines = texts.hints.Items; g.under = goals; g.row = HintRow; g.aloneRow = GoalRow; }).GetComponent<GoalLine>();
         if (texts.ways.Count > 0 && rt.Objects.FindByName(StoryVocabulary.Hero) is { } hero)
         {
             var pointer = Pointer(rt, canvas, hero, WayRow);

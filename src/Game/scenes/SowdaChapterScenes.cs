@@ -51,6 +51,9 @@ public static class SowdaChapterScenes
         objective[8] = QuestKit.Goal(canvas, "goal-shrine", "Walk into the shrine up the road for a blessing, then go back to Sowda");
         objective[9] = rt.Make("shrine").At(0f, 1f, 3f).With<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.5f, 3f, 2.5f); }).With<pase>();
         objective[10] = QuestKit.Goal(canvas, "goal-blessing", "Blessed: go back to Sowda");
+        // The bandit's pool is class-wide and nothing refills it: each start of the chapter (a restart,
+        // a second run) meets him whole.
+        stashealth.health1 = stashealth.Full;
         var stash = QuestKit.PoolFoe(rt, "stash", "Stash the bandit", new Vector3(0f, 1f, 8f), stashealth.health1);
         QuestKit.Fights(stash, hero, () => stashealth.health1 < 1, "sas");
         stash.With<stashealth>(s => s.erikavor3 = QuestKit.BarOf(stash));
@@ -114,6 +117,18 @@ public static class SowdaChapterScenes
         QuestKit.Way(canvas, objective[12], "Stash", stash);
         QuestKit.Way(canvas, objective[14], "Sowda", sowda);
         QuestKit.Way(canvas, warn, "Baybe", follow.Transform.Find("baybe")?.Owner);
+        // After Stash: back to Sowda until he sends the hero after Baybe; then the errand itself, and
+        // once she has met her contact, back to Sowda. His hint over him goes once he sets off for market.
+        var girl = follow.Transform.Find("baybe")?.Owner;
+        var fought = objective[14]!;
+        rt.Make("goal-fought keeper").With<GoalWhile>(g => { g.goal = fought; g.open = () => stashealth.health1 < 1 && !follow.ActiveSelf && baybe.data != 1; });
+        var shadow = QuestKit.GoalWhile(rt, canvas, "goal-follow", "Follow Baybe to her contact, but keep your distance: she must not see you",
+            () => follow.ActiveSelf && baybe.data != 1);
+        var report = QuestKit.GoalWhile(rt, canvas, "goal-report", "Baybe's message is through: go back to Sowda and tell him [T]",
+            () => chain.lok == 1 && baybe.data == 1 && sowda.GetComponent<fol>() is { Enabled: false });
+        QuestKit.Way(canvas, shadow, "Baybe", girl);
+        QuestKit.Way(canvas, report, "Sowda", sowda);
+        rt.Make("sowda-hint done").With<FinishedGoal>(f => { f.goal = hint; f.done = () => sowda.GetComponent<fol>() is { Enabled: true }; });
 
         Wardrobe(rt, hero);
         Food(rt, canvas, hero);
@@ -121,6 +136,7 @@ public static class SowdaChapterScenes
         Husband(rt, hero);
         QuestKit.EndLine(rt, canvas, "The merchant's road is done: Sowda is off to market.", () => !sowda.ActiveSelf);
         QuestKit.KeyButtons(rt, canvas, wardrobe: true);
+        QuestKit.OpeningPanel(rt, canvas);
         QuestKit.Arrange(rt, canvas);
         frame.Finish(rt);
     }
@@ -193,15 +209,17 @@ public static class SowdaChapterScenes
     /// <summary>The food stall: one of each food and a second cube, and the bag on the screen that fills with their icons.</summary>
     private static void Food(Runtime rt, SceneObject canvas, SceneObject hero)
     {
-        // On the left under the rows of goals, hints and speech, which a narrow window widens over the top left.
-        float top = QuestKit.PanelsTop + 116f;
+        // In the top right corner, above the goal row: the rows of goals, hints and speech stack down
+        // the middle, and a narrow window widens them over either side below.
+        const float top = 8f;
+        var corner = new Vector2(1f, 0f);
         var bag = canvas.AddChild("food-bag");
-        bag.Attach<RectBox>(b => { b.AnchorMin = b.AnchorMax = b.Pivot = Vector2.Zero; b.AnchoredPosition = new Vector2(20f, top + 24f); b.Size = new Vector2(292f, 46f); });
+        bag.Attach<RectBox>(b => { b.AnchorMin = b.AnchorMax = b.Pivot = corner; b.AnchoredPosition = new Vector2(-20f, top + 22f); b.Size = new Vector2(292f, 46f); });
         bag.Attach<Image>(i => { i.Color = new Vector4(0.1f, 0.08f, 0.05f, 0.6f); i.Sprite = SpriteKind.Rounded; });
         bag.Attach<RowLayout>(r => { r.Cell = new Vector2(34f, 34f); r.Spacing = 6f; r.Padding = 6f; });
-        var label = SceneKit.Label(canvas, "food-bag-label", "Food bag: walk into the food at the stall", Vector2.Zero, Vector2.Zero, new Vector2(380f, 20f), 15, TextAlignment.MiddleLeft);
-        label.Box!.Pivot = Vector2.Zero;
-        label.Box.AnchoredPosition = new Vector2(20f, top);
+        var label = SceneKit.Label(canvas, "food-bag-label", "Food bag: walk into the food at the stall", corner, Vector2.Zero, new Vector2(380f, 20f), 15, TextAlignment.MiddleRight);
+        label.Box!.Pivot = corner;
+        label.Box.AnchoredPosition = new Vector2(-20f, top);
         var icons = new Template?[inventory.FoodTags.Length];
         for (int k = 0; k < icons.Length; k++)
         {

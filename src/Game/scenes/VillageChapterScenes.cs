@@ -45,6 +45,7 @@ public static class VillageChapterScenes
 
         QuestKit.EndLine(rt, canvas, "The village is done: Villa is home.", () => goner.sts == 1);
         QuestKit.KeyButtons(rt, canvas, wardrobe: false);
+        QuestKit.OpeningPanel(rt, canvas);
         QuestKit.Arrange(rt, canvas, panelsAtOnce: 1);   // one speaker at a time: two panels would cover Villa
         frame.Finish(rt);
     }

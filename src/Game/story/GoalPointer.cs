@@ -32,7 +32,7 @@ public sealed class GoalPointer : Behaviour
     public SceneObject? panel;
     public List<GoalLine?> lines = new();
     public List<GoalWay> ways = new();
-    /// <summary>Nearer than this the place is reached: the line says so instead of a way.</summary>
+    /// <summary>Nearer than this a place without a volume of its own is reached: the line says so instead of a way.</summary>
     public float here = 2.5f;
 
     /// <summary>The place pointed at this frame, or null.</summary>
@@ -52,7 +52,27 @@ public sealed class GoalPointer : Behaviour
         var view = Camera.Main(Runtime)?.Transform.Forward ?? hero.Transform.Forward;
         var (ahead, right) = RingPointer.Level(offset, view);
         float distance = MathF.Sqrt(ahead * ahead + right * right);
-        Show(distance <= here ? $"{way.name}: here" : $"{way.name}: {HudNumbers.Whole(distance)} m {RingPointer.Way(ahead, right)}");
+        Show(Reached(place, distance) ? $"{way.name}: here" : $"{way.name}: {HudNumbers.Whole(distance)} m {RingPointer.Way(ahead, right)}");
+    }
+
+    private readonly List<Collider> volumes = new();
+
+    /// <summary>
+    /// The hero has reached a place that has a volume of its own (a thing to pick up, a person to
+    /// talk to) once he stands in it, where its key works; any other place within <see cref="here"/>.
+    /// </summary>
+    private bool Reached(SceneObject place, float distance)
+    {
+        var body = hero!.GetComponent<Collider>();
+        volumes.Clear();
+        place.GetComponents(volumes);
+        Collider? volume = null;
+        foreach (var c in volumes)
+            if (c.IsTrigger && c.Enabled) { volume = c; break; }
+        if (volume == null || body == null) return distance <= here;
+        var (a0, a1) = volume.Bounds;
+        var (b0, b1) = body.Bounds;
+        return a0.X <= b1.X && b0.X <= a1.X && a0.Y <= b1.Y && b0.Y <= a1.Y && a0.Z <= b1.Z && b0.Z <= a1.Z;
     }
 
     private (GoalWay?, SceneObject?) Choose()

@@ -223,16 +223,16 @@ public class DesktopHeroTests
         PlayerManager.health = 0f;
         r.Input.Press(Key.H);
         r.Story.Step();
-        seat!.OnTriggerStay(cart);
+        seat!.Near(cart);
         Assert.Null(r.Melee.Transform.Parent);
         PlayerManager.health = 500f;
-        seat.OnTriggerStay(cart);
+        seat.Near(cart);
         Assert.Same(place!.Transform, r.Melee.Transform.Parent);
         Assert.False(r.Melee.Enabled);
         PlayerManager.health = 0f;
         r.Input.Press(Key.J);
         r.Story.Step();
-        seat.OnTriggerStay(cart);
+        seat.Near(cart);
         Assert.Same(place.Transform, r.Melee.Transform.Parent);
     }
 

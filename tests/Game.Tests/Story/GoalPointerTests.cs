@@ -75,6 +75,19 @@ public class GoalPointerTests
         Assert.Equal("The giver: here", r.Line);
     }
 
+    [Theory]
+    [InlineData(2.0f, false)]   // within the plain reach, but not yet where G picks it up
+    [InlineData(0.9f, true)]    // standing in its volume
+    public void A_place_with_a_volume_is_here_only_once_the_hero_stands_in_it(float away, bool here)
+    {
+        var r = Build();
+        r.Hero.Attach<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.8f; });
+        r.Stakes[0].Attach<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.6f, 2.5f, 1.6f); });
+        r.Hero.Transform.Position = r.Stakes[0].Transform.Position + new Vector3(away, 1f, 0f);
+        r.Step();
+        Assert.Equal(here, r.Line == "The nearest stake: here");
+    }
+
     [Fact]
     public void Without_a_goal_on_a_line_it_follows_the_hint_then_a_panel_and_with_nothing_it_hides()
     {

@@ -194,8 +194,9 @@ public class HeroTests
         Assert.True(r.Weapon(0).ActiveSelf);
         Assert.False(r.Weapon(1).ActiveSelf);
         r.Hero.attacKup();
-        Assert.False(r.Weapon(0).ActiveSelf);
         Assert.Equal(0f, r.Anim.GetFloat("attackrate"));
+        r.Story.Step(2);                       // the sword stays out until a physics step has seen it
+        Assert.False(r.Weapon(0).ActiveSelf);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Game.Scenes;
 using Kolpo.Game.Story.Combat;
 using Kolpo.Game.Story.Quests;
 using Kolpo.Game.Tests.Shell;
@@ -161,6 +162,19 @@ public class QuestChapterTests
         Assert.Equal(7, s.Scene);
         Assert.Equal((0, 0, 0, 0, 0), (newcollect.k, newcollect.bin_num, goner.sts, sowdas.b, baybe.data));
         Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void AStartOfTheMerchantSRoadAfterStashFellMeetsHimWhole()
+    {
+        s.Launch("story", 7);
+        s.Step(3);
+        stashealth.health1 = 0;                                       // beaten in an earlier start of the chapter
+        s.Runtime.Scenes.Reload();                                    // the pause panel's Restart
+        s.Step(70);
+        Assert.Equal(7, s.Scene);
+        Assert.Equal(stashealth.Full, stashealth.health1);
+        Assert.Equal(stashealth.Full, QuestKit.BarOf(O("stash"))!.Value);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Kolpo.Game.Story.Combat;
 /// The cart's entry volume: H pressed while the hero stands in it hands the controls and the view
 /// to the cart (its drive, its flame and its wheels); J held anywhere gives them back.
 /// </summary>
-public sealed class carenter : Behaviour
+public sealed class carenter : NearKeys
 {
     public SceneObject? mainplayercam, carcam, set1, set2, sit, players;
     public List<SceneObject?> chaks = new();
@@ -19,7 +19,8 @@ public sealed class carenter : Behaviour
         Wheels(false);
     }
 
-    public override void OnTriggerStay(Collider other)
+    /// <summary>The frame's keys with a body touched in the last physics step.</summary>
+    public override void Near(Collider other)
     {
         if (!other.Object.CompareTag(Common.Tags.Player) || !Input.GetKeyDown(Key.H)) return;
         Melee(false);
@@ -34,6 +35,7 @@ public sealed class carenter : Behaviour
 
     public override void OnFrame()
     {
+        base.OnFrame();
         if (!Input.GetKey(Key.J)) return;
         mainplayercam?.SetActive(true);
         carcam?.SetActive(false);

@@ -5,10 +5,10 @@ namespace Kolpo.Game.Story.Combat;
 /// <summary>
 /// The hero's seat on the cart: while the hero lives, H with the cart "katgari" in reach seats the
 /// rider on the cart and plays "drive"; J gets off, back at the hero's own scale, playing "Grounded",
-/// and a seated rider steps down at <see cref="getoff"/> beside the cart. J counts in the step after
-/// a press too, so a tap that falls on a frame without a physics step still gets the rider off.
+/// and a seated rider steps down at <see cref="getoff"/> beside the cart. Both keys are read in the
+/// frame, with the cart touched in the last physics step.
 /// </summary>
-public sealed class carsit : Behaviour
+public sealed class carsit : NearKeys
 {
     public const string Cart = "katgari";
 
@@ -22,7 +22,8 @@ public sealed class carsit : Behaviour
 
     public override void OnCreate() => anim = GetComponent<Animator>();
 
-    public override void OnTriggerStay(Collider other)
+    /// <summary>The frame's keys with a body touched in the last physics step.</summary>
+    public override void Near(Collider other)
     {
         if (PlayerManager.health <= 0f || siter == null) return;
         if (other.Object.Name == Cart && Input.GetKeyDown(Key.H))

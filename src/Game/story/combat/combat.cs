@@ -9,7 +9,7 @@ namespace Kolpo.Game.Story.Combat;
 /// dodges, C crouches; foe weapons make the hero flinch for a second; the ground under the hero
 /// picks the footstep sound; in the horse's volume G mounts and H dismounts.
 /// </summary>
-public sealed class combat : Behaviour
+public sealed class combat : NearKeys
 {
     public const float Fill = 0.005f;
     public const float SecondStrike = 0.7f, HeavyWindow = 1f, Reset = 1.2f;
@@ -54,6 +54,13 @@ public sealed class combat : Behaviour
         Set("dodge", Input.GetKey(Key.LeftAlt));
         Set("crouching", Input.GetKey(Key.C));
         Set("grabbed", DemonHolds());
+        base.OnFrame();
+    }
+
+    /// <summary>The horse's keys while it stood in the hero's volume in the last physics step.</summary>
+    public override void Near(Collider other)
+    {
+        if (other.Object.Name == Horse) HorseStep();
     }
 
     /// <summary>The strike bands of the charge meter.</summary>
@@ -115,15 +122,11 @@ public sealed class combat : Behaviour
 
     public override void OnTriggerExit(Collider other)
     {
+        base.OnTriggerExit(other);
         var o = other.Object;
         if (o.CompareTag(StoryVocabulary.Wood)) onwood = false;
         if (o.CompareTag(Common.Tags.Finish)) onland = false;
         if (o.Name == Water) onwater = false;
-    }
-
-    public override void OnTriggerStay(Collider other)
-    {
-        if (other.Object.Name == Horse) HorseStep();
     }
 
     private void Flinch(string parameter)
@@ -140,7 +143,7 @@ public sealed class combat : Behaviour
         Set("hots", false);
     }
 
-    /// <summary>The horse step, every physics step while the horse stays in the hero's volume.</summary>
+    /// <summary>The horse's keys, every frame while the horse stood in the hero's volume in the last physics step.</summary>
     public void HorseStep()
     {
         if (Input.GetKeyDown(Key.G)) Mount();

@@ -3,12 +3,13 @@ using Kolpo.Engine;
 namespace Kolpo.Game.Story.Combat;
 
 /// <summary>A weapon rack: G pressed while a hand ("axey", "swordy", "sord") is in it moves that weapon into the hand.</summary>
-public sealed class pickup_weapon : Behaviour
+public sealed class pickup_weapon : NearKeys
 {
     public SceneObject? object1, object2, object3, object4, object5, object6;
     public SceneObject? object3ref, object4ref, object5ref, object6ref;
 
-    public override void OnTriggerStay(Collider other)
+    /// <summary>The frame's keys with a body touched in the last physics step.</summary>
+    public override void Near(Collider other)
     {
         if (!Input.GetKeyDown(Key.G)) return;
         switch (other.Object.Name)

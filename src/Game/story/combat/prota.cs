@@ -47,6 +47,10 @@ public sealed class prota : Behaviour
     public int sitcont;
     public bool forpush, backpush, rit, left, power, tircond, shotguncond;
 
+    /// <summary>The step time of the last strike, and a release waiting for a step to have seen the sword.</summary>
+    private float struckAt = float.NaN;
+    private bool sheatheAfterStep;
+
     private float V => joy?.Vertical ?? 0f;
     private float H => joy?.Horizontal ?? 0f;
 
@@ -66,6 +70,7 @@ public sealed class prota : Behaviour
         front_back();
         straif();
         Input.CursorVisible = true;
+        if (sheatheAfterStep && Time.StepTime != struckAt) Sheathe();
         fixpoint();
         aimfix();
         slide();
@@ -312,6 +317,8 @@ public sealed class prota : Behaviour
 
     private void Strike(float rate, int shown, int hidden)
     {
+        struckAt = Time.StepTime;
+        sheatheAfterStep = false;
         SetFloat("attackrate", rate);
         Show(weapon, shown, true);
         Show(weapon, hidden, false);
@@ -322,6 +329,14 @@ public sealed class prota : Behaviour
         SetBool("attacking", false);
         SetFloat("attackrate", 0f);
         SetBool("equip", false);
+        // A tap shorter than a physics step still meets what it strikes: the sword stays out until a step has seen it.
+        if (Time.StepTime == struckAt) sheatheAfterStep = true;
+        else Sheathe();
+    }
+
+    private void Sheathe()
+    {
+        sheatheAfterStep = false;
         Show(weapon, 0, false);
     }
 

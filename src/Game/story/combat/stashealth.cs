@@ -6,7 +6,9 @@ namespace Kolpo.Game.Story.Combat;
 public sealed class stashealth : Behaviour
 {
     public Animator? anim;
-    public static int health1 = 200;
+    /// <summary>The bandit's pool at the start of his chapter.</summary>
+    public const int Full = 200;
+    public static int health1 = Full;
     public Slider? erikavor3;
 
     public override void OnCreate()

@@ -7,7 +7,7 @@ namespace Kolpo.Game.Story.Quests;
 /// that makes the count 1 plays "talk" then "tak", the sixth ends the talk. While the count is 0 the
 /// idle state plays every frame. Any body leaving the volume ends the talk.
 /// </summary>
-public abstract class CounterTalker : Behaviour
+public abstract class CounterTalker : NearKeys
 {
     public const int TalkPresses = 5;
 
@@ -21,10 +21,12 @@ public abstract class CounterTalker : Behaviour
 
     public override void OnFrame()
     {
+        base.OnFrame();
         if (cont == 0) anim?.Play(Idle);
     }
 
-    public override void OnTriggerStay(Collider other)
+    /// <summary>The frame's talk (T) while the hero stood in the volume in the last physics step.</summary>
+    public override void Near(Collider other)
     {
         if (!QuestKeys.IsHero(other)) return;
         WhileNear();
@@ -42,6 +44,7 @@ public abstract class CounterTalker : Behaviour
 
     public override void OnTriggerExit(Collider other)
     {
+        base.OnTriggerExit(other);
         cont = 0;
         OnLeft();
     }

@@ -64,6 +64,11 @@ public sealed class GoalLine : Behaviour
     /// there belongs to an earlier errand and gives way, so the two rows never tell of two errands.
     /// </summary>
     public GoalLine? under;
+    /// <summary>
+    /// For a hint line: its own row, and the goal line's row, where it stands while no goal is
+    /// drawn there, so a lone hint reads as the goal and the way line stays under it.
+    /// </summary>
+    public float row = float.NaN, aloneRow = float.NaN;
     private readonly ShowOrder order = new();
     private readonly Dictionary<SceneObject, int> upSince = new();
 
@@ -83,6 +88,11 @@ public sealed class GoalLine : Behaviour
         if (Current != null && under?.Current != null && under.CurrentSince > CurrentSince) Current = null;
         foreach (var t in lines)
             if (t != null && t.Exists()) order.Draw(t, t == Current);
+        if (Current?.GetComponent<RectBox>() is { } box && !float.IsNaN(row))
+        {
+            float y = under?.Current == null && !float.IsNaN(aloneRow) ? aloneRow : row;
+            if (box.AnchoredPosition.Y != y) box.AnchoredPosition = new Vector2(box.AnchoredPosition.X, y);
+        }
     }
 }
 

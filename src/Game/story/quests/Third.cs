@@ -11,7 +11,7 @@ namespace Kolpo.Game.Story.Quests;
 /// already fetched stays fetched: it is not shown again and counts once. The fetch step is
 /// class-wide (<see cref="b"/>), so a reloaded scene finds it done.
 /// </summary>
-public sealed class Third : Behaviour
+public sealed class Third : NearKeys
 {
     public const string Giver = "cook";
     public static readonly string[] Items = { "m1", "m2", "m3" };
@@ -40,7 +40,8 @@ public sealed class Third : Behaviour
         Hand(stick: false, bows: false);
     }
 
-    public override void OnTriggerStay(Collider other)
+    /// <summary>The frame's talk (T) and fetches (G) with a body the hero touched in the last physics step.</summary>
+    public override void Near(Collider other)
     {
         var name = other.Object.Name;
         if (name == Giver) Talk(Input.GetKeyDown(QuestKeys.Talk));

@@ -8,13 +8,14 @@ namespace Kolpo.Game.Story.Quests;
 /// clothes <see cref="a"/>, <see cref="b"/> or <see cref="c"/>; H at the object "col" steps the
 /// colour (blue, red, unchanged, ...). Each puts on the disguise.
 /// </summary>
-public sealed class clothchange : Behaviour
+public sealed class clothchange : NearKeys
 {
     public Material? a, b, c;
     public Vector4 bluecolor = new(0.2f, 0.35f, 0.9f, 1f), redcolor = new(0.85f, 0.2f, 0.2f, 1f);
     public int i;
 
-    public override void OnTriggerStay(Collider other)
+    /// <summary>The frame's change (H) in a zone touched in the last physics step.</summary>
+    public override void Near(Collider other)
     {
         if (!Input.GetKeyDown(QuestKeys.Wardrobe)) return;
         var o = other.Object;

@@ -3,7 +3,7 @@ using Kolpo.Engine;
 namespace Kolpo.Game.Story.Quests;
 
 /// <summary>A character set up in the scene either to stand in terror (<see cref="temp"/> 0) or to talk on T (<see cref="temp"/> 1).</summary>
-public sealed class detect : Behaviour
+public sealed class detect : NearKeys
 {
     public Animator? anim;
     public int temp;
@@ -12,10 +12,12 @@ public sealed class detect : Behaviour
 
     public override void OnFrame()
     {
+        base.OnFrame();
         if (temp == 0) anim?.Play("Terr");
     }
 
-    public override void OnTriggerStay(Collider other)
+    /// <summary>The frame's talk (T) while the hero stood in the volume in the last physics step.</summary>
+    public override void Near(Collider other)
     {
         if (temp == 1 && QuestKeys.IsHero(other) && Input.GetKeyDown(QuestKeys.Talk)) anim?.Play("talk");
     }

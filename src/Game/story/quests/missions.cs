@@ -8,7 +8,7 @@ namespace Kolpo.Game.Story.Quests;
 /// (<see cref="ok"/> 1), the second. The first is done when child 0 or child 1 of objective 0 has
 /// gone from view by itself (a foe of the group down); objective 0 merely being hidden does not count.
 /// </summary>
-public sealed class missions : Behaviour
+public sealed class missions : NearKeys
 {
     public const string Giver = "buri";
 
@@ -25,7 +25,8 @@ public sealed class missions : Behaviour
         QuestKeys.Show(defaulttext, true);
     }
 
-    public override void OnTriggerStay(Collider other)
+    /// <summary>The frame's talk (T) with a body the hero touched in the last physics step, and the first goal's check.</summary>
+    public override void Near(Collider other)
     {
         if (other.Object.Name == Giver && Input.GetKeyDown(QuestKeys.Talk))
         {

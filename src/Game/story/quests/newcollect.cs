@@ -10,7 +10,7 @@ namespace Kolpo.Game.Story.Quests;
 /// progress is class-wide, so a reloaded scene picks the quest up where it was (a new run of the
 /// story starts it again). Whenever a step begins Buri's speech bubble shows for 8 s.
 /// </summary>
-public sealed class newcollect : Behaviour
+public sealed class newcollect : NearKeys
 {
     public const string Giver = "buri", Axe = "axe", Maps = "maps";
     public const float BubbleTime = 8f, FightGoalDelay = 4f;
@@ -43,6 +43,7 @@ public sealed class newcollect : Behaviour
 
     public override void OnFrame()
     {
+        base.OnFrame();
         if (k != 6) return;
         var companion = Stages.At(element, 6);
         QuestKeys.Switch<kol>(companion, true);
@@ -51,7 +52,8 @@ public sealed class newcollect : Behaviour
         VoiceLines.Show(vejal, false, 0, 1, 2);
     }
 
-    public override void OnTriggerStay(Collider other)
+    /// <summary>The frame's talk (T) and fetches (G) with a body the hero touched in the last physics step.</summary>
+    public override void Near(Collider other)
     {
         var name = other.Object.Name;
         bool pressed = Input.GetKeyDown(QuestKeys.Talk), pick = Input.GetKeyDown(QuestKeys.PickUp);

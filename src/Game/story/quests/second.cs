@@ -11,7 +11,7 @@ namespace Kolpo.Game.Story.Quests;
 /// switch switches this director off while "villa" is hidden, and reads <see cref="v"/> and
 /// <see cref="op"/> for its weapon displays. Each talk plays its voice line and silences the one before.
 /// </summary>
-public sealed class second : Behaviour
+public sealed class second : NearKeys
 {
     public const string Giver = "villa", Seeds = "vij", Wood = "woodpiles", Leather = "leather";
 
@@ -33,7 +33,8 @@ public sealed class second : Behaviour
         QuestKeys.Show(ladhi, false);
     }
 
-    public override void OnTriggerStay(Collider other)
+    /// <summary>The frame's talk (T) and fetches (G) with a body the hero touched in the last physics step.</summary>
+    public override void Near(Collider other)
     {
         var name = other.Object.Name;
         if (name == Giver) Talk(Input.GetKeyDown(QuestKeys.Talk));

@@ -10,7 +10,7 @@ namespace Kolpo.Game.Story.Quests;
 /// talk: Era walks off her route and Ekta sets off on hers. The director switches itself off once
 /// Era is hidden. Each talk plays its voice line and silences the one before.
 /// </summary>
-public sealed class smither : Behaviour
+public sealed class smither : NearKeys
 {
     public const float ExPeriod = 10f, MalaxamPeriod = 5f, GolfPeriod = 5f, ExamPeriod = 5f, DisguisePeriod = 30f;
 
@@ -41,6 +41,7 @@ public sealed class smither : Behaviour
 
     public override void OnFrame()
     {
+        base.OnFrame();
         if (QuestKeys.Shown(buri)) QuestKeys.Show(kamartext, false);
         else
         {
@@ -54,7 +55,8 @@ public sealed class smither : Behaviour
         }
     }
 
-    public override void OnTriggerStay(Collider other)
+    /// <summary>The frame's talk (T) and fetches (G) with a body the hero touched in the last physics step.</summary>
+    public override void Near(Collider other)
     {
         if (QuestKeys.Shown(buri)) return;
         var name = other.Object.Name;

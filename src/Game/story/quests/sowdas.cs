@@ -9,7 +9,7 @@ namespace Kolpo.Game.Story.Quests;
 /// once the ninth goal has gone talk (the stick again), beat the bandit (his pool), talk, shadow
 /// Baybe until she meets her contact, talk: the merchant gets up and walks off his route.
 /// </summary>
-public sealed class sowdas : Behaviour
+public sealed class sowdas : NearKeys
 {
     public const float MalaxamPeriod = 11f, AxamPeriod = 5f;
 
@@ -45,6 +45,7 @@ public sealed class sowdas : Behaviour
 
     public override void OnFrame()
     {
+        base.OnFrame();
         if (QuestKeys.Shown(era)) QuestKeys.Show(kamartext, false);
         else QuestKeys.Show(kamartext, q != 0);
         if (!QuestKeys.Shown(busi))
@@ -54,7 +55,8 @@ public sealed class sowdas : Behaviour
         }
     }
 
-    public override void OnTriggerStay(Collider other)
+    /// <summary>The frame's talk (T) and fetches (G) with a body the hero touched in the last physics step.</summary>
+    public override void Near(Collider other)
     {
         if (QuestKeys.Shown(era)) return;
         var name = other.Object.Name;

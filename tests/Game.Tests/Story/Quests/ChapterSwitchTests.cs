@@ -94,7 +94,7 @@ public class ChapterSwitchTests
         public void Talk()
         {
             Story.Stage.Tap(Key.T);
-            M.OnTriggerStay(BuriBody);
+            M.Near(BuriBody);
         }
     }
 
@@ -122,7 +122,7 @@ public class ChapterSwitchTests
         var e = BuildErrand();
         Assert.True(e.Hint.ActiveSelf);
         Assert.False(e.Camp.ActiveSelf || e.Leaving.ActiveSelf || e.Panel[0].ActiveSelf || e.Panel[1].ActiveSelf);
-        for (int k = 0; k < 5; k++) { e.Story.Step(); e.M.OnTriggerStay(e.BuriBody); }
+        for (int k = 0; k < 5; k++) { e.Story.Step(); e.M.Near(e.BuriBody); }
         Assert.Equal(0, e.M.ok);                                     // the camp merely hidden does not count as done
         e.Talk();
         Assert.False(e.Hint.ActiveSelf);
@@ -132,7 +132,7 @@ public class ChapterSwitchTests
         Assert.True(e.Panel[0].ActiveSelf);
 
         e.Camp.Transform.GetChild(1).Owner.SetActive(false);         // the second thief is down
-        e.M.OnTriggerStay(e.Story.Body("ground"));
+        e.M.Near(e.Story.Body("ground"));
         Assert.Equal(1, e.M.ok);
         Assert.False(e.Panel[0].ActiveSelf);
         e.Talk();

@@ -55,7 +55,7 @@ public class CharacterTests
         for (int press = 1; press <= 7; press++)
         {
             story.Stage.Tap(Key.T);
-            cook.OnTriggerStay(hero);
+            cook.Near(hero);
             states.Add((cook.cont, cook.anim.StateName!));
             story.Step();
         }
@@ -90,14 +90,14 @@ public class CharacterTests
         Assert.Equal(101, shown[2]);
 
         story.Stage.Tap(Key.T);
-        teacher.OnTriggerStay(story.Body("prota"));
+        teacher.Near(story.Body("prota"));
         Assert.Equal(Quaternion.Identity, teacher.Transform.Rotation);   // 16 units away: no turn
         story.Step();
         Assert.False(mg1.ActiveSelf || mg2.ActiveSelf || mg3.ActiveSelf);
         teacher.OnTriggerExit(story.Body("x"));
         hero.Transform.Position = new Vector3(10f, 0f, 0f);
         story.Stage.Tap(Key.T);
-        teacher.OnTriggerStay(story.Body("prota"));
+        teacher.Near(story.Body("prota"));
         Assert.True(Vector3.Distance(teacher.Transform.Forward, Vector3.UnitX) < 1e-3f);
     }
 
@@ -118,8 +118,8 @@ public class CharacterTests
         var hero = story.Body("prota");
         story.Stage.Tap(Key.T);
         captive.OnTriggerStay(hero);
-        terrified.OnTriggerStay(hero);
-        willing.OnTriggerStay(hero);
+        terrified.Near(hero);
+        willing.Near(hero);
         Assert.True(captive.anim!.GetBool("voy"));
         Assert.False(captive.anim.GetBool("talk"));
         Assert.Equal("Terr", terrified.anim!.StateName);

@@ -20,13 +20,13 @@ public class CollectTests
         public void Press(Key key, string body)
         {
             Story.Stage.Tap(key);
-            Q.OnTriggerStay(body == "buri" ? BuriBody : Story.Body(body));
+            Q.Near(body == "buri" ? BuriBody : Story.Body(body));
         }
 
         public void Stay(string body = "ground")
         {
             Story.Step();
-            Q.OnTriggerStay(body == "buri" ? BuriBody : Story.Body(body));
+            Q.Near(body == "buri" ? BuriBody : Story.Body(body));
         }
     }
 

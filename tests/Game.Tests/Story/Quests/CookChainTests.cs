@@ -17,13 +17,13 @@ public class CookChainTests
         public void Press(Key key, string body)
         {
             Story.Stage.Tap(key);
-            S.OnTriggerStay(body == "cook" ? CookBody : Story.Body(body));
+            S.Near(body == "cook" ? CookBody : Story.Body(body));
         }
 
         public void Stay(string body = "ground")
         {
             Story.Step();
-            S.OnTriggerStay(body == "cook" ? CookBody : Story.Body(body));
+            S.Near(body == "cook" ? CookBody : Story.Body(body));
         }
 
         public void FetchAll()

@@ -20,14 +20,14 @@ public class DirectorTests
         public void Press(Key key, params string[] bodies)
         {
             Story.Stage.Tap(key);
-            foreach (var b in bodies) S.OnTriggerStay(b == "era" ? EraBody : Story.Body(b));
+            foreach (var b in bodies) S.Near(b == "era" ? EraBody : Story.Body(b));
         }
 
         /// <summary>One physics step's worth of contact with no key: the "while it holds" rules and the gates.</summary>
         public void Stay(string body = "ground")
         {
             Story.Step();
-            S.OnTriggerStay(body == "era" ? EraBody : Story.Body(body));
+            S.Near(body == "era" ? EraBody : Story.Body(body));
         }
 
         public bool[] Shown(SceneObject[] list) => list.Select(o => o.ActiveSelf).ToArray();
@@ -117,9 +117,9 @@ public class DirectorTests
 
         golfy.i1 = 0;                                                // the wolf is already down: talk 4 and 5 with one press
         e.Story.Stage.Tap(Key.T);
-        e.S.OnTriggerStay(e.EraBody);
+        e.S.Near(e.EraBody);
         Assert.Equal(2, e.S.c);
-        e.S.OnTriggerStay(e.EraBody);                                // a second call in the same frame sees the same press
+        e.S.Near(e.EraBody);                                // a second call in the same frame sees the same press
         Assert.Equal(1, e.S.op);
         Assert.True(e.Objective[8].ActiveSelf && e.Objective[9].ActiveSelf);
         Assert.False(e.Stick.ActiveSelf);
@@ -207,10 +207,10 @@ public class DirectorTests
         Assert.Equal(2, sowdas.b);
         Tap(w, Key.T, w.MerchantBody);
         Assert.True(w.Objective[9].ActiveSelf);
-        w.S.OnTriggerStay(w.Story.Body("ground"));
+        w.S.Near(w.Story.Body("ground"));
         Assert.Equal(0, w.S.l);
         w.Objective[9].SetActive(false);                // the goal's own prop hides it
-        w.S.OnTriggerStay(w.Story.Body("ground"));
+        w.S.Near(w.Story.Body("ground"));
         Assert.Equal(1, w.S.l);
 
         w.Gone.GetComponent<sowdgone>()!.OnTriggerEnter(w.Story.Body("era"));
@@ -223,7 +223,7 @@ public class DirectorTests
     private static void Tap(Sowda w, Key key, Collider body)
     {
         w.Story.Stage.Tap(key);
-        w.S.OnTriggerStay(body);
+        w.S.Near(body);
     }
 
     [Fact]

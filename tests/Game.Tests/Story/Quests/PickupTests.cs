@@ -23,13 +23,13 @@ public class PickupTests
         var elsewhere = story.Body("bench", "Untagged");
 
         story.Stage.Tap(Key.H);
-        cloth.OnTriggerStay(elsewhere);
+        cloth.Near(elsewhere);
         Assert.False(disguise.low);
         story.Step();
-        cloth.OnTriggerStay(zone);                    // a stay without H
+        cloth.Near(zone);                    // a stay without H
         Assert.False(disguise.low);
         story.Stage.Tap(Key.H);
-        cloth.OnTriggerStay(zone);
+        cloth.Near(zone);
         Assert.Same(red, cloth.GetComponent<MeshRenderer>()!.Material);
         Assert.True(disguise.low);
 
@@ -37,13 +37,13 @@ public class PickupTests
         for (int press = 0; press < 4; press++)
         {
             story.Stage.Tap(Key.H);
-            cloth.OnTriggerStay(col);
+            cloth.Near(col);
             seen.Add(cloth.GetComponent<MeshRenderer>()!.Material.Color);
         }
         Assert.Equal(new[] { cloth.bluecolor, cloth.redcolor, cloth.redcolor, cloth.bluecolor }, seen);
         Assert.Equal(new Vector4(1f, 0f, 0f, 1f), red.Color);   // the clothes on the rack keep their colour
         story.Stage.Tap(Key.H);
-        cloth.OnTriggerStay(zone);                    // and put on again they are red
+        cloth.Near(zone);                    // and put on again they are red
         Assert.Equal(new Vector4(1f, 0f, 0f, 1f), cloth.GetComponent<MeshRenderer>()!.Material.Color);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Game.Scenes;
 using Kolpo.Game.Story.Combat;
 using Kolpo.Game.Story.Quests;
 using Kolpo.Game.Tests.Shell;
@@ -83,7 +84,7 @@ public class QuestTextTests
         Assert.Empty(s.Errors);
     }
 
-    /// <summary>The food bag stood on the goal and hint rows at the left, which a narrow window brought over it.</summary>
+    /// <summary>The food bag stood on the goal, hint and speech rows at the left, which a narrow window brought over it.</summary>
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
@@ -91,15 +92,38 @@ public class QuestTextTests
     {
         s.Launch("story", 7);
         s.Step(3);
+        O("canvas/sowda-says-1").SetActive(true);                       // under the opening panel: two panels stacked
+        s.Step(2);
         var screen = new Vector2(width, height);
         UiRect Rect(string path) => O(path).GetComponent<RectBox>()!.ScreenRect(screen);
         foreach (var bag in new[] { "canvas/food-bag", "canvas/food-bag-label" })
-            foreach (var row in new[] { "canvas/goal-stash", "canvas/sowda-hint-2", "canvas/sowda-says-1", "canvas/chapter-done" })
+            foreach (var row in new[] { "canvas/goal-stash", "canvas/sowda-hint-2", "canvas/opening", "canvas/sowda-says-1", "canvas/chapter-done", "canvas/hud/health bar", "canvas/hud/ammo bar" })
             {
                 UiRect a = Rect(bag), b = Rect(row);
                 bool apart = a.Right <= b.X || b.Right <= a.X || a.Bottom <= b.Y || b.Bottom <= a.Y;
                 Assert.True(apart, $"{bag} lies under {row} at {width}x{height}");
             }
+    }
+
+    [Fact]
+    public void AHintAloneStandsOnTheGoalRowOverTheWayLineAndUnderAGoalOnItsOwnRow()
+    {
+        s.Launch("story", 9);
+        s.Step(3);
+        var errands = O("canvas/farm-errands");
+        float Row(SceneObject o) => o.GetComponent<RectBox>()!.AnchoredPosition.Y;
+        O("canvas/farm-hint").SetActive(false);
+        errands.SetActive(true);
+        s.Step(2);
+        Assert.Equal(QuestKit.GoalRow, Row(errands));
+        Assert.True(Row(O("canvas/goal way")) > Row(errands));
+        errands.SetActive(false);
+        O("canvas/goal-raiders").SetActive(true);
+        s.Step(2);
+        errands.SetActive(true);                                           // newer than the goal: drawn under it
+        s.Step(2);
+        Assert.True(errands.GetComponent<Text>()!.Enabled);
+        Assert.Equal(QuestKit.HintRow, Row(errands));
     }
 
     [Fact]

@@ -17,13 +17,13 @@ public class VillageChainTests
         public void Press(Key key, string body)
         {
             Story.Stage.Tap(key);
-            S.OnTriggerStay(body == "villa" ? VillaBody : Story.Body(body));
+            S.Near(body == "villa" ? VillaBody : Story.Body(body));
         }
 
         public void Stay(string body = "ground")
         {
             Story.Step();
-            S.OnTriggerStay(body == "villa" ? VillaBody : Story.Body(body));
+            S.Near(body == "villa" ? VillaBody : Story.Body(body));
         }
     }
 
