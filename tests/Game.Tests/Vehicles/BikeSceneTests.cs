@@ -2,6 +2,7 @@ using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Arena;
 using Kolpo.Game.Tests.Shell;
+using Kolpo.Game.Scenes.Bike;
 using Kolpo.Game.Vehicles;
 
 namespace Kolpo.Game.Tests.Vehicles;
@@ -192,6 +193,38 @@ public class BikeSceneTests
         }
         // The camera rides 12 behind the bike: a chase bike nearer than 15 fills its view.
         Assert.True(nearest >= 15f, $"a chase bike came within {nearest:0.0} of the bike");
+    }
+
+    [Fact]
+    public void TheBossBikeComesInsideItsCloseRangeAndFiresItsCloseGunThere()
+    {
+        var s = Open(saved: 9);
+        s.Tap(Key.L);                                            // continue at stage 10: the boss bike
+        s.Step(2);
+        var bike = s.Find<bike>();
+        var boss = s.Find<bikebot1>();
+        var close = boss.newponit!;
+        int closeShots = 0;
+        for (int i = 0; i < 900 && closeShots == 0; i++)
+        {
+            bool closeIn = Vector3.Distance(boss.Transform.Position with { Y = 0f }, bike.Transform.Position with { Y = 0f }) < bikebot1.Close;
+            bool fromClose = boss.p == close;
+            int before = boss.bullet;
+            s.Step(1);
+            if (closeIn && fromClose && boss.bullet < before && boss.bullet > 0) closeShots++;
+        }
+        Assert.True(closeShots > 0, "the boss bike never fired its close gun from within its close range");
+        s.Input.Press(Key.W);                                    // ride at it: it stays out of the bike
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 120; i++)
+        {
+            s.Step(1);
+            nearest = MathF.Min(nearest, Vector3.Distance(boss.Transform.Position with { Y = 0f }, bike.Transform.Position with { Y = 0f }));
+        }
+        s.Input.Release(Key.W);
+        Assert.True(nearest >= BikeWorld.KeepClearOfBoss - 0.01f, $"the boss bike came within {nearest:0.0} of the bike");
+        var view = Camera.Main(s.Runtime)!.WorldToScreenPoint(boss.Transform.Position, 1280, 720);
+        Assert.True(view.Z > 0f && view.Y > 120f, "the boss bike stands over the bars or behind the camera");
     }
 
     [Theory]
