@@ -175,6 +175,20 @@ public class BikeSceneTests
         }
     }
 
+    private static float Flat(Transform a, Transform b) => Vector3.Distance(a.Position with { Y = 0f }, b.Position with { Y = 0f });
+
+    /// <summary>The nearest any of the machines came to the bike on the ground over so many frames.</summary>
+    private static float Nearest(Stage s, bike bike, IReadOnlyList<SceneObject> machines, int frames)
+    {
+        float nearest = float.MaxValue;
+        for (int i = 0; i < frames; i++)
+        {
+            s.Step(1);
+            foreach (var m in machines.Where(m => m.Exists())) nearest = MathF.Min(nearest, Flat(m.Transform, bike.Transform));
+        }
+        return nearest;
+    }
+
     [Fact]
     public void TheChaseBikesKeepOutOfTheBikeAndItsScreen()
     {
@@ -184,13 +198,7 @@ public class BikeSceneTests
         var bike = s.Find<bike>();
         var chasers = s.Runtime.Objects.All.Where(o => o.GetComponent<bikechse>() != null).ToList();
         Assert.NotEmpty(chasers);
-        float nearest = float.MaxValue;
-        for (int i = 0; i < 600; i++)
-        {
-            s.Step(1);
-            foreach (var c in chasers.Where(c => c.Exists()))
-                nearest = MathF.Min(nearest, Vector3.Distance(c.Transform.Position with { Y = 0f }, bike.Transform.Position with { Y = 0f }));
-        }
+        float nearest = Nearest(s, bike, chasers, 600);
         // The camera rides 12 behind the bike: a chase bike nearer than 15 fills its view.
         Assert.True(nearest >= 15f, $"a chase bike came within {nearest:0.0} of the bike");
     }
@@ -207,7 +215,7 @@ public class BikeSceneTests
         int closeShots = 0;
         for (int i = 0; i < 900 && closeShots == 0; i++)
         {
-            bool closeIn = Vector3.Distance(boss.Transform.Position with { Y = 0f }, bike.Transform.Position with { Y = 0f }) < bikebot1.Close;
+            bool closeIn = Flat(boss.Transform, bike.Transform) < bikebot1.Close;
             bool fromClose = boss.p == close;
             int before = boss.bullet;
             s.Step(1);
@@ -215,12 +223,7 @@ public class BikeSceneTests
         }
         Assert.True(closeShots > 0, "the boss bike never fired its close gun from within its close range");
         s.Input.Press(Key.W);                                    // ride at it: it stays out of the bike
-        float nearest = float.MaxValue;
-        for (int i = 0; i < 120; i++)
-        {
-            s.Step(1);
-            nearest = MathF.Min(nearest, Vector3.Distance(boss.Transform.Position with { Y = 0f }, bike.Transform.Position with { Y = 0f }));
-        }
+        float nearest = Nearest(s, bike, new[] { boss.Owner }, 120);
         s.Input.Release(Key.W);
         Assert.True(nearest >= BikeWorld.KeepClearOfBoss - 0.01f, $"the boss bike came within {nearest:0.0} of the bike");
         var view = Camera.Main(s.Runtime)!.WorldToScreenPoint(boss.Transform.Position, 1280, 720);
