@@ -86,6 +86,21 @@ public class BikeSceneTests
     }
 
     [Fact]
+    public void TheGunsLineRunsUpTheMiddleOfTheScreen()
+    {
+        var s = Open();
+        s.Tap(Key.Return);
+        s.Step(5);
+        var bike = s.Find<bike>().Transform;
+        var camera = Camera.Main(s.Runtime)!;
+        foreach (float ahead in new[] { 20f, 40f, 80f })
+        {
+            var p = camera.WorldToScreenPoint(bike.Position + Vector3.Normalize(bike.Forward with { Y = 0f }) * ahead, 1280, 720);
+            Assert.InRange(p.X, 630f, 650f);          // what is straight ahead of the gun stands at the screen's middle
+        }
+    }
+
+    [Fact]
     public void PAfterRidingOpensTheStartPanelAloneAndOAndXCloseWhatTheyOpened()
     {
         var s = Open();

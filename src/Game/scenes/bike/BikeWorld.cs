@@ -188,8 +188,9 @@ public static class BikeWorld
         var wheel = root.AddChild("wheel").At(0f, -0.5f, 1f);
         var weapon = root.AddChild("gun mount").At(0f, 0.6f, 1.2f);
         var muzzle = weapon.AddChild("muzzle").At(0f, 0f, 1.5f);
-        // Low behind the bike: looking at it, the view runs on up the plain to the foes ahead.
-        var cam = root.AddChild("Main Camera", Tags.MainCamera).At(1.5f, 3.2f, -12f).Turned(10f, -7f, 0f)
+        // Low and straight behind the bike: looking at it, the view runs on up the plain to the foes
+        // ahead, and the gun's line runs up the middle of the screen to what it fires at.
+        var cam = root.AddChild("Main Camera", Tags.MainCamera).At(0f, 3.2f, -12f).Turned(15f, 0f, 0f)
             .With<Camera>(c => { c.FieldOfView = 65f; c.FarClip = 6000f; c.NearClip = 0.3f; });
         var aimeye = root.AddChild("aim eye").At(0f, 2f, 30f);
         var turret = root.AddChild("turret").At(0f, 1.9f, -0.9f);
