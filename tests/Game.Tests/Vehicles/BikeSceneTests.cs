@@ -2,6 +2,7 @@ using System.Numerics;
 using Kolpo.Engine;
 using Kolpo.Game.Arena;
 using Kolpo.Game.Tests.Shell;
+using Kolpo.Game.Scenes.Bike;
 using Kolpo.Game.Vehicles;
 
 namespace Kolpo.Game.Tests.Vehicles;
@@ -81,6 +82,21 @@ public class BikeSceneTests
             Assert.True(p.Z > 0f, $"{foe.Owner.Name} is behind the camera");
             Assert.InRange(p.X, 0f, 1280f);
             Assert.InRange(p.Y, 120f, 600f);      // clear of the bars and the stage line at the top
+        }
+    }
+
+    [Fact]
+    public void TheGunsLineRunsUpTheMiddleOfTheScreen()
+    {
+        var s = Open();
+        s.Tap(Key.Return);
+        s.Step(5);
+        var bike = s.Find<bike>().Transform;
+        var camera = Camera.Main(s.Runtime)!;
+        foreach (float ahead in new[] { 20f, 40f, 80f })
+        {
+            var p = camera.WorldToScreenPoint(bike.Position + Vector3.Normalize(bike.Forward with { Y = 0f }) * ahead, 1280, 720);
+            Assert.InRange(p.X, 630f, 650f);          // what is straight ahead of the gun stands at the screen's middle
         }
     }
 
@@ -174,6 +190,20 @@ public class BikeSceneTests
         }
     }
 
+    private static float Flat(Transform a, Transform b) => Vector3.Distance(a.Position with { Y = 0f }, b.Position with { Y = 0f });
+
+    /// <summary>The nearest any of the machines came to the bike on the ground over so many frames.</summary>
+    private static float Nearest(Stage s, bike bike, IReadOnlyList<SceneObject> machines, int frames)
+    {
+        float nearest = float.MaxValue;
+        for (int i = 0; i < frames; i++)
+        {
+            s.Step(1);
+            foreach (var m in machines.Where(m => m.Exists())) nearest = MathF.Min(nearest, Flat(m.Transform, bike.Transform));
+        }
+        return nearest;
+    }
+
     [Fact]
     public void TheChaseBikesKeepOutOfTheBikeAndItsScreen()
     {
@@ -183,15 +213,36 @@ public class BikeSceneTests
         var bike = s.Find<bike>();
         var chasers = s.Runtime.Objects.All.Where(o => o.GetComponent<bikechse>() != null).ToList();
         Assert.NotEmpty(chasers);
-        float nearest = float.MaxValue;
-        for (int i = 0; i < 600; i++)
-        {
-            s.Step(1);
-            foreach (var c in chasers.Where(c => c.Exists()))
-                nearest = MathF.Min(nearest, Vector3.Distance(c.Transform.Position with { Y = 0f }, bike.Transform.Position with { Y = 0f }));
-        }
+        float nearest = Nearest(s, bike, chasers, 600);
         // The camera rides 12 behind the bike: a chase bike nearer than 15 fills its view.
         Assert.True(nearest >= 15f, $"a chase bike came within {nearest:0.0} of the bike");
+    }
+
+    [Fact]
+    public void TheBossBikeComesInsideItsCloseRangeAndFiresItsCloseGunThere()
+    {
+        var s = Open(saved: 9);
+        s.Tap(Key.L);                                            // continue at stage 10: the boss bike
+        s.Step(2);
+        var bike = s.Find<bike>();
+        var boss = s.Find<bikebot1>();
+        var close = boss.newponit!;
+        int closeShots = 0;
+        for (int i = 0; i < 900 && closeShots == 0; i++)
+        {
+            bool closeIn = Flat(boss.Transform, bike.Transform) < bikebot1.Close;
+            bool fromClose = boss.p == close;
+            int before = boss.bullet;
+            s.Step(1);
+            if (closeIn && fromClose && boss.bullet < before && boss.bullet > 0) closeShots++;
+        }
+        Assert.True(closeShots > 0, "the boss bike never fired its close gun from within its close range");
+        s.Input.Press(Key.W);                                    // ride at it: it stays out of the bike
+        float nearest = Nearest(s, bike, new[] { boss.Owner }, 120);
+        s.Input.Release(Key.W);
+        Assert.True(nearest >= BikeWorld.KeepClearOfBoss - 0.01f, $"the boss bike came within {nearest:0.0} of the bike");
+        var view = Camera.Main(s.Runtime)!.WorldToScreenPoint(boss.Transform.Position, 1280, 720);
+        Assert.True(view.Z > 0f && view.Y > 120f, "the boss bike stands over the bars or behind the camera");
     }
 
     [Theory]

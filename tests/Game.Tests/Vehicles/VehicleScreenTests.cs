@@ -79,16 +79,19 @@ public class VehicleScreenTests
         Assert.True(s.Runtime.Time.Now - reached >= mark.MoveWait - 0.1f, $"the end screen came {s.Runtime.Time.Now - reached:0.00} s after the boom");
     }
 
-    [Fact]
-    public void TheCarStartsWithItsHealthBarFullAsFarAsTheRepairStationMends()
+    [Theory]
+    [InlineData("car")]
+    [InlineData("gunboat")]
+    public void TheVehicleStartsWithItsBarFullAsFarAsItsMendingGoes(string vehicle)
     {
-        var s = Car();
-        var car = s.Find<car>();
-        var bar = s.Object("maincanv/controls/health").GetComponent<Slider>()!;
+        var s = vehicle == "car" ? Car() : ShipSceneTests.Open(saved: 11);
         s.Step(2);
-        Assert.Equal(boxhealth.Ceiling, car.health);
+        var bar = s.Object("maincanv/controls/health").GetComponent<Slider>()!;
+        float health = vehicle == "car" ? s.Find<car>().health : s.Find<ship>().health;
+        float mended = vehicle == "car" ? boxhealth.Ceiling : ship.HealCeiling;   // the repair station's, the medical buoys'
+        Assert.Equal(mended, health);
         Assert.Equal(bar.MaxValue, bar.Value);
-        Assert.True(car.health >= 100f, "a fresh car does not show the low-health line");
+        Assert.True(health >= 100f, "a fresh vehicle does not show the low-health line");
     }
 
     [Fact]

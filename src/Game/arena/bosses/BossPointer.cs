@@ -8,8 +8,8 @@ namespace Kolpo.Game.Arena;
 /// Points the way to the fight's goal: the name of the nearest of <see cref="bosses"/> still
 /// standing, at the screen's edge with an arrow toward it while the camera does not see it, or
 /// over it while it stands in view further off than its health plate shows. Near and in view the
-/// plate and the hint line speak for it. While the hint line asks the hero to rest, it points to
-/// where he can (<see cref="rest"/>) instead, near or far. Nothing shows once every boss is down or the player is.
+/// plate and the hint line speak for it. While the hint line asks the hero to rest or to sit down for low health, it points to
+/// where he can (<see cref="rest"/>) instead, near or far, until he stands there. Nothing shows once every boss is down or the player is.
 /// </summary>
 public sealed class BossPointer : Behaviour
 {
@@ -24,6 +24,8 @@ public sealed class BossPointer : Behaviour
     public Text? label, arrow;
     /// <summary>How far over a boss's feet the mark points, and how near a boss in view needs no mark.</summary>
     public float above = 2f, near = 30f, inset = 60f;
+    /// <summary>How near the rest point the hero stands on it, where no mark needs to show the way.</summary>
+    public float restRoom = 5f;
 
     private SceneObject? player;
 
@@ -34,8 +36,9 @@ public sealed class BossPointer : Behaviour
         if (!mark.Exists()) return;
         int i = Nearest();
         if (i < 0 || !player.Exists() || FallenParts.Down(player!)) { ArenaKit.Show(mark, false); return; }
-        bool resting = rest.Exists() && hints.Exists() && hints!.line.Exists() && hints.line!.Value == HeroHints.Rest;
+        bool resting = rest.Exists() && hints.Exists() && hints!.line.Exists() && hints.line!.Value is HeroHints.Rest or HeroHints.LowHealth;
         var at = (resting ? rest!.Transform.Position : bosses[i]!.Transform.Position) + new Vector3(0f, above, 0f);
+        if (resting && ArenaKit.Ground(at, player!.Transform.Position).Length() <= restRoom) { ArenaKit.Show(mark, false); return; }
         ArenaKit.Show(mark, true);
         if (label.Exists()) label!.Value = resting ? restName : i < names.Count ? names[i] : "";
         bool inView = mark!.GetComponent<RectBox>() is { } box && HitMarker.Point(Runtime, box, arrow, at, inset);

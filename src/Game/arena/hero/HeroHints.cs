@@ -21,7 +21,7 @@ public sealed class HeroHints : Behaviour
     public List<enemyhealth?> beamers = new();
 
     public const string TooClose = "Foe too close: air-bend [Q] throws it off",
-        InReach = "Foe in reach: strike [E]",
+        InReach = "Foe in reach: strike [E], press after press",
         Behind = "Foe behind you: turn round [arrows]",
         LowHealth = "Low health: sit on the dirt patch [K] to heal faster",
         TooFar = "Foe near: air-bend [Q] pulls it in",

@@ -30,6 +30,9 @@ public static class BikeWorld
     /// <summary>How near the foes' machines may come to the bike, on the plain: its camera rides 12 behind it, so they stand 30 out in the view, below the stage line.</summary>
     public const float KeepClearOfBike = 18f;
 
+    /// <summary>How near the boss bike may come: inside its close range, where it stands and fires its close gun, and still ahead of the camera's view of the HUD.</summary>
+    public const float KeepClearOfBoss = 10f;
+
     /// <summary>
     /// Each stage's line and foes, built into its container. Every stage is fought on the plain just
     /// ahead of the start, so its foes stand in the view when its line shows and the turret, whose
@@ -59,7 +62,7 @@ public static class BikeWorld
         var bike = Rider(rt, canvas, respawn, out var controls);
         var foes = new DroneWorld.Foes(bike.Transform, respawn.Transform, sound.effects, machine: Machine);
         // The foes' machines keep out of the bike, in front of its camera and off its screen.
-        bike.With<KeepClear>(k => { k.Distance = KeepClearOfBike; k.Flat = true; });
+        bike.With<KeepClear>(k => { k.Distance = KeepClearOfBike; k.BossDistance = KeepClearOfBoss; k.Flat = true; });
         var world = rt.Make("stages");
         var groups = new Transform?[Stages.Length];
         var texts = new SceneObject?[Stages.Length];
@@ -129,7 +132,8 @@ public static class BikeWorld
     /// <summary>The boss bike: a big motorbike tagged "enem", its health plate, its two muzzles and its bolts.</summary>
     private static void BossBike(SceneObject parent, DroneWorld.Foes f, Vector3 at)
     {
-        var root = parent.AddChild("boss bike", Tags.Enemy).At(at)
+        // On the foes' layer, so the bike's keep-clear holds it out of the bike's camera as well.
+        var root = parent.AddChild("boss bike", Tags.Enemy).At(at).OnLayer(ArenaVocabulary.FoeLayer)
             .With<BoxCollider>(b => b.Size = new Vector3(5f, 5f, 10f))
             .With<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         var bar = DroneFoes.HealthPlate(root, 5f);
@@ -184,8 +188,9 @@ public static class BikeWorld
         var wheel = root.AddChild("wheel").At(0f, -0.5f, 1f);
         var weapon = root.AddChild("gun mount").At(0f, 0.6f, 1.2f);
         var muzzle = weapon.AddChild("muzzle").At(0f, 0f, 1.5f);
-        // Low behind the bike: looking at it, the view runs on up the plain to the foes ahead.
-        var cam = root.AddChild("Main Camera", Tags.MainCamera).At(1.5f, 3.2f, -12f).Turned(10f, -7f, 0f)
+        // Low and straight behind the bike: looking at it, the view runs on up the plain to the foes
+        // ahead, and the gun's line runs up the middle of the screen to what it fires at.
+        var cam = root.AddChild("Main Camera", Tags.MainCamera).At(0f, 3.2f, -12f).Turned(15f, 0f, 0f)
             .With<Camera>(c => { c.FieldOfView = 65f; c.FarClip = 6000f; c.NearClip = 0.3f; });
         var aimeye = root.AddChild("aim eye").At(0f, 2f, 30f);
         var turret = root.AddChild("turret").At(0f, 1.9f, -0.9f);

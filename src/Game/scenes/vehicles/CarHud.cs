@@ -110,7 +110,7 @@ public static class CarHud
         SceneKit.Button(h.escape, "options", "Options", d, nameof(missioncontrol.options), top, SceneKit.Row(2, top: 90), OptionsKey);
         SceneKit.Button(h.escape, "main menu", "Main menu", d, nameof(missioncontrol.mainmenu), top, SceneKit.Row(3, top: 90), MenuKey);
         SceneKit.Button(h.escape, "exit", "Exit", d, nameof(missioncontrol.exiton), top, SceneKit.Row(4, top: 90), ExitKey);
-        h.newcheck = SceneKit.Label(h.escape, "new check", "Resume [Return] or start again [N]", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(400, 24), 14).Owner;
+        h.newcheck = SceneKit.Label(h.escape, "new check", "Resume [Enter] or start again [N]", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(400, 24), 14).Owner;
         h.escape.SetActive(false);
 
         h.loadtxt = SceneKit.Label(h.canvas, "loadtxt", "Loading the stored stage...", middle, new Vector2(0, -120), new Vector2(500, 40), 26).Owner;

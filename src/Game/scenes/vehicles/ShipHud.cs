@@ -35,7 +35,8 @@ public static class ShipHud
         h.canvas = SceneKit.Canvas(rt, "maincanv");
         h.controls = h.canvas.AddChild("controls");
         h.controls.Attach<RectBox>().Stretch();
-        h.health = CarHud.Bar(h.controls, "health", "Hull", 0, 500, 300, Health, 0);
+        // Full at the gunboat's starting hull, which is as far as the medical buoys mend it.
+        h.health = CarHud.Bar(h.controls, "health", "Hull", 0, ShipRig.StartHealth, ShipRig.StartHealth, Health, 0);
         h.bullets = CarHud.Bar(h.controls, "bullets", "Rounds", -50, 50, 50, Ammo, 1);
         h.nitro = CarHud.Bar(h.controls, "nitro", "Nitro", 0, 60, 60, Nitro, 2);
         h.drive = CarHud.Stick(h.controls, "drive stick", "Drive W/S, slide A/D", new Vector2(0f, 1f), new Vector2(130, -130), JoystickKeys.Wasd);

@@ -15,7 +15,8 @@ namespace Kolpo.Game.Scenes.Vehicles;
 public static class ShipRig
 {
     public static readonly Vector4 ShotColor = new(0.6f, 0.95f, 1f, 1f);
-    public const float StartHealth = 300f;
+    /// <summary>The gunboat's starting hull: as much as the medical buoys mend it to, the top of its bar.</summary>
+    public const float StartHealth = ship.HealCeiling;
     /// <summary>The point off the starboard bow that the pursuer homes on, so it shadows the boat in view rather than sitting on it.</summary>
     public const string Astern = "astern";
 

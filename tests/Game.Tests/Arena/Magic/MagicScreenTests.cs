@@ -142,6 +142,16 @@ public class MagicScreenTests
         s.Find<remagicka>().currenthealth = 40f;                          // hurt, with no foe near: the way to the dirt patch
         s.Step(2);
         Assert.StartsWith("Dirt patch", Name());
+        s.Find<remagicka>().currenthealth = 20f;                          // low health: the line asks him to sit there
+        s.Step(2);
+        Assert.Equal(HeroHints.LowHealth, Hint(s));
+        Assert.StartsWith("Dirt patch", Name());
+        var hero = s.Find<remagicka>();
+        var start = hero.Transform.Position;
+        hero.Transform.Position = s.Object("mati ground").Transform.Position with { Y = start.Y };   // on the patch: no mark under his feet
+        s.Step(2);
+        Assert.False(mark.ActiveSelf);
+        hero.Transform.Position = start;
         s.Find<remagicka>().currenthealth = 100f;
         s.Step(2);
         Assert.Equal("Mech", Name());
