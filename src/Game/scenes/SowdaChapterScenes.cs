@@ -209,17 +209,18 @@ public static class SowdaChapterScenes
     /// <summary>The food stall: one of each food and a second cube, and the bag on the screen that fills with their icons.</summary>
     private static void Food(Runtime rt, SceneObject canvas, SceneObject hero)
     {
-        // In the top right corner, above the goal row: the rows of goals, hints and speech stack down
-        // the middle, and a narrow window widens them over either side below.
-        const float top = 8f;
-        var corner = new Vector2(1f, 0f);
+        // Beside the hero's bars, above the goal row: the rows of goals, hints and speech stack down the
+        // middle below it, which a narrow window widens over either side, and the Next chapter button
+        // holds the top right corner.
+        const float top = 8f, left = 390f;
+        var corner = Vector2.Zero;
         var bag = canvas.AddChild("food-bag");
-        bag.Attach<RectBox>(b => { b.AnchorMin = b.AnchorMax = b.Pivot = corner; b.AnchoredPosition = new Vector2(-20f, top + 22f); b.Size = new Vector2(292f, 46f); });
+        bag.Attach<RectBox>(b => { b.AnchorMin = b.AnchorMax = b.Pivot = corner; b.AnchoredPosition = new Vector2(left, top + 22f); b.Size = new Vector2(292f, 46f); });
         bag.Attach<Image>(i => { i.Color = new Vector4(0.1f, 0.08f, 0.05f, 0.6f); i.Sprite = SpriteKind.Rounded; });
         bag.Attach<RowLayout>(r => { r.Cell = new Vector2(34f, 34f); r.Spacing = 6f; r.Padding = 6f; });
-        var label = SceneKit.Label(canvas, "food-bag-label", "Food bag: walk into the food at the stall", corner, Vector2.Zero, new Vector2(380f, 20f), 15, TextAlignment.MiddleRight);
+        var label = SceneKit.Label(canvas, "food-bag-label", "Food bag: walk into the food at the stall", corner, Vector2.Zero, new Vector2(380f, 20f), 15, TextAlignment.MiddleLeft);
         label.Box!.Pivot = corner;
-        label.Box.AnchoredPosition = new Vector2(-20f, top);
+        label.Box.AnchoredPosition = new Vector2(left, top);
         var icons = new Template?[inventory.FoodTags.Length];
         for (int k = 0; k < icons.Length; k++)
         {

@@ -97,7 +97,7 @@ public class QuestTextTests
         var screen = new Vector2(width, height);
         UiRect Rect(string path) => O(path).GetComponent<RectBox>()!.ScreenRect(screen);
         foreach (var bag in new[] { "canvas/food-bag", "canvas/food-bag-label" })
-            foreach (var row in new[] { "canvas/goal-stash", "canvas/sowda-hint-2", "canvas/opening", "canvas/sowda-says-1", "canvas/chapter-done", "canvas/hud/health bar", "canvas/hud/ammo bar" })
+            foreach (var row in new[] { "canvas/goal-stash", "canvas/sowda-hint-2", "canvas/opening", "canvas/sowda-says-1", "canvas/chapter-done", "canvas/hud/health bar", "canvas/hud/ammo bar", "canvas/next chapter" })
             {
                 UiRect a = Rect(bag), b = Rect(row);
                 bool apart = a.Right <= b.X || b.Right <= a.X || a.Bottom <= b.Y || b.Bottom <= a.Y;
