@@ -60,6 +60,8 @@ public static class Solids
         var gate = new List<Box>
         {
             B(0f, 4.1f, 0f, 5.6f, 1.9f, 1.3f),
+            // The open doors, turned back beside the way.
+            B(-2.05f, 1.55f, 1.1f, 1.9f, 3.1f, 0.14f, -75f), B(2.05f, 1.55f, 1.1f, 1.9f, 3.1f, 0.14f, 75f),
         };
         gate.AddRange(Round(-3.3f, 0f, 1.2f, 5.2f));
         gate.AddRange(Round(3.3f, 0f, 1.2f, 5.2f));
