@@ -54,6 +54,35 @@ public sealed class AccountScreenTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_reply_to_an_earlier_press_does_not_overwrite_what_the_last_press_brought()
+    {
+        var run = new OnlineStage(services);
+        run.Stage.Launch("online", 0);
+        run.Stage.Step();
+        var login = run.Stage.Find<BackendLogin>();
+        string known = Unique("known");
+        login.info[0]!.Text = known;
+        login.info[1]!.Text = "known-pass-1";
+        login.Register();
+        run.Until(() => login.message[0]!.Value == "Good to go MF!", "the first registration");
+        // Enter in the password entry signs in (refused: wrong password), and R at once registers a
+        // new name: the two answers race, and whichever comes last, the registration's line stands.
+        for (int round = 0; round < 5; round++)
+        {
+            login.message[0]!.Value = "";
+            login.info[0]!.Text = known;
+            login.info[1]!.Text = "wrong-pass-1";
+            login.Login();
+            login.info[0]!.Text = Unique("fresh");
+            login.info[1]!.Text = "fresh-pass-1";
+            login.Register();
+            run.Until(() => login.message[0]!.Value == "Good to go MF!", "the registration of round " + round);
+            run.Settle(120);
+            Assert.Equal("Good to go MF!", login.message[0]!.Value);
+        }
+    }
+
+    [Fact]
     public void Web_login_stores_only_what_was_accepted_fills_the_form_and_resets()
     {
         var run = new OnlineStage(services);

@@ -16,6 +16,10 @@ public class BackendLogin : Behaviour
 
     private OnlineSession Online => Runtime.Use<OnlineSession>();
 
+    // Each sign-in or registration is numbered; only the newest one's reply is shown, so a slow
+    // answer to an earlier press cannot overwrite what the player's last press brought.
+    private int asked;
+
     public override void OnCreate()
     {
         Array.Fill(cond, false);
@@ -28,16 +32,17 @@ public class BackendLogin : Behaviour
     public void Login()
     {
         string user = AccountText.TextOf(info[0]), password = AccountText.TextOf(info[1]);
+        int mine = ++asked;
         WithBackend(b => b.SignIn(user, password, _ =>
         {
-            if (!this.Exists()) return;
+            if (!this.Exists() || mine != asked) return;
             cond[0] = true;
             AccountText.Show(message[0], "LOgged in", AccountText.Green);
             Prefs.SetString("LocalInfo", user);
             Online.LoadLevel(1);
         }, error =>
         {
-            if (!this.Exists()) return;
+            if (!this.Exists() || mine != asked) return;
             cond[0] = false;
             AccountText.Show(message[0], error.Message, AccountText.Red);
         }));
@@ -47,13 +52,14 @@ public class BackendLogin : Behaviour
     {
         info[2]?.Owner.SetActive(true);
         string user = AccountText.TextOf(info[0]), password = AccountText.TextOf(info[1]), email = AccountText.TextOf(info[2]);
+        int mine = ++asked;
         WithBackend(b => b.Register(user, password, email,
-            _ => { if (this.Exists()) AccountText.Show(message[0], "Good to go MF!", AccountText.Green); },
+            _ => { if (this.Exists() && mine == asked) AccountText.Show(message[0], "Good to go MF!", AccountText.Green); },
             error =>
             {
                 if (!this.Exists()) return;
                 Log.Info("registration refused: " + error.ErrorReport);
-                AccountText.Show(message[0], "Failed to creat  account!", AccountText.Red);
+                if (mine == asked) AccountText.Show(message[0], "Failed to creat  account!", AccountText.Red);
             }));
     }
 

@@ -92,10 +92,15 @@ public class Lobby : OnlineBehaviour
 
     // ---------------------------------------------------------------- account
 
+    // Sign-ins and registrations are numbered: a slow answer to an earlier press does not overwrite
+    // the message of the player's last one (what the answer itself does still happens).
+    private int asked;
+
     public void Login()
     {
         buttonz[2]?.SetActive(false);
         string user = TextOf(Field[0]), password = TextOf(Field[1]);
+        int mine = ++asked;
         WithBackend(b => b.SignIn(user, password, _ =>
         {
             if (!this.Exists()) return;
@@ -103,12 +108,12 @@ public class Lobby : OnlineBehaviour
             Prefs.SetString("LocalInfo", user);
             KillTotals.Use(Prefs, user);
             connect();
-            AccountText.Show(ptext[0], "LOgged in", AccountText.Green);
+            if (mine == asked) AccountText.Show(ptext[0], "LOgged in", AccountText.Green);
         }, error =>
         {
             if (!this.Exists()) return;
             cond[0] = false;
-            AccountText.Show(ptext[0], error.Message, AccountText.Red);
+            if (mine == asked) AccountText.Show(ptext[0], error.Message, AccountText.Red);
         }));
     }
 
@@ -116,10 +121,11 @@ public class Lobby : OnlineBehaviour
     {
         buttonz[2]?.SetActive(true);
         string user = TextOf(Field[0]), password = TextOf(Field[1]), email = TextOf(Field[2]);
+        int mine = ++asked;
         WithBackend(b => b.Register(user, password, email, _ =>
         {
             if (!this.Exists()) return;
-            AccountText.Show(ptext[0], "Good to go MF!", AccountText.Green);
+            if (mine == asked) AccountText.Show(ptext[0], "Good to go MF!", AccountText.Green);
             KillTotals.Use(Prefs, user);
             GetStatistics();
             StartCloudUpdatePlayerStats();
@@ -128,7 +134,7 @@ public class Lobby : OnlineBehaviour
         }, error =>
         {
             if (!this.Exists()) return;
-            AccountText.Show(ptext[0], "Failed to creat  account!", AccountText.Red);
+            if (mine == asked) AccountText.Show(ptext[0], "Failed to creat  account!", AccountText.Red);
             foreach (var f in Field) if (f != null) f.Text = "";
         }));
     }
