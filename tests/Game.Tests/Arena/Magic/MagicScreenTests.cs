@@ -112,8 +112,13 @@ public class MagicScreenTests
         s.Step(2);
         Assert.False(launcher.stoodDown);                                  // one boss still stands
         Assert.False(s.Object("fight won").ActiveSelf);
+        var hurt = s.Find<remagicka>();
+        hurt.currenthealth = 20f;
+        s.Step(2);
+        Assert.Equal(HeroHints.LowHealth, Hint(s));                        // hurt while a boss stands: sit down
         s.Runtime.Destroy(s.Object("mechboss"));
         s.Step(2);
+        Assert.Equal("", Hint(s));                                         // the fight is won: nothing urges him on
         Assert.True(launcher.stoodDown);
         Assert.True(s.Object("launcher down").ActiveSelf);
         Assert.True(s.Object("fight won").ActiveSelf);                     // and the fight is won
