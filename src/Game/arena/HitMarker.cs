@@ -8,7 +8,9 @@ namespace Kolpo.Game.Arena;
 /// <see cref="mark"/> rings the shooter where it stands on screen, or, when the shooter is out of
 /// view, stands at the screen's edge on its side with an arrow (<see cref="arrow"/>'s text) toward
 /// it. The overlay and the mark hide <see cref="Hold"/> seconds after the last hit, so a foe that
-/// stops firing or falls leaves no red frame behind.
+/// stops firing or falls leaves no red frame behind. The seconds are the wall clock's, not the
+/// game's, so a frame left by the last hit goes on the game-over or pause screen too, where the
+/// game's time stands still.
 /// </summary>
 public sealed class HitMarker : Behaviour
 {
@@ -26,14 +28,14 @@ public sealed class HitMarker : Behaviour
     /// <summary>A hit from a point in the world: the overlay shows, the mark follows the point.</summary>
     public void Hit(Vector3 source)
     {
-        lastHit = Time.Now;
+        lastHit = Time.UnscaledNow;
         from = source;
         ArenaKit.Show(overlay, true);
     }
 
     public override void OnLateFrame()
     {
-        bool recent = Time.Now - lastHit <= Hold;
+        bool recent = Time.UnscaledNow - lastHit <= Hold;
         if (!recent && overlay.Exists() && overlay!.ActiveSelf) overlay.SetActive(false);
         bool show = recent && overlay.Exists() && overlay!.ActiveSelf;
         if (mark.Exists() && mark!.ActiveSelf != show) mark.SetActive(show);

@@ -8,6 +8,8 @@ namespace Kolpo.Game.Arena;
 /// The ground gun-bot: within <see cref="met"/> of the player it turns to face it (pitch
 /// included), drives in the band from met / pts[0] up to met / pts[1] and fires its ray below
 /// met / pts[2]; it keeps to the player's height. Player shots ("Red") staying in it cost 25 a step.
+/// Its wreck, let loose, falls or lies where it was beaten: it never rises above that height (a
+/// body pushed out of the ground would leap up the view over the screen's top lines).
 /// </summary>
 public sealed class bot : GunBot
 {
@@ -21,6 +23,8 @@ public sealed class bot : GunBot
     public const float RefillWait = 4f, ClimbRate = 11f, ShotDamage = 25f;
 
     public bot() { bullet = 6; }
+
+    private float beatenAt = float.NaN;
 
     public override void OnCreate()
     {
@@ -41,10 +45,26 @@ public sealed class bot : GunBot
         if (Alive) anda();
         else
         {
+            if (float.IsNaN(beatenAt)) beatenAt = Transform.Position.Y;
             Wreck(motosound, motoidle, deadsound);
             Release();
         }
         fix();
+    }
+
+    /// <summary>After the frame's physics, before it is drawn.</summary>
+    public override void OnLateFrame()
+    {
+        KeepDown();
+    }
+
+    /// <summary>Holds the wreck at or below the height it was beaten at.</summary>
+    private void KeepDown()
+    {
+        var at = Transform.Position;
+        if (Alive || float.IsNaN(beatenAt) || at.Y <= beatenAt) return;
+        Transform.Position = at with { Y = beatenAt };
+        if (GetComponent<RigidBody>() is { } body && body.Velocity.Y > 0f) body.Velocity = body.Velocity with { Y = 0f };
     }
 
     /// <summary>Moves toward the player's height by at most 11 a second.</summary>

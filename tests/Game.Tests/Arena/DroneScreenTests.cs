@@ -59,8 +59,11 @@ public class DroneScreenTests
         Assert.Empty(s.Errors);
     }
 
-    [Fact]
-    public void AHitShowsWhereItComesFromAndTheRedFrameGoesOnceTheHitsStop()
+    /// <summary>A time scale of 0 is the game over (or paused) screen: the red frame and ring go on the clock on the wall all the same.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void AHitShowsWhereItComesFromAndTheRedFrameGoesOnceTheHitsStop(float timeScale)
     {
         var s = World();
         s.Tap(Key.Alpha2);                                                 // the score game: foes all round
@@ -83,7 +86,9 @@ public class DroneScreenTests
         s.Step(1);
         Assert.Equal("", mark.Transform.Find("arrow")!.Owner.GetComponent<Text>()!.Value);
 
+        s.Runtime.Time.TimeScale = timeScale;
         s.Step((int)(HitMarker.Hold * 60f) + 6);                           // no more hits
+        s.Runtime.Time.TimeScale = 1f;
         Assert.False(overlay.ActiveSelf);
         Assert.False(mark.ActiveSelf);
     }

@@ -85,6 +85,24 @@ public class BikeSceneTests
         }
     }
 
+    /// <summary>Beaten gun-bots on the plain lie where they fell for their last seconds: a wreck never rises up the view over the bars and the stage line.</summary>
+    [Fact]
+    public void ABeatenGunBotsWreckDoesNotRise()
+    {
+        var s = Open();
+        s.Tap(Key.Return);
+        s.Step(5);
+        var wrecks = s.Object("stages/stage1").Transform.Children.Select(c => c.Owner).ToList();
+        foreach (var w in wrecks) w.GetComponent<bot>()!.currenthealth = 0f;
+        var fell = wrecks.Select(w => w.Transform.Position.Y).ToList();
+        for (int f = 0; f < 110; f++)
+        {
+            s.Step(1);
+            for (int i = 0; i < wrecks.Count; i++)
+                if (wrecks[i].Exists()) Assert.True(wrecks[i].Transform.Position.Y <= fell[i] + 0.1f, $"{wrecks[i].Name}'s wreck rose from {fell[i]:0.0} to {wrecks[i].Transform.Position.Y:0.0}");
+        }
+    }
+
     [Fact]
     public void TheGunsLineRunsUpTheMiddleOfTheScreen()
     {

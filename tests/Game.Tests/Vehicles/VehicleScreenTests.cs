@@ -25,6 +25,24 @@ public class VehicleScreenTests
             Assert.True(Rect(s, $"maincanv/controls/{bar}", screen).Right < banner.X, $"the {bar} bar runs under the banner");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheOptionsTitleStandsClearOfTheMusicLabel(int width, int height)
+    {
+        var s = Car();
+        s.Tap(Key.Escape);
+        s.Step(2);
+        s.Tap(Key.O);
+        s.Step(2);
+        var screen = new Vector2(width, height);
+        var title = Rect(s, "maincanv/escape/opt/heading", screen);
+        var music = Rect(s, "maincanv/escape/opt/music label", screen);
+        Assert.True(title.Bottom < music.Y, $"the title {title} meets the Music label {music}");
+        var panel = Rect(s, "maincanv/escape/opt", screen);
+        Assert.True(panel.Right <= width && panel.X > Rect(s, "maincanv/escape", screen).Right, $"the options {panel} leave the window or meet the pause panel");
+    }
+
     [Fact]
     public void TheZoneIsMarkedOnlyAtItsStage()
     {

@@ -22,6 +22,8 @@ public sealed class BossPointer : Behaviour
     public string restName = "Dirt patch: rest here";
     public HeroHints? hints;
     public Text? label, arrow;
+    /// <summary>Widgets the mark never lies on (the hero's bars): a mark that would is moved off them, the shortest way that stays on screen.</summary>
+    public List<RectBox?> clearOf = new();
     /// <summary>How far over a boss's feet the mark points, and how near a boss in view needs no mark.</summary>
     public float above = 2f, near = 30f, inset = 60f;
     /// <summary>How near the rest point the hero stands on it, where no mark needs to show the way.</summary>
@@ -41,8 +43,31 @@ public sealed class BossPointer : Behaviour
         if (resting && ArenaKit.Ground(at, player!.Transform.Position).Length() <= restRoom) { ArenaKit.Show(mark, false); return; }
         ArenaKit.Show(mark, true);
         if (label.Exists()) label!.Value = resting ? restName : i < names.Count ? names[i] : "";
-        bool inView = mark!.GetComponent<RectBox>() is { } box && HitMarker.Point(Runtime, box, arrow, at, inset);
+        var box = mark!.GetComponent<RectBox>();
+        bool inView = box != null && HitMarker.Point(Runtime, box, arrow, at, inset);
+        if (box != null) StepOff(box);
         if (inView && !resting && Vector3.Distance(at, player!.Transform.Position) <= near) ArenaKit.Show(mark, false);
+    }
+
+    /// <summary>Moves the mark off each widget of <see cref="clearOf"/> it lies on: down, right, left or up, whichever is shortest and keeps it in the window.</summary>
+    private void StepOff(RectBox box)
+    {
+        var screen = new Vector2(Platform.ScreenWidth, Platform.ScreenHeight);
+        foreach (var c in clearOf)
+        {
+            if (!c.Exists() || !c!.Owner.ActiveInHierarchy) continue;
+            var r = box.ScreenRect(screen);
+            var o = c.ScreenRect(screen);
+            if (r.Intersect(o).Width <= 0f) continue;
+            Vector2 best = new(0f, o.Bottom - r.Y);
+            bool fits = false;
+            foreach (var m in (ReadOnlySpan<Vector2>)[new(0f, o.Bottom - r.Y), new(o.Right - r.X, 0f), new(o.X - r.Right, 0f), new(0f, o.Y - r.Bottom)])
+            {
+                bool inWindow = r.X + m.X >= 0f && r.Right + m.X <= screen.X && r.Y + m.Y >= 0f && r.Bottom + m.Y <= screen.Y;
+                if (inWindow && (!fits || m.Length() < best.Length())) { best = m; fits = true; }
+            }
+            box.ScreenPosition += best + Vector2.Normalize(best) * 2f;
+        }
     }
 
     /// <summary>The index of the nearest boss still standing, or -1.</summary>

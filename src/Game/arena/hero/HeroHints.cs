@@ -11,7 +11,8 @@ namespace Kolpo.Game.Arena;
 /// target; and, hurt with no foe near, a rest before the next fight. A foe the camera does
 /// not see (behind the hero) is a foe to turn to, not one to strike; the air-bend is offered only
 /// for a foe it can move (one with a body); a boss, whom only strikes hurt, is one to charge.
-/// Nothing is said of a foe that has fallen, nor while the hero is down.
+/// Nothing is said of a foe that has fallen, nor while the hero is down, nor once the fight is
+/// <see cref="won"/>.
 /// </summary>
 public sealed class HeroHints : Behaviour
 {
@@ -19,6 +20,8 @@ public sealed class HeroHints : Behaviour
     public Text? line;
     /// <summary>The brutes whose beams the line warns of while they fire.</summary>
     public List<enemyhealth?> beamers = new();
+    /// <summary>Once this says the bosses are down, nothing is left to urge: the line goes.</summary>
+    public BossesDown? won;
 
     public const string TooClose = "Foe too close: air-bend [Q] throws it off",
         InReach = "Foe in reach: strike [E], press after press",
@@ -46,7 +49,7 @@ public sealed class HeroHints : Behaviour
     /// <summary>What the line says now (empty for nothing).</summary>
     public string Pick()
     {
-        if (!hero.Exists() || hero!.currenthealth <= 0f) return "";
+        if (!hero.Exists() || hero!.currenthealth <= 0f || (won.Exists() && won!.won)) return "";
         var foe = hero.NearestEnemy;
         if (foe != null && FallenParts.Down(foe)) foe = null;
         float len = foe == null ? float.PositiveInfinity : ArenaKit.Ground(hero.Transform.Position, foe.Transform.Position).Length();

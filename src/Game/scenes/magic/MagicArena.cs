@@ -98,8 +98,9 @@ public static class MagicArena
         Spaced(rt, hero);
         var bossList = new List<SceneObject?> { armed.Owner, mech.Owner };
         launcher.guards = bossList;
-        bosses.With<BossesDown>(b => { b.bosses = new List<SceneObject?>(bossList); b.line = MagicHud.WonLine(hud); b.goal = MagicHud.GoalLine(hud); });
-        MagicHud.BossPointer(hud, bosses.With<BossPointer>(p => { p.bosses = new List<SceneObject?>(bossList); p.names = new List<string> { "Boss soldier", "Mech" }; p.rest = patch; p.hints = hud.controls.GetComponent<HeroHints>(); }).GetComponent<BossPointer>()!);
+        var hints = hud.controls.GetComponent<HeroHints>()!;
+        bosses.With<BossesDown>(b => { b.bosses = new List<SceneObject?>(bossList); b.line = MagicHud.WonLine(hud); b.goal = MagicHud.GoalLine(hud); hints.won = b; });
+        MagicHud.BossPointer(hud, bosses.With<BossPointer>(p => { p.bosses = new List<SceneObject?>(bossList); p.names = new List<string> { "Boss soldier", "Mech" }; p.rest = patch; p.hints = hints; }).GetComponent<BossPointer>()!);
         launcher.warning = MagicHero.Note(hud, "launcher warning", "North launcher's missile: it stops when both bosses fall", new Vector2(0f, 124));
         launcher.standDownNote = MagicHero.Note(hud, "launcher down", "Both bosses down: the north launcher has stopped", new Vector2(0f, 124));
     }

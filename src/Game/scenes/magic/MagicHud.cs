@@ -103,6 +103,8 @@ public static class MagicHud
         pointer.mark = mark;
         pointer.arrow = arrow;
         pointer.label = label;
+        foreach (var bar in new[] { "health label", "health", "energy label", "energy" })
+            pointer.clearOf.Add(h.controls.Transform.Find(bar)?.Owner.GetComponent<RectBox>());
     }
 
     private static readonly Vector4 PointerInk = new(1f, 0.85f, 0.3f, 1f);

@@ -133,16 +133,17 @@ public static class CarHud
         SceneKit.Button(h.exitmenu, "no", "No", d, nameof(missioncontrol.exitoff), top, SceneKit.Row(1, top: 80), NoKey);
         h.exitmenu.SetActive(false);
 
-        h.opt = Panel(h.escape, "opt", "Options", new Vector2(360, 300));   // beside the pause panel, and gone with it
-        h.opt.GetComponent<RectBox>()!.AnchoredPosition = new Vector2(400f, 0f);
-        h.music = Volume(h.opt, "music", "Music [7 / 8]", 80, Key.Alpha7, Key.Alpha8);
-        h.effects = Volume(h.opt, "effects", "Effects [9 / 0]", 140, Key.Alpha9, Key.Alpha0);
-        SceneKit.Label(h.opt, "quality label", "Quality [1 / 2 / 3]", top, new Vector2(0, 180), new Vector2(260, 22), 16);
+        // Beside the pause panel, and gone with it; narrow enough to stay in an 800x600 window, its rows clear of its title.
+        h.opt = Panel(h.escape, "opt", "Options", new Vector2(320, 330));
+        h.opt.GetComponent<RectBox>()!.AnchoredPosition = new Vector2(380f, 0f);
+        h.music = Volume(h.opt, "music", "Music [7 / 8]", 100, Key.Alpha7, Key.Alpha8);
+        h.effects = Volume(h.opt, "effects", "Effects [9 / 0]", 160, Key.Alpha9, Key.Alpha0);
+        SceneKit.Label(h.opt, "quality label", "Quality [1 / 2 / 3]", top, new Vector2(0, 200), new Vector2(260, 22), 16);
         var q = h.opt.AddChild("quality");
-        q.Attach<RectBox>().Place(top, new Vector2(0, 206), new Vector2(200, 30));
+        q.Attach<RectBox>().Place(top, new Vector2(0, 226), new Vector2(200, 30));
         h.quality = q.Attach<Dropdown>(dd => { dd.Options.AddRange(new[] { "Low", "Medium", "High" }); dd.Value = 2; });
         h.opt.With<Arena.DropdownKeys>(k => { k.dropdown = h.quality; k.keys = new[] { Key.Alpha1, Key.Alpha2, Key.Alpha3 }; });
-        SceneKit.Button(h.opt, "close", "Close", d, nameof(missioncontrol.optoff), top, SceneKit.Row(0, top: 250), OptionsKey);
+        SceneKit.Button(h.opt, "close", "Close", d, nameof(missioncontrol.optoff), top, SceneKit.Row(0, top: 270), OptionsKey);
         h.opt.SetActive(false);
     }
 

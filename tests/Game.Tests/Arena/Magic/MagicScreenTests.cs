@@ -112,8 +112,13 @@ public class MagicScreenTests
         s.Step(2);
         Assert.False(launcher.stoodDown);                                  // one boss still stands
         Assert.False(s.Object("fight won").ActiveSelf);
+        var hurt = s.Find<remagicka>();
+        hurt.currenthealth = 20f;
+        s.Step(2);
+        Assert.Equal(HeroHints.LowHealth, Hint(s));                        // hurt while a boss stands: sit down
         s.Runtime.Destroy(s.Object("mechboss"));
         s.Step(2);
+        Assert.Equal("", Hint(s));                                         // the fight is won: nothing urges him on
         Assert.True(launcher.stoodDown);
         Assert.True(s.Object("launcher down").ActiveSelf);
         Assert.True(s.Object("fight won").ActiveSelf);                     // and the fight is won
@@ -158,6 +163,36 @@ public class MagicScreenTests
         s.Runtime.Destroy(s.Object("mechboss"));
         s.Step(2);
         Assert.False(mark.ActiveSelf);
+    }
+
+    /// <summary>The mech flies high over the sand, ahead or to the left: its name at the screen's top edge stays off the hero's bars.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheMechsPointerStaysOffTheHealthAndEnergyBars(int width, int height)
+    {
+        var s = MagicArenaTests.Arena();
+        s.Runtime.Platform.ScreenWidth = width;
+        s.Runtime.Platform.ScreenHeight = height;
+        s.Runtime.Destroy(s.Object("armedboss"));
+        var hero = s.Find<remagicka>();
+        var mech = s.Object("mechboss");
+        var screen = new Vector2(width, height);
+        var bars = new[] { "health label", "health", "energy label", "energy" }.Select(n => s.Object("maincanv/controls/" + n).GetComponent<RectBox>()!.ScreenRect(screen)).ToList();
+        var mark = s.Object("boss pointer");
+        var ahead = Vector3.Normalize(hero.Transform.Forward with { Y = 0f });
+        var left = -Vector3.Normalize(hero.Transform.Right with { Y = 0f });
+        int shown = 0;
+        foreach (var (forward, side, up) in new[] { (40f, 0f, 60f), (40f, 20f, 40f), (40f, 40f, 40f), (20f, 30f, 80f), (0f, 40f, 30f), (-20f, 40f, 30f) })
+        {
+            mech.Transform.Position = hero.Transform.Position + ahead * forward + left * side + Vector3.UnitY * up;
+            s.Step(1);
+            if (!mark.ActiveSelf) continue;
+            shown++;
+            var r = mark.GetComponent<RectBox>()!.ScreenRect(screen);
+            Assert.All(bars, b => Assert.True(r.Intersect(b).Width <= 0f, $"at {width}x{height} the pointer {r} for the mech at ({forward}, {side}, {up}) lies on {b}"));
+        }
+        Assert.True(shown >= 4, $"the pointer showed {shown} times of 6");
     }
 
     [Theory]
