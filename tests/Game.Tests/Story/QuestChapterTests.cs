@@ -165,6 +165,27 @@ public class QuestChapterTests
     }
 
     [Fact]
+    public void OnceTheRaidersAreBeatenInTheOpenTheGoalLineGoesOnToTheChapterSEnd()
+    {
+        s.Launch("story", 9);
+        s.Step(3);
+        Near("buri");                                                 // the errands line is up
+        newcollect.k = 4;                                             // sent against the raiders, who are beaten
+        O("canvas/goal-raiders").SetActive(true);
+        gundahealth.it = 0;
+        O("prota").Transform.Position = new Vector3(-20f, 1f, 5f);    // in the open, touching nothing
+        bool errandsDrawn = false;
+        for (int n = 0; n < 400; n++)
+        {
+            s.Step();
+            errandsDrawn |= O("canvas/farm-errands").GetComponent<Text>()!.Enabled;
+        }
+        Assert.False(errandsDrawn);
+        Assert.Equal(6, newcollect.k);
+        Assert.True(O("canvas/chapter-done").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void AStartOfTheMerchantSRoadAfterStashFellMeetsHimWhole()
     {
         s.Launch("story", 7);
