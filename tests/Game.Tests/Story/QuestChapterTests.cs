@@ -164,6 +164,21 @@ public class QuestChapterTests
         Assert.Empty(s.Errors);
     }
 
+    [Theory]
+    [InlineData(1.8f, 0f)]
+    [InlineData(-1.8f, 0f)]
+    [InlineData(0f, 1.8f)]
+    [InlineData(0f, -1.8f)]
+    public void AGrainBinIsTakenFromBesideItsStavesOnEverySide(float dx, float dz)
+    {
+        s.Launch("story", 9);
+        s.Step(3);
+        Near("bin3", dx, dz);                                         // beside the drawn tub, a stride off its staves
+        Press(Key.G);
+        Assert.False(O("bin3").ActiveSelf);
+        Assert.True(O("bin2").ActiveSelf && O("bin4").ActiveSelf);
+    }
+
     [Fact]
     public void OnceTheRaidersAreBeatenInTheOpenTheGoalLineGoesOnToTheChapterSEnd()
     {
