@@ -21,6 +21,12 @@ public static class NamePlates
     /// <summary>The range of screen pixels per canvas pixel a name plate is drawn at.</summary>
     public const float MinScale = 0.35f, MaxScale = 1.2f;
 
+    /// <summary>
+    /// The tallest a plate's letters are drawn, as a share of the window's height (about 22 pixels
+    /// at 720, 18 at 600): a figure by the camera keeps a plate that reads as a plate, not a banner.
+    /// </summary>
+    public const float MaxLetterShare = 0.03f;
+
     /// <summary>How many nearer plates a name may be lifted above before it is not drawn.</summary>
     public const int MaxStack = 3;
 
@@ -29,6 +35,7 @@ public static class NamePlates
     private static readonly List<UiRect> screenRects = new();
     private static readonly Dictionary<Canvas, bool> emptyBars = new();
     private static readonly Dictionary<Canvas, float> inks = new();
+    private static readonly Dictionary<Canvas, int> fonts = new();
 
     public static bool IsPlate(UiDrawItem item) => item.Canvas is { IsWorld: true, FaceCamera: true };
 
@@ -49,9 +56,11 @@ public static class NamePlates
         screenRects.Clear();
         emptyBars.Clear();
         inks.Clear();
+        fonts.Clear();
         foreach (var item in items)
         {
             if (!IsPlate(item)) continue;
+            if (item.Widget is Text text) fonts[item.Canvas!] = Math.Max(fonts.GetValueOrDefault(item.Canvas!), text.FontSize);
             if (item.Widget is Slider bar)
                 emptyBars[item.Canvas!] = (!emptyBars.TryGetValue(item.Canvas!, out bool all) || all) && bar.Value <= bar.MinValue;
             else if (inkWidth != null && item.Widget is Text { Alignment: TextAlignment.MiddleCenter } t && t.Value.Length > 0)
@@ -67,7 +76,8 @@ public static class NamePlates
                 if (placed.ContainsKey(canvas)) continue;
                 if (emptyBars.TryGetValue(canvas, out bool empty) && empty) { placed[canvas] = null; continue; }
                 float ink = inks.GetValueOrDefault(canvas, float.PositiveInfinity);
-                if (cam == null || !Plate(canvas, cam, width, height, ink, out var origin, out float s, out float depth) || depth > canvas.PlateDistance && !canvas.Mark) { placed[canvas] = null; continue; }
+                float most = fonts.TryGetValue(canvas, out int font) && font > 0 ? MathF.Max(MinScale, MathF.Min(MaxScale, MaxLetterShare * height / font)) : MaxScale;
+                if (cam == null || !Plate(canvas, cam, width, height, ink, most, out var origin, out float s, out float depth) || depth > canvas.PlateDistance && !canvas.Mark) { placed[canvas] = null; continue; }
                 if (canvas.Mark) { placed[canvas] = (origin, s); continue; }   // drawn whatever stands round it, and hiding nothing
                 if (canvas.BehindScenery && canvas.SightFrame == cam.Runtime.Time.FrameCount) { placed[canvas] = null; continue; }
                 placed[canvas] = (origin, s);
@@ -211,8 +221,9 @@ public static class NamePlates
     /// <summary>
     /// Where a world canvas's panel lands on screen: its top-left corner and pixels per canvas pixel.
     /// Near the window's edge it moves in only as far as its letters (<paramref name="ink"/> canvas pixels wide) need, so it stays over its object.
+    /// Up close it grows no larger than <paramref name="most"/> pixels per canvas pixel.
     /// </summary>
-    private static bool Plate(Canvas canvas, EngineCamera? cam, int width, int height, float ink, out Vector2 origin, out float scale, out float depth)
+    private static bool Plate(Canvas canvas, EngineCamera? cam, int width, int height, float ink, float most, out Vector2 origin, out float scale, out float depth)
     {
         origin = default; scale = 0f; depth = 0f;
         if (cam == null) return false;
@@ -225,7 +236,7 @@ public static class NamePlates
         scale = Vector2.Distance(new Vector2(side.X, side.Y), new Vector2(centre.X, centre.Y)) / 100f;
         if (scale < 0.02f) return false;
         // Plates keep a readable size: they stop growing up close and shrinking far off.
-        scale = Math.Clamp(scale, MinScale, MaxScale);
+        scale = Math.Clamp(scale, MinScale, most);
         // One whose object is off the window is not drawn; one over an object near its edge moves in to be read whole.
         if (centre.X < 0f || centre.X > width || centre.Y < 0f || centre.Y > height) return false;
         var size = canvas.WorldSize * scale;

@@ -159,6 +159,27 @@ public class NamePlateTests
         Assert.True(farGap > 0f && farGap < 40f, $"the far plate is {farGap} px over the head");
     }
 
+    /// <summary>A sign two steps from the camera drew its name in letters a banner's size; far off a plate keeps its own size.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void A_plate_by_the_camera_keeps_its_letters_plate_sized_at_every_window_size(int width, int height)
+    {
+        var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var host = new HeadlessHost(rt);
+        var cam = rt.Make("camera", "MainCamera").With<Camera>().GetComponent<Camera>()!;
+        var near = Plate(rt, "Grain bins [G]", new Vector3(0f, 0.3f, 2f));
+        var far = Plate(rt, "far", new Vector3(0f, 0f, 12f));
+        foreach (var plate in new[] { near, far }) plate.Owner.GetComponentInChildren<Text>()!.FontSize = 28;
+        host.Step(1);
+
+        var shown = NamePlates.Place(rt.Use<UiSystem>().DrawList(width, height), cam, width, height);
+        float letters = 28 * shown[near]!.Value.Scale;
+        Assert.InRange(letters, 14f, NamePlates.MaxLetterShare * height + 0.01f);
+        float farScale = shown[far]!.Value.Scale;
+        Assert.True(farScale < shown[near]!.Value.Scale, $"the far plate is drawn at {farScale}");
+    }
+
     /// <summary>The knight's bar showed over a tower he stood behind, the runner's through a pine's crown; the bow's mark shows whatever stands round it.</summary>
     [Fact]
     public void A_plate_whose_figure_stands_behind_a_tower_or_a_crown_is_not_drawn_and_an_aim_mark_always_is()

@@ -30,7 +30,9 @@ public static class CollectChapterScenes
         StoryChapterScenes.NamePlate(bubble, "Talk to me [T]!", 0f, 24);
 
         var bins = new SceneObject[5];
-        for (int k = 0; k < 5; k++) bins[k] = QuestKit.Item(rt, newcollect.Bins[k], new Vector3(-5f - 4f * k, 0.6f, -24.5f), 2f);
+        // Each bin's reach runs a stride past its drawn tub on every side, so the hero standing beside
+        // it takes it; 4 m apart, two bins' reaches never meet.
+        for (int k = 0; k < 5; k++) bins[k] = QuestKit.Item(rt, newcollect.Bins[k], new Vector3(-5f - 4f * k, 0.6f, -24.5f), 3f);
         var binsSign = ChapterFrame.Sign(bins[0], "Grain bins [G]", new Vector3(0f, 0f, 3f));
         // Once every bin is emptied its sign goes, and once the errands are done Buri's bubble.
         rt.Make("grain bins sign done").With<FinishedGoal>(f => { f.goal = binsSign; f.done = () => bins.All(b => !b.ActiveSelf); });

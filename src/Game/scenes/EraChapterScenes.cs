@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Game.Common;
 using Kolpo.Game.Story;
 using Kolpo.Game.Story.Combat;
 using Kolpo.Game.Story.Quests;
@@ -123,7 +124,7 @@ public static class EraChapterScenes
         var mark = farmerHint.AddChild("talk mark").At(0f, 2.6f, 0f);
         farmerHint.With<animplay>(a => { a.player = hero; a.setoff = mark; a.pola = penFlag; });
 
-        QuestKit.Character(rt, "cook", "Cook [T]", new Vector3(9f, 1f, -28f), reach: 2f, yaw: -90f).With<cook>();
+        FigureRoom.Keep(QuestKit.Character(rt, "cook", "Cook [T]", new Vector3(9f, 1f, -28f), reach: 2f, yaw: -90f).With<cook>(), QuestKit.CookRoom);
         rt.Make("cook's fire").At(7f, 0f, -28f);
 
         var teacher = QuestKit.Character(rt, "teacher", "Magic teacher [T]", new Vector3(12f, 1f, -16f), reach: 2f, yaw: -90f);

@@ -15,6 +15,9 @@ public static class QuestKit
 {
     public static readonly Vector4 PanelColor = new(0.1f, 0.08f, 0.05f, 0.85f), GoalColor = new(1f, 0.92f, 0.6f, 1f);
 
+    /// <summary>The cook's room: a stout man in an apron, his arms out over his work, so the hero stops at his drawn shape.</summary>
+    public const float CookRoom = 0.55f;
+
     /// <summary>A character: a trigger volume to talk in, a kinematic body for its walker, the villagers' animations, a name plate.</summary>
     public static SceneObject Character(Runtime rt, string name, string label, Vector3 at, float reach = 2.5f, float yaw = 0f)
     {

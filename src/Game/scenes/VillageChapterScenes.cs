@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kolpo.Engine;
+using Kolpo.Game.Common;
 using Kolpo.Game.Story;
 using Kolpo.Game.Story.Combat;
 using Kolpo.Game.Story.Quests;
@@ -150,7 +151,7 @@ public static class VillageChapterScenes
     /// <summary>The cook at his fire: the three spices with their markers, the jackal-men about, the three fight goals, the bows he lends.</summary>
     private static void Cook(Runtime rt, SceneObject canvas, SceneObject hero, SceneObject stick)
     {
-        QuestKit.Character(rt, Third.Giver, "The cook", new Vector3(-10f, 1f, -28.5f), reach: 2.5f, yaw: 150f).With<cook>();
+        FigureRoom.Keep(QuestKit.Character(rt, Third.Giver, "The cook", new Vector3(-10f, 1f, -28.5f), reach: 2.5f, yaw: 150f).With<cook>(), QuestKit.CookRoom);
         rt.Make("cook's fire").At(-12f, 0f, -27f);
 
         var objective = new SceneObject?[9];

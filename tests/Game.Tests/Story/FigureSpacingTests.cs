@@ -164,6 +164,8 @@ public class ChapterSpacingTests
     [InlineData(6, "prota", "era", 0.75f)]        // the quest chapters' people are solid to the hero
     [InlineData(7, "prota", "SOWDA", 0.75f)]
     [InlineData(9, "prota", "buri", 0.75f)]
+    [InlineData(8, "prota", "cook", 0.9f)]        // the stout cook, his arms out over his work
+    [InlineData(6, "prota", "cook", 0.9f)]
     [InlineData(9, "ford raider", "second ford raider", 0.88f)]  // raiders walk by their own fight: they part too
     public void FiguresThatMeetStandApart(int chapter, string mover, string other, float least)
     {

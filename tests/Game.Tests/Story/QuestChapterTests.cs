@@ -164,6 +164,42 @@ public class QuestChapterTests
         Assert.Empty(s.Errors);
     }
 
+    [Theory]
+    [InlineData(1.8f, 0f)]
+    [InlineData(-1.8f, 0f)]
+    [InlineData(0f, 1.8f)]
+    [InlineData(0f, -1.8f)]
+    public void AGrainBinIsTakenFromBesideItsStavesOnEverySide(float dx, float dz)
+    {
+        s.Launch("story", 9);
+        s.Step(3);
+        Near("bin3", dx, dz);                                         // beside the drawn tub, a stride off its staves
+        Press(Key.G);
+        Assert.False(O("bin3").ActiveSelf);
+        Assert.True(O("bin2").ActiveSelf && O("bin4").ActiveSelf);
+    }
+
+    [Fact]
+    public void OnceTheRaidersAreBeatenInTheOpenTheGoalLineGoesOnToTheChapterSEnd()
+    {
+        s.Launch("story", 9);
+        s.Step(3);
+        Near("buri");                                                 // the errands line is up
+        newcollect.k = 4;                                             // sent against the raiders, who are beaten
+        O("canvas/goal-raiders").SetActive(true);
+        gundahealth.it = 0;
+        O("prota").Transform.Position = new Vector3(-20f, 1f, 5f);    // in the open, touching nothing
+        bool errandsDrawn = false;
+        for (int n = 0; n < 400; n++)
+        {
+            s.Step();
+            errandsDrawn |= O("canvas/farm-errands").GetComponent<Text>()!.Enabled;
+        }
+        Assert.False(errandsDrawn);
+        Assert.Equal(6, newcollect.k);
+        Assert.True(O("canvas/chapter-done").ActiveInHierarchy);
+    }
+
     [Fact]
     public void AStartOfTheMerchantSRoadAfterStashFellMeetsHimWhole()
     {

@@ -44,12 +44,17 @@ public sealed class newcollect : NearKeys
     public override void OnFrame()
     {
         base.OnFrame();
+        // The fight's end and the steps after it need no key, so they go on wherever the hero
+        // stands; the errands' line goes once the raiders are beaten.
+        if (k is >= 2 and < 6) Steps("", false);
+        if (k >= 5) QuestKeys.Show(element1, false);
         if (k != 6) return;
         var companion = Stages.At(element, 6);
         QuestKeys.Switch<kol>(companion, true);
         QuestKeys.Switch<fol>(companion, false);
         QuestKeys.Switch<burikaj>(companion, false);
         VoiceLines.Show(vejal, false, 0, 1, 2);
+        QuestKeys.Disguise(this, false);
     }
 
     /// <summary>The frame's talk (T) and fetches (G) with a body the hero touched in the last physics step.</summary>
@@ -65,7 +70,7 @@ public sealed class newcollect : NearKeys
     private void AtBuri(bool pressed)
     {
         QuestKeys.Show(walkthrough, false);
-        QuestKeys.Show(element1, true);
+        QuestKeys.Show(element1, k < 5);
         if (!pressed) return;
         // The axe is offered only while it is still to fetch: once taken it does not come back.
         if (bin_num > 4 && k == 0) Stages.Show(element, 0, true);
