@@ -213,7 +213,35 @@ public static class HillLand
         // West of the moor path, where the shaped ground is open.
         far.pines.Add((-58f, 10f, 20f, 1.1f));
         far.rocks.Add((-60f, 26f, 80f, 1.2f));
+        WallBelt(far);
         return far;
+    }
+
+    /// <summary>
+    /// Along the inside of every wall a belt of pines with boulders between them, so that the
+    /// hills end in a treeline rather than at the bare face of a wall.
+    /// </summary>
+    private static void WallBelt(Stands at)
+    {
+        const float step = 9f;
+        var rng = new Random(53);
+        void Along(float x, float z)
+        {
+            var q = new Vector2(x, z);
+            foreach (var (a, b) in Road) if (Places.ToSegment(q, a, b) < 6f) return;
+            at.pines.Add((x, z, (float)rng.NextDouble() * 360f, 1f + (float)rng.NextDouble() * 0.4f));
+        }
+        void Rock(float x, float z) => at.rocks.Add((x, z, (float)rng.NextDouble() * 360f, 1.3f + (float)rng.NextDouble() * 0.5f));
+        for (float x = HillGround.West + 6f; x <= HillGround.East - 6f; x += step)
+        {
+            Along(x, HillGround.South + 5f); Along(x, HillGround.North - 5f);
+            Rock(x + step / 2f, HillGround.South + 2.5f); Rock(x + step / 2f, HillGround.North - 2.5f);
+        }
+        for (float z = HillGround.South + 6f + step; z <= HillGround.North - 6f - step; z += step)
+        {
+            Along(HillGround.West + 5f, z); Along(HillGround.East - 5f, z);
+            Rock(HillGround.West + 2.5f, z + step / 2f); Rock(HillGround.East - 2.5f, z + step / 2f);
+        }
     }
 
     /// <summary>Beyond the shaped ground, the wood, the paths and the nest, and clear of the walls.</summary>

@@ -105,6 +105,7 @@ public static class FoeChapterScenes
         WoodChapterScenes.Place(rt, frame);
         var pit = rt.Objects.FindByNameIncludingHidden("pit")!.GetComponent<waveSpawner>()!;
         QuestKit.EndLine(rt, frame.canvas, "The hill road is done: you came through the pit's first wave.", () => pit.score >= 2);
+        QuestKit.OpeningPanel(rt, frame.canvas);
         QuestKit.Arrange(rt, frame.canvas);
         rt.Make("near plates").With<NearPlates>(n => n.hero = hero);
         frame.Finish(rt);

@@ -47,6 +47,7 @@ public static class StoryChapterScenes
         var hero = ProtaBody(rt);
         var stages = Stages(rt);
         ProtaKit(hero, canvas, camera, respawn, hud.ammo);
+        hero.GetComponent<prota>()!.strikeTurns = true;   // the gate guard comes at him from any side
         HeroCamera(camera, hero);
         hero.With<profiler>()
             .With<PlayerManager>(m => m.healthBar = hud.health)

@@ -425,6 +425,38 @@ public class ChapterTests
         Assert.True(runner.GetComponent<chase2>()!.die, "the runner is still up");
     }
 
+    /// <summary>A new player walks past the guard as he comes; a strike with the guard beside or behind the hero turns him to the guard and lands, and a foe out of reach leaves him as he faces.</summary>
+    [Theory]
+    [InlineData(1.6f, 0f, true)]       // beside him, right
+    [InlineData(-1.4f, 0.6f, true)]    // beside him, left and a little ahead
+    [InlineData(0.3f, -1.6f, true)]    // behind him, where the camera shows him
+    [InlineData(0f, 1.5f, true)]       // straight ahead: no turn needed
+    [InlineData(4.5f, 0f, false)]      // out of reach: the hero keeps his heading and the strike misses
+    public void AStrikeTurnsTheHeroToTheGuardInReachAndLands(float right, float ahead, bool lands)
+    {
+        var stage = new Kolpo.Game.Tests.Shell.Stage(installGame: true).Launch("story", 3);
+        var rt = stage.Runtime;
+        var hero = rt.Objects.FindByName("prota")!;
+        var guard = rt.Objects.FindByNameIncludingHidden("guard")!;
+        stage.Step(2);
+        guard.SetActive(true);
+        var foe = guard.GetComponent<JASE>()!;
+        foe.player = null;                                       // he stands where he is put
+        var at = guard.Transform.Position;
+        hero.Transform.Position = new Vector3(at.X - right, 1f, at.Z - ahead);
+        hero.Transform.Rotation = Quaternion.Identity;           // facing north
+        stage.Step(2);
+        rt.Input.Press(StoryChapterScenes.StrikeKey);
+        stage.Step(6);
+        rt.Input.Release(StoryChapterScenes.StrikeKey);
+        stage.Step(6);
+        Assert.Equal(lands, foe.currentHealth < foe.startingHealth);
+        var heading = hero.Transform.Forward;
+        var toGuard = Vector3.Normalize(new Vector3(right, 0f, ahead));
+        if (lands) Assert.True(Vector3.Dot(Vector3.Normalize(heading with { Y = 0f }), toGuard) > 0.9f, $"facing {heading}, the guard {toGuard}");
+        else Assert.True(Vector3.Dot(heading, Vector3.UnitZ) > 0.99f, $"turned to {heading}");
+    }
+
     [Fact]
     public void EachStageShowsOnlyItsOwnGoalLine()
     {

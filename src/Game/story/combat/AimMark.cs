@@ -89,7 +89,7 @@ public sealed class AimMark : Behaviour
     private static float Degrees(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f)) * 180f / MathF.PI;
 
     /// <summary>A foe still standing: it carries a health bar that is not spent.</summary>
-    private static bool Standing(SceneObject o) =>
+    internal static bool Standing(SceneObject o) =>
         o.ActiveInHierarchy && o.Transform.Find("health plate/bar")?.Owner.GetComponent<Slider>() is { } bar && bar.Owner.ActiveInHierarchy && bar.Value > bar.MinValue;
 
     private static Vector3 Level(Vector3 v)

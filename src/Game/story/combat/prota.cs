@@ -46,6 +46,8 @@ public sealed class prota : Behaviour
     public float g;
     public int sitcont;
     public bool forpush, backpush, rit, left, power, tircond, shotguncond;
+    /// <summary>A strike begun with a foe in reach beside or behind him turns him to that foe (<see cref="StrikeTurn"/>).</summary>
+    public bool strikeTurns;
 
     /// <summary>The step time of the last strike, and a release waiting for a step to have seen the sword.</summary>
     private float struckAt = float.NaN;
@@ -302,6 +304,7 @@ public sealed class prota : Behaviour
 
     public void attacKdown()
     {
+        if (strikeTurns && !GetBool("attacking")) StrikeTurn.Face(Transform, Physics, strikeNear);
         SetBool("attacking", true);
         SetBool("equip", true);
         blockUp();
@@ -314,6 +317,9 @@ public sealed class prota : Behaviour
             Show(weapon, 2, false);
         }
     }
+
+    /// <summary>Room for what stands about the hero when a strike turns him to a foe in reach.</summary>
+    private readonly Collider[] strikeNear = new Collider[64];
 
     private void Strike(float rate, int shown, int hidden)
     {

@@ -84,6 +84,22 @@ public class QuestTextTests
         Assert.Empty(s.Errors);
     }
 
+    /// <summary>The opening line stood over the hero's legs on the hill road: it is the first panel, high on the screen, and the bare line stays down.</summary>
+    [Theory]
+    [InlineData(5)]                                                      // the hill road
+    [InlineData(6)]                                                      // Era's village
+    public void TheOpeningLineIsAPanelAboveTheHero(int chapter)
+    {
+        s.Launch("story", chapter);
+        s.Step(3);
+        var opening = O("canvas/opening");
+        Assert.True(opening.ActiveInHierarchy && opening.GetComponent<Image>()!.Enabled);
+        Assert.False(O("canvas/hud/route").ActiveInHierarchy);
+        var screen = new Vector2(800f, 600f);
+        Assert.True(opening.GetComponent<RectBox>()!.ScreenRect(screen).Bottom <= screen.Y * 0.6f);
+        Assert.Empty(s.Errors);
+    }
+
     /// <summary>The food bag stood on the goal, hint and speech rows at the left, which a narrow window brought over it.</summary>
     [Theory]
     [InlineData(1280, 720)]

@@ -138,6 +138,26 @@ public class WalledGroundTests(ITestOutputHelper output)
         Assert.True(empty.Count == 0, $"{name}: nothing drawn within {Reach} of {string.Join(", ", empty.Take(12))}{(empty.Count > 12 ? $" and {empty.Count - 12} more" : "")}");
     }
 
+    /// <summary>Walking out to the hill road's walls the hills ended on open grass at a bare wall: along every wall stands a treeline.</summary>
+    [Fact]
+    public void TheHillRoadsWallsStandBehindATreeline()
+    {
+        const float belt = 10f;
+        var name = ChapterScenery.Chapters.Single(c => c.scene == 5).name;
+        var chapter = new ChapterScenery(5, new[] { "boulder", "rock", "pine", "oak" });
+        var all = chapter.Things.Select(t => new Vector2((t.Min.X + t.Max.X) / 2f, (t.Min.Z + t.Max.Z) / 2f)).ToList();
+        var (min, max) = Walls(chapter);
+        var bare = new List<string>();
+        void Check(float x, float z)
+        {
+            var p = new Vector2(x, z);
+            if (all.Min(a => Vector2.Distance(a, p)) > belt) bare.Add($"({x:0}, {z:0})");
+        }
+        for (float x = min.X + 10f; x < max.X - 10f; x += 12f) { Check(x, min.Y + 1f); Check(x, max.Y - 1f); }
+        for (float z = min.Y + 10f; z < max.Y - 10f; z += 12f) { Check(min.X + 1f, z); Check(max.X - 1f, z); }
+        Assert.True(bare.Count == 0, $"{name}: the wall stands bare at {string.Join(", ", bare.Take(12))}{(bare.Count > 12 ? $" and {bare.Count - 12} more" : "")}");
+    }
+
     /// <summary>The walled square: where rays along the ground from the hero's start first meet a solid far off.</summary>
     internal static (Vector2 min, Vector2 max) Walls(ChapterScenery chapter)
     {
