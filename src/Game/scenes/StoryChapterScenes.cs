@@ -519,7 +519,6 @@ public static class StoryChapterScenes
         hud.Attach<RectBox>().Stretch();
         var (health, ammo) = HeroBars(hud);
 
-        var top = new Vector2(0.5f, 0f);
         string[] stages =
         {
             "Stage 1: beat the guard behind the gate",
@@ -529,10 +528,10 @@ public static class StoryChapterScenes
             "Stage 5: beat the chief in the far south",
         };
         var stageTexts = new List<SceneObject?>();
-        for (int k = 0; k < stages.Length; k++) stageTexts.Add(HudText(hud, $"stage{k + 1}", stages[k], top, new Vector2(0f, 20f), 19));
+        for (int k = 0; k < stages.Length; k++) stageTexts.Add(BesideBars(hud, $"stage{k + 1}", stages[k], 20f, 19));
         string[] finds = { "The guard is down: go back to Buri", "The runner is down: go back to Buri", "The brute is down: go back to Buri", "Go and tell Sheron (south-east)" };
         var findTexts = new List<SceneObject?>();
-        for (int k = 0; k < finds.Length; k++) findTexts.Add(HudText(hud, $"find{k + 1}", finds[k], top, new Vector2(0f, 52f), 18));
+        for (int k = 0; k < finds.Length; k++) findTexts.Add(BesideBars(hud, $"find{k + 1}", finds[k], 52f, 18));
         var route = SceneKit.Label(hud, "route", "Walk through the gate to begin; after each foe go back to Buri, after the ruins to Sheron. The glue puddle holds a prize.",
             new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1200f, 24f), 15).Owner;
 
@@ -564,6 +563,13 @@ public static class StoryChapterScenes
         o.Attach<RectBox>(b => { b.AnchorMin = b.AnchorMax = anchor; b.Pivot = new Vector2(0f, 0f); b.AnchoredPosition = at; b.Size = new Vector2(260f, 20f); });
         return o.Attach<Slider>(s => { s.MinValue = 0f; s.MaxValue = max; s.Value = value; s.Interactable = false; s.FillColor = color; });
     }
+
+    /// <summary>
+    /// A stage or find line at the top, on the rows of the hero's bars: a little right of the middle and
+    /// narrower than the other lines, so a long line stays clear of the bars in a small window.
+    /// </summary>
+    private static SceneObject BesideBars(SceneObject parent, string name, string value, float y, int size) =>
+        SceneKit.Label(parent, name, value, new Vector2(0.5f, 0f), new Vector2(60f, y), new Vector2(460f, 28f), size).Owner;
 
     private static SceneObject HudText(SceneObject parent, string name, string value, Vector2 anchor, Vector2 at, int size) =>
         SceneKit.Label(parent, name, value, anchor, at, new Vector2(540f, 28f), size).Owner;

@@ -57,6 +57,24 @@ public class ChapterTests
         }
     }
 
+    /// <summary>A long stage line, centred at the top, ran into the health bar in an 800x600 window.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheStageAndFindLinesStandClearOfTheHerosBars(int width, int height)
+    {
+        var p = new Play();
+        var screen = new Vector2(width, height);
+        UiRect Rect(string path) => p.Rig.Runtime.Objects.FindPath("canvas/hud/" + path)!.GetComponent<RectBox>()!.ScreenRect(screen);
+        var lines = Enumerable.Range(1, 5).Select(k => $"stage{k}").Concat(Enumerable.Range(1, 4).Select(k => $"find{k}"));
+        foreach (var line in lines)
+            foreach (var bar in new[] { "health bar", "ammo bar", "health label", "ammo label" })
+            {
+                UiRect a = Rect(line), b = Rect(bar);
+                Assert.True(a.Right <= b.X || b.Right <= a.X || a.Bottom <= b.Y || b.Bottom <= a.Y, $"{line} lies over the {bar} at {width}x{height}");
+            }
+    }
+
     [Fact]
     public void TheFiveStagesCanBePlayedThroughAndEachShowsItsText()
     {
