@@ -35,9 +35,7 @@ public abstract partial class SqlAccountStore
         if (guarded.Value < stored) return new CreditedRaise(false, stored, 0);
         long allowed = guarded.Value == stored ? 0 : allowance(ReadEvents(c, tx, accountId, EventsKept));
         if ((long)guarded.Value - stored > allowed) return new CreditedRaise(false, stored, allowed);
-        Exec(c, tx, WriteStatistic, ("@a", accountId), ("@n", guard), ("@v", guarded.Value));
-        foreach (var v in values)
-            if (v.Name != guard) Exec(c, tx, WriteStatistic, ("@a", accountId), ("@n", v.Name), ("@v", v.Value));
+        foreach (var v in values) Exec(c, tx, WriteStatistic, ("@a", accountId), ("@n", v.Name), ("@v", v.Value));
         if (guarded.Value > stored) AddEvent(c, tx, accountId, raisedEvent, now);
         tx.Commit();
         return new CreditedRaise(true, stored, allowed);

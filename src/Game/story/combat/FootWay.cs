@@ -45,9 +45,15 @@ public sealed class FootWay
         var at = t.Position;
         // A body put down inside scenery walks out of it rather than standing there for good.
         if (!Clear(physics, t, at)) { t.Position = at + motion; return true; }
-        foreach (var m in new[] { motion, new Vector3(motion.X, 0f, 0f), new Vector3(0f, 0f, motion.Z) })
-            if (m.LengthSquared() > 1e-8f && Clear(physics, t, at + m)) { t.Position = at + m; return true; }
-        return false;
+        return TryStep(physics, t, at, motion) || TryStep(physics, t, at, new Vector3(motion.X, 0f, 0f))
+            || TryStep(physics, t, at, new Vector3(0f, 0f, motion.Z));
+    }
+
+    private bool TryStep(PhysicsWorld physics, Transform t, Vector3 at, Vector3 m)
+    {
+        if (m.LengthSquared() <= 1e-8f || !Clear(physics, t, at + m)) return false;
+        t.Position = at + m;
+        return true;
     }
 
     private bool Clear(PhysicsWorld physics, Transform self, Vector3 p)
